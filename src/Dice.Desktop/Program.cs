@@ -1,0 +1,10 @@
+namespace Dice.Desktop;
+
+public static class Program
+{
+    public static int Main()
+    {
+        Console.WriteLine("Dice Table");
+        return 0;
+    }
+}

@@ -1,0 +1,5 @@
+namespace Dice.Platform;
+
+internal static class Placeholder
+{
+}

@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# Installs what the game and its tests need on Debian or Ubuntu. Safe to run again.
+set -euo pipefail
+
+as_root() { if [ "$(id -u)" = 0 ]; then "$@"; else sudo "$@"; fi; }
+
+packages=(fonts-dejavu-core fonts-wqy-microhei fonts-font-awesome fontconfig
+          xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6
+          zenity ca-certificates)
+missing=()
+for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
+# The sound library's name differs between releases; either one gives sound.
+dpkg -s libasound2 >/dev/null 2>&1 || dpkg -s libasound2t64 >/dev/null 2>&1 || missing+=(alsa)
+
+if [ ${#missing[@]} -gt 0 ]; then
+  as_root apt-get update -q
+  for p in "${missing[@]}"; do
+    if [ "$p" = alsa ]; then
+      as_root apt-get install -y -q libasound2 || as_root apt-get install -y -q libasound2t64 || true
+    else
+      as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q "$p"
+    fi
+  done
+fi
+
+if ! command -v dotnet >/dev/null 2>&1 || ! dotnet --list-sdks | grep -q '^10\.'; then
+  as_root apt-get update -q
+  as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q dotnet-sdk-10.0 || {
+    echo "The .NET 10 SDK is needed: https://learn.microsoft.com/dotnet/core/install/linux" >&2
+    exit 1
+  }
+fi
