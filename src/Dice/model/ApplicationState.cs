@@ -1,0 +1,14 @@
+namespace Dice.Model;
+
+/// <summary>Which menu is on top of the state stack; never stored.</summary>
+public enum ApplicationState
+{
+    Welcome,
+    Option,
+    Edit,
+    Library,
+    DieShape,
+    DieEditPicture,
+    Add,
+    Popup,
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Dice.Platform;
+
+/// <summary>Time as the program sees it; tests replace the source to run frame by frame.</summary>
+public interface IClockSource
+{
+    /// <summary>Wall-clock time, UTC.</summary>
+    DateTimeOffset UtcNow { get; }
+
+    /// <summary>Seconds since start-up, unaffected by pauses or time scaling.</summary>
+    double UnscaledTime { get; }
+
+    /// <summary>Seconds the last frame took.</summary>
+    float DeltaTime { get; }
+}
+
+public static class Clock
+{
+    private static IClockSource source = new SystemClock();
+
+    public static DateTimeOffset UtcNow => source.UtcNow;
+    public static double UnscaledTime => source.UnscaledTime;
+    public static float DeltaTime => source.DeltaTime;
+
+    public static void Use(IClockSource clock) => source = clock;
+
+    internal static void Reset() => source = new SystemClock();
+
+    private sealed class SystemClock : IClockSource
+    {
+        private readonly Stopwatch watch = Stopwatch.StartNew();
+#pragma warning disable RS0030 // the one place that reads the system clock
+        public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
+        public double UnscaledTime => watch.Elapsed.TotalSeconds;
+        public float DeltaTime { get; set; } = 1f / 60f;
+    }
+}
+
+/// <summary>A clock that only moves when told to: for tests and headless simulation.</summary>
+public sealed class ManualClock(DateTimeOffset start) : IClockSource
+{
+    public DateTimeOffset UtcNow { get; private set; } = start;
+    public double UnscaledTime { get; private set; }
+    public float DeltaTime { get; private set; } = 1f / 60f;
+
+    /// <summary>Moves time on by one frame of the given length in seconds.</summary>
+    public void Advance(float seconds)
+    {
+        DeltaTime = seconds;
+        UnscaledTime += seconds;
+        UtcNow = UtcNow.AddSeconds(seconds);
+    }
+}

@@ -1,5 +1,0 @@
-namespace Dice.Platform;
-
-internal static class Placeholder
-{
-}
