@@ -1,10 +1,73 @@
+using System.Diagnostics;
+
 namespace Dice.Bench;
+
+/// <summary>One measured operation; each prints its own figures.</summary>
+public interface IBenchmark
+{
+    /// <summary>What `tools/bench.sh NAME` selects.</summary>
+    string Name { get; }
+
+    void Run(Reporter report);
+}
+
+/// <summary>Times calls and counts allocated bytes on the current thread.</summary>
+public sealed class Reporter
+{
+    /// <summary>Runs the action until about a second has passed after warming up, then prints the mean per call.</summary>
+    public void Time(string label, Action action, double targetMicroseconds, int minimumCalls = 10)
+    {
+        for (var i = 0; i < Math.Max(3, minimumCalls / 10); i++) action();
+        var calls = 0;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 1 || calls < minimumCalls)
+        {
+            action();
+            calls++;
+        }
+        watch.Stop();
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)calls;
+        var mean = watch.Elapsed.TotalMicroseconds / calls;
+        Figure(label, mean, "µs", targetMicroseconds, $"{allocated:0} B allocated a call, {calls} calls");
+    }
+
+    /// <summary>Prints one figure against its target (lower is better).</summary>
+    public void Figure(string label, double value, string unit, double target, string detail = "")
+    {
+        var verdict = value <= target ? "ok" : "OVER TARGET";
+        Console.WriteLine($"{label,-60} {value,12:0.###} {unit,-3} (target ≤ {target} {unit}) {verdict}  {detail}");
+    }
+
+    /// <summary>Prints a figure that must be at least the target.</summary>
+    public void FigureAtLeast(string label, double value, string unit, double target, string detail = "")
+    {
+        var verdict = value >= target ? "ok" : "UNDER TARGET";
+        Console.WriteLine($"{label,-60} {value,12:0.######} {unit,-3} (target ≥ {target} {unit}) {verdict}  {detail}");
+    }
+}
 
 public static class Program
 {
+    /// <summary>Every benchmark of the project; add yours here.</summary>
+    private static readonly IBenchmark[] benchmarks =
+    [
+    ];
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("no benchmarks yet");
+        var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
+        if (chosen.Length == 0)
+        {
+            Console.WriteLine("benchmarks: " + string.Join(", ", benchmarks.Select(b => b.Name)));
+            return args.Length == 0 ? 0 : 1;
+        }
+        var report = new Reporter();
+        foreach (var benchmark in chosen)
+        {
+            Console.WriteLine($"== {benchmark.Name}");
+            benchmark.Run(report);
+        }
         return 0;
     }
 }
