@@ -156,4 +156,19 @@ public class ImageOperationTests
         Assert.Equal(0, Utils.CalculateBrightness(new Picture(0, 0)));
         Assert.Single(errors, e => e.StartsWith("Unable to calculate brightness : "));
     }
+
+    [Theory]
+    [InlineData(0.7f, 0.52f, 0.64f, 0.76f)]
+    [InlineData(0.25f, 0.1f, 0.2f, 0.3f)]
+    [InlineData(0.5f, 0.2f, 0.4f, 0.6f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(1f, 1f, 1f, 1f)]
+    public void AdjustColor_darkens_below_half_and_lightens_above(float brightness, float r, float g, float b)
+    {
+        var adjusted = Utils.AdjustColor(new Color(0.2f, 0.4f, 0.6f, 1), brightness);
+        Assert.Equal(r, adjusted.r, 5);
+        Assert.Equal(g, adjusted.g, 5);
+        Assert.Equal(b, adjusted.b, 5);
+        Assert.Equal(0, adjusted.a);
+    }
 }

@@ -23,4 +23,14 @@ public static partial class Utils
             return 0;
         }
     }
+
+    /// <summary>
+    /// Darkens a colour towards black (brightness below 0.5, 0 gives black) or lightens it towards
+    /// white (above 0.5, 1 gives white). The result's alpha is 0.
+    /// </summary>
+    public static Color AdjustColor(Color color, float brightness) =>
+        new(Adjust(color.r, brightness), Adjust(color.g, brightness), Adjust(color.b, brightness), 0);
+
+    private static float Adjust(float v, float brightness) =>
+        brightness < 0.5f ? v * brightness * 2 : v + (1 - v) * (brightness - 0.5f) * 2;
 }
