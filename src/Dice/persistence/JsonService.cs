@@ -1,0 +1,78 @@
+using Dice.Analytics;
+using Dice.Platform;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace Dice.Persistence;
+
+/// <summary>
+/// The JSON reader and writer of stored and exported data. Reading is tolerant: every error inside
+/// the text is logged and skipped, so a field at fault only falls back to its default.
+/// </summary>
+public static partial class JsonService
+{
+    private static readonly JsonSerializerSettings readerSettings = new()
+    {
+        Error = OnReadingError,
+        // Stored forms are plain records; types named in the text must never choose what gets built.
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        DateParseHandling = DateParseHandling.None,
+        FloatParseHandling = FloatParseHandling.Double,
+        MaxDepth = 32,
+    };
+
+    private static readonly DefaultContractResolver declaredOrder = new();
+    private static readonly OrderedContractResolver sortedOrder = new();
+
+    public static T FromJsonObject<T>(string? text, T defaultValue)
+    {
+        if (text is null) return defaultValue;
+        try
+        {
+            return FromJsonObjectOrFail<T>(text) ?? defaultValue;
+        }
+        catch (Exception e)
+        {
+            Log.Error("JsonService : unable to read " + typeof(T).Name + " : " + e.Message);
+            AnalyticsService.SendEventException(e);
+            return defaultValue;
+        }
+    }
+
+    /// <summary>What the text holds, possibly nothing; failures other than handled reading errors reach the caller.</summary>
+    public static T? FromJsonObjectOrFail<T>(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return JsonConvert.DeserializeObject<T>(text, readerSettings);
+    }
+
+    /// <summary>Compact text in declared field order, as the store keeps it.</summary>
+    public static string? ToJsonObject<T>(T? value) => ToJsonObject(value, false, false);
+
+    public static string? ToJsonObject<T>(T? value, bool prettyPrint, bool orderProperties)
+    {
+        if (value is null) return null;
+        var settings = new JsonSerializerSettings
+        {
+            NullValueHandling = NullValueHandling.Ignore,
+            DefaultValueHandling = DefaultValueHandling.Ignore,
+            Formatting = prettyPrint ? Formatting.Indented : Formatting.None,
+            ContractResolver = orderProperties ? sortedOrder : declaredOrder,
+        };
+        return JsonConvert.SerializeObject(value, settings);
+    }
+
+    private static void OnReadingError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs e)
+    {
+        Log.Warning(e.ErrorContext.Error.Message);
+        e.ErrorContext.Handled = true;
+    }
+
+    /// <summary>Writes members sorted by name, so exported files compare line by line.</summary>
+    public sealed class OrderedContractResolver : DefaultContractResolver
+    {
+        protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization) =>
+            [.. base.CreateProperties(type, memberSerialization).OrderBy(p => p.PropertyName, StringComparer.Ordinal)];
+    }
+}

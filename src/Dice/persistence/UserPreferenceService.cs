@@ -1,0 +1,120 @@
+using System.Security.Cryptography;
+using Dice.Analytics;
+using Dice.Model;
+using Dice.Platform;
+
+namespace Dice.Persistence;
+
+/// <summary>
+/// Texts and objects in the preference store, each text with a checksum under a companion key so
+/// that a text changed outside the program can be told from one it wrote.
+/// </summary>
+public static class UserPreferenceService
+{
+    public const string HASH_SUFFIX = "_hash";
+    public static bool debug;
+
+    public static string? LoadStringFromUserPreferences(string key, string? defaultValue, bool checkHash)
+    {
+        var value = GetString(key);
+        Log("LoadStringFromUserPreferences '" + key + "' = " + value);
+        if (checkHash)
+        {
+            var stored = GetString(key + HASH_SUFFIX);
+            Log("LoadStringFromUserPreferences '" + key + "' * " + stored);
+            if (!string.Equals(stored, Hash(value), StringComparison.Ordinal))
+            {
+                Log("Hash mismatch");
+                return defaultValue;
+            }
+        }
+        return value ?? defaultValue;
+    }
+
+    public static void SaveStringToUserPreferences(string key, string? value, bool saveHash)
+    {
+        try
+        {
+            Log("SaveStringToUserPreferences '" + key + "' = " + value);
+            SetString(key, value);
+            if (saveHash)
+            {
+                var checksum = Hash(value);
+                Log("SaveStringToUserPreferences '" + key + "' * " + checksum);
+                SetString(key + HASH_SUFFIX, checksum);
+            }
+            Save();
+        }
+        catch (Exception e)
+        {
+            Platform.Log.Error("UserPreferenceService : " + e.Message);
+            AnalyticsService.SendEventException(e);
+        }
+    }
+
+    public static T LoadObjectFromUserPreferences<T>(string key, T defaultValue, bool checkHash)
+    {
+        try
+        {
+            var text = LoadStringFromUserPreferences(key, null, checkHash);
+            return JsonService.FromJsonObject(text, defaultValue);
+        }
+        catch (Exception e)
+        {
+            Platform.Log.Error("UserPreferenceService : " + e.Message);
+            AnalyticsService.SendEventException(e);
+            return defaultValue;
+        }
+    }
+
+    public static void SaveObjectToUserPreferences<T>(string key, T value, bool saveHash) =>
+        SaveStringToUserPreferences(key, JsonService.ToJsonObject(value), saveHash);
+
+    public static void DeleteUserPreferences(string key)
+    {
+        try
+        {
+            DeleteKey(key);
+            DeleteKey(key + HASH_SUFFIX);
+            Save();
+        }
+        catch (Exception e)
+        {
+            Platform.Log.Error("UserPreferenceService : " + e.Message);
+            AnalyticsService.SendEventException(e);
+        }
+    }
+
+    /// <summary>
+    /// MD5 of the text and the pepper as 7-bit ASCII (anything else counts as "?"), in 32 upper-case
+    /// hexadecimal digits; none for no text.
+    /// </summary>
+    public static string? Hash(string? value)
+    {
+        if (value is null) return null;
+        var text = value + Utils.PREFERENCES_HASH_PEPPER;
+        var bytes = new byte[text.Length];
+        for (var i = 0; i < text.Length; i++) bytes[i] = text[i] < 128 ? (byte)text[i] : (byte)'?';
+        return Convert.ToHexString(MD5.HashData(bytes));
+    }
+
+    public static string? GetString(string key) => PreferenceStore.HasKey(key) ? PreferenceStore.GetString(key) : null;
+
+    /// <summary>Stores the text; no text removes the key.</summary>
+    public static void SetString(string key, string? value)
+    {
+        if (value is null) PreferenceStore.DeleteKey(key);
+        else PreferenceStore.SetString(key, value);
+    }
+
+    public static void DeleteKey(string key) => PreferenceStore.DeleteKey(key);
+
+    public static void Save() => PreferenceStore.Save();
+
+    public static void Log(string message)
+    {
+#if DEBUG
+        if (debug) Platform.Log.Info("UserPreferenceService : " + message);
+#endif
+    }
+}
