@@ -22,6 +22,17 @@ public static partial class JsonService
         MaxDepth = 32,
     };
 
+    private static readonly JsonSerializerSettings strictSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        DateParseHandling = DateParseHandling.None,
+        FloatParseHandling = FloatParseHandling.Double,
+        MaxDepth = 32,
+    };
+
+    private static readonly JsonSerializer tolerantSerializer = JsonSerializer.Create(readerSettings);
+
     private static readonly DefaultContractResolver declaredOrder = new();
     private static readonly OrderedContractResolver sortedOrder = new();
 
@@ -44,7 +55,18 @@ public static partial class JsonService
     public static T? FromJsonObjectOrFail<T>(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return JsonConvert.DeserializeObject<T>(text, readerSettings);
+        try
+        {
+            // Sound text, by far the usual case, is read in one pass.
+            return JsonConvert.DeserializeObject<T>(text, strictSettings);
+        }
+        catch (JsonException)
+        {
+            // A plain reader cannot step over a damaged value, so the text is first made a tree and
+            // then read value by value, each error costing only the field at fault.
+            var tree = ParseTolerant(text);
+            return tree is null ? default : tree.ToObject<T>(tolerantSerializer);
+        }
     }
 
     /// <summary>Compact text in declared field order, as the store keeps it.</summary>

@@ -36,13 +36,14 @@ public static class PreferenceStore
     public static void Save()
     {
         var path = FilePath;
+        var pairs = Values;
         if (keepOldFile && File.Exists(path))
         {
             var kept = SetAside(path);
             Log.Warning("PreferenceStore : the unreadable preferences were kept as " + kept);
         }
         keepOldFile = false;
-        WriteReplacing(path, Serialize(Values));
+        WriteReplacing(path, Serialize(pairs));
     }
 
     private static Dictionary<string, string> Values
