@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 using Dice.Platform;
 
 namespace Dice.Model;

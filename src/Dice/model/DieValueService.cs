@@ -50,15 +50,15 @@ public static partial class DieValueService
             else
                 Take(value, x);
         }
-        Order();
+        Order(resultMode);
         return FormLine(resultMode, modifier);
     }
 
     private static void LoadLabels()
     {
         if (oddString is not null && evenString is not null) return;
-        oddString = LocalizationService.GetString("result.odd");
-        evenString = LocalizationService.GetString("result.even");
+        oddString = LocalizationService.GetString("result.odd") ?? "";
+        evenString = LocalizationService.GetString("result.even") ?? "";
         AppEnvironment.RegisterReset(() => (oddString, evenString) = (null, null));
     }
 
@@ -101,8 +101,11 @@ public static partial class DieValueService
         resultStrings.Add((text, 1));
     }
 
-    /// <summary>Numbers ascending with their counts; texts in the user's collation, repeats kept in <see cref="allStrings"/>.</summary>
-    private static void Order()
+    /// <summary>
+    /// Numbers ascending with their counts; texts in the user's collation (only for the modes that
+    /// show them in that order, since collation is the costly part), repeats kept in <see cref="allStrings"/> for the list.
+    /// </summary>
+    private static void Order(ResultMode resultMode)
     {
         var numbers = CollectionsMarshal.AsSpan(allNumbers);
         numbers.Sort();
@@ -113,8 +116,10 @@ public static partial class DieValueService
             else
                 resultNumbers.Add((n, 1));
         }
+        if (resultMode == ResultMode.LeftToRight) return;
         // Texts are distinct here, and seen-first order settles texts the collation calls equal.
         StableSort.Sort(CollectionsMarshal.AsSpan(resultStrings), new TextOrder(DeviceLanguage.Culture.CompareInfo));
+        if (resultMode != ResultMode.List) return;
         foreach (var (text, count) in resultStrings)
             for (var i = 0; i < count; i++) allStrings.Add(text);
     }
