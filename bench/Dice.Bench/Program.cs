@@ -53,6 +53,7 @@ public static class Program
     private static readonly IBenchmark[] benchmarks =
     [
         new DieValueBenchmark(),
+        new PhysicsStepBenchmark(),
     ];
 
     public static int Main(string[] args)
