@@ -33,6 +33,7 @@ public class DieValueServiceTests
 
     private static string Line(ResultMode mode, int modifier, string dice) => DieValueService.GetDieValue(mode, modifier, Slots(dice));
 
+    // The worked lines of each mode (English labels).
     [Theory]
     [InlineData(ResultMode.List, 0, "5 2 5", "2|5|5|=12")]
     [InlineData(ResultMode.List, 0, "3 3", "3|3")]
@@ -54,13 +55,7 @@ public class DieValueServiceTests
     [InlineData(ResultMode.Combined, 0, "? ?", "<color=#f00>?×2</color>")]
     [InlineData(ResultMode.Sum, 0, "4 ~", "4")]
     [InlineData(ResultMode.OddEven, 0, "w ~", "0odd|0even|w")]
-    public void Worked_lines(ResultMode mode, int modifier, string dice, string expected)
-    {
-        using var app = new TestApp("en-US");
-        Assert.Equal(expected, Line(mode, modifier, dice));
-    }
-
-    [Theory]
+    // Edge cases
     [InlineData(ResultMode.None, 3, "5 2 5", "")]
     [InlineData((ResultMode)99, 3, "5 2 5", "")]
     [InlineData(ResultMode.Middle, 0, "", "")]
@@ -90,7 +85,7 @@ public class DieValueServiceTests
     [InlineData(ResultMode.Sum, 0, "2147483647 2147483647", "4294967294")]
     [InlineData(ResultMode.Best, 1, "2147483647", "2147483647|+1|=2147483648")]
     [InlineData(ResultMode.Middle, 0, "2147483647 2147483647", "2147483647|2147483647|=4294967294")]
-    public void Edge_cases(ResultMode mode, int modifier, string dice, string expected)
+    public void Result_lines(ResultMode mode, int modifier, string dice, string expected)
     {
         using var app = new TestApp("en-US");
         Assert.Equal(expected, Line(mode, modifier, dice));
