@@ -53,6 +53,7 @@ public static class Program
     private static readonly IBenchmark[] benchmarks =
     [
         new PhysicsStepBenchmark(),
+        new NaturalOrderBenchmark(),
     ];
 
     public static int Main(string[] args)
