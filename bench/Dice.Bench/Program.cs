@@ -52,6 +52,7 @@ public static class Program
     /// <summary>Every benchmark of the project; add yours here.</summary>
     private static readonly IBenchmark[] benchmarks =
     [
+        new PhysicsStepBenchmark(),
     ];
 
     public static int Main(string[] args)
