@@ -54,6 +54,7 @@ public static class Program
     [
         new DieValueBenchmark(),
         new PhysicsStepBenchmark(),
+        new NaturalOrderBenchmark(),
     ];
 
     public static int Main(string[] args)
