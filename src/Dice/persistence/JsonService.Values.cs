@@ -1,5 +1,4 @@
 using System.Collections.Frozen;
-using System.Reflection;
 using Dice.Model;
 
 namespace Dice.Persistence;
@@ -23,9 +22,7 @@ public static partial class JsonService
     public static T FromJsonEnum<T>(string? name, T defaultValue) where T : struct, Enum =>
         name is not null && EnumNames<T>.byName.TryGetValue(name, out var member) ? member : defaultValue;
 
-    /// <summary>The member's name; where two names share a value, the first declared is written.</summary>
-    public static string ToJsonEnum<T>(T value) where T : struct, Enum =>
-        EnumNames<T>.byValue.TryGetValue(value, out var name) ? name : value.ToString();
+    public static string ToJsonEnum<T>(T value) where T : struct, Enum => value.ToString();
 
     /// <summary>One text per face of the shape: stored texts over the shape's defaults, extras dropped.</summary>
     public static string[] FromJsonValues(DieShape shape, string?[]? stored)
@@ -40,14 +37,7 @@ public static partial class JsonService
 
     private static class EnumNames<T> where T : struct, Enum
     {
-        // Declaration order decides which alias is written.
-        private static readonly FieldInfo[] fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static);
-
         public static readonly FrozenDictionary<string, T> byName =
-            fields.ToFrozenDictionary(f => f.Name, f => (T)f.GetValue(null)!, StringComparer.Ordinal);
-
-        public static readonly FrozenDictionary<T, string> byValue = fields
-            .GroupBy(f => (T)f.GetValue(null)!)
-            .ToFrozenDictionary(g => g.Key, g => g.First().Name);
+            Enum.GetNames<T>().ToFrozenDictionary(n => n, Enum.Parse<T>, StringComparer.Ordinal);
     }
 }

@@ -1,8 +1,13 @@
+using Dice.Platform;
+
 namespace Dice.Persistence;
 
 /// <summary>The stored form of <see cref="Preferences"/>; every key optional, nothing clamped.</summary>
 public class PreferencesRaw
 {
+    /// <summary>An older name of <see cref="ScreenOrientation.LandscapeLeft"/>, still read, never written.</summary>
+    public const string LANDSCAPE_OLD_NAME = "Landscape";
+
     public string? currentConfigurationId;
     public bool? soundEnabled;
     public bool? shakeToThrow;
@@ -39,7 +44,9 @@ public class PreferencesRaw
         result.showHistory = JsonService.FromJsonBool(value.showHistory, result.showHistory);
         result.swipeAction = JsonService.FromJsonBool(value.swipeAction, result.swipeAction);
         result.quality = JsonService.FromJsonInt(value.quality, result.quality);
-        result.orientation = JsonService.FromJsonEnum(value.orientation, result.orientation);
+        result.orientation = value.orientation == LANDSCAPE_OLD_NAME
+            ? ScreenOrientation.LandscapeLeft
+            : JsonService.FromJsonEnum(value.orientation, result.orientation);
         result.welcome = JsonService.FromJsonBool(value.welcome, result.welcome);
         result.gravity = JsonService.FromJsonFloat(value.gravity, result.gravity);
         return result;

@@ -197,15 +197,14 @@ public class StoredFormTests
         using var app = new TestApp("fr-FR");
         var preferences = PreferencesRaw.To(new PreferencesRaw { orientation = name })!;
         Assert.Equal(expected, preferences.orientation);
-        Assert.Equal(expected == ScreenOrientation.LandscapeLeft ? "LandscapeLeft" : JsonService.ToJsonEnum(expected), PreferencesRaw.From(preferences)!.orientation);
-        Assert.Equal("LandscapeLeft", JsonService.ToJsonEnum(ScreenOrientation.Landscape));
+        Assert.Equal(expected.ToString(), PreferencesRaw.From(preferences)!.orientation);
     }
 
     [Fact]
     public void Preferences_are_written_compactly_in_field_order_with_falses_and_zeros()
     {
         using var app = new TestApp("fr-FR");
-        var preferences = new Preferences { quality = 0, gravity = 0.5f, orientation = ScreenOrientation.Landscape };
+        var preferences = new Preferences { quality = 0, gravity = 0.5f, orientation = ScreenOrientation.LandscapeLeft };
         Assert.Equal(
             """{"soundEnabled":true,"shakeToThrow":true,"fullScreen":true,"showHistory":false,"swipeAction":true,"quality":0,"orientation":"LandscapeLeft","welcome":false,"gravity":0.5}""",
             JsonService.ToJsonObject(PreferencesRaw.From(preferences)));
