@@ -18,7 +18,7 @@ public static partial class JsonService
         {
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
-            MaxDepth = readerSettings.MaxDepth,
+            MaxDepth = MAX_DEPTH,
         };
         try
         {
@@ -54,6 +54,13 @@ public static partial class JsonService
         catch (JsonReaderException e)
         {
             Platform.Log.Warning(e.Message);
+        }
+        // An entry cut off before its first value says nothing; one cut off later keeps what it said.
+        foreach (var container in open)
+        {
+            if (container is not JObject { Count: 0 }) continue;
+            if (container.Parent is JProperty property) property.Remove();
+            else if (container.Parent is not null) container.Remove();
         }
         return root;
 

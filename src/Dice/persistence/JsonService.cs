@@ -11,6 +11,9 @@ namespace Dice.Persistence;
 /// </summary>
 public static partial class JsonService
 {
+    /// <summary>Deepest nesting read; deeper text is treated as damaged from that point on.</summary>
+    public const int MAX_DEPTH = 64;
+
     private static readonly JsonSerializerSettings readerSettings = new()
     {
         Error = OnReadingError,
@@ -19,7 +22,7 @@ public static partial class JsonService
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
         DateParseHandling = DateParseHandling.None,
         FloatParseHandling = FloatParseHandling.Double,
-        MaxDepth = 32,
+        MaxDepth = MAX_DEPTH,
     };
 
     private static readonly JsonSerializerSettings strictSettings = new()
@@ -28,7 +31,7 @@ public static partial class JsonService
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
         DateParseHandling = DateParseHandling.None,
         FloatParseHandling = FloatParseHandling.Double,
-        MaxDepth = 32,
+        MaxDepth = MAX_DEPTH,
     };
 
     private static readonly JsonSerializer tolerantSerializer = JsonSerializer.Create(readerSettings);

@@ -16,9 +16,9 @@ internal static class StoreFixture
     }
 
     /// <summary>A new run of the program over the data the last one left.</summary>
-    public static void Restart(TestApp app, string? language = null) =>
+    public static void Restart(TestApp app, string? language = null, int seed = 1234) =>
         AppEnvironment.Start(app.DataFolderPath, Path.Combine(app.Folder, "tmp"),
-            language is null ? DeviceLanguage.Culture : CultureInfo.GetCultureInfo(language), 1234);
+            language is null ? DeviceLanguage.Culture : CultureInfo.GetCultureInfo(language), seed);
 
     /// <summary>Warnings and errors written to the log from now on.</summary>
     public static List<string> CaptureLog()
