@@ -1,0 +1,36 @@
+using Dice.Platform;
+
+namespace Dice.Model;
+
+public static partial class Utils
+{
+    /// <summary>Mean perceived brightness of a picture, 0 (black) to 100 (white); 0 for no picture.</summary>
+    public static int CalculateBrightness(Picture? picture)
+    {
+        if (picture == null) return 0;
+        try
+        {
+            var pixels = picture.Pixels;
+            if (pixels.IsEmpty) throw new InvalidOperationException($"{picture} has no pixels");
+            var sum = 0f;
+            foreach (var p in pixels)
+                sum += 0.299f * (p.r / 255f) + 0.587f * (p.g / 255f) + 0.114f * (p.b / 255f);
+            return (int)(sum * 100 / pixels.Length);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Unable to calculate brightness : " + e.Message);
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// Darkens a colour towards black (brightness below 0.5, 0 gives black) or lightens it towards
+    /// white (above 0.5, 1 gives white). The result's alpha is 0.
+    /// </summary>
+    public static Color AdjustColor(Color color, float brightness) =>
+        new(Adjust(color.r, brightness), Adjust(color.g, brightness), Adjust(color.b, brightness), 0);
+
+    private static float Adjust(float v, float brightness) =>
+        brightness < 0.5f ? v * brightness * 2 : v + (1 - v) * (brightness - 0.5f) * 2;
+}

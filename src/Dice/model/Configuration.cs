@@ -1,0 +1,72 @@
+using Dice.Persistence;
+using Dice.Platform;
+
+namespace Dice.Model;
+
+/// <summary>A named table set-up: the die slots, the floor, the light, the modifier and the result mode.</summary>
+public partial class Configuration
+{
+    public string id;
+    public string name = Utils.CUSTOM_NAME;
+    public string floor = Utils.FLOOR_INTERNAL_INDOOR;
+    public int modifier;
+    public int brightness = 100;
+    public ResultMode resultMode = ResultMode.None;
+    public List<ConfigurationDie> dice = [];
+
+    public Configuration()
+    {
+        id = RandomSource.NewId();
+    }
+
+    /// <summary>A new set-up under the store's first free variant of the name, with two classic dice.</summary>
+    public Configuration(string name) : this()
+    {
+        this.name = ConfigurationService.FindAvailableName(name);
+        AddClassicDice(2);
+    }
+
+    /// <summary>A copy under a new id and a free name; every slot is copied under a new id too.</summary>
+    public Configuration(Configuration value) : this()
+    {
+        modifier = value.modifier;
+        brightness = value.brightness;
+        resultMode = value.resultMode;
+        floor = value.floor;
+        name = ConfigurationService.FindAvailableName(value.name);
+        foreach (var slot in value.dice) dice.Add(new ConfigurationDie(slot));
+    }
+
+    public static Configuration GetDefault1()
+    {
+        var configuration = new Configuration { name = Utils.DEFAULT_CONFIGURATION_NAME_1 };
+        configuration.AddClassicDice(2);
+        return configuration;
+    }
+
+    public static Configuration GetDefault2()
+    {
+        var configuration = new Configuration
+        {
+            name = Utils.DEFAULT_CONFIGURATION_NAME_2,
+            floor = Utils.FLOOR_INTERNAL_OUTDOOR,
+            resultMode = ResultMode.List,
+        };
+        configuration.AddClassicDice(3);
+        return configuration;
+    }
+
+    /// <summary>The floor under the dice; an unknown floor falls back to the indoor one.</summary>
+    public Floor? GetFloor() =>
+        ConfigurationService.GetFloor(floor) ?? ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_INDOOR);
+
+    public int GetHash() => HashCode.Combine(id, name);
+
+    public override string ToString() => "configuration : " + id;
+
+    private void AddClassicDice(int count)
+    {
+        if (ConfigurationService.GetDie(Utils.D6_CLASSIC_ID) is not { } classic) return;
+        for (var i = 0; i < count; i++) dice.Add(new ConfigurationDie(classic));
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Dice.Model;
+
+namespace Dice.Persistence;
+
+/// <summary>The colour text: "#" and six upper-case hexadecimal digits, never an alpha.</summary>
+public static partial class JsonService
+{
+    public static string ToJsonColor(Color color) =>
+        string.Create(CultureInfo.InvariantCulture, $"#{ToByte(color.r):X2}{ToByte(color.g):X2}{ToByte(color.b):X2}");
+
+    /// <summary>The colour of the text, or the default when the text is absent or not a colour.</summary>
+    public static Color FromJsonColor(string? text, Color defaultValue) =>
+        TryParseColor(text, out var color) ? color : defaultValue;
+
+    /// <summary>For colours written into the program itself, where a bad text is a programming error.</summary>
+    public static Color FromJsonColorOrFail(string text) =>
+        TryParseColor(text, out var color) ? color : throw new FormatException("Unable to parse color : " + text);
+
+    /// <summary>Reads "#RGB", "#RGBA", "#RRGGBB" and "#RRGGBBAA" in either case; a missing alpha is opaque.</summary>
+    public static bool TryParseColor(string? text, out Color color)
+    {
+        color = default;
+        if (text is null || text.Length < 4 || text[0] != '#') return false;
+        var digits = text.AsSpan(1);
+        if (!uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
+        switch (digits.Length)
+        {
+            case 3: color = new Color(Short(v >> 8), Short(v >> 4), Short(v), 1f); return true;
+            case 4: color = new Color(Short(v >> 12), Short(v >> 8), Short(v >> 4), Short(v)); return true;
+            case 6: color = new Color(Byte(v >> 16), Byte(v >> 8), Byte(v), 1f); return true;
+            case 8: color = new Color(Byte(v >> 24), Byte(v >> 16), Byte(v >> 8), Byte(v)); return true;
+            default: return false;
+        }
+    }
+
+    // Single precision and halves to the even neighbour, so 0.5 is written as 128 (0x80).
+    private static int ToByte(float channel) => (int)Math.Clamp(MathF.Round(channel * 255f, MidpointRounding.ToEven), 0f, 255f);
+
+    private static float Byte(uint v) => (v & 0xFF) / 255f;
+
+    private static float Short(uint v) => (v & 0xF) * 17 / 255f;
+}

@@ -1,0 +1,83 @@
+using Dice.Platform;
+
+namespace Dice.Tests.Appearance;
+
+public class PictureTests
+{
+    private static Picture Gradient(int width, int height)
+    {
+        var picture = new Picture(width, height);
+        var pixels = picture.WritePixels();
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                pixels[y * width + x] = new Color32((byte)(x * 40), (byte)(y * 40), (byte)(x + y), (byte)(255 - x * y));
+        return picture;
+    }
+
+    [Fact]
+    public void Every_pixel_change_moves_the_version_on()
+    {
+        var picture = new Picture(3, 2);
+        var seen = new HashSet<long> { picture.Version };
+        picture.SetPixel(1, 1, Color32.WHITE);
+        Assert.True(seen.Add(picture.Version));
+        picture.WritePixels()[0] = Color32.BLACK;
+        Assert.True(seen.Add(picture.Version));
+        picture.SetPixels(new Color32[6]);
+        Assert.True(seen.Add(picture.Version));
+        picture.SetBlock(0, 0, 1, 1, [Color32.WHITE]);
+        Assert.True(seen.Add(picture.Version));
+        Assert.NotEqual(picture.Version, new Picture(1, 1).Version);
+    }
+
+    [Fact]
+    public void Pixels_are_indexed_from_the_bottom_row()
+    {
+        var picture = new Picture(2, 2);
+        picture.SetPixel(1, 0, Color32.WHITE);
+        Assert.Equal(Color32.WHITE, picture.Pixels[1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => picture.GetPixel(2, 0));
+    }
+
+    [Fact]
+    public void SetBlock_clips_at_the_edges()
+    {
+        var picture = new Picture(3, 3, Color32.BLACK);
+        picture.SetBlock(2, -1, 2, 2, [Color32.WHITE, Color32.WHITE, Color32.WHITE, Color32.CLEAR]);
+        Assert.Equal(Color32.WHITE, picture.GetPixel(2, 0));
+        Assert.Equal(Color32.BLACK, picture.GetPixel(1, 0));
+        Assert.Equal(Color32.BLACK, picture.GetPixel(2, 1));
+    }
+
+    [Fact]
+    public void Png_round_trip_keeps_every_pixel_and_the_row_order()
+    {
+        var picture = Gradient(5, 4);
+        var back = PictureCodec.Decode(PictureCodec.EncodePng(picture));
+        Assert.NotNull(back);
+        Assert.Equal((5, 4), (back.Width, back.Height));
+        Assert.Equal(picture.Pixels.ToArray(), back.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void Jpeg_round_trip_is_close_and_opaque()
+    {
+        var picture = new Picture(16, 16, new Color32(200, 40, 90, 255));
+        picture.SetBlock(0, 0, 16, 1, Enumerable.Repeat(Color32.WHITE, 16).ToArray());
+        var bytes = PictureCodec.EncodeJpeg(picture);
+        Assert.Equal([0xFF, 0xD8], bytes[..2]);
+        var back = PictureCodec.Decode(bytes)!;
+        Assert.InRange(back.GetPixel(8, 10).r, 190, 210);
+        Assert.InRange(back.GetPixel(8, 10).g, 30, 50);
+        Assert.True(back.GetPixel(8, 0).g > 200, "the white bottom row stays at the bottom");
+        Assert.Equal(255, back.GetPixel(3, 3).a);
+    }
+
+    [Fact]
+    public void ReadSize_reads_the_header_and_Decode_refuses_garbage()
+    {
+        Assert.Equal((7, 3), PictureCodec.ReadSize(PictureCodec.EncodePng(new Picture(7, 3))));
+        Assert.Null(PictureCodec.ReadSize([1, 2, 3, 4]));
+        Assert.Null(PictureCodec.Decode([1, 2, 3, 4]));
+    }
+}
