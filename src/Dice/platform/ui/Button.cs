@@ -26,12 +26,12 @@ public class Button : Selectable
 
     protected override void OnPointerClick(PointerEvent e)
     {
-        if (e.Button == PointerButton.Left) Press();
+        if (e.Button == PointerButton.Primary) Press();
     }
 
-    protected internal override bool OnKey(UiKey key, UiModifiers modifiers)
+    protected internal override bool OnKey(Key key, UiModifiers modifiers)
     {
-        if (key != UiKey.Enter) return false;
+        if (key != Key.Enter) return false;
         Press();
         return true;
     }

@@ -35,11 +35,11 @@ public sealed partial class Canvas
     /// focused element. Returns whether the interface used the key. Escape is never used, so
     /// the program can treat it as its back key.
     /// </summary>
-    public bool PressKey(UiKey key, UiModifiers modifiers = UiModifiers.None)
+    public bool PressKey(Key key, UiModifiers modifiers = UiModifiers.None)
     {
-        if (key == UiKey.Escape) return false;
+        if (key == Key.Escape) return false;
         if (Focused != null && (!Focused.ActiveInHierarchy || !Focused.Focusable)) ClearFocus();
-        if (key == UiKey.Tab && (modifiers & (UiModifiers.Control | UiModifiers.Alt)) == 0)
+        if (key == Key.Tab && (modifiers & (UiModifiers.Control | UiModifiers.Alt)) == 0)
         {
             return MoveFocus((modifiers & UiModifiers.Shift) != 0 ? -1 : 1);
         }

@@ -36,7 +36,7 @@ public sealed partial class Canvas
     public bool IsPointerOverUi => HitTest(PointerPosition) != null;
 
     /// <summary>True while a button that went down over the interface is still held.</summary>
-    public bool IsPressActive(PointerButton button = PointerButton.Left) => presses[(int)button] != null;
+    public bool IsPressActive(PointerButton button = PointerButton.Primary) => presses[(int)button] != null;
 
     /// <summary>The element under the pointer (and its ancestors) that was told it was entered.</summary>
     public IReadOnlyList<Element> Hovered => hovered;
@@ -71,12 +71,12 @@ public sealed partial class Canvas
     }
 
     /// <summary>A button went down at the point (screen pixels).</summary>
-    public void PressPointer(Vector2 screen, PointerButton button = PointerButton.Left)
+    public void PressPointer(Vector2 screen, PointerButton button = PointerButton.Primary)
     {
         MovePointer(screen);
         var position = ScreenToCanvas(screen);
         var hit = HitTest(position);
-        if (button == PointerButton.Left)
+        if (button == PointerButton.Primary)
         {
             var focusable = FindUp(hit, e => e.Focusable);
             if (focusable != null) SetFocus(focusable, false);
@@ -104,7 +104,7 @@ public sealed partial class Canvas
     }
 
     /// <summary>A button went up at the point (screen pixels): up, click when still over the pressed element, end of drag.</summary>
-    public void ReleasePointer(Vector2 screen, PointerButton button = PointerButton.Left)
+    public void ReleasePointer(Vector2 screen, PointerButton button = PointerButton.Primary)
     {
         MovePointer(screen);
         var press = presses[(int)button];
@@ -133,7 +133,7 @@ public sealed partial class Canvas
 
     private void TickLongPress()
     {
-        var press = presses[(int)PointerButton.Left];
+        var press = presses[(int)PointerButton.Primary];
         if (press == null || press.dragging || press.longPressed || press.longPressTarget == null) return;
         if (Clock.UnscaledTime - press.pressTime < LongPressSeconds) return;
         press.longPressed = true;
@@ -154,7 +154,7 @@ public sealed partial class Canvas
         hovered.AddRange(chain);
     }
 
-    private PointerEvent Event(Press press, Vector2 position, Vector2 delta, PointerButton button = PointerButton.Left) => new()
+    private PointerEvent Event(Press press, Vector2 position, Vector2 delta, PointerButton button = PointerButton.Primary) => new()
     {
         Button = button,
         Position = position,

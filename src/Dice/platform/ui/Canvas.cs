@@ -82,6 +82,9 @@ public sealed partial class Canvas : Element
         LayoutEngine.Layout(this);
     }
 
+    /// <summary>Lays the tree out again without the per-frame work (after a change of screen size).</summary>
+    public void Layout() => LayoutEngine.Layout(this);
+
     private static void TickTree(Element element)
     {
         element.Tick();

@@ -114,11 +114,11 @@ public partial class Dropdown
     /// <summary>A row of the open list: arrow keys move between rows.</summary>
     private sealed class DropdownItem(string name) : Button(name)
     {
-        protected internal override bool OnKey(UiKey key, UiModifiers modifiers)
+        protected internal override bool OnKey(Key key, UiModifiers modifiers)
         {
-            if (key is not (UiKey.Up or UiKey.Down)) return base.OnKey(key, modifiers);
+            if (key is not (Key.Up or Key.Down)) return base.OnKey(key, modifiers);
             var siblings = Parent!.Children;
-            var index = SiblingIndex + (key == UiKey.Down ? 1 : -1);
+            var index = SiblingIndex + (key == Key.Down ? 1 : -1);
             if (index >= 0 && index < siblings.Count)
             {
                 Canvas?.SetFocus(siblings[index], true);

@@ -82,20 +82,20 @@ public partial class Dropdown : Selectable
 
     protected override void OnPointerClick(PointerEvent e)
     {
-        if (e.Button != PointerButton.Left || !IsInteractable) return;
+        if (e.Button != PointerButton.Primary || !IsInteractable) return;
         if (IsExpanded) Hide();
         else Show();
     }
 
-    protected internal override bool OnKey(UiKey key, UiModifiers modifiers)
+    protected internal override bool OnKey(Key key, UiModifiers modifiers)
     {
         switch (key)
         {
-            case UiKey.Enter:
+            case Key.Enter:
                 if (IsInteractable) Show();
                 return true;
-            case UiKey.Up or UiKey.Down:
-                if (IsInteractable && Options.Count > 0) Value = Math.Clamp(value + (key == UiKey.Down ? 1 : -1), 0, Options.Count - 1);
+            case Key.Up or Key.Down:
+                if (IsInteractable && Options.Count > 0) Value = Math.Clamp(value + (key == Key.Down ? 1 : -1), 0, Options.Count - 1);
                 return true;
             default:
                 return false;

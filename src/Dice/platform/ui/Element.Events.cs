@@ -73,7 +73,7 @@ public partial class Element
     public void Focus() => Canvas?.SetFocus(this, false);
 
     /// <summary>A key for the focused element; true when the element used it.</summary>
-    protected internal virtual bool OnKey(UiKey key, UiModifiers modifiers) => false;
+    protected internal virtual bool OnKey(Key key, UiModifiers modifiers) => false;
 
     /// <summary>Typed text for the focused element.</summary>
     protected internal virtual void OnText(string text) { }

@@ -17,6 +17,16 @@ public class Image : Element
 
     public Picture? Picture { get; set; }
 
+    /// <summary>Shows a sprite: its picture and its rectangle (sprites measure from the bottom-left).</summary>
+    public Sprite? Sprite
+    {
+        set
+        {
+            Picture = value?.Texture;
+            Region = value == null ? null : new UiRect(value.Rect.X, value.Texture.Height - value.Rect.Y - value.Rect.Height, value.Rect.Width, value.Rect.Height);
+        }
+    }
+
     /// <summary>The part of the picture shown, in its pixels from its top-left corner; null shows all of it.</summary>
     public UiRect? Region { get; set; }
 

@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Dice.Platform.Ui;
 
-public enum PointerButton
-{
-    Left,
-    Right,
-    Middle,
-}
-
 /// <summary>What one pointer event tells its handler. Positions are in canvas units.</summary>
 public sealed class PointerEvent
 {

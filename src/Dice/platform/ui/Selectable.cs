@@ -64,12 +64,12 @@ public abstract class Selectable : Element
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        if (e.Button == PointerButton.Left) pointerDown = true;
+        if (e.Button == PointerButton.Primary) pointerDown = true;
     }
 
     protected override void OnPointerUp(PointerEvent e)
     {
-        if (e.Button == PointerButton.Left) pointerDown = false;
+        if (e.Button == PointerButton.Primary) pointerDown = false;
     }
 
     protected override void OnPointerEnter(PointerEvent e) => pointerInside = true;

@@ -80,7 +80,7 @@ public class Slider : Selectable
     protected override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
-        if (e.Button == PointerButton.Left && IsInteractable) SetFromPointer(e.Position);
+        if (e.Button == PointerButton.Primary && IsInteractable) SetFromPointer(e.Position);
     }
 
     protected override void OnDrag(PointerEvent e)
@@ -95,15 +95,15 @@ public class Slider : Selectable
         NormalizedValue = (position.X - track.X) / track.Width;
     }
 
-    protected internal override bool OnKey(UiKey key, UiModifiers modifiers)
+    protected internal override bool OnKey(Key key, UiModifiers modifiers)
     {
         var step = WholeNumbers ? 1 : (maxValue - minValue) / 20;
         switch (key)
         {
-            case UiKey.Left or UiKey.Down: if (IsInteractable) Value -= step; return true;
-            case UiKey.Right or UiKey.Up: if (IsInteractable) Value += step; return true;
-            case UiKey.Home: if (IsInteractable) Value = MathF.Min(minValue, maxValue); return true;
-            case UiKey.End: if (IsInteractable) Value = MathF.Max(minValue, maxValue); return true;
+            case Key.Left or Key.Down: if (IsInteractable) Value -= step; return true;
+            case Key.Right or Key.Up: if (IsInteractable) Value += step; return true;
+            case Key.Home: if (IsInteractable) Value = MathF.Min(minValue, maxValue); return true;
+            case Key.End: if (IsInteractable) Value = MathF.Max(minValue, maxValue); return true;
             default: return false;
         }
     }

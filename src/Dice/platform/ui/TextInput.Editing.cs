@@ -9,7 +9,7 @@ public partial class TextInput
     protected override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
-        if (e.Button != PointerButton.Left || !IsInteractable) return;
+        if (e.Button != PointerButton.Primary || !IsInteractable) return;
         var index = IndexAt(e.Position);
         if (e.ClickCount == 2) SelectWordAt(index);
         else CaretPosition = index;
@@ -28,40 +28,40 @@ public partial class TextInput
         if (IsEditing) Insert(typed);
     }
 
-    protected internal override bool OnKey(UiKey key, UiModifiers modifiers)
+    protected internal override bool OnKey(Key key, UiModifiers modifiers)
     {
         if (!IsEditing) return false;
         var shift = (modifiers & UiModifiers.Shift) != 0;
         var control = (modifiers & UiModifiers.Control) != 0;
         switch (key)
         {
-            case UiKey.Left: MoveCaret(control ? WordStartBefore(caret) : PreviousBoundary(caret), shift, HasSelection && !shift ? SelectionStart : null); break;
-            case UiKey.Right: MoveCaret(control ? WordEndAfter(caret) : NextBoundary(caret), shift, HasSelection && !shift ? SelectionEnd : null); break;
-            case UiKey.Home: MoveCaret(control || !Multiline ? 0 : CurrentLayout().Lines[CurrentLayout().LineOf(caret)].Start, shift); break;
-            case UiKey.End: MoveCaret(control || !Multiline ? text.Length : CurrentLayout().Lines[CurrentLayout().LineOf(caret)].End, shift); break;
-            case UiKey.Up or UiKey.Down or UiKey.PageUp or UiKey.PageDown:
+            case Key.Left: MoveCaret(control ? WordStartBefore(caret) : PreviousBoundary(caret), shift, HasSelection && !shift ? SelectionStart : null); break;
+            case Key.Right: MoveCaret(control ? WordEndAfter(caret) : NextBoundary(caret), shift, HasSelection && !shift ? SelectionEnd : null); break;
+            case Key.Home: MoveCaret(control || !Multiline ? 0 : CurrentLayout().Lines[CurrentLayout().LineOf(caret)].Start, shift); break;
+            case Key.End: MoveCaret(control || !Multiline ? text.Length : CurrentLayout().Lines[CurrentLayout().LineOf(caret)].End, shift); break;
+            case Key.Up or Key.Down or Key.PageUp or Key.PageDown:
                 if (!Multiline) return true;
-                MoveLines(key is UiKey.Up ? -1 : key is UiKey.Down ? 1 : key is UiKey.PageUp ? -10 : 10, shift);
+                MoveLines(key is Key.Up ? -1 : key is Key.Down ? 1 : key is Key.PageUp ? -10 : 10, shift);
                 return true;
-            case UiKey.Backspace:
+            case Key.Backspace:
                 if (HasSelection) DeleteRange(SelectionStart, SelectionEnd);
                 else DeleteRange(control ? WordStartBefore(caret) : PreviousBoundary(caret), caret);
                 break;
-            case UiKey.Delete:
+            case Key.Delete:
                 if (HasSelection) DeleteRange(SelectionStart, SelectionEnd);
                 else DeleteRange(caret, control ? WordEndAfter(caret) : NextBoundary(caret));
                 break;
-            case UiKey.A when control: SelectAll(); break;
-            case UiKey.C when control: if (HasSelection) Canvas?.Clipboard.SetText(SelectedText); break;
-            case UiKey.X when control:
+            case Key.A when control: SelectAll(); break;
+            case Key.C when control: if (HasSelection) Canvas?.Clipboard.SetText(SelectedText); break;
+            case Key.X when control:
                 if (HasSelection && !ReadOnly)
                 {
                     Canvas?.Clipboard.SetText(SelectedText);
                     DeleteRange(SelectionStart, SelectionEnd);
                 }
                 break;
-            case UiKey.V when control: Insert(Canvas?.Clipboard.GetText() ?? ""); break;
-            case UiKey.Enter:
+            case Key.V when control: Insert(Canvas?.Clipboard.GetText() ?? ""); break;
+            case Key.Enter:
                 if (Multiline && !control) Insert("\n");
                 else
                 {

@@ -58,12 +58,12 @@ public class Toggle : Selectable
 
     protected override void OnPointerClick(PointerEvent e)
     {
-        if (e.Button == PointerButton.Left && IsInteractable) IsOn = !IsOn;
+        if (e.Button == PointerButton.Primary && IsInteractable) IsOn = !IsOn;
     }
 
-    protected internal override bool OnKey(UiKey key, UiModifiers modifiers)
+    protected internal override bool OnKey(Key key, UiModifiers modifiers)
     {
-        if (key != UiKey.Enter) return false;
+        if (key != Key.Enter) return false;
         if (IsInteractable) IsOn = !IsOn;
         return true;
     }

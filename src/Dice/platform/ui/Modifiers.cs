@@ -1,30 +1,5 @@
 namespace Dice.Platform.Ui;
 
-/// <summary>The keys the toolkit reacts to; the device bridge maps its own key codes onto these.</summary>
-public enum UiKey
-{
-    Tab,
-    Enter,
-    Escape,
-    Backspace,
-    Delete,
-    Left,
-    Right,
-    Up,
-    Down,
-    Home,
-    End,
-    PageUp,
-    PageDown,
-    Space,
-    A,
-    C,
-    V,
-    X,
-    Z,
-    Y,
-}
-
 [Flags]
 public enum UiModifiers
 {
