@@ -52,7 +52,9 @@ public static class Program
     /// <summary>Every benchmark of the project; add yours here.</summary>
     private static readonly IBenchmark[] benchmarks =
     [
+        new DieValueBenchmark(),
         new PhysicsStepBenchmark(),
+        new NaturalOrderBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -1,8 +1,10 @@
 using Dice.Appearance;
 using Dice.Platform;
+using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
+[Collection(AppCollection.NAME)]
 public sealed class TextRendererTests : IDisposable
 {
     private readonly TextRenderer renderer = new() { ScreenWidth = () => 640 };
@@ -100,5 +102,14 @@ public sealed class TextRendererTests : IDisposable
         bool Blank(int y) => Enumerable.Range(0, strip.width).All(x => Darkness(strip.pixels![y * strip.width + x]) == 0);
         Assert.True(Blank(0), "bottom row blank");
         Assert.True(Blank(strip.height - 1), "top row blank");
+    }
+
+    [Fact]
+    public void By_default_the_font_size_follows_the_device_screen()
+    {
+        using var app = new TestApp();
+        using var byDevice = new TextRenderer();
+        Devices.Use(new HeadlessScreen(320, 480));
+        Assert.Equal(69, byDevice.RenderStrip("8").height);
     }
 }

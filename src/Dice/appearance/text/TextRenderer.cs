@@ -12,9 +12,6 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Longest message drawn, in UTF-16 units.</summary>
     public const int MAX_LENGTH = 10;
 
-    /// <summary>Screen width in pixels used when no screen has been given (the default window's).</summary>
-    public const int DEFAULT_SCREEN_WIDTH = 1280;
-
     private readonly FontFallback fonts;
 
     public TextRenderer(FontFallback? fonts = null)
@@ -22,8 +19,8 @@ public sealed class TextRenderer : IDisposable
         this.fonts = fonts ?? new FontFallback();
     }
 
-    /// <summary>The screen's width in pixels, read at every render.</summary>
-    public Func<int> ScreenWidth { get; set; } = () => DEFAULT_SCREEN_WIDTH;
+    /// <summary>The screen's width in pixels, read at every render; the device's screen unless replaced.</summary>
+    public Func<int> ScreenWidth { get; set; } = () => Devices.Screen.Width;
 
     public Color32 textColor = Color32.BLACK;
     public Color32 backgroundColor = Color32.WHITE;
