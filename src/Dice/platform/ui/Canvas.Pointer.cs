@@ -25,9 +25,9 @@ public sealed partial class Canvas
     private readonly Press?[] presses = new Press?[3];
     private readonly List<Element> hovered = [];
     private Vector2 pointerScreen;
-    private Element? lastClickTarget;
-    private double lastClickTime = double.NegativeInfinity;
-    private Vector2 lastClickScreen;
+    private Element? lastPressTarget;
+    private double lastPressTime = double.NegativeInfinity;
+    private Vector2 lastPressScreen;
 
     /// <summary>Where the pointer was last seen, in canvas units.</summary>
     public Vector2 PointerPosition => ScreenToCanvas(pointerScreen);
@@ -83,14 +83,17 @@ public sealed partial class Canvas
             else ClearFocus();
         }
         var now = Clock.UnscaledTime;
-        var clickTarget = FindHandler(hit, PointerKinds.Click);
-        var isDouble = clickTarget != null && clickTarget == lastClickTarget && now - lastClickTime <= DOUBLE_CLICK_SECONDS
-            && Vector2.Distance(screen, lastClickScreen) < DragThreshold * 2;
+        var downTarget = FindHandler(hit, PointerKinds.Down);
+        var isDouble = downTarget != null && downTarget == lastPressTarget && now - lastPressTime <= DOUBLE_CLICK_SECONDS
+            && Vector2.Distance(screen, lastPressScreen) < DragThreshold * 2;
+        lastPressTarget = isDouble ? null : downTarget;
+        lastPressTime = now;
+        lastPressScreen = screen;
         var press = new Press
         {
             hit = hit,
-            downTarget = FindHandler(hit, PointerKinds.Down),
-            clickTarget = clickTarget,
+            downTarget = downTarget,
+            clickTarget = FindHandler(hit, PointerKinds.Click),
             dragTarget = FindHandler(hit, PointerKinds.Drag),
             longPressTarget = FindHandler(hit, PointerKinds.LongPress),
             pressPosition = position,
@@ -114,9 +117,6 @@ public sealed partial class Canvas
         press.downTarget?.Send(PointerKinds.Up, Event(press, position, Vector2.Zero, button));
         if (press.clickTarget != null && FindHandler(HitTest(position), PointerKinds.Click) == press.clickTarget)
         {
-            lastClickTarget = press.clickCount == 2 ? null : press.clickTarget;
-            lastClickTime = Clock.UnscaledTime;
-            lastClickScreen = screen;
             press.clickTarget.Send(PointerKinds.Click, Event(press, position, Vector2.Zero, button));
         }
         if (press.dragging) press.dragTarget?.SendEndDrag(Event(press, position, Vector2.Zero, button));
@@ -186,6 +186,6 @@ public sealed partial class Canvas
             if (press.dragTarget?.IsDescendantOf(removed) == true) press.dragTarget = null;
             if (press.longPressTarget?.IsDescendantOf(removed) == true) press.longPressTarget = null;
         }
-        if (lastClickTarget?.IsDescendantOf(removed) == true) lastClickTarget = null;
+        if (lastPressTarget?.IsDescendantOf(removed) == true) lastPressTarget = null;
     }
 }
