@@ -26,6 +26,9 @@ public sealed record CommandLine
     /// <summary>Graphics quality level 0..5 for this run.</summary>
     public int? Quality { get; init; }
 
+    /// <summary>Scripted input events that replace the mouse and keyboard (see <see cref="InputScript"/>).</summary>
+    public string? InputScript { get; init; }
+
     public const string USAGE = """
         Usage: dice-table [options]
           --frames N           stop after N frames
@@ -34,6 +37,8 @@ public sealed record CommandLine
           --size WxH           window size in points (default 1280x800)
           --seed N             seed of the random source
           --quality N          graphics quality 0 (Very Low) .. 5 (Ultra)
+          --input "EVENTS"     scripted input instead of mouse and keyboard, e.g.
+                               "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
           --help               show this text
         """;
 
@@ -55,6 +60,7 @@ public sealed record CommandLine
                     "--size" => WithSize(line, Value()),
                     "--seed" => line with { Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
                     "--quality" => line with { Quality = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
+                    "--input" => WithScript(line, Value()),
                     "--help" or "-h" => throw new FormatException(""),
                     _ => throw new FormatException($"unknown option {name}"),
                 };
@@ -69,6 +75,12 @@ public sealed record CommandLine
             }
         }
         return (line, null);
+    }
+
+    private static CommandLine WithScript(CommandLine line, string text)
+    {
+        Desktop.InputScript.Parse(text);
+        return line with { InputScript = text };
     }
 
     private static CommandLine WithSize(CommandLine line, string text)

@@ -12,6 +12,7 @@ public sealed class DesktopApp : IDisposable
     private readonly CommandLine line;
     private readonly RaylibScreen screen = new();
     private readonly RaylibInput input = new();
+    private readonly InputScript? script;
     private readonly RaylibGraphics graphics = new();
     private readonly RaylibSound sound;
     private readonly DesktopClock clock;
@@ -32,7 +33,8 @@ public sealed class DesktopApp : IDisposable
         Clock.Use(clock);
         if (line.Seed is int seed) RandomSource.Seed(seed);
         graphics.QualityLevel = line.Quality ?? QualityLevels.NAMES.Count - 1;
-        Devices.Use(screen, input, sound, graphics);
+        script = line.InputScript is { } text ? InputScript.Parse(text) : null;
+        Devices.Use(screen, script != null ? script.Input : input, sound, graphics);
         renderer = new SceneRenderer(graphics);
         Scene = new Scene();
         Driver = new FrameDriver(Scene);
@@ -60,6 +62,7 @@ public sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested)
         {
             input.BeginFrame();
+            script?.BeginFrame(frames + 1);
             clock.Tick();
             Driver.RunFrame();
             Raylib.BeginDrawing();
@@ -69,6 +72,8 @@ public sealed class DesktopApp : IDisposable
             frames++;
             var last = line.Frames is int limit && frames >= limit;
             if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(path);
+            foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(scripted);
+            script?.EndFrame();
             Raylib.EndDrawing();
             if (last) break;
         }

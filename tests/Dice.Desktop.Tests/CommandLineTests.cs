@@ -18,6 +18,10 @@ public sealed class CommandLineTests
     [InlineData("--seed", "99999999999")]
     [InlineData("--frames")]
     [InlineData("--wobble")]
+    [InlineData("--input", "press")]
+    [InlineData("--input", "3 jump")]
+    [InlineData("--input", "3 move 10")]
+    [InlineData("--input", "0 press")]
     public void A_wrong_switch_is_refused_with_a_reason(params string[] args)
     {
         var (line, error) = CommandLine.Parse(args);

@@ -31,10 +31,26 @@ public sealed class ProgramRun : IDisposable
     }
 
     /// <summary>The screenshot's pixels, after checking that it was written.</summary>
-    public SKBitmap Screenshot()
+    public SKBitmap Screenshot() => Load(ScreenshotPath);
+
+    public static SKBitmap Load(string path)
     {
-        Assert.True(File.Exists(ScreenshotPath), "no screenshot was written");
-        return SKBitmap.Decode(ScreenshotPath) ?? throw new InvalidDataException("the screenshot is not a picture");
+        Assert.True(File.Exists(path), $"no screenshot {Path.GetFileName(path)} was written");
+        return SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a picture");
+    }
+
+    /// <summary>The share of pixels whose colour differs noticeably between two pictures of one size.</summary>
+    public static double ChangedShare(SKBitmap a, SKBitmap b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var changed = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a.GetPixel(x, y), b.GetPixel(x, y));
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 30) changed++;
+            }
+        return changed / (double)(a.Width * a.Height);
     }
 
     public void Dispose()
