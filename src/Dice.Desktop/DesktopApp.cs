@@ -21,10 +21,14 @@ public sealed class DesktopApp : IDisposable
     private DesktopApp(CommandLine line)
     {
         this.line = line;
+        // Raylib goes on after a failed start-up and crashes later, so look for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(line.Width, line.Height, "Dice Table");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException();
         Raylib.SetWindowMinSize(480, 320);
         // Escape is the back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -89,3 +93,6 @@ public sealed class DesktopApp : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>No window could be opened: no display, or no OpenGL 3.3.</summary>
+public sealed class DisplayUnavailableException() : Exception("no window could be opened: is there a display with OpenGL 3.3?");

@@ -140,6 +140,22 @@ public sealed class PhysicsTests : IDisposable
         Assert.InRange(box.Transform.Position.Y, 0.95f, 1.05f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Continuous_collision_keeps_a_fast_body_from_passing_through_a_thin_wall(bool continuous)
+    {
+        var wall = world.Scene.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(6, 3, 0);
+        wall.AddComponent(new PhysicsBody(ColliderShape.Box(new Vector3(0.1f, 4, 4)), isStatic: true));
+        var bullet = world.AddBox(new Vector3(0, 3, 0));
+        bullet.UseGravity = false;
+        bullet.ContinuousCollision = continuous;
+        bullet.Velocity = new Vector3(250, 0, 0);
+        world.Run(0.1f);
+        Assert.Equal(continuous, bullet.Transform.Position.X < 6);
+    }
+
     [Fact]
     public void Destroying_an_object_removes_its_body_from_the_world()
     {
