@@ -112,4 +112,13 @@ public sealed class TextRendererTests : IDisposable
         Devices.Use(new HeadlessScreen(320, 480));
         Assert.Equal(69, byDevice.RenderStrip("8").height);
     }
+
+    [Fact]
+    public void Text_wider_than_the_screen_is_cut_at_its_edges()
+    {
+        renderer.ScreenWidth = () => 320;
+        var strip = renderer.RenderStrip("WWWWWWWWWW");
+        Assert.Equal(320, strip.width);
+        Assert.True(renderer.RenderStrip("WWW").width < 320);
+    }
 }

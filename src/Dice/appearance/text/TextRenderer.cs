@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Dice.Platform;
 using SkiaSharp;
 
@@ -42,39 +43,65 @@ public sealed class TextRenderer : IDisposable
         var screenWidth = Math.Max(1, ScreenWidth());
         var fontSize = screenWidth * 60 / 320;
         var stripHeight = Math.Max(1, (int)(fontSize * 1.15f));
-        using var strip = DrawStrip(message, fontSize, screenWidth, stripHeight);
-        return TextureService.AutoCrop(TextureService.convert(PictureCodec.FromBitmap(strip)), backgroundColor);
-    }
-
-    /// <summary>The middle strip of a screen-wide view with the text centred in it.</summary>
-    private SKBitmap DrawStrip(string message, int fontSize, int width, int height)
-    {
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(ToSk(backgroundColor));
-        var runs = fonts.Runs(message);
-        if (runs.Count == 0) return bitmap;
-
-        using var paint = new SKPaint { Color = ToSk(textColor), IsAntialias = true };
-        var laidOut = runs.Select(r => (r.text, font: new SKFont(r.typeface, fontSize) { Edging = SKFontEdging.Antialias, Subpixel = true })).ToList();
+        var runs = fonts.Runs(message)
+            .Select(r => (r.text, font: new SKFont(r.typeface, fontSize) { Edging = SKFontEdging.Antialias, Subpixel = true }))
+            .ToList();
         try
         {
-            var total = laidOut.Sum(r => r.font.MeasureText(r.text));
-            using var primary = new SKFont(fonts.Primary, fontSize);
-            var metrics = primary.Metrics;
-            var baseline = Baseline(laidOut, height / 2f - (metrics.Ascent + metrics.Descent) / 2, height);
-            var x = (width - total) / 2;
-            foreach (var (text, font) in laidOut)
-            {
-                canvas.DrawText(text, x, baseline, SKTextAlign.Left, font, paint);
-                x += font.MeasureText(text);
-            }
+            return runs.Count == 0 ? default : DrawStrip(runs, fontSize, screenWidth, stripHeight);
         }
         finally
         {
-            foreach (var (_, font) in laidOut) font.Dispose();
+            foreach (var (_, font) in runs) font.Dispose();
         }
-        return bitmap;
+    }
+
+    /// <summary>
+    /// The middle strip of a screen-wide view with the text centred in it, cut to its inked
+    /// columns. Only the columns around the ink are drawn: the rest of the strip is background.
+    /// </summary>
+    private TextureService.Tx DrawStrip(List<(string text, SKFont font)> runs, int fontSize, int width, int height)
+    {
+        using var primary = new SKFont(fonts.Primary, fontSize);
+        var metrics = primary.Metrics;
+        var baseline = Baseline(runs, height / 2f - (metrics.Ascent + metrics.Descent) / 2, height);
+
+        var origins = new float[runs.Count];
+        var x = (width - runs.Sum(r => r.font.MeasureText(r.text))) / 2;
+        float inkLeft = float.MaxValue, inkRight = float.MinValue;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            origins[i] = x;
+            x += runs[i].font.MeasureText(runs[i].text, out var bounds);
+            if (bounds.IsEmpty) continue;
+            inkLeft = Math.Min(inkLeft, origins[i] + bounds.Left);
+            inkRight = Math.Max(inkRight, origins[i] + bounds.Right);
+        }
+        if (inkLeft > inkRight) return default;
+        // A margin of two pixels covers the antialiased edge beyond the measured outline.
+        var left = Math.Clamp((int)MathF.Floor(inkLeft) - 2, 0, width);
+        var right = Math.Clamp((int)MathF.Ceiling(inkRight) + 2, 0, width);
+        if (right <= left) return default;
+
+        using var bitmap = new SKBitmap(new SKImageInfo(right - left, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { Color = ToSk(textColor), IsAntialias = true })
+        {
+            canvas.Clear(ToSk(backgroundColor));
+            for (var i = 0; i < runs.Count; i++)
+                canvas.DrawText(runs[i].text, origins[i] - left, baseline, SKTextAlign.Left, runs[i].font, paint);
+        }
+        return TextureService.AutoCrop(ToBuffer(bitmap), backgroundColor);
+    }
+
+    /// <summary>The bitmap's pixels with the bottom row first; the opaque background makes premultiplied and plain colours equal.</summary>
+    private static TextureService.Tx ToBuffer(SKBitmap bitmap)
+    {
+        int w = bitmap.Width, h = bitmap.Height;
+        var source = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
+        var pixels = new Color32[w * h];
+        for (var y = 0; y < h; y++) source.Slice((h - 1 - y) * w, w).CopyTo(pixels.AsSpan(y * w, w));
+        return new TextureService.Tx(pixels, w, h);
     }
 
     /// <summary>
