@@ -57,6 +57,7 @@ public static class Program
         new NaturalOrderBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
+        new StoreBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -106,10 +106,11 @@ public static partial class ConfigurationService
     public static void SaveFloors() => needSaveFloors = true;
 
     /// <summary>
-    /// Writes every marked collection that is loaded. The program calls it every few seconds and on
-    /// quit: a change marked since the last flush is otherwise lost when the program ends.
+    /// Writes every marked collection that is loaded, all in one write of the preference store. The
+    /// program calls it every few seconds and on quit: a change marked since the last flush is
+    /// otherwise lost when the program ends.
     /// </summary>
-    public static void Flush()
+    public static void Flush() => UserPreferenceService.SaveTogether(() =>
     {
         if (needSaveConfigurations && configurations is not null)
         {
@@ -131,7 +132,7 @@ public static partial class ConfigurationService
             UserPreferenceService.SaveObjectToUserPreferences(SAVED_FLOORS, FloorRaw.From(floors), SAVE_HASH);
             needSaveFloors = false;
         }
-    }
+    });
 
     /// <summary>Adds missing library designs, disabled, and renames stored ones into the current language.</summary>
     private static bool ReconcileWithLibrary(Dictionary<string, Die> designs)

@@ -22,7 +22,8 @@ public static partial class JsonService
     public static T FromJsonEnum<T>(string? name, T defaultValue) where T : struct, Enum =>
         name is not null && EnumNames<T>.byName.TryGetValue(name, out var member) ? member : defaultValue;
 
-    public static string ToJsonEnum<T>(T value) where T : struct, Enum => value.ToString();
+    public static string ToJsonEnum<T>(T value) where T : struct, Enum =>
+        EnumNames<T>.byValue.TryGetValue(value, out var name) ? name : value.ToString();
 
     /// <summary>One text per face of the shape: stored texts over the shape's defaults, extras dropped.</summary>
     public static string[] FromJsonValues(DieShape shape, string?[]? stored)
@@ -39,5 +40,8 @@ public static partial class JsonService
     {
         public static readonly FrozenDictionary<string, T> byName =
             Enum.GetNames<T>().ToFrozenDictionary(n => n, Enum.Parse<T>, StringComparer.Ordinal);
+
+        public static readonly FrozenDictionary<T, string> byValue =
+            Enum.GetValues<T>().Distinct().ToFrozenDictionary(v => v, v => v.ToString());
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Dice.Analytics;
 using Dice.Platform;
 using Newtonsoft.Json;
@@ -27,6 +29,7 @@ public static partial class JsonService
 
     private static readonly JsonSerializerSettings strictSettings = new()
     {
+        Converters = [new SlotConverter()],
         TypeNameHandling = TypeNameHandling.None,
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
         DateParseHandling = DateParseHandling.None,
@@ -36,8 +39,8 @@ public static partial class JsonService
 
     private static readonly JsonSerializer tolerantSerializer = JsonSerializer.Create(readerSettings);
 
-    private static readonly DefaultContractResolver declaredOrder = new();
-    private static readonly OrderedContractResolver sortedOrder = new();
+    private static readonly JsonSerializer declaredWriter = Writer(new DefaultContractResolver(), new SlotConverter());
+    private static readonly JsonSerializer sortedWriter = Writer(new OrderedContractResolver());
 
     public static T FromJsonObject<T>(string? text, T defaultValue)
     {
@@ -78,15 +81,19 @@ public static partial class JsonService
     public static string? ToJsonObject<T>(T? value, bool prettyPrint, bool orderProperties)
     {
         if (value is null) return null;
-        var settings = new JsonSerializerSettings
-        {
-            NullValueHandling = NullValueHandling.Ignore,
-            DefaultValueHandling = DefaultValueHandling.Ignore,
-            Formatting = prettyPrint ? Formatting.Indented : Formatting.None,
-            ContractResolver = orderProperties ? sortedOrder : declaredOrder,
-        };
-        return JsonConvert.SerializeObject(value, settings);
+        var writer = new StringWriter(new StringBuilder(256), CultureInfo.InvariantCulture);
+        using (var json = new JsonTextWriter(writer) { Formatting = prettyPrint ? Formatting.Indented : Formatting.None, Indentation = 2 })
+            (orderProperties ? sortedWriter : declaredWriter).Serialize(json, value, typeof(T));
+        return writer.ToString();
     }
+
+    private static JsonSerializer Writer(IContractResolver order, params JsonConverter[] converters) => JsonSerializer.Create(new JsonSerializerSettings
+    {
+        NullValueHandling = NullValueHandling.Ignore,
+        DefaultValueHandling = DefaultValueHandling.Ignore,
+        ContractResolver = order,
+        Converters = converters,
+    });
 
     private static void OnReadingError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs e)
     {

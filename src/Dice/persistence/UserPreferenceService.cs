@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Security.Cryptography;
+using System.Text;
 using Dice.Analytics;
 using Dice.Model;
 using Dice.Platform;
@@ -13,6 +15,10 @@ public static class UserPreferenceService
 {
     public const string HASH_SUFFIX = "_hash";
     public static bool debug;
+
+    // While a batch runs, saves only note that the store must be persisted once at its end.
+    private static bool batching;
+    private static bool persistPending;
 
     public static string? LoadStringFromUserPreferences(string key, string? defaultValue, bool checkHash)
     {
@@ -43,12 +49,38 @@ public static class UserPreferenceService
                 Log("SaveStringToUserPreferences '" + key + "' * " + checksum);
                 SetString(key + HASH_SUFFIX, checksum);
             }
+            Persist();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    /// <summary>
+    /// Runs several saves and persists the store once at the end rather than after each, so that
+    /// they reach the disk together and the whole file is written once.
+    /// </summary>
+    public static void SaveTogether(Action saves)
+    {
+        batching = true;
+        try
+        {
+            saves();
+        }
+        finally
+        {
+            batching = false;
+        }
+        if (!persistPending) return;
+        persistPending = false;
+        try
+        {
             Save();
         }
         catch (Exception e)
         {
-            Platform.Log.Error("UserPreferenceService : " + e.Message);
-            AnalyticsService.SendEventException(e);
+            Report(e);
         }
     }
 
@@ -61,8 +93,7 @@ public static class UserPreferenceService
         }
         catch (Exception e)
         {
-            Platform.Log.Error("UserPreferenceService : " + e.Message);
-            AnalyticsService.SendEventException(e);
+            Report(e);
             return defaultValue;
         }
     }
@@ -76,12 +107,11 @@ public static class UserPreferenceService
         {
             DeleteKey(key);
             DeleteKey(key + HASH_SUFFIX);
-            Save();
+            Persist();
         }
         catch (Exception e)
         {
-            Platform.Log.Error("UserPreferenceService : " + e.Message);
-            AnalyticsService.SendEventException(e);
+            Report(e);
         }
     }
 
@@ -94,7 +124,10 @@ public static class UserPreferenceService
         if (value is null) return null;
         var text = value + Utils.PREFERENCES_HASH_PEPPER;
         var bytes = new byte[text.Length];
-        for (var i = 0; i < text.Length; i++) bytes[i] = text[i] < 128 ? (byte)text[i] : (byte)'?';
+        if (Ascii.FromUtf16(text, bytes, out _) != OperationStatus.Done)
+        {
+            for (var i = 0; i < text.Length; i++) bytes[i] = text[i] < 128 ? (byte)text[i] : (byte)'?';
+        }
         return Convert.ToHexString(MD5.HashData(bytes));
     }
 
@@ -110,6 +143,18 @@ public static class UserPreferenceService
     public static void DeleteKey(string key) => PreferenceStore.DeleteKey(key);
 
     public static void Save() => PreferenceStore.Save();
+
+    private static void Persist()
+    {
+        if (batching) persistPending = true;
+        else Save();
+    }
+
+    private static void Report(Exception e)
+    {
+        Platform.Log.Error("UserPreferenceService : " + e.Message);
+        AnalyticsService.SendEventException(e);
+    }
 
     public static void Log(string message)
     {

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Newtonsoft.Json;
+using JsonException = System.Text.Json.JsonException;
 
 namespace Dice.Platform;
 
@@ -15,8 +18,8 @@ public static class PreferenceStore
     public const string FILE_NAME = "preferences.json";
     public const string UNREADABLE_SUFFIX = ".unreadable-";
     private const string TEMPORARY_SUFFIX = ".tmp";
-
-    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    // The file is one object of texts: anything nested deeper is damage.
+    private const int JSON_MAX_DEPTH = 8;
 
     private static Dictionary<string, string>? values;
     // The file on disk held something this store could not take in; it is set aside before the first save.
@@ -43,7 +46,7 @@ public static class PreferenceStore
             Log.Warning("PreferenceStore : the unreadable preferences were kept as " + kept);
         }
         keepOldFile = false;
-        WriteReplacing(path, Serialize(pairs));
+        WriteReplacing(path, pairs);
     }
 
     private static Dictionary<string, string> Values
@@ -67,13 +70,13 @@ public static class PreferenceStore
     {
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         incomplete = false;
-        string text;
+        byte[] bytes;
         try
         {
             if (!File.Exists(path)) return result;
-            text = File.ReadAllText(path, strictUtf8);
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("PreferenceStore : unable to read " + path + " : " + e.Message);
             incomplete = true;
@@ -81,22 +84,22 @@ public static class PreferenceStore
         }
         try
         {
-            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 4 };
-            if (!reader.Read() || reader.TokenType != JsonToken.StartObject) throw new JsonReaderException("not a JSON object");
-            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = JSON_MAX_DEPTH });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not a JSON object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var key = (string)reader.Value!;
+                var key = ReadText(ref reader);
                 if (!reader.Read()) break;
-                if (reader.TokenType == JsonToken.String) result[key] = (string)reader.Value!;
+                if (reader.TokenType == JsonTokenType.String) result[key] = ReadText(ref reader);
                 else
                 {
                     incomplete = true;
                     reader.Skip();
                 }
             }
-            if (reader.TokenType != JsonToken.EndObject || reader.Read()) throw new JsonReaderException("text after the object");
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("text after the object");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // What was read before the fault is kept; the file itself is set aside at the next save.
             Log.Error("PreferenceStore : " + path + " is damaged, " + result.Count + " keys read : " + e.Message);
@@ -105,20 +108,45 @@ public static class PreferenceStore
         return result;
     }
 
-    private static string Serialize(Dictionary<string, string> pairs)
+    // A lone surrogate, written escaped, is a valid text of ours that the fast reader refuses;
+    // bytes that are not UTF-8 are damage.
+    private static string ReadText(ref Utf8JsonReader reader)
     {
-        var builder = new StringBuilder();
-        using (var writer = new JsonTextWriter(new StringWriter(builder, CultureInfo.InvariantCulture)))
+        try
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in pairs.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WritePropertyName(key);
-                writer.WriteValue(value);
-            }
-            writer.WriteEndObject();
+            return reader.GetString()!;
         }
-        return builder.ToString();
+        catch (InvalidOperationException) when (System.Text.Unicode.Utf8.IsValid(reader.ValueSpan))
+        {
+            var quoted = "\"" + Encoding.UTF8.GetString(reader.ValueSpan) + "\"";
+            return JsonConvert.DeserializeObject<string>(quoted) ?? throw new JsonException("unreadable text");
+        }
+    }
+
+    /// <summary>Keys in order, texts in UTF-8; a text that is not valid UTF-16 is written with escapes.</summary>
+    private static void Serialize(Dictionary<string, string> pairs, Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        writer.WriteStartObject();
+        foreach (var (key, value) in pairs.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            writer.WritePropertyName(key);
+            if (IsValidText(value)) writer.WriteStringValue(value);
+            else writer.WriteRawValue(JsonConvert.ToString(value, '"', StringEscapeHandling.EscapeNonAscii), skipInputValidation: true);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static bool IsValidText(string value)
+    {
+        var text = value.AsSpan();
+        for (var i = text.IndexOfAnyInRange('\uD800', '\uDFFF'); i >= 0 && i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
+        return true;
     }
 
     private static string SetAside(string path)
@@ -130,15 +158,15 @@ public static class PreferenceStore
         return kept;
     }
 
-    private static void WriteReplacing(string path, string text)
+    private static void WriteReplacing(string path, Dictionary<string, string> pairs)
     {
         var folder = Path.GetDirectoryName(path)!;
         var temporary = path + "." + Guid.NewGuid().ToString("N") + TEMPORARY_SUFFIX;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             {
-                stream.Write(strictUtf8.GetBytes(text));
+                Serialize(pairs, stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);

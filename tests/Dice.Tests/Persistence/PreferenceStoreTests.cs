@@ -89,4 +89,18 @@ public class PreferenceStoreTests
         Assert.False(File.Exists(leftover));
         Assert.True(File.Exists(unrelated));
     }
+
+    [Theory]
+    [InlineData("a\uD83Cb")]
+    [InlineData("\uDC00")]
+    [InlineData("😀 中文 é \u0000 \u2028")]
+    public void Every_text_reads_back_unchanged_even_one_that_is_not_valid_unicode(string text)
+    {
+        using var app = new TestApp("fr-FR");
+        PreferenceStore.SetString("k", text);
+        PreferenceStore.Save();
+        StoreFixture.Restart(app);
+        Assert.Equal(text, PreferenceStore.GetString("k"));
+        Assert.False(PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete).Count == 0 || incomplete);
+    }
 }

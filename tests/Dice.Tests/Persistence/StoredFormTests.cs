@@ -262,4 +262,28 @@ public class StoredFormTests
         Assert.Throws<ArgumentNullException>(() => JsonService.FromJsonObjectOrFail<PreferencesRaw>(null!));
         Assert.Null(JsonService.FromJsonObjectOrFail<PreferencesRaw>("null"));
     }
+
+    [Theory]
+    [InlineData("""{"id":"a","dieId":"D6","type":"Wood","colorBackground":"#102030","colorForeground":"#FFFFFF","colorOther":"#000000","size":120}""")]
+    [InlineData("""{"dieId":"D6","size":0}""")]
+    [InlineData("""{}""")]
+    public void Slots_are_written_as_the_general_writer_writes_them(string json)
+    {
+        using var app = new TestApp("fr-FR");
+        var raw = Newtonsoft.Json.JsonConvert.DeserializeObject<ConfigurationDieRaw>(json)!;
+        var general = Newtonsoft.Json.JsonConvert.SerializeObject(raw, new Newtonsoft.Json.JsonSerializerSettings { NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore });
+        Assert.Equal(general, JsonService.ToJsonObject(raw));
+        Assert.Equal(general, JsonService.ToJsonObject(JsonService.FromJsonObject<ConfigurationDieRaw?>(general, null)));
+    }
+
+    [Theory]
+    [InlineData("""[{"ID":"a","dieId":"D6","size":"70"}]""", "a", 70)]
+    [InlineData("""[{"id":"a","dieId":"D6","size":70.0,"extra":[1]}]""", "a", 70)]
+    [InlineData("""[{"id":5,"dieId":"D6","size":true}]""", "5", 100)]
+    public void Slots_in_other_forms_are_read_by_the_general_rules(string json, string id, int size)
+    {
+        using var app = new TestApp("fr-FR");
+        var slot = ConfigurationDieRaw.To(JsonService.FromJsonObject<List<ConfigurationDieRaw>?>(json, null)).Single();
+        Assert.Equal((id, size), (slot.id, slot.size));
+    }
 }
