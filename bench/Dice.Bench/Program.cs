@@ -52,6 +52,10 @@ public static class Program
     /// <summary>Every benchmark of the project; add yours here.</summary>
     private static readonly IBenchmark[] benchmarks =
     [
+        new DieValueBenchmark(),
+        new PhysicsStepBenchmark(),
+        new NaturalOrderBenchmark(),
+        new PictureBenchmark(),
     ];
 
     public static int Main(string[] args)

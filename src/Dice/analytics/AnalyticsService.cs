@@ -1,0 +1,155 @@
+using Dice.Exchange;
+using Dice.Platform;
+using PlatformLog = Dice.Platform.Log;
+
+namespace Dice.Analytics;
+
+/// <summary>
+/// Usage events: fixed names, no parameters, written to a local log in the data folder and never
+/// sent anywhere. Events before the log has answered that it is available are dropped, not queued.
+/// </summary>
+public static partial class AnalyticsService
+{
+    /// <summary>When on, every step is logged.</summary>
+    public static bool debug;
+
+    /// <summary>True once the event log answered that it can take events; only then are events kept.</summary>
+    public static volatile bool ok;
+
+    public const string EVENT_LOG_FILE = "events.log";
+
+    /// <summary>Bytes the log may reach before it starts afresh, keeping one older copy.</summary>
+    public const long MAX_EVENT_LOG_BYTES = 256 * 1024;
+
+    private static readonly object stateGate = new();
+    private static EventLog? eventLog;
+    private static int generation;
+    private static bool resetRegistered;
+
+    /// <summary>
+    /// Asks the event log, on another thread, whether it can be written (making its folder and
+    /// trimming it where needed); its answer alone sets <see cref="ok"/>. The task ends with the answer.
+    /// </summary>
+    public static Task<AnalyticsStatus> Setup()
+    {
+        Log("Setup");
+        int asked;
+        lock (stateGate)
+        {
+            if (!resetRegistered)
+            {
+                resetRegistered = true;
+                AppEnvironment.RegisterReset(Reset);
+            }
+            asked = ++generation;
+        }
+        EventLog log;
+        try
+        {
+            log = new EventLog(System.IO.Path.Combine(DataFolder.Path, EVENT_LOG_FILE), MAX_EVENT_LOG_BYTES);
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Warning("AnalyticsService : no data folder for the event log: " + e.Message);
+            return Task.FromResult(Answer(asked, null, AnalyticsStatus.UnavailableOther));
+        }
+        return Task.Run(() => Answer(asked, log, log.Check()));
+    }
+
+    /// <summary>Logs "AnalyticsService : " and the message when <see cref="debug"/> is on.</summary>
+    public static void Log(string message)
+    {
+        if (debug) PlatformLog.Info("AnalyticsService : " + message);
+    }
+
+    /// <summary>Keeps one event while the log is available; drops it otherwise.</summary>
+    public static void SendEvent(string name)
+    {
+        if (!ok) return;
+        try
+        {
+            if (!IsEventName(name))
+            {
+                PlatformLog.Warning("AnalyticsService : dropped an event whose name is not a fixed event name");
+                return;
+            }
+            Log(name);
+            eventLog?.Append(name);
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Warning("AnalyticsService : event not written: " + e.Message);
+        }
+    }
+
+    /// <summary>Sends the failure event, then the same name with the reason's suffix.</summary>
+    public static void SendEvent(string name, NativeService.IOFailureReason reason)
+    {
+        SendEvent(name);
+        SendEvent(name + "_" + GetEventNameSuffix(reason));
+    }
+
+    public static string GetEventNameSuffix(NativeService.IOFailureReason reason) => reason switch
+    {
+        NativeService.IOFailureReason.UnableToRead => "unable_to_read",
+        NativeService.IOFailureReason.UnableToWrite => "unable_to_write",
+        NativeService.IOFailureReason.UnableToParse => "unable_to_parse",
+        NativeService.IOFailureReason.UnableToSerialize => "unable_to_serialize",
+        NativeService.IOFailureReason.ErrorDuringCallback => "error_during_callback",
+        _ => "unknown",
+    };
+
+    /// <summary>Sends "dice_exception" and writes the failure to the error log, sent or not.</summary>
+    public static void SendEventException(Exception e)
+    {
+        SendEvent(EVENT_NAME_EXCEPTION);
+        try
+        {
+            PlatformLog.Error(e.ToString());
+        }
+        catch (Exception)
+        {
+            // A failing log listener must not turn a handled failure into an unhandled one.
+        }
+    }
+
+    /// <summary>Where the events are written; absent before <see cref="Setup"/>.</summary>
+    internal static string? EventLogPath => eventLog?.Path;
+
+    private static AnalyticsStatus Answer(int asked, EventLog? log, AnalyticsStatus status)
+    {
+        lock (stateGate)
+        {
+            // An answer to a set-up that a reset or a later set-up replaced changes nothing.
+            if (asked != generation) return status;
+            eventLog = log;
+            ok = status == AnalyticsStatus.Available;
+        }
+        Log(status.ToString());
+        if (status != AnalyticsStatus.Available)
+            PlatformLog.Warning("AnalyticsService : event log unavailable (" + status + "); events are dropped");
+        return status;
+    }
+
+    /// <summary>Lower-case letters, digits and underscores after "dice_": what every event name is made of.</summary>
+    private static bool IsEventName(string? name)
+    {
+        if (name is null || name.Length > 128 || !name.StartsWith("dice_", StringComparison.Ordinal)) return false;
+        foreach (var c in name)
+        {
+            if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')) return false;
+        }
+        return true;
+    }
+
+    private static void Reset()
+    {
+        lock (stateGate)
+        {
+            generation++;
+            ok = false;
+            eventLog = null;
+            resetRegistered = false;
+        }
+    }
+}

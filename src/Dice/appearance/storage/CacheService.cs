@@ -1,0 +1,119 @@
+using Dice.Analytics;
+using Dice.Platform;
+
+namespace Dice.Appearance;
+
+/// <summary>One cached picture under its key.</summary>
+public sealed class CacheEntry(string key, Picture value)
+{
+    public string key = key;
+    public Picture value = value;
+}
+
+/// <summary>
+/// The last ten pictures stored, most recent first, so pictures in use are not decoded again.
+/// Finding a picture does not move it; storing a key again does. Dropping an entry leaves its
+/// picture alone.
+/// </summary>
+public static class CacheService
+{
+    /// <summary>When on, the cache neither finds nor keeps anything.</summary>
+    public static bool disable;
+
+    /// <summary>When on (in a debug build), every lookup is logged.</summary>
+    public static bool debug;
+
+    public static LinkedList<CacheEntry> cache = new();
+
+    /// <summary>The most entries kept.</summary>
+    public static int cacheSize = 10;
+
+    private static bool registered;
+
+    public static Picture? Get(string key)
+    {
+        if (disable) return null;
+        try
+        {
+            Register();
+            for (var node = cache.First; node != null; node = node.Next)
+            {
+                if (string.Equals(node.Value.key, key, StringComparison.Ordinal))
+                {
+                    Log("Cache hit : {0} (count : {1})", [key, cache.Count]);
+                    return node.Value.value;
+                }
+            }
+            Log("Cache miss : {0} (count : {1})", [key, cache.Count]);
+            return null;
+        }
+        catch (Exception e)
+        {
+            AnalyticsService.SendEventException(e);
+            return null;
+        }
+    }
+
+    public static void Set(string key, Picture value)
+    {
+        if (disable) return;
+        try
+        {
+            Register();
+            Remove(key);
+            Log("Cache set : {0} (count : {1})", [key, cache.Count]);
+            cache.AddFirst(new CacheEntry(key, value));
+            while (cache.Count > cacheSize) cache.RemoveLast();
+        }
+        catch (Exception e)
+        {
+            AnalyticsService.SendEventException(e);
+        }
+    }
+
+    public static void Remove(string key)
+    {
+        if (disable) return;
+        try
+        {
+            Register();
+            Log("Cache remove : {0} (count : {1})", [key, cache.Count]);
+            for (var node = cache.First; node != null; node = node.Next)
+            {
+                if (string.Equals(node.Value.key, key, StringComparison.Ordinal))
+                {
+                    cache.Remove(node);
+                    return;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            AnalyticsService.SendEventException(e);
+        }
+    }
+
+    /// <summary>Logs "CacheService : " and the message with its arguments filled in, in a debug build with <see cref="debug"/> on.</summary>
+    public static void Log(string message, object[] args)
+    {
+#if DEBUG
+        if (debug) Platform.Log.Info("CacheService : " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, args));
+#endif
+    }
+
+    private static void Register()
+    {
+        if (registered) return;
+        registered = true;
+        AppEnvironment.RegisterReset(Reset);
+    }
+
+    private static void Reset()
+    {
+        registered = false;
+        disable = false;
+        debug = false;
+        cache = new LinkedList<CacheEntry>();
+        cacheSize = 10;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Dice.Platform;
+
+/// <summary>The device facilities in use: the window program installs its own, tests and headless runs get doubles.</summary>
+public static class Devices
+{
+    private static IScreen? screen;
+    private static IInput? input;
+    private static ISound? sound;
+    private static IGraphics? graphics;
+
+    public static IScreen Screen => screen ??= Built(new HeadlessScreen());
+    public static IInput Input => input ??= Built(new ScriptedInput());
+    public static ISound Sound => sound ??= Built(new RecordingSound());
+    public static IGraphics Graphics => graphics ??= Built(new HeadlessGraphics());
+
+    /// <summary>Replaces the facilities given; the others stay.</summary>
+    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null)
+    {
+        AppEnvironment.RegisterReset(Reset);
+        screen = newScreen ?? screen;
+        input = newInput ?? input;
+        sound = newSound ?? sound;
+        graphics = newGraphics ?? graphics;
+    }
+
+    private static T Built<T>(T made)
+    {
+        AppEnvironment.RegisterReset(Reset);
+        return made;
+    }
+
+    private static void Reset()
+    {
+        screen = null;
+        input = null;
+        sound = null;
+        graphics = null;
+    }
+}

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Dice.Platform;
+
+/// <summary>
+/// A rigid body that moves its scene object. Before each physics step a pose set on the object's
+/// transform is pushed to the body; after it, the body's pose is written back to the transform.
+/// Drags are per second (velocity × 1 / (1 + drag × seconds) each step); forces and torques act
+/// during one step (the velocity changes by force × step / mass, seen after the following step).
+/// </summary>
+public sealed class PhysicsBody : Component
+{
+    private RigidBody? body;
+    private Vector3 syncedPosition;
+    private Quaternion syncedRotation;
+    private Vector3 builtScale;
+    private bool suspended;
+
+    private float mass = 1;
+    private float friction = 0.6f;
+    private float restitution;
+    private float linearDrag;
+    private float angularDrag = 0.05f;
+    private float sleepLinearThreshold = 0.3f;
+    private float sleepAngularThreshold = 0.3f;
+    private float sleepTime = 1;
+    private bool useGravity = true;
+    private bool isKinematic;
+    private bool freezeRotation;
+    private bool colliderEnabled = true;
+    private bool continuousCollision;
+
+    /// <param name="collider">What the body collides as; built at the object's scale.</param>
+    /// <param name="isStatic">A static body never moves by itself (floor, walls); moving its transform moves it.</param>
+    public PhysicsBody(ColliderShape collider, bool isStatic = false)
+    {
+        Collider = collider;
+        IsStatic = isStatic;
+    }
+
+    public ColliderShape Collider { get; }
+    public bool IsStatic { get; }
+
+    internal RigidBody? Body => body;
+
+    /// <summary>Kilograms; the inertia follows the collider's shape.</summary>
+    public float Mass
+    {
+        get => mass;
+        set { mass = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive."); ApplyMass(); }
+    }
+
+    /// <summary>Coefficient of friction, 0 or more (contacts combine the two bodies' values).</summary>
+    public float Friction
+    {
+        get => friction;
+        set { friction = Math.Max(0, value); if (body != null) body.Friction = friction; }
+    }
+
+    /// <summary>Bounciness from 0 (none) to 1 (fully elastic).</summary>
+    public float Restitution
+    {
+        get => restitution;
+        set { restitution = Math.Clamp(value, 0, 1); if (body != null) body.Restitution = restitution; }
+    }
+
+    /// <summary>Loss of linear velocity per second.</summary>
+    public float LinearDrag
+    {
+        get => linearDrag;
+        set { linearDrag = Math.Max(0, value); ApplyDamping(); }
+    }
+
+    /// <summary>Loss of angular velocity per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set { angularDrag = Math.Max(0, value); ApplyDamping(); }
+    }
+
+    /// <summary>Below this speed (units a second) and <see cref="SleepAngularThreshold"/> for <see cref="SleepTime"/>, the body may sleep.</summary>
+    public float SleepLinearThreshold
+    {
+        get => sleepLinearThreshold;
+        set { sleepLinearThreshold = Math.Max(0, value); ApplySleep(); }
+    }
+
+    /// <summary>Radians a second.</summary>
+    public float SleepAngularThreshold
+    {
+        get => sleepAngularThreshold;
+        set { sleepAngularThreshold = Math.Max(0, value); ApplySleep(); }
+    }
+
+    /// <summary>Seconds a body must stay below both thresholds before it sleeps.</summary>
+    public float SleepTime
+    {
+        get => sleepTime;
+        set { sleepTime = Math.Max(0, value); ApplySleep(); }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set { useGravity = value; if (body != null) body.AffectedByGravity = value; }
+    }
+
+    /// <summary>A kinematic body stays where it is (or where its transform is put), and is not moved by forces or contacts.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set { isKinematic = value; ApplyMotionType(); }
+    }
+
+    /// <summary>Keeps the body from turning while forces move it.</summary>
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set
+        {
+            freezeRotation = value;
+            if (body == null) return;
+            body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+            if (value) body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    /// <summary>With the collider off, the body touches nothing and ray casts miss it.</summary>
+    public bool ColliderEnabled
+    {
+        get => colliderEnabled;
+        set
+        {
+            if (colliderEnabled == value) return;
+            colliderEnabled = value;
+            if (body == null) return;
+            body.ClearContactCache();
+            body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Continuous collision detection, for fast bodies that could pass through thin walls.</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set { continuousCollision = value; if (body != null) body.EnableCcd = value; }
+    }
+
+    /// <summary>Radians a second the spin is held to after each step.</summary>
+    public float MaxAngularVelocity { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Units a second the speed is held to after each step.</summary>
+    public float MaxLinearVelocity { get; set; } = float.PositiveInfinity;
+
+    public Vector3 Velocity
+    {
+        get => body?.Velocity.ToNumerics() ?? Vector3.Zero;
+        set { if (body != null && CanMove) body.Velocity = value.ToJitter(); }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => body?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
+        set { if (body != null && CanMove) body.AngularVelocity = value.ToJitter(); }
+    }
+
+    /// <summary>The body rests and is not simulated until something wakes it.</summary>
+    public bool IsSleeping => body is { IsActive: false };
+
+    /// <summary>The body takes part in contacts and ray casts.</summary>
+    public bool Participates => colliderEnabled && !suspended && IsActiveAndEnabled;
+
+    private bool CanMove => !IsStatic && !isKinematic;
+
+    public void WakeUp() => body?.SetActivationState(true);
+
+    public void Sleep() => body?.SetActivationState(false);
+
+    /// <summary>A force in world axes, in newtons, acting during the next step.</summary>
+    public void AddForce(Vector3 force)
+    {
+        if (body == null || !CanMove) return;
+        var f = force.ToJitter();
+        body.AddForce(f);
+    }
+
+    /// <summary>A force in world axes applied at a world point, which also turns the body.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position)
+    {
+        if (body == null || !CanMove) return;
+        var f = force.ToJitter();
+        var p = position.ToJitter();
+        body.AddForce(f, p);
+    }
+
+    /// <summary>A torque in world axes, in newton metres, acting during the next step.</summary>
+    public void AddTorque(Vector3 torque)
+    {
+        if (body == null || !CanMove || freezeRotation) return;
+        body.Torque += torque.ToJitter();
+        body.SetActivationState(true);
+    }
+
+    /// <summary>A torque in the body's own axes.</summary>
+    public void AddRelativeTorque(Vector3 torque) => AddTorque(Vector3.Transform(torque, Transform.Rotation));
+
+    protected internal override void Awake() => Scene.Physics.Add(this);
+
+    protected internal override void OnDestroy() => Scene.Physics.Remove(this);
+
+    internal void Create(RigidBody created)
+    {
+        body = created;
+        created.Tag = this;
+        builtScale = Transform.LossyScale;
+        created.AddShape(Collider.CreateShape(builtScale), MassInertiaUpdateMode.Preserve);
+        created.Position = Transform.Position.ToJitter();
+        created.Orientation = Transform.Rotation.ToJitter();
+        RememberPose();
+        created.Friction = friction;
+        created.Restitution = restitution;
+        created.AffectedByGravity = useGravity;
+        created.EnableCcd = continuousCollision;
+        if (freezeRotation) created.AllowedMotion = MotionAxes.Linear;
+        ApplyMotionType();
+        ApplyDamping();
+        ApplySleep();
+    }
+
+    internal void Release() => body = null;
+
+    /// <summary>Before a step: follow a pose or scale that the game set on the transform.</summary>
+    internal void PushPose()
+    {
+        if (body == null) return;
+        var inactive = !SceneObject.ActiveInHierarchy || !Enabled;
+        if (inactive != suspended)
+        {
+            suspended = inactive;
+            body.ClearContactCache();
+            body.SetActivationState(!inactive);
+        }
+        if (suspended) return;
+        var scale = Transform.LossyScale;
+        if (scale != builtScale)
+        {
+            builtScale = scale;
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            body.AddShape(Collider.CreateShape(scale), MassInertiaUpdateMode.Preserve);
+            ApplyMass();
+            body.SetActivationState(true);
+        }
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (position == syncedPosition && rotation == syncedRotation) return;
+        body.Position = position.ToJitter();
+        body.Orientation = rotation.ToJitter();
+        RememberPose();
+        if (!IsStatic) body.SetActivationState(true);
+    }
+
+    /// <summary>After a step: hold the velocity caps and move the transform to the body.</summary>
+    internal void PullPose()
+    {
+        if (body == null || IsStatic || suspended) return;
+        if (CanMove) CapVelocities(body);
+        Transform.Position = body.Position.ToNumerics();
+        Transform.Rotation = body.Orientation.ToNumerics();
+        RememberPose();
+    }
+
+    internal void ApplyDamping()
+    {
+        if (body == null) return;
+        var step = Scene.FixedDeltaTime;
+        body.Damping = (DragToFactor(linearDrag, step), DragToFactor(angularDrag, step));
+    }
+
+    private static float DragToFactor(float drag, float step) => 1 - 1 / (1 + drag * step);
+
+    private void CapVelocities(RigidBody b)
+    {
+        var spin = b.AngularVelocity.ToNumerics();
+        if (spin.LengthSquared() > MaxAngularVelocity * MaxAngularVelocity)
+            b.AngularVelocity = (Vector3.Normalize(spin) * MaxAngularVelocity).ToJitter();
+        var velocity = b.Velocity.ToNumerics();
+        if (velocity.LengthSquared() > MaxLinearVelocity * MaxLinearVelocity)
+            b.Velocity = (Vector3.Normalize(velocity) * MaxLinearVelocity).ToJitter();
+    }
+
+    private void RememberPose()
+    {
+        syncedPosition = Transform.Position;
+        syncedRotation = Transform.Rotation;
+    }
+
+    private void ApplyMass()
+    {
+        if (body != null && !IsStatic) body.SetMassInertia(mass);
+    }
+
+    private void ApplySleep()
+    {
+        if (body == null) return;
+        body.DeactivationThreshold = (sleepAngularThreshold, sleepLinearThreshold);
+        body.DeactivationTime = TimeSpan.FromSeconds(sleepTime);
+    }
+
+    private void ApplyMotionType()
+    {
+        if (body == null) return;
+        if (IsStatic)
+        {
+            body.MotionType = MotionType.Static;
+            return;
+        }
+        if (isKinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Kinematic;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            ApplyMass();
+            body.SetActivationState(true);
+        }
+    }
+}

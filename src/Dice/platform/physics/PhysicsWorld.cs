@@ -1,0 +1,161 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Dice.Platform;
+
+/// <summary>A hit of a ray cast: the object, its body, the world point and normal, and the distance along the ray.</summary>
+public readonly record struct RayHit(SceneObject Object, PhysicsBody Body, Vector3 Point, Vector3 Normal, float Distance);
+
+/// <summary>
+/// The scene's one Jitter2 world. It steps single-threaded (faster at the table's size, and repeatable),
+/// keeps bodies and scene objects in step, and hands new contacts to the components of both objects.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    /// <summary>Every layer; the default mask of a ray cast.</summary>
+    public const int ALL_LAYERS = ~0;
+
+    private readonly World world = new();
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly List<PendingContact> contacts = [];
+    private readonly Action<Arbiter> onBeginCollide;
+    private float dampingStep;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        world.BroadPhaseFilter = new ParticipationFilter();
+        onBeginCollide = RecordContact;
+        dampingStep = scene.FixedDeltaTime;
+    }
+
+    /// <summary>Acceleration of every body that uses gravity, units a second squared; (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Substeps of each step: more is steadier for stacks, at a cost.</summary>
+    public int Substeps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    public IReadOnlyList<PhysicsBody> Bodies => bodies;
+
+    internal void Add(PhysicsBody body)
+    {
+        var created = world.CreateRigidBody();
+        body.Create(created);
+        created.BeginCollide += onBeginCollide;
+        bodies.Add(body);
+    }
+
+    internal void Remove(PhysicsBody body)
+    {
+        if (body.Body is not { } rigid) return;
+        rigid.BeginCollide -= onBeginCollide;
+        contacts.RemoveAll(c => c.First == body || c.Second == body);
+        if (!world.IsDisposed) world.Remove(rigid);
+        body.Release();
+        bodies.Remove(body);
+    }
+
+    internal void RemoveBodiesOf(SceneObject target)
+    {
+        foreach (var body in target.GetComponents<PhysicsBody>().ToArray()) Remove(body);
+    }
+
+    /// <summary>Advances the simulation by one step of the given seconds.</summary>
+    internal void Step(float seconds)
+    {
+        if (seconds != dampingStep)
+        {
+            dampingStep = seconds;
+            foreach (var body in bodies) body.ApplyDamping();
+        }
+        foreach (var body in bodies) body.PushPose();
+        world.Step(seconds, multiThread: false);
+        foreach (var body in bodies) body.PullPose();
+    }
+
+    /// <summary>Calls OnContact on the components of both objects of every contact the last step began.</summary>
+    internal void DeliverContacts()
+    {
+        if (contacts.Count == 0) return;
+        var batch = contacts.ToArray();
+        contacts.Clear();
+        foreach (var c in batch)
+        {
+            // Jitter2's normal points from the first body towards the second.
+            Deliver(c.First, new Contact(c.Second.SceneObject, c.RelativeVelocity, c.Point, -c.Normal));
+            Deliver(c.Second, new Contact(c.First.SceneObject, -c.RelativeVelocity, c.Point, c.Normal));
+        }
+    }
+
+    private static void Deliver(PhysicsBody body, Contact contact)
+    {
+        if (body.SceneObject.IsDestroyed) return;
+        var components = body.SceneObject.Components;
+        // A handler may add components; those hear the next contact.
+        for (int i = 0, count = components.Count; i < count; i++)
+            if (components[i].IsActiveAndEnabled) components[i].OnContact(contact);
+    }
+
+    private void RecordContact(Arbiter arbiter)
+    {
+        if (arbiter.Body1.Tag is not PhysicsBody first || arbiter.Body2.Tag is not PhysicsBody second) return;
+        // Each body raises the event of a shared arbiter; keep the pair once.
+        foreach (var known in contacts)
+            if (known.Arbiter == arbiter) return;
+        var relative = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToNumerics();
+        ref var data = ref arbiter.Handle.Data;
+        var point = arbiter.Body1.Position.ToNumerics();
+        var normal = Vector3.Zero;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0)
+        {
+            point += data.Contact0.RelativePosition1.ToNumerics();
+            normal = data.Contact0.Normal.ToNumerics();
+        }
+        contacts.Add(new PendingContact(arbiter, first, second, relative, point, normal));
+    }
+
+    /// <summary>The nearest body that a ray from <paramref name="origin"/> meets within <paramref name="maxDistance"/>, among the layers of the mask.</summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ALL_LAYERS)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        var unit = Vector3.Normalize(direction);
+        bool Accept(IDynamicTreeProxy proxy) =>
+            proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } && body.Participates && (layerMask & (1 << body.SceneObject.Layer)) != 0;
+        if (!world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, Accept, null, out var proxy, out var normal, out var lambda))
+            return false;
+        var found = (PhysicsBody)((RigidBodyShape)proxy!).RigidBody.Tag!;
+        hit = new RayHit(found.SceneObject, found, origin + unit * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var body in bodies) body.Release();
+        bodies.Clear();
+        contacts.Clear();
+        world.Dispose();
+    }
+
+    private readonly record struct PendingContact(Arbiter Arbiter, PhysicsBody First, PhysicsBody Second, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
+
+    /// <summary>Bodies whose collider is off, or whose object is inactive, touch nothing.</summary>
+    private sealed class ParticipationFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            Participates(proxyA) && Participates(proxyB);
+
+        private static bool Participates(IDynamicTreeProxy proxy) =>
+            proxy is not RigidBodyShape { RigidBody.Tag: PhysicsBody body } || body.Participates;
+    }
+}

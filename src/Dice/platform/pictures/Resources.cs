@@ -1,0 +1,92 @@
+namespace Dice.Platform;
+
+/// <summary>
+/// The pictures shipped with the program, by path without extension ("Dice/D6/--colormap",
+/// "Floors/Green"), read from the assets folder next to the program as PNG or JPEG files.
+/// A resource in use is loaded once: asking again gives the same object.
+/// </summary>
+public static class Resources
+{
+    public const string FOLDER = "assets";
+
+    private static readonly string[] extensions = [".png", ".jpg", ".jpeg"];
+    private static readonly Dictionary<string, WeakReference<object>> loaded = [];
+    private static string? root;
+    private static bool registered;
+
+    /// <summary>The assets folder in use.</summary>
+    public static string Root => root ?? Path.Combine(AppContext.BaseDirectory, FOLDER);
+
+    /// <summary>Reads resources from another folder until the next reset (tests, tools).</summary>
+    public static void UseRoot(string folder)
+    {
+        Register();
+        root = folder;
+        lock (loaded) loaded.Clear();
+    }
+
+    /// <summary>The picture at the path, or null when none is shipped. Throws for a path that leaves the assets folder.</summary>
+    public static Picture? LoadPicture(string path) => Load(path, file =>
+    {
+        var picture = PictureCodec.Decode(File.ReadAllBytes(file))
+            ?? throw new InvalidDataException($"unable to decode resource {path}");
+        picture.Name = path;
+        return picture;
+    });
+
+    /// <summary>The picture at the path as a sprite covering all of it, pivot at its lower-left corner.</summary>
+    public static Sprite? LoadSprite(string path) => LoadPicture(path) is { } picture ? Sprite.Whole(picture) : null;
+
+    /// <summary>The cube map at the path: one picture of six square faces in a row.</summary>
+    public static Cubemap? LoadCubemap(string path) => Load("cubemap:" + path, path, file =>
+    {
+        var faces = PictureCodec.Decode(File.ReadAllBytes(file))
+            ?? throw new InvalidDataException($"unable to decode resource {path}");
+        faces.Name = path;
+        return new Cubemap(faces);
+    });
+
+    /// <summary>Whether a picture is shipped at the path.</summary>
+    public static bool Exists(string path) => Find(path) != null;
+
+    private static T? Load<T>(string path, Func<string, T> read) where T : class => Load(path, path, read);
+
+    private static T? Load<T>(string cacheKey, string path, Func<string, T> read) where T : class
+    {
+        lock (loaded)
+        {
+            if (loaded.TryGetValue(cacheKey, out var reference) && reference.TryGetTarget(out var found) && found is T known)
+                return known;
+        }
+        var file = Find(path);
+        if (file == null) return null;
+        var value = read(file);
+        Register();
+        lock (loaded) loaded[cacheKey] = new WeakReference<object>(value);
+        return value;
+    }
+
+    private static string? Find(string path)
+    {
+        var parts = path.Split('/');
+        foreach (var part in parts) SafeFileName.Check(part);
+        var stem = Path.Combine([Root, .. parts]);
+        foreach (var extension in extensions)
+            if (File.Exists(stem + extension)) return stem + extension;
+        return null;
+    }
+
+    private static void Register()
+    {
+        if (registered) return;
+        registered = true;
+        AppEnvironment.RegisterReset(Reset);
+    }
+
+    private static void Reset()
+    {
+        registered = false;
+        root = null;
+        lock (loaded) loaded.Clear();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Reflection;
+using Dice.Analytics;
+using Dice.Exchange;
+using Dice.Platform;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Analytics;
+
+[Collection(AppCollection.NAME)]
+public class AnalyticsEventTests
+{
+    private static async Task<TestApp> StartAsync()
+    {
+        var app = new TestApp();
+        Clock.Use(new ManualClock(new DateTimeOffset(2026, 12, 23, 4, 5, 6, 789, TimeSpan.Zero)));
+        Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
+        return app;
+    }
+
+    private static string[] Events() => [.. File.ReadAllLines(AnalyticsService.EventLogPath!).Select(line => line.Split(' ', 2)[1])];
+
+    [Fact]
+    public async Task An_event_is_one_line_of_utc_time_and_name_and_nothing_else()
+    {
+        using var app = await StartAsync();
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_ADD);
+        Assert.Equal(["2026-12-23T04:05:06.789Z dice_bottom_add"], File.ReadAllLines(AnalyticsService.EventLogPath!));
+    }
+
+    [Theory]
+    [InlineData(NativeService.IOFailureReason.UnableToRead, "unable_to_read")]
+    [InlineData(NativeService.IOFailureReason.UnableToWrite, "unable_to_write")]
+    [InlineData(NativeService.IOFailureReason.UnableToParse, "unable_to_parse")]
+    [InlineData(NativeService.IOFailureReason.UnableToSerialize, "unable_to_serialize")]
+    [InlineData(NativeService.IOFailureReason.ErrorDuringCallback, "error_during_callback")]
+    [InlineData(NativeService.IOFailureReason.Unknown, "unknown")]
+    [InlineData((NativeService.IOFailureReason)42, "unknown")]
+    [InlineData((NativeService.IOFailureReason)(-1), "unknown")]
+    public async Task A_failure_with_a_reason_sends_the_event_then_the_event_with_its_suffix(NativeService.IOFailureReason reason, string suffix)
+    {
+        Assert.Equal(suffix, AnalyticsService.GetEventNameSuffix(reason));
+        using var app = await StartAsync();
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO, reason);
+        Assert.Equal(["dice_backup_import_ko", "dice_backup_import_ko_" + suffix], Events());
+    }
+
+    [Fact]
+    public async Task A_caught_failure_sends_the_exception_event_and_writes_the_error_log()
+    {
+        using var app = await StartAsync();
+        var errors = new List<string>();
+        Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+
+        AnalyticsService.SendEventException(new InvalidDataException("bad picture header"));
+
+        Assert.Equal(["dice_exception"], Events());
+        Assert.Contains(errors, line => line.Contains("InvalidDataException") && line.Contains("bad picture header"));
+    }
+
+    [Theory]
+    [InlineData("dice_throw\n2026-01-01T00:00:00.000Z dice_launch")]
+    [InlineData("dice_Throw")]
+    [InlineData("throw")]
+    [InlineData("dice throw")]
+    [InlineData("")]
+    public async Task A_name_that_is_not_an_event_name_is_dropped_so_the_log_keeps_one_event_a_line(string name)
+    {
+        using var app = await StartAsync();
+        AnalyticsService.SendEvent(name);
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        Assert.Equal(["dice_throw"], Events());
+    }
+
+    [Fact]
+    public async Task A_log_that_breaks_after_setup_drops_events_without_throwing()
+    {
+        using var app = await StartAsync();
+        var lines = new List<(LogLevel Level, string Text)>();
+        Log.AddListener((level, line) => lines.Add((level, line)));
+        Directory.Delete(app.DataFolderPath, true);
+        File.WriteAllText(app.DataFolderPath, "a file where the data folder was");
+
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        AnalyticsService.SendEventException(new IOException("gone"));
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW, NativeService.IOFailureReason.UnableToRead);
+
+        Assert.Equal(4, lines.Count(line => line.Level == LogLevel.Warning && line.Text.Contains("event not written")));
+        Assert.Contains(lines, line => line.Level == LogLevel.Error && line.Text.Contains("gone"));
+    }
+
+    [Fact]
+    public async Task Every_event_name_is_unique_and_kept_by_the_log()
+    {
+        var names = typeof(AnalyticsService).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(field => field.IsLiteral && field.Name.StartsWith("EVENT_NAME_", StringComparison.Ordinal))
+            .Select(field => (string)field.GetRawConstantValue()!)
+            .ToArray();
+        Assert.Equal(names.Length, names.Distinct().Count());
+
+        using var app = await StartAsync();
+        foreach (var name in names) AnalyticsService.SendEvent(name);
+        Assert.Equal(names, Events());
+    }
+}

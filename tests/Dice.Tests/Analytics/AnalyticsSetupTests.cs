@@ -1,0 +1,73 @@
+using Dice.Analytics;
+using Dice.Platform;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Analytics;
+
+[Collection(AppCollection.NAME)]
+public class AnalyticsSetupTests
+{
+    [Fact]
+    public async Task Events_before_the_answer_are_dropped_and_after_it_kept_in_the_data_folder()
+    {
+        using var app = new TestApp();
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
+
+        Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
+        Assert.True(AnalyticsService.ok);
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+
+        var path = Path.Combine(app.DataFolderPath, AnalyticsService.EVENT_LOG_FILE);
+        Assert.Equal(path, AnalyticsService.EventLogPath);
+        Assert.Equal(["dice_throw"], File.ReadAllLines(path).Select(line => line.Split(' ')[1]));
+    }
+
+    [Fact]
+    public async Task A_log_that_cannot_be_written_answers_unavailable_and_drops_every_event()
+    {
+        using var app = new TestApp();
+        Directory.CreateDirectory(Path.Combine(app.DataFolderPath, AnalyticsService.EVENT_LOG_FILE));
+        var errors = new List<string>();
+        Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+
+        Assert.NotEqual(AnalyticsStatus.Available, await AnalyticsService.Setup());
+        Assert.False(AnalyticsService.ok);
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        AnalyticsService.SendEventException(new IOException("disk on fire"));
+
+        Assert.Empty(Directory.GetFiles(app.DataFolderPath));
+        Assert.Contains(errors, line => line.Contains("disk on fire"));
+    }
+
+    [Fact]
+    public async Task Setup_trims_a_log_left_over_the_cap()
+    {
+        using var app = new TestApp();
+        var path = Path.Combine(app.DataFolderPath, AnalyticsService.EVENT_LOG_FILE);
+        File.WriteAllText(path, new string('x', (int)AnalyticsService.MAX_EVENT_LOG_BYTES + 1));
+
+        Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
+
+        Assert.False(File.Exists(path) && new FileInfo(path).Length > AnalyticsService.MAX_EVENT_LOG_BYTES);
+        Assert.True(File.Exists(path + ".1"));
+    }
+
+    [Fact]
+    public async Task A_reset_forgets_the_answer_even_one_that_arrives_after_it()
+    {
+        using (var app = new TestApp())
+        {
+            var answer = AnalyticsService.Setup();
+            AppEnvironment.Reset();
+            await answer;
+            Assert.False(AnalyticsService.ok);
+        }
+        using (var app = new TestApp())
+        {
+            await AnalyticsService.Setup();
+            Assert.True(AnalyticsService.ok);
+        }
+        Assert.False(AnalyticsService.ok);
+        Assert.Null(AnalyticsService.EventLogPath);
+    }
+}

@@ -1,0 +1,75 @@
+using Dice.Platform;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Appearance;
+
+[Collection(AppCollection.NAME)]
+public class ResourcesTests
+{
+    private static void Ship(string root, string path, Picture picture)
+    {
+        var file = Path.Combine(root, path + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, PictureCodec.EncodePng(picture));
+    }
+
+    [Fact]
+    public void A_shipped_picture_loads_by_path_once()
+    {
+        using var app = new TestApp();
+        var root = Path.Combine(app.Folder, "assets");
+        Ship(root, "Dice/D6/--colormap", new Picture(4, 4, Color32.WHITE));
+        Resources.UseRoot(root);
+
+        var picture = Resources.LoadPicture("Dice/D6/--colormap");
+        Assert.NotNull(picture);
+        Assert.Equal("Dice/D6/--colormap", picture.Name);
+        Assert.Same(picture, Resources.LoadPicture("Dice/D6/--colormap"));
+        Assert.True(Resources.Exists("Dice/D6/--colormap"));
+        Assert.Null(Resources.LoadPicture("Dice/D7/--colormap"));
+        var sprite = Resources.LoadSprite("Dice/D6/--colormap")!;
+        Assert.Same(picture, sprite.Texture);
+        Assert.Equal(new PixelRect(0, 0, 4, 4), sprite.Rect);
+    }
+
+    [Fact]
+    public void A_cube_map_is_six_square_faces_in_a_row()
+    {
+        using var app = new TestApp();
+        var root = Path.Combine(app.Folder, "assets");
+        var strip = new Picture(12, 2, Color32.BLACK);
+        strip.SetPixel(5, 1, Color32.WHITE);
+        strip.SetPixel(10, 0, Color32.WHITE);
+        Ship(root, "Cubemaps/dark", strip);
+        Ship(root, "Cubemaps/bad", new Picture(5, 2, Color32.BLACK));
+        Resources.UseRoot(root);
+        var cubemap = Resources.LoadCubemap("Cubemaps/dark")!;
+        Assert.Equal(2, cubemap.FaceSize);
+        Assert.Equal(Color32.WHITE, cubemap.GetFace(CubeFace.PositiveY).GetPixel(1, 1));
+        Assert.Equal(Color32.WHITE, cubemap.GetFace(CubeFace.NegativeZ).GetPixel(0, 0));
+        Assert.Equal(3, cubemap.GetFace(CubeFace.NegativeZ).Pixels.ToArray().Count(p => p == Color32.BLACK));
+        var before = cubemap.Version;
+        cubemap.GetFace(CubeFace.PositiveX).SetPixel(0, 0, Color32.WHITE);
+        Assert.NotEqual(before, cubemap.Version);
+        Assert.Throws<ArgumentException>(() => Resources.LoadCubemap("Cubemaps/bad"));
+    }
+
+    [Theory]
+    [InlineData("Dice/../../secret/--colormap")]
+    [InlineData("Dice/a\\b/--colormap")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Dice//--colormap")]
+    [InlineData("Floors/x\u0007")]
+    public void A_path_leaving_the_assets_is_refused(string path)
+    {
+        using var app = new TestApp();
+        Resources.UseRoot(Path.Combine(app.Folder, "assets"));
+        Assert.Throws<ArgumentException>(() => Resources.LoadPicture(path));
+    }
+
+    [Fact]
+    public void The_shipped_assets_are_next_to_the_program()
+    {
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets"), Resources.Root);
+    }
+}
