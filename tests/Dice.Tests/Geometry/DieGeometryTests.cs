@@ -121,6 +121,49 @@ public class DieGeometryTests
             Assert.True((geometry.readings[face - 1][0] + geometry.readings[count - face][0]).Length() < 1e-5f, $"{shape} face {face}");
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_facet_the_die_can_rest_on_leaves_a_face_up(DieShape shape)
+    {
+        // A facet is stable when the centre (the centre of mass of these symmetric dice) lies over it;
+        // lying there, the up direction must read a face, never "unknown".
+        var geometry = MeshService.GetGeometry(shape);
+        var table = Utils.GetDiceDescription(shape)!;
+        var points = Array.ConvertAll(geometry.hullPoints, p => p * DieService.GetScale(shape));
+        for (var t = 0; t < geometry.hullTriangles.Length; t += 3)
+        {
+            var (a, b, c) = (points[geometry.hullTriangles[t]], points[geometry.hullTriangles[t + 1]], points[geometry.hullTriangles[t + 2]]);
+            var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var foot = normal * Vector3.Dot(a, normal);
+            if (!InTriangle(foot, a, b, c, normal)) continue;
+            // The up direction in the die's own frame, as the body reads it: rotation only, scale ignored.
+            var up = Vector3.Normalize(-normal / DieService.GetScale(shape));
+            Assert.True(table.Any(e => (e.Key - up).LengthSquared() <= READ_TOLERANCE), $"{shape} resting on {-normal} reads nothing");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Meshes_carry_the_template_coordinates_and_hull_of_the_geometry(DieShape shape)
+    {
+        var geometry = MeshService.GetGeometry(shape);
+        var mesh = MeshService.GetMesh(shape);
+        Assert.Equal("Dice/" + shape + "/--shape", mesh.Name);
+        Assert.Equal(geometry.triangles, mesh.Triangles);
+        var i = geometry.pixels.Length / 2;
+        Assert.Equal(new Vector2(geometry.pixels[i].X / geometry.reference, 1 - geometry.pixels[i].Y / geometry.reference), mesh.Uvs[i]);
+        Assert.All(mesh.Uvs, uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1, $"{shape} uv {uv}"));
+        var collider = MeshService.GetMeshCollider(shape);
+        Assert.Equal("Dice/" + shape + "/--shape-flat", collider.Name);
+        Assert.Equal(geometry.hullPoints, collider.Vertices);
+        Assert.Same(mesh, MeshService.GetMesh(shape));
+    }
+
+    private static bool InTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+        => Vector3.Dot(Vector3.Cross(b - a, p - a), normal) >= -1e-6f
+            && Vector3.Dot(Vector3.Cross(c - b, p - b), normal) >= -1e-6f
+            && Vector3.Dot(Vector3.Cross(a - c, p - c), normal) >= -1e-6f;
+
     /// <summary>
     /// The face a die shows when it lies with this direction up: among the labelled triangles that reach
     /// the top, the one that faces up the most.

@@ -184,10 +184,12 @@ internal static class RoundDice
             var normal = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
             return (HALF * normal + new Vector3(0, 0, Lerp(b)), normal);
         }, (_, _) => GeometryBuilder.BLANK, 0);
+        // The hull's rim bulges a little at mid-height, so the coin cannot come to rest on its edge.
+        const float BULGE = 0.02f;
         var hull = new List<Vector3>();
         foreach (var (angle, radius) in TangentPolygon(16, 0, HALF, full: true))
-            foreach (var z in new[] { HALF, -HALF })
-                hull.Add(new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), z));
+            foreach (var (z, widening) in new[] { (HALF, 1f), (-HALF, 1f), (0f, 1 + BULGE / HALF) })
+                hull.Add(new Vector3(widening * radius * MathF.Cos(angle), widening * radius * MathF.Sin(angle), z));
         return builder.Finish([[Vector3.UnitZ], [-Vector3.UnitZ]], [[new(293, 310)], [new(728, 720)]], hull);
     }
 
@@ -208,7 +210,8 @@ internal static class RoundDice
             }, (a, b) => face == 2 ? new Vector2(2048 * (1 - a), 1024 + 1024 * b) : new Vector2(2048 * a, 1024 - 1024 * b), face);
         var hull = new List<Vector3>();
         var around = TangentPolygon(16, 0, 1, full: true).ToArray();
-        foreach (var (psi, tube) in TangentPolygon(2 * 2, -MathF.PI / 2, TUBE, quarterSteps: 2))
+        // No side of the hull stands upright on the rim, so the donut cannot rest on its edge.
+        foreach (var (psi, tube) in TangentCorners(TUBE, -90, -60, -30, 30, 60, 90))
             foreach (var (theta, stretch) in around)
             {
                 var ring = (RING + tube * MathF.Cos(psi)) * stretch;
@@ -225,14 +228,24 @@ internal static class RoundDice
 
     /// <summary>
     /// Corners of a polygon that circumscribes an arc of a circle: the arc starts at <paramref name="start"/>
-    /// and spans <paramref name="facets"/> steps (a quarter turn per <paramref name="quarterSteps"/>, or the
-    /// whole circle), and every side touches the circle, so the polygon never cuts into the curve.
+    /// and spans <paramref name="facets"/> steps of a quarter turn over four (or share the whole circle),
+    /// and every side touches the circle, so the polygon never cuts into the curve.
     /// </summary>
-    private static IEnumerable<(float angle, float radius)> TangentPolygon(int facets, float start, float radius, bool full = false, int quarterSteps = HULL_QUARTER)
+    private static IEnumerable<(float angle, float radius)> TangentPolygon(int facets, float start, float radius, bool full = false)
     {
-        var step = full ? 2 * MathF.PI / facets : MathF.PI / 2 / quarterSteps;
+        var step = full ? 2 * MathF.PI / facets : MathF.PI / 2 / HULL_QUARTER;
         for (var k = 0; k < facets; k++)
             yield return (start + (k + 0.5f) * step, radius / MathF.Cos(step / 2));
+    }
+
+    /// <summary>Corners of the polygon whose sides touch a circle at the given angles (degrees, increasing).</summary>
+    private static IEnumerable<(float angle, float radius)> TangentCorners(float radius, params float[] degrees)
+    {
+        for (var k = 0; k + 1 < degrees.Length; k++)
+        {
+            var half = (degrees[k + 1] - degrees[k]) / 2 * MathF.PI / 180;
+            yield return ((degrees[k] + degrees[k + 1]) / 2 * MathF.PI / 180, radius / MathF.Cos(half));
+        }
     }
 
     private static Vector3[] Arc(int count, float start, float span, Func<float, Vector3> direction)
