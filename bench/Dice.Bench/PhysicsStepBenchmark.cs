@@ -44,7 +44,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 b.AddRelativeTorque(new Vector3(RandomSource.Value - 0.5f, RandomSource.Value - 0.5f, RandomSource.Value - 0.5f) * 600);
             }
         }
-        report.Time($"physics step, {BODIES} bodies ({collider}), thrown every {STEPS_PER_THROW} steps", () =>
+        report.Time($"step, {BODIES} bodies, {collider}, thrown every {STEPS_PER_THROW}", () =>
         {
             if (step++ % STEPS_PER_THROW == 0) Throw();
             driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
@@ -52,7 +52,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
         for (var i = 0; i < 1500; i++) driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
         var sleeping = bodies.Count(b => b.IsSleeping);
-        report.Time($"physics step, {BODIES} bodies ({collider}) at rest, {sleeping} asleep", () => driver.RunFrame(FrameDriver.FIXED_DELTA_TIME), targetMicroseconds: 500);
+        report.Time($"step, {BODIES} bodies, {collider}, {sleeping} asleep", () => driver.RunFrame(FrameDriver.FIXED_DELTA_TIME), targetMicroseconds: 500);
     }
 
     private static void BuildArena(Scene scene, float halfSize, float height)

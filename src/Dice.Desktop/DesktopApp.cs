@@ -21,10 +21,14 @@ public sealed class DesktopApp : IDisposable
     private DesktopApp(CommandLine line)
     {
         this.line = line;
+        // Raylib goes on after a failed start-up and crashes later, so look for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(line.Width, line.Height, "Dice Table");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException();
         Raylib.SetWindowMinSize(480, 320);
         // Escape is the back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -43,6 +47,9 @@ public sealed class DesktopApp : IDisposable
     public Scene Scene { get; }
 
     public FrameDriver Driver { get; }
+
+    /// <summary>Run each frame after the input is read and before the scene runs (the interface takes its share of the input here).</summary>
+    public List<Action> BeforeScene { get; } = [];
 
     /// <summary>Drawn over the scene, in order.</summary>
     public List<IOverlay> Overlays { get; } = [];
@@ -64,6 +71,7 @@ public sealed class DesktopApp : IDisposable
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
             clock.Tick();
+            foreach (var action in BeforeScene) action();
             Driver.RunFrame();
             Raylib.BeginDrawing();
             var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -89,3 +97,6 @@ public sealed class DesktopApp : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>No window could be opened: no display, or no OpenGL 3.3.</summary>
+public sealed class DisplayUnavailableException() : Exception("no window could be opened: is there a display with OpenGL 3.3?");

@@ -11,6 +11,14 @@ public static class Program
             Console.Error.WriteLine(CommandLine.USAGE);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
-        return DesktopApp.Run(line, app => DemoScene.Build(app.Scene));
+        try
+        {
+            return DesktopApp.Run(line, app => DemoScene.Build(app.Scene));
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"dice-table: {e.Message}");
+            return 1;
+        }
     }
 }

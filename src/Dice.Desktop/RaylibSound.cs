@@ -19,6 +19,7 @@ internal sealed class RaylibSound : ISound, IDisposable
 
     public static RaylibSound Open()
     {
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready) Log.Warning("RaylibSound : no audio device; the program runs silently");

@@ -14,17 +14,18 @@ public class UiInputTests
         var input = new ScriptedInput();
         // Top-left corner of the canvas; device positions count from the bottom-left.
         var button = canvas.Add(new Button()).Placed(0, 0, 100, 50);
+        var frame = new UiInputFilter(input);
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
         input.MovePointer(new Vector2(20, 780));
         input.Press();
-        var frame = UiInput.Feed(canvas, input, screen);
+        frame.Feed(canvas, screen);
         Assert.True(frame.PointerOverUi);
         Assert.False(frame.GetButtonDown(PointerButton.Primary));
         input.EndFrame();
         input.Release();
-        frame = UiInput.Feed(canvas, input, screen);
+        frame.Feed(canvas, screen);
         Assert.False(frame.GetButtonUp(PointerButton.Primary));
         Assert.Equal(1, clicks);
         input.EndFrame();
@@ -33,7 +34,7 @@ public class UiInputTests
         input.Press();
         input.PressKey(Key.Space);
         input.PressKey(Key.Escape);
-        frame = UiInput.Feed(canvas, input, screen);
+        frame.Feed(canvas, screen);
         Assert.True(frame.GetButtonDown(PointerButton.Primary));
         Assert.True(frame.GetKeyDown(Key.Space));
         Assert.True(frame.GetKeyDown(Key.Escape));
@@ -49,10 +50,11 @@ public class UiInputTests
         var field = canvas.Add(new TextInput()).Placed(0, 0, 300, 40);
         canvas.Update();
         field.Focus();
+        var frame = new UiInputFilter(input);
         input.Type("ab ");
         input.PressKey(Key.Space);
         input.PressKey(Key.Escape);
-        var frame = UiInput.Feed(canvas, input, screen);
+        frame.Feed(canvas, screen);
         Assert.Equal("ab ", field.Text);
         Assert.False(frame.GetKeyDown(Key.Space));
         Assert.Equal("", frame.TextEntered);
@@ -61,7 +63,7 @@ public class UiInputTests
 
         input.PressKey(Key.LeftControl);
         input.PressKey(Key.V);
-        UiInput.Feed(canvas, input, screen);
+        frame.Feed(canvas, screen);
         Assert.Equal("ab from the system", field.Text);
     }
 }
