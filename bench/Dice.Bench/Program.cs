@@ -56,6 +56,7 @@ public static class Program
         new PhysicsStepBenchmark(),
         new NaturalOrderBenchmark(),
         new PictureBenchmark(),
+        new UiFrameBenchmark(),
     ];
 
     public static int Main(string[] args)
