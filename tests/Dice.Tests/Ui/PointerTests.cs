@@ -86,6 +86,11 @@ public class PointerTests
         Assert.Equal(0, clicked);
         Assert.Equal(SelectionState.Disabled, button.State);
         Assert.False(button.Focusable);
+
+        button.AddCaption("x");
+        canvas.Update();
+        var glyph = Assert.Single(canvas.BuildDrawList(), c => c.Kind == DrawKind.Picture);
+        Assert.Equal(0.5f, glyph.Color.a);
     }
 
     [Fact]
@@ -107,6 +112,8 @@ public class PointerTests
         canvas.PressPointer(new Vector2(20, 20));
         canvas.ReleasePointer(new Vector2(500, 500));
         Assert.Equal(1, clicked);
+        Assert.Equal(SelectionState.Normal, button.State);
+        canvas.PressKey(Key.Tab);
         Assert.Equal(SelectionState.Selected, button.State);
 
         canvas.PressPointer(new Vector2(20, 20), PointerButton.Secondary);

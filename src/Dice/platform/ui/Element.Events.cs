@@ -84,6 +84,9 @@ public partial class Element
     /// <summary>Adds what the element itself shows, in screen pixels; children draw after it.</summary>
     protected internal virtual void Draw(DrawContext context) { }
 
+    /// <summary>Extra opacity of the children (a disabled widget dims its caption and glyphs).</summary>
+    protected internal virtual float ChildAlpha => 1;
+
     /// <summary>Adds what shows over the children (scroll bars, focus rings).</summary>
     protected internal virtual void DrawOverChildren(DrawContext context) { }
 
