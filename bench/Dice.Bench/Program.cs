@@ -55,6 +55,8 @@ public static class Program
         new DieValueBenchmark(),
         new PhysicsStepBenchmark(),
         new NaturalOrderBenchmark(),
+        new PictureBenchmark(),
+        new UiFrameBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -1,5 +1,5 @@
+using Dice.Catalogues;
 using Dice.Persistence;
-using Dice.Platform;
 
 namespace Dice.Model;
 
@@ -31,7 +31,7 @@ public sealed class LibraryDie
         this.colorOther = JsonService.FromJsonColorOrFail(colorOther);
         this.color = color;
 
-        var language = SelectLanguage();
+        var language = SystemLanguages.Device;
         var localName = Pick(language, nameFrench, nameSpanish, nameChinese, namePortuguese);
         var localLongName = Pick(language, longNameFrench, longNameSpanish, longNameChinese, longNamePortuguese);
         name = localName ?? nameDefault;
@@ -39,31 +39,13 @@ public sealed class LibraryDie
         values = Pick(language, valuesFrench, valuesSpanish, valuesChinese, valuesPortuguese) ?? valuesDefault;
     }
 
-    private enum Language
-    {
-        None,
-        French,
-        Spanish,
-        Chinese,
-        Portuguese,
-    }
-
     // Any Chinese variant, simplified or traditional, reads the Chinese texts.
-    private static Language SelectLanguage() => DeviceLanguage.Culture.TwoLetterISOLanguageName switch
-    {
-        "fr" => Language.French,
-        "es" => Language.Spanish,
-        "zh" => Language.Chinese,
-        "pt" => Language.Portuguese,
-        _ => Language.None,
-    };
-
-    private static T? Pick<T>(Language language, T? french, T? spanish, T? chinese, T? portuguese) where T : class => language switch
-    {
-        Language.French => french,
-        Language.Spanish => spanish,
-        Language.Chinese => chinese,
-        Language.Portuguese => portuguese,
-        _ => null,
-    };
+    private static T? Pick<T>(SystemLanguage language, T? french, T? spanish, T? chinese, T? portuguese) where T : class =>
+        SystemLanguages.IsChinese(language) ? chinese : language switch
+        {
+            SystemLanguage.French => french,
+            SystemLanguage.Spanish => spanish,
+            SystemLanguage.Portuguese => portuguese,
+            _ => null,
+        };
 }

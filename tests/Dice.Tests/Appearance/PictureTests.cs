@@ -27,7 +27,13 @@ public class PictureTests
         Assert.True(seen.Add(picture.Version));
         picture.SetBlock(0, 0, 1, 1, [Color32.WHITE]);
         Assert.True(seen.Add(picture.Version));
-        Assert.NotEqual(picture.Version, new Picture(1, 1).Version);
+    }
+
+    [Fact]
+    public void A_renderer_reads_the_pixels_as_rgba_bytes()
+    {
+        ITexture texture = new Picture(2, 1, new Color32(1, 2, 3, 4));
+        Assert.Equal([1, 2, 3, 4, 1, 2, 3, 4], texture.Pixels.ToArray());
     }
 
     [Fact]

@@ -1,0 +1,58 @@
+using Dice.Platform;
+
+namespace Dice.Appearance;
+
+public static partial class MaterialService
+{
+    /// <summary>Last path element of a colour-map template or of a built-in face texture.</summary>
+    public const string COLORMAP_FILENAME = "--colormap";
+
+    /// <summary>Last path element of a built-in preview picture.</summary>
+    public const string PREVIEW_FILENAME = "--preview";
+
+    /// <summary>Last path element of a template background.</summary>
+    public const string MODEL_FILENAME = "--model";
+
+    /// <summary>Side of every generated face texture and picture template, in pixels.</summary>
+    public const int TEXTURE_SIZE = 1024;
+
+    /// <summary>
+    /// A 1024 × 1024 face texture from a picture, scaled nearest-neighbour. With <paramref name="color"/>
+    /// the picture keeps its colours; without, it becomes a white mask whose opacity is the darkness
+    /// of each pixel (dark pixels become the label, light ones transparent).
+    /// </summary>
+    public static Picture? GenerateColorMapFromPicture(Picture? original, bool color)
+    {
+        if (original == null)
+        {
+            Log.Error("Unable to generate texture");
+            return null;
+        }
+        const float STEP = 0.0009765625f;
+        var kx = original.Width * STEP;
+        var ky = original.Height * STEP;
+        var columns = new int[TEXTURE_SIZE];
+        for (var j = 0; j < TEXTURE_SIZE; j++) columns[j] = (int)(kx * j);
+        var source = original.Pixels;
+        var result = new Picture(TEXTURE_SIZE, TEXTURE_SIZE);
+        var target = result.WritePixels();
+        for (var i = 0; i < TEXTURE_SIZE; i++)
+        {
+            var sourceRow = source.Slice((int)(ky * i) * original.Width, original.Width);
+            var row = target.Slice(i * TEXTURE_SIZE, TEXTURE_SIZE);
+            if (color)
+            {
+                for (var j = 0; j < TEXTURE_SIZE; j++) row[j] = sourceRow[columns[j]];
+            }
+            else
+            {
+                for (var j = 0; j < TEXTURE_SIZE; j++)
+                {
+                    var p = sourceRow[columns[j]];
+                    row[j] = new Color32(255, 255, 255, (byte)(255 - Math.Max(p.r, Math.Max(p.g, p.b))));
+                }
+            }
+        }
+        return result;
+    }
+}
