@@ -61,6 +61,7 @@ public sealed class PhysicsTests : IDisposable
         Assert.InRange(hit.RelativeVelocity.Length(), expected * 0.9f, expected * 1.1f);
         Assert.True(hit.RelativeVelocity.Y < 0, "the box moves down onto the floor");
         Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal} points from the floor to the box");
+        Assert.True(MathF.Abs(hit.Point.Y) < 0.2f && MathF.Abs(hit.Point.X) < 0.6f && MathF.Abs(hit.Point.Z) < 0.6f, $"contact at {hit.Point}");
         var seen = floorLog.Contacts.First(c => c.Other == box.SceneObject);
         Assert.Equal(-hit.RelativeVelocity, seen.RelativeVelocity);
     }

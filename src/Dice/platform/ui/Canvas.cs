@@ -122,8 +122,9 @@ public sealed partial class Canvas : Element
         drawContext.Alpha = alpha;
         element.Draw(drawContext);
         if (element.ClipsChildren) drawContext.PushClip(element.Rect);
+        var childAlpha = alpha * element.ChildAlpha;
         foreach (var child in element.Children)
-            if (child.Active && child.SortingOrder == 0) DrawTree(child, alpha);
+            if (child.Active && child.SortingOrder == 0) DrawTree(child, childAlpha);
         if (element.ClipsChildren) drawContext.PopClip();
         drawContext.Alpha = alpha;
         element.DrawOverChildren(drawContext);
