@@ -46,7 +46,7 @@ public class ConfigurationServiceTests
 
         // Designs and floors were marked, the defaults were not: they are made afresh until first saved.
         Flush();
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.NotNull(UserPreferenceService.GetString(SAVED_DICE));
         Assert.NotNull(UserPreferenceService.GetString(SAVED_FLOORS));
         Assert.Null(UserPreferenceService.GetString(SAVED_CONFIGURATIONS));
@@ -58,8 +58,8 @@ public class ConfigurationServiceTests
     public void Loading_the_configurations_reads_the_designs_and_floors_first()
     {
         using var app = new TestApp("fr-FR");
-        StoreFixture.MakePicture(new Floor("my-floor").GetKey());
-        StoreFixture.Stored(app,
+        PersistenceFixture.MakePicture(new Floor("my-floor").GetKey());
+        PersistenceFixture.Stored(app,
             (SAVED_CONFIGURATIONS, """[{"id":"c1","name":"Mine","floor":"my-floor","dice":[{"dieId":"custom"},{"dieId":"gone"}]}]"""),
             (SAVED_DICE, """[{"id":"custom","name":"Custom die","shape":"D8"}]"""),
             (SAVED_FLOORS, """[{"id":"my-floor","brightness":12},{"id":"lost-floor"}]"""));
@@ -75,7 +75,7 @@ public class ConfigurationServiceTests
     public void Stored_designs_gain_missing_library_designs_disabled_and_library_names_in_the_current_language()
     {
         using var app = new TestApp("fr-FR");
-        StoreFixture.Stored(app, (SAVED_DICE,
+        PersistenceFixture.Stored(app, (SAVED_DICE,
             """[{"id":"D6Classic","name":"D6 classic","values":["a","b"],"enabled":true,"type":"Wood"},{"id":"mine","name":"Mine","enabled":false}]"""));
         var classic = GetDie(Utils.D6_CLASSIC_ID)!;
         Assert.Equal(("D6 classique", DieType.Wood, true), (classic.name, classic.type, classic.enabled));
@@ -84,7 +84,7 @@ public class ConfigurationServiceTests
         Assert.Equal(["D6Classic", "mine"], GetDice().Keys.Take(2));
         Assert.Equal(LibraryService.GetDice().Count + 1, GetDice().Count);
         Flush();
-        StoreFixture.Restart(app, "en-US");
+        PersistenceFixture.Restart(app, "en-US");
         Assert.Equal("D6 classic", GetDie(Utils.D6_CLASSIC_ID)!.name);
         Assert.Equal(["a", "b", "3", "4", "5", "6"], GetDie(Utils.D6_CLASSIC_ID)!.values!);
     }
@@ -94,7 +94,7 @@ public class ConfigurationServiceTests
     {
         using var app = new TestApp("fr-FR");
         var all = LibraryService.GetDice().Keys.Select(id => $$"""{"id":"{{id}}","enabled":false}""");
-        StoreFixture.Stored(app, (SAVED_DICE, "[" + string.Join(",", all) + """,{"id":"mine","enabled":false}]"""));
+        PersistenceFixture.Stored(app, (SAVED_DICE, "[" + string.Join(",", all) + """,{"id":"mine","enabled":false}]"""));
         Assert.Equal(Utils.DEFAULT_DICE_IDS.Order(), GetDice().Values.Where(d => d.enabled).Select(d => d.id).Order());
     }
 
@@ -110,7 +110,7 @@ public class ConfigurationServiceTests
         // Changed after the flush without marking: a second flush must not write it.
         configuration.modifier = 4;
         Flush();
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.Equal(3, GetConfiguration(configuration.id)!.modifier);
         Assert.Equal(UserPreferenceService.Hash(UserPreferenceService.GetString(SAVED_CONFIGURATIONS)),
             UserPreferenceService.GetString(SAVED_CONFIGURATIONS + UserPreferenceService.HASH_SUFFIX));
@@ -125,7 +125,7 @@ public class ConfigurationServiceTests
         Assert.Null(UserPreferenceService.GetString(SAVED_PREFERENCES));
         GetPreferences().welcome = true;
         Flush();
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.True(GetPreferences().welcome);
     }
 
@@ -136,7 +136,7 @@ public class ConfigurationServiceTests
         GetConfigurations();
         SaveConfigurations();
         Flush();
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         var written = File.GetLastWriteTimeUtc(PreferenceStore.FilePath);
         var text = File.ReadAllText(PreferenceStore.FilePath);
         GetConfigurations();
@@ -205,7 +205,7 @@ public class ConfigurationServiceTests
         Assert.Same(d8, GetDie(Utils.D8_ID));
         Assert.False(d8.enabled);
         Flush();
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.False(GetDie(Utils.D8_ID)!.enabled);
         Assert.Equal(["D6"], GetConfiguration(a.id)!.dice.Select(s => s.dieId));
     }
@@ -216,7 +216,7 @@ public class ConfigurationServiceTests
         using var app = new TestApp("fr-FR");
         var mine = SaveDie(Die.FromShape(DieShape.D12));
         var configuration = Add("A", mine.id, "D6");
-        StoreFixture.MakePicture(mine.GetKeyColorMap());
+        PersistenceFixture.MakePicture(mine.GetKeyColorMap());
         DeleteDie(mine);
         Assert.Null(GetDie(mine.id));
         Assert.False(File.Exists(Path.Combine(DataFolder.Path, mine.GetKeyColorMap())));
@@ -243,7 +243,7 @@ public class ConfigurationServiceTests
     {
         using var app = new TestApp("fr-FR");
         var floor = SaveFloor(new Floor());
-        StoreFixture.MakePicture(floor.GetKey());
+        PersistenceFixture.MakePicture(floor.GetKey());
         var on = Add("On");
         on.floor = floor.id;
         var off = Add("Off");

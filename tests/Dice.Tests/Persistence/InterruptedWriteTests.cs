@@ -31,7 +31,7 @@ public class InterruptedWriteTests(ITestOutputHelper output)
             KillWhileWriting(app.DataFolderPath, random.Next(0, 250));
             leftovers += Directory.GetFiles(app.DataFolderPath, PreferenceStore.FILE_NAME + ".*.tmp").Length;
 
-            StoreFixture.Restart(app);
+            PersistenceFixture.Restart(app);
             var pairs = PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete);
             Assert.False(incomplete, $"round {round}: the preferences file is torn");
             var text = pairs[ConfigurationService.SAVED_CONFIGURATIONS];

@@ -19,7 +19,7 @@ public class PreferenceStoreTests
         PreferenceStore.DeleteKey("c");
         PreferenceStore.Save();
         Assert.Equal("{\"a\":\"\",\"b\":\"deux \\\"quoted\\\" \\n 中\"}", File.ReadAllText(PreferenceStore.FilePath));
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.True(PreferenceStore.HasKey("a"));
         Assert.Equal("deux \"quoted\" \n 中", PreferenceStore.GetString("b"));
         Assert.False(PreferenceStore.HasKey("c"));
@@ -36,7 +36,7 @@ public class PreferenceStoreTests
     {
         using var app = new TestApp("fr-FR");
         File.WriteAllText(PreferenceStore.FilePath, content);
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         // What could be read is kept; the file itself is set aside only when the first save comes.
         Assert.Equal(content.StartsWith("{\"saved_dice\"", StringComparison.Ordinal) ? "[]" : null, PreferenceStore.GetString("saved_dice"));
         Assert.Empty(KeptFiles());
@@ -56,7 +56,7 @@ public class PreferenceStoreTests
         using var app = new TestApp("fr-FR");
         byte[] content = [.. Encoding.ASCII.GetBytes("{\"a\":\""), 0xFF, 0xFE, .. Encoding.ASCII.GetBytes("\"}")];
         File.WriteAllBytes(PreferenceStore.FilePath, content);
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         PreferenceStore.SetString("k", "v");
         PreferenceStore.Save();
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(KeptFiles())));
@@ -70,7 +70,7 @@ public class PreferenceStoreTests
         foreach (var content in new[] { "one", "two" })
         {
             File.WriteAllText(PreferenceStore.FilePath, content);
-            StoreFixture.Restart(app);
+            PersistenceFixture.Restart(app);
             Clock.Use(new ManualClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
             PreferenceStore.Save();
         }
@@ -99,7 +99,7 @@ public class PreferenceStoreTests
         using var app = new TestApp("fr-FR");
         PreferenceStore.SetString("k", text);
         PreferenceStore.Save();
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.Equal(text, PreferenceStore.GetString("k"));
         Assert.False(PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete).Count == 0 || incomplete);
     }

@@ -51,15 +51,15 @@ public class StoreFuzzTests
 
     private static void Feed(TestApp app, string key, System.Random random, List<string> failures, Dictionary<string, int> kinds)
     {
-        foreach (var id in customFloorIds) StoreFixture.MakePicture(new Floor(id).GetKey());
+        foreach (var id in customFloorIds) PersistenceFixture.MakePicture(new Floor(id).GetKey());
         for (var n = 0; n < TEXTS_PER_COLLECTION && failures.Count < 5; n++)
         {
             // Two runs with their own identifier sequences: one writes the entries, the next reads them.
-            StoreFixture.Restart(app, seed: -1 - n);
+            PersistenceFixture.Restart(app, seed: -1 - n);
             var entries = BaseEntries(key, random);
             var (text, spans) = Join(key, entries);
             var mutation = Mutate(key, text, spans, entries, random);
-            StoreFixture.Restart(app, seed: n);
+            PersistenceFixture.Restart(app, seed: n);
             kinds[mutation.Kind] = kinds.GetValueOrDefault(mutation.Kind) + 1;
             PreferenceStore.SetString(key, mutation.Text);
             try

@@ -156,7 +156,7 @@ public class StoredFormTests
     public void Floors_whose_picture_is_gone_are_dropped(string? id, bool builtInOrPresent)
     {
         using var app = new TestApp("fr-FR");
-        StoreFixture.MakePicture(new Floor("custom-floor").GetKey());
+        PersistenceFixture.MakePicture(new Floor("custom-floor").GetKey());
         var floor = FloorRaw.To(new FloorRaw { id = id, brightness = 42 });
         Assert.Equal(builtInOrPresent && id is not null, floor is not null);
         if (floor is not null) Assert.Equal(42, floor.brightness);
@@ -254,7 +254,7 @@ public class StoredFormTests
     public void Reading_errors_are_logged_as_warnings_and_absent_text_is_silent()
     {
         using var app = new TestApp("fr-FR");
-        var log = StoreFixture.CaptureLog();
+        var log = PersistenceFixture.CaptureLog();
         Assert.Equal(7, JsonService.FromJsonObject<PreferencesRaw>(null, new PreferencesRaw { quality = 7 }).quality);
         Assert.Empty(log);
         JsonService.FromJsonObject("""{"quality":"x","welcome":[]}""", new PreferencesRaw());

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Dice.Analytics;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -41,7 +42,7 @@ public class UserPreferenceServiceTests
         UserPreferenceService.SaveStringToUserPreferences(KEY, "dés à 中文", true);
         UserPreferenceService.SaveStringToUserPreferences(KEY, "dés à 中文", true);
         Assert.Equal(UserPreferenceService.Hash("dés à 中文"), UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX));
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.Equal("dés à 中文", UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
     }
 
@@ -91,7 +92,7 @@ public class UserPreferenceServiceTests
         using var app = new TestApp("fr-FR");
         UserPreferenceService.SaveStringToUserPreferences(KEY, "text", true);
         UserPreferenceService.SaveStringToUserPreferences(KEY, null, true);
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.False(PreferenceStore.HasKey(KEY));
         Assert.False(PreferenceStore.HasKey(KEY + UserPreferenceService.HASH_SUFFIX));
     }
@@ -103,7 +104,7 @@ public class UserPreferenceServiceTests
         UserPreferenceService.SaveStringToUserPreferences(KEY, "text", true);
         UserPreferenceService.SaveStringToUserPreferences("other", "kept", false);
         UserPreferenceService.DeleteUserPreferences(KEY);
-        StoreFixture.Restart(app);
+        PersistenceFixture.Restart(app);
         Assert.Null(UserPreferenceService.GetString(KEY));
         Assert.Null(UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX));
         Assert.Equal("kept", UserPreferenceService.LoadStringFromUserPreferences("other", null, false));
@@ -123,10 +124,11 @@ public class UserPreferenceServiceTests
     }
 
     [Fact]
-    public void A_store_that_cannot_be_written_is_reported_and_the_caller_goes_on()
+    public async Task A_store_that_cannot_be_written_is_reported_and_the_caller_goes_on()
     {
         using var app = new TestApp("fr-FR");
-        var log = StoreFixture.CaptureLog();
+        await AnalyticsService.Setup();
+        var log = PersistenceFixture.CaptureLog();
         UserPreferenceService.SaveStringToUserPreferences(KEY, "before", true);
         // A folder where the file should be makes the rename fail.
         File.Delete(PreferenceStore.FilePath);
@@ -134,5 +136,6 @@ public class UserPreferenceServiceTests
         UserPreferenceService.SaveStringToUserPreferences(KEY, "after", true);
         Assert.Contains(log, l => l.StartsWith("UserPreferenceService : ", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(DataFolder.Path, "*.tmp"));
+        Assert.Contains(File.ReadAllLines(AnalyticsService.EventLogPath!), line => line.EndsWith(" " + AnalyticsService.EVENT_NAME_EXCEPTION, StringComparison.Ordinal));
     }
 }

@@ -6,7 +6,7 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Persistence;
 
 /// <summary>Puts stored texts in place and starts the program again on the same data folder.</summary>
-internal static class StoreFixture
+internal static class PersistenceFixture
 {
     /// <summary>Writes the texts under their keys as a previous run would have left them, then starts afresh.</summary>
     public static void Stored(TestApp app, params (string key, string? text)[] entries)
