@@ -122,13 +122,23 @@ public static class UserPreferenceService
     public static string? Hash(string? value)
     {
         if (value is null) return null;
-        var text = value + Utils.PREFERENCES_HASH_PEPPER;
-        var bytes = new byte[text.Length];
-        if (Ascii.FromUtf16(text, bytes, out _) != OperationStatus.Done)
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        // In pieces: stored texts run to megabytes, and a copy of that size costs a full collection.
+        Span<byte> buffer = stackalloc byte[4096];
+        foreach (var part in new[] { value, Utils.PREFERENCES_HASH_PEPPER })
         {
-            for (var i = 0; i < text.Length; i++) bytes[i] = text[i] < 128 ? (byte)text[i] : (byte)'?';
+            for (var start = 0; start < part.Length; start += buffer.Length)
+            {
+                var chunk = part.AsSpan(start, Math.Min(buffer.Length, part.Length - start));
+                var bytes = buffer[..chunk.Length];
+                if (Ascii.FromUtf16(chunk, bytes, out _) != OperationStatus.Done)
+                {
+                    for (var i = 0; i < chunk.Length; i++) bytes[i] = chunk[i] < 128 ? (byte)chunk[i] : (byte)'?';
+                }
+                md5.AppendData(bytes);
+            }
         }
-        return Convert.ToHexString(MD5.HashData(bytes));
+        return Convert.ToHexString(md5.GetHashAndReset());
     }
 
     public static string? GetString(string key) => PreferenceStore.HasKey(key) ? PreferenceStore.GetString(key) : null;

@@ -131,10 +131,23 @@ public static class PreferenceStore
         foreach (var (key, value) in pairs.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             writer.WritePropertyName(key);
-            if (IsValidText(value)) writer.WriteStringValue(value);
+            if (IsValidText(value)) WriteInPieces(writer, value);
             else writer.WriteRawValue(JsonConvert.ToString(value, '"', StringEscapeHandling.EscapeNonAscii), skipInputValidation: true);
         }
         writer.WriteEndObject();
+    }
+
+    // A stored collection runs to megabytes; written whole it would need a buffer six times its size.
+    private static void WriteInPieces(Utf8JsonWriter writer, string value)
+    {
+        const int PIECE = 16 * 1024;
+        for (var start = 0; ; start += PIECE)
+        {
+            var last = start + PIECE >= value.Length;
+            writer.WriteStringValueSegment(value.AsSpan(start, last ? value.Length - start : PIECE), last);
+            if (last) break;
+            writer.Flush();
+        }
     }
 
     private static bool IsValidText(string value)

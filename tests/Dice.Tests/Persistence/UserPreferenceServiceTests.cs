@@ -28,10 +28,12 @@ public class UserPreferenceServiceTests
     [InlineData("é", "?")]
     [InlineData("中", "?")]
     [InlineData("😀", "??")]
-    public void A_character_outside_ascii_counts_as_a_question_mark(string character, string marks)
+    [InlineData("中", "?", 9000)]
+    public void A_character_outside_ascii_counts_as_a_question_mark(string character, string marks, int before = 1)
     {
         using var app = new TestApp("fr-FR");
-        Assert.Equal(UserPreferenceService.Hash("a" + marks + "b"), UserPreferenceService.Hash("a" + character + "b"));
+        var a = new string('a', before);
+        Assert.Equal(UserPreferenceService.Hash(a + marks + "b"), UserPreferenceService.Hash(a + character + "b"));
         Assert.NotEqual(UserPreferenceService.Hash("a?b"), UserPreferenceService.Hash("a!b"));
     }
 
