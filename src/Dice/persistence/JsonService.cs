@@ -66,7 +66,7 @@ public static partial class JsonService
             // Sound text, by far the usual case, is read in one pass.
             return JsonConvert.DeserializeObject<T>(text, strictSettings);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
         {
             // A plain reader cannot step over a damaged value, so the text is first made a tree and
             // then read value by value, each error costing only the field at fault.

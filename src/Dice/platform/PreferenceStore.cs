@@ -54,14 +54,15 @@ public static class PreferenceStore
         get
         {
             if (values is not null) return values;
+            var path = FilePath;
+            var loaded = Load(path, out keepOldFile);
+            RemoveLeftovers(path);
             AppEnvironment.RegisterReset(() =>
             {
                 values = null;
                 keepOldFile = false;
             });
-            values = Load(FilePath, out keepOldFile);
-            RemoveLeftovers(FilePath);
-            return values;
+            return values = loaded;
         }
     }
 
