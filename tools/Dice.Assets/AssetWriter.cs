@@ -3,31 +3,29 @@ using SkiaSharp;
 
 namespace Dice.Assets;
 
-/// <summary>Writes pictures into the assets folder at their resource paths, as PNG (with alpha) or JPEG at quality 75.</summary>
+/// <summary>Writes pictures as PNG files at resource paths below the assets folder.</summary>
 public sealed class AssetWriter(string root)
 {
     public string Root { get; } = root;
 
-    public void Png(string path, Picture picture) => Write(path, ".png", PictureCodec.EncodePng(picture));
-
-    public void Jpeg(string path, Picture picture) => Write(path, ".jpg", PictureCodec.EncodeJpeg(picture));
-
-    /// <summary>The picture scaled to the size with smooth filtering (for thumbnails and previews, not for the game's nearest-neighbour operations).</summary>
-    public static Picture Scaled(Picture picture, int width, int height)
+    /// <summary>Writes the picture at a resource path such as "Dice/D6/--colormap" and reports it.</summary>
+    public void WritePng(string resourcePath, Picture picture)
     {
-        using var source = PictureCodec.ToBitmap(picture);
-        using var scaled = source.Resize(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), new SKSamplingOptions(SKCubicResampler.Mitchell))
-            ?? throw new InvalidOperationException("unable to scale " + picture);
-        return PictureCodec.FromBitmap(scaled);
+        var file = Path.Combine([Root, .. resourcePath.Split('/')]) + ".png";
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, PictureCodec.EncodePng(picture));
+        Console.WriteLine($"{resourcePath}.png  {picture.Width} × {picture.Height}");
     }
 
-    private void Write(string path, string extension, byte[] data)
+    /// <summary>Draws on a transparent canvas of the given size and writes the result.</summary>
+    public void Draw(string resourcePath, int width, int height, Action<SKCanvas> draw)
     {
-        var stem = Path.Combine([Root, .. path.Split('/')]);
-        Directory.CreateDirectory(Path.GetDirectoryName(stem)!);
-        foreach (var other in new[] { ".png", ".jpg", ".jpeg" })
-            if (other != extension) File.Delete(stem + other);
-        File.WriteAllBytes(stem + extension, data);
-        Console.WriteLine($"{path + extension,-60} {data.Length / 1024,6} KiB");
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        WritePng(resourcePath, PictureCodec.FromBitmap(bitmap));
     }
 }

@@ -8,16 +8,18 @@ namespace Dice.Assets;
 /// The three reflection pictures of metal dice: six faces of 256 × 256 in a row, in the order +X,
 /// −X, +Y, −Y, +Z, −Z, each face laid out as graphics cards read cube faces (y up in the world).
 /// </summary>
-public static class Cubemaps
+public sealed class Cubemaps : IAssetGenerator
 {
     public const int FACE = 256;
 
-    public static void Generate(AssetWriter writer)
+    public string Name => "cubemaps";
+
+    public void Generate(AssetWriter writer)
     {
         var clouds = new Noise(51);
-        writer.Jpeg(Floor.CUBEMAP_OUTDOOR, Render(d => Outdoor(d, clouds)).ToPicture());
-        writer.Jpeg(Floor.CUBEMAP_INDOOR, Render(Indoor).ToPicture());
-        writer.Jpeg(Floor.CUBEMAP_DARK, Render(Dark).ToPicture());
+        writer.WriteJpeg(Floor.CUBEMAP_OUTDOOR, Render(d => Outdoor(d, clouds)).ToPicture());
+        writer.WriteJpeg(Floor.CUBEMAP_INDOOR, Render(Indoor).ToPicture());
+        writer.WriteJpeg(Floor.CUBEMAP_DARK, Render(Dark).ToPicture());
     }
 
     /// <summary>Each pixel of the six faces takes the colour seen in its direction.</summary>

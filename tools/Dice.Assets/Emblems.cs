@@ -6,24 +6,26 @@ using SkiaSharp;
 namespace Dice.Assets;
 
 /// <summary>The fallback face texture, the splash logo and the colour selector's palette.</summary>
-public static class Emblems
+public sealed class Emblems : IAssetGenerator
 {
     public const string UNKNOWN = "Textures/unknown";
     public const string SPLASH = "Textures/application-spash-foreground";
     public const string PALETTE = "Textures/palette";
 
-    public static void Generate(AssetWriter writer)
+    public string Name => "emblems";
+
+    public void Generate(AssetWriter writer)
     {
-        writer.Png(UNKNOWN, Unknown());
-        writer.Png(SPLASH, Splash());
-        writer.Png(PALETTE, Palette());
+        writer.WritePng(UNKNOWN, Unknown());
+        writer.WritePng(SPLASH, Splash());
+        writer.WritePng(PALETTE, Palette());
     }
 
     /// <summary>A face texture of question marks in a grid, so every face of every shape shows one: white, opaque only where the marks are.</summary>
     private static Picture Unknown()
     {
         const int size = MaterialService.TEXTURE_SIZE, grid = 6;
-        return Draw(size, size, canvas =>
+        return PictureFiles.Draw(size, size, canvas =>
         {
             using var typeface = SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold);
             using var font = new SKFont(typeface, size / grid * 0.7f);
@@ -44,7 +46,7 @@ public static class Emblems
     {
         const int size = 512;
         var teal = ToSk(Utils.COLOR_FOREGROUND_LINK);
-        return Draw(size, size, canvas =>
+        return PictureFiles.Draw(size, size, canvas =>
         {
             DrawDie(canvas, 318, 206, 190, -14, teal, SKColors.White, [(0.25f, 0.25f), (0.75f, 0.75f), (0.25f, 0.75f), (0.75f, 0.25f)]);
             DrawDie(canvas, 200, 310, 220, 9, SKColors.White, new SKColor(0x25, 0x35, 0x42), [(0.25f, 0.25f), (0.5f, 0.5f), (0.75f, 0.75f), (0.25f, 0.75f), (0.75f, 0.25f)]);
@@ -109,21 +111,4 @@ public static class Emblems
     }
 
     private static SKColor ToSk(Color c) => new((byte)(c.r * 255 + 0.5f), (byte)(c.g * 255 + 0.5f), (byte)(c.b * 255 + 0.5f));
-
-    /// <summary>A transparent picture drawn on by SkiaSharp.</summary>
-    public static Picture Draw(int width, int height, Action<SKCanvas> draw)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        // Canvases draw premultiplied; pictures keep straight alpha.
-        using var straight = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using var drawn = bitmap.PeekPixels();
-        if (!drawn.ReadPixels(straight.Info, straight.GetPixels(), straight.RowBytes))
-            throw new InvalidOperationException("unable to read the drawn pixels");
-        return PictureCodec.FromBitmap(straight);
-    }
 }

@@ -8,11 +8,13 @@ namespace Dice.Assets;
 /// The five built-in table surfaces, 1024 × 1024 and seamless (the floor repeats them about five
 /// times across), with their 256 × 50 thumbnails cut from the middle.
 /// </summary>
-public static class Floors
+public sealed class Floors : IAssetGenerator
 {
     public const int SIZE = 1024;
 
-    public static void Generate(AssetWriter writer)
+    public string Name => "floors";
+
+    public void Generate(AssetWriter writer)
     {
         Write(writer, Utils.FLOOR_INTERNAL_INDOOR, Wood());
         Write(writer, Utils.FLOOR_INTERNAL_OUTDOOR, Flagstones());
@@ -24,13 +26,13 @@ public static class Floors
     private static void Write(AssetWriter writer, string id, Image image)
     {
         var picture = image.ToPicture();
-        writer.Jpeg("Floors/" + id, picture);
+        writer.WriteJpeg("Floors/" + id, picture);
         // The thumbnail shows a strip of the table at about the size it has under the dice.
         var strip = new Image(SIZE, SIZE * 50 / 256);
         var top = (SIZE - strip.Height) / 2;
         for (var y = 0; y < strip.Height; y++)
             for (var x = 0; x < SIZE; x++) strip[x, y] = image[x, top + y];
-        writer.Jpeg("Floors/" + id + "-thumb", AssetWriter.Scaled(strip.ToPicture(), 256, 50));
+        writer.WriteJpeg("Floors/" + id + "-thumb", PictureFiles.Scaled(strip.ToPicture(), 256, 50));
     }
 
     /// <summary>A table of oak boards along x with staggered butt joints, grain, fibres and soft seams.</summary>

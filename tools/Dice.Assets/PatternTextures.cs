@@ -8,14 +8,16 @@ namespace Dice.Assets;
 /// elsewhere (the layer is cut out at half alpha and tinted with colour 3), lightly shaded so the
 /// tint varies along the pattern.
 /// </summary>
-public static class PatternTextures
+public sealed class PatternTextures : IAssetGenerator
 {
     public const int SIZE = 1024;
 
-    public static void Generate(AssetWriter writer)
+    public string Name => "patterns";
+
+    public void Generate(AssetWriter writer)
     {
-        writer.Png(MaterialService.WOOD_TEXTURE, Wood().ToPicture());
-        writer.Png(MaterialService.MARBLE_TEXTURE, Marble().ToPicture());
+        writer.WritePng(MaterialService.WOOD_TEXTURE, Wood().ToPicture());
+        writer.WritePng(MaterialService.MARBLE_TEXTURE, Marble().ToPicture());
     }
 
     /// <summary>Growth rings across the picture, gently bent by noise, each with a dark late-wood band of its own width.</summary>

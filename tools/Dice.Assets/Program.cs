@@ -1,47 +1,41 @@
 namespace Dice.Assets;
 
 /// <summary>
-/// Makes the shipped pictures under assets/. Every step is deterministic, so running it again
-/// gives the same files. Usage: dotnet run --project tools/Dice.Assets [-- STEP ...];
-/// `-- sheet OUT.png FILE ...` lays pictures side by side for looking at them.
+/// Regenerates the shipped pictures under assets/: `dotnet run --project tools/Dice.Assets` writes them
+/// all, `-- NAME …` only the named families. Every picture is drawn by our own code, so the same source
+/// always gives the same files.
 /// </summary>
 public static class Program
 {
-    private static readonly (string name, Action<AssetWriter> run)[] steps =
+    /// <summary>Every family of pictures; add yours here.</summary>
+    private static readonly IAssetGenerator[] generators =
     [
-        ("floors", Floors.Generate),
-        ("cubemaps", Cubemaps.Generate),
-        ("patterns", PatternTextures.Generate),
-        ("emblems", Emblems.Generate),
+        new Floors(),
+        new Cubemaps(),
+        new PatternTextures(),
+        new Emblems(),
+        new DesignTextures(),
+        new ContactSheets(),
     ];
 
     public static int Main(string[] args)
     {
-        if (args is ["sheet", var output, .. var files])
-        {
-            ContactSheet.Write(output, files);
-            return 0;
-        }
-        var chosen = args.Length == 0 ? steps : steps.Where(s => args.Contains(s.name)).ToArray();
+        var chosen = args.Length == 0 ? generators : generators.Where(g => args.Contains(g.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
         if (chosen.Length == 0)
         {
-            Console.Error.WriteLine("steps: " + string.Join(", ", steps.Select(s => s.name)));
+            Console.Error.WriteLine("Unknown family. Known: " + string.Join(", ", generators.Select(g => g.Name)));
             return 1;
         }
         var writer = new AssetWriter(Path.Combine(FindRepository(), "assets"));
-        foreach (var (name, run) in chosen)
-        {
-            Console.WriteLine("== " + name);
-            run(writer);
-        }
+        foreach (var generator in chosen) generator.Generate(writer);
         return 0;
     }
 
-    /// <summary>The checkout this tool belongs to: the nearest folder above the working folder holding Dice.slnx.</summary>
+    /// <summary>The folder holding Dice.slnx, from the current folder upwards.</summary>
     private static string FindRepository()
     {
-        for (var folder = new DirectoryInfo(Environment.CurrentDirectory); folder != null; folder = folder.Parent)
+        for (var folder = new DirectoryInfo(Directory.GetCurrentDirectory()); folder != null; folder = folder.Parent)
             if (File.Exists(Path.Combine(folder.FullName, "Dice.slnx"))) return folder.FullName;
-        throw new InvalidOperationException("run the generator from inside the checkout");
+        throw new InvalidOperationException("run this from inside the repository");
     }
 }
