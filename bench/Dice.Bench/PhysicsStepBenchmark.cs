@@ -13,11 +13,17 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     public void Run(Reporter report)
     {
+        var box = MeshPrimitives.Box(Vector3.One);
+        Measure(report, "hull from triangles", ColliderShape.ConvexHull(box));
+        Measure(report, "hull from points", ColliderShape.ConvexHull(box.Vertices.Distinct().ToArray()));
+    }
+
+    private static void Measure(Reporter report, string collider, ColliderShape hull)
+    {
         RandomSource.Seed(1);
         using var scene = new Scene();
         var driver = new FrameDriver(scene);
         BuildArena(scene, halfSize: 7, height: 12);
-        var hull = ColliderShape.ConvexHull(MeshPrimitives.Box(Vector3.One));
         var bodies = new List<PhysicsBody>();
         for (var i = 0; i < BODIES; i++)
         {
@@ -27,6 +33,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             var body = o.AddComponent(new PhysicsBody(hull) { Friction = 0.5f, Restitution = 0.3f, AngularDrag = 0.5f, MaxAngularVelocity = 30 });
             bodies.Add(body);
         }
+        // Start from dice lying about, as on a table, not from the first fall of a stacked heap.
+        for (var i = 0; i < STEPS_PER_THROW; i++) driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
         var step = 0;
         void Throw()
         {
@@ -36,7 +44,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 b.AddRelativeTorque(new Vector3(RandomSource.Value - 0.5f, RandomSource.Value - 0.5f, RandomSource.Value - 0.5f) * 600);
             }
         }
-        report.Time($"physics step, {BODIES} bodies, thrown every {STEPS_PER_THROW} steps", () =>
+        report.Time($"step, {BODIES} bodies, {collider}, thrown every {STEPS_PER_THROW}", () =>
         {
             if (step++ % STEPS_PER_THROW == 0) Throw();
             driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
@@ -44,7 +52,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
         for (var i = 0; i < 1500; i++) driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
         var sleeping = bodies.Count(b => b.IsSleeping);
-        report.Time($"physics step, {BODIES} bodies at rest ({sleeping} asleep)", () => driver.RunFrame(FrameDriver.FIXED_DELTA_TIME), targetMicroseconds: 500);
+        report.Time($"step, {BODIES} bodies, {collider}, {sleeping} asleep", () => driver.RunFrame(FrameDriver.FIXED_DELTA_TIME), targetMicroseconds: 500);
     }
 
     private static void BuildArena(Scene scene, float halfSize, float height)

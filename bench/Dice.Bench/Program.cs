@@ -55,10 +55,13 @@ public static class Program
         new DieValueBenchmark(),
         new PhysicsStepBenchmark(),
         new NaturalOrderBenchmark(),
+        new PictureBenchmark(),
+        new UiFrameBenchmark(),
     ];
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == TableWorker.COMMAND) return TableWorker.Run(args[1..]);
         var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
         if (chosen.Length == 0)
         {

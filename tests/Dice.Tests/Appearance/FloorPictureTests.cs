@@ -8,19 +8,6 @@ namespace Dice.Tests.Appearance;
 [Collection(AppCollection.NAME)]
 public class FloorPictureTests
 {
-    private static string Ship(StoreFixture store, string path, Picture picture)
-    {
-        var root = Path.Combine(store.Folder, "assets");
-        var file = Path.Combine(root, path + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, PictureCodec.EncodePng(picture));
-        Resources.UseRoot(root);
-        return file;
-    }
-
-    private static string[] StoredFiles(StoreFixture store) =>
-        [.. Directory.GetFiles(store.DataFolder).Select(Path.GetFileName).Where(n => n != "events.log").Order()!];
-
     [Fact]
     public void Keys_carry_the_id_and_their_versions()
     {
@@ -33,8 +20,8 @@ public class FloorPictureTests
     public async Task A_built_in_floor_takes_its_pictures_from_the_resources_and_stores_nothing()
     {
         using var store = await StoreFixture.StartAsync();
-        Ship(store, "Floors/Green", new Picture(40, 40, new Color32(0, 120, 0, 255)));
-        Ship(store, "Floors/Green-thumb", new Picture(256, 50, new Color32(0, 120, 0, 255)));
+        store.Ship("Floors/Green", new Picture(40, 40, new Color32(0, 120, 0, 255)));
+        store.Ship("Floors/Green-thumb", new Picture(256, 50, new Color32(0, 120, 0, 255)));
         var floor = new Floor(Utils.FLOOR_INTERNAL_GREEN);
 
         Assert.True(floor.Exists());
@@ -42,7 +29,7 @@ public class FloorPictureTests
         Assert.Same(floor.GetThumb(), floor.GetSprite()!.Texture);
         floor.UpdateTexture(new Picture(10, 10));
         floor.DeleteFiles();
-        Assert.Empty(StoredFiles(store));
+        Assert.Empty(store.StoredFiles());
         Assert.Equal(40, floor.GetTexture()!.Width);
     }
 
@@ -56,7 +43,7 @@ public class FloorPictureTests
         var floor = new Floor("custom");
         floor.UpdateTexture(new Picture(width, height, new Color32(200, 200, 200, 255)));
 
-        Assert.Equal(["custom-floor-thumb-v6", "custom-floor-v2"], StoredFiles(store));
+        Assert.Equal(["custom-floor-thumb-v6", "custom-floor-v2"], store.StoredFiles());
         var bytes = File.ReadAllBytes(Path.Combine(store.DataFolder, floor.GetKey()));
         Assert.Equal(0xD8, bytes[1]);
         Assert.Equal((storedWidth, storedHeight), PictureCodec.ReadSize(bytes));
@@ -79,7 +66,7 @@ public class FloorPictureTests
         var thumb = floor.GetThumb()!;
         Assert.Equal((256, 50), (thumb.Width, thumb.Height));
         Assert.Equal(100, Utils.CalculateBrightness(thumb));
-        Assert.Contains("striped-floor-thumb-v6", StoredFiles(store));
+        Assert.Contains("striped-floor-thumb-v6", store.StoredFiles());
         Assert.Same(thumb, floor.GetThumb());
         var sprite = floor.GetSprite()!;
         Assert.Same(thumb, sprite.Texture);
@@ -91,7 +78,7 @@ public class FloorPictureTests
     public async Task A_custom_floor_without_its_file_has_nothing_and_is_dark()
     {
         using var store = await StoreFixture.StartAsync();
-        Ship(store, "Cubemaps/dark", new Picture(6, 1, Color32.BLACK));
+        store.Ship("Cubemaps/dark", new Picture(6, 1, Color32.BLACK));
         var floor = new Floor("lost");
         Assert.False(floor.Exists());
         Assert.Null(floor.GetTexture());
@@ -99,7 +86,7 @@ public class FloorPictureTests
         Assert.Null(floor.GetSprite());
         Assert.Equal(0, floor.GetBrightness());
         Assert.Equal("Cubemaps/dark", floor.GetCubemap()!.Name);
-        Assert.Empty(StoredFiles(store));
+        Assert.Empty(store.StoredFiles());
     }
 
     [Theory]
@@ -110,7 +97,7 @@ public class FloorPictureTests
     public async Task The_reflection_follows_the_brightness(int brightness, string cubemap)
     {
         using var store = await StoreFixture.StartAsync();
-        foreach (var name in new[] { "outdoor", "indoor", "dark" }) Ship(store, "Cubemaps/" + name, new Picture(6, 1));
+        foreach (var name in new[] { "outdoor", "indoor", "dark" }) store.Ship("Cubemaps/" + name, new Picture(6, 1));
         Assert.Equal(cubemap, new Floor("f") { brightness = brightness }.GetCubemap()!.Name);
     }
 
@@ -144,7 +131,7 @@ public class FloorPictureTests
         var floor = new Floor("f");
         floor.UpdateTexture(new Picture(30, 30, Color32.WHITE));
         floor.DeleteFiles();
-        Assert.Empty(StoredFiles(store));
+        Assert.Empty(store.StoredFiles());
         Assert.False(floor.Exists());
         Assert.Null(floor.GetThumb());
     }
@@ -161,8 +148,6 @@ public class FloorPictureTests
         Assert.False(floor.Exists());
         Assert.Null(floor.GetTexture());
         Assert.Null(floor.GetThumb());
-        Assert.Empty(StoredFiles(store));
-        Assert.Empty(Directory.GetFiles(store.Folder));
-        Assert.True(store.ExceptionEvents() > 0);
+        store.AssertRefusedWithoutFiles();
     }
 }

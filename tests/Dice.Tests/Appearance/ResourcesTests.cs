@@ -37,10 +37,20 @@ public class ResourcesTests
     {
         using var app = new TestApp();
         var root = Path.Combine(app.Folder, "assets");
-        Ship(root, "Cubemaps/dark", new Picture(12, 2, Color32.BLACK));
+        var strip = new Picture(12, 2, Color32.BLACK);
+        strip.SetPixel(5, 1, Color32.WHITE);
+        strip.SetPixel(10, 0, Color32.WHITE);
+        Ship(root, "Cubemaps/dark", strip);
         Ship(root, "Cubemaps/bad", new Picture(5, 2, Color32.BLACK));
         Resources.UseRoot(root);
-        Assert.Equal(2, Resources.LoadCubemap("Cubemaps/dark")!.FaceSize);
+        var cubemap = Resources.LoadCubemap("Cubemaps/dark")!;
+        Assert.Equal(2, cubemap.FaceSize);
+        Assert.Equal(Color32.WHITE, cubemap.GetFace(CubeFace.PositiveY).GetPixel(1, 1));
+        Assert.Equal(Color32.WHITE, cubemap.GetFace(CubeFace.NegativeZ).GetPixel(0, 0));
+        Assert.Equal(3, cubemap.GetFace(CubeFace.NegativeZ).Pixels.ToArray().Count(p => p == Color32.BLACK));
+        var before = cubemap.Version;
+        cubemap.GetFace(CubeFace.PositiveX).SetPixel(0, 0, Color32.WHITE);
+        Assert.NotEqual(before, cubemap.Version);
         Assert.Throws<ArgumentException>(() => Resources.LoadCubemap("Cubemaps/bad"));
     }
 

@@ -34,6 +34,45 @@ public sealed class StoreFixture : IDisposable
 
     public int ExceptionEvents() => Events().Count(e => e == "dice_exception");
 
+    /// <summary>The picture files in the data folder, by name.</summary>
+    public string[] StoredFiles() =>
+        [.. Directory.GetFiles(DataFolder).Select(Path.GetFileName).Where(n => n != AnalyticsService.EVENT_LOG_FILE).Order()!];
+
+    /// <summary>Ships a picture as a resource at the path, in this run's own copy of the assets.</summary>
+    public void Ship(string path, Picture picture)
+    {
+        var file = Path.Combine(AssetsFolder, path + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, PictureCodec.EncodePng(picture));
+        Resources.UseRoot(AssetsFolder);
+    }
+
+    /// <summary>Reads resources from this run's copy of the shipped assets (the pictures given to <see cref="Ship"/> win).</summary>
+    public void UseShippedAssets()
+    {
+        var shipped = Resources.Root;
+        if (Directory.Exists(shipped))
+            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(AssetsFolder, Path.GetRelativePath(shipped, file));
+                if (File.Exists(target)) continue;
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        Resources.UseRoot(AssetsFolder);
+    }
+
+    /// <summary>After an id that could leave the folders: no file anywhere, the failure reported.</summary>
+    public void AssertRefusedWithoutFiles()
+    {
+        Assert.Empty(StoredFiles());
+        Assert.Empty(Directory.GetFiles(Folder));
+        Assert.True(ExceptionEvents() > 0);
+        Assert.Contains(Errors, e => e.Contains("unsafe file name"));
+    }
+
+    private string AssetsFolder => Path.Combine(Folder, "assets");
+
     /// <summary>A picture whose pixels depend on the seed, so two pictures of different seeds differ.</summary>
     public static Picture Noise(int width, int height, int seed = 1)
     {

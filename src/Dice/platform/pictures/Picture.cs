@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Dice.Platform;
 
 /// <summary>
@@ -5,9 +7,8 @@ namespace Dice.Platform;
 /// row up, each row left to right (index = y × width + x). Every change of the pixels moves
 /// <see cref="Version"/> on, so a renderer that keeps a GPU copy knows when to upload it again.
 /// </summary>
-public sealed class Picture
+public sealed class Picture : ITexture
 {
-    private static long lastVersion;
     private readonly Color32[] pixels;
 
     /// <summary>A picture of the given size with every pixel transparent black.</summary>
@@ -18,7 +19,6 @@ public sealed class Picture
         Width = width;
         Height = height;
         pixels = new Color32[checked(width * height)];
-        Version = NextVersion();
     }
 
     /// <summary>A picture of the given size holding a copy of the pixels (bottom row first).</summary>
@@ -38,8 +38,8 @@ public sealed class Picture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Changes whenever the pixels may have changed; unique across all pictures of the run.</summary>
-    public long Version { get; private set; }
+    /// <summary>Moves on whenever the pixels may have changed.</summary>
+    public int Version { get; private set; }
 
     /// <summary>A name for logs, such as the resource path or picture key it came from.</summary>
     public string Name { get; set; } = "";
@@ -47,10 +47,13 @@ public sealed class Picture
     /// <summary>The pixels, bottom row first, for reading.</summary>
     public ReadOnlySpan<Color32> Pixels => pixels;
 
+    /// <summary>The same pixels as bytes red, green, blue, alpha, for a renderer's upload.</summary>
+    ReadOnlySpan<byte> ITexture.Pixels => MemoryMarshal.AsBytes(pixels.AsSpan());
+
     /// <summary>Gives the pixels for writing and marks the picture as changed.</summary>
     public Span<Color32> WritePixels()
     {
-        Version = NextVersion();
+        Version = unchecked(Version + 1);
         return pixels;
     }
 
@@ -60,7 +63,7 @@ public sealed class Picture
     public void SetPixel(int x, int y, Color32 color)
     {
         pixels[Index(x, y)] = color;
-        Version = NextVersion();
+        Version = unchecked(Version + 1);
     }
 
     /// <summary>Replaces every pixel with a copy of the source (bottom row first).</summary>
@@ -97,6 +100,4 @@ public sealed class Picture
             throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) lies outside {Width} × {Height}");
         return y * Width + x;
     }
-
-    private static long NextVersion() => Interlocked.Increment(ref lastVersion);
 }

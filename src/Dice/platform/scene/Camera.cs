@@ -12,7 +12,7 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 200;
 
-    /// <summary>Linear colour the screen is cleared to.</summary>
+    /// <summary>Red, green, blue, alpha in 0..1 that the screen is cleared to.</summary>
     public Vector4 BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 1);
 
     public Matrix4x4 ViewMatrix

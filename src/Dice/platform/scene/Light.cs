@@ -15,7 +15,7 @@ public sealed class Light : Component
 {
     public LightKind Kind { get; set; } = LightKind.Directional;
 
-    /// <summary>Linear red, green, blue in 0..1.</summary>
+    /// <summary>Red, green, blue in 0..1.</summary>
     public Vector3 Color { get; set; } = Vector3.One;
 
     public float Intensity { get; set; } = 1;

@@ -4,7 +4,7 @@ namespace Dice.Platform;
 
 /// <summary>
 /// How a surface looks, as data for the renderer: a shader family by name, and colour, float and
-/// texture properties, keywords, texture scale and offset, and a draw order. Colours are linear
+/// texture properties, keywords, texture scale and offset, and a draw order. Colours are
 /// red, green, blue, alpha in 0..1. Unknown properties are ignored by shaders that do not use them.
 /// </summary>
 public sealed class Material(string shader)

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Dice.Desktop;
+
+/// <summary>
+/// Switches for scripted runs (window tests, screenshots for the README): they make a run repeatable
+/// and end it by itself. A player needs none of them.
+/// </summary>
+public sealed record CommandLine
+{
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame here (PNG).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds each frame counts for, instead of the measured time: the same frames simulate the same seconds on any machine.</summary>
+    public float? FrameTime { get; init; }
+
+    public int Width { get; init; } = RaylibScreen.DEFAULT_WIDTH;
+    public int Height { get; init; } = RaylibScreen.DEFAULT_HEIGHT;
+
+    /// <summary>Seed of the random source.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Graphics quality level 0..5 for this run.</summary>
+    public int? Quality { get; init; }
+
+    /// <summary>Scripted input events that replace the mouse and keyboard (see <see cref="InputScript"/>).</summary>
+    public string? InputScript { get; init; }
+
+    public const string USAGE = """
+        Usage: dice-table [options]
+          --frames N           stop after N frames
+          --screenshot PATH    save the last frame as a PNG file
+          --frame-time S       count every frame as S seconds (repeatable runs)
+          --size WxH           window size in points (default 1280x800)
+          --seed N             seed of the random source
+          --quality N          graphics quality 0 (Very Low) .. 5 (Ultra)
+          --input "EVENTS"     scripted input instead of mouse and keyboard, e.g.
+                               "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
+          --help               show this text
+        """;
+
+    /// <summary>Reads the arguments; a wrong one gives an error text instead.</summary>
+    public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var line = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value");
+            try
+            {
+                line = name switch
+                {
+                    "--frames" => line with { Frames = PositiveInt(Value(), name) },
+                    "--screenshot" => line with { ScreenshotPath = Value() },
+                    "--frame-time" => line with { FrameTime = PositiveFloat(Value(), name) },
+                    "--size" => WithSize(line, Value()),
+                    "--seed" => line with { Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
+                    "--quality" => line with { Quality = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
+                    "--input" => WithScript(line, Value()),
+                    "--help" or "-h" => throw new FormatException(""),
+                    _ => throw new FormatException($"unknown option {name}"),
+                };
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+            catch (OverflowException)
+            {
+                return (null, $"{name}: the number is too large");
+            }
+        }
+        return (line, null);
+    }
+
+    private static CommandLine WithScript(CommandLine line, string text)
+    {
+        Desktop.InputScript.Parse(text);
+        return line with { InputScript = text };
+    }
+
+    private static CommandLine WithSize(CommandLine line, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) throw new FormatException("--size takes WIDTHxHEIGHT, for example 1280x800");
+        return line with { Width = PositiveInt(parts[0], "--size"), Height = PositiveInt(parts[1], "--size") };
+    }
+
+    private static int PositiveInt(string text, string name) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : throw new FormatException($"{name} takes a positive whole number");
+
+    private static float PositiveFloat(string text, string name) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && float.IsFinite(v) ? v : throw new FormatException($"{name} takes a positive number of seconds");
+}

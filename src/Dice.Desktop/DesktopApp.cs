@@ -1,0 +1,102 @@
+using Dice.Platform;
+using Raylib_cs;
+
+namespace Dice.Desktop;
+
+/// <summary>
+/// The window and its frame loop: each frame reads input, runs the scene (updates and fixed physics
+/// steps from the clock), draws it with the overlays on top, and shows it.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    private readonly CommandLine line;
+    private readonly RaylibScreen screen = new();
+    private readonly RaylibInput input = new();
+    private readonly InputScript? script;
+    private readonly RaylibGraphics graphics = new();
+    private readonly RaylibSound sound;
+    private readonly DesktopClock clock;
+    private readonly SceneRenderer renderer;
+
+    private DesktopApp(CommandLine line)
+    {
+        this.line = line;
+        // Raylib goes on after a failed start-up and crashes later, so look for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(line.Width, line.Height, "Dice Table");
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException();
+        Raylib.SetWindowMinSize(480, 320);
+        // Escape is the back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        sound = RaylibSound.Open();
+        clock = new DesktopClock(line.FrameTime);
+        Clock.Use(clock);
+        if (line.Seed is int seed) RandomSource.Seed(seed);
+        graphics.QualityLevel = line.Quality ?? QualityLevels.NAMES.Count - 1;
+        script = line.InputScript is { } text ? InputScript.Parse(text) : null;
+        Devices.Use(screen, script != null ? script.Input : input, sound, graphics);
+        renderer = new SceneRenderer(graphics);
+        Scene = new Scene();
+        Driver = new FrameDriver(Scene);
+    }
+
+    public Scene Scene { get; }
+
+    public FrameDriver Driver { get; }
+
+    /// <summary>Run each frame after the input is read and before the scene runs (the interface takes its share of the input here).</summary>
+    public List<Action> BeforeScene { get; } = [];
+
+    /// <summary>Drawn over the scene, in order.</summary>
+    public List<IOverlay> Overlays { get; } = [];
+
+    /// <summary>Opens the window, lets <paramref name="build"/> fill the scene and runs until the window closes.</summary>
+    public static int Run(CommandLine line, Action<DesktopApp> build)
+    {
+        using var app = new DesktopApp(line);
+        build(app);
+        return app.Loop();
+    }
+
+    private int Loop()
+    {
+        var frames = 0;
+        var saved = true;
+        while (!Raylib.WindowShouldClose() && !screen.QuitRequested)
+        {
+            input.BeginFrame();
+            script?.BeginFrame(frames + 1);
+            clock.Tick();
+            foreach (var action in BeforeScene) action();
+            Driver.RunFrame();
+            Raylib.BeginDrawing();
+            var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            renderer.Draw(Scene, width, height);
+            foreach (var overlay in Overlays) overlay.Draw(width, height);
+            frames++;
+            var last = line.Frames is int limit && frames >= limit;
+            if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(path);
+            foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(scripted);
+            script?.EndFrame();
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return saved ? 0 : 1;
+    }
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        renderer.Dispose();
+        sound.Dispose();
+        screen.Dispose();
+        Raylib.CloseWindow();
+    }
+}
+
+/// <summary>No window could be opened: no display, or no OpenGL 3.3.</summary>
+public sealed class DisplayUnavailableException() : Exception("no window could be opened: is there a display with OpenGL 3.3?");

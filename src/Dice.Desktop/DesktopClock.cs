@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using Dice.Platform;
+
+namespace Dice.Desktop;
+
+/// <summary>The window's clock: wall time from the system, frame time from the frame loop (or fixed, for repeatable runs).</summary>
+internal sealed class DesktopClock(float? fixedFrameTime) : IClockSource
+{
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    private double lastFrame;
+
+    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
+    public double UnscaledTime { get; private set; }
+    public float DeltaTime { get; private set; } = 1f / 60f;
+
+    /// <summary>Starts a frame: measures the time since the last one.</summary>
+    public void Tick()
+    {
+        var now = watch.Elapsed.TotalSeconds;
+        var measured = (float)(now - lastFrame);
+        lastFrame = now;
+        DeltaTime = fixedFrameTime ?? measured;
+        UnscaledTime += DeltaTime;
+    }
+}

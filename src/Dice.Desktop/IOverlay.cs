@@ -1,0 +1,7 @@
+namespace Dice.Desktop;
+
+/// <summary>Something drawn over the 3D scene each frame, in window pixels (the user interface, for one).</summary>
+public interface IOverlay
+{
+    void Draw(int width, int height);
+}

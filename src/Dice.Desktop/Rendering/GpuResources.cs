@@ -1,0 +1,140 @@
+using System.Numerics;
+using Dice.Platform;
+using Raylib_cs;
+
+namespace Dice.Desktop;
+
+/// <summary>
+/// GPU copies of the core's meshes and pictures, made when first drawn, remade when their version
+/// changes, and released when nothing has drawn them for a while.
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    /// <summary>Frames an unused copy is kept, so a die hidden for a moment is not uploaded again.</summary>
+    private const int KEEP_UNUSED_FRAMES = 600;
+
+    private readonly Dictionary<Dice.Platform.Mesh, Entry<Raylib_cs.Mesh[]>> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ITexture, Entry<Texture2D>> textures = new(ReferenceEqualityComparer.Instance);
+    private long frame;
+
+    private sealed class Entry<T>(T value, int version)
+    {
+        public T Value { get; } = value;
+        public int Version { get; } = version;
+        public long LastUsed { get; set; }
+    }
+
+    /// <summary>One Raylib mesh per submesh; empty when the mesh cannot be drawn.</summary>
+    public Raylib_cs.Mesh[] Get(Dice.Platform.Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var entry) || entry.Version != mesh.Version)
+        {
+            if (entry != null) Unload(entry.Value);
+            meshes[mesh] = entry = new Entry<Raylib_cs.Mesh[]>(Upload(mesh), mesh.Version);
+        }
+        entry.LastUsed = frame;
+        return entry.Value;
+    }
+
+    public Texture2D Get(ITexture texture)
+    {
+        if (!textures.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
+        {
+            if (entry != null) Raylib.UnloadTexture(entry.Value);
+            textures[texture] = entry = new Entry<Texture2D>(Upload(texture), texture.Version);
+        }
+        entry.LastUsed = frame;
+        return entry.Value;
+    }
+
+    /// <summary>Releases what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        foreach (var (mesh, entry) in meshes.Where(e => frame - e.Value.LastUsed > KEEP_UNUSED_FRAMES).ToArray())
+        {
+            Unload(entry.Value);
+            meshes.Remove(mesh);
+        }
+        foreach (var (texture, entry) in textures.Where(e => frame - e.Value.LastUsed > KEEP_UNUSED_FRAMES).ToArray())
+        {
+            Raylib.UnloadTexture(entry.Value);
+            textures.Remove(texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in meshes.Values) Unload(entry.Value);
+        foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Value);
+        meshes.Clear();
+        textures.Clear();
+    }
+
+    private static Raylib_cs.Mesh[] Upload(Dice.Platform.Mesh mesh)
+    {
+        if (mesh.Vertices.Count > ushort.MaxValue)
+        {
+            Log.Error($"GpuResources : mesh '{mesh.Name}' has {mesh.Vertices.Count} vertices, more than one draw call takes");
+            return [];
+        }
+        var result = new List<Raylib_cs.Mesh>();
+        for (var s = 0; s < mesh.SubmeshCount; s++)
+        {
+            var indices = mesh.GetTriangles(s);
+            if (indices.Count == 0)
+            {
+                result.Add(default);
+                continue;
+            }
+            var gpu = new Raylib_cs.Mesh(mesh.Vertices.Count, indices.Count / 3);
+            gpu.AllocVertices();
+            gpu.AllocNormals();
+            gpu.AllocTexCoords();
+            gpu.AllocIndices();
+            var positions = gpu.VerticesAs<Vector3>();
+            var normals = gpu.NormalsAs<Vector3>();
+            var uvs = gpu.TexCoordsAs<Vector2>();
+            for (var i = 0; i < mesh.Vertices.Count; i++)
+            {
+                positions[i] = mesh.Vertices[i];
+                normals[i] = mesh.Normals[i];
+                uvs[i] = mesh.Uvs[i];
+            }
+            var target = gpu.IndicesAs<ushort>();
+            for (var i = 0; i < indices.Count; i++) target[i] = (ushort)indices[i];
+            Raylib.UploadMesh(ref gpu, false);
+            result.Add(gpu);
+        }
+        return [.. result];
+    }
+
+    private static void Unload(Raylib_cs.Mesh[] parts)
+    {
+        foreach (var part in parts)
+            if (part.VertexCount > 0) Raylib.UnloadMesh(part);
+    }
+
+    private static unsafe Texture2D Upload(ITexture texture)
+    {
+        // Rows from the bottom are what OpenGL expects, so the pixels go up as they are.
+        var pixels = texture.Pixels;
+        if (pixels.Length < texture.Width * texture.Height * 4 || texture.Width <= 0 || texture.Height <= 0)
+        {
+            Log.Error($"GpuResources : a {texture.Width} × {texture.Height} picture holds {pixels.Length} bytes");
+            var blank = Raylib.GenImageColor(1, 1, Color.White);
+            var standIn = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            return standIn;
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var uploaded = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref uploaded);
+            Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
+            return uploaded;
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Dice.Platform;
+using Raylib_cs;
+
+namespace Dice.Desktop;
+
+/// <summary>
+/// Draws a scene as the core describes it: the first active camera, the first directional light
+/// (with a shadow map when it casts shadows and the quality allows), up to eight point lights, and
+/// every active mesh renderer's materials, ordered by their draw order and then by scene order.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int MAX_POINT_LIGHTS = 8;
+
+    private readonly SurfaceShader lit = new("lit.vs", "lit.fs");
+    private readonly SurfaceShader depth = new("depth.vs", "depth.fs");
+    private readonly GpuResources resources = new();
+    private readonly ShadowMap shadowMap = new();
+    private readonly RaylibGraphics graphics;
+    private readonly List<DrawItem> items = [];
+    private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public SceneRenderer(RaylibGraphics graphics) => this.graphics = graphics;
+
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Material Material, Matrix4x4 Model, bool CastsShadow, int Order);
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        var camera = scene.ActiveComponents<Dice.Platform.Camera>().FirstOrDefault();
+        if (camera == null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        CollectItems(scene);
+        var sun = scene.ActiveComponents<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
+        var shadows = sun is { CastShadows: true } ? graphics.ShadowResolution : 0;
+        shadowMap.Resize(shadows);
+        var lightViewProjection = Matrix4x4.Identity;
+        if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
+
+        Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
+        SetLights(scene, camera, sun, lightViewProjection);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(ToRaylib(camera));
+        foreach (var item in items) DrawLit(item);
+        Raylib.EndMode3D();
+        resources.EndFrame();
+    }
+
+    private void CollectItems(Scene scene)
+    {
+        items.Clear();
+        var order = 0;
+        foreach (var renderer in scene.ActiveComponents<MeshRenderer>())
+        {
+            if (renderer.Mesh is not { } mesh || renderer.Materials.Length == 0) continue;
+            var parts = resources.Get(mesh);
+            if (parts.Length == 0) continue;
+            var model = renderer.Transform.WorldMatrix.ToRaylib();
+            for (var m = 0; m < renderer.Materials.Length; m++)
+            {
+                var part = parts[renderer.SubmeshOf(m)];
+                if (part.VertexCount == 0) continue;
+                // Layers beyond the submeshes lie on the surface below and add nothing to its shadow.
+                var castsShadow = renderer.CastShadows && m < mesh.SubmeshCount;
+                items.Add(new DrawItem(part, renderer.Materials[m], model, castsShadow, order++));
+            }
+        }
+        items.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Renders depth from the light over the area the camera sees; returns the light's view-projection.</summary>
+    private Matrix4x4 DrawShadows(Dice.Platform.Camera camera, Light sun, float aspect)
+    {
+        var forward = camera.Transform.Forward;
+        var position = camera.Transform.Position;
+        var distance = forward.Y < -0.01f ? position.Y / -forward.Y : 20f;
+        var focus = position + forward * distance;
+        var halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360);
+        var radius = MathF.Sqrt(halfHeight * halfHeight * (1 + aspect * aspect)) * 1.05f;
+        var direction = sun.Transform.Forward;
+        var lightCamera = new Camera3D
+        {
+            Position = focus - direction * 60,
+            Target = focus,
+            Up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY,
+            FovY = 2 * radius,
+            Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginTextureMode(shadowMap.Target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1, 140);
+        Raylib.BeginMode3D(lightCamera);
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        foreach (var item in items)
+        {
+            if (!item.CastsShadow) continue;
+            depth.Apply(item.Material);
+            SetTextures(depth, item.Material, shadowDepth: white);
+            Raylib.DrawMesh(item.Mesh, depth.RaylibMaterial, item.Model);
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return Raymath.MatrixMultiply(view, projection);
+    }
+
+    private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection)
+    {
+        var ambient = scene.RenderSettings.AmbientLight;
+        lit.Set("ambientColor", ambient);
+        lit.Set("viewPosition", camera.Transform.Position);
+        lit.Set("lightDirection", sun != null ? sun.Transform.Forward : -Vector3.UnitY);
+        lit.Set("lightColor", sun != null ? sun.Color * sun.Intensity : Vector3.Zero);
+        lit.SetMatrix("lightViewProjection", lightViewProjection);
+        lit.Set("shadowSamples", shadowMap.Size > 0 ? graphics.ShadowSamples : 0);
+        lit.Set("shadowTexel", shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f);
+
+        var points = scene.ActiveComponents<Light>().Where(l => l.Kind == LightKind.Point && l.Intensity > 0).Take(MAX_POINT_LIGHTS).ToArray();
+        var positions = new Vector3[MAX_POINT_LIGHTS];
+        var colours = new Vector3[MAX_POINT_LIGHTS];
+        var ranges = new float[MAX_POINT_LIGHTS];
+        for (var i = 0; i < points.Length; i++)
+        {
+            positions[i] = points[i].Transform.Position;
+            colours[i] = points[i].Color * points[i].Intensity;
+            ranges[i] = Math.Max(0.01f, points[i].Range);
+        }
+        lit.Set("pointLightCount", points.Length);
+        lit.Set("pointLightPositions", positions);
+        lit.Set("pointLightColors", colours);
+        lit.Set("pointLightRanges", ranges);
+    }
+
+    private void DrawLit(DrawItem item)
+    {
+        lit.Apply(item.Material);
+        SetTextures(lit, item.Material, shadowMap.Size > 0 ? shadowMap.Depth : white);
+        Raylib.DrawMesh(item.Mesh, lit.RaylibMaterial, item.Model);
+    }
+
+    private unsafe void SetTextures(SurfaceShader shader, Dice.Platform.Material material, Texture2D shadowDepth)
+    {
+        var main = material.GetTexture("_MainTex") ?? material.GetTexture("_EmissionMap");
+        var maps = shader.RaylibMaterial.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Texture = main != null ? resources.Get(main) : white;
+        maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
+    }
+
+    private static Camera3D ToRaylib(Dice.Platform.Camera camera) => new()
+    {
+        Position = camera.Transform.Position,
+        Target = camera.Transform.Position + camera.Transform.Forward,
+        Up = camera.Transform.Up,
+        FovY = camera.FieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
+    public void Dispose()
+    {
+        shadowMap.Dispose();
+        resources.Dispose();
+        lit.Dispose();
+        depth.Dispose();
+    }
+}

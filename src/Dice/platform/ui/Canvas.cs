@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Dice.Platform.Ui;
+
+/// <summary>
+/// The root of a widget tree. Its size in canvas units follows the screen: a reference
+/// resolution is scaled to the window (blending width and height by <see cref="MatchWidthOrHeight"/>)
+/// and never below <see cref="MinimumScale"/> times the screen's DPI scale, so text stays readable in a small window.
+/// </summary>
+public sealed partial class Canvas : Element
+{
+    private readonly DrawContext drawContext;
+    private readonly List<Blocker> blockers = [];
+
+    public Canvas(IGlyphMetrics? metrics = null, IGlyphAtlas? atlas = null) : base("Canvas")
+    {
+        this.metrics = metrics;
+        this.atlas = atlas;
+        drawContext = new DrawContext(this);
+        SetScreen(1280, 800, 1);
+    }
+
+    private IGlyphMetrics? metrics;
+    private IGlyphAtlas? atlas;
+
+    /// <summary>Measures text; the system fonts unless a test gave another.</summary>
+    public IGlyphMetrics Metrics => metrics ??= FontLibrary.Shared;
+
+    /// <summary>Rasterizes glyphs for drawing; the shared system-font atlas unless another was given.</summary>
+    public IGlyphAtlas Atlas => atlas ??= GlyphAtlas.Shared;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 800);
+
+    /// <summary>0 scales with the width only, 1 with the height only, between blends both (geometrically).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Smallest scale per unit of DPI scale.</summary>
+    public float MinimumScale { get; set; } = 0.75f;
+
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public float DpiScale { get; private set; } = 1;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale { get; private set; } = 1;
+
+    /// <summary>Canvas size in canvas units.</summary>
+    public float Width => ScreenWidth / Scale;
+    public float Height => ScreenHeight / Scale;
+
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Seconds a press must stay down, without dragging, to count as a long press.</summary>
+    public float LongPressSeconds { get; set; } = 0.5f;
+
+    /// <summary>Pixels the pointer must move with a button down before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 8;
+
+    /// <summary>Tells the canvas the screen's size in pixels and its DPI scale (1 on an ordinary screen).</summary>
+    public void SetScreen(int width, int height, float dpiScale = 1)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        DpiScale = dpiScale > 0 ? dpiScale : 1;
+        var byWidth = MathF.Log(ScreenWidth / ReferenceResolution.X);
+        var byHeight = MathF.Log(ScreenHeight / ReferenceResolution.Y);
+        var blended = MathF.Exp(byWidth + (byHeight - byWidth) * Math.Clamp(MatchWidthOrHeight, 0, 1));
+        Scale = MathF.Max(blended, MinimumScale * DpiScale);
+        Rect = new UiRect(0, 0, Width, Height);
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
+    public Vector2 CanvasToScreen(Vector2 point) => point * Scale;
+
+    /// <summary>Runs the widgets' per-frame work and lays the whole tree out.</summary>
+    public void Update()
+    {
+        TickLongPress();
+        foreach (var blocker in blockers.ToArray())
+            if (!blocker.PopupVisible) blocker.Dismiss();
+        TickTree(this);
+        LayoutEngine.Layout(this);
+    }
+
+    /// <summary>Lays the tree out again without the per-frame work (after a change of screen size).</summary>
+    public void Layout() => LayoutEngine.Layout(this);
+
+    private static void TickTree(Element element)
+    {
+        element.Tick();
+        // By index: a widget may add or remove children of its own while it ticks.
+        var children = element.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Active) TickTree(children[i]);
+    }
+
+    /// <summary>The frame's draw commands in screen pixels, in drawing order. Call after <see cref="Update"/>.</summary>
+    public IReadOnlyList<DrawCommand> BuildDrawList()
+    {
+        drawContext.Clear();
+        foreach (var layer in Layers())
+        {
+            if (layer != this) drawContext.PushNoClip();
+            DrawTree(layer, layer.Parent?.EffectiveAlpha ?? 1);
+            if (layer != this) drawContext.PopClip();
+        }
+        return drawContext.Commands;
+    }
+
+    private void DrawTree(Element element, float parentAlpha)
+    {
+        var alpha = parentAlpha * element.Alpha;
+        if (alpha <= 0.001f) return;
+        var savedRotation = drawContext.Rotation;
+        var savedCenter = drawContext.RotationCenter;
+        if (element.Rotation != 0)
+        {
+            drawContext.Rotation += element.Rotation;
+            var pivot = new Vector2(element.Rect.X + element.Pivot.X * element.Rect.Width, element.Rect.Y + element.Pivot.Y * element.Rect.Height);
+            drawContext.RotationCenter = pivot * Scale;
+        }
+        drawContext.Alpha = alpha;
+        element.Draw(drawContext);
+        if (element.ClipsChildren) drawContext.PushClip(element.Rect);
+        var childAlpha = alpha * element.ChildAlpha;
+        foreach (var child in element.Children)
+            if (child.Active && child.SortingOrder == 0) DrawTree(child, childAlpha);
+        if (element.ClipsChildren) drawContext.PopClip();
+        drawContext.Alpha = alpha;
+        element.DrawOverChildren(drawContext);
+        drawContext.Rotation = savedRotation;
+        drawContext.RotationCenter = savedCenter;
+    }
+
+    /// <summary>The canvas itself, then every active lifted subtree in drawing order.</summary>
+    internal List<Element> Layers()
+    {
+        var lifted = new List<Element>();
+        CollectLifted(this, lifted);
+        var ordered = lifted.Select((e, i) => (e, i)).OrderBy(p => p.e.SortingOrder).ThenBy(p => p.i).Select(p => p.e);
+        return [this, .. ordered];
+    }
+
+    private static void CollectLifted(Element element, List<Element> lifted)
+    {
+        foreach (var child in element.Children)
+        {
+            if (!child.Active) continue;
+            if (child.SortingOrder != 0) lifted.Add(child);
+            CollectLifted(child, lifted);
+        }
+    }
+
+    /// <summary>The topmost element that catches the pointer at the point (canvas units), or null.</summary>
+    public Element? HitTest(Vector2 point)
+    {
+        var layers = Layers();
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            var layer = layers[i];
+            if (!AncestorsLetRaysThrough(layer)) continue;
+            if (HitTree(layer, point) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    private static bool AncestorsLetRaysThrough(Element layer)
+    {
+        for (var e = layer.Parent; e != null; e = e.Parent)
+            if (!e.BlocksRaycasts) return false;
+        return true;
+    }
+
+    private static Element? HitTree(Element element, Vector2 point)
+    {
+        if (!element.Active || !element.BlocksRaycasts) return null;
+        var inside = element.Rect.Contains(point);
+        if (!element.ClipsChildren || inside)
+        {
+            for (var i = element.Children.Count - 1; i >= 0; i--)
+            {
+                var child = element.Children[i];
+                if (child.SortingOrder != 0) continue;
+                if (HitTree(child, point) is { } hit) return hit;
+            }
+        }
+        return element.RaycastTarget && inside && element.HitsPoint(point) ? element : null;
+    }
+
+    internal void Register(Blocker blocker) => blockers.Add(blocker);
+    internal void Unregister(Blocker blocker) => blockers.Remove(blocker);
+
+    /// <summary>Open blockers, oldest first.</summary>
+    public IReadOnlyList<Blocker> Blockers => blockers;
+
+    /// <summary>The next free sorting order for a pop-up and its blocker.</summary>
+    internal int NextPopupOrder() => 1000 + 2 * blockers.Count;
+
+    /// <summary>Drops every reference to a subtree that left the tree.</summary>
+    internal void Forget(Element removed)
+    {
+        if (Focused != null && Focused.IsDescendantOf(removed)) ClearFocus();
+        ForgetPointer(removed);
+    }
+}

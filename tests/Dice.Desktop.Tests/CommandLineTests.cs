@@ -1,0 +1,31 @@
+namespace Dice.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Scripted_run_switches_are_read()
+    {
+        var (line, error) = CommandLine.Parse(["--frames", "30", "--screenshot", "out.png", "--frame-time", "0.02", "--size", "800x600", "--seed", "9", "--quality", "2"]);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { Frames = 30, ScreenshotPath = "out.png", FrameTime = 0.02f, Width = 800, Height = 600, Seed = 9, Quality = 2 }, line);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frame-time", "-1")]
+    [InlineData("--size", "800")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--frames")]
+    [InlineData("--wobble")]
+    [InlineData("--input", "press")]
+    [InlineData("--input", "3 jump")]
+    [InlineData("--input", "3 move 10")]
+    [InlineData("--input", "0 press")]
+    public void A_wrong_switch_is_refused_with_a_reason(params string[] args)
+    {
+        var (line, error) = CommandLine.Parse(args);
+        Assert.Null(line);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
