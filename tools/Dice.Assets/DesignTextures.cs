@@ -80,7 +80,7 @@ public sealed class DesignTextures : IAssetGenerator
 
     public void Generate(AssetWriter writer)
     {
-        using var app = new TemporaryApplication();
+        using var app = new TemporaryApplication(writer.Root);
         foreach (var design in LibraryService.GetDice().Values)
         {
             var path = "Dice/" + design.id + "/";
@@ -225,13 +225,16 @@ public sealed class DesignTextures : IAssetGenerator
         }
     });
 
-    /// <summary>The library is read in the default language, whatever this machine's language is.</summary>
+    /// <summary>The library read in the default language, whatever this machine's language is, and the shipped pictures read from the assets being written.</summary>
     private sealed class TemporaryApplication : IDisposable
     {
         private readonly string folder = Directory.CreateTempSubdirectory("dice-assets-").FullName;
 
-        public TemporaryApplication() =>
+        public TemporaryApplication(string assets)
+        {
             AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.InvariantCulture);
+            Resources.UseRoot(assets);
+        }
 
         public void Dispose()
         {

@@ -396,8 +396,10 @@ public static class Symbols
 
     private static void Glyph(SKCanvas c, SKPaint p, string text)
     {
+        // Measured at a real size: hinting makes the bounds at a size of one unit meaningless.
+        const float size = 100;
         using var typeface = SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold);
-        using var font = new SKFont(typeface, 1f);
+        using var font = new SKFont(typeface, size);
         font.MeasureText(text, out var bounds);
         var scale = 0.9f / Math.Max(bounds.Width, bounds.Height);
         c.Save();

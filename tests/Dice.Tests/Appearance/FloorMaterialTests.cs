@@ -34,22 +34,22 @@ public class FloorMaterialTests
         var material = MaterialService.GenerateMaterial(floor, 3, environment);
 
         Assert.Equal(ShaderService.CLASSIC_BUMPED_SPECULAR.Name, material.Shader);
-        var texture = Assert.IsType<PictureTexture>(material.GetTexture("_MainTex"));
+        var texture = Assert.IsType<Picture>(material.GetTexture("_MainTex"));
         Assert.Equal((200, 100), (texture.Width, texture.Height));
         Assert.Equal(new Vector2(3.75f, 7.5f), material.GetTextureScale("_MainTex"));
         Assert.Equal(new Vector2(-0.375f, -0.25f), material.GetTextureOffset("_MainTex"));
         Assert.Equal(0.5f, material.GetFloat("_Shininess", 0));
         // A light floor reflects the outdoor sky.
-        var reflection = Assert.IsType<CubemapTexture>(environment.Reflection);
-        Assert.Equal("Cubemaps/outdoor", reflection.Cubemap.Name);
-        Assert.Equal((4, 4), (reflection.GetFace(CubeFace.NegativeZ).Width, reflection.GetFace(CubeFace.NegativeZ).Height));
+        var reflection = Assert.IsType<Cubemap>(environment.Reflection);
+        Assert.Equal("Cubemaps/outdoor", reflection.Name);
+        Assert.Equal(4, reflection.FaceSize);
     }
 
     [Fact]
     public async Task A_floor_without_a_picture_gets_a_bare_material_and_leaves_the_reflection()
     {
         using var store = await StoreFixture.StartAsync();
-        var before = CubemapTexture.Of(new Cubemap(new Picture(6, 1, Color32.WHITE)));
+        var before = new Cubemap(new Picture(6, 1, Color32.WHITE));
         var environment = new RenderSettings { Reflection = before };
 
         var material = MaterialService.GenerateMaterial(new Floor("gone"), 0, environment);

@@ -45,7 +45,7 @@ public class MaterialStackTests
     {
         var face = new Picture(16, 16, Color32.WHITE);
         var label = Stack(DieType.Classic, 0, colorMap: face)[^1];
-        Assert.Same(face, Assert.IsType<PictureTexture>(label.GetTexture("_MainTex")).Picture);
+        Assert.Same(face, label.GetTexture("_MainTex"));
         Assert.Equal(V(labels), label.GetColor("_Color", default));
         Assert.Equal(V(labels), label.GetColor("_Emission", default));
     }
@@ -60,7 +60,7 @@ public class MaterialStackTests
         var normals = new Picture(16, 16, new Color32(128, 128, 255, 255));
         var label = Stack(DieType.Classic, quality, normalMap: normals)[^1];
         Assert.Equal(normalMapped, label.IsKeywordEnabled("_NORMALMAP"));
-        Assert.Equal(normalMapped ? normals : null, (label.GetTexture("_BumpMap") as PictureTexture)?.Picture);
+        Assert.Same(normalMapped ? normals : null, label.GetTexture("_BumpMap"));
         Assert.Equal(ShaderService.TRANSPARENT_DIFFUSE.Name == label.Shader, quality >= 6);
     }
 
@@ -84,7 +84,7 @@ public class MaterialStackTests
         var glow = Stack(DieType.Glow, 4, colorMap: face, background: Color.BLACK)[0];
         Assert.Equal(new Vector4(0.08f, 0.08f, 0.08f, 1), glow.GetColor("_Color", default));
         Assert.True(glow.IsKeywordEnabled("_EMISSION"));
-        Assert.Same(face, ((PictureTexture)glow.GetTexture("_EmissionMap")!).Picture);
+        Assert.Same(face, glow.GetTexture("_EmissionMap"));
         // Lightened to 0.7: v + (1 − v) × 0.4.
         var emission = glow.GetColor("_EmissionColor", default);
         Assert.Equal(0.08f + 0.92f * 0.4f, emission.X, 5);
@@ -112,8 +112,8 @@ public class MaterialStackTests
         File.WriteAllBytes(Path.Combine(root, "Textures", "wood.png"), PictureCodec.EncodePng(wood));
         Resources.UseRoot(root);
 
-        var grain = Assert.IsType<PictureTexture>(Stack(DieType.Wood, 1)[1].GetTexture("_MainTex"));
-        Assert.Equal(wood.Pixels.ToArray(), grain.Picture.Pixels.ToArray());
+        var grain = Assert.IsType<Picture>(Stack(DieType.Wood, 1)[1].GetTexture("_MainTex"));
+        Assert.Equal(wood.Pixels.ToArray(), grain.Pixels.ToArray());
         Assert.Null(Stack(DieType.Marble, 1)[1].GetTexture("_MainTex"));
     }
 

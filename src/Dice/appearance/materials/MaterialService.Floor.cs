@@ -24,11 +24,11 @@ public static partial class MaterialService
         if (picture == null) return material;
 
         var (scale, offset) = GetFloorTiling(picture.Width, picture.Height);
-        material.SetTexture(MaterialProperty.MAIN_TEX, PictureTexture.Of(picture));
+        material.SetTexture(MaterialProperty.MAIN_TEX, picture);
         material.SetTextureScale(MaterialProperty.MAIN_TEX, scale);
         material.SetTextureOffset(MaterialProperty.MAIN_TEX, offset);
         material.SetFloat(MaterialProperty.SHININESS, FLOOR_SHININESS);
-        if (environment != null) environment.Reflection = CubemapTexture.OfOrNull(floor.GetCubemap());
+        if (environment != null) environment.Reflection = floor.GetCubemap();
         return material;
     }
 

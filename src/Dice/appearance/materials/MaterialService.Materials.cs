@@ -41,27 +41,6 @@ public static partial class MaterialService
     private const float METAL_SHININESS = 0.9f;
     private const float GLOW_EMISSION_BRIGHTNESS = 0.7f;
 
-    /// <summary>
-    /// The stack of a die slot showing the design: the small preview picture without a normal map for
-    /// previews; otherwise the face texture, with the normal map from quality 4. The slot's type and
-    /// colours are used, not the design's; the design gives only its keep-colours flag.
-    /// </summary>
-    public static Material[] GenerateMaterials(Die d, ConfigurationDie conf, Floor floor, int quality, bool preview)
-    {
-        Picture? colorMap;
-        Picture? normalMap = null;
-        if (preview)
-        {
-            colorMap = d.GetPreview();
-        }
-        else
-        {
-            colorMap = d.GetColorMap();
-            if (quality >= NORMAL_MAP_QUALITY) normalMap = d.GetNormalMap();
-        }
-        return GenerateMaterials(colorMap, normalMap, conf.colorBackground, conf.colorForeground, conf.colorOther, conf.type, d.color, floor, quality);
-    }
-
     /// <summary>The stack from explicit parts: [body, pattern, labels] for wood and marble, [body, labels] otherwise.</summary>
     public static Material[] GenerateMaterials(Picture? colorMap, Picture? normalMap, Color colorBackground, Color colorForeground,
         Color colorOther, DieType type, bool color, Floor floor, int quality)
@@ -70,7 +49,6 @@ public static partial class MaterialService
         var body = type == DieType.Glow
             ? new Color(Math.Max(GLOW_MIN_COLOR, colorBackground.r), Math.Max(GLOW_MIN_COLOR, colorBackground.g), Math.Max(GLOW_MIN_COLOR, colorBackground.b), colorBackground.a)
             : colorBackground;
-        var faceTexture = PictureTexture.OfOrNull(colorMap);
 
         var baseLayer = NewMaterial(ShaderService.GetShader(type, quality), RENDER_QUEUE_BASE);
         baseLayer.SetColor(MaterialProperty.COLOR, ToVector(body));
@@ -81,29 +59,29 @@ public static partial class MaterialService
             case DieType.Metallic:
                 baseLayer.SetFloat(MaterialProperty.METALLIC, METALLIC_VALUE);
                 baseLayer.SetFloat(MaterialProperty.GLOSSINESS, METALLIC_VALUE);
-                baseLayer.SetCubemap(MaterialProperty.CUBE, CubemapTexture.OfOrNull(floor.GetCubemap()));
+                baseLayer.SetCubemap(MaterialProperty.CUBE, floor.GetCubemap());
                 baseLayer.SetFloat(MaterialProperty.SHININESS, METAL_SHININESS);
                 break;
             case DieType.Glow:
                 baseLayer.EnableKeyword(MaterialProperty.KEYWORD_EMISSION);
-                baseLayer.SetTexture(MaterialProperty.EMISSION_MAP, faceTexture);
+                baseLayer.SetTexture(MaterialProperty.EMISSION_MAP, colorMap);
                 baseLayer.SetColor(MaterialProperty.EMISSION_COLOR, ToVector(Utils.AdjustColor(body, GLOW_EMISSION_BRIGHTNESS)));
                 break;
             case DieType.Wood:
             case DieType.Marble:
                 pattern = NewMaterial(ShaderService.GetShaderForeground(type, quality), RENDER_QUEUE_PATTERN);
                 SetTint(pattern, color ? Color.WHITE : colorOther);
-                pattern.SetTexture(MaterialProperty.MAIN_TEX, PictureTexture.OfOrNull(Resources.LoadPicture(type == DieType.Wood ? WOOD_TEXTURE : MARBLE_TEXTURE)));
+                pattern.SetTexture(MaterialProperty.MAIN_TEX, ResourcePictures.Picture(type == DieType.Wood ? WOOD_TEXTURE : MARBLE_TEXTURE));
                 break;
         }
 
         var label = NewMaterial(ShaderService.GetShaderForeground(type, quality), RENDER_QUEUE_LABEL);
         SetTint(label, color ? Color.WHITE : colorForeground);
-        label.SetTexture(MaterialProperty.MAIN_TEX, faceTexture);
+        label.SetTexture(MaterialProperty.MAIN_TEX, colorMap);
         if (quality >= NORMAL_MAP_QUALITY)
         {
             label.EnableKeyword(MaterialProperty.KEYWORD_NORMALMAP);
-            label.SetTexture(MaterialProperty.BUMP_MAP, PictureTexture.OfOrNull(normalMap));
+            label.SetTexture(MaterialProperty.BUMP_MAP, normalMap);
         }
 
         LogDuration(watch);

@@ -121,22 +121,8 @@ public static partial class MaterialService
         }
     }
 
-    private static Picture? LoadShapePicture(DieShape shape, string file)
-    {
-        try
-        {
-            return Resources.LoadPicture("Dice/" + DieShapeService.GetString(shape) + "/" + file);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Log.Error("Unable to load " + file + " of " + shape + " : " + e.Message);
-            return null;
-        }
-    }
+    private static Picture? LoadShapePicture(DieShape shape, string file) =>
+        ResourcePictures.Picture("Dice/" + DieShapeService.GetString(shape) + "/" + file);
 
-    private static void ResetTextRenderer()
-    {
-        textRenderer?.Dispose();
-        textRenderer = null;
-    }
+    private static void ResetTextRenderer() => textRenderer = null;
 }
