@@ -10,6 +10,7 @@ public static class Program
     /// <summary>Every family of pictures; add yours here.</summary>
     private static readonly IAssetGenerator[] generators =
     [
+        new ShapeTemplates(),
         new Floors(),
         new Cubemaps(),
         new PatternTextures(),
