@@ -9,7 +9,8 @@ namespace Dice.Assets;
 
 /// <summary>
 /// The built-in face texture ("--colormap") and preview ("--preview", the same texture at 256 × 256,
-/// worn by the library's turning preview dice) of every library design. Labels are drawn into the
+/// worn by the library's turning preview dice) of every library design; for the designs named after
+/// their shape ("D6") the face texture is also the shape's colour-map template. Labels are drawn into the
 /// label boxes of the shape's face layout: numbers and short marks as text, words as symbols of our
 /// own (so a die reads the same in every language), and the designs whose faces carry no text get
 /// symbol sets of their own. Designs that keep their colours are painted in colour; the others are
@@ -84,32 +85,25 @@ public sealed class DesignTextures : IAssetGenerator
         foreach (var design in LibraryService.GetDice().Values)
         {
             var path = "Dice/" + design.id + "/";
-            Picture? colorMap;
-            if (Enum.TryParse<DieShape>(design.id, out var sameShape) && DieShapeService.GetString(sameShape) == design.id)
-            {
-                // The shape's own template is this design's face texture.
-                colorMap = Resources.LoadPicture(path + MaterialService.COLORMAP_FILENAME);
-                if (colorMap == null)
-                {
-                    Console.Error.WriteLine("missing template " + path + MaterialService.COLORMAP_FILENAME + ": run the templates first");
-                    continue;
-                }
-            }
-            else
-            {
-                colorMap = Draw(design);
-                writer.WritePng(path + MaterialService.COLORMAP_FILENAME, colorMap);
-            }
+            var colorMap = Draw(design);
+            writer.WritePng(path + MaterialService.COLORMAP_FILENAME, colorMap);
             writer.WritePng(path + MaterialService.PREVIEW_FILENAME, PictureFiles.Scaled(colorMap, Utils.PREVIEW_WIDTH, Utils.PREVIEW_HEIGHT));
         }
     }
 
-    /// <summary>The side of a design's face texture: its shape's template side, at most 2048.</summary>
-    public static int TextureSide(DieShape shape) => shape is DieShape.D2 or DieShape.D2Flat or DieShape.D3 or DieShape.D6 ? 1024 : 2048;
+    /// <summary>
+    /// The side of a design's face texture: its shape's template side, at most 2048; a design named
+    /// after its shape is that shape's colour-map template, whose side fixes the text layer's size.
+    /// </summary>
+    public static int TextureSide(LibraryDie design)
+    {
+        var side = MeshService.GetTemplateSize(design.shape);
+        return design.id == DieShapeService.GetString(design.shape) ? side : Math.Min(side, 2048);
+    }
 
     private static Picture Draw(LibraryDie design)
     {
-        var side = TextureSide(design.shape);
+        var side = TextureSide(design);
         var faces = DieService.GetFaces(design.shape);
         var texts = pictureFaces.GetValueOrDefault(design.id) ?? design.values ?? DieService.GetValues(design.shape);
         return design.id == "Donut" ? Donut(side) : PictureFiles.Draw(side, side, canvas =>
@@ -196,34 +190,44 @@ public sealed class DesignTextures : IAssetGenerator
         canvas.DrawText(text, box.MidX - bounds.MidX, box.MidY - digit.MidY * size / 100, SKTextAlign.Left, font, paint);
     }
 
-    /// <summary>The donut's top half is glazed, with sprinkles; the lower half shows the body.</summary>
+    /// <summary>Each side of the donut (one half of the picture) is glazed, with sprinkles; the glaze drips a little short of the body's edge.</summary>
     private static Picture Donut(int side) => PictureFiles.Draw(side, side, canvas =>
     {
+        Glaze(canvas, side, 0);
+        canvas.Save();
+        canvas.Scale(1, -1, 0, side / 2f);
+        Glaze(canvas, side, 1);
+        canvas.Restore();
+    });
+
+    private static void Glaze(SKCanvas canvas, int side, int seed)
+    {
         using var glaze = new SKPaint { Color = new SKColor(0xf5, 0x9c, 0xc4), IsAntialias = true };
-        using var path = new SKPathBuilder();
-        path.MoveTo(0, 0);
-        path.LineTo(side, 0);
-        path.LineTo(side, side * 0.42f);
-        for (var i = 16; i >= 0; i--)
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(0, 0);
+        builder.LineTo(side, 0);
+        builder.LineTo(side, side * 0.42f);
+        for (var i = 16; i > 0; i--)
         {
-            var x = side * i / 16f;
-            var drip = Hash.Unit(i, 0, 0, 81) * side * 0.07f;
-            path.QuadTo(x + side / 32f, side * 0.45f + drip, x, side * 0.42f);
+            var x = side * (i - 1) / 16f;
+            var drip = Hash.Unit(i, seed, 0, 81) * side * 0.07f;
+            builder.QuadTo(x + side / 32f, side * 0.45f + drip, x, side * 0.42f);
         }
-        path.Close();
-        canvas.DrawPath(path.Detach(), glaze);
+        builder.Close();
+        using var path = builder.Detach();
+        canvas.DrawPath(path, glaze);
         SKColor[] sprinkleColours = [new(0xff, 0xff, 0xff), new(0xff, 0xd5, 0x4f), new(0x4f, 0xc3, 0xf7), new(0x81, 0xc7, 0x84), new(0x8e, 0x24, 0xaa)];
         using var sprinkle = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = side * 0.008f, StrokeCap = SKStrokeCap.Round };
-        for (var i = 0; i < 260; i++)
+        for (var i = 0; i < 200; i++)
         {
-            var x = Hash.Unit(i, 1, 0, 82) * side;
-            var y = (0.03f + 0.36f * Hash.Unit(i, 2, 0, 82)) * side;
-            var a = Hash.Unit(i, 3, 0, 82) * MathF.PI;
+            var x = Hash.Unit(i, 1, seed, 82) * side;
+            var y = (0.03f + 0.36f * Hash.Unit(i, 2, seed, 82)) * side;
+            var a = Hash.Unit(i, 3, seed, 82) * MathF.PI;
             sprinkle.Color = sprinkleColours[i % sprinkleColours.Length];
             var l = side * 0.014f;
             canvas.DrawLine(x - l * MathF.Cos(a), y - l * MathF.Sin(a), x + l * MathF.Cos(a), y + l * MathF.Sin(a), sprinkle);
         }
-    });
+    }
 
     /// <summary>The library read in the default language, whatever this machine's language is, and the shipped pictures read from the assets being written.</summary>
     private sealed class TemporaryApplication : IDisposable

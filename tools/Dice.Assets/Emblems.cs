@@ -93,7 +93,7 @@ public sealed class Emblems : IAssetGenerator
                     continue;
                 }
                 var hue = Hue(x / (float)(width - 1));
-                var t = y / (float)(colours - 1) * 2;
+                var t = y / (colours / 2f);
                 image[x, y] = t < 1 ? Image.Mix(Image.Rgb(1, 1, 1), hue, t) : Image.Mix(hue, Image.Rgb(0, 0, 0), t - 1);
             }
         return image.ToPicture();
