@@ -23,6 +23,12 @@ public class ShapeTemplatePictureTests
         foreach (var face in DieService.GetFaces(shape))
             foreach (var centre in face.positions)
                 Assert.Equal(Color32.WHITE, PixelAt(template, centre.X, centre.Y));
+        // Every part of every label region is painted, so the picture was drawn from this layout.
+        foreach (var t in MeshService.GetTemplateRegions(shape))
+        {
+            var middle = (t.A + t.B + t.C) / (3f * size);
+            Assert.True(PixelAt(template, middle.X, middle.Y).a > 0, $"{shape} face {t.Face} is not painted at {middle * size}");
+        }
         // Edges and other unlabelled parts sample a transparent spot, so they wear the body colour.
         var mesh = MeshService.GetMesh(shape);
         var geometry = MeshService.GetGeometry(shape);
