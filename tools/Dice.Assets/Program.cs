@@ -17,6 +17,7 @@ public static class Program
         new Emblems(),
         new DesignTextures(),
         new ContactSheets(),
+        new DieRenders(),
     ];
 
     public static int Main(string[] args)
