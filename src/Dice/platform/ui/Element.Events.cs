@@ -64,6 +64,9 @@ public partial class Element
     protected virtual void OnScroll(PointerEvent e) { }
     protected virtual void OnLongPress(PointerEvent e) { }
 
+    /// <summary>The pointer's shape over this element; the nearest element up from the hit one that asks for a shape wins.</summary>
+    public virtual PointerCursor Cursor => PointerCursor.Default;
+
     /// <summary>Whether Tab can move the keyboard focus here now.</summary>
     public virtual bool Focusable => false;
 

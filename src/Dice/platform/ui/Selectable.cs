@@ -44,6 +44,8 @@ public abstract class Selectable : Element
 
     public override bool Focusable => IsInteractable;
 
+    public override PointerCursor Cursor => IsInteractable ? PointerCursor.Hand : PointerCursor.Default;
+
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
         : pointerDown && pointerInside ? SelectionState.Pressed
