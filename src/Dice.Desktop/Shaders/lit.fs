@@ -71,9 +71,9 @@ vec3 surfaceNormal()
     if (normalMapped < 0.5) return normal;
     vec3 tangent = normalize(fragTangent.xyz - normal * dot(normal, fragTangent.xyz));
     vec3 bitangent = cross(normal, tangent) * fragTangent.w;
-    // The stored slopes are gentle (a blurred label edge); doubling them makes the relief visible.
+    // The stored slopes are gentle (a blurred label edge); steepening them makes the relief visible.
     vec3 bend = texture(texture2, fragSurfaceCoord).xyz * 2.0 - 1.0;
-    bend.xy *= 2.0;
+    bend.xy *= 1.5;
     return normalize(mat3(tangent, bitangent, normal) * normalize(bend));
 }
 
@@ -110,8 +110,8 @@ void main()
             diffuse += pointLightColors[i] * max(dot(normal, direction), 0.0) * fade;
             highlights += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * fade;
         }
-        // Highlights are grey, as on plastic and lacquered wood, and only where the layer is solid.
-        highlights *= 0.5 * specular * texel.a;
+        // Highlights are grey, as on plastic and lacquered wood, fainter on duller surfaces, and only where the layer is solid.
+        highlights *= 0.5 * specular * texel.a * (0.3 + 0.7 * shininess);
     }
 
     vec3 colour = albedo.rgb * diffuse;
@@ -119,9 +119,12 @@ void main()
     {
         // Metal tints what it mirrors with its own colour; rougher metal mirrors a blurrier picture.
         vec3 direction = reflect(-toView, normal);
-        vec3 mirrored = textureLod(environment, direction, (1.0 - glossiness) * environmentLevels).rgb * albedo.rgb;
+        float roughness = 1.0 - glossiness;
+        vec3 mirrored = textureLod(environment, direction, roughness * roughness * environmentLevels).rgb;
+        // Polished metal shows its surroundings with more contrast than they have, in its own colour.
+        mirrored = pow(mirrored, vec3(1.6)) * 1.8 * albedo.rgb;
         colour = mix(colour, mirrored * (0.45 + 0.55 * visible), metallic);
-        highlights *= 1.0 + 2.0 * metallic;
+        highlights *= (1.0 + 3.0 * metallic) * mix(vec3(1.0), albedo.rgb, metallic);
     }
     colour += highlights;
     colour += emissionColor * mix(vec3(1.0), texture(texture5, fragSurfaceCoord).rgb, emissionMapped);
