@@ -57,6 +57,7 @@ public static class Program
         new NaturalOrderBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
+        new MaterialBenchmark(),
     ];
 
     public static int Main(string[] args)
