@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Platform;
 
 namespace Dice.Desktop;
@@ -8,17 +9,10 @@ namespace Dice.Desktop;
 /// </summary>
 internal readonly record struct SurfaceFeatures(bool Cutout, bool Bumped, bool Specular, bool Reflective, bool Emissive, bool VertexLit)
 {
-    /// <summary>Read from the shader's name ("Metal/Bumped Specular", "Transparent/Cutout/VertexLit", ...).</summary>
+    /// <summary>A shader outside the set draws as the plain diffuse one.</summary>
     public static SurfaceFeatures Of(Material material)
     {
-        var name = material.Shader;
-        bool Says(string word) => name.Contains(word, StringComparison.OrdinalIgnoreCase);
-        return new SurfaceFeatures(
-            Cutout: Says("Transparent") || Says("Cutout"),
-            Bumped: Says("Bumped"),
-            Specular: Says("Specular"),
-            Reflective: Says("Metal") || Says("Reflective"),
-            Emissive: Says("Glow") || Says("Illum"),
-            VertexLit: Says("VertexLit"));
+        var model = ShaderService.Find(material.Shader) ?? ShaderService.CLASSIC_DIFFUSE;
+        return new SurfaceFeatures(model.Cutout, model.Bumped, model.Specular, model.Reflective, model.Emissive, model.VertexLit);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Appearance;
 using Raylib_cs;
 
 namespace Dice.Desktop;
@@ -58,11 +59,8 @@ internal sealed class SurfaceShader : IDisposable
         var scale = material.GetTextureScale("_MainTex");
         var offset = material.GetTextureOffset("_MainTex");
         Set("textureTransform", new Vector4(scale, offset.X, offset.Y));
-        Set("cutoff", features.Cutout ? CUTOFF : 0f);
+        Set("cutoff", features.Cutout ? ShaderModel.CUTOFF : 0f);
     }
-
-    /// <summary>Alpha of the main texture below which a cut-out layer draws nothing.</summary>
-    public const float CUTOFF = 0.5f;
 
     /// <summary>Everything the lit program reads of a material; <paramref name="normalMap"/> and <paramref name="reflection"/> say whether those textures are bound.</summary>
     public void ApplySurface(Dice.Platform.Material material, SurfaceFeatures features, bool normalMap, bool reflection)
