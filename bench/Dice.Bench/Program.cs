@@ -57,6 +57,8 @@ public static class Program
         new NaturalOrderBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
+        new MaterialBenchmark(),
+        new MeshBuildBenchmark(),
         new StoreBenchmark(),
     ];
 

@@ -11,6 +11,13 @@ public static class Program
     private static readonly IAssetGenerator[] generators =
     [
         new ShapeTemplates(),
+        new Floors(),
+        new Cubemaps(),
+        new PatternTextures(),
+        new Emblems(),
+        new DesignTextures(),
+        new ContactSheets(),
+        new DieRenders(),
     ];
 
     public static int Main(string[] args)

@@ -6,10 +6,10 @@ using SkiaSharp;
 namespace Dice.Assets;
 
 /// <summary>
-/// Per shape, from its mesh's template layout: the colour-map template "Dice/&lt;shape&gt;/--colormap"
-/// (the label regions in white on transparent, at the size the face layout is written for) and the
-/// template background "Dice/&lt;shape&gt;/--model" (white regions outlined in dark grey on a light grey
-/// ground, which the picture template turns into red guides around the faces).
+/// Per shape, from its mesh's template layout, the template background "Dice/&lt;shape&gt;/--model"
+/// (white regions outlined in dark grey on a light grey ground, which the picture template turns
+/// into red guides around the faces). The shape's colour-map template is the numbered face texture
+/// of the library design of the same name, drawn by <see cref="DesignTextures"/>.
 /// </summary>
 public sealed class ShapeTemplates : IAssetGenerator
 {
@@ -26,19 +26,8 @@ public sealed class ShapeTemplates : IAssetGenerator
         {
             var size = MeshService.GetTemplateSize(shape);
             var regions = MeshService.GetTemplateRegions(shape);
-            writer.Draw(MeshService.GetResourcePath(shape, MaterialService.COLORMAP_FILENAME), size, size, canvas => FillRegions(canvas, regions, 1));
             writer.WritePng(MeshService.GetResourcePath(shape, MaterialService.MODEL_FILENAME), Model(regions, MODEL_SIZE / (float)size));
         }
-    }
-
-    private static void FillRegions(SKCanvas canvas, IReadOnlyList<TemplateTriangle> regions, float scale)
-    {
-        using var path = PathOf(regions, scale);
-        // Smooth edges, then a hard fill: where many small triangles meet, smoothing alone leaves faint seams.
-        using var smooth = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
-        using var hard = new SKPaint { Color = SKColors.White, IsAntialias = false, Style = SKPaintStyle.Fill };
-        canvas.DrawPath(path, smooth);
-        canvas.DrawPath(path, hard);
     }
 
     private static SKPath PathOf(IEnumerable<TemplateTriangle> triangles, float scale)

@@ -13,16 +13,23 @@ public class ShapeTemplatePictureTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_colour_map_template_has_the_layout_size_and_white_label_regions(DieShape shape)
+    public void The_colour_map_template_has_the_layout_size_and_a_label_in_every_box(DieShape shape)
     {
         using var app = new TestApp("fr-FR");
         var size = MeshService.GetTemplateSize(shape);
         var template = Resources.LoadPicture(MeshService.GetResourcePath(shape, MaterialService.COLORMAP_FILENAME));
         Assert.NotNull(template);
         Assert.Equal((size, size), (template.Width, template.Height));
+        // The template is the numbered face texture of the design named after the shape.
         foreach (var face in DieService.GetFaces(shape))
             foreach (var centre in face.positions)
-                Assert.Equal(Color32.WHITE, PixelAt(template, centre.X, centre.Y));
+            {
+                var inked = 0;
+                for (var dy = -0.4f; dy <= 0.4f; dy += 0.05f)
+                    for (var dx = -0.4f; dx <= 0.4f; dx += 0.05f)
+                        if (PixelAt(template, centre.X + dx * face.width, centre.Y + dy * face.height).a > 128) inked++;
+                Assert.True(inked > 3, $"no label around {centre}");
+            }
         // Edges and other unlabelled parts sample a transparent spot, so they wear the body colour.
         var mesh = MeshService.GetMesh(shape);
         var geometry = MeshService.GetGeometry(shape);
