@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
 
@@ -84,8 +85,8 @@ public sealed class Dice : Component
         die = cd.GetDie();
         if (die == null) return;
         faces = null;
-        if (re != null) re.Mesh = DieShapeAssets.GetMesh(die.shape);
-        if (r != null) r.Collider = DieShapeAssets.GetCollider(die.shape);
+        if (re != null) re.Mesh = MeshService.GetMesh(die.shape);
+        if (r != null) r.Collider = DieColliders.Get(die.shape);
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
         if (re != null) re.Materials = DieLook.GenerateMaterials(die, cd, floor, quality);
         var light = pl?.GetComponent<Light>();
@@ -171,7 +172,7 @@ public sealed class Dice : Component
     public IReadOnlyList<KeyValuePair<Vector3, FaceValue>>? GetFaces(DieShape shape, string[]? customValues)
     {
         if (faces != null) return faces;
-        var table = DieShapeAssets.GetOrientationTable(shape);
+        var table = Utils.GetDiceDescription(shape);
         if (table == null) return null;
         faces = new List<KeyValuePair<Vector3, FaceValue>>(table.Count);
         foreach (var (vector, index) in table)
