@@ -36,7 +36,7 @@ public sealed class TableBenchmark : IBenchmark
             var counts = faces.Select(f => r.Counts.GetValueOrDefault(f)).ToArray();
             var (statistic, p) = ChiSquare.Uniform(counts);
             report.FigureAtLeast($"fairness {kind}: chi-square p over {counts.Sum()} throws", p, "", MIN_P,
-                $"χ² {statistic:0.0} on {faces.Length - 1} degrees; counts {Spread(counts)}");
+                $"χ² {statistic:0.0} on {faces.Length - 1} degrees; counts {Spread(counts)}; same face as the throw before {100.0 * r.Repeats / Math.Max(1, r.Pairs):0} % (fair {100.0 / faces.Length:0.#} %)");
             throws += r.Times.Count * r.Slots;
             rests += r.Rests;
             unknown += r.Unknown;
@@ -100,7 +100,8 @@ public sealed class TableBenchmark : IBenchmark
 
     private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
-    private sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, Dictionary<string, long> Counts, List<double> Times);
+    private sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs,
+        Dictionary<string, long> Counts, List<double> Times);
 
     private static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
     {
@@ -120,6 +121,6 @@ public sealed class TableBenchmark : IBenchmark
         var times = lines.Single(l => l.StartsWith("times", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
             .Select(t => double.Parse(t, inv)).ToList();
         long L(int i) => long.Parse(stats[i], inv);
-        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), counts, times);
+        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), counts, times);
     });
 }

@@ -15,7 +15,7 @@ public sealed record DieBodySettings
     public float Mass { get; init; } = 10;
 
     /// <summary>Coefficient of friction against the table, the walls and other dice.</summary>
-    public float Friction { get; init; } = 0.5f;
+    public float Friction { get; init; } = 0.6f;
 
     /// <summary>Bounciness, 0..1.</summary>
     public float Restitution { get; init; } = 0.1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Tests.Support;
 
@@ -119,7 +120,8 @@ public sealed class DiceReadingTests
     private static int FaceClosestToUp(Dice.Table.Dice body, DieShape shape)
     {
         var sign = shape == DieShape.D4 ? -1 : 1;
-        var mesh = body.re!.Mesh!;
+        // The collision hull: the visible mesh's chamfers have normals between faces.
+        var mesh = MeshService.GetMeshCollider(shape);
         var triangles = mesh.Triangles;
         var best = Vector3.Zero;
         var bestDot = float.MinValue;
