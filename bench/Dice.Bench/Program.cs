@@ -58,6 +58,8 @@ public static class Program
         new TableBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
+        new MaterialBenchmark(),
+        new MeshBuildBenchmark(),
     ];
 
     public static int Main(string[] args)
