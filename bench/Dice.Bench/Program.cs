@@ -55,6 +55,7 @@ public static class Program
         new DieValueBenchmark(),
         new PhysicsStepBenchmark(),
         new NaturalOrderBenchmark(),
+        new TableBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
         new MaterialBenchmark(),
