@@ -111,7 +111,7 @@ void main()
             highlights += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * fade;
         }
         // Highlights are grey, as on plastic and lacquered wood, fainter on duller surfaces, and only where the layer is solid.
-        highlights *= 0.5 * specular * texel.a * (0.3 + 0.7 * shininess);
+        highlights *= 0.35 * specular * texel.a * (0.3 + 0.7 * shininess);
     }
 
     vec3 colour = albedo.rgb * diffuse;
