@@ -29,6 +29,9 @@ public sealed record CommandLine
     /// <summary>Scripted input events that replace the mouse and keyboard (see <see cref="InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
+    public bool Scripted => Frames.HasValue || InputScript != null;
+
     public const string USAGE = """
         Usage: dice-table [options]
           --frames N           stop after N frames

@@ -40,6 +40,7 @@ public sealed class DesktopApp : IDisposable
         Clock.Use(clock);
         if (line.Seed is int seed) RandomSource.Seed(seed);
         if (line.Quality is int level) graphics.Pin(level);
+        screen.KeepWindowed = line.Scripted;
         script = line.InputScript is { } text ? InputScript.Parse(text) : null;
         Devices.Use(screen, script != null ? script.Input : input, sound, graphics);
         renderer = new SceneRenderer(graphics);
