@@ -58,6 +58,7 @@ public static class Program
         new PictureBenchmark(),
         new UiFrameBenchmark(),
         new MaterialBenchmark(),
+        new MeshBuildBenchmark(),
     ];
 
     public static int Main(string[] args)

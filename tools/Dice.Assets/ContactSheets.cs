@@ -19,6 +19,14 @@ public sealed class ContactSheets : IAssetGenerator
                 ["Dice", _, var file] => "Dice-" + file[..file.LastIndexOf('.')],
                 var parts => parts[0],
             });
+        var names = Symbols.Names.ToList();
+        var catalogue = PictureFiles.Draw(8 * 128, (names.Count + 7) / 8 * 128, canvas =>
+        {
+            canvas.Clear(new SkiaSharp.SKColor(40, 40, 48));
+            for (var i = 0; i < names.Count; i++)
+                Symbols.Draw(canvas, names[i], SkiaSharp.SKRect.Create(i % 8 * 128 + 16, i / 8 * 128 + 16, 96, 96), SkiaSharp.SKColors.White);
+        });
+        File.WriteAllBytes(Path.Combine(output, "symbols.png"), PictureCodec.EncodePng(catalogue));
         foreach (var group in groups)
         {
             var files = group.Order(StringComparer.Ordinal).ToList();
