@@ -50,8 +50,8 @@ public sealed class WindowTests : IDisposable
         using var rest = ProgramRun.Load(Shot("rest.png"));
         using var still = ProgramRun.Load(Shot("still.png"));
         using var thrown = ProgramRun.Load(Shot("thrown.png"));
-        Assert.True(ProgramRun.ChangedShare(rest, still) < 0.002, "resting dice stay put");
-        Assert.True(ProgramRun.ChangedShare(still, thrown) > 0.01, "the click throws them");
+        Assert.True(Screenshots.ChangedShare(rest, still) < 0.002, "resting dice stay put");
+        Assert.True(Screenshots.ChangedShare(still, thrown) > 0.01, "the click throws them");
     }
 
     [Fact]
