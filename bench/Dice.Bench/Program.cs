@@ -60,6 +60,7 @@ public static class Program
         new UiFrameBenchmark(),
         new MaterialBenchmark(),
         new MeshBuildBenchmark(),
+        new StoreBenchmark(),
     ];
 
     public static int Main(string[] args)
