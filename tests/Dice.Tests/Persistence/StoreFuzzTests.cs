@@ -31,7 +31,8 @@ public class StoreFuzzTests
     public void Loading_damaged_text_never_fails_and_keeps_every_entry_the_damage_missed(string key)
     {
         using var app = new TestApp("fr-FR");
-        var random = new System.Random(key.GetHashCode(StringComparison.Ordinal) & 0x7FFF ^ 20261223);
+        // Seeded by the key's characters: the same texts on every run and every machine.
+        var random = new System.Random(key.Aggregate(20261223, (seed, c) => seed * 31 + c));
         var failures = new List<string>();
         var kinds = new Dictionary<string, int>();
         // Thousands of reading warnings are expected; the console need not see them.
@@ -156,7 +157,7 @@ public class StoreFuzzTests
         {
             var preferences = new Preferences
             {
-                currentConfigurationId = Guid.NewGuid().ToString(),
+                currentConfigurationId = RandomSource.NewId(),
                 soundEnabled = random.Next(2) == 0,
                 quality = random.Next(0, 6),
                 orientation = (ScreenOrientation)random.Next(0, 6),
