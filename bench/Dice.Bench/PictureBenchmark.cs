@@ -26,7 +26,7 @@ public sealed class PictureBenchmark : IBenchmark
             var colorMap = MaterialService.GenerateColorMapFromPicture(Painted(SIZE, SIZE), false)!;
             report.Time("normal map of a 1024² face texture (12 × 12 means)", () => NormalMap.Generate(colorMap), 40_000);
 
-            using var renderer = new TextRenderer { ScreenWidth = () => 1280 };
+            var renderer = new TextRenderer { ScreenWidth = () => 1280 };
             report.Time("TextRenderer.Render one label at 1280 px (share of 150 ms / 60)",
                 () => renderer.Render("60", 120, 120), 2_500);
         }

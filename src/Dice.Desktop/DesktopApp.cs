@@ -48,6 +48,9 @@ public sealed class DesktopApp : IDisposable
 
     public FrameDriver Driver { get; }
 
+    /// <summary>Run each frame after the input is read and before the scene runs (the interface takes its share of the input here).</summary>
+    public List<Action> BeforeScene { get; } = [];
+
     /// <summary>Drawn over the scene, in order.</summary>
     public List<IOverlay> Overlays { get; } = [];
 
@@ -68,6 +71,7 @@ public sealed class DesktopApp : IDisposable
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
             clock.Tick();
+            foreach (var action in BeforeScene) action();
             Driver.RunFrame();
             Raylib.BeginDrawing();
             var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

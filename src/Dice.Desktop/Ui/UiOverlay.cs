@@ -1,5 +1,6 @@
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Raylib_cs;
 
 namespace Dice.Desktop;
 
@@ -12,6 +13,7 @@ public sealed class UiOverlay : IOverlay, IDisposable
 {
     private readonly GpuResources resources = new();
     private readonly IScreen screen;
+    private PointerCursor shownCursor = PointerCursor.Default;
 
     public UiOverlay(Canvas canvas, IInput device, IScreen screen)
     {
@@ -26,7 +28,19 @@ public sealed class UiOverlay : IOverlay, IDisposable
     public UiInputFilter TableInput { get; }
 
     /// <summary>Once a frame, after the device read its input and before the scene runs.</summary>
-    public void Feed() => TableInput.Feed(Canvas, screen);
+    public void Feed()
+    {
+        TableInput.Feed(Canvas, screen);
+        var wanted = Canvas.CursorUnderPointer;
+        if (wanted == shownCursor) return;
+        shownCursor = wanted;
+        Raylib.SetMouseCursor(wanted switch
+        {
+            PointerCursor.Hand => MouseCursor.PointingHand,
+            PointerCursor.Text => MouseCursor.IBeam,
+            _ => MouseCursor.Default,
+        });
+    }
 
     public void Draw(int width, int height)
     {

@@ -40,7 +40,8 @@ internal static class UiShowcase
         toggle.AddCaption("Sound on throws");
         toggle.SetIsOnWithoutNotify(true);
         var off = panel.Add(new Toggle("History") { PreferredHeight = 32 });
-        off.AddCaption("Show the result history");
+        off.AddCaption("Show the result history (disabled)");
+        off.Interactable = false;
 
         panel.Add(new Slider("Light") { MinValue = 0, MaxValue = 100, WholeNumbers = true, PreferredHeight = 32 }).SetValueWithoutNotify(65);
 

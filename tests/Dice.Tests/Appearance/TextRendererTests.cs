@@ -5,11 +5,9 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Appearance;
 
 [Collection(AppCollection.NAME)]
-public sealed class TextRendererTests : IDisposable
+public sealed class TextRendererTests
 {
     private readonly TextRenderer renderer = new() { ScreenWidth = () => 640 };
-
-    public void Dispose() => renderer.Dispose();
 
     private static int Darkness(Color32 p) => 255 - Math.Min(p.r, Math.Min(p.g, p.b));
 
@@ -43,10 +41,9 @@ public sealed class TextRendererTests : IDisposable
     [Fact]
     public void Chinese_falls_back_to_a_font_that_draws_it()
     {
-        using var fonts = new FontFallback();
-        Assert.Equal("DejaVu Sans", fonts.For('É').FamilyName);
-        Assert.Equal("WenQuanYi Micro Hei", fonts.For('六').FamilyName);
-        Assert.Equal(["Été ", "六"], fonts.Runs("Été 六").Select(r => r.text));
+        var runs = renderer.Runs("Été 六\uD800", 20);
+        Assert.Equal(["Été ", "六"], runs.Select(r => r.text));
+        Assert.Equal(["DejaVu Sans", "WenQuanYi Micro Hei"], runs.Select(r => r.font.Typeface.FamilyName));
     }
 
     [Theory]
@@ -94,7 +91,8 @@ public sealed class TextRendererTests : IDisposable
 
     [Theory]
     [InlineData("É")]
-    [InlineData("gÅ")]
+    [InlineData("Åy")]
+    [InlineData("gÉ")]
     [InlineData("成")]
     public void Accents_and_descenders_are_not_cut_off(string message)
     {
@@ -108,7 +106,7 @@ public sealed class TextRendererTests : IDisposable
     public void By_default_the_font_size_follows_the_device_screen()
     {
         using var app = new TestApp();
-        using var byDevice = new TextRenderer();
+        var byDevice = new TextRenderer();
         Devices.Use(new HeadlessScreen(320, 480));
         Assert.Equal(69, byDevice.RenderStrip("8").height);
     }

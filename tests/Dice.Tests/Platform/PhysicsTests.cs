@@ -61,6 +61,7 @@ public sealed class PhysicsTests : IDisposable
         Assert.InRange(hit.RelativeVelocity.Length(), expected * 0.9f, expected * 1.1f);
         Assert.True(hit.RelativeVelocity.Y < 0, "the box moves down onto the floor");
         Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal} points from the floor to the box");
+        Assert.True(MathF.Abs(hit.Point.Y) < 0.2f && MathF.Abs(hit.Point.X) < 0.6f && MathF.Abs(hit.Point.Z) < 0.6f, $"contact at {hit.Point}");
         var seen = floorLog.Contacts.First(c => c.Other == box.SceneObject);
         Assert.Equal(-hit.RelativeVelocity, seen.RelativeVelocity);
     }
@@ -138,6 +139,23 @@ public sealed class PhysicsTests : IDisposable
         world.Run(4);
         Assert.Equal(4, box.Transform.Position.X, 1);
         Assert.InRange(box.Transform.Position.Y, 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void A_body_under_a_moved_parent_starts_at_its_world_pose_and_falls_in_world_space()
+    {
+        var container = world.Scene.CreateObject("DiceContainer");
+        container.Transform.Position = new Vector3(3, 0, -2);
+        container.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+        var die = world.Scene.CreateObject("Die", container);
+        die.Transform.LocalPosition = new Vector3(1, 4, 0);
+        var start = die.Transform.Position;
+        die.AddComponent(new PhysicsBody(ColliderShape.ConvexHull(MeshPrimitives.Box(Vector3.One))));
+        world.Run(3);
+        Assert.Equal(start.X, die.Transform.Position.X, 2);
+        Assert.Equal(start.Z, die.Transform.Position.Z, 2);
+        Assert.InRange(die.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Same(container, die.Parent);
     }
 
     [Theory]

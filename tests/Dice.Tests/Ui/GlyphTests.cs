@@ -48,4 +48,17 @@ public class GlyphTests
         for (var c = 0x4E00; c < 0x4E00 + 600; c++) atlas.TryGetGlyph(c, 48, FontStyle.Normal, out _);
         Assert.True(atlas.Pages.Count >= 2);
     }
+
+    [Fact]
+    public void A_full_atlas_starts_again_instead_of_growing_without_end()
+    {
+        var atlas = new GlyphAtlas(fonts);
+        for (var c = 0x4E00; c < 0x4E00 + 3000; c++)
+        {
+            Assert.True(atlas.TryGetGlyph(c, 64, FontStyle.Normal, out var glyph));
+            Assert.InRange(glyph.Page, 0, atlas.Pages.Count - 1);
+        }
+        Assert.InRange(atlas.Pages.Count, 1, GlyphAtlas.MAX_PAGES);
+        Assert.True(atlas.GlyphCount < 3000);
+    }
 }

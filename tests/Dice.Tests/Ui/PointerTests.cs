@@ -86,6 +86,11 @@ public class PointerTests
         Assert.Equal(0, clicked);
         Assert.Equal(SelectionState.Disabled, button.State);
         Assert.False(button.Focusable);
+
+        button.AddCaption("x");
+        canvas.Update();
+        var glyph = Assert.Single(canvas.BuildDrawList(), c => c.Kind == DrawKind.Picture);
+        Assert.Equal(0.5f, glyph.Color.a);
     }
 
     [Fact]
@@ -107,6 +112,8 @@ public class PointerTests
         canvas.PressPointer(new Vector2(20, 20));
         canvas.ReleasePointer(new Vector2(500, 500));
         Assert.Equal(1, clicked);
+        Assert.Equal(SelectionState.Normal, button.State);
+        canvas.PressKey(Key.Tab);
         Assert.Equal(SelectionState.Selected, button.State);
 
         canvas.PressPointer(new Vector2(20, 20), PointerButton.Secondary);
@@ -198,5 +205,38 @@ public class PointerTests
         below.SetAsFirstSibling();
         canvas.Update();
         Assert.Equal(below, canvas.HitTest(new Vector2(50, 120)));
+    }
+
+    [Fact]
+    public void The_pointer_shape_follows_what_lies_under_it()
+    {
+        var canvas = Ui.Canvas();
+        var button = canvas.Add(new Button()).Placed(0, 0, 100, 40);
+        button.AddCaption("go");
+        canvas.Add(new TextInput()).Placed(0, 50, 100, 40);
+        canvas.Add(new Button { Interactable = false }).Placed(0, 100, 100, 40);
+        canvas.Update();
+        PointerCursor At(float y)
+        {
+            canvas.MovePointer(new Vector2(50, y));
+            return canvas.CursorUnderPointer;
+        }
+        Assert.Equal([PointerCursor.Hand, PointerCursor.Text, PointerCursor.Default, PointerCursor.Default],
+            new[] { At(20), At(70), At(120), At(300) });
+    }
+
+    [Fact]
+    public void Tab_scrolls_the_focused_widget_into_view()
+    {
+        var canvas = Ui.Canvas();
+        var view = canvas.Add(new ScrollView()).Placed(0, 0, 200, 100);
+        view.Content.LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
+        for (var i = 0; i < 6; i++) view.Content.Add(new Button { PreferredHeight = 50 });
+        canvas.Update();
+        for (var i = 0; i < 4; i++) canvas.PressKey(Key.Tab);
+        canvas.Update();
+        Assert.Equal(view.Content.Children[3], canvas.Focused);
+        Assert.Equal(100, view.ScrollOffset.Y);
+        Assert.Equal(new UiRect(0, 50, 200, 50), canvas.Focused!.Rect);
     }
 }

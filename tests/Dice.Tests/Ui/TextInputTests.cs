@@ -172,4 +172,27 @@ public class TextInputTests
         Assert.Equal(button, canvas.Focused);
         Assert.Equal(["keep"], ended);
     }
+
+    [Fact]
+    public void Undo_takes_back_a_typed_run_or_an_edit_and_redo_restores_it()
+    {
+        var (canvas, input) = Field("dice");
+        canvas.Type(" ");
+        canvas.Type("t");
+        canvas.Type("able");
+        canvas.Key(Key.Home);
+        canvas.Key(Key.Delete);
+        Assert.Equal("ice table", input.Text);
+        canvas.Key(Key.Z, UiModifiers.Control);
+        Assert.Equal("dice table", input.Text);
+        Assert.Equal(0, input.CaretPosition);
+        canvas.Key(Key.Z, UiModifiers.Control);
+        Assert.Equal("dice", input.Text);
+        canvas.Key(Key.Z, UiModifiers.Control);
+        Assert.Equal("dice", input.Text);
+        canvas.Key(Key.Y, UiModifiers.Control);
+        Assert.Equal("dice table", input.Text);
+        canvas.Key(Key.Z, UiModifiers.Control | UiModifiers.Shift);
+        Assert.Equal("ice table", input.Text);
+    }
 }

@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
+using System.Text;
 using Dice.Platform;
+using Dice.Platform.Ui;
 using SkiaSharp;
 
 namespace Dice.Appearance;
@@ -8,16 +11,20 @@ namespace Dice.Appearance;
 /// Turns one face text into pixels: dark text on white, drawn at a size proportional to the
 /// screen, cut to its inked columns and scaled to fit a face's box.
 /// </summary>
-public sealed class TextRenderer : IDisposable
+public sealed class TextRenderer
 {
     /// <summary>Longest message drawn, in UTF-16 units.</summary>
     public const int MAX_LENGTH = 10;
 
-    private readonly FontFallback fonts;
+    /// <summary>Part of the strip's height that the font's line takes, centred.</summary>
+    private const float LINE_FILL = 0.94f;
 
-    public TextRenderer(FontFallback? fonts = null)
+    private readonly FontLibrary fonts;
+
+    /// <summary>Draws with the given fonts, by default the program's shared system fonts with per-character fallback.</summary>
+    public TextRenderer(FontLibrary? fonts = null)
     {
-        this.fonts = fonts ?? new FontFallback();
+        this.fonts = fonts ?? FontLibrary.Shared;
     }
 
     /// <summary>The screen's width in pixels, read at every render; the device's screen unless replaced.</summary>
@@ -43,12 +50,14 @@ public sealed class TextRenderer : IDisposable
         var screenWidth = Math.Max(1, ScreenWidth());
         var fontSize = screenWidth * 60 / 320;
         var stripHeight = Math.Max(1, (int)(fontSize * 1.15f));
-        var runs = fonts.Runs(message)
-            .Select(r => (r.text, font: new SKFont(r.typeface, fontSize) { Edging = SKFontEdging.Antialias, Subpixel = true }))
-            .ToList();
+        // The glyphs are sized so that the font's whole line, accents on capitals and descenders
+        // included, fits in the strip with a little room: nothing is cut off at its top or bottom.
+        var unitLine = fonts.GetLineMetrics(1);
+        var glyphSize = stripHeight * LINE_FILL / (unitLine.Ascent + unitLine.Descent);
+        var runs = Runs(message, glyphSize);
         try
         {
-            return runs.Count == 0 ? default : DrawStrip(runs, fontSize, screenWidth, stripHeight);
+            return runs.Count == 0 ? default : DrawStrip(runs, glyphSize, screenWidth, stripHeight);
         }
         finally
         {
@@ -56,15 +65,43 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>The message cut into runs that one font draws, in order; broken surrogates are left out.</summary>
+    internal List<(string text, SKFont font)> Runs(string message, float fontSize)
+    {
+        var runs = new List<(string text, SKFont font)>();
+        var run = new StringBuilder();
+        SKFont? current = null;
+        var index = 0;
+        while (index < message.Length)
+        {
+            var status = Rune.DecodeFromUtf16(message.AsSpan(index), out var rune, out var used);
+            index += used;
+            if (status != OperationStatus.Done) continue;
+            var font = fonts.CreateFont(rune.Value, FontStyle.Normal, fontSize, out _);
+            if (current != null && font.Typeface == current.Typeface)
+            {
+                font.Dispose();
+            }
+            else
+            {
+                if (current != null) runs.Add((run.ToString(), current));
+                run.Clear();
+                current = font;
+            }
+            run.Append(rune.ToString());
+        }
+        if (current != null) runs.Add((run.ToString(), current));
+        return runs;
+    }
+
     /// <summary>
     /// The middle strip of a screen-wide view with the text centred in it, cut to its inked
     /// columns. Only the columns around the ink are drawn: the rest of the strip is background.
     /// </summary>
-    private TextureService.Tx DrawStrip(List<(string text, SKFont font)> runs, int fontSize, int width, int height)
+    private TextureService.Tx DrawStrip(List<(string text, SKFont font)> runs, float glyphSize, int width, int height)
     {
-        using var primary = new SKFont(fonts.Primary, fontSize);
-        var metrics = primary.Metrics;
-        var baseline = Baseline(runs, height / 2f - (metrics.Ascent + metrics.Descent) / 2, height);
+        var line = fonts.GetLineMetrics(glyphSize);
+        var baseline = height / 2f + (line.Ascent - line.Descent) / 2;
 
         var origins = new float[runs.Count];
         var x = (width - runs.Sum(r => r.font.MeasureText(r.text))) / 2;
@@ -104,26 +141,6 @@ public sealed class TextRenderer : IDisposable
         return new TextureService.Tx(pixels, w, h);
     }
 
-    /// <summary>
-    /// The line box is centred in the strip, unless that would cut off ink (an accent on a
-    /// capital, a deep descender) that fits when the ink itself is centred.
-    /// </summary>
-    private static float Baseline(List<(string text, SKFont font)> runs, float centred, int height)
-    {
-        float top = float.MaxValue, bottom = float.MinValue;
-        foreach (var (text, font) in runs)
-        {
-            font.MeasureText(text, out var bounds);
-            if (bounds.IsEmpty) continue;
-            top = Math.Min(top, bounds.Top);
-            bottom = Math.Max(bottom, bounds.Bottom);
-        }
-        if (top > bottom) return centred;
-        var clipped = centred + top < 0 || centred + bottom > height;
-        return clipped && bottom - top <= height ? (height - top - bottom) / 2 : centred;
-    }
-
     private static SKColor ToSk(Color32 c) => new(c.r, c.g, c.b, c.a);
 
-    public void Dispose() => fonts.Dispose();
 }

@@ -11,7 +11,7 @@ public static class Devices
     public static IScreen Screen => screen ??= Built(new HeadlessScreen());
     public static IInput Input => input ??= Built(new ScriptedInput());
     public static ISound Sound => sound ??= Built(new RecordingSound());
-    public static IGraphics Graphics => graphics ??= Built(new HeadlessGraphics());
+    public static IGraphics Graphics => graphics ??= Built(new GraphicsSettings());
 
     /// <summary>Replaces the facilities given; the others stay.</summary>
     public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null)

@@ -18,8 +18,8 @@ public static class QualityLevels
     public static int Clamp(int level) => Math.Clamp(level, 0, NAMES.Count - 1);
 }
 
-/// <summary>Graphics settings without a renderer.</summary>
-public sealed class HeadlessGraphics : IGraphics
+/// <summary>The quality level in force, kept within the six levels; what a renderer does with it is its own affair.</summary>
+public class GraphicsSettings : IGraphics
 {
     private int level = QualityLevels.NAMES.Count - 1;
 

@@ -13,6 +13,7 @@ namespace Dice.Platform;
 public sealed class PhysicsBody : Component
 {
     private RigidBody? body;
+    private ColliderShape collider;
     private Vector3 syncedPosition;
     private Quaternion syncedRotation;
     private Vector3 builtScale;
@@ -36,11 +37,23 @@ public sealed class PhysicsBody : Component
     /// <param name="isStatic">A static body never moves by itself (floor, walls); moving its transform moves it.</param>
     public PhysicsBody(ColliderShape collider, bool isStatic = false)
     {
-        Collider = collider;
+        this.collider = collider;
         IsStatic = isStatic;
     }
 
-    public ColliderShape Collider { get; }
+    /// <summary>What the body collides as; a new shape (a die that changes its design) is built at once and wakes the body.</summary>
+    public ColliderShape Collider
+    {
+        get => collider;
+        set
+        {
+            if (ReferenceEquals(collider, value)) return;
+            collider = value;
+            if (body == null) return;
+            RebuildShape(builtScale);
+            body.ClearContactCache();
+        }
+    }
     public bool IsStatic { get; }
 
     internal RigidBody? Body => body;
@@ -244,14 +257,7 @@ public sealed class PhysicsBody : Component
         }
         if (suspended) return;
         var scale = Transform.LossyScale;
-        if (scale != builtScale)
-        {
-            builtScale = scale;
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
-            body.AddShape(Collider.CreateShape(scale), MassInertiaUpdateMode.Preserve);
-            ApplyMass();
-            body.SetActivationState(true);
-        }
+        if (scale != builtScale) RebuildShape(scale);
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         if (position == syncedPosition && rotation == syncedRotation) return;
@@ -269,6 +275,15 @@ public sealed class PhysicsBody : Component
         Transform.Position = body.Position.ToNumerics();
         Transform.Rotation = body.Orientation.ToNumerics();
         RememberPose();
+    }
+
+    private void RebuildShape(Vector3 scale)
+    {
+        builtScale = scale;
+        body!.ClearShapes(MassInertiaUpdateMode.Preserve);
+        body.AddShape(collider.CreateShape(scale), MassInertiaUpdateMode.Preserve);
+        ApplyMass();
+        body.SetActivationState(true);
     }
 
     internal void ApplyDamping()

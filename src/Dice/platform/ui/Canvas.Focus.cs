@@ -19,7 +19,16 @@ public sealed partial class Canvas
         var previous = Focused;
         Focused = element;
         previous?.OnBlur();
-        if (Focused == element) element.OnFocus();
+        if (Focused != element) return;
+        element.OnFocus();
+        if (byKeyboard) RevealInScrollViews(element);
+    }
+
+    /// <summary>Scrolls every scroll view around the element so that the keyboard focus is seen.</summary>
+    private void RevealInScrollViews(Element element)
+    {
+        for (var e = element.Parent; e != null; e = e.Parent)
+            if (e is ScrollView view) view.ScrollIntoView(element.Rect);
     }
 
     public void ClearFocus()

@@ -38,6 +38,17 @@ public sealed partial class Canvas
     /// <summary>True while a button that went down over the interface is still held.</summary>
     public bool IsPressActive(PointerButton button = PointerButton.Primary) => presses[(int)button] != null;
 
+    /// <summary>The pointer shape the element under the pointer asks for.</summary>
+    public PointerCursor CursorUnderPointer
+    {
+        get
+        {
+            foreach (var element in hovered)
+                if (element.Cursor != PointerCursor.Default) return element.Cursor;
+            return PointerCursor.Default;
+        }
+    }
+
     /// <summary>The element under the pointer (and its ancestors) that was told it was entered.</summary>
     public IReadOnlyList<Element> Hovered => hovered;
 

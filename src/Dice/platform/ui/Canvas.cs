@@ -88,8 +88,10 @@ public sealed partial class Canvas : Element
     private static void TickTree(Element element)
     {
         element.Tick();
-        foreach (var child in element.Children.ToArray())
-            if (child.Active) TickTree(child);
+        // By index: a widget may add or remove children of its own while it ticks.
+        var children = element.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Active) TickTree(children[i]);
     }
 
     /// <summary>The frame's draw commands in screen pixels, in drawing order. Call after <see cref="Update"/>.</summary>
@@ -120,8 +122,9 @@ public sealed partial class Canvas : Element
         drawContext.Alpha = alpha;
         element.Draw(drawContext);
         if (element.ClipsChildren) drawContext.PushClip(element.Rect);
+        var childAlpha = alpha * element.ChildAlpha;
         foreach (var child in element.Children)
-            if (child.Active && child.SortingOrder == 0) DrawTree(child, alpha);
+            if (child.Active && child.SortingOrder == 0) DrawTree(child, childAlpha);
         if (element.ClipsChildren) drawContext.PopClip();
         drawContext.Alpha = alpha;
         element.DrawOverChildren(drawContext);

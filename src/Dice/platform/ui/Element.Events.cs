@@ -64,6 +64,9 @@ public partial class Element
     protected virtual void OnScroll(PointerEvent e) { }
     protected virtual void OnLongPress(PointerEvent e) { }
 
+    /// <summary>The pointer's shape over this element; the nearest element up from the hit one that asks for a shape wins.</summary>
+    public virtual PointerCursor Cursor => PointerCursor.Default;
+
     /// <summary>Whether Tab can move the keyboard focus here now.</summary>
     public virtual bool Focusable => false;
 
@@ -83,6 +86,9 @@ public partial class Element
 
     /// <summary>Adds what the element itself shows, in screen pixels; children draw after it.</summary>
     protected internal virtual void Draw(DrawContext context) { }
+
+    /// <summary>Extra opacity of the children (a disabled widget dims its caption and glyphs).</summary>
+    protected internal virtual float ChildAlpha => 1;
 
     /// <summary>Adds what shows over the children (scroll bars, focus rings).</summary>
     protected internal virtual void DrawOverChildren(DrawContext context) { }

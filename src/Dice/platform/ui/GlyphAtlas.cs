@@ -14,6 +14,12 @@ public sealed class GlyphAtlas : IGlyphAtlas
     /// <summary>Larger glyphs are drawn from this size, stretched.</summary>
     public const int MAX_PIXEL_SIZE = 200;
 
+    /// <summary>
+    /// Pages kept before the atlas starts again from empty: resizing a window passes through many
+    /// pixel sizes, and glyphs of sizes no longer drawn should not pile up.
+    /// </summary>
+    public const int MAX_PAGES = 4;
+
     private const int GAP = 1;
 
     private static readonly Lazy<GlyphAtlas> shared = new(() => new GlyphAtlas(FontLibrary.Shared));
@@ -96,6 +102,12 @@ public sealed class GlyphAtlas : IGlyphAtlas
         }
         if (shelfY + height > PAGE_SIZE)
         {
+            if (pages.Count >= MAX_PAGES)
+            {
+                // Pictures already handed out stay valid; only the index starts over.
+                pages.Clear();
+                glyphs.Clear();
+            }
             AddPage();
             shelfX = shelfY = shelfHeight = 0;
         }

@@ -46,3 +46,15 @@ public enum PointerKinds
     Scroll = 64,
     LongPress = 128,
 }
+
+/// <summary>The shape of the mouse pointer over an element.</summary>
+public enum PointerCursor
+{
+    Default,
+
+    /// <summary>Something to click.</summary>
+    Hand,
+
+    /// <summary>Text to edit.</summary>
+    Text,
+}

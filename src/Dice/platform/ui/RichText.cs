@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Dice.Model;
+using Dice.Persistence;
 
 namespace Dice.Platform.Ui;
 
@@ -114,50 +115,9 @@ public static class RichText
         return builder.ToString();
     }
 
-    /// <summary>Reads "#rgb", "#rgba", "#rrggbb", "#rrggbbaa" or a colour name.</summary>
-    public static bool TryParseColor(ReadOnlySpan<char> text, out Color color)
-    {
-        color = default;
-        if (text.Length > 0 && text[0] == '#')
-        {
-            var hex = text[1..];
-            if (hex.Length is 3 or 4)
-            {
-                Span<float> channels = [1, 1, 1, 1];
-                for (var i = 0; i < hex.Length; i++)
-                {
-                    var digit = HexDigit(hex[i]);
-                    if (digit < 0) return false;
-                    channels[i] = digit * 17 / 255f;
-                }
-                color = new Color(channels[0], channels[1], channels[2], channels[3]);
-                return true;
-            }
-            if (hex.Length is 6 or 8)
-            {
-                Span<float> channels = [1, 1, 1, 1];
-                for (var i = 0; i < hex.Length / 2; i++)
-                {
-                    var high = HexDigit(hex[2 * i]);
-                    var low = HexDigit(hex[2 * i + 1]);
-                    if (high < 0 || low < 0) return false;
-                    channels[i] = (high * 16 + low) / 255f;
-                }
-                color = new Color(channels[0], channels[1], channels[2], channels[3]);
-                return true;
-            }
-            return false;
-        }
-        return names.TryGetValue(text.ToString(), out color);
-    }
-
-    private static int HexDigit(char c) => c switch
-    {
-        >= '0' and <= '9' => c - '0',
-        >= 'a' and <= 'f' => c - 'a' + 10,
-        >= 'A' and <= 'F' => c - 'A' + 10,
-        _ => -1,
-    };
+    /// <summary>Reads "#rgb", "#rgba", "#rrggbb", "#rrggbbaa" (the stored colour reader) or a colour name.</summary>
+    public static bool TryParseColor(string text, out Color color) =>
+        text.StartsWith('#') ? JsonService.TryParseColor(text, out color) : names.TryGetValue(text, out color);
 
     private static string Unquote(ReadOnlySpan<char> value)
     {

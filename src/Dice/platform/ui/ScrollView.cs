@@ -11,6 +11,7 @@ namespace Dice.Platform.Ui;
 public class ScrollView : Element
 {
     private Vector2 offset;
+    private Vector2 laidOutOffset;
 
     public ScrollView(string name = "") : base(name)
     {
@@ -59,9 +60,12 @@ public class ScrollView : Element
         set => ScrollOffset = value * MaxOffset;
     }
 
-    /// <summary>Scrolls the least amount that shows the rectangle (canvas units) whole.</summary>
+    /// <summary>Scrolls the least amount that shows the rectangle (canvas units, as the last layout placed it) whole.</summary>
     public void ScrollIntoView(UiRect target)
     {
+        // Where the rectangle stands now, if the offset changed since the layout.
+        var moved = laidOutOffset - offset;
+        target = target with { X = target.X + moved.X, Y = target.Y + moved.Y };
         var next = offset;
         if (Vertical)
         {
@@ -115,6 +119,7 @@ public class ScrollView : Element
             var max = MathF.Max(0, length - view);
             var clamped = Math.Clamp(LayoutEngine.Component(offset, axis), 0, max);
             offset = axis == 0 ? offset with { X = clamped } : offset with { Y = clamped };
+            laidOutOffset = axis == 0 ? laidOutOffset with { X = clamped } : laidOutOffset with { Y = clamped };
             LayoutEngine.Apply(Content, axis, Rect.Start(axis) - clamped, length);
         }
     }

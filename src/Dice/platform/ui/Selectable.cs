@@ -23,7 +23,8 @@ public enum SelectionState
 
 /// <summary>
 /// Base of the widgets the user operates: tinted by state (normal, highlighted under the pointer,
-/// pressed, focused, disabled), takes the keyboard focus, and draws a focus ring when the focus came by keyboard.
+/// pressed, focused by keyboard, disabled), takes the keyboard focus, and then draws a focus ring; a disabled
+/// widget dims its children.
 /// </summary>
 public abstract class Selectable : Element
 {
@@ -43,11 +44,13 @@ public abstract class Selectable : Element
 
     public override bool Focusable => IsInteractable;
 
+    public override PointerCursor Cursor => IsInteractable ? PointerCursor.Hand : PointerCursor.Default;
+
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
         : pointerDown && pointerInside ? SelectionState.Pressed
         : pointerInside ? SelectionState.Highlighted
-        : IsFocused ? SelectionState.Selected
+        : IsFocused && Canvas?.FocusVisible == true ? SelectionState.Selected
         : SelectionState.Normal;
 
     /// <summary>The background tint of the current state.</summary>
@@ -59,6 +62,8 @@ public abstract class Selectable : Element
         SelectionState.Selected => Colors.Selected,
         _ => Colors.Normal,
     };
+
+    protected internal override float ChildAlpha => IsInteractable ? 1 : 0.5f;
 
     protected override PointerKinds HandledPointerKinds => PointerKinds.Down | PointerKinds.Up | PointerKinds.Enter | PointerKinds.Exit;
 

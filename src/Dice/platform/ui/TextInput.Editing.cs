@@ -25,7 +25,7 @@ public partial class TextInput
 
     protected internal override void OnText(string typed)
     {
-        if (IsEditing) Insert(typed);
+        if (IsEditing) Insert(typed, true);
     }
 
     protected internal override bool OnKey(Key key, UiModifiers modifiers)
@@ -61,8 +61,11 @@ public partial class TextInput
                 }
                 break;
             case Key.V when control: Insert(Canvas?.Clipboard.GetText() ?? ""); break;
+            case Key.Z when control && shift: Redo(); break;
+            case Key.Z when control: Undo(); break;
+            case Key.Y when control: Redo(); break;
             case Key.Enter:
-                if (Multiline && !control) Insert("\n");
+                if (Multiline && !control) Insert("\n", true);
                 else
                 {
                     Submit.Invoke(text);

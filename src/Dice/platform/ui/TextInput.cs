@@ -65,6 +65,8 @@ public partial class TextInput : Selectable
 
     public bool IsEditing => IsFocused && IsInteractable;
 
+    public override PointerCursor Cursor => IsInteractable ? PointerCursor.Text : PointerCursor.Default;
+
     public string Text
     {
         get => text;
@@ -136,7 +138,9 @@ public partial class TextInput : Selectable
     }
 
     /// <summary>Replaces the selection by the text as typed, keeping only what the content type and the limit allow.</summary>
-    public void Insert(string typed)
+    public void Insert(string typed) => Insert(typed, false);
+
+    private void Insert(string typed, bool typing)
     {
         if (ReadOnly) return;
         var before = text[..SelectionStart];
@@ -149,8 +153,10 @@ public partial class TextInput : Selectable
             accepted = room <= 0 ? "" : info.LengthInTextElements <= room ? accepted : info.SubstringByTextElements(0, room);
         }
         if (accepted.Length == 0 && !HasSelection) return;
+        RememberBeforeEdit(typing);
         text = before + accepted + after;
         caret = anchor = before.Length + accepted.Length;
+        AfterEdit(typing);
         goalX = null;
         Blink();
         ValueChanged.Invoke(text);
@@ -183,8 +189,10 @@ public partial class TextInput : Selectable
     private void DeleteRange(int start, int end)
     {
         if (ReadOnly || start >= end) return;
+        RememberBeforeEdit(false);
         text = text[..start] + text[end..];
         caret = anchor = start;
+        AfterEdit(false);
         goalX = null;
         Blink();
         ValueChanged.Invoke(text);

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Dice.Model;
+using Dice.Catalogues;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Table;
+
+namespace Dice.Bench;
+
+/// <summary>What one throw of every die on a table gave.</summary>
+public readonly record struct ThrowOutcome(double Seconds, bool Rested, FaceValue[] Values, int Escaped);
+
+/// <summary>
+/// A headless table with some slots of one kind of die, thrown over and over from rest as the table
+/// throws them, stepping the same physics as the window at 1/100 s.
+/// </summary>
+public sealed class TableTrial : IDisposable
+{
+    /// <summary>Seconds of simulated time after which a throw counts as never coming to rest.</summary>
+    public const double GIVE_UP_SECONDS = 20;
+
+    /// <summary>The result panel's first look after a throw; until the force has moved a body it still shows its old face.</summary>
+    public const double FIRST_READING_SECONDS = 0.1;
+
+    /// <summary>DICE_TRACE set: every die that rests with no face up is logged with its pose.</summary>
+    private static readonly bool trace = Environment.GetEnvironmentVariable("DICE_TRACE") != null;
+    private readonly Scene scene = new();
+    private readonly FrameDriver driver;
+    private readonly TableScene table;
+    private readonly List<DiceContainer> containers = [];
+
+    /// <param name="kind">A shape name (a design with the shape's face indices), or a library design id such as "D100".</param>
+    public TableTrial(string kind, int slots, DieBodySettings? settings = null, float cameraHeight = TableScene.DEFAULT_CAMERA_HEIGHT)
+    {
+        driver = new FrameDriver(scene);
+        table = TableScene.Build(scene, cameraHeight);
+        var design = Design(kind);
+        for (var i = 0; i < slots; i++)
+        {
+            var container = Prefabs.CreateDiceContainer(scene, table.Walls);
+            if (settings != null) container.bodySettings = settings;
+            container.UpdateDice(new ConfigurationDie(design), null, 5);
+            container.Rotate();
+            containers.Add(container);
+        }
+        Settle();
+    }
+
+    public IReadOnlyList<DiceContainer> Containers => containers;
+
+    public Scene Scene => scene;
+
+    public FrameDriver Driver => driver;
+
+    /// <summary>Puts the library's designs and one plain design per shape (reading face indices) in the store.</summary>
+    public static void StockDesigns()
+    {
+        var store = ConfigurationService.GetDice();
+        foreach (var library in LibraryService.GetDice().Values) store.TryAdd(library.id, new Die(library, true));
+        foreach (var shape in DieShapeService.GetValues())
+            store.TryAdd("bench-" + shape, new Die { id = "bench-" + shape, shape = shape, name = "bench " + shape });
+    }
+
+    private static Die Design(string kind)
+    {
+        StockDesigns();
+        var id = Enum.TryParse<DieShape>(kind, out var shape) ? "bench-" + shape : kind;
+        return ConfigurationService.GetDie(id) ?? throw new ArgumentException($"No design '{kind}'.", nameof(kind));
+    }
+
+    /// <summary>Throws every slot and steps until every slot reads something other than "###UNSTABLE###".</summary>
+    public ThrowOutcome Throw()
+    {
+        foreach (var c in containers) c.ThrowDice();
+        return Settle();
+    }
+
+    private ThrowOutcome Settle()
+    {
+        var start = scene.FixedTime;
+        var escaped = new HashSet<Dice.Table.Dice>();
+        var values = new FaceValue[containers.Count];
+        while (true)
+        {
+            driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+            CountEscapes(escaped);
+            var seconds = scene.FixedTime - start;
+            if (seconds < FIRST_READING_SECONDS - 1e-6) continue;
+            var rested = true;
+            for (var i = 0; i < containers.Count && rested; i++)
+                rested = !containers[i].GetValue().IsUnstable;
+            if (rested || seconds >= GIVE_UP_SECONDS)
+            {
+                for (var i = 0; i < containers.Count; i++) values[i] = containers[i].GetValue();
+                if (trace)
+                    for (var i = 0; i < containers.Count; i++)
+                        if (values[i] == FaceValue.UNKNOWN)
+                            foreach (var d in containers[i].dice)
+                                Console.Error.WriteLine($"UNKNOWN p={d.Transform.Position} up={d.Transform.InverseTransformDirection(Vector3.UnitY)} bounds={table.Walls.GetInnerBounds()}");
+                return new ThrowOutcome(seconds, rested, values, escaped.Count);
+            }
+        }
+    }
+
+    /// <summary>Bodies whose centre is under the table or beyond the inner faces of the walls or the roof.</summary>
+    private void CountEscapes(HashSet<Dice.Table.Dice> escaped)
+    {
+        const float MARGIN = 0.1f;
+        var (min, max) = table.Walls.GetInnerBounds();
+        var roof = 2 * table.Walls.cameraPosition;
+        foreach (var c in containers)
+            foreach (var d in c.dice)
+            {
+                var p = d.Transform.Position;
+                if (p.Y < -MARGIN || p.Y > roof || p.X < min.X - MARGIN || p.X > max.X + MARGIN || p.Z < min.Y - MARGIN || p.Z > max.Y + MARGIN)
+                    escaped.Add(d);
+            }
+    }
+
+    /// <summary>The slots' bodies' poses, for comparing two runs.</summary>
+    public IEnumerable<(Vector3 Position, Quaternion Rotation)> Poses() =>
+        containers.SelectMany(c => c.dice).Select(d => (d.Transform.Position, d.Transform.Rotation));
+
+    public void Dispose() => scene.Dispose();
+}

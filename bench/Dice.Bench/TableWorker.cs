@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Text;
+using Dice.Model;
+using Dice.Platform;
+using Dice.Table;
+
+namespace Dice.Bench;
+
+/// <summary>
+/// One kind of die thrown many times in its own process (the random source and the store are
+/// process-wide), printing machine-readable lines that the table benchmark gathers.
+/// </summary>
+public static class TableWorker
+{
+    public const string COMMAND = "--table-worker";
+
+    /// <summary>Arguments: kind, slots on the table, throws of a slot in all, seed.</summary>
+    public static int Run(string[] args)
+    {
+        var kind = args[0];
+        var slots = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var throws = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var seed = int.Parse(args[3], CultureInfo.InvariantCulture);
+        RandomSource.Seed(seed);
+        using var trial = new TableTrial(kind, slots, SettingsFromEnvironment());
+        var counts = new SortedDictionary<string, long>(StringComparer.Ordinal);
+        var times = new List<double>();
+        long unknown = 0, rests = 0, neverRested = 0, escaped = 0;
+        for (var done = 0; done < throws; done += slots)
+        {
+            var outcome = trial.Throw();
+            times.Add(outcome.Seconds);
+            if (!outcome.Rested) neverRested++;
+            escaped += outcome.Escaped;
+            foreach (var value in outcome.Values)
+            {
+                if (value.IsUnstable) continue;
+                rests++;
+                if (value == FaceValue.UNKNOWN) unknown++;
+                else
+                {
+                    var key = value.ToString();
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                }
+            }
+        }
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"stats {kind} {slots} {rests} {unknown} {neverRested} {escaped}"));
+        Console.WriteLine("counts " + string.Join(' ', counts.Select(c => c.Key + ":" + c.Value.ToString(inv))));
+        var sorted = times.Order().ToArray();
+        Console.Error.WriteLine(string.Create(inv, $"{kind} x{slots}: median {sorted[sorted.Length / 2]:0.00} s, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} s, max {sorted[^1]:0.00} s, unknown {100.0 * unknown / Math.Max(1, rests):0.00} %, never rested {neverRested}, escaped {escaped}"));
+        var line = new StringBuilder("times");
+        foreach (var t in times) line.Append(' ').Append(t.ToString("0.00", inv));
+        Console.WriteLine(line);
+        return 0;
+    }
+
+    /// <summary>
+    /// The die template's physics, with overrides from DICE_BODY ("Mass=2;Friction=0.3") for trying a
+    /// tuning without rebuilding.
+    /// </summary>
+    private static DieBodySettings SettingsFromEnvironment()
+    {
+        var settings = DieBodySettings.DEFAULT with { };
+        var text = Environment.GetEnvironmentVariable("DICE_BODY");
+        if (string.IsNullOrWhiteSpace(text)) return settings;
+        foreach (var pair in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = pair.Split('=');
+            var property = typeof(DieBodySettings).GetProperty(parts[0].Trim()) ?? throw new ArgumentException($"No setting '{parts[0]}'.");
+            property.SetValue(settings, float.Parse(parts[1], CultureInfo.InvariantCulture));
+        }
+        return settings;
+    }
+}

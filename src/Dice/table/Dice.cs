@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Numerics;
+using Dice.Model;
+using Dice.Platform;
+
+namespace Dice.Table;
+
+/// <summary>
+/// One physical die on the table: thrown, nudged and spun on request, knocking when it hits something,
+/// and read as the face value of the face that points up once its body has come to rest.
+/// </summary>
+public sealed class Dice : Component
+{
+    /// <summary>Newtons, inclusive lower bound of the upward throw force acting for one step.</summary>
+    public static readonly int throwMinForce = 500;
+
+    /// <summary>Newtons, exclusive upper bound of the upward throw force.</summary>
+    public static readonly int throwMaxForce = 900;
+
+    /// <summary>Newton metres: the random spin torque runs over ±half of it on each axis.</summary>
+    public static readonly int throwRotationForce = 6000;
+
+    public const float GLOW_INTENSITY = 2;
+    public const float GLOW_MIN_COLOR = 0.2f;
+
+    /// <summary>Squared distance between the local up vector and a table vector within which that face reads as up.</summary>
+    private const float FACE_TOLERANCE = 0.1f;
+
+    /// <summary>A rotation whose dot product with the last evaluated one exceeds this has not turned.</summary>
+    private const float UNCHANGED_ROTATION = 0.999999f;
+
+    /// <summary>Knocks quieter than this are not worth a voice.</summary>
+    private const float INAUDIBLE_VOLUME = 0.005f;
+
+    /// <summary>Logs every fresh reading as a line of an orientation table (debug builds only).</summary>
+    public static bool debugValue;
+
+    /// <summary>Whether contacts are heard; the scene controller sets it from the sound preference.</summary>
+    public static bool SoundOn { get; set; }
+
+    public SoundClip collisionSound = KnockSound.Clip;
+    public float collisionSoundVelocityRatio = 0.2f;
+    public float collisionSoundMinPitch = 0.9f;
+    public float collisionSoundMaxPitch = 1.1f;
+
+    public bool initialized;
+    public Die? die;
+    public FaceValue? lastValue;
+
+    /// <summary>The rotation at the last evaluation; all zeros until the first.</summary>
+    public Quaternion lastRotation = new(0, 0, 0, 0);
+
+    public PhysicsBody? r;
+    public Transform? t;
+    public MeshRenderer? re;
+    public SceneObject? pl;
+    public SceneObject? hEditing;
+    public SceneObject? hBroken;
+    public SceneObject? hLocked;
+    public bool destroyed;
+
+    private List<KeyValuePair<Vector3, FaceValue>>? faces;
+
+    protected internal override void Awake() => Initialize();
+
+    /// <summary>Looks up the parts of the body that the template made.</summary>
+    public void Initialize()
+    {
+        if (initialized) return;
+        r = SceneObject.GetComponent<PhysicsBody>();
+        t = Transform;
+        re = SceneObject.GetComponent<MeshRenderer>();
+        pl = SceneObject.FindChild(Prefabs.POINT_LIGHT);
+        hEditing = SceneObject.FindChild(Prefabs.HIGHLIGHTER_EDITING);
+        hBroken = SceneObject.FindChild(Prefabs.HIGHLIGHTER_BROKEN);
+        hLocked = SceneObject.FindChild(Prefabs.HIGHLIGHTER_LOCKED);
+        initialized = true;
+    }
+
+    /// <summary>Shows the slot's design, size, materials and light; a slot without a known design keeps the old look.</summary>
+    public void UpdateDice(ConfigurationDie cd, Floor? floor, int quality)
+    {
+        Initialize();
+        die = cd.GetDie();
+        if (die == null) return;
+        faces = null;
+        if (re != null) re.Mesh = DieShapeAssets.GetMesh(die.shape);
+        if (r != null) r.Collider = DieShapeAssets.GetCollider(die.shape);
+        Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
+        if (re != null) re.Materials = DieLook.GenerateMaterials(die, cd, floor, quality);
+        var light = pl?.GetComponent<Light>();
+        if (pl == null || light == null) return;
+        pl.Active = cd.type == DieType.Glow;
+        var c = cd.colorBackground;
+        light.Intensity = GLOW_INTENSITY;
+        light.Color = new Vector3(Math.Max(c.r, GLOW_MIN_COLOR), Math.Max(c.g, GLOW_MIN_COLOR), Math.Max(c.b, GLOW_MIN_COLOR));
+    }
+
+    /// <summary>A random upward force and a random spin, each acting during one physics step.</summary>
+    public void ThrowDice()
+    {
+        if (r == null) return;
+        var spin = RandomSpin();
+        var force = RandomSource.Range(throwMinForce, throwMaxForce);
+        r.AddForce(new Vector3(0, force, 0));
+        r.AddRelativeTorque(spin);
+    }
+
+    /// <summary>A small upward push that wakes a resting die so it settles again.</summary>
+    public void TouchDice() => r?.AddForce(new Vector3(0, throwMinForce / 100f, 0));
+
+    /// <summary>A random spin about the world axes.</summary>
+    public void Rotate() => r?.AddTorque(RandomSpin());
+
+    /// <summary>Drops through the floor, no longer touchable; the slot removes the object shortly after.</summary>
+    public void Leave()
+    {
+        destroyed = true;
+        SceneObject.Tag = SceneObject.UNTAGGED;
+        if (r == null) return;
+        r.ColliderEnabled = false;
+        r.IsKinematic = false;
+        r.AddForce(new Vector3(0, throwMinForce / 100f, 0));
+    }
+
+    /// <summary>Kinematic when locked: frozen in place, moved by neither forces nor other dice.</summary>
+    public void Lock(bool value)
+    {
+        if (r != null) r.IsKinematic = value;
+    }
+
+    public void HighlightEditing(bool value) => Show(hEditing, value);
+
+    public void HighlightBroken(bool value) => Show(hBroken, value);
+
+    public void HighlightLocked(bool value) => Show(hLocked, value);
+
+    /// <summary>
+    /// "###UNSTABLE###" while the die moves; once it rests, the face value of the face whose table vector
+    /// is nearest to the world's up seen from the die, or "###UNKNOWN###" when none is near enough.
+    /// </summary>
+    public FaceValue GetValue()
+    {
+        var rotation = Transform.Rotation;
+        var dot = Quaternion.Dot(rotation, lastRotation);
+        var unchanged = dot > UNCHANGED_ROTATION;
+        if (destroyed || !(unchanged || r is { IsSleeping: true })) return FaceValue.UNSTABLE;
+        if (unchanged && lastValue is { } kept) return kept;
+        lastRotation = rotation;
+        if (die == null)
+        {
+            lastValue = FaceValue.UNKNOWN;
+            return FaceValue.UNKNOWN;
+        }
+        var map = GetFaces(die.shape, die.values);
+        var up = Transform.InverseTransformDirection(Vector3.UnitY);
+        LogReading(up);
+        var found = map == null ? null : GetFaceValue(map, up);
+        if (found is { } value)
+        {
+            HighlightBroken(false);
+            lastValue = value;
+            return value;
+        }
+        if (map != null) HighlightBroken(true);
+        lastValue = FaceValue.UNKNOWN;
+        return FaceValue.UNKNOWN;
+    }
+
+    /// <summary>The shape's orientation table with face values in place of face indices, built once per look.</summary>
+    public IReadOnlyList<KeyValuePair<Vector3, FaceValue>>? GetFaces(DieShape shape, string[]? customValues)
+    {
+        if (faces != null) return faces;
+        var table = DieShapeAssets.GetOrientationTable(shape);
+        if (table == null) return null;
+        faces = new List<KeyValuePair<Vector3, FaceValue>>(table.Count);
+        foreach (var (vector, index) in table)
+        {
+            FaceValue value;
+            if (customValues == null) value = FaceValue.Of(index);
+            else value = index - 1 >= 0 && index - 1 < customValues.Length ? GetFace(customValues[index - 1]) : FaceValue.EMPTY;
+            faces.Add(new KeyValuePair<Vector3, FaceValue>(vector, value));
+        }
+        return faces;
+    }
+
+    /// <summary>The face value of one face text.</summary>
+    public static FaceValue GetFace(string value) => FaceValue.Parse(value);
+
+    /// <summary>The value of the nearest entry within tolerance; on equal distances the earlier entry wins.</summary>
+    public static FaceValue? GetFaceValue(IReadOnlyList<KeyValuePair<Vector3, FaceValue>> faces, Vector3 v)
+    {
+        FaceValue? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var (vector, value) in faces)
+        {
+            var d = Vector3.DistanceSquared(vector, v);
+            if (d > FACE_TOLERANCE || d >= bestDistance) continue;
+            bestDistance = d;
+            best = value;
+        }
+        return best;
+    }
+
+    protected internal override void OnContact(Contact contact)
+    {
+        if (!SoundOn || destroyed) return;
+        var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
+        var pitch = RandomSource.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
+        if (contact.Other.Tag != Prefabs.TAG_DICE)
+        {
+            volume *= 0.1f;
+            pitch *= 0.8f;
+        }
+        if (volume < INAUDIBLE_VOLUME) return;
+        Devices.Sound.Play(collisionSound, Math.Min(volume, 1), pitch);
+    }
+
+    private static Vector3 RandomSpin()
+    {
+        var u1 = RandomSource.Value;
+        var u2 = RandomSource.Value;
+        var u3 = RandomSource.Value;
+        return new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f) * throwRotationForce;
+    }
+
+    private static void Show(SceneObject? marker, bool value)
+    {
+        if (marker != null) marker.Active = value;
+    }
+
+    [System.Diagnostics.Conditional("DEBUG")]
+    private static void LogReading(Vector3 up)
+    {
+        if (!debugValue) return;
+        var c = CultureInfo.InvariantCulture;
+        Log.Info(string.Create(c, $"{{ new Vector3({up.X:0.0000000}f, {up.Y:0.0000000}f, {up.Z:0.0000000}f), N }},"));
+    }
+}

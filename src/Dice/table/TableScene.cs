@@ -1,0 +1,58 @@
+using System.Numerics;
+using Dice.Platform;
+
+namespace Dice.Table;
+
+/// <summary>
+/// The physical table: a camera holder with a perspective camera looking straight down, the floor plane
+/// whose top is the table (y = 0), and the walls around what the camera shows.
+/// </summary>
+public sealed class TableScene
+{
+    /// <summary>Camera holder height a table starts at; zooming moves it within 7..30.</summary>
+    public const float DEFAULT_CAMERA_HEIGHT = 15;
+
+    /// <summary>Side of the floor plane, far beyond any visible area.</summary>
+    public const float FLOOR_SIZE = 400;
+
+    /// <summary>Depth of the floor's collider under the table, so fast dice cannot sink through.</summary>
+    public const float FLOOR_THICKNESS = 50;
+
+    private TableScene(SceneObject cameraContainer, Camera camera, SceneObject plane, Walls walls)
+    {
+        CameraContainer = cameraContainer;
+        Camera = camera;
+        Plane = plane;
+        Walls = walls;
+    }
+
+    public SceneObject CameraContainer { get; }
+    public Camera Camera { get; }
+
+    /// <summary>The floor plane; its renderer wears the floor material.</summary>
+    public SceneObject Plane { get; }
+
+    public Walls Walls { get; }
+
+    public static TableScene Build(Scene scene, float cameraHeight = DEFAULT_CAMERA_HEIGHT)
+    {
+        var holder = scene.CreateObject("CameraContainer");
+        holder.Transform.Position = new Vector3(0, cameraHeight, 0);
+        var cameraObject = scene.CreateObject("Main Camera", holder);
+        // Looking down the −Y axis with +X to the right of the screen (and so −Z towards its top).
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 60, NearClip = 0.01f, FarClip = 200 });
+
+        var plane = scene.CreateObject("Plane");
+        plane.AddComponent(new MeshRenderer { Mesh = MeshPrimitives.Plane(FLOOR_SIZE, FLOOR_SIZE / 20), CastShadows = false });
+        var floorCollider = scene.CreateObject("FloorCollider", plane);
+        floorCollider.Transform.LocalPosition = new Vector3(0, -FLOOR_THICKNESS / 2, 0);
+        floorCollider.AddComponent(new PhysicsBody(ColliderShape.Box(new Vector3(FLOOR_SIZE, FLOOR_THICKNESS, FLOOR_SIZE)), isStatic: true));
+
+        var wallsObject = scene.CreateObject("Walls");
+        var walls = wallsObject.AddComponent(new Walls { mainCamera = camera, cameraContainer = holder });
+        walls.CreateWalls();
+        walls.UpdateWalls();
+        return new TableScene(holder, camera, plane, walls);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Dice.Platform;
+
+namespace Dice.Table;
+
+/// <summary>
+/// Five invisible boxes around the part of the table that the camera shows (four sides and a roof),
+/// rebuilt whenever the screen size or the camera height changes; also picks where new dice start.
+/// </summary>
+public sealed class Walls : Component
+{
+    /// <summary>Units a die's centre is kept from a wall when it is brought back inside.</summary>
+    private const float DIE_MARGIN = 1;
+
+    public Camera? mainCamera;
+
+    /// <summary>Holder of the main camera; new dice start at half its height.</summary>
+    public SceneObject? cameraContainer;
+
+    public SceneObject? wallTop;
+    public SceneObject? wallBottom;
+    public SceneObject? wallLeft;
+    public SceneObject? wallRight;
+    public SceneObject? wallRoof;
+
+    /// <summary>World units; thick, so fast dice cannot pass through.</summary>
+    public float wallThickness = 50;
+
+    /// <summary>How far each side wall is moved inwards from the edge of the visible area.</summary>
+    public float wallGap;
+
+    // Parts of the screen left outside the play area, clear of the result panel and the menu bar.
+    public float screenGapTop = 0.12f;
+    public float screenGapRight = 0.03f;
+    public float screenGapBottom = 0.12f;
+    public float screenGapLeft = 0.03f;
+
+    public float screenWidth;
+    public float screenHeight;
+    public float cameraPosition;
+
+    /// <summary>Called after every rebuild instead of nudging every slot object in the scene, so dice now outside or against a wall settle again.</summary>
+    public Action? onRebuilt;
+
+    /// <summary>Makes the five wall objects (unit boxes with colliders, not drawn) under this object.</summary>
+    public void CreateWalls()
+    {
+        wallTop ??= CreateWall("WallTop");
+        wallBottom ??= CreateWall("WallBottom");
+        wallLeft ??= CreateWall("WallLeft");
+        wallRight ??= CreateWall("WallRight");
+        wallRoof ??= CreateWall("WallRoof");
+    }
+
+    protected internal override void Start() => UpdateWalls();
+
+    protected internal override void Update() => UpdateWalls();
+
+    /// <summary>Rebuilds the walls when the screen size or the camera height changed; returns whether it did.</summary>
+    public bool UpdateWalls()
+    {
+        if (mainCamera == null) return false;
+        var screen = Devices.Screen;
+        float width = screen.Width, height = screen.Height;
+        var h = mainCamera.Transform.Position.Y;
+        if (width == screenWidth && height == screenHeight && h == cameraPosition) return false;
+        screenWidth = width;
+        screenHeight = height;
+        cameraPosition = h;
+        CreateWalls();
+
+        var bl = OnTable(screenGapLeft, screenGapBottom);
+        var tl = OnTable(screenGapLeft, 1 - screenGapTop);
+        var br = OnTable(1 - screenGapRight, screenGapBottom);
+        var tr = OnTable(1 - screenGapRight, 1 - screenGapTop);
+        var t = wallThickness;
+        var g = wallGap;
+        // Which way is "outwards" on each axis depends on how the camera is turned; a right-handed camera
+        // looking down with +X to the right has the top of the screen towards −Z.
+        var outX = MathF.Sign(br.X - bl.X) is var sx && sx != 0 ? sx : 1;
+        var outZ = MathF.Sign(tl.Y - bl.Y) is var sz && sz != 0 ? sz : 1;
+        var spanX = MathF.Abs(br.X - bl.X) + 2 * t - 2 * g;
+        var spanZ = MathF.Abs(tl.Y - bl.Y) + 2 * t - 2 * g;
+        var inset = t / 2 - g;
+        Place(wallTop!, new Vector3((tl.X + tr.X) / 2, h, (tl.Y + tr.Y) / 2 + outZ * inset), new Vector3(MathF.Abs(tr.X - tl.X) + 2 * t - 2 * g, 3 * h, t));
+        Place(wallRight!, new Vector3((br.X + tr.X) / 2 + outX * inset, h, (br.Y + tr.Y) / 2), new Vector3(t, 3 * h, MathF.Abs(tr.Y - br.Y) + 2 * t - 2 * g));
+        Place(wallBottom!, new Vector3((bl.X + br.X) / 2, h, (bl.Y + br.Y) / 2 - outZ * inset), new Vector3(spanX, 3 * h, t));
+        Place(wallLeft!, new Vector3((bl.X + tl.X) / 2 - outX * inset, h, (bl.Y + tl.Y) / 2), new Vector3(t, 3 * h, spanZ));
+        Place(wallRoof!, new Vector3((tl.X + br.X) / 2, 2 * h + t / 2, (tl.Y + br.Y) / 2), new Vector3(spanX, t, spanZ));
+        BringBackInside();
+        (onRebuilt ?? TouchAllDice)();
+        return true;
+    }
+
+    /// <summary>A random start point between the inner faces of the side walls, at half the camera holder's height.</summary>
+    public Vector3 GetRandomDicePosition()
+    {
+        var (min, max) = GetInnerBounds();
+        var holder = cameraContainer ?? mainCamera?.SceneObject;
+        var y = (holder?.Transform.Position.Y ?? 0) / 2;
+        return new Vector3(RandomSource.Range(min.X, max.X), y, RandomSource.Range(min.Y, max.Y));
+    }
+
+    /// <summary>The play area on the table between the inner faces of the side walls, as (x, z) corners.</summary>
+    public (Vector2 Min, Vector2 Max) GetInnerBounds()
+    {
+        if (wallLeft == null || wallRight == null || wallTop == null || wallBottom == null) return (Vector2.Zero, Vector2.Zero);
+        var half = wallThickness / 2;
+        var left = wallLeft.Transform.Position.X;
+        var right = wallRight.Transform.Position.X;
+        var top = wallTop.Transform.Position.Z;
+        var bottom = wallBottom.Transform.Position.Z;
+        var sx = right >= left ? 1 : -1;
+        var sz = top >= bottom ? 1 : -1;
+        var x1 = left + sx * half;
+        var x2 = right - sx * half;
+        var z1 = bottom + sz * half;
+        var z2 = top - sz * half;
+        return (new Vector2(Math.Min(x1, x2), Math.Min(z1, z2)), new Vector2(Math.Max(x1, x2), Math.Max(z1, z2)));
+    }
+
+    /// <summary>Where the camera's ray through a viewport point meets the table, as (x, z); (0, 0) when it does not.</summary>
+    private Vector2 OnTable(float viewportX, float viewportY)
+    {
+        var (origin, direction) = mainCamera!.ScreenPointToRay(new Vector2(viewportX * screenWidth, viewportY * screenHeight), screenWidth, screenHeight);
+        if (direction.Y == 0) return Vector2.Zero;
+        var distance = -origin.Y / direction.Y;
+        if (distance <= 0) return Vector2.Zero;
+        var hit = origin + direction * distance;
+        return new Vector2(hit.X, hit.Z);
+    }
+
+    /// <summary>
+    /// Dice that the new walls would enclose (a zoom or a smaller window) are moved back to the nearest
+    /// point inside, as a solid wall cannot push out a die buried deep in it.
+    /// </summary>
+    private void BringBackInside()
+    {
+        var (min, max) = GetInnerBounds();
+        foreach (var die in Scene.ActiveComponents<Dice>())
+        {
+            if (die.destroyed) continue;
+            var p = die.Transform.Position;
+            var margin = MathF.Min(DIE_MARGIN, MathF.Min(max.X - min.X, max.Y - min.Y) / 2);
+            var inside = new Vector3(Math.Clamp(p.X, min.X + margin, max.X - margin), p.Y, Math.Clamp(p.Z, min.Y + margin, max.Y - margin));
+            if (inside != p) die.Transform.Position = inside;
+        }
+    }
+
+    private void TouchAllDice()
+    {
+        foreach (var container in Scene.ActiveComponents<DiceContainer>())
+            if (container.SceneObject.Tag == Prefabs.TAG_DICE_CONTAINER) container.TouchDice();
+    }
+
+    private SceneObject CreateWall(string name)
+    {
+        var wall = Scene.CreateObject(name, SceneObject);
+        wall.AddComponent(new PhysicsBody(ColliderShape.Box(Vector3.One), isStatic: true));
+        return wall;
+    }
+
+    private static void Place(SceneObject wall, Vector3 centre, Vector3 size)
+    {
+        wall.Transform.Position = centre;
+        wall.Transform.LocalScale = size;
+    }
+}

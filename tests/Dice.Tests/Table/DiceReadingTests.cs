@@ -1,0 +1,134 @@
+using System.Numerics;
+using Dice.Model;
+using Dice.Table;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Table;
+
+[Collection(AppCollection.NAME)]
+public sealed class DiceReadingTests
+{
+    public static TheoryData<DieShape> ThrownShapes => [DieShape.D6];
+
+    [Theory]
+    [MemberData(nameof(ThrownShapes))]
+    public void A_thrown_die_reads_unstable_while_moving_then_the_face_whose_mesh_normal_is_closest_to_up(DieShape shape)
+    {
+        using var app = new TestApp("fr-FR", seed: 7);
+        using var world = new TableWorld();
+        var slot = world.AddSlot(TableWorld.Design(shape));
+        var body = slot.diceMain!;
+        for (var i = 0; i < 6; i++)
+        {
+            world.RunUntilRead(slot);
+            slot.ThrowDice();
+            world.Run(0.2f);
+            Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
+            var value = world.RunUntilRead(slot);
+            Assert.True(body.r!.IsSleeping);
+            Assert.Equal(FaceValue.Of(FaceClosestToUp(body, shape)), value);
+        }
+    }
+
+    [Fact]
+    public void Each_face_of_a_D6_turned_up_reads_its_index_whatever_the_turn_about_the_vertical()
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var slot = world.AddSlot(TableWorld.Design(DieShape.D6));
+        var body = slot.diceMain!;
+        var table = DieShapeAssets.GetOrientationTable(DieShape.D6)!;
+        foreach (var (vector, index) in table)
+        {
+            TableWorld.PointUp(body, vector, yaw: index * 0.7f);
+            world.Rest(body);
+            Assert.Equal(FaceValue.Of(index), body.GetValue());
+        }
+    }
+
+    [Fact]
+    public void A_die_at_rest_with_no_face_up_reads_unknown_and_shows_the_broken_marker_until_it_falls_flat()
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var slot = world.AddSlot(TableWorld.Design(DieShape.D6));
+        var body = slot.diceMain!;
+        // 30 degrees from flat: no table vector within the reading tolerance.
+        body.Transform.Position = new Vector3(0, 2, 0);
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 6);
+        world.Rest(body);
+        Assert.Equal(FaceValue.UNKNOWN, body.GetValue());
+        Assert.True(body.hBroken!.Active);
+
+        body.Lock(false);
+        body.TouchDice();
+        // Falling without turning, it keeps its last reading; it turns when it lands on its edge.
+        world.Run(1.5f);
+        var value = world.RunUntilRead(slot);
+        Assert.True(value.Kind == FaceValueKind.Number, $"{value} at {body.Transform.Position} up {body.Transform.InverseTransformDirection(Vector3.UnitY)} sleeping {body.r!.IsSleeping}");
+        Assert.False(body.hBroken.Active);
+    }
+
+    [Fact]
+    public void Face_texts_give_the_values_and_a_missing_text_reads_empty()
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var design = TableWorld.Design(DieShape.D6);
+        design.values = ["6.", "success######advantage", "-3", "", "five"];
+        var body = world.AddSlot(design).diceMain!;
+        var faces = body.GetFaces(DieShape.D6, design.values)!;
+        Assert.Equal(FaceValue.Of(6), Dice.Table.Dice.GetFaceValue(faces, new Vector3(0, 1, 0)));
+        Assert.Equal(FaceValue.Parse("success######advantage"), Dice.Table.Dice.GetFaceValue(faces, new Vector3(1, 0, 0)));
+        Assert.Equal(FaceValue.Of(-3), Dice.Table.Dice.GetFaceValue(faces, new Vector3(0, 0, -1)));
+        Assert.Equal(FaceValue.EMPTY, Dice.Table.Dice.GetFaceValue(faces, new Vector3(0, -1, 0)));
+    }
+
+    [Theory]
+    [InlineData(0f, 3)]
+    [InlineData(0.2f, 3)] // 11 degrees from straight up
+    [InlineData(0.4f, null)] // 22 degrees: beyond the 18.2 degrees the tolerance allows
+    [InlineData(1f, null)]
+    public void The_nearest_vector_within_the_tolerance_wins(float tilt, int? expected)
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var body = world.AddSlot(TableWorld.Design(DieShape.D6)).diceMain!;
+        var faces = body.GetFaces(DieShape.D6, null)!;
+        var up = Vector3.Normalize(new Vector3(0, tilt, -1));
+        var found = Dice.Table.Dice.GetFaceValue(faces, up);
+        Assert.Equal(expected is int i ? FaceValue.Of(i) : null, found);
+    }
+
+    [Fact]
+    public void On_equal_distances_the_entry_listed_first_wins()
+    {
+        KeyValuePair<Vector3, FaceValue>[] faces = [new(new Vector3(1, 0, 0), FaceValue.Of(1)), new(new Vector3(0, 1, 0), FaceValue.Of(2))];
+        var between = Vector3.Normalize(new Vector3(1, 1, 0)) * 0.999f;
+        // Both lie 0.586 away: beyond the tolerance, so neither; moved within it, the first.
+        Assert.Null(Dice.Table.Dice.GetFaceValue(faces, between));
+        KeyValuePair<Vector3, FaceValue>[] near = [new(new Vector3(0.1f, 1, 0), FaceValue.Of(1)), new(new Vector3(-0.1f, 1, 0), FaceValue.Of(2))];
+        Assert.Equal(FaceValue.Of(1), Dice.Table.Dice.GetFaceValue(near, Vector3.UnitY));
+    }
+
+    /// <summary>The orientation-table face of the mesh triangle whose world normal points most nearly up.</summary>
+    private static int FaceClosestToUp(Dice.Table.Dice body, DieShape shape)
+    {
+        var mesh = body.re!.Mesh!;
+        var triangles = mesh.Triangles;
+        var best = Vector3.Zero;
+        var bestDot = float.MinValue;
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            var a = mesh.Vertices[triangles[i]];
+            var normal = Vector3.Normalize(Vector3.Cross(mesh.Vertices[triangles[i + 1]] - a, mesh.Vertices[triangles[i + 2]] - a));
+            var dot = Vector3.Dot(body.Transform.TransformDirection(normal), Vector3.UnitY);
+            if (dot <= bestDot) continue;
+            bestDot = dot;
+            best = normal;
+        }
+        Assert.True(bestDot > 0.95f, $"no face lies flat on top (best {bestDot})");
+        var table = DieShapeAssets.GetOrientationTable(shape)!;
+        return table.MaxBy(e => Vector3.Dot(Vector3.Normalize(e.Key), best)).Value;
+    }
+}

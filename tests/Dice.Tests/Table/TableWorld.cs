@@ -1,0 +1,86 @@
+using System.Numerics;
+using Dice.Catalogues;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Table;
+
+namespace Dice.Tests.Table;
+
+/// <summary>A headless table (camera, floor, walls) with the library's designs in the store; dispose to free the world.</summary>
+public sealed class TableWorld : IDisposable
+{
+    public Scene Scene { get; } = new();
+    public FrameDriver Driver { get; }
+    public TableScene Table { get; }
+    public HeadlessScreen Screen { get; } = new(1280, 800);
+
+    public TableWorld()
+    {
+        Devices.Use(newScreen: Screen);
+        Driver = new FrameDriver(Scene);
+        Table = TableScene.Build(Scene);
+        var store = ConfigurationService.GetDice();
+        foreach (var library in LibraryService.GetDice().Values) store.TryAdd(library.id, new Die(library, true));
+    }
+
+    /// <summary>A plain design of the shape whose faces read as their indices.</summary>
+    public static Die Design(DieShape shape)
+    {
+        var id = "test-" + shape;
+        var store = ConfigurationService.GetDice();
+        if (!store.TryGetValue(id, out var die)) store[id] = die = new Die { id = id, shape = shape, name = id };
+        return die;
+    }
+
+    public DiceContainer AddSlot(ConfigurationDie cd)
+    {
+        var container = Prefabs.CreateDiceContainer(Scene, Table.Walls);
+        container.UpdateDice(cd, null, 5);
+        return container;
+    }
+
+    public DiceContainer AddSlot(Die design) => AddSlot(new ConfigurationDie(design));
+
+    public DiceContainer AddSlot(string dieId) => AddSlot(new ConfigurationDie { dieId = dieId });
+
+    /// <summary>Whole physics steps as 1/100 s frames.</summary>
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds * 100);
+        for (var i = 0; i < frames; i++) Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+    }
+
+    /// <summary>Steps until the slot reads something other than "###UNSTABLE###", at most the given seconds.</summary>
+    public FaceValue RunUntilRead(DiceContainer container, float maxSeconds = 15)
+    {
+        for (var t = 0f; t < maxSeconds; t += FrameDriver.FIXED_DELTA_TIME)
+        {
+            Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+            var value = container.GetValue();
+            if (!value.IsUnstable) return value;
+        }
+        return container.GetValue();
+    }
+
+    /// <summary>Holds the body where it was placed until it sleeps there, as if it had come to rest.</summary>
+    public void Rest(Dice.Table.Dice body)
+    {
+        body.Lock(true);
+        Run(DieBodySettings.DEFAULT.SleepTime + 0.2f);
+    }
+
+    /// <summary>Turns the body so that the given local direction points straight up.</summary>
+    public static void PointUp(Dice.Table.Dice body, Vector3 local, float yaw = 0)
+    {
+        var from = Vector3.Normalize(local);
+        var axis = Vector3.Cross(from, Vector3.UnitY);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, Vector3.UnitY), -1, 1));
+        var tilt = axis.LengthSquared() < 1e-8f
+            ? (from.Y > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * tilt;
+    }
+
+    public void Dispose() => Scene.Dispose();
+}
