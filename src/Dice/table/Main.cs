@@ -149,9 +149,9 @@ public sealed partial class Main : Component
     protected internal override void OnDestroy()
     {
         ConfigurationService.Flush();
-        textRenderer?.Dispose();
-        textRenderer = null;
-        if (main == this) main = null;
+        if (main != this) return;
+        main = null;
+        Dice.SoundOn = false;
     }
 
     private void FeedCanvas()

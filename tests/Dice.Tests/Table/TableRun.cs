@@ -34,7 +34,7 @@ public sealed class TableRun : IDisposable
     public ScriptedInput Input { get; } = new();
     public HeadlessScreen Screen { get; } = new();
     public RecordingSound Sound { get; } = new();
-    public HeadlessGraphics Graphics { get; } = new();
+    public GraphicsSettings Graphics { get; } = new();
     public Scene Scene { get; } = new();
     public FrameDriver Driver { get; }
     public Canvas Canvas { get; }
