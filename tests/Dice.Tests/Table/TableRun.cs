@@ -16,6 +16,7 @@ public sealed class TableRun : IDisposable
     public const float FRAME = 1 / 60f;
 
     private readonly TestApp app;
+    private bool sceneEnded;
 
     public TableRun(Action<Main>? beforeStart = null)
     {
@@ -121,9 +122,17 @@ public sealed class TableRun : IDisposable
         Frame();
     }
 
+    /// <summary>Ends the scene as closing the window does, keeping the data folder for a look.</summary>
+    public void EndScene()
+    {
+        if (sceneEnded) return;
+        sceneEnded = true;
+        Scene.Dispose();
+    }
+
     public void Dispose()
     {
-        Scene.Dispose();
+        EndScene();
         app.Dispose();
     }
 }
