@@ -57,6 +57,7 @@ public static class Program
         new NaturalOrderBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
+        new TableFrameBenchmark(),
     ];
 
     public static int Main(string[] args)
