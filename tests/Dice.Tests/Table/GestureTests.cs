@@ -272,4 +272,47 @@ public sealed class GestureTests
         Assert.Equal(position, locked.diceMain.Transform.Position);
         Assert.True(run.Main.diceContainers[1].diceMain!.Transform.Position.Y > position.Y);
     }
+
+    [Fact]
+    public void A_second_finger_during_a_drag_ends_it_and_the_die_falls()
+    {
+        using var run = Settled();
+        var target = run.Main.diceContainers[0];
+        run.Input.MovePointer(run.ScreenPoint(target));
+        run.Input.Press();
+        run.Run(0.6f);
+        run.Input.MovePointer(run.ScreenPoint(target) + new Vector2(run.R, 0));
+        run.Run(0.3f);
+        Assert.True(run.Gestures.dragging);
+        Assert.False(target.diceMain!.r!.UseGravity);
+        run.Input.SetExtraTouches(1);
+        run.Frame();
+        Assert.False(run.Gestures.dragging);
+        Assert.True(target.diceMain.r.UseGravity);
+    }
+
+    [Fact]
+    public void Shaking_twice_within_a_second_throws_once_and_not_with_a_menu_open()
+    {
+        using var run = new TableRun(_ => ConfigurationService.GetCurrentConfiguration().resultMode = ResultMode.Sum);
+        Assert.True(run.Settle());
+        run.Run(0.2f);
+        var history = run.Result.resultHistory;
+        run.Input.Acceleration = new Vector3(0, -2.5f, 0);
+        run.Frame();
+        run.Input.Acceleration = Vector3.Zero;
+        Assert.Single(history);
+        run.Run(0.5f);
+        run.Input.Acceleration = new Vector3(0, -2.5f, 0);
+        run.Frame();
+        run.Input.Acceleration = Vector3.Zero;
+        Assert.Single(history);
+
+        Assert.True(run.Settle());
+        run.Run(0.2f);
+        run.Main.OpenMenuOption();
+        run.Input.Acceleration = new Vector3(0, -2.5f, 0);
+        run.Frame();
+        Assert.Single(history);
+    }
 }
