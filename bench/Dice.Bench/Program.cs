@@ -58,6 +58,7 @@ public static class Program
         new PictureBenchmark(),
         new UiFrameBenchmark(),
         new TableFrameBenchmark(),
+        new MaterialBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -86,4 +86,44 @@ public class PictureTests
         Assert.Null(PictureCodec.ReadSize([1, 2, 3, 4]));
         Assert.Null(PictureCodec.Decode([1, 2, 3, 4]));
     }
+
+    /// <summary>A JPEG of the picture carrying a camera's orientation record (EXIF tag 0x0112).</summary>
+    private static byte[] JpegWithOrientation(Picture picture, byte orientation)
+    {
+        var jpeg = PictureCodec.EncodeJpeg(picture);
+        byte[] exif =
+        [
+            .. "Exif\0\0"u8, .. "II*\0"u8, 8, 0, 0, 0,
+            1, 0, 0x12, 0x01, 3, 0, 1, 0, 0, 0, orientation, 0, 0, 0, 0, 0, 0, 0,
+        ];
+        var length = exif.Length + 2;
+        return [0xFF, 0xD8, 0xFF, 0xE1, (byte)(length >> 8), (byte)length, .. exif, .. jpeg[2..]];
+    }
+
+    [Theory]
+    [InlineData(1, 0, 8)]
+    [InlineData(6, 8, 16)]
+    [InlineData(8, 0, 0)]
+    [InlineData(3, 16, 0)]
+    public void A_camera_picture_is_turned_upright(byte orientation, int darkX, int darkY)
+    {
+        // Stored 32 × 16 with its top-left quarter dark.
+        var stored = new Picture(32, 16, Color32.WHITE);
+        for (var y = 8; y < 16; y++)
+            for (var x = 0; x < 16; x++) stored.SetPixel(x, y, Color32.BLACK);
+        var bytes = JpegWithOrientation(stored, orientation);
+        var upright = PictureCodec.Decode(bytes)!;
+        var turned = orientation is 6 or 8;
+        Assert.Equal(turned ? (16, 32) : (32, 16), (upright.Width, upright.Height));
+        Assert.Equal((upright.Width, upright.Height), PictureCodec.ReadSize(bytes));
+        // The dark quarter's lower-left corner lands at (darkX, darkY); a quarter is 8 × 16 or 16 × 8.
+        var (qw, qh) = turned ? (8, 16) : (16, 8);
+        for (var y = 0; y < upright.Height; y++)
+            for (var x = 0; x < upright.Width; x++)
+            {
+                var inside = x >= darkX && x < darkX + qw && y >= darkY && y < darkY + qh;
+                var edge = Math.Abs(x - darkX) < 2 || Math.Abs(x - darkX - qw) < 2 || Math.Abs(y - darkY) < 2 || Math.Abs(y - darkY - qh) < 2;
+                if (!edge) Assert.True(inside == upright.GetPixel(x, y).r < 128, $"({x}, {y}) of orientation {orientation}");
+            }
+    }
 }

@@ -85,7 +85,7 @@ internal sealed class GeometryBuilder(int reference)
         for (var t = 0; t < triangleFaces.Count; t++)
             if (triangleFaces[t] != 0)
                 labelled.Add((pixels[triangles[3 * t]], pixels[triangles[3 * t + 1]], pixels[triangles[3 * t + 2]]));
-        var empty = FindEmptySpot(labelled);
+        var empty = pixels.Any(p => float.IsNaN(p.X)) ? FindEmptySpot(labelled) : Vector2.Zero;
         var (hullPoints, hullTriangles) = ConvexHull.Build(hullCorners);
         return new DieGeometry
         {

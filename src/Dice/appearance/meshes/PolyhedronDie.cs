@@ -31,7 +31,9 @@ internal sealed class GridPlacement(int reference, int columns, int rows, bool a
     public override Vector2 CentreOf(int face, Vector2[] outline, float scale)
     {
         var (column, row) = ((face - 1) % columns, (face - 1) / columns);
-        var cell = new Vector2((column + 0.5f) * reference / columns, (row + 0.5f) * reference / rows);
+        // Interlocking regions overhang their cells by half a cell, so their row is one cell wider.
+        var x = alternate ? (column + 1f) * reference / (columns + 1) : (column + 0.5f) * reference / columns;
+        var cell = new Vector2(x, (row + 0.5f) * reference / rows);
         return cell - scale * TemplateFit.BoundsMiddle(outline);
     }
 

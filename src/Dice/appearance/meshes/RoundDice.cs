@@ -37,13 +37,11 @@ internal static class RoundDice
         foreach (var side in new[] { 1f, -1f })
             builder.AddPatch(ARC_SEGMENTS, LENGTH_SEGMENTS, (a, b) =>
             {
-                var z = Lerp(a);
-                var x = b * MathF.Sqrt(MathF.Max(0, HALF * HALF - z * z));
+                var (z, x) = HalfDisc(a, b);
                 return (new Vector3(x, side * HALF, z), new Vector3(0, side, 0));
             }, (a, b) =>
             {
-                var z = Lerp(a);
-                var x = b * MathF.Sqrt(MathF.Max(0, HALF * HALF - z * z));
+                var (z, x) = HalfDisc(a, b);
                 return new Vector2(510 + side * CAP * z, CAP_EDGE - CAP * x);
             }, 1);
         // Face 2: the curve at x ≤ 0, then its flat ends z = ±0.5.
@@ -56,14 +54,12 @@ internal static class RoundDice
         foreach (var side in new[] { 1f, -1f })
             builder.AddPatch(ARC_SEGMENTS, LENGTH_SEGMENTS, (a, b) =>
             {
-                var y = Lerp(a);
-                var x = -b * MathF.Sqrt(MathF.Max(0, HALF * HALF - y * y));
-                return (new Vector3(x, y, side * HALF), new Vector3(0, 0, side));
+                var (y, x) = HalfDisc(a, b);
+                return (new Vector3(-x, y, side * HALF), new Vector3(0, 0, side));
             }, (a, b) =>
             {
-                var y = Lerp(a);
-                var x = -b * MathF.Sqrt(MathF.Max(0, HALF * HALF - y * y));
-                return new Vector2(850 + side * CAP * y, CAP_EDGE + CAP * x);
+                var (y, x) = HalfDisc(a, b);
+                return new Vector2(850 + side * CAP * y, CAP_EDGE - CAP * x);
             }, 2);
         var hull = new List<Vector3>();
         foreach (var (angle, radius) in TangentPolygon(2 * HULL_QUARTER, -MathF.PI / 2, HALF))
@@ -94,21 +90,21 @@ internal static class RoundDice
         // Face 1: the flat side y = -0.5 (half a square and a quarter disc) and the flat side z = -0.5.
         parts.AddPatch(ARC_SEGMENTS, LENGTH_SEGMENTS, (a, b) =>
         {
-            var z = Lerp(a);
-            return (new Vector3(-b * FlatWidth(z), -HALF, z), -Vector3.UnitY);
+            var (z, x) = RoundedFlat(a, b);
+            return (new Vector3(-x, -HALF, z), -Vector3.UnitY);
         }, (a, b) =>
         {
-            var z = Lerp(a);
-            return new Vector2(170 + FLAT * z, 512 - FLAT * (b * FlatWidth(z) - HALF / 2));
+            var (z, x) = RoundedFlat(a, b);
+            return new Vector2(170 + FLAT * z, 512 - FLAT * (x - HALF / 2));
         }, 1);
         parts.AddPatch(ARC_SEGMENTS, LENGTH_SEGMENTS, (a, b) =>
         {
-            var y = Lerp(a);
-            return (new Vector3(b * FlatWidth(y), y, -HALF), -Vector3.UnitZ);
+            var (y, x) = RoundedFlat(a, b);
+            return (new Vector3(x, y, -HALF), -Vector3.UnitZ);
         }, (a, b) =>
         {
-            var y = Lerp(a);
-            return new Vector2(170 + FLAT * y, 854 - FLAT * (b * FlatWidth(y) - HALF / 2));
+            var (y, x) = RoundedFlat(a, b);
+            return new Vector2(170 + FLAT * y, 854 - FLAT * (x - HALF / 2));
         }, 1);
         // The rounded edge between y = +0.5 and z = +0.5, about the x axis; it carries no label.
         parts.AddPatch(ARC_SEGMENTS, LENGTH_SEGMENTS, (a, b) =>
@@ -223,8 +219,19 @@ internal static class RoundDice
     /// <summary>From -0.5 to 0.5.</summary>
     private static float Lerp(float t) => HALF * (2 * t - 1);
 
-    /// <summary>Width of a flat side of the three-sided die at a point along it: a full half where the square part is, a quarter circle elsewhere.</summary>
-    private static float FlatWidth(float along) => along >= 0 ? HALF : MathF.Sqrt(MathF.Max(0, HALF * HALF - along * along));
+    /// <summary>
+    /// A point of a half disc of radius 0.5 with its straight side on the axis: position along the straight
+    /// side (-0.5..0.5) and distance from it. Steps go by equal angles, so the round side stays smooth.
+    /// </summary>
+    private static (float along, float across) HalfDisc(float a, float b)
+        => (-HALF * MathF.Cos(MathF.PI * a), b * HALF * MathF.Sin(MathF.PI * a));
+
+    /// <summary>
+    /// A point of a flat side of the three-sided die, half a square beside a quarter disc: position along
+    /// its length (-0.5..0.5, the quarter disc first) and distance from its straight long side.
+    /// </summary>
+    private static (float along, float across) RoundedFlat(float a, float b)
+        => a < 0.5f ? HalfDisc(a, b) : (Lerp(a), b * HALF);
 
     /// <summary>
     /// Corners of a polygon that circumscribes an arc of a circle: the arc starts at <paramref name="start"/>

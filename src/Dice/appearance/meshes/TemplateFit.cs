@@ -22,7 +22,7 @@ internal static class TemplateFit
     public static float FindScale(int reference, IReadOnlyList<Vector2[]> outlines, Func<int, float, Vector2> centreAt)
     {
         float low = 0, high = reference;
-        for (var step = 0; step < 40; step++)
+        for (var step = 0; step < 30; step++)
         {
             var middle = (low + high) / 2;
             if (Fits(reference, outlines, centreAt, middle)) low = middle;
@@ -45,9 +45,14 @@ internal static class TemplateFit
         foreach (var polygon in placed)
             foreach (var p in polygon)
                 if (p.X < BORDER || p.Y < BORDER || p.X > reference - BORDER || p.Y > reference - BORDER) return false;
+        var bounds = placed.Select(p => (min: p.Aggregate(Vector2.Min), max: p.Aggregate(Vector2.Max))).ToArray();
         for (var i = 0; i < placed.Length; i++)
             for (var j = i + 1; j < placed.Length; j++)
+            {
+                var gap = Vector2.Max(bounds[j].min - bounds[i].max, bounds[i].min - bounds[j].max);
+                if (MathF.Max(gap.X, gap.Y) >= GAP) continue;
                 if (!Separated(placed[i], placed[j])) return false;
+            }
         return true;
     }
 

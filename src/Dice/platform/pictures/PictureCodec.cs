@@ -9,16 +9,24 @@ public static class PictureCodec
     /// <summary>The JPEG quality of every stored JPEG picture.</summary>
     public const int JPEG_QUALITY = 75;
 
-    /// <summary>The size a PNG or JPEG file declares in its header, read without decoding its pixels; null when it is neither.</summary>
+    /// <summary>
+    /// The size of the picture a PNG or JPEG file holds, read from its header without decoding
+    /// its pixels (upright, as <see cref="Decode"/> gives it); null when it is neither.
+    /// </summary>
     public static (int width, int height)? ReadSize(byte[] data)
     {
         using var skData = SKData.CreateCopy(data);
         using var codec = SKCodec.Create(skData);
         if (codec == null) return null;
-        return (codec.Info.Width, codec.Info.Height);
+        return Turns(codec.EncodedOrigin)
+            ? (codec.Info.Height, codec.Info.Width)
+            : (codec.Info.Width, codec.Info.Height);
     }
 
-    /// <summary>Decodes a PNG or JPEG file; null when the bytes are not a picture it can read.</summary>
+    /// <summary>
+    /// Decodes a PNG or JPEG file, turned upright when a camera recorded its orientation; null
+    /// when the bytes are not a picture it can read.
+    /// </summary>
     public static Picture? Decode(byte[] data)
     {
         using var skData = SKData.CreateCopy(data);
@@ -28,7 +36,8 @@ public static class PictureCodec
         using var bitmap = new SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
         if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) return null;
-        return FromBitmap(bitmap);
+        var picture = FromBitmap(bitmap);
+        return codec.EncodedOrigin == SKEncodedOrigin.TopLeft ? picture : Upright(picture, codec.EncodedOrigin);
     }
 
     public static byte[] EncodePng(Picture picture) => Encode(picture, SKEncodedImageFormat.Png, 100);
@@ -65,6 +74,46 @@ public static class PictureCodec
         for (var y = 0; y < bitmap.Height; y++)
             source.Slice(y * width, width).CopyTo(target.Slice((bitmap.Height - 1 - y) * width, width));
         return picture;
+    }
+
+    /// <summary>Whether the recorded orientation swaps width and height.</summary>
+    private static bool Turns(SKEncodedOrigin origin) => origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop
+        or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+
+    /// <summary>
+    /// The picture as it is meant to be seen. The origin names where the stored first row and
+    /// column lie in the upright picture: for example RightTop, a phone held upright, stores
+    /// the upright picture's right-hand column as its top row.
+    /// </summary>
+    internal static Picture Upright(Picture stored, SKEncodedOrigin origin)
+    {
+        int w = stored.Width, h = stored.Height;
+        var turns = Turns(origin);
+        var (width, height) = turns ? (h, w) : (w, h);
+        var upright = new Picture(width, height) { Name = stored.Name };
+        var source = stored.Pixels;
+        var target = upright.WritePixels();
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                // (u, v): column and row from the top-left in the upright picture; (c, r) in the stored one.
+                int u = x, v = height - 1 - y;
+                var (c, r) = origin switch
+                {
+                    SKEncodedOrigin.TopRight => (w - 1 - u, v),
+                    SKEncodedOrigin.BottomRight => (w - 1 - u, h - 1 - v),
+                    SKEncodedOrigin.BottomLeft => (u, h - 1 - v),
+                    SKEncodedOrigin.LeftTop => (v, u),
+                    SKEncodedOrigin.RightTop => (v, h - 1 - u),
+                    SKEncodedOrigin.RightBottom => (w - 1 - v, h - 1 - u),
+                    SKEncodedOrigin.LeftBottom => (w - 1 - v, u),
+                    _ => (u, v),
+                };
+                target[y * width + x] = source[(h - 1 - r) * w + c];
+            }
+        }
+        return upright;
     }
 
     private static byte[] Encode(Picture picture, SKEncodedImageFormat format, int quality)

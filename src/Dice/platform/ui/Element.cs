@@ -19,7 +19,6 @@ public enum FitMode
 public partial class Element
 {
     private readonly List<Element> children = [];
-    private bool active = true;
 
     public Element(string name = "")
     {
@@ -31,13 +30,9 @@ public partial class Element
     public IReadOnlyList<Element> Children => children;
 
     /// <summary>Shown and taking part in layout and events, when every ancestor is too.</summary>
-    public bool Active
-    {
-        get => active;
-        set => active = value;
-    }
+    public bool Active { get; set; } = true;
 
-    public bool ActiveInHierarchy => active && (Parent?.ActiveInHierarchy ?? this is Canvas);
+    public bool ActiveInHierarchy => Active && (Parent?.ActiveInHierarchy ?? this is Canvas);
 
     /// <summary>The canvas at the root, or null while the element is not in a canvas's tree.</summary>
     public Canvas? Canvas

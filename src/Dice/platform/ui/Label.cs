@@ -16,7 +16,13 @@ public class Label : Element
         Text = text;
     }
 
-    public string Text { get; set; }
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    private string text = "";
     public float FontSize { get; set; } = Theme.FONT_SIZE;
     public Color Color { get; set; } = Theme.FOREGROUND;
     public FontStyle FontStyle { get; set; }
@@ -55,7 +61,7 @@ public class Label : Element
     public TextLayout LayoutIn(float width, float height)
     {
         var style = Style;
-        var key = (Text, style, width, height, AutoSize, MinFontSize, Metrics);
+        var key = (text, style, width, height, AutoSize, MinFontSize, Metrics);
         if (cached != null && cacheKey == key) return cached;
         cacheKey = key;
         cached = TextLayout.Build(Text, style, Metrics, width, height);

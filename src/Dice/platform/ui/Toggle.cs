@@ -10,7 +10,7 @@ public class Toggle : Selectable
 
     public Toggle(string name = "") : base(name)
     {
-        Mark = Add(new Label(CHECK_GLYPH, "Mark") { Alignment = Alignment.MiddleCenter, Wrap = false, Color = Theme.FOREGROUND, RichText = false });
+        Mark = Add(new Label(CHECK_GLYPH, "Mark") { Alignment = Alignment.MiddleCenter, Wrap = false, Color = Theme.FOREGROUND, RichText = false, Active = false });
     }
 
     public UiEvent<bool> ValueChanged { get; } = new();
@@ -38,13 +38,17 @@ public class Toggle : Selectable
         set
         {
             if (isOn == value) return;
-            isOn = value;
+            SetIsOnWithoutNotify(value);
             ValueChanged.Invoke(value);
         }
     }
 
     /// <summary>Sets the state without telling the listeners.</summary>
-    public void SetIsOnWithoutNotify(bool value) => isOn = value;
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        isOn = value;
+        Mark.Active = value;
+    }
 
     /// <summary>Adds a caption right of the box and returns it.</summary>
     public Label AddCaption(string text)
@@ -74,7 +78,6 @@ public class Toggle : Selectable
         var box = BoxRect;
         Mark.Rect = Mark.Rect.WithAxis(axis, box.Start(axis), box.Length(axis));
         Mark.FontSize = box.Height * 0.6f;
-        Mark.Active = isOn;
     }
 
     protected internal override void Draw(DrawContext context)

@@ -1,0 +1,19 @@
+namespace Dice.Appearance;
+
+/// <summary>The property names and keywords that die and floor materials set, as the shaders know them.</summary>
+public static class MaterialProperty
+{
+    public const string COLOR = "_Color";
+    public const string EMISSION = "_Emission";
+    public const string EMISSION_COLOR = "_EmissionColor";
+    public const string SHININESS = "_Shininess";
+    public const string METALLIC = "_Metallic";
+    public const string GLOSSINESS = "_Glossiness";
+    public const string MAIN_TEX = "_MainTex";
+    public const string BUMP_MAP = "_BumpMap";
+    public const string EMISSION_MAP = "_EmissionMap";
+    public const string CUBE = "_Cube";
+
+    public const string KEYWORD_EMISSION = "_EMISSION";
+    public const string KEYWORD_NORMALMAP = "_NORMALMAP";
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+
+namespace Dice.Appearance;
+
+/// <summary>
+/// The material stack of a die, as data a renderer draws in order over the whole die mesh: the
+/// body (draw order 1), for wood and marble a grain or vein pattern tinted with colour 3 (draw
+/// order 2, cut out), and the labels tinted with colour 2 (draw order 3, cut out), through whose
+/// transparent parts the layers below show.
+/// </summary>
+public static partial class MaterialService
+{
+    /// <summary>Lowest red, green and blue of a glowing body, so a black glow die still glows.</summary>
+    public const float GLOW_MIN_COLOR = 0.08f;
+
+    /// <summary>"_Metallic" and "_Glossiness" of a metal body.</summary>
+    public const float METALLIC_VALUE = 0.7f;
+
+    /// <summary>Quality from which the label layer wears the normal map.</summary>
+    public const int NORMAL_MAP_QUALITY = 4;
+
+    public const int RENDER_QUEUE_BASE = 1;
+    public const int RENDER_QUEUE_PATTERN = 2;
+    public const int RENDER_QUEUE_LABEL = 3;
+
+    public const string WOOD_TEXTURE = "Textures/wood";
+    public const string MARBLE_TEXTURE = "Textures/marble";
+
+    /// <summary>Body colour of a bare shape, as in the shape chooser.</summary>
+    public const string BARE_SHAPE_COLOR = "#FFD16E";
+
+    /// <summary>When on, every die material build logs its duration.</summary>
+    public static bool debug;
+
+    private const float BODY_SHININESS = 0.1f;
+    private const float METAL_SHININESS = 0.9f;
+    private const float GLOW_EMISSION_BRIGHTNESS = 0.7f;
+
+    /// <summary>The stack from explicit parts: [body, pattern, labels] for wood and marble, [body, labels] otherwise.</summary>
+    public static Material[] GenerateMaterials(Picture? colorMap, Picture? normalMap, Color colorBackground, Color colorForeground,
+        Color colorOther, DieType type, bool color, Floor floor, int quality)
+    {
+        var watch = debug ? Stopwatch.StartNew() : null;
+        var body = type == DieType.Glow
+            ? new Color(Math.Max(GLOW_MIN_COLOR, colorBackground.r), Math.Max(GLOW_MIN_COLOR, colorBackground.g), Math.Max(GLOW_MIN_COLOR, colorBackground.b), colorBackground.a)
+            : colorBackground;
+
+        var baseLayer = NewMaterial(ShaderService.GetShader(type, quality), RENDER_QUEUE_BASE);
+        baseLayer.SetColor(MaterialProperty.COLOR, ToVector(body));
+        baseLayer.SetFloat(MaterialProperty.SHININESS, BODY_SHININESS);
+        Material? pattern = null;
+        switch (type)
+        {
+            case DieType.Metallic:
+                baseLayer.SetFloat(MaterialProperty.METALLIC, METALLIC_VALUE);
+                baseLayer.SetFloat(MaterialProperty.GLOSSINESS, METALLIC_VALUE);
+                baseLayer.SetCubemap(MaterialProperty.CUBE, floor.GetCubemap());
+                baseLayer.SetFloat(MaterialProperty.SHININESS, METAL_SHININESS);
+                break;
+            case DieType.Glow:
+                baseLayer.EnableKeyword(MaterialProperty.KEYWORD_EMISSION);
+                baseLayer.SetTexture(MaterialProperty.EMISSION_MAP, colorMap);
+                baseLayer.SetColor(MaterialProperty.EMISSION_COLOR, ToVector(Utils.AdjustColor(body, GLOW_EMISSION_BRIGHTNESS)));
+                break;
+            case DieType.Wood:
+            case DieType.Marble:
+                pattern = NewMaterial(ShaderService.GetShaderForeground(type, quality), RENDER_QUEUE_PATTERN);
+                SetTint(pattern, color ? Color.WHITE : colorOther);
+                pattern.SetTexture(MaterialProperty.MAIN_TEX, ResourcePictures.Picture(type == DieType.Wood ? WOOD_TEXTURE : MARBLE_TEXTURE));
+                break;
+        }
+
+        var label = NewMaterial(ShaderService.GetShaderForeground(type, quality), RENDER_QUEUE_LABEL);
+        SetTint(label, color ? Color.WHITE : colorForeground);
+        label.SetTexture(MaterialProperty.MAIN_TEX, colorMap);
+        if (quality >= NORMAL_MAP_QUALITY)
+        {
+            label.EnableKeyword(MaterialProperty.KEYWORD_NORMALMAP);
+            label.SetTexture(MaterialProperty.BUMP_MAP, normalMap);
+        }
+
+        LogDuration(watch);
+        return pattern == null ? [baseLayer, label] : [baseLayer, pattern, label];
+    }
+
+    /// <summary>A bare shape: one classic body of the chooser's yellow.</summary>
+    public static Material[] GenerateMaterials(int quality)
+    {
+        var watch = debug ? Stopwatch.StartNew() : null;
+        var body = NewMaterial(ShaderService.GetShader(DieType.Classic, quality), RENDER_QUEUE_BASE);
+        body.SetColor(MaterialProperty.COLOR, ToVector(JsonService.FromJsonColorOrFail(BARE_SHAPE_COLOR)));
+        body.SetFloat(MaterialProperty.SHININESS, BODY_SHININESS);
+        LogDuration(watch);
+        return [body];
+    }
+
+    internal static Vector4 ToVector(Color c) => new(c.r, c.g, c.b, c.a);
+
+    private static Material NewMaterial(ShaderModel shader, int renderQueue) => new(shader.Name) { RenderQueue = renderQueue };
+
+    private static void SetTint(Material material, Color tint)
+    {
+        material.SetColor(MaterialProperty.COLOR, ToVector(tint));
+        material.SetColor(MaterialProperty.EMISSION, ToVector(tint));
+    }
+
+    private static void LogDuration(Stopwatch? watch)
+    {
+        if (watch == null) return;
+        Log.Info("Generate material for: " + watch.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + "ms : configurationDie");
+    }
+}

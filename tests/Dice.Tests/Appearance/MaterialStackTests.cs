@@ -1,0 +1,147 @@
+using System.Numerics;
+using Dice.Appearance;
+using Dice.Model;
+using Dice.Platform;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Appearance;
+
+[Collection(AppCollection.NAME)]
+public class MaterialStackTests
+{
+    private static readonly Color body = new(0.2f, 0.4f, 0.6f);
+    private static readonly Color labels = new(0.9f, 0.1f, 0.1f);
+    private static readonly Color pattern = new(0.3f, 0.3f, 0.1f);
+
+    private static Material[] Stack(DieType type, int quality, bool keepColours = false, Picture? colorMap = null, Picture? normalMap = null, Color? background = null) =>
+        MaterialService.GenerateMaterials(colorMap ?? new Picture(16, 16, Color32.WHITE), normalMap, background ?? body, labels, pattern,
+            type, keepColours, new Floor("missing"), quality);
+
+    private static Vector4 V(Color c) => new(c.r, c.g, c.b, c.a);
+
+    [Theory]
+    [InlineData(DieType.Classic, 2)]
+    [InlineData(DieType.Metallic, 2)]
+    [InlineData(DieType.Glow, 2)]
+    [InlineData(DieType.Wood, 3)]
+    [InlineData(DieType.Marble, 3)]
+    public void Layers_draw_in_order_with_cut_out_layers_on_the_body(DieType type, int count)
+    {
+        for (var quality = 0; quality <= 6; quality++)
+        {
+            var stack = Stack(type, quality);
+            Assert.Equal(count, stack.Length);
+            Assert.Equal(ShaderService.GetShader(type, quality).Name, stack[0].Shader);
+            Assert.Equal(1, stack[0].RenderQueue);
+            Assert.Equal(V(body), stack[0].GetColor("_Color", default));
+            foreach (var layer in stack.Skip(1))
+                Assert.Equal(ShaderService.GetShaderForeground(type, quality).Name, layer.Shader);
+            Assert.Equal(count == 3 ? [1, 2, 3] : [1, 3], stack.Select(m => m.RenderQueue));
+        }
+    }
+
+    [Fact]
+    public void The_label_layer_wears_the_face_texture_tinted_with_colour_two()
+    {
+        var face = new Picture(16, 16, Color32.WHITE);
+        var label = Stack(DieType.Classic, 0, colorMap: face)[^1];
+        Assert.Same(face, label.GetTexture("_MainTex"));
+        Assert.Equal(V(labels), label.GetColor("_Color", default));
+        Assert.Equal(V(labels), label.GetColor("_Emission", default));
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    [InlineData(99, true)]
+    public void The_normal_map_goes_on_the_labels_from_quality_four(int quality, bool normalMapped)
+    {
+        var normals = new Picture(16, 16, new Color32(128, 128, 255, 255));
+        var label = Stack(DieType.Classic, quality, normalMap: normals)[^1];
+        Assert.Equal(normalMapped, label.IsKeywordEnabled("_NORMALMAP"));
+        Assert.Same(normalMapped ? normals : null, label.GetTexture("_BumpMap"));
+        Assert.Equal(ShaderService.TRANSPARENT_DIFFUSE.Name == label.Shader, quality >= 6);
+    }
+
+    [Fact]
+    public void Keep_colours_tints_pattern_and_labels_white_but_keeps_the_body()
+    {
+        var stack = Stack(DieType.Wood, 2, keepColours: true);
+        Assert.Equal(V(body), stack[0].GetColor("_Color", default));
+        foreach (var layer in stack.Skip(1))
+        {
+            Assert.Equal(Vector4.One, layer.GetColor("_Color", default));
+            Assert.Equal(Vector4.One, layer.GetColor("_Emission", default));
+        }
+        Assert.Equal(V(pattern), Stack(DieType.Marble, 2)[1].GetColor("_Color", default));
+    }
+
+    [Fact]
+    public void A_black_glow_die_glows_at_the_lowest_level()
+    {
+        var face = new Picture(16, 16, Color32.WHITE);
+        var glow = Stack(DieType.Glow, 4, colorMap: face, background: Color.BLACK)[0];
+        Assert.Equal(new Vector4(0.08f, 0.08f, 0.08f, 1), glow.GetColor("_Color", default));
+        Assert.True(glow.IsKeywordEnabled("_EMISSION"));
+        Assert.Same(face, glow.GetTexture("_EmissionMap"));
+        // Lightened to 0.7: v + (1 − v) × 0.4.
+        var emission = glow.GetColor("_EmissionColor", default);
+        Assert.Equal(0.08f + 0.92f * 0.4f, emission.X, 5);
+        Assert.Equal(0, emission.W);
+    }
+
+    [Fact]
+    public void A_metal_body_reflects_and_shines()
+    {
+        using var app = new TestApp();
+        var metal = Stack(DieType.Metallic, 0)[0];
+        Assert.Equal(0.7f, metal.GetFloat("_Metallic", 0));
+        Assert.Equal(0.7f, metal.GetFloat("_Glossiness", 0));
+        Assert.Equal(0.9f, metal.GetFloat("_Shininess", 0));
+        Assert.Equal(0.1f, Stack(DieType.Classic, 0)[0].GetFloat("_Shininess", 0));
+    }
+
+    [Fact]
+    public void Wood_and_marble_wear_their_pattern_pictures()
+    {
+        using var app = new TestApp();
+        var root = Path.Combine(app.Folder, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "Textures"));
+        var wood = new Picture(32, 32, new Color32(255, 255, 255, 90));
+        File.WriteAllBytes(Path.Combine(root, "Textures", "wood.png"), PictureCodec.EncodePng(wood));
+        Resources.UseRoot(root);
+
+        var grain = Assert.IsType<Picture>(Stack(DieType.Wood, 1)[1].GetTexture("_MainTex"));
+        Assert.Equal(wood.Pixels.ToArray(), grain.Pixels.ToArray());
+        Assert.Null(Stack(DieType.Marble, 1)[1].GetTexture("_MainTex"));
+    }
+
+    [Fact]
+    public void A_bare_shape_is_one_yellow_body()
+    {
+        var stack = MaterialService.GenerateMaterials(2);
+        var only = Assert.Single(stack);
+        Assert.Equal(ShaderService.CLASSIC_BUMPED_DIFFUSE.Name, only.Shader);
+        Assert.Equal(new Vector4(1, 0xD1 / 255f, 0x6E / 255f, 1), only.GetColor("_Color", default));
+        Assert.Equal(0.1f, only.GetFloat("_Shininess", 0));
+    }
+
+    [Fact]
+    public void The_debug_switch_logs_each_build()
+    {
+        using var app = new TestApp();
+        var lines = new List<string>();
+        Log.AddListener((_, line) => lines.Add(line));
+        MaterialService.debug = true;
+        try
+        {
+            MaterialService.GenerateMaterials(0);
+        }
+        finally
+        {
+            MaterialService.debug = false;
+        }
+        Assert.Matches("^Generate material for: [0-9]+ms : configurationDie$", Assert.Single(lines));
+    }
+}

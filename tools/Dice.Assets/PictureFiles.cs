@@ -1,0 +1,42 @@
+using Dice.Platform;
+using SkiaSharp;
+
+namespace Dice.Assets;
+
+/// <summary>JPEG files (quality 75, for opaque pictures) and smooth scaling, beside the PNG files of <see cref="AssetWriter"/>.</summary>
+public static class PictureFiles
+{
+    /// <summary>Writes the picture as JPEG at a resource path such as "Floors/Green" and reports it.</summary>
+    public static void WriteJpeg(this AssetWriter writer, string resourcePath, Picture picture)
+    {
+        var file = Path.Combine([writer.Root, .. resourcePath.Split('/')]) + ".jpg";
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, PictureCodec.EncodeJpeg(picture));
+        Console.WriteLine($"{resourcePath}.jpg  {picture.Width} × {picture.Height}");
+    }
+
+    /// <summary>The picture scaled to the size with smooth filtering (for thumbnails and previews, not the game's nearest-neighbour operations).</summary>
+    public static Picture Scaled(Picture picture, int width, int height)
+    {
+        using var source = PictureCodec.ToBitmap(picture);
+        using var scaled = source.Resize(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), new SKSamplingOptions(SKCubicResampler.Mitchell))
+            ?? throw new InvalidOperationException("unable to scale " + picture);
+        return PictureCodec.FromBitmap(scaled);
+    }
+
+    /// <summary>A transparent picture drawn on by SkiaSharp, with straight (not premultiplied) alpha.</summary>
+    public static Picture Draw(int width, int height, Action<SKCanvas> draw)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        using var straight = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var drawn = bitmap.PeekPixels();
+        if (!drawn.ReadPixels(straight.Info, straight.GetPixels(), straight.RowBytes))
+            throw new InvalidOperationException("unable to read the drawn pixels");
+        return PictureCodec.FromBitmap(straight);
+    }
+}
