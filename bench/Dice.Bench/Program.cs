@@ -55,10 +55,12 @@ public static class Program
         new DieValueBenchmark(),
         new PhysicsStepBenchmark(),
         new NaturalOrderBenchmark(),
+        new TableBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
         new TableFrameBenchmark(),
         new MaterialBenchmark(),
+        new MeshBuildBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -1,3 +1,6 @@
+using Dice.Platform;
+using Dice.Platform.Ui;
+
 namespace Dice.Desktop;
 
 public static class Program
@@ -13,7 +16,18 @@ public static class Program
         }
         try
         {
-            return DesktopApp.Run(line, app => DemoScene.Build(app.Scene));
+            return DesktopApp.Run(line, app =>
+            {
+                // The interface hears the input first; the table reads what it left.
+                var canvas = new Canvas();
+                var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
+                var shareSheet = new ScreenshotShareSheet();
+                Devices.Use(newInput: ui.TableInput, newShareSheet: shareSheet);
+                app.BeforeScene.Add(ui.Feed);
+                app.Overlays.Add(ui);
+                app.Overlays.Add(shareSheet);
+                DemoScene.Build(app.Scene);
+            });
         }
         catch (DisplayUnavailableException e)
         {

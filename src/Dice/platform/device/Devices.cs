@@ -7,20 +7,23 @@ public static class Devices
     private static IInput? input;
     private static ISound? sound;
     private static IGraphics? graphics;
+    private static IShareSheet? shareSheet;
 
     public static IScreen Screen => screen ??= Built(new HeadlessScreen());
     public static IInput Input => input ??= Built(new ScriptedInput());
     public static ISound Sound => sound ??= Built(new RecordingSound());
     public static IGraphics Graphics => graphics ??= Built(new GraphicsSettings());
+    public static IShareSheet ShareSheet => shareSheet ??= Built(new RecordingShareSheet());
 
     /// <summary>Replaces the facilities given; the others stay.</summary>
-    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null)
+    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null)
     {
         AppEnvironment.RegisterReset(Reset);
         screen = newScreen ?? screen;
         input = newInput ?? input;
         sound = newSound ?? sound;
         graphics = newGraphics ?? graphics;
+        shareSheet = newShareSheet ?? shareSheet;
     }
 
     private static T Built<T>(T made)
@@ -35,5 +38,6 @@ public static class Devices
         input = null;
         sound = null;
         graphics = null;
+        shareSheet = null;
     }
 }

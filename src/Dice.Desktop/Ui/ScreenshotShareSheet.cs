@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dice.Platform;
+
+namespace Dice.Desktop;
+
+/// <summary>
+/// The desktop's share sheet: the screenshot is saved as a PNG file in the user's pictures folder
+/// (<c>xdg-user-dir PICTURES</c>, else ~/Pictures). It is taken once the frame is drawn, interface
+/// included, so add this overlay after every other one.
+/// </summary>
+public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
+{
+    private readonly List<Action<ShareResult>> waiting = [];
+
+    public void ShareScreenshot(Action<ShareResult> completed) => waiting.Add(completed);
+
+    public void Draw(int width, int height)
+    {
+        if (waiting.Count == 0) return;
+        var result = Save();
+        var callbacks = waiting.ToArray();
+        waiting.Clear();
+        foreach (var completed in callbacks) completed(result);
+    }
+
+    private static ShareResult Save()
+    {
+        try
+        {
+            var folder = PicturesFolder();
+            Directory.CreateDirectory(folder);
+            var path = FreePath(folder, "dice-table-" + Clock.UtcNow.ToLocalTime().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture));
+            return Screenshots.Save(path) ? new ShareResult(ShareResultCode.Completed, path) : new ShareResult(ShareResultCode.Failed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("ScreenshotShareSheet : " + e.Message);
+            return new ShareResult(ShareResultCode.Failed);
+        }
+    }
+
+    /// <summary>The name with ".png", or with "-2.png", "-3.png"… when taken, so no earlier picture is overwritten.</summary>
+    private static string FreePath(string folder, string stem)
+    {
+        var path = Path.Combine(folder, stem + ".png");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
+        return path;
+    }
+
+    /// <summary>The folder the desktop names for pictures; ~/Pictures when it names none (or only the home folder).</summary>
+    public static string PicturesFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var named = AskXdgUserDir();
+        return !string.IsNullOrWhiteSpace(named) && Path.IsPathRooted(named) && Path.TrimEndingDirectorySeparator(named) != Path.TrimEndingDirectorySeparator(home)
+            ? named
+            : Path.Combine(home, "Pictures");
+    }
+
+    private static string? AskXdgUserDir()
+    {
+        try
+        {
+            var start = new ProcessStartInfo("xdg-user-dir") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add("PICTURES");
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(2000))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 ? output.Result.Trim() : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Dice.Catalogues;
+using Dice.Platform;
+
+namespace Dice.Exchange;
+
+public static partial class NativeService
+{
+    /// <summary>Shares a screenshot of the current screen; on a desktop it is saved as a picture and a toast names the file.</summary>
+    public static void ShareScreenshot() => Devices.ShareSheet.ShareScreenshot(result =>
+    {
+        Log.Info("Share Sheet was closed. Result code: " + result.Code);
+        if (result.Code == ShareResultCode.Completed && result.Path != null) ShowNotification(ShownPath(result.Path));
+        else ShowNotification(LocalizationService.GetString("app.toast.error") ?? "");
+    });
+
+    public static bool CanShare() => true;
+
+    public static bool CanFullScreen() => Devices.Screen.CanFullScreen;
+
+    /// <summary>A desktop has no gyroscope: nothing to switch on.</summary>
+    public static void GyroscopeEnable() { }
+
+    /// <summary>The gravity the gyroscope measures (device axes); zero without one.</summary>
+    public static Vector3 GyroscopeGravity() => Devices.Input.Gravity;
+
+    public static void Quit() => Devices.Screen.Quit();
+
+    /// <summary>A path as a user reads it: the home folder as "~".</summary>
+    private static string ShownPath(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return !string.IsNullOrEmpty(home) && path.StartsWith(home + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? "~" + path[home.Length..]
+            : path;
+    }
+}

@@ -1,0 +1,40 @@
+using Dice.Model;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// The table as the menus reach it: the scene controller's stack of open menus, the table
+/// operations the bottom bar starts, and the store's order of configurations. The table scene
+/// provides it; tests give a double.
+/// </summary>
+public interface IMenuHost
+{
+    /// <summary>The state of the menu on top, or null when the table has the user's attention.</summary>
+    ApplicationState? State();
+
+    /// <summary>Puts the state on top, unless it is on top already.</summary>
+    void StatePush(ApplicationState s);
+
+    /// <summary>Removes the top entry only when it is that state.</summary>
+    void StatePop(ApplicationState s);
+
+    /// <summary>Closes menus until the stack is empty.</summary>
+    void CloseAll();
+
+    void OpenMenuOption();
+
+    void OpenMenuAdd();
+
+    void CloseMenuEdit();
+
+    /// <summary>Removes every die of the current configuration, saves and reloads it.</summary>
+    void RemoveDice();
+
+    void LoadConfiguration(Configuration? c, bool pushNewHistoryItem);
+
+    /// <summary>The configuration before the current one in the store's order, wrapping around.</summary>
+    Configuration GetPreviousConfiguration();
+
+    /// <summary>The configuration after the current one in the store's order, wrapping around.</summary>
+    Configuration GetNextConfiguration();
+}

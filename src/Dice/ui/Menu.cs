@@ -1,0 +1,56 @@
+using Dice.Model;
+using Dice.Platform.Ui;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// A menu panel on the state stack: it owns one <see cref="ApplicationState"/>, opening pushes it
+/// and shows the panel, closing pops it and hides the panel. Closing works whatever opened the
+/// menu and wherever its state lies on the stack (a pop only removes the state when it is on top).
+/// </summary>
+public abstract class Menu
+{
+    private Action? closeCallback;
+
+    protected Menu(IMenuHost host, ApplicationState state, Element panel)
+    {
+        Host = host;
+        State = state;
+        Panel = panel;
+        panel.Active = false;
+    }
+
+    public IMenuHost Host { get; }
+
+    public ApplicationState State { get; }
+
+    /// <summary>The panel the menu shows; hidden while the menu is closed.</summary>
+    public Element Panel { get; }
+
+    public bool IsOpen => Panel.Active;
+
+    /// <summary>Pushes the state and shows the panel over the menus opened before it.</summary>
+    protected void OpenPanel(Action? onClose = null)
+    {
+        Host.StatePush(State);
+        closeCallback = onClose;
+        Panel.SetAsLastSibling();
+        Panel.Active = true;
+    }
+
+    /// <summary>Pops the state, hides the panel, undoes what opening set up, then calls the close callback.</summary>
+    public virtual void Close()
+    {
+        Host.StatePop(State);
+        var wasOpen = Panel.Active;
+        Panel.Active = false;
+        if (!wasOpen) return;
+        OnClosed();
+        var callback = closeCallback;
+        closeCallback = null;
+        callback?.Invoke();
+    }
+
+    /// <summary>What closing undoes outside the panel (a highlight, a camera); nothing by default.</summary>
+    protected virtual void OnClosed() { }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Dice.Analytics;
+using Dice.Catalogues;
+using Dice.Exchange;
+using Dice.Model;
+using Dice.Platform.Ui;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// The bar at the bottom of the table: options, add, erase all dice and share at the left, previous
+/// and next configuration at the right. It is not on the state stack; between its buttons the
+/// pointer reaches the table.
+/// </summary>
+public sealed class MenuBottom : Element
+{
+    /// <summary>Below this brightness (percent) of the floor or the light the glyphs turn white.</summary>
+    public const int DARK_BRIGHTNESS = 35;
+
+    public readonly ButtonIcon buttonConfiguration;
+    public readonly ButtonIcon buttonAdd;
+    public readonly ButtonIcon buttonErase;
+    public readonly ButtonIcon buttonShare;
+    public readonly ButtonIcon buttonPrevious;
+    public readonly ButtonIcon buttonNext;
+
+    private readonly IMenuHost host;
+
+    public MenuBottom(IMenuHost host) : base("MenuBottom")
+    {
+        this.host = host;
+        Stretch(new Vector2(0, 1), Vector2.One);
+        Pivot = new Vector2(0.5f, 1);
+        FitHeight = FitMode.PreferredSize;
+        LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
+
+        var row = Add(new Element("MenuBottomRow") { PreferredHeight = MenuStyle.BAR_HEIGHT });
+        row.LayoutGroup = new HorizontalLayout { Padding = new Padding(16, 8), Spacing = 8, ChildAlignment = Alignment.MiddleLeft, ControlChildHeight = false };
+        buttonConfiguration = row.Add(new ButtonIcon("ButtonConfiguration"));
+        buttonAdd = row.Add(new ButtonIcon("ButtonAdd"));
+        buttonErase = row.Add(new ButtonIcon("ButtonErase"));
+        buttonShare = row.Add(new ButtonIcon("ButtonShare"));
+        row.Add(new Element("MenuBottomGap") { FlexibleWidth = 1 });
+        buttonPrevious = row.Add(new ButtonIcon("ButtonPrevious"));
+        buttonNext = row.Add(new ButtonIcon("ButtonNext"));
+        foreach (var b in Buttons) b.SizeDelta = new Vector2(MenuStyle.BAR_BUTTON_SIZE, MenuStyle.BAR_BUTTON_SIZE);
+        SafeSpacer = Add(new SafeSpacerBottom());
+        Active = false;
+    }
+
+    /// <summary>Keeps the bar clear of the screen's unsafe bottom margin.</summary>
+    public SafeSpacerBottom SafeSpacer { get; }
+
+    public IEnumerable<ButtonIcon> Buttons => [buttonConfiguration, buttonAdd, buttonErase, buttonShare, buttonPrevious, buttonNext];
+
+    public void Open() => Active = true;
+
+    public void Close() => Active = false;
+
+    /// <summary>Sets every button after a configuration was put on the table; nothing without a floor.</summary>
+    public void RefreshValues(int configurationsCount, Floor? floor, int brightness)
+    {
+        if (floor == null) return;
+        var color = floor.GetBrightness() < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
+        buttonConfiguration.RefreshValue(true, Utils.ICON_SLIDERS, color, HandleButtonConfiguration);
+        buttonAdd.RefreshValue(true, Utils.ICON_PLUS, color, HandleButtonAdd);
+        buttonErase.RefreshValue(true, Utils.ICON_ERASER, color, HandleButtonErase);
+        buttonShare.RefreshValue(NativeService.CanShare(), Utils.ICON_SHARE_ALT, color, HandleButtonShare);
+        buttonPrevious.RefreshValue(configurationsCount > 1, Utils.ICON_CHEVRON_LEFT, color, HandleButtonPrevious);
+        buttonNext.RefreshValue(configurationsCount > 1, Utils.ICON_CHEVRON_RIGHT, color, HandleButtonNext);
+    }
+
+    public void HandleButtonConfiguration()
+    {
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_OPTION);
+        host.CloseAll();
+        host.OpenMenuOption();
+    }
+
+    public void HandleButtonAdd()
+    {
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_ADD);
+        host.CloseAll();
+        host.OpenMenuAdd();
+    }
+
+    public void HandleButtonErase()
+    {
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_ERASE);
+        NativeService.AskConfirmation(HandleButtonEraseConfirmation);
+    }
+
+    public void HandleButtonEraseConfirmation(string data)
+    {
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_ERASE_OK);
+        host.RemoveDice();
+        NativeService.ShowNotification(LocalizationService.GetString("app.toast.diceRemoved") ?? "");
+    }
+
+    public void HandleButtonShare()
+    {
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_SHARE);
+        NativeService.ShareScreenshot();
+    }
+
+    public void HandleButtonPrevious()
+    {
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_PREVIOUS);
+        Switch(host.GetPreviousConfiguration());
+    }
+
+    public void HandleButtonNext()
+    {
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_NEXT);
+        Switch(host.GetNextConfiguration());
+    }
+
+    private void Switch(Configuration configuration)
+    {
+        host.CloseMenuEdit();
+        host.LoadConfiguration(configuration, true);
+        NativeService.ShowNotification(configuration.name);
+    }
+}

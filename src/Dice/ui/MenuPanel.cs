@@ -1,0 +1,54 @@
+using System.Numerics;
+using Dice.Model;
+using Dice.Platform.Ui;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// The frame of a side menu: a sheet at the right of the table, between the result panel and the
+/// bottom bar, with a header (title and close mark) over a scrolling column of rows.
+/// </summary>
+public sealed class MenuPanel : Panel
+{
+    public MenuPanel(string name, string title) : base(name)
+    {
+        Background = Utils.COLOR_BACKGROUND.WithAlpha(0.97f);
+        BorderColor = new Color(1, 1, 1, 0.08f);
+        CornerRadius = MenuStyle.CORNER_RADIUS;
+        ClipsChildren = true;
+        Stretch(new Vector2(1, MenuStyle.SCREEN_GAP), new Vector2(1, 1 - MenuStyle.SCREEN_GAP));
+        Pivot = new Vector2(1, 0.5f);
+        AnchoredPosition = new Vector2(-MenuStyle.PANEL_MARGIN, 0);
+        SizeDelta = new Vector2(MenuStyle.PANEL_WIDTH, 0);
+        LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
+
+        var header = Add(new Panel(name + "Header") { Background = Utils.COLOR_BACKGROUND_HEADER, PreferredHeight = MenuStyle.HEADER_HEIGHT });
+        header.LayoutGroup = new HorizontalLayout { Padding = new Padding(20, 0, 6, 0), ChildAlignment = Alignment.MiddleLeft, ChildForceExpandHeight = true };
+        Title = header.Add(new Label(title, name + "Title") { FontSize = MenuStyle.TITLE_SIZE, FontStyle = FontStyle.Bold, Color = Utils.COLOR_FOREGROUND, Wrap = false, AutoSize = true, MinFontSize = 14, FlexibleWidth = 1 });
+        CloseButton = header.Add(new ButtonIcon(name + "Close", MenuStyle.HEADER_HEIGHT - 8, MenuStyle.TEXT_SIZE));
+        OnClose(null);
+
+        Body = Add(new ScrollView(name + "Body") { FlexibleHeight = 1 });
+        Body.Content.LayoutGroup = new VerticalLayout { Padding = new Padding(20, 16), Spacing = 12, ChildForceExpandWidth = true };
+    }
+
+    public Label Title { get; }
+
+    /// <summary>What the close mark does: the menu's close operation.</summary>
+    public void OnClose(Action? close) => CloseButton.RefreshValue(true, MenuStyle.ICON_CLOSE, Utils.COLOR_FOREGROUND, close);
+
+    public ButtonIcon CloseButton { get; }
+
+    /// <summary>The scrolling view of the menu's rows.</summary>
+    public ScrollView Body { get; }
+
+    /// <summary>Where the menu adds its rows, top to bottom.</summary>
+    public Element Content => Body.Content;
+
+    /// <summary>Keeps the sheet on screen in a narrow window.</summary>
+    protected internal override void Tick()
+    {
+        var room = (Canvas?.Width ?? MenuStyle.PANEL_WIDTH) - 2 * MenuStyle.PANEL_MARGIN;
+        SizeDelta = new Vector2(MathF.Min(MenuStyle.PANEL_WIDTH, room), SizeDelta.Y);
+    }
+}

@@ -1,0 +1,45 @@
+using Dice.Platform;
+using Dice.Platform.Ui;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// Every menu panel of the table, present from start-up on one canvas and shown or hidden: the side
+/// menus under the bottom bar, the dialog and the toast over both. The dialogs and toasts of
+/// <see cref="Exchange.NativeService"/> go to the shell of the running table, <see cref="current"/>.
+/// </summary>
+public sealed class MenuShell
+{
+    /// <summary>The shell of the running table, or null in a run without an interface.</summary>
+    public static MenuShell? current;
+
+    public readonly Canvas canvas;
+
+    /// <summary>Where the side menus live; later children draw over earlier ones.</summary>
+    public readonly Element menus;
+
+    public readonly MenuBottom menuBottom;
+    public readonly MenuOption menuOption;
+    public readonly Popup popup;
+    public readonly Notification notification;
+
+    private MenuShell(Canvas canvas, IMenuHost host)
+    {
+        this.canvas = canvas;
+        menus = canvas.Add(new Element("Menus"));
+        menus.Fill();
+        menuBottom = canvas.Add(new MenuBottom(host));
+        menuOption = new MenuOption(host, menus);
+        popup = new Popup(host, canvas);
+        notification = canvas.Add(new Notification());
+    }
+
+    /// <summary>Adds the shell to the canvas and makes it the running one.</summary>
+    public static MenuShell Build(Canvas canvas, IMenuHost host)
+    {
+        var shell = new MenuShell(canvas, host);
+        AppEnvironment.RegisterReset(() => current = null);
+        current = shell;
+        return shell;
+    }
+}
