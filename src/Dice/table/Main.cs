@@ -5,6 +5,7 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Ui;
 
 namespace Dice.Table;
 
@@ -12,7 +13,7 @@ namespace Dice.Table;
 /// The one controller of the table scene: start-up, deferred saving, the light that follows the
 /// device's tilt, the stack of open menus, and every change of what lies on the table.
 /// </summary>
-public sealed partial class Main : Component
+public sealed partial class Main : Component, IMenuHost
 {
     /// <summary>Seconds of unscaled time between two writes of what the store marked for saving.</summary>
     public const float FLUSH_SECONDS = 5;
@@ -93,6 +94,10 @@ public sealed partial class Main : Component
     public DiceContainer[] GetDice() => diceContainers;
 
     public Configuration? GetConfiguration() => configuration;
+
+    public Configuration GetPreviousConfiguration() => ConfigurationService.GetPreviousConfiguration();
+
+    public Configuration GetNextConfiguration() => ConfigurationService.GetNextConfiguration();
 
     protected internal override void Awake()
     {

@@ -163,4 +163,18 @@ public sealed class LoadConfigurationTests
         main.DuplicateDice(configuration.dice[0]);
         Assert.Equal(Utils.MAX_DICE, configuration.dice.Count);
     }
+
+    [Fact]
+    public void The_bottom_bar_switches_configurations_through_the_controller()
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        var bar = new Dice.Ui.MenuBottom(main);
+        bar.HandleButtonNext();
+        Assert.Equal(Utils.DEFAULT_CONFIGURATION_NAME_2, main.configuration!.name);
+        Assert.Equal(3, main.diceContainers.Length);
+        bar.HandleButtonPrevious();
+        Assert.Equal(Utils.DEFAULT_CONFIGURATION_NAME_1, main.configuration.name);
+        Assert.Equal(2, main.diceContainers.Length);
+    }
 }
