@@ -61,6 +61,7 @@ public static class Program
         new TableFrameBenchmark(),
         new MaterialBenchmark(),
         new MeshBuildBenchmark(),
+        new StoreBenchmark(),
     ];
 
     public static int Main(string[] args)
