@@ -39,8 +39,18 @@ public sealed class Dice : Component
     /// <summary>Logs every fresh reading as a line of an orientation table (debug builds only).</summary>
     public static bool debugValue;
 
+    private static bool soundOn;
+
     /// <summary>Whether contacts are heard; the scene controller sets it from the sound preference.</summary>
-    public static bool SoundOn { get; set; }
+    public static bool SoundOn
+    {
+        get => soundOn;
+        set
+        {
+            if (value && !soundOn) AppEnvironment.RegisterReset(() => soundOn = false);
+            soundOn = value;
+        }
+    }
 
     public SoundClip collisionSound = KnockSound.Clip;
     public float collisionSoundVelocityRatio = 0.2f;
@@ -84,7 +94,7 @@ public sealed class Dice : Component
     }
 
     /// <summary>Shows the slot's design, size, materials and light; a slot without a known design keeps the old look.</summary>
-    public void UpdateDice(ConfigurationDie cd, Floor? floor, int quality)
+    public void UpdateDice(ConfigurationDie cd, Floor floor, int quality)
     {
         Initialize();
         die = cd.GetDie();
@@ -93,7 +103,7 @@ public sealed class Dice : Component
         if (re != null) re.Mesh = MeshService.GetMesh(die.shape);
         if (r != null) r.Collider = DieColliders.Get(die.shape);
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
-        if (re != null) re.Materials = DieLook.GenerateMaterials(die, cd, floor, quality);
+        if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
         pl.Active = cd.type == DieType.Glow;
