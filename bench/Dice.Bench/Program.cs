@@ -55,9 +55,12 @@ public static class Program
         new DieValueBenchmark(),
         new PhysicsStepBenchmark(),
         new NaturalOrderBenchmark(),
+        new TableBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
         new MaterialBenchmark(),
+        new MeshBuildBenchmark(),
+        new StoreBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -8,7 +8,9 @@ using Dice.Table;
 namespace Dice.Bench;
 
 /// <summary>What one throw of every die on a table gave.</summary>
-public readonly record struct ThrowOutcome(double Seconds, bool Rested, FaceValue[] Values, int Escaped);
+/// <param name="Seconds">Simulated seconds from the throw until every slot read something other than "###UNSTABLE###".</param>
+/// <param name="UnknownInTheOpen">Slots reading "###UNKNOWN###" with every body clear of the walls and of other dice.</param>
+public readonly record struct ThrowOutcome(double Seconds, bool Rested, FaceValue[] Values, int Escaped, int UnknownInTheOpen);
 
 /// <summary>
 /// A headless table with some slots of one kind of die, thrown over and over from rest as the table
@@ -34,12 +36,12 @@ public sealed class TableTrial : IDisposable
     {
         driver = new FrameDriver(scene);
         table = TableScene.Build(scene, cameraHeight);
-        var design = Design(kind);
+        var designs = kind == MIXED ? MixedDesigns() : [Design(kind)];
         for (var i = 0; i < slots; i++)
         {
             var container = Prefabs.CreateDiceContainer(scene, table.Walls);
             if (settings != null) container.bodySettings = settings;
-            container.UpdateDice(new ConfigurationDie(design), null, 5);
+            container.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), null, 5);
             container.Rotate();
             containers.Add(container);
         }
@@ -60,6 +62,12 @@ public sealed class TableTrial : IDisposable
         foreach (var shape in DieShapeService.GetValues())
             store.TryAdd("bench-" + shape, new Die { id = "bench-" + shape, shape = shape, name = "bench " + shape });
     }
+
+    /// <summary>The kind of a table with every shape and the percentile dice in turn.</summary>
+    public const string MIXED = "mixed";
+
+    private static Die[] MixedDesigns() =>
+        [.. DieShapeService.GetValues().Select(s => Design(s.ToString())), Design(Utils.D100_ID), Design(Utils.D1000_ID)];
 
     private static Die Design(string kind)
     {
@@ -97,9 +105,30 @@ public sealed class TableTrial : IDisposable
                         if (values[i] == FaceValue.UNKNOWN)
                             foreach (var d in containers[i].dice)
                                 Console.Error.WriteLine($"UNKNOWN p={d.Transform.Position} up={d.Transform.InverseTransformDirection(Vector3.UnitY)} bounds={table.Walls.GetInnerBounds()}");
-                return new ThrowOutcome(seconds, rested, values, escaped.Count);
+                return new ThrowOutcome(seconds, rested, values, escaped.Count, CountUnknownInTheOpen(values));
             }
         }
+    }
+
+    private int CountUnknownInTheOpen(FaceValue[] values)
+    {
+        // A die leaning on a wall or on another die may rest cocked; one alone on the table should not.
+        const float CLEAR = 1.2f;
+        var (min, max) = table.Walls.GetInnerBounds();
+        var bodies = containers.SelectMany(c => c.dice).ToArray();
+        var count = 0;
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (values[i] != FaceValue.UNKNOWN) continue;
+            var open = containers[i].dice.All(d =>
+            {
+                var p = d.Transform.Position;
+                var clearOfWalls = p.X > min.X + CLEAR && p.X < max.X - CLEAR && p.Z > min.Y + CLEAR && p.Z < max.Y - CLEAR;
+                return clearOfWalls && bodies.All(o => o == d || Vector3.Distance(o.Transform.Position, p) > 2 * CLEAR);
+            });
+            if (open) count++;
+        }
+        return count;
     }
 
     /// <summary>Bodies whose centre is under the table or beyond the inner faces of the walls or the roof.</summary>

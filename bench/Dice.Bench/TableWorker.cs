@@ -25,13 +25,22 @@ public static class TableWorker
         using var trial = new TableTrial(kind, slots, SettingsFromEnvironment());
         var counts = new SortedDictionary<string, long>(StringComparer.Ordinal);
         var times = new List<double>();
-        long unknown = 0, rests = 0, neverRested = 0, escaped = 0;
+        long unknown = 0, unknownOpen = 0, rests = 0, neverRested = 0, escaped = 0, repeats = 0, pairs = 0;
+        FaceValue[]? previous = null;
         for (var done = 0; done < throws; done += slots)
         {
             var outcome = trial.Throw();
             times.Add(outcome.Seconds);
             if (!outcome.Rested) neverRested++;
             escaped += outcome.Escaped;
+            unknownOpen += outcome.UnknownInTheOpen;
+            for (var i = 0; previous != null && i < outcome.Values.Length; i++)
+            {
+                if (outcome.Values[i].IsUnstable || outcome.Values[i] == FaceValue.UNKNOWN || previous[i] == FaceValue.UNKNOWN) continue;
+                pairs++;
+                if (outcome.Values[i] == previous[i]) repeats++;
+            }
+            previous = [.. outcome.Values];
             foreach (var value in outcome.Values)
             {
                 if (value.IsUnstable) continue;
@@ -45,10 +54,10 @@ public static class TableWorker
             }
         }
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"stats {kind} {slots} {rests} {unknown} {neverRested} {escaped}"));
+        Console.WriteLine(string.Create(inv, $"stats {kind} {slots} {rests} {unknown} {unknownOpen} {neverRested} {escaped} {repeats} {pairs}"));
         Console.WriteLine("counts " + string.Join(' ', counts.Select(c => c.Key + ":" + c.Value.ToString(inv))));
         var sorted = times.Order().ToArray();
-        Console.Error.WriteLine(string.Create(inv, $"{kind} x{slots}: median {sorted[sorted.Length / 2]:0.00} s, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} s, max {sorted[^1]:0.00} s, unknown {100.0 * unknown / Math.Max(1, rests):0.00} %, never rested {neverRested}, escaped {escaped}"));
+        Console.Error.WriteLine(string.Create(inv, $"{kind} x{slots}: median {sorted[sorted.Length / 2]:0.00} s, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} s, max {sorted[^1]:0.00} s, unknown {100.0 * unknown / Math.Max(1, rests):0.00} % ({100.0 * unknownOpen / Math.Max(1, rests):0.00} % in the open), never rested {neverRested}, escaped {escaped}, same face again {100.0 * repeats / Math.Max(1, pairs):0.0} %"));
         var line = new StringBuilder("times");
         foreach (var t in times) line.Append(' ').Append(t.ToString("0.00", inv));
         Console.WriteLine(line);

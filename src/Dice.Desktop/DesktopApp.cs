@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Dice.Platform;
 using Raylib_cs;
 
@@ -17,6 +18,8 @@ public sealed class DesktopApp : IDisposable
     private readonly RaylibSound sound;
     private readonly DesktopClock clock;
     private readonly SceneRenderer renderer;
+    private readonly PosixSignalRegistration[] interruptions;
+    private volatile bool interrupted;
 
     private DesktopApp(CommandLine line)
     {
@@ -26,7 +29,7 @@ public sealed class DesktopApp : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(line.Width, line.Height, "Dice Table");
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException();
         Raylib.SetWindowMinSize(480, 320);
@@ -40,6 +43,12 @@ public sealed class DesktopApp : IDisposable
         script = line.InputScript is { } text ? InputScript.Parse(text) : null;
         Devices.Use(screen, script != null ? script.Input : input, sound, graphics);
         renderer = new SceneRenderer(graphics);
+        // Ctrl+C or a log-out ends the loop like closing the window, so the table saves what it marked.
+        interruptions = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = true;
+            interrupted = true;
+        }))];
         Scene = new Scene();
         Driver = new FrameDriver(Scene);
     }
@@ -66,7 +75,7 @@ public sealed class DesktopApp : IDisposable
     {
         var frames = 0;
         var saved = true;
-        while (!Raylib.WindowShouldClose() && !screen.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
@@ -90,6 +99,7 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        foreach (var registration in interruptions) registration.Dispose();
         Scene.Dispose();
         renderer.Dispose();
         sound.Dispose();

@@ -2,10 +2,23 @@ using Dice.Platform;
 
 namespace Dice.Desktop;
 
-/// <summary>The six quality levels and what each asks of the renderer.</summary>
+/// <summary>
+/// The six quality levels and what each asks of the renderer:
+///
+/// | level     | MSAA | shadow map | normal maps | reflection faces |
+/// |-----------|------|------------|-------------|------------------|
+/// | Very Low  | off  | none       | no          | 16 px            |
+/// | Low       | off  | none       | yes         | 32 px            |
+/// | Medium    | 2×   | 1024       | yes         | 64 px            |
+/// | High      | 4×   | 2048       | yes         | 128 px           |
+/// | Very High | 4×   | 2048       | yes         | 256 px           |
+/// | Ultra     | 8×   | 4096       | yes         | 512 px           |
+///
+/// Which layers carry a normal map at all is the materials' choice (the label layer from "Very High").
+/// </summary>
 internal sealed class RaylibGraphics : GraphicsSettings
 {
-    /// <summary>Side of the shadow map in texels; 0 draws no shadows ("Very Low" and "Low").</summary>
+    /// <summary>Side of the shadow map in texels; 0 draws no shadows.</summary>
     public int ShadowResolution => QualityLevel switch
     {
         <= 1 => 0,
@@ -22,4 +35,19 @@ internal sealed class RaylibGraphics : GraphicsSettings
         3 => 2,
         _ => 3,
     };
+
+    /// <summary>Samples per pixel of the scene; 0 draws it without smoothing.</summary>
+    public int MsaaSamples => QualityLevel switch
+    {
+        <= 1 => 0,
+        2 => 2,
+        3 or 4 => 4,
+        _ => 8,
+    };
+
+    /// <summary>Whether bumped shaders read their normal map.</summary>
+    public bool NormalMaps => QualityLevel >= 1;
+
+    /// <summary>Largest side of a reflection cube face; larger faces are scaled down, which also softens them.</summary>
+    public int ReflectionFaceSize => 16 << QualityLevel;
 }

@@ -19,6 +19,15 @@ public sealed class ContactSheets : IAssetGenerator
                 ["Dice", _, var file] => "Dice-" + file[..file.LastIndexOf('.')],
                 var parts => parts[0],
             });
+        var names = Symbols.Names.ToList();
+        var catalogue = PictureFiles.Draw(8 * 128, (names.Count + 7) / 8 * 128, canvas =>
+        {
+            canvas.Clear(new SkiaSharp.SKColor(40, 40, 48));
+            for (var i = 0; i < names.Count; i++)
+                Symbols.Draw(canvas, names[i], SkiaSharp.SKRect.Create(i % 8 * 128 + 16, i / 8 * 128 + 16, 96, 96), SkiaSharp.SKColors.White);
+        });
+        File.WriteAllBytes(Path.Combine(output, "symbols.png"), PictureCodec.EncodePng(catalogue));
+        WriteTiledFloors(writer.Root, Path.Combine(output, "Floors-tiled.png"));
         foreach (var group in groups)
         {
             var files = group.Order(StringComparer.Ordinal).ToList();
@@ -46,6 +55,20 @@ public sealed class ContactSheets : IAssetGenerator
             var x = i % columns * cell + (cell - w) / 2;
             var y = (rows - 1 - i / columns) * cell + (cell - h) / 2;
             sheet.SetBlock(x, y, w, h, scaled.Pixels);
+        }
+        File.WriteAllBytes(output, PictureCodec.EncodePng(sheet));
+    }
+
+    /// <summary>Each floor repeated 2 × 2 at half size, so a seam in a repeat would show.</summary>
+    private static void WriteTiledFloors(string root, string output)
+    {
+        var floors = Directory.GetFiles(Path.Combine(root, "Floors"), "*.jpg").Where(f => !f.Contains("-thumb", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        const int tile = 384;
+        var sheet = new Picture(floors.Count * tile * 2, tile * 2);
+        for (var i = 0; i < floors.Count; i++)
+        {
+            var picture = PictureFiles.Scaled(PictureCodec.Decode(File.ReadAllBytes(floors[i]))!, tile, tile);
+            for (var k = 0; k < 4; k++) sheet.SetBlock(i * tile * 2 + k % 2 * tile, k / 2 * tile, tile, tile, picture.Pixels);
         }
         File.WriteAllBytes(output, PictureCodec.EncodePng(sheet));
     }

@@ -24,7 +24,7 @@ public static class PictureFiles
         return PictureCodec.FromBitmap(scaled);
     }
 
-    /// <summary>A transparent picture drawn on by SkiaSharp, with straight (not premultiplied) alpha.</summary>
+    /// <summary>A transparent picture drawn on by SkiaSharp (which draws premultiplied; the picture keeps straight alpha).</summary>
     public static Picture Draw(int width, int height, Action<SKCanvas> draw)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -33,10 +33,6 @@ public static class PictureFiles
             canvas.Clear(SKColors.Transparent);
             draw(canvas);
         }
-        using var straight = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using var drawn = bitmap.PeekPixels();
-        if (!drawn.ReadPixels(straight.Info, straight.GetPixels(), straight.RowBytes))
-            throw new InvalidOperationException("unable to read the drawn pixels");
-        return PictureCodec.FromBitmap(straight);
+        return PictureCodec.FromBitmap(bitmap);
     }
 }

@@ -92,6 +92,8 @@ public static class Symbols
         ["sword"] = (c, p) =>
         {
             c.Save();
+            // Turned onto the diagonal, and grown so that it reaches the corners.
+            c.Scale(1.3f, 1.3f, 0.5f, 0.5f);
             c.RotateDegrees(45, 0.5f, 0.5f);
             c.DrawPath(Polygon((0.5f, 0.0f), (0.58f, 0.12f), (0.58f, 0.68f), (0.42f, 0.68f), (0.42f, 0.12f)), p);
             c.DrawRect(new SKRect(0.28f, 0.68f, 0.72f, 0.76f), p);
@@ -101,13 +103,17 @@ public static class Symbols
         },
         ["swords"] = (c, p) =>
         {
-            foreach (var angle in new[] { 45f, -45f })
+            // Two of the single sword, crossed: one turned left, one mirrored.
+            foreach (var mirror in new[] { 1f, -1f })
             {
                 c.Save();
-                c.RotateDegrees(angle, 0.5f, 0.5f);
-                c.DrawPath(Polygon((0.5f, 0.02f), (0.56f, 0.12f), (0.56f, 0.68f), (0.44f, 0.68f), (0.44f, 0.12f)), p);
-                c.DrawRect(new SKRect(0.32f, 0.68f, 0.68f, 0.75f), p);
-                c.DrawRect(new SKRect(0.46f, 0.75f, 0.54f, 0.93f), p);
+                c.Scale(mirror, 1, 0.5f, 0.5f);
+                c.Scale(1.25f, 1.25f, 0.5f, 0.5f);
+                c.RotateDegrees(45, 0.5f, 0.5f);
+                c.DrawPath(Polygon((0.5f, 0.0f), (0.59f, 0.12f), (0.59f, 0.66f), (0.41f, 0.66f), (0.41f, 0.12f)), p);
+                c.DrawRect(new SKRect(0.27f, 0.66f, 0.73f, 0.75f), p);
+                c.DrawRect(new SKRect(0.45f, 0.75f, 0.55f, 0.92f), p);
+                c.DrawCircle(0.5f, 0.95f, 0.055f, p);
                 c.Restore();
             }
         },
@@ -167,18 +173,18 @@ public static class Symbols
         },
         ["cap"] = (c, p) =>
         {
-            c.DrawPath(Star(0.5f, 0.5f, 0.47f, 0.4f, 18, 0), p);
-            using var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
-            c.DrawCircle(0.5f, 0.5f, 0.3f, clear);
+            using var edge = Star(0.5f, 0.5f, 0.47f, 0.4f, 18, 0);
+            using var hole = Circle(0.5f, 0.5f, 0.3f);
+            using var ring = edge.Op(hole, SKPathOp.Difference);
+            c.DrawPath(ring, p);
             c.DrawPath(Star(0.5f, 0.52f, 0.24f, 0.1f, 5, -90), p);
         },
         ["shield-down"] = (c, p) =>
         {
-            c.DrawPath(Shield(), p);
-            using var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.1f, StrokeCap = SKStrokeCap.Round };
-            c.DrawLine(0.5f, 0.25f, 0.5f, 0.62f, clear);
-            c.DrawLine(0.34f, 0.48f, 0.5f, 0.64f, clear);
-            c.DrawLine(0.66f, 0.48f, 0.5f, 0.64f, clear);
+            using var shield = Shield();
+            using var arrow = Polygon((0.44f, 0.22f), (0.56f, 0.22f), (0.56f, 0.46f), (0.68f, 0.46f), (0.5f, 0.7f), (0.32f, 0.46f), (0.44f, 0.46f));
+            using var marked = shield.Op(arrow, SKPathOp.Difference);
+            c.DrawPath(marked, p);
         },
         ["delta"] = (c, p) => c.DrawPath(Polygon((0.5f, 0.02f), (0.9f, 0.98f), (0.5f, 0.72f), (0.1f, 0.98f)), p),
         ["splat"] = (c, p) =>
@@ -272,9 +278,14 @@ public static class Symbols
         },
         ["bus"] = (c, p) =>
         {
-            c.DrawRoundRect(new SKRect(0.06f, 0.22f, 0.94f, 0.74f), 0.08f, 0.08f, p);
-            using var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
-            for (var i = 0; i < 4; i++) c.DrawRect(new SKRect(0.13f + i * 0.2f, 0.3f, 0.27f + i * 0.2f, 0.46f), clear);
+            using var bodyBuilder = new SKPathBuilder();
+            bodyBuilder.AddRoundRect(new SKRoundRect(new SKRect(0.06f, 0.22f, 0.94f, 0.74f), 0.08f));
+            using var windowsBuilder = new SKPathBuilder();
+            for (var i = 0; i < 4; i++) windowsBuilder.AddRect(new SKRect(0.13f + i * 0.2f, 0.3f, 0.27f + i * 0.2f, 0.46f));
+            using var body = bodyBuilder.Detach();
+            using var windows = windowsBuilder.Detach();
+            using var bus = body.Op(windows, SKPathOp.Difference);
+            c.DrawPath(bus, p);
             c.DrawCircle(0.26f, 0.78f, 0.1f, p);
             c.DrawCircle(0.74f, 0.78f, 0.1f, p);
         },
@@ -343,6 +354,13 @@ public static class Symbols
         }
         path.Close();
         return path.Detach();
+    }
+
+    private static SKPath Circle(float cx, float cy, float r)
+    {
+        using var builder = new SKPathBuilder();
+        builder.AddCircle(cx, cy, r);
+        return builder.Detach();
     }
 
     private static SKPath Polygon(params (float x, float y)[] points)

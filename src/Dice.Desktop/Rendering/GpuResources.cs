@@ -15,6 +15,7 @@ internal sealed class GpuResources : IDisposable
 
     private readonly Dictionary<Dice.Platform.Mesh, Entry<Raylib_cs.Mesh[]>> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ITexture, Entry<Texture2D>> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ICubemap, Entry<Texture2D>> cubemaps = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
     private sealed class Entry<T>(T value, int version)
@@ -47,6 +48,20 @@ internal sealed class GpuResources : IDisposable
         return entry.Value;
     }
 
+    /// <summary>A cube map with faces of at most <paramref name="faceSize"/> pixels and a mip chain; its mip count is in <see cref="Texture2D.Mipmaps"/>.</summary>
+    public Texture2D Get(ICubemap cubemap, int faceSize)
+    {
+        // The version folds in the face size, so a change of quality uploads it again.
+        var version = unchecked(cubemap.Version * 31 + faceSize);
+        if (!cubemaps.TryGetValue(cubemap, out var entry) || entry.Version != version)
+        {
+            if (entry != null) Raylib.UnloadTexture(entry.Value);
+            cubemaps[cubemap] = entry = new Entry<Texture2D>(CubemapUpload.Upload(cubemap, faceSize), version);
+        }
+        entry.LastUsed = frame;
+        return entry.Value;
+    }
+
     /// <summary>Releases what has not been drawn for a while.</summary>
     public void EndFrame()
     {
@@ -61,14 +76,21 @@ internal sealed class GpuResources : IDisposable
             Raylib.UnloadTexture(entry.Value);
             textures.Remove(texture);
         }
+        foreach (var (cubemap, entry) in cubemaps.Where(e => frame - e.Value.LastUsed > KEEP_UNUSED_FRAMES).ToArray())
+        {
+            Raylib.UnloadTexture(entry.Value);
+            cubemaps.Remove(cubemap);
+        }
     }
 
     public void Dispose()
     {
         foreach (var entry in meshes.Values) Unload(entry.Value);
         foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Value);
+        foreach (var entry in cubemaps.Values) Raylib.UnloadTexture(entry.Value);
         meshes.Clear();
         textures.Clear();
+        cubemaps.Clear();
     }
 
     private static Raylib_cs.Mesh[] Upload(Dice.Platform.Mesh mesh)
@@ -91,6 +113,7 @@ internal sealed class GpuResources : IDisposable
             gpu.AllocVertices();
             gpu.AllocNormals();
             gpu.AllocTexCoords();
+            gpu.AllocTangents();
             gpu.AllocIndices();
             var positions = gpu.VerticesAs<Vector3>();
             var normals = gpu.NormalsAs<Vector3>();
@@ -101,6 +124,7 @@ internal sealed class GpuResources : IDisposable
                 normals[i] = mesh.Normals[i];
                 uvs[i] = mesh.Uvs[i];
             }
+            Tangents.Compute(mesh, indices, gpu.TangentsAs<Vector4>());
             var target = gpu.IndicesAs<ushort>();
             for (var i = 0; i < indices.Count; i++) target[i] = (ushort)indices[i];
             Raylib.UploadMesh(ref gpu, false);

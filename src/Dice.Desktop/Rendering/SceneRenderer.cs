@@ -7,7 +7,9 @@ namespace Dice.Desktop;
 /// <summary>
 /// Draws a scene as the core describes it: the first active camera, the first directional light
 /// (with a shadow map when it casts shadows and the quality allows), up to eight point lights, and
-/// every active mesh renderer's materials, ordered by their draw order and then by scene order.
+/// every active mesh renderer's materials, ordered by their draw order and then by scene order, so
+/// a die's body, pattern and label layers go down in that order over the same mesh. With the
+/// quality's multisampling the scene goes through an off-screen target first.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,13 +19,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SurfaceShader depth = new("depth.vs", "depth.fs");
     private readonly GpuResources resources = new();
     private readonly ShadowMap shadowMap = new();
+    private readonly MultisampleTarget multisample = new();
+    private readonly StudioCubemap studio = new();
     private readonly RaylibGraphics graphics;
     private readonly List<DrawItem> items = [];
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public SceneRenderer(RaylibGraphics graphics) => this.graphics = graphics;
 
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Material Material, Matrix4x4 Model, bool CastsShadow, int Order);
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Material Material, SurfaceFeatures Features, Matrix4x4 Model, bool CastsShadow, int Order);
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -40,12 +44,20 @@ internal sealed class SceneRenderer : IDisposable
         var lightViewProjection = Matrix4x4.Identity;
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
 
+        var offScreen = multisample.Prepare(graphics.MsaaSamples, width, height);
+        if (offScreen) Raylib.BeginTextureMode(multisample.Target);
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
         SetLights(scene, camera, sun, lightViewProjection);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylib(camera));
-        foreach (var item in items) DrawLit(item);
+        var environment = scene.RenderSettings.Reflection ?? studio;
+        foreach (var item in items) DrawLit(item, environment);
         Raylib.EndMode3D();
+        if (offScreen)
+        {
+            Raylib.EndTextureMode();
+            multisample.ResolveToWindow();
+        }
         resources.EndFrame();
     }
 
@@ -65,7 +77,8 @@ internal sealed class SceneRenderer : IDisposable
                 if (part.VertexCount == 0) continue;
                 // Layers beyond the submeshes lie on the surface below and add nothing to its shadow.
                 var castsShadow = renderer.CastShadows && m < mesh.SubmeshCount;
-                items.Add(new DrawItem(part, renderer.Materials[m], model, castsShadow, order++));
+                var material = renderer.Materials[m];
+                items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, castsShadow, order++));
             }
         }
         items.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
@@ -100,8 +113,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in items)
         {
             if (!item.CastsShadow) continue;
-            depth.Apply(item.Material);
-            SetTextures(depth, item.Material, shadowDepth: white);
+            depth.ApplyShape(item.Material, item.Features);
+            SetMainTexture(depth, item.Material);
             Raylib.DrawMesh(item.Mesh, depth.RaylibMaterial, item.Model);
         }
         Raylib.EndMode3D();
@@ -136,20 +149,33 @@ internal sealed class SceneRenderer : IDisposable
         lit.Set("pointLightRanges", ranges);
     }
 
-    private void DrawLit(DrawItem item)
+    private unsafe void DrawLit(DrawItem item, ICubemap sceneReflection)
     {
-        lit.Apply(item.Material);
-        SetTextures(lit, item.Material, shadowMap.Size > 0 ? shadowMap.Depth : white);
+        var material = item.Material;
+        var features = item.Features;
+        var maps = lit.RaylibMaterial.Maps;
+        SetMainTexture(lit, material);
+        maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Size > 0 ? shadowMap.Depth : white;
+
+        var bump = features.Bumped && graphics.NormalMaps && material.IsKeywordEnabled("_NORMALMAP") ? material.GetTexture("_BumpMap") : null;
+        maps[(int)MaterialMapIndex.Normal].Texture = bump != null ? resources.Get(bump) : white;
+        var emission = material.GetTexture("_EmissionMap");
+        maps[(int)MaterialMapIndex.Emission].Texture = emission != null ? resources.Get(emission) : white;
+        // Every sampler gets a texture of its own kind bound, whether the surface reads it or not.
+        var cube = resources.Get(material.GetCubemap("_Cube") ?? sceneReflection, graphics.ReflectionFaceSize);
+        maps[(int)MaterialMapIndex.Cubemap].Texture = cube;
+        lit.Set("environmentLevels", (float)Math.Max(0, cube.Mipmaps - 1));
+
+        lit.ApplySurface(material, features, normalMap: bump != null, reflection: cube.Id != 0);
         Raylib.DrawMesh(item.Mesh, lit.RaylibMaterial, item.Model);
     }
 
-    private unsafe void SetTextures(SurfaceShader shader, Dice.Platform.Material material, Texture2D shadowDepth)
+    private unsafe void SetMainTexture(SurfaceShader shader, Dice.Platform.Material material)
     {
-        var main = material.GetTexture("_MainTex") ?? material.GetTexture("_EmissionMap");
+        var main = material.GetTexture("_MainTex");
         var maps = shader.RaylibMaterial.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = main != null ? resources.Get(main) : white;
         maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
     }
 
     private static Camera3D ToRaylib(Dice.Platform.Camera camera) => new()
@@ -164,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadowMap.Dispose();
+        multisample.Dispose();
         resources.Dispose();
         lit.Dispose();
         depth.Dispose();

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Dice.Appearance;
 using Raylib_cs;
 
 namespace Dice.Desktop;
 
 /// <summary>
 /// One of our GLSL programs with the uniform locations it uses, and how a material's data maps onto
-/// them. Families whose name says "Transparent" or "Cutout" drop fragments below half alpha, which
-/// makes the pattern and label layers cut-outs over the body beneath.
+/// them. Texture slots follow Raylib's material maps: albedo is the main texture, metalness the
+/// shadow map, normal the normal map, emission the emission map, cube map the reflection.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
@@ -18,9 +19,11 @@ internal sealed class SurfaceShader : IDisposable
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The shader {vertexFile}/{fragmentFile} did not compile.");
         unsafe
         {
-            // Sampler slots: the material's texture map 0 is the main texture, map 1 the shadow map.
             Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(Shader, "texture0");
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "texture1");
+            Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "texture2");
+            Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "texture5");
+            Shader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib.GetShaderLocation(Shader, "environment");
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         }
@@ -32,10 +35,9 @@ internal sealed class SurfaceShader : IDisposable
 
     public Raylib_cs.Material RaylibMaterial;
 
-    public static bool IsCutout(Dice.Platform.Material material) =>
-        material.Shader.Contains("Transparent", StringComparison.OrdinalIgnoreCase) || material.Shader.Contains("Cutout", StringComparison.OrdinalIgnoreCase);
-
     public void Set(string name, float value) => Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Float);
+
+    public void Set(string name, bool value) => Set(name, value ? 1f : 0f);
 
     public void Set(string name, int value) => Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Int);
 
@@ -50,24 +52,35 @@ internal sealed class SurfaceShader : IDisposable
     /// <summary>A matrix in Raylib's own layout (as Raymath makes them).</summary>
     public void SetMatrix(string name, Matrix4x4 raylibMatrix) => Raylib.SetShaderValueMatrix(Shader, Location(name), raylibMatrix);
 
-    /// <summary>The surface values of a material: colour, texture placement, cut-out, highlights, metal, glow.</summary>
-    public void Apply(Dice.Platform.Material material)
+    /// <summary>Colour, texture placement and cut-out: all a depth pass needs.</summary>
+    public void ApplyShape(Dice.Platform.Material material, SurfaceFeatures features)
     {
         Set("baseColor", material.GetColor("_Color", Vector4.One));
         var scale = material.GetTextureScale("_MainTex");
         var offset = material.GetTextureOffset("_MainTex");
         Set("textureTransform", new Vector4(scale, offset.X, offset.Y));
-        Set("cutoff", IsCutout(material) ? 0.5f : 0f);
-        if (!Has("shininess")) return;
-        Set("shininess", material.GetFloat("_Shininess", 0.1f));
-        Set("metallic", material.GetFloat("_Metallic", 0f));
-        var glow = material.IsKeywordEnabled("_EMISSION");
-        var emission = glow ? material.GetColor("_EmissionColor", Vector4.Zero) : Vector4.Zero;
-        Set("emissionColor", new Vector3(emission.X, emission.Y, emission.Z));
-        Set("emissionFromTexture", glow && material.GetTexture("_EmissionMap") != null ? 1f : 0f);
+        Set("cutoff", features.Cutout ? ShaderModel.CUTOFF : 0f);
     }
 
-    private bool Has(string name) => Location(name) >= 0;
+    /// <summary>Everything the lit program reads of a material; <paramref name="normalMap"/> and <paramref name="reflection"/> say whether those textures are bound.</summary>
+    public void ApplySurface(Dice.Platform.Material material, SurfaceFeatures features, bool normalMap, bool reflection)
+    {
+        ApplyShape(material, features);
+        Set("specular", features.Specular);
+        Set("shininess", material.GetFloat("_Shininess", 0.1f));
+        Set("normalMapped", normalMap);
+        Set("metallic", features.Reflective && reflection ? material.GetFloat("_Metallic", 0f) : 0f);
+        Set("glossiness", material.GetFloat("_Glossiness", 0.5f));
+        var glow = features.Emissive && material.IsKeywordEnabled("_EMISSION");
+        var emission = glow ? material.GetColor("_EmissionColor", Vector4.Zero) : Vector4.Zero;
+        Set("emissionColor", new Vector3(emission.X, emission.Y, emission.Z));
+        Set("emissionMapped", glow && material.GetTexture("_EmissionMap") != null);
+        Set("vertexLit", features.VertexLit);
+        var own = features.VertexLit ? material.GetColor("_Emission", Vector4.Zero) : Vector4.Zero;
+        Set("vertexEmission", new Vector3(own.X, own.Y, own.Z));
+    }
+
+    public bool Has(string name) => Location(name) >= 0;
 
     private int Location(string name)
     {

@@ -2,18 +2,31 @@
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
+in vec2 fragSurfaceCoord;
 in vec3 fragNormal;
+in vec4 fragTangent;
 in vec4 fragShadowPosition;
+in vec3 vertexSunLight;
+in vec3 vertexOtherLight;
 
-uniform sampler2D texture0;   // main texture
-uniform sampler2D texture1;   // shadow map (depth seen from the main light)
+uniform sampler2D texture0;      // main texture ("_MainTex"), placed by textureTransform
+uniform sampler2D texture1;      // shadow map (depth seen from the main light)
+uniform sampler2D texture2;      // normal map ("_BumpMap"), on the surface's own coordinates
+uniform sampler2D texture5;      // emission map ("_EmissionMap"), on the surface's own coordinates
+uniform samplerCube environment; // what a metal surface mirrors ("_Cube")
 
 uniform vec4 baseColor;
-uniform vec3 emissionColor;
-uniform float emissionFromTexture; // 1: the main texture's colour glows, tinted by emissionColor
-uniform float shininess;           // 0..1, sharpness and strength of highlights
-uniform float metallic;            // 0..1, how much the surface mirrors its surroundings
 uniform float cutoff;              // fragments with less alpha are dropped; 0 keeps all
+uniform float specular;            // 1: highlights of the main and point lights
+uniform float shininess;           // 0..1: sharpness of highlights
+uniform float normalMapped;        // 1: texture2 bends the normal
+uniform float metallic;            // 0..1: how much the surface mirrors its surroundings
+uniform float glossiness;          // 0..1: how sharp the mirrored picture is
+uniform float environmentLevels;   // mip levels of the environment, for blurring rough metal
+uniform vec3 emissionColor;        // self-illumination ...
+uniform float emissionMapped;      // ... times the emission map's colour when 1
+uniform float vertexLit;           // 1: the light was found per vertex
+uniform vec3 vertexEmission;       // per-vertex surfaces: light of their own, times the texture
 
 uniform vec3 lightDirection;       // the direction the main light travels, unit length
 uniform vec3 lightColor;
@@ -51,11 +64,17 @@ float lightVisibility(vec3 normal)
     return lit / count;
 }
 
-// A soft studio surrounding for metals until a reflection map is given: bright above, dim below.
-vec3 surroundings(vec3 direction)
+vec3 surfaceNormal()
 {
-    float up = direction.y * 0.5 + 0.5;
-    return mix(ambientColor * 0.5, vec3(1.0), smoothstep(0.2, 1.0, up));
+    vec3 normal = normalize(fragNormal);
+    if (!gl_FrontFacing) normal = -normal;
+    if (normalMapped < 0.5) return normal;
+    vec3 tangent = normalize(fragTangent.xyz - normal * dot(normal, fragTangent.xyz));
+    vec3 bitangent = cross(normal, tangent) * fragTangent.w;
+    // The stored slopes are gentle (a blurred label edge); steepening them makes the relief visible.
+    vec3 bend = texture(texture2, fragSurfaceCoord).xyz * 2.0 - 1.0;
+    bend.xy *= 1.5;
+    return normalize(mat3(tangent, bitangent, normal) * normalize(bend));
 }
 
 void main()
@@ -64,40 +83,51 @@ void main()
     vec4 albedo = texel * baseColor;
     if (albedo.a < cutoff) discard;
 
-    vec3 normal = normalize(fragNormal);
-    if (!gl_FrontFacing) normal = -normal;
+    vec3 normal = surfaceNormal();
     vec3 toView = normalize(viewPosition - fragPosition);
-    float exponent = mix(8.0, 160.0, shininess);
-    float highlight = mix(0.05, 0.6, shininess);
-
-    vec3 diffuse = ambientColor;
-    vec3 specular = vec3(0.0);
-
     vec3 toLight = -lightDirection;
-    float facing = max(dot(normal, toLight), 0.0);
-    float visible = lightVisibility(normal);
-    diffuse += lightColor * facing * visible;
-    vec3 halfway = normalize(toLight + toView);
-    specular += lightColor * pow(max(dot(normal, halfway), 0.0), exponent) * highlight * visible * step(0.0, facing);
+    float visible = lightVisibility(normalize(fragNormal));
 
-    for (int i = 0; i < pointLightCount; i++)
+    vec3 diffuse;
+    vec3 highlights = vec3(0.0);
+    if (vertexLit > 0.5)
     {
-        vec3 offset = pointLightPositions[i] - fragPosition;
-        float distance = length(offset);
-        float fade = clamp(1.0 - distance / pointLightRanges[i], 0.0, 1.0);
-        fade *= fade;
-        vec3 direction = offset / max(distance, 1e-4);
-        diffuse += pointLightColors[i] * max(dot(normal, direction), 0.0) * fade;
-        specular += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * highlight * fade;
+        diffuse = vertexOtherLight + vertexSunLight * visible;
+    }
+    else
+    {
+        float exponent = max(shininess * 128.0, 1.0);
+        float facing = max(dot(normal, toLight), 0.0);
+        diffuse = ambientColor + lightColor * facing * visible;
+        highlights = lightColor * pow(max(dot(normal, normalize(toLight + toView)), 0.0), exponent) * visible * step(0.0, facing);
+        for (int i = 0; i < pointLightCount; i++)
+        {
+            vec3 offset = pointLightPositions[i] - fragPosition;
+            float distance = length(offset);
+            float fade = clamp(1.0 - distance / pointLightRanges[i], 0.0, 1.0);
+            fade *= fade;
+            vec3 direction = offset / max(distance, 1e-4);
+            diffuse += pointLightColors[i] * max(dot(normal, direction), 0.0) * fade;
+            highlights += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * fade;
+        }
+        // Highlights are grey, as on plastic and lacquered wood, fainter on duller surfaces, and only where the layer is solid.
+        highlights *= 0.5 * specular * texel.a * (0.3 + 0.7 * shininess);
     }
 
     vec3 colour = albedo.rgb * diffuse;
     if (metallic > 0.0)
     {
-        vec3 mirrored = surroundings(reflect(-toView, normal)) * albedo.rgb;
-        colour = mix(colour, mirrored * (0.35 + 0.65 * visible), metallic * 0.8);
+        // Metal tints what it mirrors with its own colour; rougher metal mirrors a blurrier picture.
+        vec3 direction = reflect(-toView, normal);
+        float roughness = 1.0 - glossiness;
+        vec3 mirrored = textureLod(environment, direction, roughness * roughness * environmentLevels).rgb;
+        // Polished metal shows its surroundings with more contrast than they have, in its own colour.
+        mirrored = pow(mirrored, vec3(1.6)) * 1.8 * albedo.rgb;
+        colour = mix(colour, mirrored * (0.45 + 0.55 * visible), metallic);
+        highlights *= (1.0 + 3.0 * metallic) * mix(vec3(1.0), albedo.rgb, metallic);
     }
-    colour += specular;
-    colour += emissionColor * mix(vec3(1.0), texel.rgb, emissionFromTexture);
+    colour += highlights;
+    colour += emissionColor * mix(vec3(1.0), texture(texture5, fragSurfaceCoord).rgb, emissionMapped);
+    colour += vertexEmission * texel.rgb * vertexLit;
     finalColor = vec4(colour, 1.0);
 }

@@ -6,8 +6,20 @@ namespace Dice.Persistence;
 /// <summary>The colour text: "#" and six upper-case hexadecimal digits, never an alpha.</summary>
 public static partial class JsonService
 {
-    public static string ToJsonColor(Color color) =>
-        string.Create(CultureInfo.InvariantCulture, $"#{ToByte(color.r):X2}{ToByte(color.g):X2}{ToByte(color.b):X2}");
+    public static string ToJsonColor(Color color) => string.Create(7, color, static (text, c) =>
+    {
+        text[0] = '#';
+        Hex(text[1..], ToByte(c.r));
+        Hex(text[3..], ToByte(c.g));
+        Hex(text[5..], ToByte(c.b));
+    });
+
+    private static void Hex(Span<char> text, int value)
+    {
+        const string DIGITS = "0123456789ABCDEF";
+        text[0] = DIGITS[value >> 4];
+        text[1] = DIGITS[value & 0xF];
+    }
 
     /// <summary>The colour of the text, or the default when the text is absent or not a colour.</summary>
     public static Color FromJsonColor(string? text, Color defaultValue) =>

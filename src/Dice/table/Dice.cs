@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
 
@@ -28,6 +29,9 @@ public sealed class Dice : Component
 
     /// <summary>A rotation whose dot product with the last evaluated one exceeds this has not turned.</summary>
     private const float UNCHANGED_ROTATION = 0.999999f;
+
+    /// <summary>Seconds of physics after a throw within which a die that has not yet turned counts as moving.</summary>
+    private const double THROW_TURN_SECONDS = 0.5;
 
     /// <summary>Knocks quieter than this are not worth a voice.</summary>
     private const float INAUDIBLE_VOLUME = 0.005f;
@@ -60,6 +64,8 @@ public sealed class Dice : Component
     public bool destroyed;
 
     private List<KeyValuePair<Vector3, FaceValue>>? faces;
+    private bool awaitingTurn;
+    private double thrownAt;
 
     protected internal override void Awake() => Initialize();
 
@@ -84,8 +90,8 @@ public sealed class Dice : Component
         die = cd.GetDie();
         if (die == null) return;
         faces = null;
-        if (re != null) re.Mesh = DieShapeAssets.GetMesh(die.shape);
-        if (r != null) r.Collider = DieShapeAssets.GetCollider(die.shape);
+        if (re != null) re.Mesh = MeshService.GetMesh(die.shape);
+        if (r != null) r.Collider = DieColliders.Get(die.shape);
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
         if (re != null) re.Materials = DieLook.GenerateMaterials(die, cd, floor, quality);
         var light = pl?.GetComponent<Light>();
@@ -96,14 +102,16 @@ public sealed class Dice : Component
         light.Color = new Vector3(Math.Max(c.r, GLOW_MIN_COLOR), Math.Max(c.g, GLOW_MIN_COLOR), Math.Max(c.b, GLOW_MIN_COLOR));
     }
 
-    /// <summary>A random upward force and a random spin, each acting during one physics step.</summary>
+    /// <summary>A random upward force and a random spin in the die's own axes, each acting during one physics step.</summary>
     public void ThrowDice()
     {
-        if (r == null) return;
+        if (r == null || r.IsKinematic) return;
         var spin = RandomSpin();
         var force = RandomSource.Range(throwMinForce, throwMaxForce);
         r.AddForce(new Vector3(0, force, 0));
         r.AddRelativeTorque(spin);
+        awaitingTurn = true;
+        thrownAt = Scene.FixedTime;
     }
 
     /// <summary>A small upward push that wakes a resting die so it settles again.</summary>
@@ -126,6 +134,7 @@ public sealed class Dice : Component
     /// <summary>Kinematic when locked: frozen in place, moved by neither forces nor other dice.</summary>
     public void Lock(bool value)
     {
+        if (value) awaitingTurn = false;
         if (r != null) r.IsKinematic = value;
     }
 
@@ -144,7 +153,10 @@ public sealed class Dice : Component
         var rotation = Transform.Rotation;
         var dot = Quaternion.Dot(rotation, lastRotation);
         var unchanged = dot > UNCHANGED_ROTATION;
-        if (destroyed || !(unchanged || r is { IsSleeping: true })) return FaceValue.UNSTABLE;
+        // The throw shows in the body's motion only after the following step; until the die has turned it
+        // would read its old face although it is already on its way.
+        if (awaitingTurn) awaitingTurn = unchanged && Scene.FixedTime - thrownAt < THROW_TURN_SECONDS;
+        if (destroyed || awaitingTurn || !(unchanged || r is { IsSleeping: true })) return FaceValue.UNSTABLE;
         if (unchanged && lastValue is { } kept) return kept;
         lastRotation = rotation;
         if (die == null)
@@ -171,7 +183,7 @@ public sealed class Dice : Component
     public IReadOnlyList<KeyValuePair<Vector3, FaceValue>>? GetFaces(DieShape shape, string[]? customValues)
     {
         if (faces != null) return faces;
-        var table = DieShapeAssets.GetOrientationTable(shape);
+        var table = Utils.GetDiceDescription(shape);
         if (table == null) return null;
         faces = new List<KeyValuePair<Vector3, FaceValue>>(table.Count);
         foreach (var (vector, index) in table)
@@ -216,12 +228,19 @@ public sealed class Dice : Component
         Devices.Sound.Play(collisionSound, Math.Min(volume, 1), pitch);
     }
 
-    private static Vector3 RandomSpin()
+    /// <summary>
+    /// The throw's spin: as strong as the torque ((u1 − 0.5), (u2 − 0.5), (u3 − 0.5)) × 6000, turned to a
+    /// direction uniform over the sphere. Drawn per axis, spins about the die's diagonals come up far more
+    /// often than others, and dice whose faces do not lie symmetrically to those axes (the ±z faces of the
+    /// eight-sided die) then land measurably less often on some faces.
+    /// </summary>
+    internal static Vector3 RandomSpin()
     {
         var u1 = RandomSource.Value;
         var u2 = RandomSource.Value;
         var u3 = RandomSource.Value;
-        return new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f) * throwRotationForce;
+        var strength = new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f).Length() * throwRotationForce;
+        return RandomSource.OnUnitSphere * strength;
     }
 
     private static void Show(SceneObject? marker, bool value)

@@ -8,24 +8,25 @@ namespace Dice.Table;
 public sealed record DieBodySettings
 {
     /// <summary>
-    /// Kilograms; the throw force of 500..900 N over one 1/100 s step lifts it at 1..1.8 m/s, and the spin
-    /// of the throw kicks it off the table higher. Lighter dice fly so high that a throw takes too long.
+    /// Kilograms; the throw force of 500..900 N over one 1/100 s step lifts it at 0.5..0.9 m/s, and the
+    /// spin of the throw, meeting the table, kicks it higher. Lighter dice fly and roll so long that a
+    /// throw of many dice takes more than three seconds to settle.
     /// </summary>
-    public float Mass { get; init; } = 5;
+    public float Mass { get; init; } = 10;
 
     /// <summary>Coefficient of friction against the table, the walls and other dice.</summary>
-    public float Friction { get; init; } = 0.35f;
+    public float Friction { get; init; } = 0.6f;
 
     /// <summary>Bounciness, 0..1.</summary>
-    public float Restitution { get; init; } = 0.25f;
+    public float Restitution { get; init; } = 0.1f;
 
     /// <summary>Loss of speed per second (air, rolling resistance).</summary>
-    public float LinearDrag { get; init; } = 0.3f;
+    public float LinearDrag { get; init; } = 0.5f;
 
     /// <summary>Loss of spin per second.</summary>
-    public float AngularDrag { get; init; } = 1.5f;
+    public float AngularDrag { get; init; } = 3;
 
-    /// <summary>Radians a second a die may spin at most; the throw's torque alone would reach hundreds.</summary>
+    /// <summary>Radians a second a die may spin at most after a step; the throw's torque alone would reach about thirty.</summary>
     public float MaxAngularVelocity { get; init; } = 25;
 
     /// <summary>
@@ -37,8 +38,11 @@ public sealed record DieBodySettings
     /// <summary>Radians a second.</summary>
     public float SleepAngularThreshold { get; init; } = 0.02f;
 
-    /// <summary>Seconds below both thresholds before the die rests.</summary>
-    public float SleepTime { get; init; } = 0.3f;
+    /// <summary>
+    /// Seconds below both thresholds before the die rests. Short, since reading waits for it after every
+    /// throw; longer waits let fewer dice fall asleep on an edge but put 40 dice over 2.5 s to settle.
+    /// </summary>
+    public float SleepTime { get; init; } = 0.1f;
 
     public static readonly DieBodySettings DEFAULT = new();
 }

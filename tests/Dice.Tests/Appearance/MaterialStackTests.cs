@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dice.Appearance;
+using Dice.Catalogues;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Support;
@@ -143,5 +144,55 @@ public class MaterialStackTests
             MaterialService.debug = false;
         }
         Assert.Matches("^Generate material for: [0-9]+ms : configurationDie$", Assert.Single(lines));
+    }
+}
+
+[Collection(AppCollection.NAME)]
+public class SlotMaterialTests
+{
+    private static (Die design, ConfigurationDie slot) Slot(string id)
+    {
+        var design = new Die(LibraryService.GetDice(id)!, true);
+        var slot = new ConfigurationDie(design) { type = DieType.Marble, colorBackground = new Color(0.1f, 0.2f, 0.3f), colorOther = new Color(0.7f, 0.6f, 0.5f) };
+        return (design, slot);
+    }
+
+    [Fact]
+    public async Task A_slot_wears_the_face_texture_and_from_quality_four_the_normal_map()
+    {
+        using var store = await StoreFixture.StartAsync();
+        var (design, slot) = Slot("D6Classic");
+
+        var low = MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 3, false);
+        Assert.False(PersistentService.Exists(design.GetKeyNormalMap()));
+        var high = MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 4, false);
+
+        var faceTexture = Assert.IsType<Picture>(low[^1].GetTexture("_MainTex"));
+        Assert.Equal(("Dice/D6Classic/--colormap", 1024), (faceTexture.Name, faceTexture.Width));
+        Assert.Null(low[^1].GetTexture("_BumpMap"));
+        Assert.Equal((1024, 1024), (high[^1].GetTexture("_BumpMap")!.Width, high[^1].GetTexture("_BumpMap")!.Height));
+        Assert.True(PersistentService.Exists(design.GetKeyNormalMap()));
+        // The slot's material and colours, not the design's.
+        Assert.Equal(3, high.Length);
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1), high[0].GetColor("_Color", default));
+        Assert.Equal(new Vector4(0.7f, 0.6f, 0.5f, 1), high[1].GetColor("_Color", default));
+    }
+
+    [Fact]
+    public async Task A_preview_wears_the_small_face_texture_and_no_normal_map()
+    {
+        using var store = await StoreFixture.StartAsync();
+        var (design, slot) = Slot("D6Color");
+
+        var stack = MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 5, true);
+
+        var preview = Assert.IsType<Picture>(stack[^1].GetTexture("_MainTex"));
+        Assert.Equal((Utils.PREVIEW_WIDTH, Utils.PREVIEW_HEIGHT), (preview.Width, preview.Height));
+        Assert.True(stack[^1].IsKeywordEnabled("_NORMALMAP"));
+        Assert.Null(stack[^1].GetTexture("_BumpMap"));
+        Assert.False(PersistentService.Exists(design.GetKeyNormalMap()));
+        // The design keeps its colours: pattern and labels are not tinted.
+        Assert.Equal(Vector4.One, stack[1].GetColor("_Color", default));
+        Assert.Equal(Vector4.One, stack[2].GetColor("_Color", default));
     }
 }

@@ -47,18 +47,22 @@ public sealed class StoreFixture : IDisposable
         Resources.UseRoot(AssetsFolder);
     }
 
-    /// <summary>Reads resources from this run's copy of the shipped assets (the pictures given to <see cref="Ship"/> win).</summary>
-    public void UseShippedAssets()
+    /// <summary>Reads resources from this run's copy of the given folders of the shipped assets (pictures given to <see cref="Ship"/> win).</summary>
+    public void UseShippedAssets(params string[] folders)
     {
         var shipped = Resources.Root;
-        if (Directory.Exists(shipped))
-            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        foreach (var folder in folders)
+        {
+            var source = Path.Combine(shipped, folder);
+            if (!Directory.Exists(source)) continue;
+            foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
             {
                 var target = Path.Combine(AssetsFolder, Path.GetRelativePath(shipped, file));
                 if (File.Exists(target)) continue;
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(file, target);
             }
+        }
         Resources.UseRoot(AssetsFolder);
     }
 

@@ -35,6 +35,7 @@ public class RecordTests
     public void Defaults_hold_classic_dice_only_when_the_classic_design_is_known()
     {
         using var app = new TestApp();
+        ConfigurationService.GetDice().Remove(Utils.D6_CLASSIC_ID);
         Assert.Empty(Configuration.GetDefault1().dice);
         AddClassic();
         var first = Configuration.GetDefault1();

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Model;
-using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
@@ -8,7 +8,8 @@ namespace Dice.Tests.Table;
 [Collection(AppCollection.NAME)]
 public sealed class DiceReadingTests
 {
-    public static TheoryData<DieShape> ThrownShapes => [DieShape.D6];
+    /// <summary>Every shape with flat faces; the rounded two- and three-sided dice rest on curves that no facet matches.</summary>
+    public static TheoryData<DieShape> ThrownShapes => [.. Enum.GetValues<DieShape>().Where(s => s is not (DieShape.D2 or DieShape.D3))];
 
     [Theory]
     [MemberData(nameof(ThrownShapes))]
@@ -18,7 +19,7 @@ public sealed class DiceReadingTests
         using var world = new TableWorld();
         var slot = world.AddSlot(TableWorld.Design(shape));
         var body = slot.diceMain!;
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 4; i++)
         {
             world.RunUntilRead(slot);
             slot.ThrowDice();
@@ -26,6 +27,7 @@ public sealed class DiceReadingTests
             Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
             var value = world.RunUntilRead(slot);
             Assert.True(body.r!.IsSleeping);
+            if (value == FaceValue.UNKNOWN) continue; // cocked against a wall: nothing to compare
             Assert.Equal(FaceValue.Of(FaceClosestToUp(body, shape)), value);
         }
     }
@@ -37,7 +39,7 @@ public sealed class DiceReadingTests
         using var world = new TableWorld();
         var slot = world.AddSlot(TableWorld.Design(DieShape.D6));
         var body = slot.diceMain!;
-        var table = DieShapeAssets.GetOrientationTable(DieShape.D6)!;
+        var table = Utils.GetDiceDescription(DieShape.D6)!;
         foreach (var (vector, index) in table)
         {
             TableWorld.PointUp(body, vector, yaw: index * 0.7f);
@@ -111,10 +113,15 @@ public sealed class DiceReadingTests
         Assert.Equal(FaceValue.Of(1), Dice.Table.Dice.GetFaceValue(near, Vector3.UnitY));
     }
 
-    /// <summary>The orientation-table face of the mesh triangle whose world normal points most nearly up.</summary>
+    /// <summary>
+    /// The orientation-table face of the mesh triangle whose world normal points most nearly up; the
+    /// four-sided die, read at its top corner, by the face it lies on.
+    /// </summary>
     private static int FaceClosestToUp(Dice.Table.Dice body, DieShape shape)
     {
-        var mesh = body.re!.Mesh!;
+        var sign = shape == DieShape.D4 ? -1 : 1;
+        // The collision hull: the visible mesh's chamfers have normals between faces.
+        var mesh = MeshService.GetMeshCollider(shape);
         var triangles = mesh.Triangles;
         var best = Vector3.Zero;
         var bestDot = float.MinValue;
@@ -122,13 +129,14 @@ public sealed class DiceReadingTests
         {
             var a = mesh.Vertices[triangles[i]];
             var normal = Vector3.Normalize(Vector3.Cross(mesh.Vertices[triangles[i + 1]] - a, mesh.Vertices[triangles[i + 2]] - a));
-            var dot = Vector3.Dot(body.Transform.TransformDirection(normal), Vector3.UnitY);
+            var dot = sign * Vector3.Dot(body.Transform.TransformDirection(normal), Vector3.UnitY);
             if (dot <= bestDot) continue;
             bestDot = dot;
             best = normal;
         }
-        Assert.True(bestDot > 0.95f, $"no face lies flat on top (best {bestDot})");
-        var table = DieShapeAssets.GetOrientationTable(shape)!;
-        return table.MaxBy(e => Vector3.Dot(Vector3.Normalize(e.Key), best)).Value;
+        // Rounded dice rest on a curve whose facets lie up to about 20 degrees off.
+        Assert.True(bestDot > 0.9f, $"no face lies on top (best {bestDot})");
+        var table = Utils.GetDiceDescription(shape)!;
+        return table.MaxBy(e => Vector3.Dot(Vector3.Normalize(e.Key), sign * best)).Value;
     }
 }

@@ -41,6 +41,27 @@ public static partial class MaterialService
     private const float METAL_SHININESS = 0.9f;
     private const float GLOW_EMISSION_BRIGHTNESS = 0.7f;
 
+    /// <summary>
+    /// The stack of a die slot showing the design: the small preview picture without a normal map for
+    /// previews; otherwise the face texture, with the normal map from quality 4. The slot's type and
+    /// colours are used, not the design's; the design gives only its keep-colours flag.
+    /// </summary>
+    public static Material[] GenerateMaterials(Die d, ConfigurationDie conf, Floor floor, int quality, bool preview)
+    {
+        Picture? colorMap;
+        Picture? normalMap = null;
+        if (preview)
+        {
+            colorMap = d.GetPreview();
+        }
+        else
+        {
+            colorMap = d.GetColorMap();
+            if (quality >= NORMAL_MAP_QUALITY) normalMap = d.GetNormalMap();
+        }
+        return GenerateMaterials(colorMap, normalMap, conf.colorBackground, conf.colorForeground, conf.colorOther, conf.type, d.color, floor, quality);
+    }
+
     /// <summary>The stack from explicit parts: [body, pattern, labels] for wood and marble, [body, labels] otherwise.</summary>
     public static Material[] GenerateMaterials(Picture? colorMap, Picture? normalMap, Color colorBackground, Color colorForeground,
         Color colorOther, DieType type, bool color, Floor floor, int quality)

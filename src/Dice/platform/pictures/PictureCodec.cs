@@ -62,8 +62,11 @@ public static class PictureCodec
     {
         if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Unpremul)
         {
+            // Reading into the target's own format converts colour type and alpha alike; a plain
+            // copy keeps the source's alpha type, and a premultiplied bitmap would never arrive.
             using var converted = new SKBitmap(new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-            if (!bitmap.CopyTo(converted, SKColorType.Rgba8888))
+            using var pixmap = bitmap.PeekPixels();
+            if (pixmap == null || !pixmap.ReadPixels(converted.Info, converted.GetPixels(), converted.RowBytes))
                 throw new InvalidOperationException("unable to convert bitmap pixels");
             return FromBitmap(converted);
         }

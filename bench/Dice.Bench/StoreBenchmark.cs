@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+
+namespace Dice.Bench;
+
+/// <summary>
+/// Loading and flushing a large store: 200 configurations of 40 slots, 269 designs (the library
+/// and 200 custom ones), read from and written to the preference file on disk.
+/// </summary>
+public sealed class StoreBenchmark : IBenchmark
+{
+    private const int CONFIGURATIONS = 200;
+    private const int CUSTOM_DESIGNS = 200;
+    private const int ROUNDS = 60;
+    // Rounds left out of the figures while the runtime is still compiling the code to its final form.
+    private const int WARM_UP = 30;
+
+    public string Name => "store";
+
+    public void Run(Reporter report)
+    {
+        var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
+        var data = Path.Combine(folder, "data");
+        var temporary = Path.Combine(folder, "tmp");
+        try
+        {
+            AppEnvironment.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), 1);
+            Fill();
+            ConfigurationService.Flush();
+            var bytes = new FileInfo(PreferenceStore.FilePath).Length;
+            var detail = $"{ConfigurationService.GetConfigurations().Count} configurations × {Utils.MAX_DICE} slots, {ConfigurationService.GetDice().Count} designs, {bytes / 1024.0:0} KiB";
+
+            var loads = new List<double>();
+            var flushes = new List<double>();
+            for (var round = 0; round < ROUNDS; round++)
+            {
+                AppEnvironment.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), round);
+                var watch = Stopwatch.StartNew();
+                ConfigurationService.GetPreferences();
+                ConfigurationService.GetConfigurations();
+                loads.Add(watch.Elapsed.TotalMilliseconds);
+
+                ConfigurationService.GetCurrentConfiguration().modifier = round;
+                ConfigurationService.SaveConfigurations();
+                ConfigurationService.SavePreferences();
+                ConfigurationService.SaveDice();
+                ConfigurationService.SaveFloors();
+                watch.Restart();
+                ConfigurationService.Flush();
+                flushes.Add(watch.Elapsed.TotalMilliseconds);
+            }
+            report.Figure("load the store from disk (median of later rounds)", Median(loads.Skip(WARM_UP)), "ms", 20, detail + $", first {loads[0]:0.0} ms");
+            report.Figure("flush all four collections to disk (median of later rounds)", Median(flushes.Skip(WARM_UP)), "ms", 20, $"worst {flushes.Skip(WARM_UP).Max():0.0} ms, first {flushes[0]:0.0} ms");
+        }
+        finally
+        {
+            AppEnvironment.Reset();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static void Fill()
+    {
+        var random = new Random(3);
+        var designs = new List<Die>();
+        for (var i = 0; i < CUSTOM_DESIGNS; i++)
+        {
+            var die = Die.FromShape((DieShape)random.Next(0, 14));
+            designs.Add(ConfigurationService.SaveDie(die));
+        }
+        var configurations = ConfigurationService.GetConfigurations();
+        configurations.Clear();
+        for (var i = 0; i < CONFIGURATIONS; i++)
+        {
+            var configuration = new Configuration { name = "Table " + i.ToString(CultureInfo.InvariantCulture), resultMode = ResultMode.Sum };
+            for (var s = 0; s < Utils.MAX_DICE; s++)
+                configuration.dice.Add(new ConfigurationDie(designs[random.Next(designs.Count)]) { size = random.Next(50, 201) });
+            ConfigurationService.SaveConfiguration(configuration);
+        }
+        ConfigurationService.SavePreferences();
+        ConfigurationService.SaveFloors();
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}

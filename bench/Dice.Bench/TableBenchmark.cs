@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dice.Model;
+using Dice.Platform;
+
+namespace Dice.Bench;
+
+/// <summary>
+/// Realism, fairness and cost of the table, headless: every kind of die thrown thousands of times from
+/// rest with the table's throw (each kind in its own process, in parallel), the time from a throw until
+/// every die reads, dice resting with no face up or leaving the play area, and the cost of a step and a frame.
+/// </summary>
+public sealed class TableBenchmark : IBenchmark
+{
+    private const int FAIRNESS_THROWS = 6250;
+    private const int FAIRNESS_SLOTS = 10;
+    private const double MIN_P = 0.001;
+
+    public string Name => "table";
+
+    public void Run(Reporter report)
+    {
+        var kinds = DieShapeService.GetValues().Select(s => s.ToString()).Append(Utils.D100_ID).Append(Utils.D1000_ID).ToArray();
+        var timing = new[] { ("D6", 1, 1000), ("D6", 10, 3000), ("D6", 40, 4000), (TableTrial.MIXED, 40, 4000) };
+        var watch = Stopwatch.StartNew();
+        var fairness = kinds.Select((k, i) => StartWorker(k, FAIRNESS_SLOTS, FAIRNESS_THROWS, 1000 + i)).ToArray();
+        var timed = timing.Select((t, i) => StartWorker(t.Item1, t.Item2, t.Item3, 2000 + i)).ToArray();
+        Task.WaitAll([.. fairness, .. timed]);
+        Console.WriteLine($"(throws ran for {watch.Elapsed.TotalSeconds:0} s of wall time on {Environment.ProcessorCount} cores)");
+
+        long throws = 0, rests = 0, unknown = 0, unknownOpen = 0, escaped = 0, neverRested = 0;
+        foreach (var (kind, worker) in kinds.Zip(fairness))
+        {
+            var r = worker.Result;
+            var faces = Faces(kind);
+            var counts = faces.Select(f => r.Counts.GetValueOrDefault(f)).ToArray();
+            var (statistic, p) = ChiSquare.Uniform(counts);
+            report.FigureAtLeast($"fairness {kind}: chi-square p over {counts.Sum()} throws", p, "", MIN_P,
+                $"χ² {statistic:0.0} on {faces.Length - 1} degrees; counts {Spread(counts)}; same face as the throw before {100.0 * r.Repeats / Math.Max(1, r.Pairs):0} % (fair {100.0 / faces.Length:0.#} %)");
+            throws += r.Times.Count * r.Slots;
+            rests += r.Rests;
+            unknown += r.Unknown;
+            unknownOpen += r.UnknownOpen;
+            escaped += r.Escaped;
+            neverRested += r.NeverRested;
+        }
+        foreach (var ((kind, slots, _), worker) in timing.Zip(timed))
+        {
+            var r = worker.Result;
+            var sorted = r.Times.Order().ToArray();
+            report.Figure($"throw to every die read, {slots} × {kind}: median", Percentile(sorted, 0.5), "s", 2.5, $"{sorted.Length} throws");
+            report.Figure($"throw to every die read, {slots} × {kind}: 99th percentile", Percentile(sorted, 0.99), "s", 6, $"max {sorted[^1]:0.00} s");
+            rests += r.Rests;
+            unknown += r.Unknown;
+            unknownOpen += r.UnknownOpen;
+            escaped += r.Escaped;
+            neverRested += r.NeverRested;
+            throws += r.Times.Count * r.Slots;
+        }
+        report.Figure("rests with no face up in the open (clear of walls and dice)", 100.0 * unknownOpen / rests, "%", 0.5, $"{unknownOpen} of {rests} rests");
+        Console.WriteLine($"{"",-60} with no face up anywhere (leaning on walls or dice included): {100.0 * unknown / rests:0.00} % ({unknown})");
+        report.Figure("dice that left the play area or sank under the floor", escaped, "", 0, $"in {throws} throws of a slot; {neverRested} throws never came to rest in {TableTrial.GIVE_UP_SECONDS} s");
+        MeasureCost(report);
+    }
+
+    private static void MeasureCost(Reporter report)
+    {
+        RandomSource.Seed(5);
+        using (var trial = new TableTrial(Utils.D1000_ID, 40))
+        {
+            var step = 0;
+            report.Time("physics step, 40 × D1000 (120 bodies), thrown every 3 s", () =>
+            {
+                if (step++ % 300 == 0) foreach (var c in trial.Containers) c.ThrowDice();
+                trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+            }, 500, 900);
+        }
+        using (var trial = new TableTrial(Utils.D6_ID, 40))
+        {
+            var frame = 0;
+            // A frame without a physics step: every component's update (the walls' check among them), and a
+            // reading of every slot as the result panel makes ten times a second.
+            report.Time("table logic per frame, 40 dice (no physics, no drawing)", () =>
+            {
+                trial.Driver.RunFrame(0);
+                if (frame++ % 6 == 0)
+                    foreach (var c in trial.Containers) c.GetValue();
+            }, 1000, 1000);
+        }
+    }
+
+    private static string[] Faces(string kind) => kind switch
+    {
+        Utils.D100_ID => [.. Enumerable.Range(1, 100).Select(i => i.ToString(CultureInfo.InvariantCulture))],
+        Utils.D1000_ID => [.. Enumerable.Range(1, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture))],
+        _ => [.. Enumerable.Range(1, DieService.GetFaceCount(Enum.Parse<DieShape>(kind))).Select(i => i.ToString(CultureInfo.InvariantCulture))],
+    };
+
+    private static string Spread(long[] counts) => counts.Length <= 12 ? string.Join(" ", counts) : $"{counts.Min()}..{counts.Max()}";
+
+    private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+
+    private sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs,
+        Dictionary<string, long> Counts, List<double> Times);
+
+    private static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("No process path.");
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(TableBenchmark).Assembly.Location);
+        foreach (var a in new[] { TableWorker.COMMAND, kind, slots.ToString(inv), throws.ToString(inv), seed.ToString(inv) }) start.ArgumentList.Add(a);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The worker did not start.");
+        var errors = process.StandardError.ReadToEndAsync();
+        var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"Worker {kind} failed: {errors.Result}");
+        var stats = lines.Single(l => l.StartsWith("stats ", StringComparison.Ordinal)).Split(' ');
+        var counts = lines.Single(l => l.StartsWith("counts", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
+            .Select(p => p.Split(':')).ToDictionary(p => p[0], p => long.Parse(p[1], inv));
+        var times = lines.Single(l => l.StartsWith("times", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
+            .Select(t => double.Parse(t, inv)).ToList();
+        long L(int i) => long.Parse(stats[i], inv);
+        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), counts, times);
+    });
+}

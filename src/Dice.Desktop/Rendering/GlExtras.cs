@@ -1,0 +1,131 @@
+using System.Runtime.InteropServices;
+
+namespace Dice.Desktop;
+
+/// <summary>
+/// The few OpenGL 3.3 calls Raylib does not wrap (multisampled render buffers, cube-map mipmaps), found through the
+/// GL loader of the running context. <see cref="Available"/> is false when they could not be found.
+/// </summary>
+internal static unsafe class GlExtras
+{
+    public const int RENDERBUFFER = 0x8D41;
+    public const int RGBA8 = 0x8058;
+    public const int DEPTH_COMPONENT24 = 0x81A6;
+    public const int FRAMEBUFFER = 0x8D40;
+    public const int READ_FRAMEBUFFER = 0x8CA8;
+    public const int DRAW_FRAMEBUFFER = 0x8CA9;
+    public const int COLOR_ATTACHMENT0 = 0x8CE0;
+    public const int DEPTH_ATTACHMENT = 0x8D00;
+    public const int COLOR_BUFFER_BIT = 0x4000;
+    private const int NEAREST = 0x2600;
+    public const int FRAMEBUFFER_COMPLETE = 0x8CD5;
+    private const int MAX_SAMPLES = 0x8D57;
+    private const int TEXTURE_CUBE_MAP = 0x8513;
+    private const int TEXTURE_CUBE_MAP_SEAMLESS = 0x884F;
+    private const int TEXTURE_MIN_FILTER = 0x2801;
+    private const int LINEAR_MIPMAP_LINEAR = 0x2703;
+
+    private static bool loaded;
+    private static delegate* unmanaged<int, uint*, void> genRenderbuffers;
+    private static delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
+    private static delegate* unmanaged<int, uint, void> bindRenderbuffer;
+    private static delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
+    private static delegate* unmanaged<int, int, int, uint, void> framebufferRenderbuffer;
+    private static delegate* unmanaged<int, int*, void> getIntegerv;
+    private static delegate* unmanaged<int, int> checkFramebufferStatus;
+    private static delegate* unmanaged<int, uint, void> bindTexture;
+    private static delegate* unmanaged<int, int, int, void> texParameteri;
+    private static delegate* unmanaged<int, void> generateMipmap;
+    private static delegate* unmanaged<int, void> enable;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+
+    /// <summary>Looks the calls up once a context is current; later calls do nothing.</summary>
+    public static bool Available
+    {
+        get
+        {
+            if (!loaded) Load();
+            return genRenderbuffers != null && deleteRenderbuffers != null && bindRenderbuffer != null
+                && renderbufferStorageMultisample != null && blitFramebuffer != null && framebufferRenderbuffer != null && getIntegerv != null && checkFramebufferStatus != null;
+        }
+    }
+
+    /// <summary>The most samples a render buffer may have here.</summary>
+    public static int MaxSamples()
+    {
+        var value = 0;
+        getIntegerv(MAX_SAMPLES, &value);
+        return value;
+    }
+
+    public static uint NewRenderbuffer(int samples, int format, int width, int height)
+    {
+        uint id;
+        genRenderbuffers(1, &id);
+        bindRenderbuffer(RENDERBUFFER, id);
+        renderbufferStorageMultisample(RENDERBUFFER, samples, format, width, height);
+        bindRenderbuffer(RENDERBUFFER, 0);
+        return id;
+    }
+
+    public static void DeleteRenderbuffer(uint id) => deleteRenderbuffers(1, &id);
+
+    /// <summary>Attaches a render buffer to the framebuffer bound as the drawing target.</summary>
+    public static void Attach(int attachment, uint renderbuffer) => framebufferRenderbuffer(FRAMEBUFFER, attachment, RENDERBUFFER, renderbuffer);
+
+    /// <summary>Copies the colour of the bound reading framebuffer into the bound drawing one, resolving its samples.</summary>
+    public static void BlitColour(int width, int height) => blitFramebuffer(0, 0, width, height, 0, 0, width, height, COLOR_BUFFER_BIT, NEAREST);
+
+    public static bool BoundFramebufferComplete() => checkFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE;
+
+    /// <summary>Gives a cube map its mip chain, so rough metal can mirror a blurred picture; false when that is not possible here.</summary>
+    public static bool MipmapCubemap(uint texture)
+    {
+        if (!loaded) Load();
+        if (bindTexture == null || texParameteri == null || generateMipmap == null || enable == null) return false;
+        // Filtering across face edges hides the seams of small, blurred faces.
+        enable(TEXTURE_CUBE_MAP_SEAMLESS);
+        bindTexture(TEXTURE_CUBE_MAP, texture);
+        generateMipmap(TEXTURE_CUBE_MAP);
+        texParameteri(TEXTURE_CUBE_MAP, TEXTURE_MIN_FILTER, LINEAR_MIPMAP_LINEAR);
+        bindTexture(TEXTURE_CUBE_MAP, 0);
+        return true;
+    }
+
+    private static void Load()
+    {
+        loaded = true;
+        genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers");
+        deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
+        bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find("glBindRenderbuffer");
+        renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Find("glRenderbufferStorageMultisample");
+        framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Find("glFramebufferRenderbuffer");
+        getIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv");
+        checkFramebufferStatus = (delegate* unmanaged<int, int>)Find("glCheckFramebufferStatus");
+        bindTexture = (delegate* unmanaged<int, uint, void>)Find("glBindTexture");
+        texParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
+        generateMipmap = (delegate* unmanaged<int, void>)Find("glGenerateMipmap");
+        enable = (delegate* unmanaged<int, void>)Find("glEnable");
+        blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer");
+    }
+
+    /// <summary>An entry point of the current context: through GLX on X11, through EGL on Wayland.</summary>
+    private static nint Find(string name)
+    {
+        var symbol = Marshal.StringToHGlobalAnsi(name);
+        try
+        {
+            foreach (var (library, loader) in new[] { ("libGL.so.1", "glXGetProcAddressARB"), ("libEGL.so.1", "eglGetProcAddress") })
+            {
+                if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, loader, out var export)) continue;
+                var address = ((delegate* unmanaged<nint, nint>)export)(symbol);
+                if (address != 0) return address;
+            }
+            return 0;
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(symbol);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Dice.Model;
+using Dice.Platform;
+
+namespace Dice.Persistence;
+
+/// <summary>The stored form of a <see cref="Floor"/>; a floor whose picture is gone is dropped.</summary>
+public class FloorRaw
+{
+    public string? id;
+    public int? brightness;
+
+    public static FloorRaw? From(Floor? value) => value is null || !value.Exists() ? null : new FloorRaw
+    {
+        id = JsonService.ToJsonString(value.id),
+        brightness = JsonService.ToJsonInt(value.brightness),
+    };
+
+    public static List<FloorRaw> From(Dictionary<string, Floor>? values) =>
+        values is null ? [] : [.. values.Values.Select(From).OfType<FloorRaw>()];
+
+    public static Floor? To(FloorRaw? value)
+    {
+        // A floor without a stored id could never exist: its picture is keyed by the id.
+        if (value?.id is null) return null;
+        var result = new Floor(value.id);
+        result.brightness = JsonService.FromJsonInt(value.brightness, result.brightness);
+        return result.Exists() ? result : null;
+    }
+
+    /// <summary>The existing floors keyed by id in stored order; of two entries with one id the first is kept.</summary>
+    public static Dictionary<string, Floor> To(List<FloorRaw>? values)
+    {
+        var result = new Dictionary<string, Floor>(StringComparer.Ordinal);
+        foreach (var raw in values ?? [])
+        {
+            if (To(raw) is { } floor && !result.TryAdd(floor.id, floor))
+                Log.Warning("FloorRaw : repeated floor id dropped : " + floor.id);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Collections.Frozen;
+using Dice.Model;
+
+namespace Dice.Persistence;
+
+/// <summary>The encodings of plain values: optional texts, numbers and switches, member names, face texts.</summary>
+public static partial class JsonService
+{
+    public static string FromJsonString(string? value, string defaultValue) => value ?? defaultValue;
+    public static string ToJsonString(string value) => value;
+
+    public static int FromJsonInt(int? value, int defaultValue) => value ?? defaultValue;
+    public static int ToJsonInt(int value) => value;
+
+    public static float FromJsonFloat(float? value, float defaultValue) => value ?? defaultValue;
+    public static float ToJsonFloat(float value) => value;
+
+    public static bool FromJsonBool(bool? value, bool defaultValue) => value ?? defaultValue;
+    public static bool ToJsonBool(bool value) => value;
+
+    /// <summary>Exactly a member name, case included; numbers, padding and unknown names give the default.</summary>
+    public static T FromJsonEnum<T>(string? name, T defaultValue) where T : struct, Enum =>
+        name is not null && EnumNames<T>.byName.TryGetValue(name, out var member) ? member : defaultValue;
+
+    public static string ToJsonEnum<T>(T value) where T : struct, Enum =>
+        EnumNames<T>.byValue.TryGetValue(value, out var name) ? name : value.ToString();
+
+    /// <summary>One text per face of the shape: stored texts over the shape's defaults, extras dropped.</summary>
+    public static string[] FromJsonValues(DieShape shape, string?[]? stored)
+    {
+        var values = DieService.GetValues(shape);
+        if (stored is null) return values;
+        for (var i = 0; i < Math.Min(values.Length, stored.Length); i++) values[i] = stored[i] ?? "";
+        return values;
+    }
+
+    public static string[]? ToJsonValues(string[]? values) => values;
+
+    private static class EnumNames<T> where T : struct, Enum
+    {
+        public static readonly FrozenDictionary<string, T> byName =
+            Enum.GetNames<T>().ToFrozenDictionary(n => n, Enum.Parse<T>, StringComparer.Ordinal);
+
+        public static readonly FrozenDictionary<T, string> byValue =
+            Enum.GetValues<T>().Distinct().ToFrozenDictionary(v => v, v => v.ToString());
+    }
+}

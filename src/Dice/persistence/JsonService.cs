@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Text;
+using Dice.Analytics;
+using Dice.Platform;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace Dice.Persistence;
+
+/// <summary>
+/// The JSON reader and writer of stored and exported data. Reading is tolerant: every error inside
+/// the text is logged and skipped, so a field at fault only falls back to its default.
+/// </summary>
+public static partial class JsonService
+{
+    /// <summary>Deepest nesting read; deeper text is treated as damaged from that point on.</summary>
+    public const int MAX_DEPTH = 64;
+
+    private static readonly JsonSerializerSettings readerSettings = new()
+    {
+        Error = OnReadingError,
+        // Stored forms are plain records; types named in the text must never choose what gets built.
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        DateParseHandling = DateParseHandling.None,
+        FloatParseHandling = FloatParseHandling.Double,
+        MaxDepth = MAX_DEPTH,
+    };
+
+    private static readonly JsonSerializerSettings strictSettings = new()
+    {
+        Converters = [new SlotConverter()],
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        DateParseHandling = DateParseHandling.None,
+        FloatParseHandling = FloatParseHandling.Double,
+        MaxDepth = MAX_DEPTH,
+    };
+
+    private static readonly JsonSerializer tolerantSerializer = JsonSerializer.Create(readerSettings);
+
+    private static readonly JsonSerializer declaredWriter = Writer(new DefaultContractResolver(), new SlotConverter());
+    private static readonly JsonSerializer sortedWriter = Writer(new OrderedContractResolver());
+
+    public static T FromJsonObject<T>(string? text, T defaultValue)
+    {
+        if (text is null) return defaultValue;
+        try
+        {
+            return FromJsonObjectOrFail<T>(text) ?? defaultValue;
+        }
+        catch (Exception e)
+        {
+            Log.Error("JsonService : unable to read " + typeof(T).Name + " : " + e.Message);
+            AnalyticsService.SendEventException(e);
+            return defaultValue;
+        }
+    }
+
+    /// <summary>What the text holds, possibly nothing; failures other than handled reading errors reach the caller.</summary>
+    public static T? FromJsonObjectOrFail<T>(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            // Sound text, by far the usual case, is read in one pass.
+            return JsonConvert.DeserializeObject<T>(text, strictSettings);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
+        {
+            // A plain reader cannot step over a damaged value, so the text is first made a tree and
+            // then read value by value, each error costing only the field at fault.
+            var tree = ParseTolerant(text);
+            return tree is null ? default : tree.ToObject<T>(tolerantSerializer);
+        }
+    }
+
+    /// <summary>Compact text in declared field order, as the store keeps it.</summary>
+    public static string? ToJsonObject<T>(T? value) => ToJsonObject(value, false, false);
+
+    public static string? ToJsonObject<T>(T? value, bool prettyPrint, bool orderProperties)
+    {
+        if (value is null) return null;
+        var writer = new StringWriter(new StringBuilder(256), CultureInfo.InvariantCulture);
+        using (var json = new JsonTextWriter(writer) { Formatting = prettyPrint ? Formatting.Indented : Formatting.None, Indentation = 2 })
+            (orderProperties ? sortedWriter : declaredWriter).Serialize(json, value, typeof(T));
+        return writer.ToString();
+    }
+
+    private static JsonSerializer Writer(IContractResolver order, params JsonConverter[] converters) => JsonSerializer.Create(new JsonSerializerSettings
+    {
+        NullValueHandling = NullValueHandling.Ignore,
+        DefaultValueHandling = DefaultValueHandling.Ignore,
+        ContractResolver = order,
+        Converters = converters,
+    });
+
+    private static void OnReadingError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs e)
+    {
+        Log.Warning(e.ErrorContext.Error.Message);
+        e.ErrorContext.Handled = true;
+    }
+
+    /// <summary>Writes members sorted by name, so exported files compare line by line.</summary>
+    public sealed class OrderedContractResolver : DefaultContractResolver
+    {
+        protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization) =>
+            [.. base.CreateProperties(type, memberSerialization).OrderBy(p => p.PropertyName, StringComparer.Ordinal)];
+    }
+}

@@ -1,0 +1,22 @@
+using Dice.Platform;
+
+namespace Dice.Persistence;
+
+/// <summary>The user's settings, kept by the store.</summary>
+public class Preferences
+{
+    /// <summary>The configuration on the table; when it names none, the first in name order is shown.</summary>
+    public string? currentConfigurationId;
+    public bool soundEnabled = true;
+    public bool shakeToThrow = true;
+    public bool fullScreen = true;
+    public bool showHistory;
+    public bool swipeAction = true;
+    /// <summary>Index of the quality level, 0 "Very Low" to 5 "Ultra".</summary>
+    public int quality = 5;
+    public ScreenOrientation orientation = ScreenOrientation.AutoRotation;
+    /// <summary>The welcome panel has been shown once.</summary>
+    public bool welcome;
+    /// <summary>Factor applied to gravity.</summary>
+    public float gravity = 1f;
+}

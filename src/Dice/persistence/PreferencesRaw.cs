@@ -1,0 +1,54 @@
+using Dice.Platform;
+
+namespace Dice.Persistence;
+
+/// <summary>The stored form of <see cref="Preferences"/>; every key optional, nothing clamped.</summary>
+public class PreferencesRaw
+{
+    /// <summary>An older name of <see cref="ScreenOrientation.LandscapeLeft"/>, still read, never written.</summary>
+    public const string LANDSCAPE_OLD_NAME = "Landscape";
+
+    public string? currentConfigurationId;
+    public bool? soundEnabled;
+    public bool? shakeToThrow;
+    public bool? fullScreen;
+    public bool? showHistory;
+    public bool? swipeAction;
+    public int? quality;
+    public string? orientation;
+    public bool? welcome;
+    public float? gravity;
+
+    public static PreferencesRaw? From(Preferences? value) => value is null ? null : new PreferencesRaw
+    {
+        currentConfigurationId = value.currentConfigurationId,
+        soundEnabled = JsonService.ToJsonBool(value.soundEnabled),
+        shakeToThrow = JsonService.ToJsonBool(value.shakeToThrow),
+        fullScreen = JsonService.ToJsonBool(value.fullScreen),
+        showHistory = JsonService.ToJsonBool(value.showHistory),
+        swipeAction = JsonService.ToJsonBool(value.swipeAction),
+        quality = JsonService.ToJsonInt(value.quality),
+        orientation = JsonService.ToJsonEnum(value.orientation),
+        welcome = JsonService.ToJsonBool(value.welcome),
+        gravity = JsonService.ToJsonFloat(value.gravity),
+    };
+
+    public static Preferences? To(PreferencesRaw? value)
+    {
+        if (value is null) return null;
+        var result = new Preferences();
+        result.currentConfigurationId = value.currentConfigurationId ?? result.currentConfigurationId;
+        result.soundEnabled = JsonService.FromJsonBool(value.soundEnabled, result.soundEnabled);
+        result.shakeToThrow = JsonService.FromJsonBool(value.shakeToThrow, result.shakeToThrow);
+        result.fullScreen = JsonService.FromJsonBool(value.fullScreen, result.fullScreen);
+        result.showHistory = JsonService.FromJsonBool(value.showHistory, result.showHistory);
+        result.swipeAction = JsonService.FromJsonBool(value.swipeAction, result.swipeAction);
+        result.quality = JsonService.FromJsonInt(value.quality, result.quality);
+        result.orientation = value.orientation == LANDSCAPE_OLD_NAME
+            ? ScreenOrientation.LandscapeLeft
+            : JsonService.FromJsonEnum(value.orientation, result.orientation);
+        result.welcome = JsonService.FromJsonBool(value.welcome, result.welcome);
+        result.gravity = JsonService.FromJsonFloat(value.gravity, result.gravity);
+        return result;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Buffers;
+using System.Security.Cryptography;
+using System.Text;
+using Dice.Analytics;
+using Dice.Model;
+using Dice.Platform;
+
+namespace Dice.Persistence;
+
+/// <summary>
+/// Texts and objects in the preference store, each text with a checksum under a companion key so
+/// that a text changed outside the program can be told from one it wrote.
+/// </summary>
+public static class UserPreferenceService
+{
+    public const string HASH_SUFFIX = "_hash";
+    public static bool debug;
+
+    // While a batch runs, saves only note that the store must be persisted once at its end.
+    private static bool batching;
+    private static bool persistPending;
+
+    public static string? LoadStringFromUserPreferences(string key, string? defaultValue, bool checkHash)
+    {
+        var value = GetString(key);
+        Log("LoadStringFromUserPreferences '" + key + "' = " + value);
+        if (checkHash)
+        {
+            var stored = GetString(key + HASH_SUFFIX);
+            Log("LoadStringFromUserPreferences '" + key + "' * " + stored);
+            if (!string.Equals(stored, Hash(value), StringComparison.Ordinal))
+            {
+                Log("Hash mismatch");
+                return defaultValue;
+            }
+        }
+        return value ?? defaultValue;
+    }
+
+    public static void SaveStringToUserPreferences(string key, string? value, bool saveHash)
+    {
+        try
+        {
+            Log("SaveStringToUserPreferences '" + key + "' = " + value);
+            SetString(key, value);
+            if (saveHash)
+            {
+                var checksum = Hash(value);
+                Log("SaveStringToUserPreferences '" + key + "' * " + checksum);
+                SetString(key + HASH_SUFFIX, checksum);
+            }
+            Persist();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    /// <summary>
+    /// Runs several saves and persists the store once at the end rather than after each, so that
+    /// they reach the disk together and the whole file is written once.
+    /// </summary>
+    public static void SaveTogether(Action saves)
+    {
+        batching = true;
+        try
+        {
+            saves();
+        }
+        finally
+        {
+            batching = false;
+        }
+        if (!persistPending) return;
+        persistPending = false;
+        try
+        {
+            Save();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    public static T LoadObjectFromUserPreferences<T>(string key, T defaultValue, bool checkHash)
+    {
+        try
+        {
+            var text = LoadStringFromUserPreferences(key, null, checkHash);
+            return JsonService.FromJsonObject(text, defaultValue);
+        }
+        catch (Exception e)
+        {
+            Report(e);
+            return defaultValue;
+        }
+    }
+
+    public static void SaveObjectToUserPreferences<T>(string key, T value, bool saveHash) =>
+        SaveStringToUserPreferences(key, JsonService.ToJsonObject(value), saveHash);
+
+    public static void DeleteUserPreferences(string key)
+    {
+        try
+        {
+            DeleteKey(key);
+            DeleteKey(key + HASH_SUFFIX);
+            Persist();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    /// <summary>
+    /// MD5 of the text and the pepper as 7-bit ASCII (anything else counts as "?"), in 32 upper-case
+    /// hexadecimal digits; none for no text.
+    /// </summary>
+    public static string? Hash(string? value)
+    {
+        if (value is null) return null;
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        // In pieces: stored texts run to megabytes, and a copy of that size costs a full collection.
+        Span<byte> buffer = stackalloc byte[4096];
+        foreach (var part in new[] { value, Utils.PREFERENCES_HASH_PEPPER })
+        {
+            for (var start = 0; start < part.Length; start += buffer.Length)
+            {
+                var chunk = part.AsSpan(start, Math.Min(buffer.Length, part.Length - start));
+                var bytes = buffer[..chunk.Length];
+                if (Ascii.FromUtf16(chunk, bytes, out _) != OperationStatus.Done)
+                {
+                    for (var i = 0; i < chunk.Length; i++) bytes[i] = chunk[i] < 128 ? (byte)chunk[i] : (byte)'?';
+                }
+                md5.AppendData(bytes);
+            }
+        }
+        return Convert.ToHexString(md5.GetHashAndReset());
+    }
+
+    public static string? GetString(string key) => PreferenceStore.HasKey(key) ? PreferenceStore.GetString(key) : null;
+
+    /// <summary>Stores the text; no text removes the key.</summary>
+    public static void SetString(string key, string? value)
+    {
+        if (value is null) PreferenceStore.DeleteKey(key);
+        else PreferenceStore.SetString(key, value);
+    }
+
+    public static void DeleteKey(string key) => PreferenceStore.DeleteKey(key);
+
+    public static void Save() => PreferenceStore.Save();
+
+    private static void Persist()
+    {
+        if (batching) persistPending = true;
+        else Save();
+    }
+
+    private static void Report(Exception e)
+    {
+        Platform.Log.Error("UserPreferenceService : " + e.Message);
+        AnalyticsService.SendEventException(e);
+    }
+
+    public static void Log(string message)
+    {
+#if DEBUG
+        if (debug) Platform.Log.Info("UserPreferenceService : " + message);
+#endif
+    }
+}

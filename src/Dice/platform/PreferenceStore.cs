@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Newtonsoft.Json;
+using JsonException = System.Text.Json.JsonException;
+
+namespace Dice.Platform;
+
+/// <summary>
+/// The device's key-value store of texts: one JSON object of key → text in the data folder. A save
+/// replaces the file whole (temporary file, flushed to disk, renamed over the old one), so a crash
+/// at any moment leaves either the old or the new file, never a torn one.
+/// </summary>
+public static class PreferenceStore
+{
+    public const string FILE_NAME = "preferences.json";
+    public const string UNREADABLE_SUFFIX = ".unreadable-";
+    private const string TEMPORARY_SUFFIX = ".tmp";
+    // The file is one object of texts: anything nested deeper is damage.
+    private const int JSON_MAX_DEPTH = 8;
+
+    private static Dictionary<string, string>? values;
+    // The file on disk held something this store could not take in; it is set aside before the first save.
+    private static bool keepOldFile;
+
+    public static string FilePath => Path.Combine(DataFolder.Path, FILE_NAME);
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static string? GetString(string key) => Values.TryGetValue(key, out var value) ? value : null;
+
+    public static void SetString(string key, string value) => Values[key] = value;
+
+    public static void DeleteKey(string key) => Values.Remove(key);
+
+    /// <summary>Writes every key to disk; throws when the file cannot be written, leaving the old one in place.</summary>
+    public static void Save()
+    {
+        var path = FilePath;
+        var pairs = Values;
+        if (keepOldFile && File.Exists(path))
+        {
+            var kept = SetAside(path);
+            Log.Warning("PreferenceStore : the unreadable preferences were kept as " + kept);
+        }
+        keepOldFile = false;
+        WriteReplacing(path, pairs);
+    }
+
+    private static Dictionary<string, string> Values
+    {
+        get
+        {
+            if (values is not null) return values;
+            var path = FilePath;
+            var loaded = Load(path, out keepOldFile);
+            RemoveLeftovers(path);
+            AppEnvironment.RegisterReset(() =>
+            {
+                values = null;
+                keepOldFile = false;
+            });
+            return values = loaded;
+        }
+    }
+
+    /// <summary>Every key → text pair that can be read; <paramref name="incomplete"/> when anything else was there.</summary>
+    internal static Dictionary<string, string> Load(string path, out bool incomplete)
+    {
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        incomplete = false;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return result;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("PreferenceStore : unable to read " + path + " : " + e.Message);
+            incomplete = true;
+            return result;
+        }
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = JSON_MAX_DEPTH });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not a JSON object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = ReadText(ref reader);
+                if (!reader.Read()) break;
+                if (reader.TokenType == JsonTokenType.String) result[key] = ReadText(ref reader);
+                else
+                {
+                    incomplete = true;
+                    reader.Skip();
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("text after the object");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // What was read before the fault is kept; the file itself is set aside at the next save.
+            Log.Error("PreferenceStore : " + path + " is damaged, " + result.Count + " keys read : " + e.Message);
+            incomplete = true;
+        }
+        return result;
+    }
+
+    // A lone surrogate, written escaped, is a valid text of ours that the fast reader refuses;
+    // bytes that are not UTF-8 are damage.
+    private static string ReadText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException) when (System.Text.Unicode.Utf8.IsValid(reader.ValueSpan))
+        {
+            var quoted = "\"" + Encoding.UTF8.GetString(reader.ValueSpan) + "\"";
+            return JsonConvert.DeserializeObject<string>(quoted) ?? throw new JsonException("unreadable text");
+        }
+    }
+
+    /// <summary>Keys in order, texts in UTF-8; a text that is not valid UTF-16 is written with escapes.</summary>
+    private static void Serialize(Dictionary<string, string> pairs, Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        writer.WriteStartObject();
+        foreach (var (key, value) in pairs.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            writer.WritePropertyName(key);
+            if (IsValidText(value)) WriteInPieces(writer, value);
+            else writer.WriteRawValue(JsonConvert.ToString(value, '"', StringEscapeHandling.EscapeNonAscii), skipInputValidation: true);
+        }
+        writer.WriteEndObject();
+    }
+
+    // A stored collection runs to megabytes; written whole it would need a buffer six times its size.
+    private static void WriteInPieces(Utf8JsonWriter writer, string value)
+    {
+        const int PIECE = 16 * 1024;
+        for (var start = 0; ; start += PIECE)
+        {
+            var last = start + PIECE >= value.Length;
+            writer.WriteStringValueSegment(value.AsSpan(start, last ? value.Length - start : PIECE), last);
+            if (last) break;
+            writer.Flush();
+        }
+    }
+
+    private static bool IsValidText(string value)
+    {
+        var text = value.AsSpan();
+        for (var i = text.IndexOfAnyInRange('\uD800', '\uDFFF'); i >= 0 && i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
+        return true;
+    }
+
+    private static string SetAside(string path)
+    {
+        var stamp = Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var kept = path + UNREADABLE_SUFFIX + stamp;
+        for (var n = 2; File.Exists(kept); n++) kept = path + UNREADABLE_SUFFIX + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        File.Move(path, kept);
+        return kept;
+    }
+
+    private static void WriteReplacing(string path, Dictionary<string, string> pairs)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var temporary = path + "." + Guid.NewGuid().ToString("N") + TEMPORARY_SUFFIX;
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                Serialize(pairs, stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        SyncFolder(folder);
+    }
+
+    // Temporary files of a writer that was stopped before its rename.
+    private static void RemoveLeftovers(string path)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".*" + TEMPORARY_SUFFIX))
+                TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("PreferenceStore : unable to clean " + path + " : " + e.Message);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("PreferenceStore : " + e.Message); }
+    }
+
+    // The rename is durable only once the folder's entry is on disk too.
+    private static void SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        var fd = Native.open(folder, 0);
+        if (fd < 0) return;
+        Native.fsync(fd);
+        Native.close(fd);
+    }
+
+    private static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc")]
+        public static extern int close(int fd);
+    }
+}

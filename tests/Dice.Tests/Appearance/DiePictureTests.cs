@@ -1,0 +1,135 @@
+using Dice.Appearance;
+using Dice.Model;
+using Dice.Platform;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Appearance;
+
+[Collection(AppCollection.NAME)]
+public class DiePictureTests
+{
+    /// <summary>The shipped folders these tests read: the shapes they use and the fallback textures.</summary>
+    private static readonly string[] shippedFolders = ["Dice/D6", "Dice/D8", "Textures"];
+
+    [Fact]
+    public void Keys_carry_the_id_and_their_versions()
+    {
+        var die = new Die { id = "abc" };
+        Assert.Equal(["abc-colormap-v3", "abc-preview-v3", "abc-original-v3", "model-abc", "normalmap-abc"],
+            [die.GetKeyColorMap(), die.GetKeyPreview(), die.GetKeyOriginal(), die.GetKeyModel(), die.GetKeyNormalMap()]);
+    }
+
+    [Fact]
+    public async Task A_library_design_wears_its_shipped_texture_and_stores_only_derived_pictures()
+    {
+        using var store = await StoreFixture.StartAsync();
+        var shipped = StoreFixture.Noise(16, 16);
+        store.Ship("Dice/D6/--colormap", shipped);
+        store.UseShippedAssets(shippedFolders);
+        var die = new Die { id = "D6", shape = DieShape.D6 };
+
+        var colorMap = die.GetColorMap()!;
+        Assert.Equal(shipped.Pixels.ToArray(), colorMap.Pixels.ToArray());
+        Assert.Empty(store.StoredFiles());
+
+        var normalMap = die.GetNormalMap()!;
+        Assert.Equal(NormalMap.Generate(colorMap).Pixels.ToArray(), normalMap.Pixels.ToArray());
+        die.GetModel();
+        Assert.Equal(["model-D6", "normalmap-D6"], store.StoredFiles());
+        Assert.Same(normalMap, die.GetNormalMap());
+    }
+
+    [Fact]
+    public async Task A_custom_design_without_a_picture_wears_its_face_texts_again_after_DeleteFiles()
+    {
+        using var store = await StoreFixture.StartAsync();
+        store.UseShippedAssets(shippedFolders);
+        var die = Die.FromShape(DieShape.D6);
+
+        var model = die.GetModel()!;
+        var colorMap = die.GetColorMap()!;
+        Assert.Equal(MaterialService.GenerateColorMapFromPicture(model, false)!.Pixels.ToArray(), colorMap.Pixels.ToArray());
+        Assert.Equal(new[] { die.GetKeyColorMap(), die.GetKeyModel() }.Order(), store.StoredFiles());
+
+        die.DeleteFiles();
+        Assert.Empty(store.StoredFiles());
+        Assert.Equal(colorMap.Pixels.ToArray(), die.GetColorMap()!.Pixels.ToArray());
+        Assert.Equal(new[] { die.GetKeyColorMap(), die.GetKeyModel() }.Order(), store.StoredFiles());
+    }
+
+    [Fact]
+    public async Task A_design_without_face_texts_draws_the_shape_defaults()
+    {
+        using var store = await StoreFixture.StartAsync();
+        store.UseShippedAssets(shippedFolders);
+        var withDefaults = new Die { shape = DieShape.D8, values = DieService.GetValues(DieShape.D8) };
+        var without = new Die { shape = DieShape.D8 };
+        Assert.Equal(withDefaults.GetModel()!.Pixels.ToArray(), without.GetModel()!.Pixels.ToArray());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task An_imported_picture_makes_the_face_texture(bool keepColours)
+    {
+        using var store = await StoreFixture.StartAsync();
+        store.UseShippedAssets(shippedFolders);
+        var die = new Die { color = keepColours };
+        var original = new Picture(600, 600, new Color32(30, 60, 90, 255));
+        PersistentService.SaveTexture(original, die.GetKeyOriginal(), FileFormat.PNG);
+
+        var colorMap = die.GetColorMap()!;
+        var expected = keepColours ? new Color32(30, 60, 90, 255) : new Color32(255, 255, 255, 255 - 90);
+        Assert.Equal(expected, colorMap.GetPixel(500, 500));
+        Assert.Same(colorMap, PersistentService.LoadTexture(die.GetKeyColorMap()));
+        Assert.DoesNotContain(die.GetKeyModel(), store.StoredFiles());
+    }
+
+    [Fact]
+    public async Task The_preview_is_the_face_texture_at_256_unless_one_is_shipped()
+    {
+        using var store = await StoreFixture.StartAsync();
+        store.Ship("Dice/D4/--preview", new Picture(64, 64, Color32.BLACK));
+        store.UseShippedAssets(shippedFolders);
+        Assert.Equal(64, new Die { id = "D4" }.GetPreview()!.Width);
+
+        var die = new Die { color = true };
+        PersistentService.SaveTexture(StoreFixture.Noise(512, 512), die.GetKeyOriginal(), FileFormat.PNG);
+        var preview = die.GetPreview()!;
+        Assert.Equal((Utils.PREVIEW_WIDTH, Utils.PREVIEW_HEIGHT), (preview.Width, preview.Height));
+        Assert.Equal(TextureService.Resize(die.GetColorMap()!, 256, 256).Pixels.ToArray(), preview.Pixels.ToArray());
+        Assert.Contains(die.GetKeyPreview(), store.StoredFiles());
+    }
+
+    [Fact]
+    public async Task DeleteFiles_removes_every_stored_picture()
+    {
+        using var store = await StoreFixture.StartAsync();
+        store.UseShippedAssets(shippedFolders);
+        var die = new Die();
+        PersistentService.SaveTexture(StoreFixture.Noise(20, 20), die.GetKeyOriginal(), FileFormat.PNG);
+        die.GetPreview();
+        die.GetNormalMap();
+        die.GetModel();
+        Assert.Equal(5, store.StoredFiles().Length);
+        die.DeleteFiles();
+        Assert.Empty(store.StoredFiles());
+        Assert.Null(die.GetOriginal());
+    }
+
+    [Theory]
+    [InlineData("../../escape")]
+    [InlineData("a/b")]
+    [InlineData("x\u001b")]
+    public async Task A_design_id_that_would_leave_the_folders_reaches_no_file(string id)
+    {
+        using var store = await StoreFixture.StartAsync();
+        store.UseShippedAssets(shippedFolders);
+        var die = new Die { id = id };
+        die.GetColorMap();
+        die.GetPreview();
+        die.GetNormalMap();
+        die.DeleteFiles();
+        store.AssertRefusedWithoutFiles();
+    }
+}

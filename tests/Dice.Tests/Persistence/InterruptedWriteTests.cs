@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Dice.Tests.Persistence;
+
+/// <summary>
+/// A child process writes the store in a loop and is killed with SIGKILL at random moments: after
+/// every kill the store on disk is one complete write, old or new, never a torn one.
+/// </summary>
+[Collection(AppCollection.NAME)]
+public class InterruptedWriteTests(ITestOutputHelper output)
+{
+    private const int ROUNDS = 40;
+    // What the writer makes and prints (tests/Dice.StoreWriter).
+    private const int CONFIGURATIONS = 200;
+    private const string READY = "ready";
+
+    [Fact]
+    public void A_write_killed_at_any_moment_leaves_the_old_or_the_new_store()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        using var app = new TestApp("fr-FR");
+        var random = new System.Random(41);
+        var last = int.MinValue;
+        var leftovers = 0;
+        for (var round = 0; round < ROUNDS; round++)
+        {
+            KillWhileWriting(app.DataFolderPath, random.Next(0, 250));
+            leftovers += Directory.GetFiles(app.DataFolderPath, PreferenceStore.FILE_NAME + ".*.tmp").Length;
+
+            PersistenceFixture.Restart(app);
+            var pairs = PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete);
+            Assert.False(incomplete, $"round {round}: the preferences file is torn");
+            var text = pairs[ConfigurationService.SAVED_CONFIGURATIONS];
+            Assert.Equal(UserPreferenceService.Hash(text), pairs[ConfigurationService.SAVED_CONFIGURATIONS + UserPreferenceService.HASH_SUFFIX]);
+            var configurations = ConfigurationService.GetConfigurations().Values.ToList();
+            Assert.Equal(CONFIGURATIONS, configurations.Count);
+            Assert.All(configurations, c => Assert.Equal(40, c.dice.Count));
+            var counter = configurations[0].modifier;
+            Assert.All(configurations, c => Assert.Equal(counter, c.modifier));
+            // One flush reaches the disk whole: the preferences are from the same write as the configurations.
+            Assert.Equal(counter % 6, ConfigurationService.GetPreferences().quality);
+            Assert.True(counter >= last, $"round {round}: the store went back from write {last} to {counter}");
+            last = counter;
+        }
+        Assert.Empty(Directory.GetFiles(app.DataFolderPath, "*" + PreferenceStore.UNREADABLE_SUFFIX + "*"));
+        output.WriteLine($"{ROUNDS} kills, {last} writes in all, {leftovers} kills landed while a temporary file was open");
+    }
+
+    private static void KillWhileWriting(string folder, int delayMilliseconds)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(WriterPath());
+        start.ArgumentList.Add(folder);
+        using var child = Process.Start(start)!;
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginErrorReadLine();
+        var ready = child.StandardOutput.ReadLineAsync();
+        Assert.True(ready.Wait(TimeSpan.FromSeconds(60)) && ready.Result == READY, "the writer did not start");
+        Thread.Sleep(delayMilliseconds);
+        // SIGKILL on Unix: no handler, no flush, no clean-up in the child.
+        child.Kill();
+        child.WaitForExit();
+    }
+
+    private static string WriterPath()
+    {
+        var testFolder = AppContext.BaseDirectory;
+        var path = testFolder.Replace(Path.Combine("tests", "Dice.Tests"), Path.Combine("tests", "Dice.StoreWriter"), StringComparison.Ordinal);
+        return Path.Combine(path, "Dice.StoreWriter.dll");
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Dice.Model;
+using Dice.Platform;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Table;
+
+[Collection(AppCollection.NAME)]
+public sealed class ThrowTests
+{
+    [Fact]
+    public void The_spin_of_a_throw_points_every_way_alike_with_the_strength_of_the_per_axis_torque()
+    {
+        using var app = new TestApp(seed: 3);
+        var spins = Enumerable.Range(0, 20_000).Select(_ => Dice.Table.Dice.RandomSpin()).ToArray();
+        Assert.All(spins, s => Assert.InRange(s.Length(), 0, 6000 * MathF.Sqrt(3) / 2 + 1));
+        // Near a diagonal of the die's axes as often as a uniform direction is: 8 caps of 15 degrees.
+        var diagonals = new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.SelectMany(y => new[] { -1f, 1f }.Select(z => Vector3.Normalize(new Vector3(x, y, z))))).ToArray();
+        var nearDiagonal = spins.Count(s => diagonals.Any(d => Vector3.Dot(Vector3.Normalize(s), d) > MathF.Cos(15 * MathF.PI / 180))) / (double)spins.Length;
+        Assert.InRange(nearDiagonal, 0.136 - 0.015, 0.136 + 0.015);
+        var mean = spins.Average(s => s.Length());
+        Assert.InRange(mean, 2700, 3050); // the mean length of ((u − 0.5) per axis) × 6000 is about 2880
+    }
+
+    [Fact]
+    public void A_thrown_die_reads_unstable_from_the_throw_on_even_before_it_has_turned()
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var slot = world.AddSlot(Utils.D6_ID);
+        var value = world.RunUntilRead(slot);
+        Assert.NotEqual(FaceValue.UNSTABLE, value);
+        slot.ThrowDice();
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
+            world.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+        }
+    }
+
+    [Fact]
+    public void A_nudge_wakes_a_resting_die_and_a_spin_turns_it()
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var slot = world.AddSlot(Utils.D6_ID);
+        world.RunUntilRead(slot);
+        var body = slot.diceMain!;
+        Assert.True(body.r!.IsSleeping);
+        slot.TouchDice();
+        world.Run(0.02f);
+        Assert.False(body.r.IsSleeping);
+        world.RunUntilRead(slot);
+        var rotation = body.Transform.Rotation;
+        slot.Rotate();
+        world.Run(0.1f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, body.Transform.Rotation)) < 0.9999f);
+    }
+}
