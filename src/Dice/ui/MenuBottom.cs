@@ -3,6 +3,7 @@ using Dice.Analytics;
 using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
+using Dice.Persistence;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;
@@ -106,13 +107,13 @@ public sealed class MenuBottom : Element
     public void HandleButtonPrevious()
     {
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_PREVIOUS);
-        Switch(host.GetPreviousConfiguration());
+        Switch(ConfigurationService.GetPreviousConfiguration());
     }
 
     public void HandleButtonNext()
     {
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_NEXT);
-        Switch(host.GetNextConfiguration());
+        Switch(ConfigurationService.GetNextConfiguration());
     }
 
     private void Switch(Configuration configuration)
