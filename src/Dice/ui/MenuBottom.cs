@@ -5,6 +5,7 @@ using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -13,7 +14,7 @@ namespace Dice.Ui;
 /// and next configuration at the right. It is not on the state stack; between its buttons the
 /// pointer reaches the table.
 /// </summary>
-public sealed class MenuBottom : Element
+public sealed class MenuBottom : Element, IMenuBottom
 {
     /// <summary>Below this brightness (percent) of the floor or the light the glyphs turn white.</summary>
     public const int DARK_BRIGHTNESS = 35;
