@@ -1,0 +1,127 @@
+using System.Numerics;
+using Dice.Catalogues;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Platform.Ui;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// The panel from which dice are put on the table: one tile per enabled design, in natural name
+/// order; a tap adds that die at once and the menu stays open for the next. The catalogue button
+/// opens the library, and the tiles follow what was enabled there when it closes.
+/// </summary>
+public sealed class MenuAdd : Menu
+{
+    private const int COLUMNS = 3;
+    private const float SPACING = 14;
+
+    /// <summary>Container of the tiles.</summary>
+    public readonly Element valuesList;
+
+    /// <summary>The library menu the catalogue button opens; the button is hidden while there is none.</summary>
+    public IMenuLibrary? menuLibrary;
+
+    /// <summary>Caption of the catalogue button.</summary>
+    public readonly Label textLibrary;
+
+    /// <summary>Content hash of the tiles built last.</summary>
+    public int valuesHash;
+
+    public readonly CustomButton buttonLibrary;
+
+    public MenuAdd(IMenuHost host, Element layer)
+        : base(host, ApplicationState.Add, layer.Add(new MenuPanel("MenuAdd", "")))
+    {
+        Sheet.OnClose(Close);
+        buttonLibrary = Sheet.Content.Add(new CustomButton("MenuAddLibrary"));
+        buttonLibrary.Load(Capitalized(LocalizationService.GetString("app.menu.add.catalog") ?? ""), Utils.ICON_BOOKMARK, HandleButtonLibraryClick);
+        textLibrary = buttonLibrary.text;
+        valuesList = Sheet.Content.Add(new Element("MenuAddValues")
+        {
+            LayoutGroup = new GridLayout
+            {
+                CellSize = new Vector2(MenuAddItem.WIDTH, MenuAddItem.HEIGHT),
+                Spacing = new Vector2(SPACING, SPACING),
+                Constraint = GridConstraint.Flexible,
+                ChildAlignment = Alignment.UpperCenter,
+            },
+        });
+        SetLibrary(null);
+    }
+
+    public MenuPanel Sheet => (MenuPanel)Panel;
+
+    public IEnumerable<MenuAddItem> Items => valuesList.Children.OfType<MenuAddItem>();
+
+    /// <summary>Wires the catalogue button to the library menu (or hides it without one).</summary>
+    public void SetLibrary(IMenuLibrary? library)
+    {
+        menuLibrary = library;
+        buttonLibrary.Active = library != null;
+    }
+
+    public void Open()
+    {
+        OpenPanel();
+        RefreshValues();
+    }
+
+    /// <summary>Rebuilds the tiles when the enabled designs changed, and lets them be tapped only while the table has room.</summary>
+    public void RefreshValues()
+    {
+        var dice = ConfigurationService.GetDiceSorted();
+        var hash = GetValuesHash(dice);
+        if (hash != valuesHash)
+        {
+            valuesList.ClearChildren();
+            foreach (var die in dice.Where(d => d.enabled))
+                valuesList.Add(new MenuAddItem("MenuAddItem" + die.id)).Load(die, HandleSelection);
+            valuesHash = hash;
+        }
+        LimitDice(HasRoom());
+    }
+
+    /// <summary>Combines name and id of every enabled design, in list order; disabled ones do not count.</summary>
+    public static int GetValuesHash(List<Die> dice)
+    {
+        var hash = new HashCode();
+        foreach (var die in dice)
+        {
+            if (!die.enabled) continue;
+            hash.Add(die.name);
+            hash.Add(die.id);
+        }
+        return hash.ToHashCode();
+    }
+
+    /// <summary>Adds a die of the design to the current configuration and puts it on the table; the menu stays open.</summary>
+    public void HandleSelection(string id)
+    {
+        if (ConfigurationService.GetDie(id) is not { } die) return;
+        // A slot beyond the limit would be dropped the next time the store is read.
+        if (!HasRoom()) return;
+        ConfigurationService.AddDie(new ConfigurationDie(die));
+        ConfigurationService.SaveConfigurations();
+        Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
+        LimitDice(HasRoom());
+    }
+
+    public void HandleButtonLibraryClick() => menuLibrary?.Open(HandleLibraryMenuClose);
+
+    public void HandleLibraryMenuClose() => RefreshValues();
+
+    /// <summary>The "LimitDice" rule on the tiles: they can be tapped only while the table has room; the title counts the dice.</summary>
+    public void LimitDice(bool room)
+    {
+        foreach (var item in Items) item.SetInteractable(room);
+        var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
+        Sheet.Title.Text = $"{Utils.ICON_PLUS}  {count} / {Utils.MAX_DICE}";
+    }
+
+    private static bool HasRoom() => ConfigurationService.GetCurrentConfiguration().dice.Count < Utils.MAX_DICE;
+
+    // The caption is a lower-case word in some languages; on a button it starts with a capital.
+    private static string Capitalized(string text) => text.Length == 0 ? text : char.ToUpper(text[0], DeviceLanguage.Culture) + text[1..];
+}

@@ -1,0 +1,167 @@
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Tests.Support;
+using Dice.Tests.Ui.Menus;
+using Dice.Ui;
+
+namespace Dice.Tests.Ui.Add;
+
+[Collection(AppCollection.NAME)]
+public class MenuAddTests
+{
+    /// <summary>The shell on a fresh store, with the add menu on its menu layer and the store's current configuration on the fake table.</summary>
+    private static (ShellFixture f, MenuAdd menu) Open()
+    {
+        var f = new ShellFixture();
+        f.table.current = ConfigurationService.GetCurrentConfiguration();
+        var menu = new MenuAdd(f.table, f.shell.menus);
+        menu.Open();
+        f.Frame();
+        return (f, menu);
+    }
+
+    private static Die Custom(string name, bool enabled = true)
+    {
+        var die = new Die { name = name, enabled = enabled };
+        ConfigurationService.GetDice()[die.id] = die;
+        return die;
+    }
+
+    [Fact]
+    public void The_tiles_are_the_enabled_designs_in_natural_name_order_with_custom_ones_in_gold()
+    {
+        using var app = new TestApp();
+        foreach (var d in ConfigurationService.GetDice().Values) d.enabled = false;
+        var names = new[] { "D100", "D20", "D2", "D10" };
+        foreach (var name in names) Custom(name);
+        Custom("Hidden", enabled: false);
+        ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!.enabled = true;
+
+        var (f, menu) = Open();
+
+        var items = menu.Items.ToList();
+        Assert.Equal(["D2", "D6 classic", "D10", "D20", "D100"], items.Select(i => i.targetLabel.Text));
+        Assert.Equal(MenuAddItem.COLOR_CUSTOM, items[0].targetLabel.Color);
+        Assert.Equal(Utils.COLOR_FOREGROUND, items[1].targetLabel.Color);
+        Assert.All(items, i => Assert.True(i.ActiveInHierarchy));
+        Assert.NotNull(items[1].targetImage.Picture);
+        Assert.Equal(ApplicationState.Add, f.table.State());
+    }
+
+    [Fact]
+    public void Each_tap_adds_one_die_of_that_design_and_the_menu_stays_open()
+    {
+        using var app = new TestApp();
+        var (f, menu) = Open();
+        var configuration = ConfigurationService.GetCurrentConfiguration();
+        var before = configuration.dice.Count;
+        var d4 = menu.Items.Single(i => i.value == Utils.D4_ID);
+
+        f.Click(d4);
+        f.Click(d4);
+
+        Assert.Equal(before + 2, configuration.dice.Count);
+        var added = configuration.dice[^1];
+        var design = ConfigurationService.GetDie(Utils.D4_ID)!;
+        Assert.Equal((Utils.D4_ID, design.type, design.colorBackground, 100), (added.dieId, added.type, added.colorBackground, added.size));
+        Assert.NotEqual(configuration.dice[^2].id, added.id);
+        Assert.Equal(2, f.table.calls.Count(c => c == $"Load {configuration.name} True"));
+        Assert.True(menu.IsOpen);
+        Assert.Equal(ApplicationState.Add, f.table.State());
+        Assert.Contains($"{before + 2} / {Utils.MAX_DICE}", menu.Sheet.Title.Text);
+    }
+
+    [Fact]
+    public void A_full_table_takes_no_more_dice_until_one_leaves()
+    {
+        using var app = new TestApp();
+        var configuration = ConfigurationService.GetCurrentConfiguration();
+        var design = ConfigurationService.GetDie(Utils.D6_ID)!;
+        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(design));
+        var (f, menu) = Open();
+        var tile = menu.Items.First();
+
+        Assert.All(menu.Items, i => Assert.False(i.buttonPrimary.IsInteractable));
+        f.canvas.Click(tile);
+        menu.HandleSelection(tile.value);
+        Assert.Equal(Utils.MAX_DICE, configuration.dice.Count);
+
+        configuration.dice.RemoveAt(0);
+        menu.LimitDice(true);
+        f.Click(tile);
+        Assert.Equal(Utils.MAX_DICE, configuration.dice.Count);
+        Assert.All(menu.Items, i => Assert.False(i.buttonPrimary.IsInteractable));
+    }
+
+    [Fact]
+    public void Reopening_without_a_change_keeps_the_tiles_but_applies_the_limit_again()
+    {
+        using var app = new TestApp();
+        var (f, menu) = Open();
+        var tiles = menu.Items.ToList();
+        menu.Close();
+        var configuration = ConfigurationService.GetCurrentConfiguration();
+        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie());
+
+        menu.Open();
+
+        Assert.Equal(tiles, menu.Items);
+        Assert.All(menu.Items, i => Assert.False(i.buttonPrimary.IsInteractable));
+    }
+
+    [Fact]
+    public void Closing_the_library_shows_what_was_enabled_or_disabled_there_in_its_sorted_place()
+    {
+        using var app = new TestApp();
+        var (f, menu) = Open();
+        var library = new FakeLibrary();
+        menu.SetLibrary(library);
+        f.Click(menu.buttonLibrary);
+        Assert.NotNull(library.onClose);
+
+        var d20 = ConfigurationService.GetDie(Utils.D20_ID)!;
+        d20.enabled = false;
+        library.onClose!();
+        Assert.DoesNotContain(menu.Items, i => i.value == Utils.D20_ID);
+
+        d20.enabled = true;
+        menu.HandleLibraryMenuClose();
+        var ids = menu.Items.Select(i => i.value).ToList();
+        var sorted = ConfigurationService.GetDiceSorted().Where(d => d.enabled).Select(d => d.id);
+        Assert.Equal(sorted, ids);
+    }
+
+    [Fact]
+    public void Without_a_library_there_is_no_catalogue_button_and_an_unknown_id_adds_nothing()
+    {
+        using var app = new TestApp();
+        var (f, menu) = Open();
+        Assert.False(menu.buttonLibrary.ActiveInHierarchy);
+        var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
+        menu.HandleSelection("no-such-die");
+        Assert.Equal(count, ConfigurationService.GetCurrentConfiguration().dice.Count);
+        Assert.DoesNotContain(f.table.calls, c => c.StartsWith("Load", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_list_hash_follows_names_ids_and_order_of_the_enabled_designs_only()
+    {
+        Die A() => new() { id = "a", name = "A" };
+        Die B() => new() { id = "b", name = "B" };
+        Die Off() => new() { id = "c", name = "C", enabled = false };
+        var hash = MenuAdd.GetValuesHash([A(), B(), Off()]);
+
+        Assert.Equal(hash, MenuAdd.GetValuesHash([A(), B(), Off()]));
+        Assert.Equal(hash, MenuAdd.GetValuesHash([A(), B(), new Die { id = "d", name = "Other", enabled = false }]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([B(), A(), Off()]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b", name = "B2" }, Off()]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b2", name = "B" }, Off()]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), B(), new Die { id = "c", name = "C" }]));
+    }
+
+    private sealed class FakeLibrary : IMenuLibrary
+    {
+        public Action? onClose;
+        public void Open(Action? onClose) => this.onClose = onClose;
+    }
+}
