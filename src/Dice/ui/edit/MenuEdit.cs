@@ -1,0 +1,146 @@
+using Dice.Catalogues;
+using Dice.Exchange;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform.Ui;
+using Dice.Table;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// The panel that edits the selected die slot on the table: its material, its three colours and its
+/// size, and the lock, duplicate and remove actions. What it edits belongs to the slot, not to the
+/// design; every change is saved and shown on the table at once, with no confirm step.
+/// </summary>
+public sealed partial class MenuEdit : Menu, IMenuEdit
+{
+    /// <summary>Step of the size slider, in percent.</summary>
+    public const int SIZE_STEP = 5;
+
+    private const float ACTION_SIZE = 52;
+    private const float ACTION_ICON_SIZE = 24;
+
+    public readonly ButtonLock buttonLock;
+
+    /// <summary>Empty space in place of colour 2 while that row is hidden, so the rows below stay put.</summary>
+    public readonly Element spacerColorForeground;
+
+    /// <summary>Empty space in place of colour 3 while that row is hidden.</summary>
+    public readonly Element spacerColorOther;
+
+    public readonly ButtonIcon buttonDuplicate;
+    public readonly ButtonIcon buttonRemove;
+
+    public MenuEdit(IMenuHost host, Element layer)
+        : base(host, ApplicationState.Edit, layer.Add(new MenuPanel("MenuEdit", "")))
+    {
+        Sheet.OnClose(Close);
+        var actions = Sheet.Content.Add(new Element("MenuEditActions") { PreferredHeight = ACTION_SIZE });
+        actions.LayoutGroup = new HorizontalLayout { Spacing = 16, ChildAlignment = Alignment.MiddleCenter };
+        buttonLock = actions.Add(new ButtonLock(SelectedSlot, ACTION_SIZE, ACTION_ICON_SIZE));
+        buttonDuplicate = actions.Add(ActionButton("MenuEditDuplicate", Utils.ICON_CLONE, HandleDuplicateButton));
+        buttonRemove = actions.Add(ActionButton("MenuEditRemove", Utils.ICON_TRASH, HandleButtonRemove));
+        BuildSelectors(Sheet.Content, out spacerColorForeground, out spacerColorOther);
+    }
+
+    public MenuPanel Sheet => (MenuPanel)Panel;
+
+    /// <summary>The slot being edited: the table's selected slot, which stays selected after the menu closes.</summary>
+    public static DiceContainer? SelectedSlot() => Main.main?.selectedDiceContainer;
+
+    /// <summary>Makes this menu the table's edit menu, and gives the duplicate action the table's dice limit.</summary>
+    public void Attach(Main main)
+    {
+        main.menuEdit = this;
+        main.limitDiceControls.Add(LimitDice);
+    }
+
+    public void Open(DiceContainer? diceContainer)
+    {
+        OpenPanel();
+        if (Main.main is { } main)
+        {
+            main.selectedDiceContainer?.HighlightEditing(false);
+            main.selectedDiceContainer = diceContainer;
+        }
+        diceContainer?.HighlightEditing(true);
+        ReloadValue();
+    }
+
+    protected override void OnClosed() => SelectedSlot()?.HighlightEditing(false);
+
+    /// <summary>Shows the selected slot; nothing without a slot, its data or its design.</summary>
+    public void ReloadValue()
+    {
+        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie() is not { } die) return;
+        Sheet.Title.Text = die.name ?? "";
+        var showOther = cd.type is DieType.Marble or DieType.Wood;
+        selectorColorOther.Active = showOther;
+        spacerColorOther.Active = !showOther;
+        // A picture that keeps its own colours has no label colour to choose.
+        var showForeground = !die.color;
+        selectorColorForeground.Active = showForeground;
+        spacerColorForeground.Active = !showForeground;
+        buttonLock.ReloadValue();
+        selectorType.ReloadValue(TypeNames(), (int)cd.type);
+        selectorColorBackground.ReloadValue(cd.colorBackground);
+        selectorColorForeground.ReloadValue(cd.colorForeground);
+        selectorColorOther.ReloadValue(cd.colorOther);
+        selectorSliderSize.ReloadValue(cd.size, Utils.MIN_DICE_SIZE, Utils.MAX_DICE_SIZE, SIZE_STEP);
+    }
+
+    /// <summary>Every material in declared order, so an index is the <see cref="DieType"/> value.</summary>
+    public static List<string> TypeNames() =>
+        [.. Enum.GetValues<DieType>().Select(t => LocalizationService.GetString("app.selector.type." + t) ?? t.ToString())];
+
+    public void HandleTypeChange(int value)
+    {
+        if (!Enum.IsDefined((DieType)value)) return;
+        Edit(cd => cd.type = (DieType)value, true);
+    }
+
+    public void HandleSizeChange(float value) => Edit(cd => cd.size = (int)value, false);
+
+    public void HandleColorBackgroundChange(Color color) => Edit(cd => cd.colorBackground = color, false);
+
+    public void HandleColorForegroundChange(Color color) => Edit(cd => cd.colorForeground = color, false);
+
+    public void HandleColorOtherChange(Color color) => Edit(cd => cd.colorOther = color, false);
+
+    public void HandleButtonRemove()
+    {
+        if (SelectedSlot() is not { } slot || Main.main is not { } main) return;
+        main.RemoveDice(slot);
+        NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieRemoved") ?? "");
+    }
+
+    /// <summary>Adds a copy of the slot and reopens this menu on the copy; a full table gets no copy.</summary>
+    public void HandleDuplicateButton()
+    {
+        if (SelectedSlot()?.configuration is not { } cd || Main.main is not { } main) return;
+        if (!HasRoom()) return;
+        main.DuplicateDice(cd);
+        NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieDuplicated") ?? "");
+    }
+
+    /// <summary>The "LimitDice" rule on the duplicate action: usable only while the table has room for one more die.</summary>
+    public void LimitDice(bool room) => buttonDuplicate.button.Interactable = room;
+
+    private static bool HasRoom() => ConfigurationService.GetCurrentConfiguration().dice.Count < Utils.MAX_DICE;
+
+    private void Edit(Action<ConfigurationDie> change, bool pushNewHistoryItem)
+    {
+        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie() == null) return;
+        change(cd);
+        ConfigurationService.SaveConfigurations();
+        Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), pushNewHistoryItem);
+    }
+
+    private static ButtonIcon ActionButton(string name, string icon, Action action)
+    {
+        var button = new ButtonIcon(name, ACTION_SIZE, ACTION_ICON_SIZE);
+        button.button.Colors = MenuStyle.ButtonColors;
+        button.RefreshValue(true, icon, Utils.COLOR_FOREGROUND, action);
+        return button;
+    }
+}

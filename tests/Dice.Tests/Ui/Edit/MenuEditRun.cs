@@ -1,0 +1,60 @@
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform.Ui;
+using Dice.Table;
+using Dice.Tests.Table;
+using Dice.Ui;
+
+namespace Dice.Tests.Ui.Edit;
+
+/// <summary>The table scene headless with the menu shell on its canvas and the edit menu as the table's edit menu.</summary>
+public sealed class MenuEditRun : IDisposable
+{
+    public readonly TableRun run;
+    public readonly MenuShell shell;
+    public readonly MenuEdit menu;
+
+    public MenuEditRun(ResultMode mode = ResultMode.Sum)
+    {
+        run = new TableRun(main => ConfigurationService.GetCurrentConfiguration().resultMode = mode);
+        var host = new MainHost(run.Main);
+        shell = MenuShell.Build(run.Canvas, host);
+        menu = new MenuEdit(host, shell.menus);
+        menu.Attach(run.Main);
+        run.Main.LoadConfiguration(run.Main.configuration, false);
+        Assert.True(run.Settle());
+    }
+
+    public Main Main => run.Main;
+
+    public DiceContainer[] Slots => run.Main.diceContainers;
+
+    public string? Toast => shell.notification.IsShown ? shell.notification.content.Text : null;
+
+    /// <summary>A click through the canvas on a shown, uncovered element.</summary>
+    public void Click(Element element)
+    {
+        run.Canvas.Update();
+        Assert.True(element.ActiveInHierarchy, $"{element.Name} is not shown");
+        var hit = run.Canvas.HitTest(element.Rect.Center);
+        Assert.True(hit != null && hit.IsDescendantOf(element), $"{element.Name} is covered by {hit}");
+        run.Canvas.Click(element.Rect.Center);
+    }
+
+    public void Dispose() => run.Dispose();
+
+    private sealed class MainHost(Main main) : IMenuHost
+    {
+        public ApplicationState? State() => main.State();
+        public void StatePush(ApplicationState s) => main.StatePush(s);
+        public void StatePop(ApplicationState s) => main.StatePop(s);
+        public void CloseAll() => main.CloseAll();
+        public void OpenMenuOption() => main.OpenMenuOption();
+        public void OpenMenuAdd() => main.OpenMenuAdd();
+        public void CloseMenuEdit() => main.CloseMenuEdit();
+        public void RemoveDice() => main.RemoveDice();
+        public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem) => main.LoadConfiguration(c, pushNewHistoryItem);
+        public Configuration GetPreviousConfiguration() => ConfigurationService.GetPreviousConfiguration();
+        public Configuration GetNextConfiguration() => ConfigurationService.GetNextConfiguration();
+    }
+}
