@@ -11,7 +11,7 @@ public class MenuEditTests
     [Fact]
     public void A_long_press_on_a_die_opens_the_menu_on_that_slot_with_its_values()
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var target = e.Slots[1];
         target.configuration!.type = DieType.Metallic;
         target.configuration.size = 120;
@@ -49,7 +49,7 @@ public class MenuEditTests
     [InlineData(DieType.Classic, true, false, false)]
     public void Colour_rows_follow_the_type_and_the_design_that_keeps_its_colours(DieType type, bool keepsColours, bool foreground, bool other)
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var slot = e.Slots[0];
         slot.configuration!.type = type;
         slot.configuration.GetDie()!.color = keepsColours;
@@ -66,7 +66,7 @@ public class MenuEditTests
     [Fact]
     public void A_new_type_rebuilds_that_slot_alone_and_starts_a_history_line()
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var (slot, other) = (e.Slots[0], e.Slots[1]);
         e.menu.Open(slot);
         var hash = slot.configurationHash;
@@ -89,7 +89,7 @@ public class MenuEditTests
     [Fact]
     public void Colours_and_size_change_the_slot_without_a_history_line()
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var slot = e.Slots[0];
         e.menu.Open(slot);
         var history = e.Main.result!.resultHistory.Count;
@@ -112,7 +112,7 @@ public class MenuEditTests
     [Fact]
     public void Lock_then_unlock_freezes_the_slot_toasts_and_turns_the_button_orange_then_clear()
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var slot = e.Slots[0];
         e.menu.Open(slot);
         var button = e.menu.buttonLock;
@@ -135,7 +135,7 @@ public class MenuEditTests
     [Fact]
     public void Duplicate_adds_a_copy_and_leaves_the_menu_open_on_the_copy()
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var source = e.Slots[0];
         source.configuration!.type = DieType.Glow;
         source.configuration.size = 150;
@@ -160,7 +160,7 @@ public class MenuEditTests
     [Fact]
     public void Remove_takes_the_die_off_and_closes_the_menu()
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var slot = e.Slots[0];
         var id = slot.configuration!.id;
         e.menu.Open(slot);
@@ -177,7 +177,7 @@ public class MenuEditTests
     [Fact]
     public void A_full_table_cannot_duplicate_and_regains_it_when_a_die_leaves()
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var configuration = ConfigurationService.GetCurrentConfiguration();
         while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(configuration.dice[0]));
         e.Main.LoadConfiguration(configuration, false);
@@ -194,7 +194,7 @@ public class MenuEditTests
     [Fact]
     public void Without_a_slot_or_with_a_design_gone_from_the_store_every_action_does_nothing()
     {
-        using var e = new MenuEditRun();
+        using var e = new TableMenuRun();
         var before = JsonService.ToJsonObject(ConfigurationService.GetCurrentConfiguration());
         e.menu.Open(null);
         e.menu.HandleTypeChange((int)DieType.Wood);

@@ -7,20 +7,23 @@ using Dice.Ui;
 
 namespace Dice.Tests.Ui.Edit;
 
-/// <summary>The table scene headless with the menu shell on its canvas and the edit menu as the table's edit menu.</summary>
-public sealed class MenuEditRun : IDisposable
+/// <summary>The table scene headless with the menu shell on its canvas, and the edit and add menus as the table's own.</summary>
+public sealed class TableMenuRun : IDisposable
 {
     public readonly TableRun run;
     public readonly MenuShell shell;
     public readonly MenuEdit menu;
+    public readonly MenuAdd menuAdd;
 
-    public MenuEditRun(ResultMode mode = ResultMode.Sum)
+    public TableMenuRun(ResultMode mode = ResultMode.Sum)
     {
         run = new TableRun(main => ConfigurationService.GetCurrentConfiguration().resultMode = mode);
         var host = new MainHost(run.Main);
         shell = MenuShell.Build(run.Canvas, host);
         menu = new MenuEdit(host, shell.menus);
         menu.Attach(run.Main);
+        menuAdd = new MenuAdd(host, shell.menus);
+        menuAdd.Attach(run.Main);
         run.Main.LoadConfiguration(run.Main.configuration, false);
         Assert.True(run.Settle());
     }
