@@ -58,6 +58,7 @@ public static class Program
         new TableBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
+        new TableFrameBenchmark(),
         new MaterialBenchmark(),
         new MeshBuildBenchmark(),
         new StoreBenchmark(),

@@ -21,6 +21,9 @@ public sealed class TableTrial : IDisposable
     /// <summary>Seconds of simulated time after which a throw counts as never coming to rest.</summary>
     public const double GIVE_UP_SECONDS = 20;
 
+    /// <summary>The quality the dice's materials are made for ("High").</summary>
+    public const int QUALITY = 3;
+
     /// <summary>The result panel's first look after a throw; until the force has moved a body it still shows its old face.</summary>
     public const double FIRST_READING_SECONDS = 0.1;
 
@@ -36,12 +39,13 @@ public sealed class TableTrial : IDisposable
     {
         driver = new FrameDriver(scene);
         table = TableScene.Build(scene, cameraHeight);
+        var floor = new Floor(Utils.FLOOR_INTERNAL_INDOOR);
         var designs = kind == MIXED ? MixedDesigns() : [Design(kind)];
         for (var i = 0; i < slots; i++)
         {
             var container = Prefabs.CreateDiceContainer(scene, table.Walls);
             if (settings != null) container.bodySettings = settings;
-            container.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), null, 5);
+            container.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), floor, QUALITY);
             container.Rotate();
             containers.Add(container);
         }

@@ -84,7 +84,7 @@ public sealed class Dice : Component
     }
 
     /// <summary>Shows the slot's design, size, materials and light; a slot without a known design keeps the old look.</summary>
-    public void UpdateDice(ConfigurationDie cd, Floor? floor, int quality)
+    public void UpdateDice(ConfigurationDie cd, Floor floor, int quality)
     {
         Initialize();
         die = cd.GetDie();
@@ -93,7 +93,7 @@ public sealed class Dice : Component
         if (re != null) re.Mesh = MeshService.GetMesh(die.shape);
         if (r != null) r.Collider = DieColliders.Get(die.shape);
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
-        if (re != null) re.Materials = DieLook.GenerateMaterials(die, cd, floor, quality);
+        if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
         pl.Active = cd.type == DieType.Glow;

@@ -30,7 +30,7 @@ public sealed class DiceContainer : Component, IDieSlotReading
     public DieBodySettings bodySettings = DieBodySettings.DEFAULT;
 
     /// <summary>Shows the slot: rebuilds the bodies' look only when the slot's hash, the floor or the quality changed.</summary>
-    public void UpdateDice(ConfigurationDie cd, Floor? floor, int quality)
+    public void UpdateDice(ConfigurationDie cd, Floor floor, int quality)
     {
         var hash = cd.GetHash();
         if (hash == configurationHash && ReferenceEquals(floor, this.floor) && quality == this.quality && configuration != null) return;

@@ -39,17 +39,17 @@ public sealed class DiceContainerTests
         var materials = bodies.Select(b => b.re!.Materials).ToArray();
         var poses = bodies.Select(b => b.Transform.Position).ToArray();
 
-        slot.UpdateDice(cd, null, 5);
+        slot.UpdateDice(cd, world.Floor, TableWorld.QUALITY);
         Assert.Equal(bodies, slot.dice);
         Assert.Equal(materials, slot.dice.Select(b => b.re!.Materials));
 
         cd.colorBackground = new Color(1, 0, 0);
-        slot.UpdateDice(cd, null, 5);
+        slot.UpdateDice(cd, world.Floor, TableWorld.QUALITY);
         Assert.Equal(bodies, slot.dice);
         Assert.Equal(poses, slot.dice.Select(b => b.Transform.Position));
         Assert.All(slot.dice, b => Assert.Equal(new Vector4(1, 0, 0, 1), b.re!.Materials[0].GetColor("_Color", Vector4.Zero)));
 
-        slot.UpdateDice(cd, null, 2);
+        slot.UpdateDice(cd, world.Floor, 2);
         Assert.NotSame(materials[0], slot.dice[0].re!.Materials);
     }
 
@@ -66,7 +66,7 @@ public sealed class DiceContainerTests
         var leaving = new[] { slot.diceAdditional!, slot.diceAdditionalBis! };
 
         cd.dieId = Utils.D6_ID;
-        slot.UpdateDice(cd, null, 5);
+        slot.UpdateDice(cd, world.Floor, TableWorld.QUALITY);
         Assert.Equal([main], slot.dice);
         Assert.Null(slot.diceAdditional);
         Assert.Equal(Utils.D6_ID, main.die!.id);
@@ -160,7 +160,7 @@ public sealed class DiceContainerTests
         Assert.Equal(Dice.Table.Dice.GLOW_INTENSITY, light.Intensity);
 
         cd.type = DieType.Classic;
-        body.UpdateDice(cd, null, 5);
+        body.UpdateDice(cd, world.Floor, TableWorld.QUALITY);
         Assert.False(body.pl.Active);
     }
 }

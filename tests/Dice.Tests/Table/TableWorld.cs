@@ -15,6 +15,11 @@ public sealed class TableWorld : IDisposable
     public TableScene Table { get; }
     public HeadlessScreen Screen { get; } = new(1280, 800);
 
+    /// <summary>Below the level that adds normal maps, which take a while to make.</summary>
+    public const int QUALITY = 3;
+
+    public Floor Floor { get; } = new(Utils.FLOOR_INTERNAL_INDOOR);
+
     public TableWorld()
     {
         Devices.Use(newScreen: Screen);
@@ -24,19 +29,23 @@ public sealed class TableWorld : IDisposable
         foreach (var library in LibraryService.GetDice().Values) store.TryAdd(library.id, new Die(library, true));
     }
 
-    /// <summary>A plain design of the shape whose faces read as their indices.</summary>
+    /// <summary>
+    /// A plain design of the shape whose faces read as their indices. It takes the id of the library's
+    /// design named after the shape, so it wears that design's shipped face texture instead of one made
+    /// from texts, which takes a while.
+    /// </summary>
     public static Die Design(DieShape shape)
     {
-        var id = "test-" + shape;
+        var id = DieShapeService.GetString(shape);
         var store = ConfigurationService.GetDice();
-        if (!store.TryGetValue(id, out var die)) store[id] = die = new Die { id = id, shape = shape, name = id };
-        return die;
+        if (store.TryGetValue(id, out var known) && known.values == null) return known;
+        return store[id] = new Die { id = id, shape = shape, name = id };
     }
 
     public DiceContainer AddSlot(ConfigurationDie cd)
     {
         var container = Prefabs.CreateDiceContainer(Scene, Table.Walls);
-        container.UpdateDice(cd, null, 5);
+        container.UpdateDice(cd, Floor, QUALITY);
         return container;
     }
 

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Dice.Analytics;
+using Dice.Model;
+using Dice.Persistence;
+
+namespace Dice.Table;
+
+public sealed partial class Main
+{
+    /// <summary>Throws every slot that is not locked; the line shown before becomes the newest history line.</summary>
+    public void ThrowDice()
+    {
+        result?.PushNewHistoryItem();
+        foreach (var container in diceContainers) container.ThrowDice();
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+    }
+
+    /// <summary>Throws one slot alone.</summary>
+    public void ThrowDice(DiceContainer? c)
+    {
+        if (c == null) return;
+        result?.PushNewHistoryItem();
+        c.ThrowDice();
+    }
+
+    /// <summary>A small upward push to every slot, so resting dice wake up and settle again.</summary>
+    public void TouchDice()
+    {
+        foreach (var container in diceContainers) container.TouchDice();
+    }
+
+    /// <summary>A new slot object showing the slot, its bodies spinning at random places above the table.</summary>
+    public DiceContainer CreateDice(ConfigurationDie cd, Floor? floor, int quality)
+    {
+        var container = Prefabs.CreateDiceContainer(Scene, walls!);
+        container.UpdateDice(cd, floor, quality);
+        container.Rotate();
+        return container;
+    }
+
+    /// <summary>The slot's bodies drop through the floor; the slot object is gone two seconds later.</summary>
+    public void DestroyDice(DiceContainer c)
+    {
+        c.Leave();
+        Scene.Destroy(c.SceneObject, LEAVE_SECONDS);
+    }
+
+    /// <summary>Takes the slot out of the current configuration and off the table.</summary>
+    public void RemoveDice(DiceContainer c)
+    {
+        if (c.configuration != null) ConfigurationService.RemoveDie(c.configuration);
+        ConfigurationService.SaveConfigurations();
+        LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
+        CloseMenuEdit();
+    }
+
+    /// <summary>Takes every slot out of the current configuration.</summary>
+    public void RemoveDice()
+    {
+        ConfigurationService.RemoveDice();
+        ConfigurationService.SaveConfigurations();
+        LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
+        CloseMenuEdit();
+    }
+
+    /// <summary>
+    /// Adds a copy of the slot and opens the edit menu on it. A table that already holds the most dice
+    /// gets none: the next load would drop the slots beyond the limit.
+    /// </summary>
+    public void DuplicateDice(ConfigurationDie c)
+    {
+        if (ConfigurationService.GetCurrentConfiguration().dice.Count >= Utils.MAX_DICE) return;
+        var copy = new ConfigurationDie(c);
+        ConfigurationService.AddDie(copy);
+        ConfigurationService.SaveConfigurations();
+        LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
+        CloseAll();
+        OpenMenuEdit(Utils.FindDiceContainer(diceContainers, copy));
+    }
+
+    /// <summary>
+    /// Matches the slot objects on the table with the slots by id: kept ones update (rebuilding only
+    /// what changed), the others leave, and new slots get new objects.
+    /// </summary>
+    public DiceContainer[] RefreshDice(DiceContainer[] containers, List<ConfigurationDie> dice, Floor? floor, int quality)
+    {
+        var slots = new Dictionary<string, ConfigurationDie>();
+        foreach (var cd in dice) slots.TryAdd(cd.id, cd);
+        foreach (var container in containers)
+        {
+            if (container.configuration is { } shown && slots.Remove(shown.id, out var slot)) container.UpdateDice(slot, floor, quality);
+            else DestroyDice(container);
+        }
+        foreach (var cd in dice)
+        {
+            if (slots.Remove(cd.id)) CreateDice(cd, floor, quality);
+        }
+        var tagged = Scene.FindAllWithTag(Prefabs.TAG_DICE_CONTAINER);
+        var found = new List<DiceContainer>(tagged.Length);
+        foreach (var o in tagged)
+            if (o.GetComponent<DiceContainer>() is { } container) found.Add(container);
+        return [.. found];
+    }
+
+    /// <summary>The controls that add dice can be used only while the table has room for one more.</summary>
+    public void RefreshLimitDice()
+    {
+        var room = configuration == null || configuration.dice.Count < Utils.MAX_DICE;
+        foreach (var control in limitDiceControls) control(room);
+    }
+
+    public Vector3 GetRandomDicePosition() => walls?.GetRandomDicePosition() ?? Vector3.Zero;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Dice.Appearance;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+
+namespace Dice.Table;
+
+public sealed partial class Main
+{
+    /// <summary>Standard gravity, units a second squared.</summary>
+    public const float GRAVITY = 9.81f;
+
+    public void LoadConfiguration(Configuration? c) => LoadConfiguration(c, true);
+
+    /// <summary>
+    /// Puts the configuration on the table: its slots (rebuilding only what changed), floor, light and
+    /// the preferences in force; refreshes the menus and the result panel. Every change of what the
+    /// table shows goes through here.
+    /// </summary>
+    public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem)
+    {
+        if (c == null) return;
+        configuration = c;
+        var preferences = ConfigurationService.GetPreferences();
+        preferences.currentConfigurationId = c.id;
+        ConfigurationService.SavePreferences();
+        ConfigurationService.Flush();
+
+        var tableFloor = c.GetFloor();
+        // The slots get the stored level as it is; what a level means for a material is the material's business.
+        var storedQuality = preferences.quality;
+        diceContainers = RefreshDice(diceContainers, c.dice, tableFloor, storedQuality);
+        SetQuality(storedQuality);
+        SetOrientation(preferences.orientation);
+        SetFullScreen(preferences.fullScreen);
+        SetSound(preferences.soundEnabled);
+        SetWorld(tableFloor, quality, c.brightness);
+        SetGravity(preferences.gravity);
+        menuBottom?.RefreshValues(ConfigurationService.GetConfigurations().Count, tableFloor, c.brightness);
+        if (pushNewHistoryItem) result?.PushNewHistoryItem();
+        menuOption.Refresh();
+        menuEdit.ReloadValue();
+        result?.RefreshValues(c, preferences, diceContainers, tableFloor, c.brightness);
+        RefreshLimitDice();
+        // Meshes, materials and pictures no longer on the table are only referenced from here; the
+        // renderer frees the GPU copies of whatever it has not drawn for a while.
+    }
+
+    /// <summary>The floor's material on the plane and the light level; nothing when all three are as last applied.</summary>
+    public void SetWorld(Floor? floor, int floorQuality, int brightness)
+    {
+        if (ReferenceEquals(floor, this.floor) && floorQuality == this.floorQuality && brightness == floorBrightness) return;
+        this.floor = floor;
+        this.floorQuality = floorQuality;
+        floorBrightness = brightness;
+        if (floor != null && plane?.GetComponent<MeshRenderer>() is { } renderer)
+            renderer.Materials = [MaterialService.GenerateMaterial(floor, floorQuality, Scene.RenderSettings)];
+        if (mainLight != null) mainLight.Intensity = brightness / 100f;
+    }
+
+    /// <summary>Switches to the quality level, clamped to the levels the renderer offers.</summary>
+    public void SetQuality(int value)
+    {
+        if (value == quality) return;
+        var graphics = Devices.Graphics;
+        quality = Math.Clamp(value, 0, graphics.QualityNames.Count - 1);
+        graphics.QualityLevel = quality;
+    }
+
+    public void SetOrientation(ScreenOrientation orientation) => Devices.Screen.Orientation = orientation;
+
+    public void SetFullScreen(bool value)
+    {
+        var screen = Devices.Screen;
+        if (screen.CanFullScreen && screen.FullScreen != value) screen.FullScreen = value;
+    }
+
+    public void SetSound(bool value)
+    {
+        sound = value;
+        Dice.SoundOn = value;
+    }
+
+    public void SetGravity(float value)
+    {
+        if (value == gravity) return;
+        gravity = value;
+        Scene.Physics.Gravity = new Vector3(0, -GRAVITY * value, 0);
+    }
+}

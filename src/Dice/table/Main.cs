@@ -1,0 +1,176 @@
+using System.Numerics;
+using Dice.Analytics;
+using Dice.Appearance;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Platform.Ui;
+using Dice.Ui;
+
+namespace Dice.Table;
+
+/// <summary>
+/// The one controller of the table scene: start-up, deferred saving, the light that follows the
+/// device's tilt, the stack of open menus, and every change of what lies on the table.
+/// </summary>
+public sealed partial class Main : Component, IMenuHost
+{
+    /// <summary>Seconds of unscaled time between two writes of what the store marked for saving.</summary>
+    public const float FLUSH_SECONDS = 5;
+
+    /// <summary>Seconds a removed slot's bodies fall through the floor before the slot object goes.</summary>
+    public const float LEAVE_SECONDS = 2;
+
+    /// <summary>A tilt vector shorter than this (squared) means no sensor, or none delivered yet.</summary>
+    private const float NO_TILT = 1e-10f;
+
+    public int quality = -1;
+    public bool sound;
+    public float gravity = 1;
+    public DiceContainer? selectedDiceContainer;
+    public SceneObject? cameraContainer;
+
+    /// <summary>The interface drawn over the table; it hears the input first each frame.</summary>
+    public Canvas? canvas;
+    public IMenuOption menuOption;
+    public IMenuEdit menuEdit;
+    public IPanelMenu menuAdd;
+
+    /// <summary>The welcome panel of the first launch, once the menus put one there.</summary>
+    public IPanelMenu? menuWelcome;
+
+    /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
+    public IMenuBottom? menuBottom;
+
+    public TextRenderer? textRenderer;
+    public INotification? notification;
+    public IMenu popup;
+    public Result? result;
+    public Walls? walls;
+    public IMenu menuDieEdit;
+    public IMenu menuDieShape;
+    public IMenu menuLibrary;
+    public SceneObject? plane;
+    public SceneObject? mainLightContainer;
+    public Light? mainLight;
+
+    /// <summary>The single instance while a table scene runs.</summary>
+    public static Main? main;
+
+    public DiceContainer[] diceContainers = [];
+    public List<ApplicationState> applicationStates = [];
+
+    /// <summary>Seconds of unscaled time since the store was last flushed.</summary>
+    public float lastFlush;
+
+    public Floor? floor;
+    public int floorQuality = -1;
+    public int floorBrightness = -1;
+    public Configuration? configuration;
+
+    /// <summary>Switches that make the controls adding dice clickable (true) or not; applied after every load.</summary>
+    public readonly List<Action<bool>> limitDiceControls = [];
+
+    private static bool resetRegistered;
+    private UiInputFilter? canvasInput;
+
+    /// <summary>The input the table reacts to: the device's, less what the interface took this frame.</summary>
+    public IInput TableInput => canvasInput ?? Devices.Input;
+
+    public Main()
+    {
+        menuOption = new StateMenu(this, ApplicationState.Option);
+        menuEdit = new StateMenuEdit(this);
+        menuAdd = new StateMenu(this, ApplicationState.Add);
+        popup = new StateMenu(this, ApplicationState.Popup);
+        menuDieEdit = new StateMenu(this, ApplicationState.DieEditPicture);
+        menuDieShape = new StateMenu(this, ApplicationState.DieShape);
+        menuLibrary = new StateMenu(this, ApplicationState.Library);
+    }
+
+    /// <summary>The controller of the running table scene.</summary>
+    public static Main Get() => main ?? throw new InvalidOperationException("No table scene is running.");
+
+    public DiceContainer[] GetDice() => diceContainers;
+
+    public Configuration? GetConfiguration() => configuration;
+
+    public Configuration GetPreviousConfiguration() => ConfigurationService.GetPreviousConfiguration();
+
+    public Configuration GetNextConfiguration() => ConfigurationService.GetNextConfiguration();
+
+    protected internal override void Awake()
+    {
+        if (!resetRegistered)
+        {
+            resetRegistered = true;
+            AppEnvironment.RegisterReset(() =>
+            {
+                main = null;
+                resetRegistered = false;
+            });
+        }
+        main = this;
+    }
+
+    protected internal override void Start()
+    {
+        _ = AnalyticsService.Setup();
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
+        var preferences = ConfigurationService.GetPreferences();
+        // Without a welcome panel there is nothing to show, so the first launch stays to come.
+        if (!preferences.welcome && menuWelcome != null)
+        {
+            OpenMenuWelcome();
+            AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_FIRST_LAUNCH);
+            preferences.welcome = true;
+            ConfigurationService.SavePreferences();
+            ConfigurationService.Flush();
+        }
+        OpenMenuBottom();
+        LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
+        Devices.Screen.KeepAwake = true;
+    }
+
+    protected internal override void Update()
+    {
+        FeedCanvas();
+        FollowTilt();
+        lastFlush += Clock.DeltaTime;
+        if (lastFlush <= FLUSH_SECONDS) return;
+        ConfigurationService.Flush();
+        lastFlush = 0;
+    }
+
+    /// <summary>Ends the program after this frame; what was marked for saving is written first.</summary>
+    public void Quit()
+    {
+        ConfigurationService.Flush();
+        lastFlush = 0;
+        Devices.Screen.Quit();
+    }
+
+    // The table goes away with the program: a change marked since the last periodic flush would be lost.
+    protected internal override void OnDestroy()
+    {
+        ConfigurationService.Flush();
+        if (main != this) return;
+        main = null;
+        Dice.SoundOn = false;
+    }
+
+    private void FeedCanvas()
+    {
+        if (canvas == null) return;
+        if (canvasInput?.Device != Devices.Input) canvasInput = new UiInputFilter(Devices.Input);
+        canvasInput.Feed(canvas, Devices.Screen);
+    }
+
+    private void FollowTilt()
+    {
+        var g = Devices.Input.Gravity;
+        if (mainLightContainer == null || g.LengthSquared() < NO_TILT) return;
+        var p = mainLightContainer.Transform.Position;
+        mainLightContainer.Transform.LookAt(p + new Vector3(g.X - 0.5f, -2 - MathF.Abs(g.Z), g.Y));
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Dice.Appearance;
+using Dice.Platform;
+using Dice.Platform.Ui;
+
+namespace Dice.Table;
+
+/// <summary>
+/// The table scene as the program runs it: the physical table, the main light, the scene controller,
+/// the result panel and the gesture handler. The window calls <see cref="Build"/> once with its empty
+/// scene and the canvas it draws; from then on the scene's frames run everything, the controller
+/// feeding the canvas each frame's input first.
+/// </summary>
+public static class TableGame
+{
+    /// <summary>Height of the main light's holder above the table.</summary>
+    public const float LIGHT_HEIGHT = 10;
+
+    public static Main Build(Scene scene, Canvas canvas)
+    {
+        var table = TableScene.Build(scene);
+        scene.RenderSettings.AmbientLight = new Vector3(0.32f, 0.32f, 0.34f);
+
+        var lightContainer = scene.CreateObject("MainLightContainer");
+        lightContainer.Transform.Position = new Vector3(0, LIGHT_HEIGHT, 0);
+        // Where the tilt of a device lying flat would turn it; a desktop reports no tilt, so it stays there.
+        lightContainer.Transform.LookAt(lightContainer.Transform.Position + new Vector3(-0.5f, -3, 0));
+        var light = scene.CreateObject("MainLight", lightContainer).AddComponent(new Light
+        {
+            Kind = LightKind.Directional,
+            Color = new Vector3(1, 0.97f, 0.92f),
+            CastShadows = true,
+        });
+
+        var main = table.Camera.SceneObject.AddComponent(new Main
+        {
+            cameraContainer = table.CameraContainer,
+            canvas = canvas,
+            walls = table.Walls,
+            plane = table.Plane,
+            mainLightContainer = lightContainer,
+            mainLight = light,
+            textRenderer = new TextRenderer(),
+        });
+        table.Walls.onRebuilt = main.TouchDice;
+        main.result = scene.CreateObject("Result").AddComponent(ResultPanel.Build(canvas));
+        scene.CreateObject("ButtonAction").AddComponent(new ButtonAction
+        {
+            zoomCameraContainer = table.CameraContainer,
+            mainCamera = table.Camera,
+        });
+        return main;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.RegularExpressions;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Table;
+
+[Collection(AppCollection.NAME)]
+public sealed partial class FlushTests
+{
+    [GeneratedRegex(@"modifier[\\"":\s]+7\b")]
+    private static partial Regex ModifierSeven();
+
+    private static bool Stored() => File.Exists(PreferenceStore.FilePath) && ModifierSeven().IsMatch(File.ReadAllText(PreferenceStore.FilePath));
+
+    private static void MarkChange()
+    {
+        ConfigurationService.GetCurrentConfiguration().modifier = 7;
+        ConfigurationService.SaveConfigurations();
+    }
+
+    [Fact]
+    public void What_was_marked_is_written_once_five_seconds_of_unscaled_time_have_passed()
+    {
+        using var run = new TableRun();
+        run.Main.lastFlush = 0;
+        MarkChange();
+        run.Run(4.9f);
+        Assert.False(Stored());
+        run.Run(0.2f);
+        Assert.True(Stored());
+        Assert.True(run.Main.lastFlush < 0.2f);
+    }
+
+    [Fact]
+    public void Quitting_with_the_back_key_writes_a_change_marked_just_before()
+    {
+        using var run = new TableRun();
+        run.Main.lastFlush = 0;
+        MarkChange();
+        run.Key(Key.Escape);
+        Assert.True(run.Screen.QuitRequested);
+        Assert.True(Stored());
+    }
+
+    [Fact]
+    public void Closing_the_window_writes_a_change_marked_just_before()
+    {
+        using var run = new TableRun();
+        run.Main.lastFlush = 0;
+        MarkChange();
+        run.Frame();
+        Assert.False(Stored());
+        run.EndScene();
+        Assert.True(Stored());
+    }
+}

@@ -1,0 +1,318 @@
+using System.Numerics;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Table;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Table;
+
+[Collection(AppCollection.NAME)]
+public sealed class GestureTests
+{
+    private static TableRun Settled()
+    {
+        var run = new TableRun();
+        Assert.True(run.Settle());
+        return run;
+    }
+
+    private static bool Moving(DiceContainer c) => c.diceMain!.r!.Velocity.LengthSquared() > 0.01f || !c.diceMain.r.IsSleeping;
+
+    [Fact]
+    public void A_tap_beside_the_dice_throws_them_all()
+    {
+        using var run = Settled();
+        run.Click(run.EmptyPoint());
+        run.Run(0.05f);
+        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
+    }
+
+    [Fact]
+    public void A_tap_on_a_die_throws_them_all_too()
+    {
+        using var run = Settled();
+        run.Click(run.ScreenPoint(run.Main.diceContainers[0]));
+        run.Run(0.05f);
+        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
+    }
+
+    [Fact]
+    public void A_press_that_moves_more_than_a_tap_but_less_than_a_swipe_does_nothing()
+    {
+        using var run = Settled();
+        var from = run.EmptyPoint();
+        run.Swipe(from, from + new Vector2(run.R / 2, 0));
+        run.Frame();
+        Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
+    }
+
+    [Fact]
+    public void A_swipe_up_on_a_die_throws_that_die_alone_and_keeps_the_line_in_the_history()
+    {
+        using var run = Settled();
+        var main = run.Main;
+        main.configuration!.resultMode = ResultMode.Sum;
+        main.LoadConfiguration(main.configuration, false);
+        run.Run(0.2f);
+        var line = run.Result.resultCurrentValue;
+        var target = main.diceContainers[0];
+        var other = main.diceContainers[1];
+        var from = run.ScreenPoint(target);
+        run.Swipe(from, from + new Vector2(0, run.R * 1.5f));
+        run.Frame();
+        Assert.True(target.diceMain!.r!.Velocity.Y > 1);
+        Assert.False(Moving(other));
+        Assert.Equal(line, Assert.Single(run.Result.resultHistory));
+    }
+
+    [Fact]
+    public void A_swipe_up_beside_the_dice_does_nothing()
+    {
+        using var run = Settled();
+        var from = run.EmptyPoint();
+        run.Swipe(from, from + new Vector2(0, run.R * 1.5f));
+        run.Frame();
+        Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
+    }
+
+    [Fact]
+    public void A_swipe_down_on_a_die_removes_it_unless_swipes_are_off()
+    {
+        using var run = Settled();
+        var main = run.Main;
+        var target = main.diceContainers[0];
+        ConfigurationService.GetPreferences().swipeAction = false;
+        var from = run.ScreenPoint(target);
+        run.Swipe(from, from - new Vector2(0, run.R * 1.5f));
+        Assert.Equal(2, main.configuration!.dice.Count);
+
+        ConfigurationService.GetPreferences().swipeAction = true;
+        run.Swipe(from, from - new Vector2(0, run.R * 1.5f));
+        Assert.Single(main.configuration.dice);
+        Assert.DoesNotContain(target.configuration, main.configuration.dice);
+        Assert.Single(main.diceContainers);
+    }
+
+    [Fact]
+    public void A_swipe_left_locks_a_die_and_another_unlocks_it_while_a_swipe_right_does_nothing()
+    {
+        using var run = Settled();
+        var target = run.Main.diceContainers[0];
+        var from = run.ScreenPoint(target);
+        run.Swipe(from, from + new Vector2(run.R * 1.5f, 0));
+        Assert.False(target.IsLocked());
+        run.Swipe(from, from - new Vector2(run.R * 1.5f, 0));
+        Assert.True(target.IsLocked());
+        Assert.True(target.diceMain!.r!.IsKinematic);
+        run.Swipe(from, from - new Vector2(run.R * 1.5f, 0));
+        Assert.False(target.IsLocked());
+    }
+
+    [Fact]
+    public void Swipes_do_nothing_while_the_library_is_open()
+    {
+        using var run = Settled();
+        var main = run.Main;
+        main.StatePush(ApplicationState.Library);
+        var from = run.ScreenPoint(main.diceContainers[0]);
+        run.Swipe(from, from - new Vector2(0, run.R * 1.5f));
+        Assert.Equal(2, main.configuration!.dice.Count);
+    }
+
+    [Fact]
+    public void A_long_press_on_a_die_opens_its_edit_state_and_drags_it_where_the_pointer_goes()
+    {
+        using var run = Settled();
+        var main = run.Main;
+        var target = main.diceContainers[0];
+        var at = run.ScreenPoint(target);
+        run.Input.MovePointer(at);
+        run.Input.Press();
+        run.Run(0.4f);
+        Assert.Null(main.State());
+        run.Run(0.2f);
+        Assert.Equal(ApplicationState.Edit, main.State());
+        Assert.Same(target, main.selectedDiceContainer);
+        Assert.True(run.Gestures.dragging);
+        Assert.True(target.diceMain!.hEditing!.Active);
+
+        var start = target.diceMain.Transform.Position;
+        var goal = at + new Vector2(run.R, 0);
+        run.Input.MovePointer(goal);
+        run.Run(1);
+        var moved = target.diceMain.Transform.Position;
+        Assert.True(Vector3.Distance(moved, start) > 1, $"the die followed the pointer from {start} to {moved}");
+        var onScreen = run.ScreenPoint(target);
+        Assert.True(Vector2.Distance(onScreen, goal) < run.R / 4, $"the die is under the pointer at {onScreen}, not {goal}");
+
+        run.Input.Release();
+        run.Frame();
+        Assert.False(run.Gestures.dragging);
+        Assert.True(target.diceMain.r!.UseGravity);
+        Assert.False(target.diceMain.r.FreezeRotation);
+        // The release after a long press is no tap: the edit state stays.
+        Assert.Equal(ApplicationState.Edit, main.State());
+        // A tap on the table then closes it.
+        run.Click(run.EmptyPoint());
+        Assert.Null(main.State());
+        Assert.False(target.diceMain.hEditing.Active);
+    }
+
+    [Fact]
+    public void A_long_press_beside_the_dice_does_nothing()
+    {
+        using var run = Settled();
+        run.Input.MovePointer(run.EmptyPoint());
+        run.Input.Press();
+        run.Run(1);
+        run.Input.Release();
+        run.Frame();
+        Assert.Null(run.Main.State());
+    }
+
+    [Fact]
+    public void A_right_click_on_a_die_opens_its_edit_state_at_once()
+    {
+        using var run = Settled();
+        var main = run.Main;
+        main.OpenMenuOption();
+        var target = main.diceContainers[1];
+        run.Click(run.ScreenPoint(target), PointerButton.Secondary);
+        Assert.Equal([ApplicationState.Edit], main.applicationStates);
+        Assert.Same(target, main.selectedDiceContainer);
+        Assert.False(run.Gestures.dragging);
+        run.Click(run.EmptyPoint(), PointerButton.Secondary);
+        Assert.Equal([ApplicationState.Edit], main.applicationStates);
+        Assert.All(main.diceContainers, c => Assert.False(Moving(c)));
+    }
+
+    [Theory]
+    [InlineData(-3, 18)]
+    [InlineData(2, 13)]
+    [InlineData(-100, 30)]
+    [InlineData(100, 7)]
+    public void The_wheel_zooms_within_seven_and_thirty(float steps, float height)
+    {
+        using var run = new TableRun();
+        var holder = run.Main.cameraContainer!;
+        Assert.Equal(TableScene.DEFAULT_CAMERA_HEIGHT, holder.Transform.LocalPosition.Y);
+        run.Input.Scroll(steps);
+        run.Frame();
+        Assert.Equal(height, holder.Transform.LocalPosition.Y);
+        run.Frame();
+        Assert.Equal(height, run.Main.walls!.cameraPosition, 3);
+    }
+
+    [Fact]
+    public void Escape_closes_the_menu_on_top_and_with_nothing_open_quits()
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        main.OpenMenuAdd();
+        main.OpenMenuOption();
+        run.Key(Key.Escape);
+        Assert.Equal(ApplicationState.Add, main.State());
+        run.Key(Key.Escape);
+        Assert.Null(main.State());
+        Assert.False(run.Screen.QuitRequested);
+        run.Key(Key.Escape);
+        Assert.True(run.Screen.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(Key.F10)]
+    [InlineData(Key.Menu)]
+    public void The_menu_key_opens_the_options_with_nothing_else_open(Key key)
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        run.Key(key);
+        Assert.Equal(ApplicationState.Option, main.State());
+        main.CloseMenuOption();
+        main.OpenMenuAdd();
+        run.Key(key);
+        Assert.Equal([ApplicationState.Add], main.applicationStates);
+    }
+
+    [Fact]
+    public void A_tap_beside_the_options_closes_them_without_throwing()
+    {
+        using var run = Settled();
+        run.Key(Key.F10);
+        run.Click(run.EmptyPoint());
+        run.Frame();
+        Assert.Null(run.Main.State());
+        Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
+    }
+
+    [Fact]
+    public void Space_throws_every_die_only_with_nothing_open()
+    {
+        using var run = Settled();
+        run.Main.OpenMenuAdd();
+        run.Key(Key.Space);
+        Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
+        run.Main.CloseMenuAdd();
+        run.Input.PressKey(Key.Space);
+        run.Frame();
+        run.Frame();
+        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
+    }
+
+    [Fact]
+    public void A_locked_die_stays_where_it_lies_when_the_others_are_thrown()
+    {
+        using var run = Settled();
+        var locked = run.Main.diceContainers[0];
+        locked.Lock(true);
+        var position = locked.diceMain!.Transform.Position;
+        run.Key(Key.Space);
+        run.Run(0.5f);
+        Assert.Equal(position, locked.diceMain.Transform.Position);
+        Assert.True(run.Main.diceContainers[1].diceMain!.Transform.Position.Y > position.Y);
+    }
+
+    [Fact]
+    public void A_second_finger_during_a_drag_ends_it_and_the_die_falls()
+    {
+        using var run = Settled();
+        var target = run.Main.diceContainers[0];
+        run.Input.MovePointer(run.ScreenPoint(target));
+        run.Input.Press();
+        run.Run(0.6f);
+        run.Input.MovePointer(run.ScreenPoint(target) + new Vector2(run.R, 0));
+        run.Run(0.3f);
+        Assert.True(run.Gestures.dragging);
+        Assert.False(target.diceMain!.r!.UseGravity);
+        run.Input.SetExtraTouches(1);
+        run.Frame();
+        Assert.False(run.Gestures.dragging);
+        Assert.True(target.diceMain.r.UseGravity);
+    }
+
+    [Fact]
+    public void Shaking_twice_within_a_second_throws_once_and_not_with_a_menu_open()
+    {
+        using var run = new TableRun(_ => ConfigurationService.GetCurrentConfiguration().resultMode = ResultMode.Sum);
+        Assert.True(run.Settle());
+        run.Run(0.2f);
+        var history = run.Result.resultHistory;
+        run.Input.Acceleration = new Vector3(0, -2.5f, 0);
+        run.Frame();
+        run.Input.Acceleration = Vector3.Zero;
+        Assert.Single(history);
+        run.Run(0.5f);
+        run.Input.Acceleration = new Vector3(0, -2.5f, 0);
+        run.Frame();
+        run.Input.Acceleration = Vector3.Zero;
+        Assert.Single(history);
+
+        Assert.True(run.Settle());
+        run.Run(0.2f);
+        run.Main.OpenMenuOption();
+        run.Input.Acceleration = new Vector3(0, -2.5f, 0);
+        run.Frame();
+        Assert.Single(history);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Dice.Platform;
+using Dice.Table;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Table;
+
+[Collection(AppCollection.NAME)]
+public sealed class HighlightTests
+{
+    [Fact]
+    public void A_marker_lies_flat_whatever_its_die_does_and_turns_at_its_rate()
+    {
+        using var app = new TestApp();
+        var clock = new ManualClock(DateTimeOffset.UnixEpoch);
+        Clock.Use(clock);
+        using var scene = new Scene();
+        var die = scene.CreateObject("Die");
+        die.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 1.1f, -0.4f);
+        var marker = scene.CreateObject("Marker", die);
+        var highlight = marker.AddComponent(new Highlight());
+        clock.Advance(4.5f);
+        highlight.Refresh();
+        // 4.5 s at 20 degrees a second: a quarter turn about the vertical, still facing up.
+        Assert.Equal(0, marker.Transform.Up.X, 4);
+        Assert.Equal(1, marker.Transform.Up.Y, 4);
+        Assert.Equal(-1, marker.Transform.Right.Z, 4);
+    }
+}

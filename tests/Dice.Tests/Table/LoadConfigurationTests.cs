@@ -1,0 +1,180 @@
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Table;
+
+[Collection(AppCollection.NAME)]
+public sealed class LoadConfigurationTests
+{
+    [Fact]
+    public void An_unchanged_reload_keeps_every_slot_object_body_and_material()
+    {
+        using var run = new TableRun();
+        Assert.True(run.Settle());
+        var main = run.Main;
+        var containers = main.diceContainers.ToArray();
+        var bodies = containers.Select(c => c.diceMain).ToArray();
+        var materials = containers.Select(c => c.diceMain!.re!.Materials).ToArray();
+        var positions = containers.Select(c => c.diceMain!.Transform.Position).ToArray();
+        var objects = run.Scene.Objects.Count;
+        var floorMaterials = main.plane!.GetComponent<Dice.Platform.MeshRenderer>()!.Materials;
+
+        main.LoadConfiguration(main.configuration, false);
+        run.Frame();
+
+        Assert.Equal(containers.ToHashSet(), main.diceContainers.ToHashSet());
+        Assert.Equal(bodies, containers.Select(c => c.diceMain));
+        Assert.Equal(materials, containers.Select(c => c.diceMain!.re!.Materials));
+        Assert.Equal(positions, containers.Select(c => c.diceMain!.Transform.Position));
+        Assert.Equal(objects, run.Scene.Objects.Count);
+        Assert.Same(floorMaterials, main.plane.GetComponent<Dice.Platform.MeshRenderer>()!.Materials);
+    }
+
+    [Fact]
+    public void A_colour_change_rebuilds_that_slot_alone_in_place()
+    {
+        using var run = new TableRun();
+        Assert.True(run.Settle());
+        var main = run.Main;
+        var changed = main.diceContainers[0];
+        var other = main.diceContainers[1];
+        var changedMaterials = changed.diceMain!.re!.Materials;
+        var otherMaterials = other.diceMain!.re!.Materials;
+        var body = changed.diceMain;
+        var position = body.Transform.Position;
+
+        changed.configuration!.colorBackground = new Color(0.8f, 0.1f, 0.1f);
+        ConfigurationService.SaveConfigurations();
+        main.LoadConfiguration(main.configuration, true);
+
+        Assert.Same(body, changed.diceMain);
+        Assert.Equal(position, body.Transform.Position);
+        Assert.NotSame(changedMaterials, changed.diceMain.re!.Materials);
+        Assert.Same(otherMaterials, other.diceMain!.re!.Materials);
+    }
+
+    [Fact]
+    public void A_removed_slot_drops_through_the_floor_and_is_gone_after_two_seconds_while_a_new_one_appears()
+    {
+        using var run = new TableRun();
+        Assert.True(run.Settle());
+        var main = run.Main;
+        var configuration = main.configuration!;
+        var leaving = main.diceContainers[0];
+        var staying = main.diceContainers[1];
+        var added = new ConfigurationDie(ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!);
+        configuration.dice.Remove(leaving.configuration!);
+        configuration.dice.Add(added);
+
+        main.LoadConfiguration(configuration, true);
+
+        Assert.Equal(2, main.diceContainers.Length);
+        Assert.Contains(staying, main.diceContainers);
+        Assert.DoesNotContain(leaving, main.diceContainers);
+        Assert.Same(added, Utils.FindDiceContainer(main.diceContainers, added)!.configuration);
+        var top = leaving.diceMain!.Transform.Position.Y;
+        run.Run(1.5f);
+        Assert.False(leaving.SceneObject.IsDestroyed);
+        Assert.True(leaving.diceMain.Transform.Position.Y < top - 1);
+        run.Run(0.6f);
+        Assert.True(leaving.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Another_configuration_replaces_every_slot_and_is_remembered_as_current()
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        var first = main.diceContainers.ToArray();
+        var second = ConfigurationService.GetConfigurations().Values.Single(c => c.name == Utils.DEFAULT_CONFIGURATION_NAME_2);
+
+        main.LoadConfiguration(second);
+
+        Assert.Equal(3, main.diceContainers.Length);
+        Assert.Empty(main.diceContainers.Intersect(first));
+        Assert.Same(second, ConfigurationService.GetCurrentConfiguration());
+        Assert.Equal(second.id, ConfigurationService.GetPreferences().currentConfigurationId);
+        Assert.NotSame(main.floor, ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_INDOOR));
+        Assert.Same(ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_OUTDOOR), main.floor);
+    }
+
+    [Fact]
+    public void Loading_nothing_changes_nothing()
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        var shown = main.configuration;
+        var containers = main.diceContainers;
+        main.LoadConfiguration(null);
+        Assert.Same(shown, main.configuration);
+        Assert.Same(containers, main.diceContainers);
+    }
+
+    [Theory]
+    [InlineData(39, true)]
+    [InlineData(40, false)]
+    public void The_controls_that_add_dice_work_only_below_forty(int slots, bool clickable)
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        bool? state = null;
+        main.limitDiceControls.Add(value => state = value);
+        var configuration = main.configuration!;
+        var design = ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!;
+        while (configuration.dice.Count < slots) configuration.dice.Add(new ConfigurationDie(design));
+        main.LoadConfiguration(configuration);
+        Assert.Equal(clickable, state);
+        Assert.Equal(slots, main.diceContainers.Length);
+    }
+
+    [Fact]
+    public void Removing_duplicating_and_erasing_go_through_the_store()
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        var configuration = main.configuration!;
+        var first = main.diceContainers[0];
+
+        main.DuplicateDice(first.configuration!);
+        Assert.Equal(3, configuration.dice.Count);
+        Assert.Equal(ApplicationState.Edit, main.State());
+        Assert.Same(configuration.dice[^1], main.selectedDiceContainer!.configuration);
+        Assert.NotEqual(first.configuration!.id, main.selectedDiceContainer.configuration!.id);
+
+        main.RemoveDice(first);
+        Assert.Equal(2, configuration.dice.Count);
+        Assert.DoesNotContain(first.configuration, configuration.dice);
+        Assert.Null(main.State());
+
+        main.RemoveDice();
+        Assert.Empty(configuration.dice);
+        Assert.Empty(main.diceContainers);
+    }
+
+    [Fact]
+    public void A_full_table_gets_no_duplicate()
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        var configuration = main.configuration!;
+        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(configuration.dice[0]));
+        main.LoadConfiguration(configuration);
+        main.DuplicateDice(configuration.dice[0]);
+        Assert.Equal(Utils.MAX_DICE, configuration.dice.Count);
+    }
+
+    [Fact]
+    public void The_bottom_bar_switches_configurations_through_the_controller()
+    {
+        using var run = new TableRun();
+        var main = run.Main;
+        var bar = new Dice.Ui.MenuBottom(main);
+        bar.HandleButtonNext();
+        Assert.Equal(Utils.DEFAULT_CONFIGURATION_NAME_2, main.configuration!.name);
+        Assert.Equal(3, main.diceContainers.Length);
+        bar.HandleButtonPrevious();
+        Assert.Equal(Utils.DEFAULT_CONFIGURATION_NAME_1, main.configuration.name);
+        Assert.Equal(2, main.diceContainers.Length);
+    }
+}
