@@ -18,13 +18,13 @@ public sealed class TableMenuRun : IDisposable
     public TableMenuRun(ResultMode mode = ResultMode.Sum)
     {
         run = new TableRun(main => ConfigurationService.GetCurrentConfiguration().resultMode = mode);
-        var host = new MainHost(run.Main);
+        var host = run.Main;
         shell = MenuShell.Build(run.Canvas, host);
         menu = new MenuEdit(host, shell.menus);
         menu.Attach(run.Main);
         menuAdd = new MenuAdd(host, shell.menus);
         menuAdd.Attach(run.Main);
-        run.Main.LoadConfiguration(run.Main.configuration, false);
+        host.LoadConfiguration(run.Main.configuration, false);
         Assert.True(run.Settle());
     }
 
@@ -45,19 +45,4 @@ public sealed class TableMenuRun : IDisposable
     }
 
     public void Dispose() => run.Dispose();
-
-    private sealed class MainHost(Main main) : IMenuHost
-    {
-        public ApplicationState? State() => main.State();
-        public void StatePush(ApplicationState s) => main.StatePush(s);
-        public void StatePop(ApplicationState s) => main.StatePop(s);
-        public void CloseAll() => main.CloseAll();
-        public void OpenMenuOption() => main.OpenMenuOption();
-        public void OpenMenuAdd() => main.OpenMenuAdd();
-        public void CloseMenuEdit() => main.CloseMenuEdit();
-        public void RemoveDice() => main.RemoveDice();
-        public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem) => main.LoadConfiguration(c, pushNewHistoryItem);
-        public Configuration GetPreviousConfiguration() => ConfigurationService.GetPreviousConfiguration();
-        public Configuration GetNextConfiguration() => ConfigurationService.GetNextConfiguration();
-    }
 }
