@@ -30,7 +30,7 @@ public sealed partial class Main
     }
 
     /// <summary>A new slot object showing the slot, its bodies spinning at random places above the table.</summary>
-    public DiceContainer CreateDice(ConfigurationDie cd, Floor? floor, int quality)
+    public DiceContainer CreateDice(ConfigurationDie cd, Floor floor, int quality)
     {
         var container = Prefabs.CreateDiceContainer(Scene, walls!);
         container.UpdateDice(cd, floor, quality);
@@ -82,7 +82,7 @@ public sealed partial class Main
     /// Matches the slot objects on the table with the slots by id: kept ones update (rebuilding only
     /// what changed), the others leave, and new slots get new objects.
     /// </summary>
-    public DiceContainer[] RefreshDice(DiceContainer[] containers, List<ConfigurationDie> dice, Floor? floor, int quality)
+    public DiceContainer[] RefreshDice(DiceContainer[] containers, List<ConfigurationDie> dice, Floor floor, int quality)
     {
         var slots = new Dictionary<string, ConfigurationDie>();
         foreach (var cd in dice) slots.TryAdd(cd.id, cd);

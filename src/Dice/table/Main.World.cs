@@ -27,7 +27,8 @@ public sealed partial class Main
         ConfigurationService.SavePreferences();
         ConfigurationService.Flush();
 
-        var tableFloor = c.GetFloor();
+        // The store always keeps the built-in floors; a bare indoor floor stands in should it ever not.
+        var tableFloor = c.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
         // The slots get the stored level as it is; what a level means for a material is the material's business.
         var storedQuality = preferences.quality;
         diceContainers = RefreshDice(diceContainers, c.dice, tableFloor, storedQuality);
@@ -48,13 +49,13 @@ public sealed partial class Main
     }
 
     /// <summary>The floor's material on the plane and the light level; nothing when all three are as last applied.</summary>
-    public void SetWorld(Floor? floor, int floorQuality, int brightness)
+    public void SetWorld(Floor floor, int floorQuality, int brightness)
     {
         if (ReferenceEquals(floor, this.floor) && floorQuality == this.floorQuality && brightness == floorBrightness) return;
         this.floor = floor;
         this.floorQuality = floorQuality;
         floorBrightness = brightness;
-        if (floor != null && plane?.GetComponent<MeshRenderer>() is { } renderer)
+        if (plane?.GetComponent<MeshRenderer>() is { } renderer)
             renderer.Materials = [MaterialService.GenerateMaterial(floor, floorQuality, Scene.RenderSettings)];
         if (mainLight != null) mainLight.Intensity = brightness / 100f;
     }
