@@ -1,5 +1,6 @@
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -20,6 +21,8 @@ public sealed class MenuShell
 
     public readonly MenuBottom menuBottom;
     public readonly MenuOption menuOption;
+    public readonly MenuEdit menuEdit;
+    public readonly MenuAdd menuAdd;
     public readonly Popup popup;
     public readonly Notification notification;
 
@@ -30,6 +33,13 @@ public sealed class MenuShell
         menus.Fill();
         menuBottom = canvas.Add(new MenuBottom(host));
         menuOption = new MenuOption(host, menus);
+        menuEdit = new MenuEdit(host, menus);
+        menuAdd = new MenuAdd(host, menus);
+        if (host is Main main)
+        {
+            menuEdit.Attach(main);
+            menuAdd.Attach(main);
+        }
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification());
     }

@@ -21,13 +21,6 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     private const float ACTION_ICON_SIZE = 24;
 
     public readonly ButtonLock buttonLock;
-
-    /// <summary>Empty space in place of colour 2 while that row is hidden, so the rows below stay put.</summary>
-    public readonly Element spacerColorForeground;
-
-    /// <summary>Empty space in place of colour 3 while that row is hidden.</summary>
-    public readonly Element spacerColorOther;
-
     public readonly ButtonIcon buttonDuplicate;
     public readonly ButtonIcon buttonRemove;
 
@@ -40,7 +33,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
         buttonLock = actions.Add(new ButtonLock(SelectedSlot, ACTION_SIZE, ACTION_ICON_SIZE));
         buttonDuplicate = actions.Add(ActionButton("MenuEditDuplicate", Utils.ICON_CLONE, HandleDuplicateButton));
         buttonRemove = actions.Add(ActionButton("MenuEditRemove", Utils.ICON_TRASH, HandleButtonRemove));
-        BuildSelectors(Sheet.Content, out spacerColorForeground, out spacerColorOther);
+        BuildSelectors(Sheet.Content);
     }
 
     public MenuPanel Sheet => (MenuPanel)Panel;
@@ -74,24 +67,15 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     {
         if (SelectedSlot()?.configuration is not { } cd || cd.GetDie() is not { } die) return;
         Sheet.Title.Text = die.name ?? "";
-        var showOther = cd.type is DieType.Marble or DieType.Wood;
-        selectorColorOther.Active = showOther;
-        spacerColorOther.Active = !showOther;
-        // A picture that keeps its own colours has no label colour to choose.
-        var showForeground = !die.color;
-        selectorColorForeground.Active = showForeground;
-        spacerColorForeground.Active = !showForeground;
         buttonLock.ReloadValue();
-        selectorType.ReloadValue(TypeNames(), (int)cd.type);
-        selectorColorBackground.ReloadValue(cd.colorBackground);
-        selectorColorForeground.ReloadValue(cd.colorForeground);
-        selectorColorOther.ReloadValue(cd.colorOther);
-        selectorSliderSize.ReloadValue(cd.size, Utils.MIN_DICE_SIZE, Utils.MAX_DICE_SIZE, SIZE_STEP);
+        ReloadSelectors(cd, die);
     }
 
-    /// <summary>Every material in declared order, so an index is the <see cref="DieType"/> value.</summary>
-    public static List<string> TypeNames() =>
-        [.. Enum.GetValues<DieType>().Select(t => LocalizationService.GetString("app.selector.type." + t) ?? t.ToString())];
+    /// <summary>Adds the rows of the slot's values under the actions.</summary>
+    partial void BuildSelectors(Element content);
+
+    /// <summary>Shows the slot's material, colours and size in their rows.</summary>
+    partial void ReloadSelectors(ConfigurationDie cd, Die die);
 
     public void HandleTypeChange(int value)
     {

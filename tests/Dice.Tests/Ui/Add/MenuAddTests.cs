@@ -14,7 +14,7 @@ public class MenuAddTests
     {
         var f = new ShellFixture();
         f.table.current = ConfigurationService.GetCurrentConfiguration();
-        var menu = new MenuAdd(f.table, f.shell.menus);
+        var menu = f.shell.menuAdd;
         menu.Open();
         f.Frame();
         return (f, menu);

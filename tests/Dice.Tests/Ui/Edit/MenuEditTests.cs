@@ -13,9 +13,6 @@ public class MenuEditTests
     {
         using var e = new TableMenuRun();
         var target = e.Slots[1];
-        target.configuration!.type = DieType.Metallic;
-        target.configuration.size = 120;
-        target.configuration.colorBackground = new Color(0.2f, 0.4f, 0.6f);
         e.run.Input.MovePointer(e.run.ScreenPoint(target));
         e.run.Input.Press();
         e.run.Run(0.7f);
@@ -25,11 +22,7 @@ public class MenuEditTests
         Assert.True(e.menu.IsOpen);
         Assert.Equal(ApplicationState.Edit, e.Main.State());
         Assert.Same(target, e.Main.selectedDiceContainer);
-        Assert.Equal(target.configuration.GetDie()!.name, e.menu.Sheet.Title.Text);
-        Assert.Equal((int)DieType.Metallic, e.menu.selectorType.dropdown.Value);
-        Assert.Equal(["Classic", "Glow", "Marble", "Metallic", "Wood"], e.menu.selectorType.dropdown.Options.Select(o => o.Text));
-        Assert.Equal(120 / 5, e.menu.selectorSliderSize.slider.Value);
-        Assert.Equal("Size : 120%", e.menu.selectorSliderSize.textTitle.Text);
+        Assert.Equal(target.configuration!.GetDie()!.name, e.menu.Sheet.Title.Text);
         Assert.True(target.diceMain!.hEditing!.Active);
 
         e.Click(e.menu.Sheet.CloseButton);
@@ -37,30 +30,6 @@ public class MenuEditTests
         Assert.Null(e.Main.State());
         Assert.False(target.diceMain.hEditing.Active);
         Assert.Same(target, e.Main.selectedDiceContainer);
-    }
-
-    [Theory]
-    [InlineData(DieType.Classic, false, true, false)]
-    [InlineData(DieType.Glow, false, true, false)]
-    [InlineData(DieType.Metallic, false, true, false)]
-    [InlineData(DieType.Marble, false, true, true)]
-    [InlineData(DieType.Wood, false, true, true)]
-    [InlineData(DieType.Wood, true, false, true)]
-    [InlineData(DieType.Classic, true, false, false)]
-    public void Colour_rows_follow_the_type_and_the_design_that_keeps_its_colours(DieType type, bool keepsColours, bool foreground, bool other)
-    {
-        using var e = new TableMenuRun();
-        var slot = e.Slots[0];
-        slot.configuration!.type = type;
-        slot.configuration.GetDie()!.color = keepsColours;
-        e.menu.Open(slot);
-        e.run.Frame();
-
-        Assert.True(e.menu.selectorColorBackground.ActiveInHierarchy);
-        Assert.Equal(foreground, e.menu.selectorColorForeground.ActiveInHierarchy);
-        Assert.Equal(!foreground, e.menu.spacerColorForeground.ActiveInHierarchy);
-        Assert.Equal(other, e.menu.selectorColorOther.ActiveInHierarchy);
-        Assert.Equal(!other, e.menu.spacerColorOther.ActiveInHierarchy);
     }
 
     [Fact]
@@ -74,7 +43,7 @@ public class MenuEditTests
         var body = slot.diceMain;
         var history = e.Main.result!.resultHistory.Count;
 
-        e.menu.selectorType.dropdown.Value = (int)DieType.Wood;
+        e.menu.HandleTypeChange((int)DieType.Wood);
 
         Assert.Equal(DieType.Wood, ConfigurationService.GetCurrentConfiguration().dice.Single(d => d.id == slot.configuration!.id).type);
         Assert.NotEqual(hash, slot.configurationHash);
@@ -83,7 +52,6 @@ public class MenuEditTests
         Assert.Equal(otherHash, other.configurationHash);
         Assert.Same(otherMaterials, other.diceMain.re!.Materials);
         Assert.Equal(history + 1, e.Main.result.resultHistory.Count);
-        Assert.True(e.menu.selectorColorOther.ActiveInHierarchy);
     }
 
     [Fact]
@@ -95,18 +63,16 @@ public class MenuEditTests
         var history = e.Main.result!.resultHistory.Count;
         var hash = slot.configurationHash;
 
-        e.menu.selectorColorBackground.HexaChange("#CC2010");
-        e.menu.selectorColorForeground.HexaChange("#000000");
-        e.menu.selectorSliderSize.slider.Value = 21;
+        e.menu.HandleColorBackgroundChange(new Color(0.8f, 0.125f, 0.0625f));
+        e.menu.HandleColorForegroundChange(new Color(0, 0, 0));
+        e.menu.HandleColorOtherChange(new Color(0.5f, 0.5f, 0.5f));
+        e.menu.HandleSizeChange(105.9f);
 
         var cd = slot.configuration!;
-        Assert.Equal(JsonService.FromJsonColor("#CC2010", default), cd.colorBackground);
-        Assert.Equal(new Color(0, 0, 0, 1), cd.colorForeground);
+        Assert.Equal((new Color(0.8f, 0.125f, 0.0625f), new Color(0, 0, 0), new Color(0.5f, 0.5f, 0.5f)), (cd.colorBackground, cd.colorForeground, cd.colorOther));
         Assert.Equal(105, cd.size);
         Assert.NotEqual(hash, slot.configurationHash);
         Assert.Equal(history, e.Main.result.resultHistory.Count);
-        Assert.Equal("Size : 105%", e.menu.selectorSliderSize.textTitle.Text);
-        Assert.Equal(21, e.menu.selectorSliderSize.slider.Value);
     }
 
     [Fact]

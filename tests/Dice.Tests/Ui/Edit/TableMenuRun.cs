@@ -18,13 +18,10 @@ public sealed class TableMenuRun : IDisposable
     public TableMenuRun(ResultMode mode = ResultMode.Sum)
     {
         run = new TableRun(main => ConfigurationService.GetCurrentConfiguration().resultMode = mode);
-        var host = run.Main;
-        shell = MenuShell.Build(run.Canvas, host);
-        menu = new MenuEdit(host, shell.menus);
-        menu.Attach(run.Main);
-        menuAdd = new MenuAdd(host, shell.menus);
-        menuAdd.Attach(run.Main);
-        host.LoadConfiguration(run.Main.configuration, false);
+        shell = MenuShell.Build(run.Canvas, run.Main);
+        menu = shell.menuEdit;
+        menuAdd = shell.menuAdd;
+        run.Main.LoadConfiguration(run.Main.configuration, false);
         Assert.True(run.Settle());
     }
 
