@@ -39,8 +39,18 @@ public sealed class Dice : Component
     /// <summary>Logs every fresh reading as a line of an orientation table (debug builds only).</summary>
     public static bool debugValue;
 
+    private static bool soundOn;
+
     /// <summary>Whether contacts are heard; the scene controller sets it from the sound preference.</summary>
-    public static bool SoundOn { get; set; }
+    public static bool SoundOn
+    {
+        get => soundOn;
+        set
+        {
+            if (value && !soundOn) AppEnvironment.RegisterReset(() => soundOn = false);
+            soundOn = value;
+        }
+    }
 
     public SoundClip collisionSound = KnockSound.Clip;
     public float collisionSoundVelocityRatio = 0.2f;

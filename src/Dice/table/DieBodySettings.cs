@@ -9,8 +9,8 @@ public sealed record DieBodySettings
 {
     /// <summary>
     /// Kilograms; the throw force of 500..900 N over one 1/100 s step lifts it at 0.5..0.9 m/s, and the
-    /// spin of the throw, meeting the table, kicks it higher. Lighter dice fly and roll so long that a
-    /// throw of many dice takes more than three seconds to settle.
+    /// spin of the throw, meeting the table, kicks it higher. Lighter dice tumble more but fly and roll
+    /// so long that forty of them take about three seconds to settle (five kilograms: 3.1 s).
     /// </summary>
     public float Mass { get; init; } = 10;
 

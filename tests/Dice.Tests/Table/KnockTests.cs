@@ -21,14 +21,7 @@ public sealed class KnockTests
         var body = world.AddSlot(Utils.D6_ID).diceMain!;
         var other = otherIsDie ? world.AddSlot(Utils.D6_ID).diceMain!.SceneObject : world.Table.Plane;
         Dice.Table.Dice.SoundOn = true;
-        try
-        {
-            for (var i = 0; i < 20; i++) body.OnContact(new Contact(other, new Vector3(3, 4, 0), Vector3.Zero, Vector3.UnitY));
-        }
-        finally
-        {
-            Dice.Table.Dice.SoundOn = false;
-        }
+        for (var i = 0; i < 20; i++) body.OnContact(new Contact(other, new Vector3(3, 4, 0), Vector3.Zero, Vector3.UnitY));
         Assert.Equal(20, sound.Played.Count);
         Assert.All(sound.Played, p => Assert.Equal(volume, p.Volume, 4));
         Assert.All(sound.Played, p => Assert.InRange(p.Pitch, minPitch, maxPitch));
@@ -36,7 +29,7 @@ public sealed class KnockTests
     }
 
     [Fact]
-    public void Knocks_are_silent_while_sound_is_off()
+    public void Knocks_are_silent_while_sound_is_off_as_in_a_fresh_run()
     {
         using var app = new TestApp();
         var sound = new RecordingSound();
