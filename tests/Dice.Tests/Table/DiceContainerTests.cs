@@ -163,4 +163,22 @@ public sealed class DiceContainerTests
         body.UpdateDice(cd, world.Floor, TableWorld.QUALITY);
         Assert.False(body.pl.Active);
     }
+
+    [Fact]
+    public void The_pointer_picks_the_die_under_it_unless_a_visible_menu_covers_that_point()
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var slot = world.AddSlot(Utils.D100_ID);
+        world.RunUntilRead(slot);
+        var camera = world.Table.Camera;
+        var units = slot.dice[1];
+        var point = camera.WorldToScreenPoint(units.Transform.Position, world.Screen.Width, world.Screen.Height);
+        var pointer = new Vector2(point.X, point.Y);
+
+        Assert.Same(units, Utils.GetTargetDice(camera, pointer));
+        Assert.Same(slot, Utils.GetTargetDiceContainer(camera, pointer));
+        Assert.Null(Utils.GetTargetDice(camera, pointer, overMenu: _ => true));
+        Assert.Null(Utils.GetTargetDiceContainer(camera, new Vector2(2, 2)));
+    }
 }
