@@ -29,6 +29,9 @@ public sealed record CommandLine
     /// <summary>Scripted input events that replace the mouse and keyboard (see <see cref="InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
+    public bool Scripted => Frames.HasValue || InputScript != null;
+
     public const string USAGE = """
         Usage: dice-table [options]
           --frames N           stop after N frames
@@ -36,7 +39,7 @@ public sealed record CommandLine
           --frame-time S       count every frame as S seconds (repeatable runs)
           --size WxH           window size in points (default 1280x800)
           --seed N             seed of the random source
-          --quality N          graphics quality 0 (Very Low) .. 5 (Ultra)
+          --quality N          graphics quality 0 (Very Low) .. 5 (Ultra) for this run only
           --input "EVENTS"     scripted input instead of mouse and keyboard, e.g.
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
           --help               show this text

@@ -39,7 +39,8 @@ public sealed class DesktopApp : IDisposable
         clock = new DesktopClock(line.FrameTime);
         Clock.Use(clock);
         if (line.Seed is int seed) RandomSource.Seed(seed);
-        graphics.QualityLevel = line.Quality ?? QualityLevels.NAMES.Count - 1;
+        if (line.Quality is int level) graphics.Pin(level);
+        screen.KeepWindowed = line.Scripted;
         script = line.InputScript is { } text ? InputScript.Parse(text) : null;
         Devices.Use(screen, script != null ? script.Input : input, sound, graphics);
         renderer = new SceneRenderer(graphics);

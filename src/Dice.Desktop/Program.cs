@@ -1,5 +1,6 @@
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Desktop;
 
@@ -18,15 +19,14 @@ public static class Program
         {
             return DesktopApp.Run(line, app =>
             {
-                // The interface hears the input first; the table reads what it left.
                 var canvas = new Canvas();
                 var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
                 var shareSheet = new ScreenshotShareSheet();
-                Devices.Use(newInput: ui.TableInput, newShareSheet: shareSheet);
-                app.BeforeScene.Add(ui.Feed);
+                Devices.Use(newShareSheet: shareSheet);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);
-                DemoScene.Build(app.Scene);
+                // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
+                TableGame.Build(app.Scene, canvas);
             });
         }
         catch (DisplayUnavailableException e)

@@ -16,8 +16,31 @@ namespace Dice.Desktop;
 ///
 /// Which layers carry a normal map at all is the materials' choice (the label layer from "Very High").
 /// </summary>
-internal sealed class RaylibGraphics : GraphicsSettings
+internal sealed class RaylibGraphics : IGraphics
 {
+    private readonly GraphicsSettings settings = new();
+
+    public IReadOnlyList<string> QualityNames => settings.QualityNames;
+
+    /// <summary>The level in force; while <see cref="Pinned"/>, the table's own choice is ignored.</summary>
+    public int QualityLevel
+    {
+        get => settings.QualityLevel;
+        set
+        {
+            if (!Pinned) settings.QualityLevel = value;
+        }
+    }
+
+    /// <summary>Set by a scripted run's --quality, so its pictures do not depend on the stored preference.</summary>
+    public bool Pinned { get; private set; }
+
+    public void Pin(int level)
+    {
+        settings.QualityLevel = level;
+        Pinned = true;
+    }
+
     /// <summary>Side of the shadow map in texels; 0 draws no shadows.</summary>
     public int ShadowResolution => QualityLevel switch
     {

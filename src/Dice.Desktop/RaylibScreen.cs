@@ -27,9 +27,12 @@ internal sealed class RaylibScreen : IScreen
         set
         {
             // Borderless full screen keeps the desktop's mode, so switching is instant and safe.
-            if (value != FullScreen) Raylib.ToggleBorderlessWindowed();
+            if (value != FullScreen && !KeepWindowed) Raylib.ToggleBorderlessWindowed();
         }
     }
+
+    /// <summary>A scripted run keeps the window at the size it asked for, whatever the stored preference says.</summary>
+    public bool KeepWindowed { get; set; }
 
     public ScreenOrientation Orientation
     {

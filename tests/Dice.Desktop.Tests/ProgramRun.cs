@@ -10,6 +10,11 @@ public sealed class ProgramRun : IDisposable
 
     public string ScreenshotPath => Path.Combine(Folder, "shot.png");
 
+    /// <summary>What the program sees as $XDG_DATA_HOME; its store lives in the dice-table folder below.</summary>
+    public string DataHome => Path.Combine(Folder, "data");
+
+    public string Shot(string name) => Path.Combine(Folder, name);
+
     /// <summary>Starts the program with the arguments, waits for it to end and returns its exit code and error output.</summary>
     public (int ExitCode, string Errors) Run(params string[] args)
     {
@@ -18,7 +23,7 @@ public sealed class ProgramRun : IDisposable
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
+        start.Environment["XDG_DATA_HOME"] = DataHome;
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
@@ -37,20 +42,6 @@ public sealed class ProgramRun : IDisposable
     {
         Assert.True(File.Exists(path), $"no screenshot {Path.GetFileName(path)} was written");
         return SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a picture");
-    }
-
-    /// <summary>The share of pixels whose colour differs noticeably between two pictures of one size.</summary>
-    public static double ChangedShare(SKBitmap a, SKBitmap b)
-    {
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var changed = 0;
-        for (var y = 0; y < a.Height; y++)
-            for (var x = 0; x < a.Width; x++)
-            {
-                var (p, q) = (a.GetPixel(x, y), b.GetPixel(x, y));
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 30) changed++;
-            }
-        return changed / (double)(a.Width * a.Height);
     }
 
     public void Dispose()

@@ -44,6 +44,15 @@ uniform float pointLightRanges[MAX_POINT_LIGHTS];
 
 out vec4 finalColor;
 
+// Light floors under a full light with ambient on top go past white: roll the brightest values off
+// smoothly instead of clipping them, so the grain of a bright floor stays visible.
+vec3 shoulder(vec3 c)
+{
+    const float knee = 0.8;
+    vec3 over = max(c - knee, 0.0);
+    return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+}
+
 float lightVisibility(vec3 normal)
 {
     if (shadowSamples == 0) return 1.0;
@@ -111,7 +120,7 @@ void main()
             highlights += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * fade;
         }
         // Highlights are grey, as on plastic and lacquered wood, fainter on duller surfaces, and only where the layer is solid.
-        highlights *= 0.5 * specular * texel.a * (0.3 + 0.7 * shininess);
+        highlights *= 0.35 * specular * texel.a * (0.3 + 0.7 * shininess);
     }
 
     vec3 colour = albedo.rgb * diffuse;
@@ -129,5 +138,5 @@ void main()
     colour += highlights;
     colour += emissionColor * mix(vec3(1.0), texture(texture5, fragSurfaceCoord).rgb, emissionMapped);
     colour += vertexEmission * texel.rgb * vertexLit;
-    finalColor = vec4(colour, 1.0);
+    finalColor = vec4(shoulder(colour), 1.0);
 }

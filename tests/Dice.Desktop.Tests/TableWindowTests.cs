@@ -1,0 +1,108 @@
+using SkiaSharp;
+
+namespace Dice.Desktop.Tests;
+
+/// <summary>The real program on the test display, started on fresh or prepared data folders, judged by its screenshots.</summary>
+public sealed class TableWindowTests : IDisposable
+{
+    private const string FRAME_TIME = "0.0166667";
+    private const string SEED = "5";
+
+    /// <summary>Smallest patch of changed pixels that counts as a die at 1280 × 800.</summary>
+    private const int DIE_PIXELS = 600;
+
+    private readonly ProgramRun run = new();
+    private readonly ProgramRun reference = new();
+
+    public void Dispose()
+    {
+        run.Dispose();
+        reference.Dispose();
+    }
+
+    [Fact]
+    public void A_fresh_data_folder_starts_on_two_dice_on_the_wooden_floor_and_keeps_the_store()
+    {
+        var (exitCode, errors) = run.Run("--frames", "240", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", run.ScreenshotPath);
+        Assert.True(exitCode == 0, errors);
+        // The same table without its dice, for comparison.
+        DataFolders.WithCurrentConfiguration(reference.DataHome, "Default", withoutDice: true);
+        (exitCode, errors) = reference.Run("--frames", "240", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", reference.ScreenshotPath);
+        Assert.True(exitCode == 0, errors);
+
+        using var table = run.Screenshot();
+        using var floor = reference.Screenshot();
+        Assert.Equal((1280, 800), (table.Width, table.Height));
+        var (red, blue) = MeanRedAndBlue(floor);
+        Assert.True(red > blue + 40, $"the floor is wood-coloured (mean red {red:F0}, blue {blue:F0})");
+        var changed = Screenshots.ChangedShare(table, floor);
+        Assert.InRange(changed, 0.002, 0.2);
+        Assert.Equal(2, Screenshots.Patches(table, floor, DIE_PIXELS));
+
+        // Putting the configuration on the table wrote the preferences that name it.
+        var store = File.ReadAllText(Path.Combine(run.DataHome, "dice-table", "preferences.json"));
+        Assert.Contains("currentConfigurationId", store, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_click_throws_the_dice_and_the_result_line_shows_once_they_rest()
+    {
+        // "Default 2" reads its dice as a list; "Default" shows no result line.
+        DataFolders.WithCurrentConfiguration(run.DataHome, "Default 2");
+        var script = $"240 screenshot {run.Shot("rest.png")}; 241 move 640 400; 241 press; 242 release; 255 screenshot {run.Shot("thrown.png")}; 560 screenshot {run.Shot("after.png")}";
+        var (exitCode, errors) = run.Run("--frames", "560", "--frame-time", FRAME_TIME, "--seed", SEED, "--input", script);
+        Assert.True(exitCode == 0, errors);
+
+        using var rest = ProgramRun.Load(run.Shot("rest.png"));
+        using var thrown = ProgramRun.Load(run.Shot("thrown.png"));
+        using var after = ProgramRun.Load(run.Shot("after.png"));
+        var resultLine = new SKRectI(rest.Width * 3 / 10, 0, rest.Width * 7 / 10, rest.Height / 12);
+        var table = new SKRectI(0, rest.Height / 8, rest.Width, rest.Height);
+        Assert.True(Screenshots.ChangedShare(rest, thrown, table) > 0.003, "the click sets the dice moving");
+        // While they move there is no line; once they rest it is drawn again.
+        Assert.True(Screenshots.ChangedShare(thrown, after, resultLine) > 0.01, "the result line is drawn after the dice rest");
+        Assert.True(Screenshots.ChangedShare(rest, thrown, resultLine) > 0.01, "the line of the resting dice goes while they move");
+    }
+
+    [Fact]
+    public void The_window_can_be_resized_and_the_table_fills_it()
+    {
+        var (exitCode, errors) = run.Run("--frames", "90", "--frame-time", FRAME_TIME, "--seed", SEED, "--input", $"5 resize 900 620; 90 screenshot {run.ScreenshotPath}");
+        Assert.True(exitCode == 0, errors);
+        using var picture = run.Screenshot();
+        Assert.Equal((900, 620), (picture.Width, picture.Height));
+        var (red, blue) = MeanRedAndBlue(picture);
+        Assert.True(red > blue + 40, $"the wooden floor fills the window (mean red {red:F0}, blue {blue:F0})");
+        var corners = new[] { picture.GetPixel(2, 2), picture.GetPixel(897, 2), picture.GetPixel(2, 617), picture.GetPixel(897, 617) };
+        Assert.All(corners, c => Assert.True(c.Red > 60, $"corner {c} shows the floor"));
+    }
+
+    [Fact]
+    public void Shadows_fall_at_the_higher_quality_levels_only()
+    {
+        // New dice fall from above the table, their shadows beside them: the same frame of the same fall at both levels.
+        var (exitCode, errors) = run.Run("--frames", "20", "--frame-time", FRAME_TIME, "--seed", SEED, "--quality", "5", "--screenshot", run.ScreenshotPath);
+        Assert.True(exitCode == 0, errors);
+        (exitCode, errors) = reference.Run("--frames", "20", "--frame-time", FRAME_TIME, "--seed", SEED, "--quality", "0", "--screenshot", reference.ScreenshotPath);
+        Assert.True(exitCode == 0, errors);
+        using var ultra = run.Screenshot();
+        using var veryLow = reference.Screenshot();
+        Assert.True(Screenshots.DarkerShare(ultra, veryLow) > 0.001, "at Ultra the dice cast shadows that Very Low does not draw");
+        Assert.True(Screenshots.DarkerShare(veryLow, ultra) < 0.0005, "Very Low darkens nothing that Ultra lights");
+    }
+
+    private static (double Red, double Blue) MeanRedAndBlue(SKBitmap picture)
+    {
+        double red = 0, blue = 0;
+        var n = 0;
+        for (var y = 0; y < picture.Height; y += 4)
+            for (var x = 0; x < picture.Width; x += 4)
+            {
+                var c = picture.GetPixel(x, y);
+                red += c.Red;
+                blue += c.Blue;
+                n++;
+            }
+        return (red / n, blue / n);
+    }
+}
