@@ -19,7 +19,10 @@ public sealed class ProgramRun : IDisposable
     public Dictionary<string, string> Environment { get; } = [];
 
     /// <summary>Starts the program with the arguments, waits for it to end and returns its exit code and error output.</summary>
-    public (int ExitCode, string Errors) Run(params string[] args)
+    public (int ExitCode, string Errors) Run(params string[] args) => Run(args, null);
+
+    /// <summary>As <see cref="Run(string[])"/>, with <paramref name="whileRunning"/> given the running process once it started.</summary>
+    public (int ExitCode, string Errors) Run(string[] args, Action<Process>? whileRunning)
     {
         Assert.False(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
         var program = typeof(Program).Assembly.Location;
@@ -31,6 +34,7 @@ public sealed class ProgramRun : IDisposable
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
