@@ -30,7 +30,7 @@ public sealed partial class Main : Component, IMenuHost
     public DiceContainer? selectedDiceContainer;
     public SceneObject? cameraContainer;
 
-    /// <summary>The interface drawn over the table; it hears the input first each frame.</summary>
+    /// <summary>The interface drawn over the table.</summary>
     public Canvas? canvas;
     public IMenuOption menuOption;
     public IMenuEdit menuEdit;
@@ -72,10 +72,6 @@ public sealed partial class Main : Component, IMenuHost
     public readonly List<Action<bool>> limitDiceControls = [];
 
     private static bool resetRegistered;
-    private UiInputFilter? canvasInput;
-
-    /// <summary>The input the table reacts to: the device's, less what the interface took this frame.</summary>
-    public IInput TableInput => canvasInput ?? Devices.Input;
 
     public Main()
     {
@@ -134,7 +130,6 @@ public sealed partial class Main : Component, IMenuHost
 
     protected internal override void Update()
     {
-        FeedCanvas();
         FollowTilt();
         lastFlush += Clock.DeltaTime;
         if (lastFlush <= FLUSH_SECONDS) return;
@@ -157,13 +152,6 @@ public sealed partial class Main : Component, IMenuHost
         if (main != this) return;
         main = null;
         Dice.SoundOn = false;
-    }
-
-    private void FeedCanvas()
-    {
-        if (canvas == null) return;
-        if (canvasInput?.Device != Devices.Input) canvasInput = new UiInputFilter(Devices.Input);
-        canvasInput.Feed(canvas, Devices.Screen);
     }
 
     private void FollowTilt()

@@ -1,5 +1,6 @@
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -32,6 +33,22 @@ public sealed class MenuShell
         menuOption = new MenuOption(host, menus);
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification());
+    }
+
+    /// <summary>
+    /// Adds the shell to the table's canvas next to its controller, before the scene's first frame:
+    /// the controller opens the bar and refreshes it at start-up, and its back key closes these menus.
+    /// </summary>
+    public static MenuShell Build(Canvas canvas, Main main)
+    {
+        var shell = Build(canvas, new TableMenuHost(main));
+        main.menuBottom = shell.menuBottom;
+        main.menuOption = shell.menuOption;
+        main.popup = shell.popup;
+        main.notification = shell.notification;
+        // The add button carries the dice limit: it can be clicked only while the table has room.
+        main.limitDiceControls.Add(room => shell.menuBottom.buttonAdd.button.Interactable = room);
+        return shell;
     }
 
     /// <summary>Adds the shell to the canvas and makes it the running one.</summary>

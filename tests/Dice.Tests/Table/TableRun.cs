@@ -22,7 +22,9 @@ public sealed class TableRun : IDisposable
     {
         app = new TestApp();
         Clock.Use(ClockSource);
-        Devices.Use(Screen, Input, Sound, Graphics);
+        // As the program does: the interface hears the input first, the table what it left.
+        TableInput = new UiInputFilter(Input);
+        Devices.Use(Screen, TableInput, Sound, Graphics);
         Driver = new FrameDriver(Scene);
         Canvas = Dice.Tests.Ui.Ui.Canvas();
         Main = TableGame.Build(Scene, Canvas);
@@ -33,6 +35,7 @@ public sealed class TableRun : IDisposable
     public string DataFolder => app.DataFolderPath;
     public ManualClock ClockSource { get; } = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
     public ScriptedInput Input { get; } = new();
+    public UiInputFilter TableInput { get; }
     public HeadlessScreen Screen { get; } = new();
     public RecordingSound Sound { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
@@ -50,6 +53,7 @@ public sealed class TableRun : IDisposable
     public void Frame(float seconds = FRAME)
     {
         ClockSource.Advance(seconds);
+        TableInput.Feed(Canvas, Screen);
         Driver.RunFrame(seconds);
         Input.EndFrame();
     }

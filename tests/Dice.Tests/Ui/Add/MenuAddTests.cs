@@ -9,11 +9,10 @@ namespace Dice.Tests.Ui.Add;
 [Collection(AppCollection.NAME)]
 public class MenuAddTests
 {
-    /// <summary>The shell on a fresh store, with the add menu on its menu layer and the store's current configuration on the fake table.</summary>
+    /// <summary>The shell on a fresh store, with the add menu on its menu layer.</summary>
     private static (ShellFixture f, MenuAdd menu) Open()
     {
         var f = new ShellFixture();
-        f.table.current = ConfigurationService.GetCurrentConfiguration();
         var menu = new MenuAdd(f.table, f.shell.menus);
         menu.Open();
         f.Frame();
