@@ -78,8 +78,8 @@ public sealed partial class ButtonAction : Component
 
     private static Main Main => Main.Get();
 
-    /// <summary>The program installs the input that the interface has taken its share of already.</summary>
-    private static IInput Input => Devices.Input;
+    /// <summary>What the table hears of the input: the interface has taken its share already.</summary>
+    private static IInput Input => Main.TableInput;
 
     private static float Now => (float)Clock.UnscaledTime;
 

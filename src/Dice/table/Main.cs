@@ -30,7 +30,7 @@ public sealed partial class Main : Component, IMenuHost
     public DiceContainer? selectedDiceContainer;
     public SceneObject? cameraContainer;
 
-    /// <summary>The interface drawn over the table.</summary>
+    /// <summary>The interface drawn over the table; it hears the input first each frame.</summary>
     public Canvas? canvas;
     public IMenuOption menuOption;
     public IMenuEdit menuEdit;
@@ -72,6 +72,10 @@ public sealed partial class Main : Component, IMenuHost
     public readonly List<Action<bool>> limitDiceControls = [];
 
     private static bool resetRegistered;
+    private UiInputFilter? canvasInput;
+
+    /// <summary>The input the table reacts to: the device's, less what the interface took this frame.</summary>
+    public IInput TableInput => canvasInput ?? Devices.Input;
 
     public Main()
     {
@@ -130,6 +134,7 @@ public sealed partial class Main : Component, IMenuHost
 
     protected internal override void Update()
     {
+        FeedCanvas();
         FollowTilt();
         lastFlush += Clock.DeltaTime;
         if (lastFlush <= FLUSH_SECONDS) return;
@@ -152,6 +157,18 @@ public sealed partial class Main : Component, IMenuHost
         if (main != this) return;
         main = null;
         Dice.SoundOn = false;
+    }
+
+    private void FeedCanvas()
+    {
+        // A program that already passes the device input through the interface feeds it itself.
+        if (canvas == null || Devices.Input is UiInputFilter)
+        {
+            canvasInput = null;
+            return;
+        }
+        if (canvasInput?.Device != Devices.Input) canvasInput = new UiInputFilter(Devices.Input);
+        canvasInput.Feed(canvas, Devices.Screen);
     }
 
     private void FollowTilt()

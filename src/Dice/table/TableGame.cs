@@ -8,9 +8,8 @@ namespace Dice.Table;
 /// <summary>
 /// The table scene as the program runs it: the physical table, the main light, the scene controller,
 /// the result panel and the gesture handler. The window calls <see cref="Build"/> once with its empty
-/// scene and the canvas it draws; from then on the scene's frames run everything. The table reads
-/// <see cref="Devices.Input"/>, which the program makes the input the canvas has had its share of
-/// (a <see cref="UiInputFilter"/> fed before each frame), so a click on the interface is no tap on the table.
+/// scene and the canvas it draws; from then on the scene's frames run everything, the controller
+/// feeding the canvas each frame's input first.
 /// </summary>
 public static class TableGame
 {

@@ -18,13 +18,15 @@ public sealed class TableRun : IDisposable
     private readonly TestApp app;
     private bool sceneEnded;
 
-    public TableRun(Action<Main>? beforeStart = null)
+    /// <summary>When the program itself passes the device input through the interface, the filter it installs.</summary>
+    private readonly UiInputFilter? programFilter;
+
+    public TableRun(Action<Main>? beforeStart = null, bool programFeedsCanvas = false)
     {
         app = new TestApp();
         Clock.Use(ClockSource);
-        // As the program does: the interface hears the input first, the table what it left.
-        TableInput = new UiInputFilter(Input);
-        Devices.Use(Screen, TableInput, Sound, Graphics);
+        if (programFeedsCanvas) programFilter = new UiInputFilter(Input);
+        Devices.Use(Screen, programFilter ?? (IInput)Input, Sound, Graphics);
         Driver = new FrameDriver(Scene);
         Canvas = Dice.Tests.Ui.Ui.Canvas();
         Main = TableGame.Build(Scene, Canvas);
@@ -35,7 +37,6 @@ public sealed class TableRun : IDisposable
     public string DataFolder => app.DataFolderPath;
     public ManualClock ClockSource { get; } = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
     public ScriptedInput Input { get; } = new();
-    public UiInputFilter TableInput { get; }
     public HeadlessScreen Screen { get; } = new();
     public RecordingSound Sound { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
@@ -53,7 +54,7 @@ public sealed class TableRun : IDisposable
     public void Frame(float seconds = FRAME)
     {
         ClockSource.Advance(seconds);
-        TableInput.Feed(Canvas, Screen);
+        programFilter?.Feed(Canvas, Screen);
         Driver.RunFrame(seconds);
         Input.EndFrame();
     }
