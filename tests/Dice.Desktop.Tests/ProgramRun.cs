@@ -16,7 +16,10 @@ public sealed class ProgramRun : IDisposable
     public string Shot(string name) => Path.Combine(Folder, name);
 
     /// <summary>Starts the program with the arguments, waits for it to end and returns its exit code and error output.</summary>
-    public (int ExitCode, string Errors) Run(params string[] args)
+    public (int ExitCode, string Errors) Run(params string[] args) => Run(args, null);
+
+    /// <summary>As <see cref="Run(string[])"/>, with <paramref name="whileRunning"/> given the running process once it started.</summary>
+    public (int ExitCode, string Errors) Run(string[] args, Action<Process>? whileRunning)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
         var program = typeof(Program).Assembly.Location;
@@ -27,6 +30,7 @@ public sealed class ProgramRun : IDisposable
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
