@@ -21,6 +21,8 @@ public sealed class MenuShell
 
     public readonly MenuBottom menuBottom;
     public readonly MenuOption menuOption;
+    public readonly MenuEdit menuEdit;
+    public readonly MenuAdd menuAdd;
     public readonly Popup popup;
     public readonly Notification notification;
 
@@ -31,6 +33,8 @@ public sealed class MenuShell
         menus.Fill();
         menuBottom = canvas.Add(new MenuBottom(host));
         menuOption = new MenuOption(host, menus);
+        menuEdit = new MenuEdit(host, menus);
+        menuAdd = new MenuAdd(host, menus);
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification());
     }
@@ -46,6 +50,8 @@ public sealed class MenuShell
         main.menuOption = shell.menuOption;
         main.popup = shell.popup;
         main.notification = shell.notification;
+        shell.menuEdit.Attach(main);
+        shell.menuAdd.Attach(main);
         // The add button carries the dice limit: it can be clicked only while the table has room.
         main.limitDiceControls.Add(room => shell.menuBottom.buttonAdd.button.Interactable = room);
         return shell;
