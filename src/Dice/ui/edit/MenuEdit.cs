@@ -30,7 +30,10 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
         Sheet.OnClose(Close);
         var actions = Sheet.Content.Add(new Element("MenuEditActions") { PreferredHeight = ACTION_SIZE });
         actions.LayoutGroup = new HorizontalLayout { Spacing = 16, ChildAlignment = Alignment.MiddleCenter };
-        buttonLock = actions.Add(new ButtonLock(SelectedSlot, ACTION_SIZE, ACTION_ICON_SIZE));
+        // The lock button is clear while unlocked; the plate under it keeps it looking like its neighbours.
+        var lockPlate = actions.Add(new Panel("MenuEditLockPlate") { Background = MenuStyle.ButtonColors.Normal, CornerRadius = ACTION_SIZE / 2, PreferredWidth = ACTION_SIZE, PreferredHeight = ACTION_SIZE });
+        buttonLock = lockPlate.Add(new ButtonLock(SelectedSlot, ACTION_SIZE, ACTION_ICON_SIZE));
+        buttonLock.Fill();
         buttonDuplicate = actions.Add(ActionButton("MenuEditDuplicate", Utils.ICON_CLONE, HandleDuplicateButton));
         buttonRemove = actions.Add(ActionButton("MenuEditRemove", Utils.ICON_TRASH, HandleButtonRemove));
         BuildSelectors(Sheet.Content);
