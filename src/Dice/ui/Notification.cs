@@ -25,7 +25,7 @@ public sealed class Notification : Panel, INotification
 
     public Notification() : base("Notification")
     {
-        Background = Utils.COLOR_BACKGROUND_SELECTED.WithAlpha(0.94f);
+        Background = Utils.COLOR_BACKGROUND_SELECTED;
         BorderColor = new Color(1, 1, 1, 0.12f);
         CornerRadius = MenuStyle.CORNER_RADIUS;
         RaycastTarget = false;
