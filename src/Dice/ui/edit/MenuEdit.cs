@@ -2,6 +2,7 @@ using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -60,7 +61,18 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
             main.selectedDiceContainer = diceContainer;
         }
         diceContainer?.HighlightEditing(true);
+        Sheet.Dock(UnderRightSheet(diceContainer));
         ReloadValue();
+    }
+
+    /// <summary>Whether the die lies where the sheet covers the table at the right; then the sheet opens at the left.</summary>
+    private bool UnderRightSheet(DiceContainer? slot)
+    {
+        if (slot?.diceMain is not { } body || Main.main?.Scene.ActiveComponents<Camera>().FirstOrDefault() is not { } camera) return false;
+        var screen = Devices.Screen;
+        var p = camera.WorldToScreenPoint(body.Transform.Position, screen.Width, screen.Height);
+        var covered = (MenuStyle.PANEL_WIDTH + 2 * MenuStyle.PANEL_MARGIN) / (Panel.Canvas?.Width ?? 1280);
+        return p.Z > 0 && p.X > screen.Width * (1 - covered);
     }
 
     protected override void OnClosed() => SelectedSlot()?.HighlightEditing(false);
