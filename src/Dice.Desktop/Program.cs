@@ -1,6 +1,7 @@
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
+using Dice.Ui;
 
 namespace Dice.Desktop;
 
@@ -26,7 +27,8 @@ public static class Program
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);
                 // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
-                TableGame.Build(app.Scene, canvas);
+                var main = TableGame.Build(app.Scene, canvas);
+                MenuShell.Build(canvas, main);
             });
         }
         catch (DisplayUnavailableException e)

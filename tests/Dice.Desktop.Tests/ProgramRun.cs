@@ -15,18 +15,26 @@ public sealed class ProgramRun : IDisposable
 
     public string Shot(string name) => Path.Combine(Folder, name);
 
+    /// <summary>More environment variables for the program (a home folder of its own, say).</summary>
+    public Dictionary<string, string> Environment { get; } = [];
+
     /// <summary>Starts the program with the arguments, waits for it to end and returns its exit code and error output.</summary>
-    public (int ExitCode, string Errors) Run(params string[] args)
+    public (int ExitCode, string Errors) Run(params string[] args) => Run(args, null);
+
+    /// <summary>As <see cref="Run(string[])"/>, with <paramref name="whileRunning"/> given the running process once it started.</summary>
+    public (int ExitCode, string Errors) Run(string[] args, Action<Process>? whileRunning)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
+        Assert.False(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
         var program = typeof(Program).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = DataHome;
+        foreach (var (name, value) in Environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);

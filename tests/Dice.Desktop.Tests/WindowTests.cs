@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Dice.Desktop.Tests;
 
 /// <summary>The window itself: its size and how it ends.</summary>
@@ -23,5 +25,21 @@ public sealed class WindowTests : IDisposable
         var (exitCode, errors) = run.Run("--frames", "600", "--input", $"10 key Escape; 300 screenshot {late}");
         Assert.True(exitCode == 0, errors);
         Assert.False(File.Exists(late));
+    }
+
+    [Fact]
+    public void An_interrupt_ends_the_program_as_closing_its_window_does()
+    {
+        var store = Path.Combine(run.DataHome, "dice-table", "preferences.json");
+        var (exitCode, errors) = run.Run(["--frames", "100000"], process =>
+        {
+            // The table has started once it has written the store for the first time.
+            var watch = Stopwatch.StartNew();
+            while (!File.Exists(store) && !process.HasExited && watch.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(100);
+            Assert.True(File.Exists(store), "the table started and wrote its store");
+            using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        });
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
     }
 }

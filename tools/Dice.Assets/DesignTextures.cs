@@ -62,6 +62,8 @@ public sealed class DesignTextures : IAssetGenerator
         ["D6ElderScrollsCTA2"] = ["target", "target", "target", "crosshair", "", ""],
         ["D6ElderScrollsCTA3"] = ["burst", "burst", "swords", "sword", "", ""],
         ["D6ElderScrollsCTA4"] = ["lightning", "lightning", "shield", "burst", "", "star"],
+        // The classic die, the one every new table starts with, carries pips like the dice players know.
+        ["D6Classic"] = ["#1", "#2", "#3", "#4", "#5", "#6"],
         ["D6MonopolySpeed"] = ["#1", "#2", "#3", "bus", "bus", "hat"],
         ["D6Mice"] = ["cheese", "cheese", "sword", "shield", "paw", ""],
         ["D6Battlelore"] = ["flag", "flag", "sword", "sword", "lightning", "shield"],
@@ -163,16 +165,24 @@ public sealed class DesignTextures : IAssetGenerator
         DrawText(canvas, wordLetters.GetValueOrDefault(piece, piece), box, ink);
     }
 
-    /// <summary>Pips of a plain die face, one to three on a diagonal.</summary>
+    /// <summary>Where the pips of one to six sit on a face, as fractions of its box, in the usual arrangement.</summary>
+    private static readonly (float x, float y)[][] pipSpots =
+    [
+        [(0.5f, 0.5f)],
+        [(0.22f, 0.78f), (0.78f, 0.22f)],
+        [(0.22f, 0.78f), (0.5f, 0.5f), (0.78f, 0.22f)],
+        [(0.22f, 0.22f), (0.78f, 0.22f), (0.22f, 0.78f), (0.78f, 0.78f)],
+        [(0.22f, 0.22f), (0.78f, 0.22f), (0.5f, 0.5f), (0.22f, 0.78f), (0.78f, 0.78f)],
+        [(0.22f, 0.2f), (0.78f, 0.2f), (0.22f, 0.5f), (0.78f, 0.5f), (0.22f, 0.8f), (0.78f, 0.8f)],
+    ];
+
+    /// <summary>Pips of a plain die face, one to six; the single pip is drawn larger, as on real dice.</summary>
     private static void DrawPips(SKCanvas canvas, int count, SKRect box, SKColor ink)
     {
         using var paint = new SKPaint { Color = ink, IsAntialias = true };
-        var r = box.Width * 0.11f;
-        for (var i = 0; i < count; i++)
-        {
-            var t = count == 1 ? 0.5f : 0.22f + 0.56f * i / (count - 1);
-            canvas.DrawCircle(box.Left + t * box.Width, box.Top + (count == 1 ? 0.5f : 1 - t) * box.Height, r, paint);
-        }
+        var r = box.Width * (count == 1 ? 0.17f : 0.11f);
+        foreach (var (x, y) in pipSpots[count - 1])
+            canvas.DrawCircle(box.Left + x * box.Width, box.Top + y * box.Height, r, paint);
     }
 
     /// <summary>A number or short mark in bold, as large as fits the box; "6." and "9." keep their dot.</summary>

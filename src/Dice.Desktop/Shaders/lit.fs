@@ -134,6 +134,9 @@ void main()
         mirrored = pow(mirrored, vec3(1.6)) * 1.8 * albedo.rgb;
         colour = mix(colour, mirrored * (0.45 + 0.55 * visible), metallic);
         highlights *= (1.0 + 3.0 * metallic) * mix(vec3(1.0), albedo.rgb, metallic);
+        // A broad sheen of the main light, so metal reads as metal even in a dark room and off-centre.
+        float sheen = pow(max(dot(normal, normalize(toLight + toView)), 0.0), 12.0);
+        highlights += metallic * 0.4 * lightColor * sheen * visible * albedo.rgb;
     }
     colour += highlights;
     colour += emissionColor * mix(vec3(1.0), texture(texture5, fragSurfaceCoord).rgb, emissionMapped);

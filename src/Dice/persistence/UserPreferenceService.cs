@@ -98,8 +98,21 @@ public static class UserPreferenceService
         }
     }
 
-    public static void SaveObjectToUserPreferences<T>(string key, T value, bool saveHash) =>
-        SaveStringToUserPreferences(key, JsonService.ToJsonObject(value), saveHash);
+    public static void SaveObjectToUserPreferences<T>(string key, T value, bool saveHash)
+    {
+        string? text;
+        try
+        {
+            text = JsonService.ToJsonObject(value);
+        }
+        catch (Exception e)
+        {
+            // Nothing is written: the stored text stays as it was rather than becoming nothing.
+            Report(e);
+            return;
+        }
+        SaveStringToUserPreferences(key, text, saveHash);
+    }
 
     public static void DeleteUserPreferences(string key)
     {

@@ -161,7 +161,12 @@ public sealed partial class Main : Component, IMenuHost
 
     private void FeedCanvas()
     {
-        if (canvas == null) return;
+        // A program that already passes the device input through the interface feeds it itself.
+        if (canvas == null || Devices.Input is UiInputFilter)
+        {
+            canvasInput = null;
+            return;
+        }
         if (canvasInput?.Device != Devices.Input) canvasInput = new UiInputFilter(Devices.Input);
         canvasInput.Feed(canvas, Devices.Screen);
     }

@@ -3,9 +3,8 @@ using Dice.Model;
 namespace Dice.Ui;
 
 /// <summary>
-/// The table as the menus reach it: the scene controller's stack of open menus, the table
-/// operations the bottom bar starts, and the store's order of configurations. The table scene
-/// provides it; tests give a double.
+/// The scene controller as the menus reach it: its stack of open menus and the table operations
+/// the bottom bar starts. The table scene provides it; tests give a double.
 /// </summary>
 public interface IMenuHost
 {
@@ -31,10 +30,4 @@ public interface IMenuHost
     void RemoveDice();
 
     void LoadConfiguration(Configuration? c, bool pushNewHistoryItem);
-
-    /// <summary>The configuration before the current one in the store's order, wrapping around.</summary>
-    Configuration GetPreviousConfiguration();
-
-    /// <summary>The configuration after the current one in the store's order, wrapping around.</summary>
-    Configuration GetNextConfiguration();
 }

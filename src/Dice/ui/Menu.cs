@@ -1,5 +1,6 @@
 using Dice.Model;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -8,7 +9,7 @@ namespace Dice.Ui;
 /// and shows the panel, closing pops it and hides the panel. Closing works whatever opened the
 /// menu and wherever its state lies on the stack (a pop only removes the state when it is on top).
 /// </summary>
-public abstract class Menu
+public abstract class Menu : IMenu
 {
     private Action? closeCallback;
 

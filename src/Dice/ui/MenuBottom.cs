@@ -3,7 +3,9 @@ using Dice.Analytics;
 using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
+using Dice.Persistence;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -12,7 +14,7 @@ namespace Dice.Ui;
 /// and next configuration at the right. It is not on the state stack; between its buttons the
 /// pointer reaches the table.
 /// </summary>
-public sealed class MenuBottom : Element
+public sealed class MenuBottom : Element, IMenuBottom
 {
     /// <summary>Below this brightness (percent) of the floor or the light the glyphs turn white.</summary>
     public const int DARK_BRIGHTNESS = 35;
@@ -106,13 +108,13 @@ public sealed class MenuBottom : Element
     public void HandleButtonPrevious()
     {
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_PREVIOUS);
-        Switch(host.GetPreviousConfiguration());
+        Switch(ConfigurationService.GetPreviousConfiguration());
     }
 
     public void HandleButtonNext()
     {
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_NEXT);
-        Switch(host.GetNextConfiguration());
+        Switch(ConfigurationService.GetNextConfiguration());
     }
 
     private void Switch(Configuration configuration)

@@ -12,7 +12,7 @@ public sealed class MenuPanel : Panel
 {
     public MenuPanel(string name, string title) : base(name)
     {
-        Background = Utils.COLOR_BACKGROUND.WithAlpha(0.97f);
+        Background = Utils.COLOR_BACKGROUND;
         BorderColor = new Color(1, 1, 1, 0.08f);
         CornerRadius = MenuStyle.CORNER_RADIUS;
         ClipsChildren = true;
@@ -22,7 +22,7 @@ public sealed class MenuPanel : Panel
         SizeDelta = new Vector2(MenuStyle.PANEL_WIDTH, 0);
         LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
 
-        var header = Add(new Panel(name + "Header") { Background = Utils.COLOR_BACKGROUND_HEADER, PreferredHeight = MenuStyle.HEADER_HEIGHT });
+        var header = Add(new Panel(name + "Header") { Background = Utils.COLOR_BACKGROUND_HEADER, PreferredHeight = MenuStyle.HEADER_HEIGHT, FlexibleHeight = 0 });
         header.LayoutGroup = new HorizontalLayout { Padding = new Padding(20, 0, 6, 0), ChildAlignment = Alignment.MiddleLeft, ChildForceExpandHeight = true };
         Title = header.Add(new Label(title, name + "Title") { FontSize = MenuStyle.TITLE_SIZE, FontStyle = FontStyle.Bold, Color = Utils.COLOR_FOREGROUND, Wrap = false, AutoSize = true, MinFontSize = 14, FlexibleWidth = 1 });
         CloseButton = header.Add(new ButtonIcon(name + "Close", MenuStyle.HEADER_HEIGHT - 8, MenuStyle.TEXT_SIZE));

@@ -1,5 +1,6 @@
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -20,6 +21,8 @@ public sealed class MenuShell
 
     public readonly MenuBottom menuBottom;
     public readonly MenuOption menuOption;
+    public readonly MenuEdit menuEdit;
+    public readonly MenuAdd menuAdd;
     public readonly Popup popup;
     public readonly Notification notification;
 
@@ -30,8 +33,28 @@ public sealed class MenuShell
         menus.Fill();
         menuBottom = canvas.Add(new MenuBottom(host));
         menuOption = new MenuOption(host, menus);
+        menuEdit = new MenuEdit(host, menus);
+        menuAdd = new MenuAdd(host, menus);
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification());
+    }
+
+    /// <summary>
+    /// Adds the shell to the table's canvas next to its controller, before the scene's first frame:
+    /// the controller opens the bar and refreshes it at start-up, and its back key closes these menus.
+    /// </summary>
+    public static MenuShell Build(Canvas canvas, Main main)
+    {
+        var shell = Build(canvas, new TableMenuHost(main));
+        main.menuBottom = shell.menuBottom;
+        main.menuOption = shell.menuOption;
+        main.popup = shell.popup;
+        main.notification = shell.notification;
+        shell.menuEdit.Attach(main);
+        shell.menuAdd.Attach(main);
+        // The add button carries the dice limit: it can be clicked only while the table has room.
+        main.limitDiceControls.Add(room => shell.menuBottom.buttonAdd.button.Interactable = room);
+        return shell;
     }
 
     /// <summary>Adds the shell to the canvas and makes it the running one.</summary>

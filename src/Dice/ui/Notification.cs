@@ -2,6 +2,7 @@ using System.Numerics;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -9,7 +10,7 @@ namespace Dice.Ui;
 /// The single toast line, shown above the bottom bar for <see cref="duration"/> seconds of unscaled
 /// time. A new text replaces the shown one and starts the time again; the pointer passes through it.
 /// </summary>
-public sealed class Notification : Panel
+public sealed class Notification : Panel, INotification
 {
     private const float PADDING_X = 24;
     private const float PADDING_Y = 12;
@@ -24,7 +25,7 @@ public sealed class Notification : Panel
 
     public Notification() : base("Notification")
     {
-        Background = Utils.COLOR_BACKGROUND_SELECTED.WithAlpha(0.94f);
+        Background = Utils.COLOR_BACKGROUND_SELECTED;
         BorderColor = new Color(1, 1, 1, 0.12f);
         CornerRadius = MenuStyle.CORNER_RADIUS;
         RaycastTarget = false;

@@ -140,4 +140,20 @@ public class UserPreferenceServiceTests
         Assert.Empty(Directory.GetFiles(DataFolder.Path, "*.tmp"));
         Assert.Contains(File.ReadAllLines(AnalyticsService.EventLogPath!), line => line.EndsWith(" " + AnalyticsService.EVENT_NAME_EXCEPTION, StringComparison.Ordinal));
     }
+
+    private sealed class Unwritable
+    {
+        public int Value => throw new InvalidOperationException("cannot be written");
+    }
+
+    [Fact]
+    public void An_object_that_cannot_be_written_leaves_the_stored_text_as_it_was()
+    {
+        using var app = new TestApp("fr-FR");
+        var log = PersistenceFixture.CaptureLog();
+        UserPreferenceService.SaveStringToUserPreferences(KEY, "kept", true);
+        UserPreferenceService.SaveObjectToUserPreferences(KEY, new Unwritable(), true);
+        Assert.Equal("kept", UserPreferenceService.LoadStringFromUserPreferences(KEY, null, true));
+        Assert.Contains(log, l => l.Contains("cannot be written", StringComparison.Ordinal));
+    }
 }

@@ -8,13 +8,13 @@ namespace Dice.Tests.Table;
 [Collection(AppCollection.NAME)]
 public sealed class ResultPanelTests
 {
-    private static TableRun SettledWith(ResultMode mode, bool history = false)
+    private static TableRun SettledWith(ResultMode mode, bool history = false, bool programFeedsCanvas = false)
     {
         var run = new TableRun(_ =>
         {
             ConfigurationService.GetCurrentConfiguration().resultMode = mode;
             ConfigurationService.GetPreferences().showHistory = history;
-        });
+        }, programFeedsCanvas);
         Assert.True(run.Settle());
         run.Run(0.2f);
         return run;
@@ -105,10 +105,12 @@ public sealed class ResultPanelTests
         Assert.Equal(light / 100f, run.Main.mainLight!.Intensity, 4);
     }
 
-    [Fact]
-    public void A_tap_on_the_panel_hides_the_result_and_another_shows_it_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_the_panel_hides_the_result_and_another_shows_it_again(bool programFeedsCanvas)
     {
-        using var run = SettledWith(ResultMode.List);
+        using var run = SettledWith(ResultMode.List, programFeedsCanvas: programFeedsCanvas);
         var result = run.Result;
         var centre = result.button!.Rect.Center * run.Canvas.Scale;
         var at = new System.Numerics.Vector2(centre.X, run.Screen.Height - centre.Y);

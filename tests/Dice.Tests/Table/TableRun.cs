@@ -18,11 +18,15 @@ public sealed class TableRun : IDisposable
     private readonly TestApp app;
     private bool sceneEnded;
 
-    public TableRun(Action<Main>? beforeStart = null)
+    /// <summary>When the program itself passes the device input through the interface, the filter it installs.</summary>
+    private readonly UiInputFilter? programFilter;
+
+    public TableRun(Action<Main>? beforeStart = null, bool programFeedsCanvas = false)
     {
         app = new TestApp();
         Clock.Use(ClockSource);
-        Devices.Use(Screen, Input, Sound, Graphics);
+        if (programFeedsCanvas) programFilter = new UiInputFilter(Input);
+        Devices.Use(Screen, programFilter ?? (IInput)Input, Sound, Graphics);
         Driver = new FrameDriver(Scene);
         Canvas = Dice.Tests.Ui.Ui.Canvas();
         Main = TableGame.Build(Scene, Canvas);
@@ -50,6 +54,7 @@ public sealed class TableRun : IDisposable
     public void Frame(float seconds = FRAME)
     {
         ClockSource.Advance(seconds);
+        programFilter?.Feed(Canvas, Screen);
         Driver.RunFrame(seconds);
         Input.EndFrame();
     }

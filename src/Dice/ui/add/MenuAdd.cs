@@ -4,6 +4,7 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -12,7 +13,7 @@ namespace Dice.Ui;
 /// order; a tap adds that die at once and the menu stays open for the next. The catalogue button
 /// opens the library, and the tiles follow what was enabled there when it closes.
 /// </summary>
-public sealed class MenuAdd : Menu
+public sealed class MenuAdd : Menu, IPanelMenu
 {
     private const int COLUMNS = 3;
     private const float SPACING = 14;
@@ -60,6 +61,13 @@ public sealed class MenuAdd : Menu
     {
         menuLibrary = library;
         buttonLibrary.Active = library != null;
+    }
+
+    /// <summary>Makes this menu the table's add menu, and gives its tiles the table's dice limit.</summary>
+    public void Attach(Main main)
+    {
+        main.menuAdd = this;
+        main.limitDiceControls.Add(LimitDice);
     }
 
     public void Open()

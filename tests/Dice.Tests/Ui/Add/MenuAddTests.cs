@@ -9,12 +9,11 @@ namespace Dice.Tests.Ui.Add;
 [Collection(AppCollection.NAME)]
 public class MenuAddTests
 {
-    /// <summary>The shell on a fresh store, with the add menu on its menu layer and the store's current configuration on the fake table.</summary>
+    /// <summary>The shell on a fresh store, with the add menu on its menu layer.</summary>
     private static (ShellFixture f, MenuAdd menu) Open()
     {
         var f = new ShellFixture();
-        f.table.current = ConfigurationService.GetCurrentConfiguration();
-        var menu = new MenuAdd(f.table, f.shell.menus);
+        var menu = f.shell.menuAdd;
         menu.Open();
         f.Frame();
         return (f, menu);
@@ -163,5 +162,38 @@ public class MenuAddTests
     {
         public Action? onClose;
         public void Open(Action? onClose) => this.onClose = onClose;
+    }
+}
+
+[Collection(AppCollection.NAME)]
+public class MenuAddTableTests
+{
+    [Fact]
+    public void A_tap_puts_one_more_die_on_the_table_and_a_full_table_disables_the_tiles_at_once()
+    {
+        using var e = new Dice.Tests.Ui.Edit.TableMenuRun();
+        e.Main.OpenMenuAdd();
+        Assert.Equal(ApplicationState.Add, e.Main.State());
+        var before = e.Slots.Length;
+        var tile = e.menuAdd.Items.Single(i => i.value == Utils.D4_ID);
+
+        e.Click(tile);
+        e.run.Frame();
+
+        Assert.Equal(before + 1, e.Slots.Length);
+        Assert.Equal(Utils.D4_ID, e.Slots.Single(s => s.configuration!.id == ConfigurationService.GetCurrentConfiguration().dice[^1].id).configuration!.dieId);
+        Assert.True(e.menuAdd.IsOpen);
+
+        var configuration = ConfigurationService.GetCurrentConfiguration();
+        while (configuration.dice.Count < Utils.MAX_DICE - 1) configuration.dice.Add(new ConfigurationDie(configuration.dice[0]));
+        e.Main.LoadConfiguration(configuration, false);
+        Assert.All(e.menuAdd.Items, i => Assert.True(i.buttonPrimary.IsInteractable));
+        e.Click(tile);
+        Assert.Equal(Utils.MAX_DICE, e.Slots.Length);
+        Assert.All(e.menuAdd.Items, i => Assert.False(i.buttonPrimary.IsInteractable));
+
+        e.Main.CloseCurrentMenu();
+        Assert.False(e.menuAdd.IsOpen);
+        Assert.Null(e.Main.State());
     }
 }

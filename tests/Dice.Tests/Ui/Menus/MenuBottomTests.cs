@@ -1,5 +1,6 @@
 using Dice.Analytics;
 using Dice.Model;
+using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 
@@ -17,7 +18,7 @@ public class MenuBottomTests
     public void Refresh_shows_the_configuration_arrows_from_two_and_whitens_icons_on_dark_tables(int count, int floorBrightness, int brightness, bool arrows, bool white)
     {
         using var app = new TestApp();
-        var f = new ShellFixture(count);
+        var f = new ShellFixture();
         var bar = f.shell.menuBottom;
         bar.RefreshValues(count, new Floor("Indoor") { brightness = floorBrightness }, brightness);
         f.canvas.Update();
@@ -34,7 +35,8 @@ public class MenuBottomTests
     public void Without_a_floor_the_refresh_changes_nothing()
     {
         using var app = new TestApp();
-        var f = new ShellFixture(1);
+        var f = new ShellFixture();
+        f.shell.menuBottom.RefreshValues(1, new Floor("Indoor") { brightness = 60 }, 100);
         f.shell.menuBottom.RefreshValues(3, null, 0);
         Assert.False(f.shell.menuBottom.buttonNext.Active);
         Assert.Equal(new Color(0, 0, 0), f.shell.menuBottom.buttonAdd.icon.Color);
@@ -84,12 +86,12 @@ public class MenuBottomTests
         f.Click(f.shell.popup.buttonCancel);
         Assert.Empty(f.table.calls);
         Assert.Null(f.table.State());
-        Assert.Equal(2, f.table.current!.dice.Count);
+        Assert.Equal(2, ConfigurationService.GetCurrentConfiguration().dice.Count);
 
         f.Click(f.shell.menuBottom.buttonErase);
         f.Click(f.shell.popup.buttonOk);
         Assert.Equal(["RemoveDice"], f.table.calls);
-        Assert.Empty(f.table.current.dice);
+        Assert.Empty(ConfigurationService.GetCurrentConfiguration().dice);
         Assert.Equal("Dice removed", f.Toast);
 
         // An empty table still confirms.
@@ -103,19 +105,21 @@ public class MenuBottomTests
     public void Previous_and_next_cycle_through_the_stored_order_close_the_edit_menu_and_name_the_configuration()
     {
         using var app = new TestApp();
-        var f = new ShellFixture(3);
+        ConfigurationService.SaveConfiguration(new Configuration { name = "Poker" });
+        var f = new ShellFixture();
+        Assert.Equal("Default", ConfigurationService.GetCurrentConfiguration().name);
         f.table.StatePush(ApplicationState.Edit);
         f.Click(f.shell.menuBottom.buttonNext);
-        Assert.Equal(["CloseMenuEdit", "Load Table 2 True"], f.table.calls);
+        Assert.Equal(["CloseMenuEdit", "Load Default 2 True"], f.table.calls);
         Assert.Null(f.table.State());
-        Assert.Equal("Table 2", f.Toast);
+        Assert.Equal("Default 2", f.Toast);
 
         f.Click(f.shell.menuBottom.buttonPrevious);
         f.Click(f.shell.menuBottom.buttonPrevious);
-        Assert.Equal("Table 3", f.table.current!.name);
-        Assert.Equal("Table 3", f.Toast);
+        Assert.Equal("Poker", ConfigurationService.GetCurrentConfiguration().name);
+        Assert.Equal("Poker", f.Toast);
         f.Click(f.shell.menuBottom.buttonNext);
-        Assert.Equal("Table 1", f.table.current.name);
+        Assert.Equal("Default", ConfigurationService.GetCurrentConfiguration().name);
     }
 
     [Fact]

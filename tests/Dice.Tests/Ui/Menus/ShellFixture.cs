@@ -1,4 +1,5 @@
 using Dice.Model;
+using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Ui;
@@ -6,15 +7,13 @@ using Dice.Ui;
 namespace Dice.Tests.Ui.Menus;
 
 /// <summary>
-/// The table as the menus see it, without a scene: a state stack with the controller's rules, a
-/// list of configurations in store order, and a record of what the menus asked for.
+/// The table as the menus see it, without a scene: a state stack with the controller's rules, the
+/// store's current configuration, and a record of what the menus asked for.
 /// </summary>
 public sealed class FakeTable : IMenuHost
 {
     public readonly List<ApplicationState> states = [];
     public readonly List<string> calls = [];
-    public readonly List<Configuration> configurations = [];
-    public Configuration? current;
     public MenuShell? shell;
 
     public ApplicationState? State() => states.Count == 0 ? null : states[^1];
@@ -68,23 +67,13 @@ public sealed class FakeTable : IMenuHost
     public void RemoveDice()
     {
         calls.Add("RemoveDice");
-        current?.dice.Clear();
+        ConfigurationService.RemoveDice();
     }
 
     public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem)
     {
         calls.Add($"Load {c?.name} {pushNewHistoryItem}");
-        current = c;
-    }
-
-    public Configuration GetPreviousConfiguration() => Neighbour(-1);
-
-    public Configuration GetNextConfiguration() => Neighbour(1);
-
-    private Configuration Neighbour(int step)
-    {
-        var index = current == null ? 0 : configurations.IndexOf(current);
-        return configurations[((index + step) % configurations.Count + configurations.Count) % configurations.Count];
+        if (c != null) ConfigurationService.GetPreferences().currentConfigurationId = c.id;
     }
 }
 
@@ -96,16 +85,14 @@ public sealed class ShellFixture
     public readonly ManualClock clock = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
     public readonly MenuShell shell;
 
-    public ShellFixture(int configurations = 2)
+    /// <summary>Call inside a test app: the store starts with its two default configurations.</summary>
+    public ShellFixture()
     {
         Clock.Use(clock);
-        for (var i = 0; i < configurations; i++)
-            table.configurations.Add(new Configuration { name = "Table " + (i + 1), dice = [new ConfigurationDie(), new ConfigurationDie()] });
-        table.current = table.configurations.FirstOrDefault();
         shell = MenuShell.Build(canvas, table);
         table.shell = shell;
         shell.menuBottom.Open();
-        shell.menuBottom.RefreshValues(configurations, new Floor("Indoor") { brightness = 60 }, 100);
+        shell.menuBottom.RefreshValues(ConfigurationService.GetConfigurations().Count, new Floor("Indoor") { brightness = 60 }, 100);
         canvas.Update();
     }
 

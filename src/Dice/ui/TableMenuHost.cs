@@ -1,0 +1,31 @@
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Table;
+
+namespace Dice.Ui;
+
+/// <summary>The running table as the menus reach it: the scene controller and the store's order of configurations.</summary>
+public sealed class TableMenuHost(Main main) : IMenuHost
+{
+    public ApplicationState? State() => main.State();
+
+    public void StatePush(ApplicationState s) => main.StatePush(s);
+
+    public void StatePop(ApplicationState s) => main.StatePop(s);
+
+    public void CloseAll() => main.CloseAll();
+
+    public void OpenMenuOption() => main.OpenMenuOption();
+
+    public void OpenMenuAdd() => main.OpenMenuAdd();
+
+    public void CloseMenuEdit() => main.CloseMenuEdit();
+
+    public void RemoveDice() => main.RemoveDice();
+
+    public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem) => main.LoadConfiguration(c, pushNewHistoryItem);
+
+    public Configuration GetPreviousConfiguration() => ConfigurationService.GetPreviousConfiguration();
+
+    public Configuration GetNextConfiguration() => ConfigurationService.GetNextConfiguration();
+}

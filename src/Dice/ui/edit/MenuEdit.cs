@@ -1,0 +1,130 @@
+using Dice.Catalogues;
+using Dice.Exchange;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform.Ui;
+using Dice.Table;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// The panel that edits the selected die slot on the table: its material, its three colours and its
+/// size, and the lock, duplicate and remove actions. What it edits belongs to the slot, not to the
+/// design; every change is saved and shown on the table at once, with no confirm step.
+/// </summary>
+public sealed partial class MenuEdit : Menu, IMenuEdit
+{
+    /// <summary>Step of the size slider, in percent.</summary>
+    public const int SIZE_STEP = 5;
+
+    private const float ACTION_SIZE = 52;
+    private const float ACTION_ICON_SIZE = 24;
+
+    public readonly ButtonLock buttonLock;
+    public readonly ButtonIcon buttonDuplicate;
+    public readonly ButtonIcon buttonRemove;
+
+    public MenuEdit(IMenuHost host, Element layer)
+        : base(host, ApplicationState.Edit, layer.Add(new MenuPanel("MenuEdit", "")))
+    {
+        Sheet.OnClose(Close);
+        var actions = Sheet.Content.Add(new Element("MenuEditActions") { PreferredHeight = ACTION_SIZE });
+        actions.LayoutGroup = new HorizontalLayout { Spacing = 16, ChildAlignment = Alignment.MiddleCenter };
+        buttonLock = actions.Add(new ButtonLock(SelectedSlot, ACTION_SIZE, ACTION_ICON_SIZE));
+        buttonDuplicate = actions.Add(ActionButton("MenuEditDuplicate", Utils.ICON_CLONE, HandleDuplicateButton));
+        buttonRemove = actions.Add(ActionButton("MenuEditRemove", Utils.ICON_TRASH, HandleButtonRemove));
+        BuildSelectors(Sheet.Content);
+    }
+
+    public MenuPanel Sheet => (MenuPanel)Panel;
+
+    /// <summary>The slot being edited: the table's selected slot, which stays selected after the menu closes.</summary>
+    public static DiceContainer? SelectedSlot() => Main.main?.selectedDiceContainer;
+
+    /// <summary>Makes this menu the table's edit menu, and gives the duplicate action the table's dice limit.</summary>
+    public void Attach(Main main)
+    {
+        main.menuEdit = this;
+        main.limitDiceControls.Add(LimitDice);
+    }
+
+    public void Open(DiceContainer? diceContainer)
+    {
+        OpenPanel();
+        if (Main.main is { } main)
+        {
+            main.selectedDiceContainer?.HighlightEditing(false);
+            main.selectedDiceContainer = diceContainer;
+        }
+        diceContainer?.HighlightEditing(true);
+        ReloadValue();
+    }
+
+    protected override void OnClosed() => SelectedSlot()?.HighlightEditing(false);
+
+    /// <summary>Shows the selected slot; nothing without a slot, its data or its design.</summary>
+    public void ReloadValue()
+    {
+        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie() is not { } die) return;
+        Sheet.Title.Text = die.name ?? "";
+        buttonLock.ReloadValue();
+        ReloadSelectors(cd, die);
+    }
+
+    /// <summary>Adds the rows of the slot's values under the actions.</summary>
+    partial void BuildSelectors(Element content);
+
+    /// <summary>Shows the slot's material, colours and size in their rows.</summary>
+    partial void ReloadSelectors(ConfigurationDie cd, Die die);
+
+    public void HandleTypeChange(int value)
+    {
+        if (!Enum.IsDefined((DieType)value)) return;
+        Edit(cd => cd.type = (DieType)value, true);
+    }
+
+    public void HandleSizeChange(float value) => Edit(cd => cd.size = (int)value, false);
+
+    public void HandleColorBackgroundChange(Color color) => Edit(cd => cd.colorBackground = color, false);
+
+    public void HandleColorForegroundChange(Color color) => Edit(cd => cd.colorForeground = color, false);
+
+    public void HandleColorOtherChange(Color color) => Edit(cd => cd.colorOther = color, false);
+
+    public void HandleButtonRemove()
+    {
+        if (SelectedSlot() is not { } slot || Main.main is not { } main) return;
+        main.RemoveDice(slot);
+        NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieRemoved") ?? "");
+    }
+
+    /// <summary>Adds a copy of the slot and reopens this menu on the copy; a full table gets no copy.</summary>
+    public void HandleDuplicateButton()
+    {
+        if (SelectedSlot()?.configuration is not { } cd || Main.main is not { } main) return;
+        if (!HasRoom()) return;
+        main.DuplicateDice(cd);
+        NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieDuplicated") ?? "");
+    }
+
+    /// <summary>The "LimitDice" rule on the duplicate action: usable only while the table has room for one more die.</summary>
+    public void LimitDice(bool room) => buttonDuplicate.button.Interactable = room;
+
+    private static bool HasRoom() => ConfigurationService.GetCurrentConfiguration().dice.Count < Utils.MAX_DICE;
+
+    private void Edit(Action<ConfigurationDie> change, bool pushNewHistoryItem)
+    {
+        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie() == null) return;
+        change(cd);
+        ConfigurationService.SaveConfigurations();
+        Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), pushNewHistoryItem);
+    }
+
+    private static ButtonIcon ActionButton(string name, string icon, Action action)
+    {
+        var button = new ButtonIcon(name, ACTION_SIZE, ACTION_ICON_SIZE);
+        button.button.Colors = MenuStyle.ButtonColors;
+        button.RefreshValue(true, icon, Utils.COLOR_FOREGROUND, action);
+        return button;
+    }
+}

@@ -1,0 +1,45 @@
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform.Ui;
+using Dice.Table;
+using Dice.Tests.Table;
+using Dice.Ui;
+
+namespace Dice.Tests.Ui.Edit;
+
+/// <summary>The table scene headless with the menu shell on its canvas, and the edit and add menus as the table's own.</summary>
+public sealed class TableMenuRun : IDisposable
+{
+    public readonly TableRun run;
+    public readonly MenuShell shell;
+    public readonly MenuEdit menu;
+    public readonly MenuAdd menuAdd;
+
+    public TableMenuRun(ResultMode mode = ResultMode.Sum)
+    {
+        run = new TableRun(main => ConfigurationService.GetCurrentConfiguration().resultMode = mode);
+        shell = MenuShell.Build(run.Canvas, run.Main);
+        menu = shell.menuEdit;
+        menuAdd = shell.menuAdd;
+        run.Main.LoadConfiguration(run.Main.configuration, false);
+        Assert.True(run.Settle());
+    }
+
+    public Main Main => run.Main;
+
+    public DiceContainer[] Slots => run.Main.diceContainers;
+
+    public string? Toast => shell.notification.IsShown ? shell.notification.content.Text : null;
+
+    /// <summary>A click through the canvas on a shown, uncovered element.</summary>
+    public void Click(Element element)
+    {
+        run.Canvas.Update();
+        Assert.True(element.ActiveInHierarchy, $"{element.Name} is not shown");
+        var hit = run.Canvas.HitTest(element.Rect.Center);
+        Assert.True(hit != null && hit.IsDescendantOf(element), $"{element.Name} is covered by {hit}");
+        run.Canvas.Click(element.Rect.Center);
+    }
+
+    public void Dispose() => run.Dispose();
+}
