@@ -35,7 +35,7 @@ public static partial class JsonService
                     case JsonToken.EndObject:
                     case JsonToken.EndArray:
                         open.Pop();
-                        if (open.Count == 0) return root;
+                        if (open.Count == 0) return Finished(reader, root);
                         break;
                     case JsonToken.PropertyName:
                         pendingName = (string)reader.Value!;
@@ -44,16 +44,16 @@ public static partial class JsonService
                         break;
                     default:
                         var value = new JValue(reader.Value);
-                        if (open.Count == 0) return value;
+                        if (open.Count == 0) return Finished(reader, value);
                         Attach(value);
                         break;
                 }
             }
-            if (open.Count > 0) Platform.Log.Warning("JSON text ends inside an open " + (open.Peek() is JObject ? "object" : "array"));
+            if (open.Count > 0) ReadingError("JSON text ends inside an open " + (open.Peek() is JObject ? "object" : "array"));
         }
         catch (JsonReaderException e)
         {
-            Platform.Log.Warning(e.Message);
+            ReadingError(e.Message);
         }
         // An entry cut off before its first value says nothing; one cut off later keeps what it said.
         foreach (var container in open)
@@ -63,6 +63,20 @@ public static partial class JsonService
             else if (container.Parent is not null) container.Remove();
         }
         return root;
+
+        // Anything after the value is not read, and so is an error too.
+        static JToken? Finished(JsonTextReader reader, JToken? value)
+        {
+            try
+            {
+                if (reader.Read()) ReadingError("text after the end of the JSON value");
+            }
+            catch (JsonReaderException e)
+            {
+                ReadingError(e.Message);
+            }
+            return value;
+        }
 
         void Attach(JToken token)
         {

@@ -57,10 +57,17 @@ public static partial class JsonService
         }
     }
 
+    /// <summary>Whether the last text read on this thread had errors, so that some of it could not be kept.</summary>
+    internal static bool LastReadHadErrors => readingErrors > 0;
+
+    [ThreadStatic]
+    private static int readingErrors;
+
     /// <summary>What the text holds, possibly nothing; failures other than handled reading errors reach the caller.</summary>
     public static T? FromJsonObjectOrFail<T>(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        readingErrors = 0;
         try
         {
             // Sound text, by far the usual case, is read in one pass.
@@ -97,8 +104,14 @@ public static partial class JsonService
 
     private static void OnReadingError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs e)
     {
-        Log.Warning(e.ErrorContext.Error.Message);
+        ReadingError(e.ErrorContext.Error.Message);
         e.ErrorContext.Handled = true;
+    }
+
+    private static void ReadingError(string message)
+    {
+        readingErrors++;
+        Log.Warning(message);
     }
 
     /// <summary>Writes members sorted by name, so exported files compare line by line.</summary>

@@ -14,6 +14,8 @@ namespace Dice.Persistence;
 public static class UserPreferenceService
 {
     public const string HASH_SUFFIX = "_hash";
+    /// <summary>A stored text that could not be read whole is kept in the data folder under its key, this and its checksum.</summary>
+    public const string DAMAGED_SUFFIX = ".damaged-";
     public static bool debug;
 
     // While a batch runs, saves only note that the store must be persisted once at its end.
@@ -89,7 +91,9 @@ public static class UserPreferenceService
         try
         {
             var text = LoadStringFromUserPreferences(key, null, checkHash);
-            return JsonService.FromJsonObject(text, defaultValue);
+            var value = JsonService.FromJsonObject(text, defaultValue);
+            if (text is not null && JsonService.LastReadHadErrors) KeepDamaged(key, text);
+            return value;
         }
         catch (Exception e)
         {
@@ -166,6 +170,26 @@ public static class UserPreferenceService
     public static void DeleteKey(string key) => PreferenceStore.DeleteKey(key);
 
     public static void Save() => PreferenceStore.Save();
+
+    /// <summary>
+    /// Keeps a stored text that could only be read in part beside the store, before the next save
+    /// replaces it with what could be read. One copy per distinct text, however often it is loaded.
+    /// </summary>
+    private static void KeepDamaged(string key, string text)
+    {
+        try
+        {
+            var path = Path.Combine(DataFolder.Path, key + DAMAGED_SUFFIX + Hash(text));
+            if (File.Exists(path)) return;
+            File.WriteAllText(path, text);
+            Platform.Log.Warning("UserPreferenceService : the damaged text of '" + key + "' was kept as " + path);
+        }
+        catch (Exception e)
+        {
+            // What was read is still handed out; only the copy is missing.
+            Report(e);
+        }
+    }
 
     private static void Persist()
     {

@@ -36,7 +36,7 @@ public sealed class MenuShell
         menuEdit = new MenuEdit(host, menus);
         menuAdd = new MenuAdd(host, menus);
         popup = new Popup(host, canvas);
-        notification = canvas.Add(new Notification());
+        notification = canvas.Add(new Notification { avoid = menus });
     }
 
     /// <summary>

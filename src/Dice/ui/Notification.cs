@@ -23,6 +23,9 @@ public sealed class Notification : Panel, INotification
     /// <summary>Seconds a toast stays.</summary>
     public float duration = 5;
 
+    /// <summary>Side panels the toast moves beside when they leave room for it (the shell's menu layer).</summary>
+    public Element? avoid;
+
     public Notification() : base("Notification")
     {
         Background = Utils.COLOR_BACKGROUND_SELECTED;
@@ -65,11 +68,29 @@ public sealed class Notification : Panel, INotification
         FitToText();
     }
 
-    /// <summary>As wide as the text on one line, but never wider than the screen allows (then it wraps).</summary>
+    /// <summary>
+    /// As wide as the text on one line, but never wider than the screen allows (then it wraps);
+    /// centred on the table left of an open side panel when it fits there, else on the screen.
+    /// </summary>
     private void FitToText()
     {
-        var room = (Canvas?.Width ?? 1280) - 2 * MenuStyle.PANEL_MARGIN - 24;
+        var width = Canvas?.Width ?? 1280;
+        var room = width - 2 * MenuStyle.PANEL_MARGIN - 24;
         var line = content.LayoutIn(float.PositiveInfinity, float.PositiveInfinity).Width;
-        SizeDelta = new Vector2(MathF.Min(line + 2 * PADDING_X + 2, room), SizeDelta.Y);
+        var toast = MathF.Min(line + 2 * PADDING_X + 2, room);
+        SizeDelta = new Vector2(toast, SizeDelta.Y);
+        var free = FreeWidth(width);
+        var x = toast + 2 * MenuStyle.PANEL_MARGIN <= free ? free / 2 - width / 2 : 0;
+        AnchoredPosition = new Vector2(x, AnchoredPosition.Y);
+    }
+
+    /// <summary>The width from the left edge to the first open side panel.</summary>
+    private float FreeWidth(float width)
+    {
+        if (avoid == null) return width;
+        var left = width;
+        foreach (var panel in avoid.Children)
+            if (panel.Active && panel.Rect.Width > 0) left = MathF.Min(left, panel.Rect.X);
+        return left;
     }
 }

@@ -58,18 +58,21 @@ public sealed class ShellWindowTests : IDisposable
         Assert.True(Share(second, new SKRectI(600, 659, 680, 665), toast) > 0.4, "a toast names the configuration");
     }
 
-    [Fact]
-    public void Share_saves_the_screen_as_a_picture_in_the_desktop_pictures_folder_and_names_it_in_a_toast()
+    [Theory]
+    [InlineData("Bilder")]
+    [InlineData(null)]
+    public void Share_saves_the_screen_as_a_picture_in_the_desktop_pictures_folder_and_names_it_in_a_toast(string? named)
     {
         var home = Path.Combine(run.Folder, "home");
         var config = Path.Combine(home, ".config");
         Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"$HOME/Bilder\"\n");
+        // Without a folder named for pictures the desktop answers with the home folder: ~/Pictures then.
+        if (named != null) File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"$HOME/{named}\"\n");
         run.Environment["HOME"] = home;
         run.Environment["XDG_CONFIG_HOME"] = config;
         Play(120, $"{Click(61, SHARE)}; 100 screenshot {run.Shot("shared.png")}");
 
-        var pictures = Path.Combine(home, "Bilder");
+        var pictures = Path.Combine(home, named ?? "Pictures");
         var saved = Assert.Single(Directory.GetFiles(pictures, "dice-table-*.png"));
         using var picture = ProgramRun.Load(saved);
         Assert.Equal((1280, 800), (picture.Width, picture.Height));

@@ -306,4 +306,24 @@ public class ConfigurationServiceTests
         Assert.Null(GetFloor(null));
         Assert.Null(GetConfiguration(null));
     }
+
+    [Fact]
+    public void A_stored_text_read_only_in_part_is_kept_once_before_it_is_replaced()
+    {
+        using var app = new TestApp("fr-FR");
+        const string DAMAGED = """[{"id":"c1","name":"Kept"},{"id":"c2","name":"Cut""";
+        PersistenceFixture.Stored(app, (SAVED_CONFIGURATIONS, DAMAGED));
+        Assert.Equal(["c1", "c2"], GetConfigurations().Keys);
+        string[] Copies() => Directory.GetFiles(DataFolder.Path, SAVED_CONFIGURATIONS + UserPreferenceService.DAMAGED_SUFFIX + "*");
+        Assert.Equal(DAMAGED, File.ReadAllText(Assert.Single(Copies())));
+        PersistenceFixture.Restart(app);
+        GetConfigurations();
+        Assert.Single(Copies());
+        SaveConfigurations();
+        Flush();
+        File.Delete(Copies()[0]);
+        PersistenceFixture.Restart(app);
+        Assert.Equal("Kept", GetConfiguration("c1")!.name);
+        Assert.Empty(Copies());
+    }
 }

@@ -68,6 +68,11 @@ public class StoreFuzzTests
                 var survivors = Load(key);
                 CheckInvariants();
                 var readable = IsReadable(mutation.Text);
+                // A text that could be read only in part is kept, once, exactly as it was.
+                var kept = Directory.GetFiles(DataFolder.Path, key + UserPreferenceService.DAMAGED_SUFFIX + "*");
+                if (!readable && !string.IsNullOrWhiteSpace(mutation.Text) && (kept.Length != 1 || !File.ReadAllBytes(kept[0]).AsSpan().SequenceEqual(new System.Text.UTF8Encoding(false).GetBytes(mutation.Text))))
+                    failures.Add($"{mutation.Kind}: {kept.Length} kept copies of {mutation.Text}");
+                foreach (var file in kept) File.Delete(file);
                 for (var i = 0; i < entries.Count; i++)
                 {
                     // Damage right beside an entry can merge with its last token, so it counts as touching it.

@@ -56,4 +56,23 @@ public class NotificationTests
         Assert.True(toast.Rect.X >= 0 && toast.Rect.XMax <= f.canvas.Width, $"{toast.Rect}");
         Assert.True(toast.Rect.Height > 2 * shortWidth / 10, "the long text wraps onto more lines");
     }
+
+    [Fact]
+    public void With_a_side_menu_open_the_toast_moves_onto_the_table_beside_it()
+    {
+        using var app = new TestApp();
+        var f = new ShellFixture();
+        f.shell.menuOption.Open();
+        f.shell.notification.Show("Configuration added");
+        f.Frame();
+        f.Frame();
+        var sheet = f.shell.menuOption.Sheet.Rect;
+        var toast = f.shell.notification.Rect;
+        Assert.True(toast.XMax < sheet.X, $"{toast} beside {sheet}");
+        Assert.Equal(sheet.X / 2, toast.Center.X, 1);
+        f.shell.menuOption.Close();
+        f.Frame();
+        f.Frame();
+        Assert.Equal(f.canvas.Width / 2, f.shell.notification.Rect.Center.X, 1);
+    }
 }
