@@ -43,6 +43,7 @@ public sealed class SelectorColor : Element
     public SelectorColor(string name = "SelectorColor") : base(name)
     {
         PreferredHeight = MenuStyle.ROW_HEIGHT;
+        FlexibleHeight = 0;
         LayoutGroup = new HorizontalLayout { Spacing = 8, ChildForceExpandHeight = true };
 
         resultImage = Add(new Image(null, name + "Swatch") { PreferredWidth = SWATCH_WIDTH, CornerRadius = MenuStyle.CORNER_RADIUS });
@@ -63,7 +64,7 @@ public sealed class SelectorColor : Element
         colorPickerImage.PointerUp.AddListener(ValidateColor);
         colorPickerTransform = colorPickerImage;
 
-        var hexaRow = colorPicker.Add(new Element(name + "HexaRow") { PreferredHeight = HEXA_ROW_HEIGHT });
+        var hexaRow = colorPicker.Add(new Element(name + "HexaRow") { PreferredHeight = HEXA_ROW_HEIGHT, FlexibleHeight = 0 });
         hexaRow.LayoutGroup = new HorizontalLayout { Spacing = 8, ChildForceExpandHeight = true };
         hexaInput = hexaRow.Add(new TextInput(name + "Hexa") { FlexibleWidth = 1, CharacterLimit = 9, FontSize = MenuStyle.TEXT_SIZE, Placeholder = "#RRGGBB" });
         hexaInput.EndEdit.AddListener(HandleHexaEndEdit);

@@ -74,7 +74,7 @@ public sealed partial class SelectorDropdown : Element
         valuesList = scrollView.Content;
         valuesList.LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
 
-        bottomButtons = dropdown.Add(new Element(name + "BottomButtons") { PreferredHeight = BOTTOM_HEIGHT });
+        bottomButtons = dropdown.Add(new Element(name + "BottomButtons") { PreferredHeight = BOTTOM_HEIGHT, FlexibleHeight = 0 });
         bottomButtons.LayoutGroup = new HorizontalLayout { Spacing = 6, ChildForceExpandWidth = true, ChildForceExpandHeight = true };
         (buttonBottom1, textBottom1, spinnerBottom1) = BottomButton(name + "Bottom1");
         (buttonBottom2, textBottom2, spinnerBottom2) = BottomButton(name + "Bottom2");

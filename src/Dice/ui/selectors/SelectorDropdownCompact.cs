@@ -20,6 +20,7 @@ public sealed class SelectorDropdownCompact : Element
     public SelectorDropdownCompact(string name = "SelectorDropdownCompact") : base(name)
     {
         PreferredHeight = MenuStyle.ROW_HEIGHT;
+        FlexibleHeight = 0;
         LayoutGroup = new HorizontalLayout { Spacing = 12, ChildForceExpandHeight = true };
         imageBackground = Add(new Image(null, name + "Background") { PreferredWidth = ICON_WIDTH, CornerRadius = MenuStyle.CORNER_RADIUS, Tint = Utils.COLOR_BACKGROUND_HIGHLIGHT, RaycastTarget = false });
         textIcon = imageBackground.Add(new Label("", name + "Icon") { FontSize = MenuStyle.TEXT_SIZE, Alignment = Alignment.MiddleCenter, Wrap = false, Color = Utils.COLOR_FOREGROUND });

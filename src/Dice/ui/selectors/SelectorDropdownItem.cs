@@ -29,6 +29,7 @@ public sealed class SelectorDropdownItem : Element
     public SelectorDropdownItem(string name = "SelectorDropdownItem") : base(name)
     {
         PreferredHeight = HEIGHT;
+        FlexibleHeight = 0;
         LayoutGroup = new HorizontalLayout { Padding = new Padding(2), Spacing = 4, ChildForceExpandHeight = true };
         buttonPrimary = Add(new Button(name + "Primary")
         {

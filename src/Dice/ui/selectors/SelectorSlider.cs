@@ -26,7 +26,7 @@ public sealed class SelectorSlider : Element
     public SelectorSlider(string name = "SelectorSlider") : base(name)
     {
         LayoutGroup = new VerticalLayout { Spacing = 4, ChildForceExpandWidth = true };
-        var top = Add(new Element(name + "Top") { PreferredHeight = 40 });
+        var top = Add(new Element(name + "Top") { PreferredHeight = 40, FlexibleHeight = 0 });
         top.LayoutGroup = new HorizontalLayout { Spacing = 12, ChildForceExpandHeight = true };
         textLabel = top.Add(new Label("", name + "Label") { FontSize = MenuStyle.TEXT_SIZE, Wrap = false, AutoSize = true, MinFontSize = 12, Color = Utils.COLOR_FOREGROUND, FlexibleWidth = 1 });
         inputValue = top.Add(new TextInput(name + "Input") { PreferredWidth = FIELD_WIDTH, FontSize = MenuStyle.TEXT_SIZE, ContentType = ContentType.DecimalNumber, TextAlignment = Alignment.MiddleRight, CharacterLimit = 12 });
