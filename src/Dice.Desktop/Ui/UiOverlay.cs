@@ -28,9 +28,20 @@ public sealed class UiOverlay : IOverlay, IDisposable
     public UiInputFilter TableInput { get; }
 
     /// <summary>Once a frame, after the device read its input and before the scene runs.</summary>
-    public void Feed()
+    public void Feed() => TableInput.Feed(Canvas, screen);
+
+    public void Draw(int width, int height)
     {
-        TableInput.Feed(Canvas, screen);
+        Canvas.SetScreen(width, height, screen.DpiScale);
+        Canvas.Update();
+        FollowCursor();
+        UiDrawer.Draw(Canvas.BuildDrawList(), resources, width, height);
+        resources.EndFrame();
+    }
+
+    /// <summary>The pointer's shape asked for by the widget under it, whoever fed the canvas this frame.</summary>
+    private void FollowCursor()
+    {
         var wanted = Canvas.CursorUnderPointer;
         if (wanted == shownCursor) return;
         shownCursor = wanted;
@@ -40,14 +51,6 @@ public sealed class UiOverlay : IOverlay, IDisposable
             PointerCursor.Text => MouseCursor.IBeam,
             _ => MouseCursor.Default,
         });
-    }
-
-    public void Draw(int width, int height)
-    {
-        Canvas.SetScreen(width, height, screen.DpiScale);
-        Canvas.Update();
-        UiDrawer.Draw(Canvas.BuildDrawList(), resources, width, height);
-        resources.EndFrame();
     }
 
     public void Dispose() => resources.Dispose();

@@ -45,6 +45,18 @@ public sealed class MenuPanel : Panel
     /// <summary>Where the menu adds its rows, top to bottom.</summary>
     public Element Content => Body.Content;
 
+    /// <summary>Puts the sheet at the left or the right edge of the table.</summary>
+    public void Dock(bool left)
+    {
+        var x = left ? 0 : 1;
+        AnchorMin = new Vector2(x, AnchorMin.Y);
+        AnchorMax = new Vector2(x, AnchorMax.Y);
+        Pivot = new Vector2(x, 0.5f);
+        AnchoredPosition = new Vector2(left ? MenuStyle.PANEL_MARGIN : -MenuStyle.PANEL_MARGIN, 0);
+    }
+
+    public bool DockedLeft => Pivot.X == 0;
+
     /// <summary>Keeps the sheet on screen in a narrow window.</summary>
     protected internal override void Tick()
     {

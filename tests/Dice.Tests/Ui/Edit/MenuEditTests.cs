@@ -32,6 +32,27 @@ public class MenuEditTests
         Assert.Same(target, e.Main.selectedDiceContainer);
     }
 
+    [Theory]
+    [InlineData(0.9f, true)]
+    [InlineData(0.1f, false)]
+    public void The_sheet_opens_on_the_side_away_from_its_die(float screenShare, bool left)
+    {
+        using var e = new TableMenuRun();
+        var slot = e.Slots[0];
+        // Put the die at that share of the screen's width, on the table's middle line.
+        var camera = e.run.Camera;
+        var (origin, direction) = camera.ScreenPointToRay(new System.Numerics.Vector2(screenShare * e.run.Screen.Width, e.run.Screen.Height / 2f), e.run.Screen.Width, e.run.Screen.Height);
+        var y = slot.diceMain!.Transform.Position.Y;
+        slot.diceMain.Transform.Position = origin + direction * ((y - origin.Y) / direction.Y);
+
+        e.menu.Open(slot);
+        e.run.Frame();
+
+        Assert.Equal(left, e.menu.Sheet.DockedLeft);
+        var die = e.run.ScreenPoint(slot) / e.run.Canvas.Scale;
+        Assert.False(e.menu.Sheet.Rect.Contains(new System.Numerics.Vector2(die.X, e.run.Canvas.Height - die.Y)), $"the die at {die} is under the sheet {e.menu.Sheet.Rect}");
+    }
+
     [Fact]
     public void A_new_type_rebuilds_that_slot_alone_and_starts_a_history_line()
     {
