@@ -49,7 +49,7 @@ public static class Prefabs
         light.Active = false;
         foreach (var name in new[] { HIGHLIGHTER_EDITING, HIGHLIGHTER_BROKEN, HIGHLIGHTER_LOCKED })
             Marker(o, name);
-        return o.AddComponent(new Dice());
+        return o.AddComponent(new Dice { bodySettings = s });
     }
 
     /// <summary>An empty slot object tagged "DiceContainer"; new bodies start at random places inside the walls.</summary>
