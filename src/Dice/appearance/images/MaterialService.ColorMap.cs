@@ -28,7 +28,7 @@ public static partial class MaterialService
             Log.Error("Unable to generate texture");
             return null;
         }
-        const float STEP = 0.0009765625f;
+        const float STEP = 1f / TEXTURE_SIZE;
         var kx = original.Width * STEP;
         var ky = original.Height * STEP;
         var columns = new int[TEXTURE_SIZE];
