@@ -57,10 +57,23 @@ public sealed class MenuPanel : Panel
 
     public bool DockedLeft => Pivot.X == 0;
 
+    /// <summary>The sheet is only as tall as its rows, up to the room between the result panel and the bottom bar.</summary>
+    public bool FitToContent { get; set; }
+
     /// <summary>Keeps the sheet on screen in a narrow window.</summary>
     protected internal override void Tick()
     {
         var room = (Canvas?.Width ?? MenuStyle.PANEL_WIDTH) - 2 * MenuStyle.PANEL_MARGIN;
         SizeDelta = new Vector2(MathF.Min(MenuStyle.PANEL_WIDTH, room), SizeDelta.Y);
+        if (!FitToContent || Canvas == null) return;
+        var height = Canvas.Height * (1 - 2 * MenuStyle.SCREEN_GAP);
+        // Measured now rather than read from the last frame, so a sheet just opened has its height at once.
+        LayoutEngine.ComputeSizes(Content, 0);
+        LayoutEngine.ComputeSizes(Content, 1);
+        var wanted = MenuStyle.HEADER_HEIGHT + Content.LayoutPreferred(1);
+        AnchorMin = new Vector2(AnchorMin.X, MenuStyle.SCREEN_GAP);
+        AnchorMax = new Vector2(AnchorMax.X, MenuStyle.SCREEN_GAP);
+        Pivot = new Vector2(Pivot.X, 0);
+        SizeDelta = new Vector2(SizeDelta.X, MathF.Min(wanted, height));
     }
 }

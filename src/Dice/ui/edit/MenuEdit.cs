@@ -29,6 +29,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
         : base(host, ApplicationState.Edit, layer.Add(new MenuPanel("MenuEdit", "")))
     {
         Sheet.OnClose(Close);
+        Sheet.FitToContent = true;
         var actions = Sheet.Content.Add(new Element("MenuEditActions") { PreferredHeight = ACTION_SIZE });
         actions.LayoutGroup = new HorizontalLayout { Spacing = 16, ChildAlignment = Alignment.MiddleCenter };
         // The lock button is clear while unlocked; the plate under it keeps it looking like its neighbours.

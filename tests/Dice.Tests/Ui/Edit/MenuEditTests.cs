@@ -47,8 +47,13 @@ public class MenuEditTests
 
         e.menu.Open(slot);
         e.run.Frame();
+        e.run.Canvas.Update();
 
         Assert.Equal(left, e.menu.Sheet.DockedLeft);
+        // As tall as its rows: the last one shows whole, and the sheet ends well above the bottom bar.
+        var sheet = e.menu.Sheet.Rect;
+        Assert.True(e.menu.selectorSliderSize.Rect.YMax <= sheet.YMax, $"the size row {e.menu.selectorSliderSize.Rect} shows whole in {sheet}");
+        Assert.True(sheet.YMax < e.run.Canvas.Height * (1 - MenuStyle.SCREEN_GAP) - MenuStyle.ROW_HEIGHT, $"the sheet {sheet} fits its rows");
         var die = e.run.ScreenPoint(slot) / e.run.Canvas.Scale;
         Assert.False(e.menu.Sheet.Rect.Contains(new System.Numerics.Vector2(die.X, e.run.Canvas.Height - die.Y)), $"the die at {die} is under the sheet {e.menu.Sheet.Rect}");
     }
