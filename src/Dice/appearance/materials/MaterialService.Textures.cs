@@ -18,14 +18,14 @@ public static partial class MaterialService
         {
             if (textRenderer == null)
             {
-                AppEnvironment.RegisterReset(ResetTextRenderer);
+                AppEnvironment.RegisterResetOnce(ResetTextRenderer);
                 textRenderer = new TextRenderer();
             }
             return textRenderer;
         }
         set
         {
-            AppEnvironment.RegisterReset(ResetTextRenderer);
+            AppEnvironment.RegisterResetOnce(ResetTextRenderer);
             textRenderer = value;
         }
     }

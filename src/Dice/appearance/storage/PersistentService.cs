@@ -25,7 +25,6 @@ public static class PersistentService
     /// <summary>Picture files larger than this are refused before reading, in bytes.</summary>
     public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
-    private static bool registered;
 
     public static bool Exists(string key)
     {
@@ -176,16 +175,10 @@ public static class PersistentService
         }
     }
 
-    private static void Register()
-    {
-        if (registered) return;
-        registered = true;
-        AppEnvironment.RegisterReset(Reset);
-    }
+    private static void Register() => AppEnvironment.RegisterResetOnce(Reset);
 
     private static void Reset()
     {
-        registered = false;
         debug = false;
         disable = false;
     }
