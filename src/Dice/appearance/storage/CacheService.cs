@@ -3,13 +3,6 @@ using Dice.Platform;
 
 namespace Dice.Appearance;
 
-/// <summary>One cached picture under its key.</summary>
-public sealed class CacheEntry(string key, Picture value)
-{
-    public string key = key;
-    public Picture value = value;
-}
-
 /// <summary>
 /// The last ten pictures stored, most recent first, so pictures in use are not decoded again.
 /// Finding a picture does not move it; storing a key again does. Dropping an entry leaves its
