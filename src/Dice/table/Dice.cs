@@ -36,6 +36,19 @@ public sealed class Dice : Component
     /// <summary>Units above the reach of its corners that a thrown die rises before its spin starts.</summary>
     private const float LIFT_OFF_MARGIN = 0.02f;
 
+    /// <summary>
+    /// Where between its resting height and its mean reach the centre of a falling die is taken to be when it
+    /// first touches the table; measured over the shapes, the share of throws showing the old face again
+    /// is nearest to chance here.
+    /// </summary>
+    private const float TOUCH_DOWN_REACH = 0.6f;
+
+    /// <summary>Directions over which the collider's mean reach is taken.</summary>
+    private const int WIDTH_DIRECTIONS = 128;
+
+    /// <summary>Radians, π (3 − √5).</summary>
+    private const float GOLDEN_ANGLE = 2.3999632f;
+
     /// <summary>Knocks quieter than this are not worth a voice.</summary>
     private const float INAUDIBLE_VOLUME = 0.005f;
 
@@ -86,7 +99,9 @@ public sealed class Dice : Component
     private Vector3 pendingSpin;
     private bool spinPending;
     private float liftOffHeight;
-    private float thrownFromHeight;
+    private float landingHeight;
+    private float hullRadius;
+    private float hullMeanHalfWidth;
     private bool airborne;
 
     protected internal override void Awake() => Initialize();
@@ -116,6 +131,7 @@ public sealed class Dice : Component
         if (r != null) r.Collider = DieColliders.Get(die.shape);
         hull = MeshService.GetMeshCollider(die.shape).Vertices;
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
+        MeasureHull();
         if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
@@ -138,8 +154,10 @@ public sealed class Dice : Component
         // A resting body ignores forces; the spin that used to wake it now comes later.
         r.WakeUp();
         r.AddForce(new Vector3(0, force, 0));
-        thrownFromHeight = Transform.Position.Y;
-        liftOffHeight = LowestPoint() + HullRadius() + LIFT_OFF_MARGIN;
+        var lowest = LowestPoint();
+        var restDepth = Transform.Position.Y - lowest;
+        landingHeight = lowest + restDepth + (hullMeanHalfWidth - restDepth) * TOUCH_DOWN_REACH;
+        liftOffHeight = lowest + hullRadius + LIFT_OFF_MARGIN;
         spinPending = true;
         awaitingTurn = true;
         thrownAt = Scene.FixedTime;
@@ -311,7 +329,7 @@ public sealed class Dice : Component
         r.AngularDrag = 0;
         var g = Math.Max(0.1f, -Scene.Physics.Gravity.Y);
         var vy = Math.Max(0, r.Velocity.Y);
-        var rise = Math.Max(0, Transform.Position.Y - thrownFromHeight);
+        var rise = Math.Max(0, Transform.Position.Y - landingHeight);
         var flight = Math.Max(Scene.FixedDeltaTime, (vy + MathF.Sqrt(vy * vy + 2 * g * rise)) / g);
         var angle = UniformRotationAngle();
         var turns = MathF.Max(1, MathF.Round((bodySettings.AirMaxAngularVelocity * flight - angle) / MathF.Tau));
@@ -347,13 +365,29 @@ public sealed class Dice : Component
         return lowest;
     }
 
-    /// <summary>Distance from the centre to the farthest corner of the collider: no turn brings a corner lower than this.</summary>
-    private float HullRadius()
+    /// <summary>
+    /// The collider's reach from the centre: to its farthest corner (no turn brings a corner lower), and on
+    /// average over all directions, which is how high the centre is, on average, when a die turned at random
+    /// first touches the table.
+    /// </summary>
+    private void MeasureHull()
     {
         var scale = Transform.LossyScale;
-        var radius = 0f;
-        foreach (var v in hull) radius = Math.Max(radius, (v * scale).Length());
-        return radius;
+        hullRadius = 0;
+        foreach (var v in hull) hullRadius = Math.Max(hullRadius, (v * scale).Length());
+        var sum = 0f;
+        for (var i = 0; i < WIDTH_DIRECTIONS; i++)
+        {
+            // Directions spread evenly over the sphere (a Fibonacci lattice).
+            var y = 1 - (2 * i + 1f) / WIDTH_DIRECTIONS;
+            var ring = MathF.Sqrt(1 - y * y);
+            var turn = i * GOLDEN_ANGLE;
+            var direction = new Vector3(ring * MathF.Cos(turn), y, ring * MathF.Sin(turn));
+            var reach = 0f;
+            foreach (var v in hull) reach = Math.Max(reach, Vector3.Dot(v * scale, direction));
+            sum += reach;
+        }
+        hullMeanHalfWidth = sum / WIDTH_DIRECTIONS;
     }
 
     private static void Show(SceneObject? marker, bool value)

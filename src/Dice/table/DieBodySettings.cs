@@ -32,6 +32,12 @@ public sealed record DieBodySettings
     /// </summary>
     public float MaxAngularVelocity { get; init; } = 5;
 
+    /// <summary>
+    /// Units a second a die may move at most after a step: about the fastest throw. Knocked faster by
+    /// another die, the thin coin would sink into the table before the contact pushes it back.
+    /// </summary>
+    public float MaxLinearVelocity { get; init; } = 7;
+
     /// <summary>Loss of speed per second in flight, from the throw's spin until the die first touches something.</summary>
     public float AirLinearDrag { get; init; } = 0.05f;
 

@@ -43,6 +43,7 @@ public static class Prefabs
             SleepLinearThreshold = s.SleepLinearThreshold,
             SleepAngularThreshold = s.SleepAngularThreshold,
             SleepTime = s.SleepTime,
+            MaxLinearVelocity = s.MaxLinearVelocity,
         });
         var light = o.Scene.CreateObject(POINT_LIGHT, o);
         light.AddComponent(new Light { Kind = LightKind.Point, Range = GLOW_RANGE });

@@ -66,8 +66,7 @@ public static class PersistentService
             if (CacheService.Get(key) is { } cached) return cached;
             if (debug) Log.Info("Loading texture: " + path);
             if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > MAX_FILE_BYTES)
-                throw new InvalidDataException($"file is too large: {path}");
+            RefuseOversized(path);
             var bytes = File.ReadAllBytes(path);
             if (bytes.Length == 0)
             {
@@ -115,8 +114,7 @@ public static class PersistentService
             var path = GetPath(key);
             if (debug) Log.Info("Loading bytes: " + path);
             if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > MAX_FILE_BYTES)
-                throw new InvalidDataException($"file is too large: {path}");
+            RefuseOversized(path);
             return File.ReadAllBytes(path);
         }
         catch (Exception e)
@@ -151,6 +149,13 @@ public static class PersistentService
     {
         Register();
         return Path.Combine(DataFolder.Path, SafeFileName.Check(key));
+    }
+
+    /// <summary>Throws for a file over <see cref="MAX_FILE_BYTES"/>, before any of it is read.</summary>
+    private static void RefuseOversized(string path)
+    {
+        if (new FileInfo(path).Length > MAX_FILE_BYTES)
+            throw new InvalidDataException($"file is too large: {path}");
     }
 
     /// <summary>
