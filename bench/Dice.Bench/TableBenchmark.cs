@@ -12,10 +12,13 @@ namespace Dice.Bench;
 /// </summary>
 public sealed class TableBenchmark : IBenchmark
 {
-    /// <summary>Throws of each kind: every third round, counted apart as independent throws, makes 6,250 of them.</summary>
-    private const int FAIRNESS_THROWS = 6250 * TableWorker.INDEPENDENT_EVERY;
+    /// <summary>Throws of each kind, every one counted; a few rest with no face up and are left out.</summary>
+    private const int FAIRNESS_THROWS = 7000;
     private const int FAIRNESS_SLOTS = 10;
     private const double MIN_P = 0.001;
+
+    /// <summary>Points of percentage by which the share of throws showing the face they started from may differ from 1 / faces.</summary>
+    private const double MAX_SAME_FACE_EXCESS = 3;
 
     public string Name => "table";
 
@@ -35,14 +38,15 @@ public sealed class TableBenchmark : IBenchmark
         {
             var r = worker.Result;
             var faces = Faces(kind);
-            var counts = faces.Select(f => r.Independent.GetValueOrDefault(f)).ToArray();
+            var counts = faces.Select(f => r.Counts.GetValueOrDefault(f)).ToArray();
             var (statistic, p) = ChiSquare.Uniform(counts);
-            report.FigureAtLeast($"fairness {kind}: chi-square p, {counts.Sum()} independent throws", p, "", MIN_P,
+            report.FigureAtLeast($"fairness {kind}: chi-square p, {counts.Sum()} throws", p, "", MIN_P,
                 $"χ² {statistic:0.0} on {faces.Length - 1} degrees; counts {Spread(counts)}");
-            var all = faces.Select(f => r.Counts.GetValueOrDefault(f)).ToArray();
-            var (allStatistic, allP) = ChiSquare.Uniform(all);
-            Console.WriteLine($"{"",-60} every throw in a row: {all.Sum()} throws, χ² {allStatistic:0.0}, p {allP:0.######} (rows of one die are not independent: " +
-                $"the same face as the throw before {100.0 * r.Repeats / Math.Max(1, r.Pairs):0} %, fair {100.0 / faces.Length:0.#} %)");
+            // A throw that barely moves the die shows the face it lay on far more often than chance.
+            var same = 100.0 * r.Repeats / Math.Max(1, r.Pairs);
+            var fair = 100.0 / faces.Length;
+            report.Figure($"same face as before the throw {kind}: {same:0.0} % (fair {fair:0.#} %), off by", Math.Abs(same - fair), "pt",
+                MAX_SAME_FACE_EXCESS, $"{r.Repeats} of {r.Pairs} throws");
             throws += r.Times.Count * r.Slots;
             rests += r.Rests;
             unknown += r.Unknown;
@@ -112,7 +116,7 @@ public sealed class TableBenchmark : IBenchmark
     private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
     private sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs,
-        Dictionary<string, long> Counts, Dictionary<string, long> Independent, List<double> Times);
+        Dictionary<string, long> Counts, List<double> Times);
 
     private static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
     {
@@ -132,6 +136,6 @@ public sealed class TableBenchmark : IBenchmark
         var times = lines.Single(l => l.StartsWith("times", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
             .Select(t => double.Parse(t, inv)).ToList();
         long L(int i) => long.Parse(stats[i], inv);
-        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), Counts("counts"), Counts("independent"), times);
+        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), Counts("counts"), times);
     });
 }

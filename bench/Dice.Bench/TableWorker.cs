@@ -14,13 +14,6 @@ public static class TableWorker
 {
     public const string COMMAND = "--table-worker";
 
-    /// <summary>
-    /// A die's throw starts from the face its last throw left up, and a die often shows that face again,
-    /// so neighbouring throws of one die are not independent; every so many rounds one round is also
-    /// counted apart, far enough from the last that its throws are (nearly) independent of each other.
-    /// </summary>
-    public const int INDEPENDENT_EVERY = 3;
-
     /// <summary>Arguments: kind, slots on the table, throws of a slot in all, seed.</summary>
     public static int Run(string[] args)
     {
@@ -30,9 +23,8 @@ public static class TableWorker
         var seed = int.Parse(args[3], CultureInfo.InvariantCulture);
         RandomSource.Seed(seed);
         using var trial = new TableTrial(kind, slots, SettingsFromEnvironment());
+
         var counts = new SortedDictionary<string, long>(StringComparer.Ordinal);
-        var independent = new SortedDictionary<string, long>(StringComparer.Ordinal);
-        var round = 0;
         var times = new List<double>();
         long unknown = 0, unknownOpen = 0, rests = 0, neverRested = 0, escaped = 0, repeats = 0, pairs = 0;
         FaceValue[]? previous = null;
@@ -50,24 +42,17 @@ public static class TableWorker
                 if (outcome.Values[i] == previous[i]) repeats++;
             }
             previous = [.. outcome.Values];
-            var apart = ++round % INDEPENDENT_EVERY == 0;
             foreach (var value in outcome.Values)
             {
                 if (value.IsUnstable) continue;
                 rests++;
                 if (value == FaceValue.UNKNOWN) unknown++;
-                else
-                {
-                    var key = value.ToString();
-                    counts[key] = counts.GetValueOrDefault(key) + 1;
-                    if (apart) independent[key] = independent.GetValueOrDefault(key) + 1;
-                }
+                else counts[value.ToString()] = counts.GetValueOrDefault(value.ToString()) + 1;
             }
         }
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"stats {kind} {slots} {rests} {unknown} {unknownOpen} {neverRested} {escaped} {repeats} {pairs}"));
         Console.WriteLine("counts " + string.Join(' ', counts.Select(c => c.Key + ":" + c.Value.ToString(inv))));
-        Console.WriteLine("independent " + string.Join(' ', independent.Select(c => c.Key + ":" + c.Value.ToString(inv))));
         var sorted = times.Order().ToArray();
         Console.Error.WriteLine(string.Create(inv, $"{kind} x{slots}: median {sorted[sorted.Length / 2]:0.00} s, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} s, max {sorted[^1]:0.00} s, unknown {100.0 * unknown / Math.Max(1, rests):0.00} % ({100.0 * unknownOpen / Math.Max(1, rests):0.00} % in the open), never rested {neverRested}, escaped {escaped}, same face again {100.0 * repeats / Math.Max(1, pairs):0.0} %"));
         var line = new StringBuilder("times");

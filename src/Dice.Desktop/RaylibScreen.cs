@@ -41,7 +41,7 @@ internal sealed class RaylibScreen : IScreen
         {
             if (value == orientation) return;
             orientation = value;
-            if (FullScreen) return;
+            if (FullScreen || KeepWindowed) return;
             var portrait = value is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
             var landscape = value is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
             if (!portrait && !landscape) return;

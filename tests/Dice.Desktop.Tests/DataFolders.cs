@@ -10,20 +10,28 @@ internal static class DataFolders
     private static readonly Lock gate = new();
 
     /// <summary>A fresh store under <paramref name="xdgDataHome"/> whose current configuration is the one named, emptied of its dice when asked.</summary>
-    public static void WithCurrentConfiguration(string xdgDataHome, string name, bool withoutDice = false)
+    public static void WithCurrentConfiguration(string xdgDataHome, string name, bool withoutDice = false, int? keepDice = null) => InStore(xdgDataHome, () =>
     {
-        // The store is static: one preparation at a time in this process.
+        var configuration = ConfigurationService.GetConfigurations().Values.Single(c => c.name == name);
+        ConfigurationService.GetPreferences().currentConfigurationId = configuration.id;
+        if (withoutDice) ConfigurationService.RemoveDice();
+        if (keepDice is int count && configuration.dice.Count > count) configuration.dice.RemoveRange(count, configuration.dice.Count - count);
+        ConfigurationService.SavePreferences();
+        ConfigurationService.SaveConfigurations();
+        ConfigurationService.Flush();
+        return 0;
+    });
+
+    /// <summary>Runs <paramref name="use"/> on the store under <paramref name="xdgDataHome"/>, as the program would find it.</summary>
+    public static T InStore<T>(string xdgDataHome, Func<T> use)
+    {
+        // The store is static: one use at a time in this process.
         lock (gate)
         {
             AppEnvironment.Start(Path.Combine(xdgDataHome, "dice-table"), Path.Combine(xdgDataHome, "tmp"), CultureInfo.GetCultureInfo("en-US"));
             try
             {
-                var configuration = ConfigurationService.GetConfigurations().Values.Single(c => c.name == name);
-                ConfigurationService.GetPreferences().currentConfigurationId = configuration.id;
-                if (withoutDice) ConfigurationService.RemoveDice();
-                ConfigurationService.SavePreferences();
-                ConfigurationService.SaveConfigurations();
-                ConfigurationService.Flush();
+                return use();
             }
             finally
             {

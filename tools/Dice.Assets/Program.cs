@@ -22,12 +22,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var chosen = args.Length == 0 ? generators : generators.Where(g => args.Contains(g.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
-        if (chosen.Length == 0)
+        // A mistyped name among good ones must not pass unnoticed as a run that did less than asked.
+        var unknown = args.Where(a => !generators.Any(g => string.Equals(g.Name, a, StringComparison.OrdinalIgnoreCase))).ToArray();
+        if (unknown.Length > 0)
         {
-            Console.Error.WriteLine("Unknown family. Known: " + string.Join(", ", generators.Select(g => g.Name)));
+            Console.Error.WriteLine("Unknown family: " + string.Join(", ", unknown) + ". Known: " + string.Join(", ", generators.Select(g => g.Name)));
             return 1;
         }
+        var chosen = args.Length == 0 ? generators : generators.Where(g => args.Contains(g.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
         var writer = new AssetWriter(Path.Combine(FindRepository(), "assets"));
         foreach (var generator in chosen) generator.Generate(writer);
         return 0;

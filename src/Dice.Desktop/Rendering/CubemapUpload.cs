@@ -24,7 +24,7 @@ internal static class CubemapUpload
     /// Averages square blocks of the face down to <paramref name="size"/>, writing rows from the top:
     /// OpenGL reads a cube face's first row as its top, our pictures keep rows from the bottom.
     /// </summary>
-    private static void Shrink(ITexture face, int size, Span<byte> target)
+    internal static void Shrink(ITexture face, int size, Span<byte> target)
     {
         var source = face.Pixels;
         var side = Math.Min(face.Width, face.Height);

@@ -23,6 +23,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StudioCubemap studio = new();
     private readonly RaylibGraphics graphics;
     private readonly List<DrawItem> items = [];
+    private readonly Vector3[] positions = new Vector3[MAX_POINT_LIGHTS];
+    private readonly Vector3[] colours = new Vector3[MAX_POINT_LIGHTS];
+    private readonly float[] ranges = new float[MAX_POINT_LIGHTS];
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public SceneRenderer(RaylibGraphics graphics) => this.graphics = graphics;
@@ -133,17 +136,16 @@ internal sealed class SceneRenderer : IDisposable
         lit.Set("shadowSamples", shadowMap.Size > 0 ? graphics.ShadowSamples : 0);
         lit.Set("shadowTexel", shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f);
 
-        var points = scene.ActiveComponents<Light>().Where(l => l.Kind == LightKind.Point && l.Intensity > 0).Take(MAX_POINT_LIGHTS).ToArray();
-        var positions = new Vector3[MAX_POINT_LIGHTS];
-        var colours = new Vector3[MAX_POINT_LIGHTS];
-        var ranges = new float[MAX_POINT_LIGHTS];
-        for (var i = 0; i < points.Length; i++)
+        var count = 0;
+        foreach (var light in scene.ActiveComponents<Light>())
         {
-            positions[i] = points[i].Transform.Position;
-            colours[i] = points[i].Color * points[i].Intensity;
-            ranges[i] = Math.Max(0.01f, points[i].Range);
+            if (light.Kind != LightKind.Point || light.Intensity <= 0) continue;
+            positions[count] = light.Transform.Position;
+            colours[count] = light.Color * light.Intensity;
+            ranges[count] = Math.Max(0.01f, light.Range);
+            if (++count == MAX_POINT_LIGHTS) break;
         }
-        lit.Set("pointLightCount", points.Length);
+        lit.Set("pointLightCount", count);
         lit.Set("pointLightPositions", positions);
         lit.Set("pointLightColors", colours);
         lit.Set("pointLightRanges", ranges);

@@ -80,8 +80,6 @@ internal sealed class SurfaceShader : IDisposable
         Set("vertexEmission", new Vector3(own.X, own.Y, own.Z));
     }
 
-    public bool Has(string name) => Location(name) >= 0;
-
     private int Location(string name)
     {
         if (!locations.TryGetValue(name, out var location))

@@ -24,7 +24,6 @@ public static partial class AnalyticsService
     private static readonly object stateGate = new();
     private static EventLog? eventLog;
     private static int generation;
-    private static bool resetRegistered;
 
     /// <summary>
     /// Asks the event log, on another thread, whether it can be written (making its folder and
@@ -36,11 +35,7 @@ public static partial class AnalyticsService
         int asked;
         lock (stateGate)
         {
-            if (!resetRegistered)
-            {
-                resetRegistered = true;
-                AppEnvironment.RegisterReset(Reset);
-            }
+            AppEnvironment.RegisterResetOnce(Reset);
             asked = ++generation;
         }
         EventLog log;
@@ -149,7 +144,6 @@ public static partial class AnalyticsService
             generation++;
             ok = false;
             eventLog = null;
-            resetRegistered = false;
         }
     }
 }

@@ -49,21 +49,13 @@ public partial class ConfigurationDie
         var hash = new HashCode();
         hash.Add(id);
         hash.Add(type);
-        Add(ref hash, colorBackground);
-        Add(ref hash, colorForeground);
-        Add(ref hash, colorOther);
+        hash.Add(colorBackground);
+        hash.Add(colorForeground);
+        hash.Add(colorOther);
         hash.Add(size);
         hash.Add(GetDie()?.GetHash() ?? 0);
         return hash.ToHashCode();
     }
 
     public override string ToString() => "configuration dice : " + id;
-
-    private static void Add(ref HashCode hash, Color color)
-    {
-        hash.Add(color.r);
-        hash.Add(color.g);
-        hash.Add(color.b);
-        hash.Add(color.a);
-    }
 }

@@ -38,7 +38,10 @@ public static partial class DieService
         var marked = shape >= DieShape.D10 && shape != DieShape.Donut;
         var values = new string[count];
         for (var i = 1; i <= count; i++)
-            values[i - 1] = marked && (i == 6 || i == 9) ? i + "." : i.ToString(CultureInfo.InvariantCulture);
+        {
+            var number = i.ToString(CultureInfo.InvariantCulture);
+            values[i - 1] = marked && (i == 6 || i == 9) ? number + "." : number;
+        }
         if (shape == DieShape.D10) values[9] = "0";
         return values;
     }

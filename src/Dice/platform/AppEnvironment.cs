@@ -16,6 +16,18 @@ public static class AppEnvironment
         lock (resets) resets.Add(reset);
     }
 
+    /// <summary>
+    /// Registers the reset unless it is already waiting for the next reset, so a service can call
+    /// this on every use instead of keeping its own "registered" flag.
+    /// </summary>
+    public static void RegisterResetOnce(Action reset)
+    {
+        lock (resets)
+        {
+            if (!resets.Contains(reset)) resets.Add(reset);
+        }
+    }
+
     /// <summary>Forgets all service state, then uses the given folders, language and random seed.</summary>
     public static void Start(string dataFolder, string temporaryFolder, CultureInfo language, int? seed = null)
     {

@@ -33,6 +33,22 @@ public sealed class Dice : Component
     /// <summary>Seconds of physics after a throw within which a die that has not yet turned counts as moving.</summary>
     private const double THROW_TURN_SECONDS = 0.5;
 
+    /// <summary>Units above the reach of its corners that a thrown die rises before its spin starts.</summary>
+    private const float LIFT_OFF_MARGIN = 0.02f;
+
+    /// <summary>
+    /// Where between its resting height and its mean reach the centre of a falling die is taken to be when it
+    /// first touches the table; measured over the shapes, the share of throws showing the old face again
+    /// is nearest to chance here.
+    /// </summary>
+    private const float TOUCH_DOWN_REACH = 0.6f;
+
+    /// <summary>Directions over which the collider's mean reach is taken.</summary>
+    private const int WIDTH_DIRECTIONS = 128;
+
+    /// <summary>Radians, π (3 − √5).</summary>
+    private const float GOLDEN_ANGLE = 2.3999632f;
+
     /// <summary>Knocks quieter than this are not worth a voice.</summary>
     private const float INAUDIBLE_VOLUME = 0.005f;
 
@@ -73,9 +89,20 @@ public sealed class Dice : Component
     public SceneObject? hLocked;
     public bool destroyed;
 
+    /// <summary>The template's physics; the body switches between its table and air values.</summary>
+    public DieBodySettings bodySettings = DieBodySettings.DEFAULT;
+
     private List<KeyValuePair<Vector3, FaceValue>>? faces;
     private bool awaitingTurn;
     private double thrownAt;
+    private IReadOnlyList<Vector3> hull = [];
+    private Vector3 pendingSpin;
+    private bool spinPending;
+    private float liftOffHeight;
+    private float landingHeight;
+    private float hullRadius;
+    private float hullMeanHalfWidth;
+    private bool airborne;
 
     protected internal override void Awake() => Initialize();
 
@@ -102,7 +129,9 @@ public sealed class Dice : Component
         faces = null;
         if (re != null) re.Mesh = MeshService.GetMesh(die.shape);
         if (r != null) r.Collider = DieColliders.Get(die.shape);
+        hull = MeshService.GetMeshCollider(die.shape).Vertices;
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
+        MeasureHull();
         if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
@@ -112,16 +141,43 @@ public sealed class Dice : Component
         light.Color = new Vector3(Math.Max(c.r, GLOW_MIN_COLOR), Math.Max(c.g, GLOW_MIN_COLOR), Math.Max(c.b, GLOW_MIN_COLOR));
     }
 
-    /// <summary>A random upward force and a random spin in the die's own axes, each acting during one physics step.</summary>
+    /// <summary>
+    /// A random upward force and a random spin in the die's own axes, each acting during one physics step.
+    /// The spin waits until the die has risen clear of what it lay on: spun while still touching it, the die
+    /// spends its spin against the table, barely tumbles and mostly lands on the face it showed before.
+    /// </summary>
     public void ThrowDice()
     {
         if (r == null || r.IsKinematic) return;
-        var spin = RandomSpin();
+        pendingSpin = RandomSpin();
         var force = RandomSource.Range(throwMinForce, throwMaxForce);
+        // A resting body ignores forces; the spin that used to wake it now comes later.
+        r.WakeUp();
         r.AddForce(new Vector3(0, force, 0));
-        r.AddRelativeTorque(spin);
+        var lowest = LowestPoint();
+        var restDepth = Transform.Position.Y - lowest;
+        landingHeight = lowest + restDepth + (hullMeanHalfWidth - restDepth) * TOUCH_DOWN_REACH;
+        liftOffHeight = lowest + hullRadius + LIFT_OFF_MARGIN;
+        spinPending = true;
         awaitingTurn = true;
         thrownAt = Scene.FixedTime;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!spinPending || r == null) return;
+        if (r.IsKinematic || destroyed)
+        {
+            spinPending = false;
+            return;
+        }
+        // Clear of the table, or no longer rising (held down by another die or a wall): spin now.
+        var clear = Transform.Position.Y >= liftOffHeight;
+        var falling = Scene.FixedTime - thrownAt > 2 * Scene.FixedDeltaTime && r.Velocity.Y <= 0;
+        if (!clear && !falling) return;
+        spinPending = false;
+        TakeOff();
+        r.AddRelativeTorque(pendingSpin);
     }
 
     /// <summary>A small upward push that wakes a resting die so it settles again.</summary>
@@ -144,7 +200,12 @@ public sealed class Dice : Component
     /// <summary>Kinematic when locked: frozen in place, moved by neither forces nor other dice.</summary>
     public void Lock(bool value)
     {
-        if (value) awaitingTurn = false;
+        if (value)
+        {
+            awaitingTurn = false;
+            spinPending = false;
+            Land();
+        }
         if (r != null) r.IsKinematic = value;
     }
 
@@ -226,6 +287,7 @@ public sealed class Dice : Component
 
     protected internal override void OnContact(Contact contact)
     {
+        Land();
         if (!SoundOn || destroyed) return;
         var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
         var pitch = RandomSource.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
@@ -251,6 +313,81 @@ public sealed class Dice : Component
         var u3 = RandomSource.Value;
         var strength = new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f).Length() * throwRotationForce;
         return RandomSource.OnUnitSphere * strength;
+    }
+
+    /// <summary>
+    /// In flight the die keeps its speed and spin, and the spin cap sets how fast it tumbles: the throw's
+    /// torque would reach far more. The rate is picked so that the turn it makes until it is back at its old
+    /// height is a uniformly random rotation. At a fixed rate the turn's angle would be uniform instead, and a
+    /// die turned by a uniform angle about a random axis keeps its old face up about 40 % of the time.
+    /// </summary>
+    private void TakeOff()
+    {
+        if (r == null) return;
+        airborne = true;
+        r.LinearDrag = bodySettings.AirLinearDrag;
+        r.AngularDrag = 0;
+        var g = Math.Max(0.1f, -Scene.Physics.Gravity.Y);
+        var vy = Math.Max(0, r.Velocity.Y);
+        var rise = Math.Max(0, Transform.Position.Y - landingHeight);
+        var flight = Math.Max(Scene.FixedDeltaTime, (vy + MathF.Sqrt(vy * vy + 2 * g * rise)) / g);
+        var angle = UniformRotationAngle();
+        var turns = MathF.Max(1, MathF.Round((bodySettings.AirMaxAngularVelocity * flight - angle) / MathF.Tau));
+        r.MaxAngularVelocity = (turns * MathF.Tau + angle) / flight;
+    }
+
+    /// <summary>The angle of a uniformly random rotation: density (1 − cos θ) / π over 0..π.</summary>
+    private static float UniformRotationAngle()
+    {
+        while (true)
+        {
+            var angle = RandomSource.Value * MathF.PI;
+            if (RandomSource.Value * 2 <= 1 - MathF.Cos(angle)) return angle;
+        }
+    }
+
+    /// <summary>Back on the table (or against another die): rolling resistance and the lower spin cap settle it.</summary>
+    private void Land()
+    {
+        if (!airborne || r == null) return;
+        airborne = false;
+        r.LinearDrag = bodySettings.LinearDrag;
+        r.AngularDrag = bodySettings.AngularDrag;
+        r.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
+    }
+
+    /// <summary>World height of the lowest corner of the collider as the die lies now.</summary>
+    private float LowestPoint()
+    {
+        var lowest = Transform.Position.Y;
+        var matrix = Transform.WorldMatrix;
+        foreach (var v in hull) lowest = Math.Min(lowest, Vector3.Transform(v, matrix).Y);
+        return lowest;
+    }
+
+    /// <summary>
+    /// The collider's reach from the centre: to its farthest corner (no turn brings a corner lower), and on
+    /// average over all directions, which is how high the centre is, on average, when a die turned at random
+    /// first touches the table.
+    /// </summary>
+    private void MeasureHull()
+    {
+        var scale = Transform.LossyScale;
+        hullRadius = 0;
+        foreach (var v in hull) hullRadius = Math.Max(hullRadius, (v * scale).Length());
+        var sum = 0f;
+        for (var i = 0; i < WIDTH_DIRECTIONS; i++)
+        {
+            // Directions spread evenly over the sphere (a Fibonacci lattice).
+            var y = 1 - (2 * i + 1f) / WIDTH_DIRECTIONS;
+            var ring = MathF.Sqrt(1 - y * y);
+            var turn = i * GOLDEN_ANGLE;
+            var direction = new Vector3(ring * MathF.Cos(turn), y, ring * MathF.Sin(turn));
+            var reach = 0f;
+            foreach (var v in hull) reach = Math.Max(reach, Vector3.Dot(v * scale, direction));
+            sum += reach;
+        }
+        hullMeanHalfWidth = sum / WIDTH_DIRECTIONS;
     }
 
     private static void Show(SceneObject? marker, bool value)

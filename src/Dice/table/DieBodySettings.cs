@@ -2,32 +2,50 @@ namespace Dice.Table;
 
 /// <summary>
 /// The physics of the die template: how heavy, slippery and bouncy a die is, how fast it may spin and
-/// when it counts as at rest. Tuned so a throw looks like real dice on a table, settles within a couple
-/// of seconds and lands fairly (see the table benchmark).
+/// when it counts as at rest, on the table and in flight. Tuned so a throw looks like real dice tossed on
+/// a table, settles within a couple of seconds and lands fairly (see the table benchmark).
 /// </summary>
 public sealed record DieBodySettings
 {
     /// <summary>
-    /// Kilograms; the throw force of 500..900 N over one 1/100 s step lifts it at 0.5..0.9 m/s, and the
-    /// spin of the throw, meeting the table, kicks it higher. Lighter dice tumble more but fly and roll
-    /// so long that forty of them take about three seconds to settle (five kilograms: 3.1 s).
+    /// Kilograms; the throw force of 500..900 N over one 1/100 s step launches it at 4..7 units a second,
+    /// about half a second in the air under the table's gravity, long enough for two or three full tumbles.
     /// </summary>
-    public float Mass { get; init; } = 10;
+    public float Mass { get; init; } = 1.25f;
 
     /// <summary>Coefficient of friction against the table, the walls and other dice.</summary>
     public float Friction { get; init; } = 0.6f;
 
     /// <summary>Bounciness, 0..1.</summary>
-    public float Restitution { get; init; } = 0.1f;
+    public float Restitution { get; init; } = 0.3f;
 
-    /// <summary>Loss of speed per second (air, rolling resistance).</summary>
+    /// <summary>Loss of speed per second on the table (rolling resistance).</summary>
     public float LinearDrag { get; init; } = 0.5f;
 
-    /// <summary>Loss of spin per second.</summary>
+    /// <summary>Loss of spin per second on the table.</summary>
     public float AngularDrag { get; init; } = 3;
 
-    /// <summary>Radians a second a die may spin at most after a step; the throw's torque alone would reach about thirty.</summary>
-    public float MaxAngularVelocity { get; init; } = 25;
+    /// <summary>
+    /// Radians a second a die may spin at most after a step once it has touched down. Low, so the landing
+    /// takes the flight's spin at once: a die still spinning about its flight axis rolls on along it and
+    /// lands far more often on the face it was thrown from.
+    /// </summary>
+    public float MaxAngularVelocity { get; init; } = 5;
+
+    /// <summary>
+    /// Units a second a die may move at most after a step: about the fastest throw. Knocked faster by
+    /// another die, the thin coin would sink into the table before the contact pushes it back.
+    /// </summary>
+    public float MaxLinearVelocity { get; init; } = 7;
+
+    /// <summary>Loss of speed per second in flight, from the throw's spin until the die first touches something.</summary>
+    public float AirLinearDrag { get; init; } = 0.05f;
+
+    /// <summary>Loss of spin per second in flight.</summary>
+    public float AirAngularDrag { get; init; } = 0.1f;
+
+    /// <summary>Radians a second a die may spin in flight: the throw's torque would reach far more, so this is its tumble.</summary>
+    public float AirMaxAngularVelocity { get; init; } = 30;
 
     /// <summary>
     /// Below this speed (units a second) and <see cref="SleepAngularThreshold"/> for <see cref="SleepTime"/> the die rests.
@@ -40,7 +58,7 @@ public sealed record DieBodySettings
 
     /// <summary>
     /// Seconds below both thresholds before the die rests. Short, since reading waits for it after every
-    /// throw; longer waits let fewer dice fall asleep on an edge but put 40 dice over 2.5 s to settle.
+    /// throw; longer waits let fewer dice fall asleep on an edge but slow the reading of many dice.
     /// </summary>
     public float SleepTime { get; init; } = 0.1f;
 

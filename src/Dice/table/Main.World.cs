@@ -8,8 +8,11 @@ namespace Dice.Table;
 
 public sealed partial class Main
 {
-    /// <summary>Standard gravity, units a second squared.</summary>
-    public const float GRAVITY = 9.81f;
+    /// <summary>
+    /// Units a second squared at a gravity preference of 1: twice the standard 9.81, so that dice about a
+    /// unit across, tossed high enough to tumble, are back down and read within a couple of seconds.
+    /// </summary>
+    public const float GRAVITY = 2 * 9.81f;
 
     public void LoadConfiguration(Configuration? c) => LoadConfiguration(c, true);
 

@@ -43,13 +43,14 @@ public static class Prefabs
             SleepLinearThreshold = s.SleepLinearThreshold,
             SleepAngularThreshold = s.SleepAngularThreshold,
             SleepTime = s.SleepTime,
+            MaxLinearVelocity = s.MaxLinearVelocity,
         });
         var light = o.Scene.CreateObject(POINT_LIGHT, o);
         light.AddComponent(new Light { Kind = LightKind.Point, Range = GLOW_RANGE });
         light.Active = false;
         foreach (var name in new[] { HIGHLIGHTER_EDITING, HIGHLIGHTER_BROKEN, HIGHLIGHTER_LOCKED })
             Marker(o, name);
-        return o.AddComponent(new Dice());
+        return o.AddComponent(new Dice { bodySettings = s });
     }
 
     /// <summary>An empty slot object tagged "DiceContainer"; new bodies start at random places inside the walls.</summary>

@@ -36,6 +36,7 @@ public sealed class TableScene
 
     public static TableScene Build(Scene scene, float cameraHeight = DEFAULT_CAMERA_HEIGHT)
     {
+        scene.Physics.Gravity = new Vector3(0, -Main.GRAVITY, 0);
         var holder = scene.CreateObject("CameraContainer");
         holder.Transform.Position = new Vector3(0, cameraHeight, 0);
         var cameraObject = scene.CreateObject("Main Camera", holder);

@@ -45,10 +45,35 @@ public sealed class MenuPanel : Panel
     /// <summary>Where the menu adds its rows, top to bottom.</summary>
     public Element Content => Body.Content;
 
+    /// <summary>Puts the sheet at the left or the right edge of the table.</summary>
+    public void Dock(bool left)
+    {
+        var x = left ? 0 : 1;
+        AnchorMin = new Vector2(x, AnchorMin.Y);
+        AnchorMax = new Vector2(x, AnchorMax.Y);
+        Pivot = new Vector2(x, 0.5f);
+        AnchoredPosition = new Vector2(left ? MenuStyle.PANEL_MARGIN : -MenuStyle.PANEL_MARGIN, 0);
+    }
+
+    public bool DockedLeft => Pivot.X == 0;
+
+    /// <summary>The sheet is only as tall as its rows, up to the room between the result panel and the bottom bar.</summary>
+    public bool FitToContent { get; set; }
+
     /// <summary>Keeps the sheet on screen in a narrow window.</summary>
     protected internal override void Tick()
     {
         var room = (Canvas?.Width ?? MenuStyle.PANEL_WIDTH) - 2 * MenuStyle.PANEL_MARGIN;
         SizeDelta = new Vector2(MathF.Min(MenuStyle.PANEL_WIDTH, room), SizeDelta.Y);
+        if (!FitToContent || Canvas == null) return;
+        var height = Canvas.Height * (1 - 2 * MenuStyle.SCREEN_GAP);
+        // Measured now rather than read from the last frame, so a sheet just opened has its height at once.
+        LayoutEngine.ComputeSizes(Content, 0);
+        LayoutEngine.ComputeSizes(Content, 1);
+        var wanted = MenuStyle.HEADER_HEIGHT + Content.LayoutPreferred(1);
+        AnchorMin = new Vector2(AnchorMin.X, MenuStyle.SCREEN_GAP);
+        AnchorMax = new Vector2(AnchorMax.X, MenuStyle.SCREEN_GAP);
+        Pivot = new Vector2(Pivot.X, 0);
+        SizeDelta = new Vector2(SizeDelta.X, MathF.Min(wanted, height));
     }
 }

@@ -148,6 +148,14 @@ public class ImageOperationTests
     }
 
     [Fact]
+    public void Brightness_of_a_large_picture_is_its_pixels_brightness()
+    {
+        // Millions of pixels: a running total in single precision would lose most of each pixel.
+        var grey = new Color32(100, 100, 100, 255);
+        Assert.Equal(39, Utils.CalculateBrightness(new Picture(2048, 2048, grey)));
+    }
+
+    [Fact]
     public void Brightness_failure_is_logged_and_gives_0()
     {
         using var app = new TestApp();

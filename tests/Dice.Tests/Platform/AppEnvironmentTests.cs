@@ -45,4 +45,19 @@ public class AppEnvironmentTests
         AppEnvironment.Reset();
         Assert.Equal(1, count);
     }
+
+    [Fact]
+    public void A_reset_registered_once_runs_once_however_often_it_is_registered_and_again_after_a_reset()
+    {
+        using var _ = new TestApp();
+        var count = 0;
+        Action reset = () => count++;
+        AppEnvironment.RegisterResetOnce(reset);
+        AppEnvironment.RegisterResetOnce(reset);
+        AppEnvironment.Reset();
+        Assert.Equal(1, count);
+        AppEnvironment.RegisterResetOnce(reset);
+        AppEnvironment.Reset();
+        Assert.Equal(2, count);
+    }
 }

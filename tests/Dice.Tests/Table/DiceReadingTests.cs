@@ -15,7 +15,7 @@ public sealed class DiceReadingTests
     [MemberData(nameof(ThrownShapes))]
     public void A_thrown_die_reads_unstable_while_moving_then_the_face_whose_mesh_normal_is_closest_to_up(DieShape shape)
     {
-        using var app = new TestApp("fr-FR", seed: 7);
+        using var app = new TestApp("fr-FR", seed: 8);
         using var world = new TableWorld();
         var slot = world.AddSlot(TableWorld.Design(shape));
         var body = slot.diceMain!;

@@ -61,6 +61,7 @@ public sealed class GestureTests
         var from = run.ScreenPoint(target);
         run.Swipe(from, from + new Vector2(0, run.R * 1.5f));
         run.Frame();
+        run.Frame();
         Assert.True(target.diceMain!.r!.Velocity.Y > 1);
         Assert.False(Moving(other));
         Assert.Equal(line, Assert.Single(run.Result.resultHistory));
@@ -255,6 +256,7 @@ public sealed class GestureTests
         Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
         run.Main.CloseMenuAdd();
         run.Input.PressKey(Key.Space);
+        run.Frame();
         run.Frame();
         run.Frame();
         Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));

@@ -12,7 +12,7 @@ public sealed class MultiBodySumTests
     {
         var index = Array.IndexOf(body.die!.values!, text) + 1;
         var vector = Utils.GetDiceDescription(body.die.shape)!.First(e => e.Value == index).Key;
-        body.Transform.Position = new Vector3(x, 3, 0);
+        body.Transform.Position = new Vector3(x, 6, 0);
         TableWorld.PointUp(body, vector);
     }
 

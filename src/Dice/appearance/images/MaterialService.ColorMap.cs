@@ -28,11 +28,8 @@ public static partial class MaterialService
             Log.Error("Unable to generate texture");
             return null;
         }
-        const float STEP = 0.0009765625f;
-        var kx = original.Width * STEP;
-        var ky = original.Height * STEP;
-        var columns = new int[TEXTURE_SIZE];
-        for (var j = 0; j < TEXTURE_SIZE; j++) columns[j] = (int)(kx * j);
+        var ky = original.Height / (float)TEXTURE_SIZE;
+        var columns = SampleColumns(original.Width);
         var source = original.Pixels;
         var result = new Picture(TEXTURE_SIZE, TEXTURE_SIZE);
         var target = result.WritePixels();

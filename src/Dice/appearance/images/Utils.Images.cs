@@ -12,10 +12,11 @@ public static partial class Utils
         {
             var pixels = picture.Pixels;
             if (pixels.IsEmpty) throw new InvalidOperationException($"{picture} has no pixels");
-            var sum = 0f;
-            foreach (var p in pixels)
-                sum += 0.299f * (p.r / 255f) + 0.587f * (p.g / 255f) + 0.114f * (p.b / 255f);
-            return (int)(sum * 100 / pixels.Length);
+            // Weights in thousandths, summed exactly: a floating total of millions of pixels would
+            // drop part of every addend and read large pictures darker than they are.
+            long sum = 0;
+            foreach (var p in pixels) sum += 299 * p.r + 587 * p.g + 114 * p.b;
+            return (int)(sum * 100 / (1000L * 255 * pixels.Length));
         }
         catch (Exception e)
         {

@@ -18,14 +18,14 @@ public static partial class MaterialService
         {
             if (textRenderer == null)
             {
-                AppEnvironment.RegisterReset(ResetTextRenderer);
+                AppEnvironment.RegisterResetOnce(ResetTextRenderer);
                 textRenderer = new TextRenderer();
             }
             return textRenderer;
         }
         set
         {
-            AppEnvironment.RegisterReset(ResetTextRenderer);
+            AppEnvironment.RegisterResetOnce(ResetTextRenderer);
             textRenderer = value;
         }
     }
@@ -122,7 +122,7 @@ public static partial class MaterialService
     }
 
     private static Picture? LoadShapePicture(DieShape shape, string file) =>
-        ResourcePictures.Picture("Dice/" + DieShapeService.GetString(shape) + "/" + file);
+        ResourcePictures.Picture(MeshService.GetResourcePath(shape, file));
 
     private static void ResetTextRenderer() => textRenderer = null;
 }

@@ -28,7 +28,6 @@ public static class CacheService
     /// <summary>The most entries kept.</summary>
     public static int cacheSize = 10;
 
-    private static bool registered;
 
     public static Picture? Get(string key)
     {
@@ -101,16 +100,10 @@ public static class CacheService
 #endif
     }
 
-    private static void Register()
-    {
-        if (registered) return;
-        registered = true;
-        AppEnvironment.RegisterReset(Reset);
-    }
+    private static void Register() => AppEnvironment.RegisterResetOnce(Reset);
 
     private static void Reset()
     {
-        registered = false;
         disable = false;
         debug = false;
         cache = new LinkedList<CacheEntry>();

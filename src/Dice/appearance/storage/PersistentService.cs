@@ -25,7 +25,6 @@ public static class PersistentService
     /// <summary>Picture files larger than this are refused before reading, in bytes.</summary>
     public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
-    private static bool registered;
 
     public static bool Exists(string key)
     {
@@ -67,8 +66,7 @@ public static class PersistentService
             if (CacheService.Get(key) is { } cached) return cached;
             if (debug) Log.Info("Loading texture: " + path);
             if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > MAX_FILE_BYTES)
-                throw new InvalidDataException($"file is too large: {path}");
+            RefuseOversized(path);
             var bytes = File.ReadAllBytes(path);
             if (bytes.Length == 0)
             {
@@ -116,8 +114,7 @@ public static class PersistentService
             var path = GetPath(key);
             if (debug) Log.Info("Loading bytes: " + path);
             if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > MAX_FILE_BYTES)
-                throw new InvalidDataException($"file is too large: {path}");
+            RefuseOversized(path);
             return File.ReadAllBytes(path);
         }
         catch (Exception e)
@@ -154,6 +151,13 @@ public static class PersistentService
         return Path.Combine(DataFolder.Path, SafeFileName.Check(key));
     }
 
+    /// <summary>Throws for a file over <see cref="MAX_FILE_BYTES"/>, before any of it is read.</summary>
+    private static void RefuseOversized(string path)
+    {
+        if (new FileInfo(path).Length > MAX_FILE_BYTES)
+            throw new InvalidDataException($"file is too large: {path}");
+    }
+
     /// <summary>
     /// Replaces the file through a temporary one renamed over it, so a crash or a full disk
     /// leaves the old picture or the new one, never half of one.
@@ -176,16 +180,10 @@ public static class PersistentService
         }
     }
 
-    private static void Register()
-    {
-        if (registered) return;
-        registered = true;
-        AppEnvironment.RegisterReset(Reset);
-    }
+    private static void Register() => AppEnvironment.RegisterResetOnce(Reset);
 
     private static void Reset()
     {
-        registered = false;
         debug = false;
         disable = false;
     }

@@ -142,5 +142,4 @@ public sealed class TextRenderer
     }
 
     private static SKColor ToSk(Color32 c) => new(c.r, c.g, c.b, c.a);
-
 }

@@ -12,7 +12,6 @@ public static class Resources
     private static readonly string[] extensions = [".png", ".jpg", ".jpeg"];
     private static readonly Dictionary<string, WeakReference<object>> loaded = [];
     private static string? root;
-    private static bool registered;
 
     /// <summary>The assets folder in use.</summary>
     public static string Root => root ?? Path.Combine(AppContext.BaseDirectory, FOLDER);
@@ -76,16 +75,10 @@ public static class Resources
         return null;
     }
 
-    private static void Register()
-    {
-        if (registered) return;
-        registered = true;
-        AppEnvironment.RegisterReset(Reset);
-    }
+    private static void Register() => AppEnvironment.RegisterResetOnce(Reset);
 
     private static void Reset()
     {
-        registered = false;
         root = null;
         lock (loaded) loaded.Clear();
     }

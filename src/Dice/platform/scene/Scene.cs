@@ -115,7 +115,7 @@ public sealed class Scene : IDisposable
     private void RunDueCalls()
     {
         if (!IsAnyDue(calls, c => c.Due)) return;
-        var due = calls.Where(c => c.Due <= Time + 1e-9).OrderBy(c => c.Due).ThenBy(c => c.Order).ToArray();
+        var due = calls.Where(c => IsDue(c.Due)).OrderBy(c => c.Due).ThenBy(c => c.Order).ToArray();
         foreach (var call in due)
         {
             calls.Remove(call);
@@ -126,15 +126,18 @@ public sealed class Scene : IDisposable
     private bool IsAnyDue<T>(List<T> waiting, Func<T, double> due)
     {
         foreach (var item in waiting)
-            if (due(item) <= Time + 1e-9) return true;
+            if (IsDue(due(item))) return true;
         return false;
     }
+
+    /// <summary>Frame lengths add up with rounding, so a time reached to within a nanosecond counts as reached.</summary>
+    private bool IsDue(double due) => due <= Time + 1e-9;
 
     private void RunDueDestructions()
     {
         if (!IsAnyDue(destructions, d => d.due)) return;
-        var due = destructions.Where(d => d.due <= Time + 1e-9).ToArray();
-        destructions.RemoveAll(d => d.due <= Time + 1e-9);
+        var due = destructions.Where(d => IsDue(d.due)).ToArray();
+        destructions.RemoveAll(d => IsDue(d.due));
         foreach (var (target, _) in due) DestroyNow(target);
         components.RemoveAll(c => c.SceneObject.IsDestroyed);
         objects.RemoveAll(o => o.IsDestroyed);

@@ -23,8 +23,6 @@ public sealed class ButtonLock : Button
     public ButtonLock(Func<DiceContainer?> selected, float size, float iconSize) : base("ButtonLock")
     {
         this.selected = selected;
-        PreferredWidth = size;
-        PreferredHeight = size;
         CornerRadius = size / 2;
         textLabel = Add(new Label(Utils.ICON_UNLOCK_ALT, "ButtonLockIcon") { FontSize = iconSize, Alignment = Alignment.MiddleCenter, Wrap = false, RichText = false, Color = Utils.COLOR_FOREGROUND });
         textLabel.Fill();

@@ -2,6 +2,7 @@ using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -28,9 +29,13 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
         : base(host, ApplicationState.Edit, layer.Add(new MenuPanel("MenuEdit", "")))
     {
         Sheet.OnClose(Close);
+        Sheet.FitToContent = true;
         var actions = Sheet.Content.Add(new Element("MenuEditActions") { PreferredHeight = ACTION_SIZE });
         actions.LayoutGroup = new HorizontalLayout { Spacing = 16, ChildAlignment = Alignment.MiddleCenter };
-        buttonLock = actions.Add(new ButtonLock(SelectedSlot, ACTION_SIZE, ACTION_ICON_SIZE));
+        // The lock button is clear while unlocked; the plate under it keeps it looking like its neighbours.
+        var lockPlate = actions.Add(new Panel("MenuEditLockPlate") { Background = MenuStyle.ButtonColors.Normal, CornerRadius = ACTION_SIZE / 2, PreferredWidth = ACTION_SIZE, PreferredHeight = ACTION_SIZE });
+        buttonLock = lockPlate.Add(new ButtonLock(SelectedSlot, ACTION_SIZE, ACTION_ICON_SIZE));
+        buttonLock.Fill();
         buttonDuplicate = actions.Add(ActionButton("MenuEditDuplicate", Utils.ICON_CLONE, HandleDuplicateButton));
         buttonRemove = actions.Add(ActionButton("MenuEditRemove", Utils.ICON_TRASH, HandleButtonRemove));
         BuildSelectors(Sheet.Content);
@@ -57,7 +62,18 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
             main.selectedDiceContainer = diceContainer;
         }
         diceContainer?.HighlightEditing(true);
+        Sheet.Dock(UnderRightSheet(diceContainer));
         ReloadValue();
+    }
+
+    /// <summary>Whether the die lies where the sheet covers the table at the right; then the sheet opens at the left.</summary>
+    private bool UnderRightSheet(DiceContainer? slot)
+    {
+        if (slot?.diceMain is not { } body || Main.main?.Scene.ActiveComponents<Camera>().FirstOrDefault() is not { } camera) return false;
+        var screen = Devices.Screen;
+        var p = camera.WorldToScreenPoint(body.Transform.Position, screen.Width, screen.Height);
+        var covered = (MenuStyle.PANEL_WIDTH + 2 * MenuStyle.PANEL_MARGIN) / (Panel.Canvas?.Width ?? 1280);
+        return p.Z > 0 && p.X > screen.Width * (1 - covered);
     }
 
     protected override void OnClosed() => SelectedSlot()?.HighlightEditing(false);

@@ -1,6 +1,7 @@
 using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;
@@ -46,12 +47,12 @@ public sealed class SelectorColor : Element
         FlexibleHeight = 0;
         LayoutGroup = new HorizontalLayout { Spacing = 8, ChildForceExpandHeight = true };
 
-        resultImage = Add(new Image(null, name + "Swatch") { PreferredWidth = SWATCH_WIDTH, CornerRadius = MenuStyle.CORNER_RADIUS });
+        resultImage = Add(new Swatch(name + "Swatch", () => ClickValue(null)) { PreferredWidth = SWATCH_WIDTH, CornerRadius = MenuStyle.CORNER_RADIUS });
         resultImage.PointerClick.AddListener(ClickValue);
         textIcon = resultImage.Add(new Label("", name + "Icon") { FontSize = MenuStyle.TEXT_SIZE + 2, Alignment = Alignment.MiddleCenter, Wrap = false });
         textIcon.Fill();
 
-        imageTitle = Add(new Image(null, name + "TitleBackground") { FlexibleWidth = 1, CornerRadius = MenuStyle.CORNER_RADIUS });
+        imageTitle = Add(new Swatch(name + "TitleBackground", () => ClickValue(null)) { FlexibleWidth = 1, CornerRadius = MenuStyle.CORNER_RADIUS });
         imageTitle.PointerClick.AddListener(ClickValue);
         textTitle = imageTitle.Add(new Label("", name + "Title") { FontSize = MenuStyle.TEXT_SIZE, Wrap = false, AutoSize = true, MinFontSize = 12 });
         textTitle.Fill(new Padding(14, 0));
@@ -73,7 +74,7 @@ public sealed class SelectorColor : Element
         buttonValidate.AddCaption(SelectorStyle.ICON_CHECK, MenuStyle.TEXT_SIZE);
         buttonValidate.OnClick.AddListener(() => ValidateColor(null));
         SelectorStyle.HangBelow(colorPicker);
-        ReloadValue(currentValue);
+        ReloadValue(new Color(0, 0, 0, 0));
     }
 
     public bool IsPickerShown => colorPicker.Active;
@@ -167,5 +168,26 @@ public sealed class SelectorColor : Element
         var paletteHeight = MathF.Max(0, (Rect.Width - 2 * SelectorStyle.POPUP_PADDING) * palette.Height / palette.Width);
         colorPickerImage.PreferredHeight = paletteHeight;
         colorPicker.SizeDelta = new System.Numerics.Vector2(0, paletteHeight + HEXA_ROW_HEIGHT + 3 * SelectorStyle.POPUP_PADDING);
+    }
+
+    /// <summary>A painted area that the keyboard reaches too: Enter on it acts as a click.</summary>
+    private sealed class Swatch(string name, Action activate) : Image(null, name)
+    {
+        public override bool Focusable => InteractableInHierarchy && ActiveInHierarchy;
+
+        public override PointerCursor Cursor => PointerCursor.Hand;
+
+        protected internal override bool OnKey(Key key, UiModifiers modifiers)
+        {
+            if (key != Key.Enter) return false;
+            activate();
+            return true;
+        }
+
+        protected internal override void DrawOverChildren(DrawContext context)
+        {
+            if (IsFocused && Canvas?.FocusVisible == true)
+                context.Outline(Rect.Inset(-Theme.FOCUS_RING_WIDTH), Theme.FOCUS_RING, Theme.FOCUS_RING_WIDTH, CornerRadius + Theme.FOCUS_RING_WIDTH);
+        }
     }
 }

@@ -71,6 +71,23 @@ public class MenuAddTests
     }
 
     [Fact]
+    public void The_keyboard_alone_reaches_a_tile_and_adds_its_die()
+    {
+        using var app = new TestApp();
+        var (f, menu) = Open();
+        var configuration = ConfigurationService.GetCurrentConfiguration();
+        var before = configuration.dice.Count;
+        var tile = menu.Items.Single(i => i.value == Utils.D8_ID);
+
+        for (var i = 0; i < 40 && f.canvas.Focused != tile.buttonPrimary; i++) f.canvas.Key(Dice.Platform.Key.Tab);
+        Assert.Same(tile.buttonPrimary, f.canvas.Focused);
+        f.canvas.Key(Dice.Platform.Key.Enter);
+
+        Assert.Equal(before + 1, configuration.dice.Count);
+        Assert.Equal(Utils.D8_ID, configuration.dice[^1].dieId);
+    }
+
+    [Fact]
     public void A_full_table_takes_no_more_dice_until_one_leaves()
     {
         using var app = new TestApp();

@@ -32,6 +32,32 @@ public class MenuEditTests
         Assert.Same(target, e.Main.selectedDiceContainer);
     }
 
+    [Theory]
+    [InlineData(0.9f, true)]
+    [InlineData(0.1f, false)]
+    public void The_sheet_opens_on_the_side_away_from_its_die(float screenShare, bool left)
+    {
+        using var e = new TableMenuRun();
+        var slot = e.Slots[0];
+        // Put the die at that share of the screen's width, on the table's middle line.
+        var camera = e.run.Camera;
+        var (origin, direction) = camera.ScreenPointToRay(new System.Numerics.Vector2(screenShare * e.run.Screen.Width, e.run.Screen.Height / 2f), e.run.Screen.Width, e.run.Screen.Height);
+        var y = slot.diceMain!.Transform.Position.Y;
+        slot.diceMain.Transform.Position = origin + direction * ((y - origin.Y) / direction.Y);
+
+        e.menu.Open(slot);
+        e.run.Frame();
+        e.run.Canvas.Update();
+
+        Assert.Equal(left, e.menu.Sheet.DockedLeft);
+        // As tall as its rows: the last one shows whole, and the sheet ends well above the bottom bar.
+        var sheet = e.menu.Sheet.Rect;
+        Assert.True(e.menu.selectorSliderSize.Rect.YMax <= sheet.YMax, $"the size row {e.menu.selectorSliderSize.Rect} shows whole in {sheet}");
+        Assert.True(sheet.YMax < e.run.Canvas.Height * (1 - MenuStyle.SCREEN_GAP) - MenuStyle.ROW_HEIGHT, $"the sheet {sheet} fits its rows");
+        var die = e.run.ScreenPoint(slot) / e.run.Canvas.Scale;
+        Assert.False(e.menu.Sheet.Rect.Contains(new System.Numerics.Vector2(die.X, e.run.Canvas.Height - die.Y)), $"the die at {die} is under the sheet {e.menu.Sheet.Rect}");
+    }
+
     [Fact]
     public void A_new_type_rebuilds_that_slot_alone_and_starts_a_history_line()
     {

@@ -167,6 +167,25 @@ public class SelectorColorTests
     }
 
     [Fact]
+    public void The_keyboard_alone_opens_the_picker_and_enters_a_colour()
+    {
+        using var app = new TestApp();
+        var (f, selector, reported) = Build();
+        f.canvas.PressKey(Key.Tab);
+        Assert.True(selector.resultImage.IsFocused);
+        f.canvas.PressKey(Key.Enter);
+        f.canvas.Update();
+        Assert.True(selector.colorPicker.ActiveInHierarchy);
+        f.canvas.PressKey(Key.Tab);
+        Assert.True(selector.hexaInput.IsFocused);
+        selector.hexaInput.SelectAll();
+        f.canvas.TypeText("#FFFFFF");
+        f.canvas.PressKey(Key.Enter);
+        Assert.Equal([new Color(1, 1, 1)], reported);
+        Assert.False(selector.colorPicker.Active);
+    }
+
+    [Fact]
     public void Leaving_the_field_unchanged_reports_nothing()
     {
         using var app = new TestApp();

@@ -26,6 +26,13 @@ public class SelectorSliderTests
         selector.slider.Focus();
         f.canvas.PressKey(Key.Right);
         Assert.Equal(1.2f, Assert.Single(reported), 4);
+
+        // A decimal comma is typed as a point.
+        f.Click(selector.inputValue);
+        selector.inputValue.SelectAll();
+        f.canvas.TypeText("2,5");
+        f.canvas.PressKey(Key.Enter);
+        Assert.Equal(2.5f, reported[^1], 4);
     }
 
     [Theory]
