@@ -80,4 +80,21 @@ public static class Screenshots
             }
         return darker / (double)((a.Width / 2) * (a.Height / 2));
     }
+
+    /// <summary>
+    /// Pixels that are dark in the first picture and clearly lighter in the second: where a dark die's
+    /// silhouette is blended with the floor by multisampling (shadows only ever darken).
+    /// </summary>
+    public static int LightenedDarkPixels(SKBitmap a, SKBitmap b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var count = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a.GetPixel(x, y), b.GetPixel(x, y));
+                if (Math.Max(p.Red, Math.Max(p.Green, p.Blue)) < 35 && q.Red + q.Green + q.Blue - (p.Red + p.Green + p.Blue) > 90) count++;
+            }
+        return count;
+    }
 }

@@ -91,6 +91,20 @@ public sealed class TableWindowTests : IDisposable
         Assert.True(Screenshots.DarkerShare(veryLow, ultra) < 0.0005, "Very Low darkens nothing that Ultra lights");
     }
 
+    [Fact]
+    public void From_Medium_up_the_edges_of_the_dice_are_smoothed()
+    {
+        // "Low" draws without multisampling, "Medium" with two samples; the dice lie in the same places.
+        var (exitCode, errors) = run.Run("--frames", "240", "--frame-time", FRAME_TIME, "--seed", SEED, "--quality", "2", "--screenshot", run.ScreenshotPath);
+        Assert.True(exitCode == 0, errors);
+        (exitCode, errors) = reference.Run("--frames", "240", "--frame-time", FRAME_TIME, "--seed", SEED, "--quality", "1", "--screenshot", reference.ScreenshotPath);
+        Assert.True(exitCode == 0, errors);
+        using var medium = run.Screenshot();
+        using var low = reference.Screenshot();
+        var blended = Screenshots.LightenedDarkPixels(low, medium);
+        Assert.True(blended > 40, $"{blended} pixels of the black dice's outlines are blended with the floor");
+    }
+
     private static (double Red, double Blue) MeanRedAndBlue(SKBitmap picture)
     {
         double red = 0, blue = 0;

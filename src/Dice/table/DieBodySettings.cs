@@ -30,7 +30,7 @@ public sealed record DieBodySettings
     /// takes the flight's spin at once: a die still spinning about its flight axis rolls on along it and
     /// lands far more often on the face it was thrown from.
     /// </summary>
-    public float MaxAngularVelocity { get; init; } = 5;
+    public float MaxAngularVelocity { get; init; } = 2.5f;
 
     /// <summary>
     /// Units a second a die may move at most after a step: about the fastest throw. Knocked faster by
