@@ -317,9 +317,9 @@ public sealed class Dice : Component
 
     /// <summary>
     /// In flight the die keeps its speed and spin, and the spin cap sets how fast it tumbles: the throw's
-    /// torque would reach far more. The rate is picked so that the turn it makes until it is back at its old
-    /// height is a uniformly random rotation. At a fixed rate the turn's angle would be uniform instead, and a
-    /// die turned by a uniform angle about a random axis keeps its old face up about 40 % of the time.
+    /// torque would reach far more. The rate is picked so that the turn it makes until it touches down is a
+    /// uniformly random rotation. At a fixed rate the turn's angle would be uniform instead, and a die turned
+    /// by a uniform angle about a random axis keeps its old face up about 40 % of the time.
     /// </summary>
     private void TakeOff()
     {

@@ -41,10 +41,10 @@ public sealed record DieBodySettings
     /// <summary>Loss of speed per second in flight, from the throw's spin until the die first touches something.</summary>
     public float AirLinearDrag { get; init; } = 0.05f;
 
-    /// <summary>Loss of spin per second in flight.</summary>
-    public float AirAngularDrag { get; init; } = 0.1f;
-
-    /// <summary>Radians a second a die may spin in flight: the throw's torque would reach far more, so this is its tumble.</summary>
+    /// <summary>
+    /// About how many radians a second a die tumbles in flight, where it loses no spin: the throw's torque would
+    /// reach far more, so the cap sets the tumble (exactly so fast that the turn comes out uniformly random).
+    /// </summary>
     public float AirMaxAngularVelocity { get; init; } = 30;
 
     /// <summary>
