@@ -12,6 +12,13 @@ public sealed class Walls : Component
     /// <summary>Units a die's centre is kept from a wall when it is brought back inside.</summary>
     private const float DIE_MARGIN = 1;
 
+    /// <summary>
+    /// Height above the table, in world units, at which the camera's view edges are taken. Seen in
+    /// perspective, the top of a die against a wall lies further out than its foot, so walls placed
+    /// at the table's own edge of view let a die come to rest half outside the window.
+    /// </summary>
+    public const float VIEW_EDGE_HEIGHT = 1;
+
     public Camera? mainCamera;
 
     /// <summary>Holder of the main camera; new dice start at half its height.</summary>
@@ -119,12 +126,12 @@ public sealed class Walls : Component
         return (new Vector2(Math.Min(x1, x2), Math.Min(z1, z2)), new Vector2(Math.Max(x1, x2), Math.Max(z1, z2)));
     }
 
-    /// <summary>Where the camera's ray through a viewport point meets the table, as (x, z); (0, 0) when it does not.</summary>
+    /// <summary>Where the camera's ray through a viewport point meets the height of a die's top, as (x, z); (0, 0) when it does not.</summary>
     private Vector2 OnTable(float viewportX, float viewportY)
     {
         var (origin, direction) = mainCamera!.ScreenPointToRay(new Vector2(viewportX * screenWidth, viewportY * screenHeight), screenWidth, screenHeight);
         if (direction.Y == 0) return Vector2.Zero;
-        var distance = -origin.Y / direction.Y;
+        var distance = (VIEW_EDGE_HEIGHT - origin.Y) / direction.Y;
         if (distance <= 0) return Vector2.Zero;
         var hit = origin + direction * distance;
         return new Vector2(hit.X, hit.Z);

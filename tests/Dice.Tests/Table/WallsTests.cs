@@ -8,6 +8,7 @@ namespace Dice.Tests.Table;
 [Collection(AppCollection.NAME)]
 public sealed class WallsTests
 {
+    /// <summary>The play area as the camera sees it at the height of a die's top, so a die against a wall stays wholly in view.</summary>
     private static (Vector2 Min, Vector2 Max) VisibleArea(TableWorld world)
     {
         var w = world.Table.Walls;
@@ -15,7 +16,7 @@ public sealed class WallsTests
         Vector2 Hit(float x, float y)
         {
             var (o, d) = camera.ScreenPointToRay(new Vector2(x * world.Screen.Width, y * world.Screen.Height), world.Screen.Width, world.Screen.Height);
-            var p = o + d * (-o.Y / d.Y);
+            var p = o + d * ((Walls.VIEW_EDGE_HEIGHT - o.Y) / d.Y);
             return new Vector2(p.X, p.Z);
         }
         var a = Hit(w.screenGapLeft, w.screenGapBottom);
