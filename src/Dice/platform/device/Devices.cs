@@ -18,7 +18,7 @@ public static class Devices
     /// <summary>Replaces the facilities given; the others stay.</summary>
     public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null)
     {
-        AppEnvironment.RegisterReset(Reset);
+        AppEnvironment.RegisterResetOnce(Reset);
         screen = newScreen ?? screen;
         input = newInput ?? input;
         sound = newSound ?? sound;
@@ -28,7 +28,7 @@ public static class Devices
 
     private static T Built<T>(T made)
     {
-        AppEnvironment.RegisterReset(Reset);
+        AppEnvironment.RegisterResetOnce(Reset);
         return made;
     }
 
