@@ -56,6 +56,9 @@ public sealed class DesktopApp : IDisposable
 
     public Scene Scene { get; }
 
+    /// <summary>The table's renderer, for anything else drawn with the same surfaces (previews of dice).</summary>
+    internal SceneRenderer Renderer => renderer;
+
     public FrameDriver Driver { get; }
 
     /// <summary>Run each frame after the input is read and before the scene runs (the interface takes its share of the input here).</summary>

@@ -23,7 +23,9 @@ public static class Program
                 var canvas = new Canvas();
                 var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
                 var shareSheet = new ScreenshotShareSheet();
-                Devices.Use(newShareSheet: shareSheet);
+                var previews = new OffscreenPreviewRenderer(app.Renderer);
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews);
+                app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);
                 // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.

@@ -1,5 +1,4 @@
 using Dice.Platform;
-using SkiaSharp;
 
 namespace Dice.Assets;
 
@@ -9,23 +8,14 @@ public sealed class AssetWriter(string root)
     public string Root { get; } = root;
 
     /// <summary>Writes the picture at a resource path such as "Dice/D6/--colormap" and reports it.</summary>
-    public void WritePng(string resourcePath, Picture picture)
-    {
-        var file = Path.Combine([Root, .. resourcePath.Split('/')]) + ".png";
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, PictureCodec.EncodePng(picture));
-        Console.WriteLine($"{resourcePath}.png  {picture.Width} × {picture.Height}");
-    }
+    public void WritePng(string resourcePath, Picture picture) => Write(resourcePath, ".png", picture, PictureCodec.EncodePng(picture));
 
-    /// <summary>Draws on a transparent canvas of the given size and writes the result.</summary>
-    public void Draw(string resourcePath, int width, int height, Action<SKCanvas> draw)
+    /// <summary>Writes the encoded picture at the resource path with the extension, making its folder, and reports it.</summary>
+    internal void Write(string resourcePath, string extension, Picture picture, byte[] encoded)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        WritePng(resourcePath, PictureCodec.FromBitmap(bitmap));
+        var file = Path.Combine([Root, .. resourcePath.Split('/')]) + extension;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, encoded);
+        Console.WriteLine($"{resourcePath}{extension}  {picture.Width} × {picture.Height}");
     }
 }

@@ -7,13 +7,8 @@ namespace Dice.Assets;
 public static class PictureFiles
 {
     /// <summary>Writes the picture as JPEG at a resource path such as "Floors/Green" and reports it.</summary>
-    public static void WriteJpeg(this AssetWriter writer, string resourcePath, Picture picture)
-    {
-        var file = Path.Combine([writer.Root, .. resourcePath.Split('/')]) + ".jpg";
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, PictureCodec.EncodeJpeg(picture));
-        Console.WriteLine($"{resourcePath}.jpg  {picture.Width} × {picture.Height}");
-    }
+    public static void WriteJpeg(this AssetWriter writer, string resourcePath, Picture picture) =>
+        writer.Write(resourcePath, ".jpg", picture, PictureCodec.EncodeJpeg(picture));
 
     /// <summary>The picture scaled to the size with smooth filtering (for thumbnails and previews, not the game's nearest-neighbour operations).</summary>
     public static Picture Scaled(Picture picture, int width, int height)

@@ -49,19 +49,36 @@ internal sealed class SceneRenderer : IDisposable
 
         var offScreen = multisample.Prepare(graphics.MsaaSamples, width, height);
         if (offScreen) Raylib.BeginTextureMode(multisample.Target);
-        Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
-        SetLights(scene, camera, sun, lightViewProjection);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(ToRaylib(camera));
-        var environment = scene.RenderSettings.Reflection ?? studio;
-        foreach (var item in items) DrawLit(item, environment);
-        Raylib.EndMode3D();
+        DrawSurfaces(scene, camera, sun, lightViewProjection, shadowMap.Size > 0);
         if (offScreen)
         {
             Raylib.EndTextureMode();
             multisample.ResolveToWindow();
         }
         resources.EndFrame();
+    }
+
+    /// <summary>Draws a small scene, such as a preview of one die, into the target: lit as the table is, without shadows or multisampling.</summary>
+    public void DrawInto(Scene scene, RenderTexture2D target)
+    {
+        var camera = scene.ActiveComponents<Dice.Platform.Camera>().FirstOrDefault();
+        if (camera == null) return;
+        CollectItems(scene);
+        var sun = scene.ActiveComponents<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
+        Raylib.BeginTextureMode(target);
+        DrawSurfaces(scene, camera, sun, Matrix4x4.Identity, shadows: false);
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawSurfaces(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows)
+    {
+        Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
+        SetLights(scene, camera, sun, lightViewProjection, shadows);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(ToRaylib(camera));
+        var environment = scene.RenderSettings.Reflection ?? studio;
+        foreach (var item in items) DrawLit(item, environment, shadows);
+        Raylib.EndMode3D();
     }
 
     private void CollectItems(Scene scene)
@@ -125,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
         return Raymath.MatrixMultiply(view, projection);
     }
 
-    private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection)
+    private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows)
     {
         var ambient = scene.RenderSettings.AmbientLight;
         lit.Set("ambientColor", ambient);
@@ -133,8 +150,8 @@ internal sealed class SceneRenderer : IDisposable
         lit.Set("lightDirection", sun != null ? sun.Transform.Forward : -Vector3.UnitY);
         lit.Set("lightColor", sun != null ? sun.Color * sun.Intensity : Vector3.Zero);
         lit.SetMatrix("lightViewProjection", lightViewProjection);
-        lit.Set("shadowSamples", shadowMap.Size > 0 ? graphics.ShadowSamples : 0);
-        lit.Set("shadowTexel", shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f);
+        lit.Set("shadowSamples", shadows ? graphics.ShadowSamples : 0);
+        lit.Set("shadowTexel", shadows ? 1f / shadowMap.Size : 0f);
 
         var count = 0;
         foreach (var light in scene.ActiveComponents<Light>())
@@ -151,13 +168,13 @@ internal sealed class SceneRenderer : IDisposable
         lit.Set("pointLightRanges", ranges);
     }
 
-    private unsafe void DrawLit(DrawItem item, ICubemap sceneReflection)
+    private unsafe void DrawLit(DrawItem item, ICubemap sceneReflection, bool shadows)
     {
         var material = item.Material;
         var features = item.Features;
         var maps = lit.RaylibMaterial.Maps;
         SetMainTexture(lit, material);
-        maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Size > 0 ? shadowMap.Depth : white;
+        maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowMap.Depth : white;
 
         var bump = features.Bumped && graphics.NormalMaps && material.IsKeywordEnabled("_NORMALMAP") ? material.GetTexture("_BumpMap") : null;
         maps[(int)MaterialMapIndex.Normal].Texture = bump != null ? resources.Get(bump) : white;

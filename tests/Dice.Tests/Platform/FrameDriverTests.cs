@@ -46,4 +46,16 @@ public sealed class FrameDriverTests
         Assert.Equal(10, driver.RunFrame(5));
         Assert.Equal(0.1, scene.Time, 6);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.01f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_physics_step_that_is_not_a_positive_time_is_refused(float seconds)
+    {
+        using var scene = new Scene();
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.FixedDeltaTime = seconds);
+        Assert.Equal(FrameDriver.FIXED_DELTA_TIME, scene.FixedDeltaTime);
+    }
 }

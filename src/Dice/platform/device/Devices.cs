@@ -8,27 +8,30 @@ public static class Devices
     private static ISound? sound;
     private static IGraphics? graphics;
     private static IShareSheet? shareSheet;
+    private static IPreviewRenderer? previewRenderer;
 
     public static IScreen Screen => screen ??= Built(new HeadlessScreen());
     public static IInput Input => input ??= Built(new ScriptedInput());
     public static ISound Sound => sound ??= Built(new RecordingSound());
     public static IGraphics Graphics => graphics ??= Built(new GraphicsSettings());
     public static IShareSheet ShareSheet => shareSheet ??= Built(new RecordingShareSheet());
+    public static IPreviewRenderer PreviewRenderer => previewRenderer ??= Built(new PlainPreviewRenderer());
 
     /// <summary>Replaces the facilities given; the others stay.</summary>
-    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null)
+    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null, IPreviewRenderer? newPreviewRenderer = null)
     {
-        AppEnvironment.RegisterReset(Reset);
+        AppEnvironment.RegisterResetOnce(Reset);
         screen = newScreen ?? screen;
         input = newInput ?? input;
         sound = newSound ?? sound;
         graphics = newGraphics ?? graphics;
         shareSheet = newShareSheet ?? shareSheet;
+        previewRenderer = newPreviewRenderer ?? previewRenderer;
     }
 
     private static T Built<T>(T made)
     {
-        AppEnvironment.RegisterReset(Reset);
+        AppEnvironment.RegisterResetOnce(Reset);
         return made;
     }
 
@@ -39,5 +42,6 @@ public static class Devices
         sound = null;
         graphics = null;
         shareSheet = null;
+        previewRenderer = null;
     }
 }

@@ -12,6 +12,7 @@ public sealed class Scene : IDisposable
     private readonly List<ScheduledCall> calls = [];
     private readonly List<(SceneObject target, double due)> destructions = [];
     private long callOrder;
+    private float fixedDeltaTime = FrameDriver.FIXED_DELTA_TIME;
 
     public Scene() => Physics = new PhysicsWorld(this);
 
@@ -25,8 +26,17 @@ public sealed class Scene : IDisposable
     /// <summary>Seconds the current frame covers.</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Seconds of one physics step.</summary>
-    public float FixedDeltaTime { get; set; } = FrameDriver.FIXED_DELTA_TIME;
+    /// <summary>Seconds of one physics step; a step that is not positive would never use up a frame's time.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a physics step lasts a positive, finite number of seconds");
+            fixedDeltaTime = value;
+        }
+    }
 
     /// <summary>Seconds of simulated physics time, advanced by each fixed step.</summary>
     public double FixedTime { get; private set; }

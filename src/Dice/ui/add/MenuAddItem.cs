@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;
@@ -18,6 +20,8 @@ public sealed class MenuAddItem : Element
 
     /// <summary>The label colour of a die the user made.</summary>
     public static readonly Color COLOR_CUSTOM = new(1, 0.82f, 0.431f, 1);
+
+    private static readonly Color renderedBackdrop = new(1, 1, 1, 0.07f);
 
     public readonly Label targetLabel;
     public readonly Button buttonPrimary;
@@ -58,10 +62,12 @@ public sealed class MenuAddItem : Element
         Active = actionPrimary != null;
         targetLabel.Text = d.name ?? "";
         targetLabel.Color = LibraryService.IsCustom(d.id) ? COLOR_CUSTOM : Utils.COLOR_FOREGROUND;
-        swatch.Background = d.colorBackground.WithAlpha(1);
-        targetImage.Picture = d.GetPreview();
+        // A rendered die wears its own colours on a quiet backdrop; the flat picture sits on the body colour.
+        var rendered = Devices.PreviewRenderer.RendersModels;
+        swatch.Background = rendered ? renderedBackdrop : d.colorBackground.WithAlpha(1);
+        targetImage.Picture = DiePreviews.Get(d);
         // A template is white on transparent and takes the label colour; a coloured picture shows as it is.
-        targetImage.Tint = d.color ? new Color(1, 1, 1) : d.colorForeground.WithAlpha(1);
+        targetImage.Tint = rendered || d.color ? new Color(1, 1, 1) : d.colorForeground.WithAlpha(1);
     }
 
     public void SetInteractable(bool value) => buttonPrimary.Interactable = value;

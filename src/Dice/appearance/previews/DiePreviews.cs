@@ -1,0 +1,43 @@
+using System.Numerics;
+using Dice.Model;
+using Dice.Platform;
+
+namespace Dice.Appearance;
+
+/// <summary>
+/// The picture of each design's die for tiles, rendered once per look: a design is drawn again only
+/// when its hash or colours change. Without a renderer that draws dice, the flat preview stands in.
+/// </summary>
+public static class DiePreviews
+{
+    /// <summary>Pixels on a side: sharp on a tile at twice the interface scale.</summary>
+    public const int SIZE = 192;
+
+    /// <summary>The material level of a preview: no normal maps, which would not show at this size.</summary>
+    public const int QUALITY = 3;
+
+    /// <summary>Turned a little about the vertical so the camera's three-quarter view shows the top and two sides.</summary>
+    public static readonly Quaternion ROTATION = Quaternion.CreateFromYawPitchRoll(MathF.PI / 7, 0, 0);
+
+    private static readonly Dictionary<string, Entry> cache = [];
+
+    private readonly record struct Entry(int Hash, IPreviewRenderer Renderer, Picture Picture);
+
+    /// <summary>The die of the design as a picture; the design's flat preview when nothing renders dice.</summary>
+    public static Picture? Get(Die d)
+    {
+        var renderer = Devices.PreviewRenderer;
+        if (!renderer.RendersModels) return d.GetPreview();
+        AppEnvironment.RegisterResetOnce(cache.Clear);
+        var hash = HashOf(d);
+        if (cache.TryGetValue(d.id, out var kept) && kept.Hash == hash && kept.Renderer == renderer) return kept.Picture;
+        var floor = new Floor(Utils.FLOOR_INTERNAL_INDOOR);
+        var materials = MaterialService.GenerateMaterials(d.GetPreview(), null, d.colorBackground, d.colorForeground, d.colorOther,
+            d.type, d.color, floor, QUALITY);
+        var picture = renderer.Render(MeshService.GetMesh(d.shape), materials, SIZE, ROTATION);
+        cache[d.id] = new Entry(hash, renderer, picture);
+        return picture;
+    }
+
+    private static int HashOf(Die d) => HashCode.Combine(d.GetHash(), d.colorBackground, d.colorForeground, d.colorOther);
+}
