@@ -21,7 +21,7 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
     private const float FIELD_OF_VIEW = 30;
 
     /// <summary>Room left around the die, as a share of the picture.</summary>
-    private const float MARGIN = 0.06f;
+    private const float MARGIN = 0.03f;
 
     private readonly SceneRenderer renderer;
     private readonly Scene scene = new();
@@ -34,7 +34,7 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
     public OffscreenPreviewRenderer(SceneRenderer renderer)
     {
         this.renderer = renderer;
-        scene.RenderSettings.AmbientLight = new Vector3(0.42f, 0.42f, 0.45f);
+        scene.RenderSettings.AmbientLight = new Vector3(0.55f, 0.55f, 0.58f);
         var eye = scene.CreateObject("PreviewCamera");
         camera = eye.AddComponent(new Dice.Platform.Camera { FieldOfView = FIELD_OF_VIEW, BackgroundColor = Vector4.Zero, NearClip = 0.01f, FarClip = 100 });
         var key = scene.CreateObject("PreviewLight");

@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using System.Collections;
 using Dice.Analytics;
 using Dice.Platform;
 using Newtonsoft.Json;
@@ -39,7 +38,9 @@ public static partial class JsonService
 
     private static readonly JsonSerializer tolerantSerializer = JsonSerializer.Create(readerSettings);
 
-    private static readonly JsonSerializer declaredWriter = Writer(new DefaultContractResolver(), new SlotConverter());
+    private static readonly DefaultContractResolver declaredOrder = new();
+    private static readonly SlotConverter slotConverter = new();
+    private static readonly JsonSerializer declaredWriter = Writer(declaredOrder, slotConverter);
     private static readonly JsonSerializer sortedWriter = Writer(new OrderedContractResolver());
 
     public static T FromJsonObject<T>(string? text, T defaultValue)
@@ -68,6 +69,13 @@ public static partial class JsonService
     {
         ArgumentNullException.ThrowIfNull(text);
         readingErrors = 0;
+        if (TryReadFast<T>(text, out var fast)) return fast;
+        return ReadWithFullRules<T>(text);
+    }
+
+    /// <summary>What the text holds under every reading rule, without the fast reader.</summary>
+    internal static T? ReadWithFullRules<T>(string text)
+    {
         try
         {
             // Sound text, by far the usual case, is read in one pass.
@@ -88,8 +96,11 @@ public static partial class JsonService
     public static string? ToJsonObject<T>(T? value, bool prettyPrint, bool orderProperties)
     {
         if (value is null) return null;
-        var writer = new StringWriter(new StringBuilder(256), CultureInfo.InvariantCulture);
-        using (var json = new JsonTextWriter(writer) { Formatting = prettyPrint ? Formatting.Indented : Formatting.None, Indentation = 2 })
+        if (!prettyPrint && !orderProperties && value is IList { Count: >= PARALLEL_MIN_ITEMS } items
+            && typeof(T).IsGenericType && typeof(T).GetGenericTypeDefinition() == typeof(List<>))
+            return ToJsonArrayInParallel(items, typeof(T).GetGenericArguments()[0]);
+        using var writer = new PooledTextWriter();
+        using (var json = new JsonTextWriter(writer) { Formatting = prettyPrint ? Formatting.Indented : Formatting.None, Indentation = 2, CloseOutput = false })
             (orderProperties ? sortedWriter : declaredWriter).Serialize(json, value, typeof(T));
         return writer.ToString();
     }

@@ -25,11 +25,11 @@ public static class UserPreferenceService
     public static string? LoadStringFromUserPreferences(string key, string? defaultValue, bool checkHash)
     {
         var value = GetString(key);
-        Log("LoadStringFromUserPreferences '" + key + "' = " + value);
+        Trace("LoadStringFromUserPreferences", key, "=", value);
         if (checkHash)
         {
             var stored = GetString(key + HASH_SUFFIX);
-            Log("LoadStringFromUserPreferences '" + key + "' * " + stored);
+            Trace("LoadStringFromUserPreferences", key, "*", stored);
             if (!string.Equals(stored, Hash(value), StringComparison.Ordinal))
             {
                 Log("Hash mismatch");
@@ -43,12 +43,12 @@ public static class UserPreferenceService
     {
         try
         {
-            Log("SaveStringToUserPreferences '" + key + "' = " + value);
+            Trace("SaveStringToUserPreferences", key, "=", value);
             SetString(key, value);
             if (saveHash)
             {
                 var checksum = Hash(value);
-                Log("SaveStringToUserPreferences '" + key + "' * " + checksum);
+                Trace("SaveStringToUserPreferences", key, "*", checksum);
                 SetString(key + HASH_SUFFIX, checksum);
             }
             Persist();
@@ -201,6 +201,14 @@ public static class UserPreferenceService
     {
         Platform.Log.Error("UserPreferenceService : " + e.Message);
         AnalyticsService.SendEventException(e);
+    }
+
+    // A trace line quotes a whole stored text, megabytes of it: it is built only when it is shown.
+    private static void Trace(string operation, string key, string mark, string? value)
+    {
+#if DEBUG
+        if (debug) Log(operation + " '" + key + "' " + mark + " " + value);
+#endif
     }
 
     public static void Log(string message)

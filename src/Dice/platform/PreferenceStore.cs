@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -21,7 +22,19 @@ public static class PreferenceStore
     // The file is one object of texts: anything nested deeper is damage.
     private const int JSON_MAX_DEPTH = 8;
 
+    // Texts this long are put in their written form on a worker as soon as they are set, while the
+    // caller goes on (their checksums, the other collections), so that a save mostly joins them.
+    private const int ENCODE_APART_LENGTH = 64 * 1024;
+
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private static Dictionary<string, string>? values;
+    // Each text as the file holds it (quoted, escaped, UTF-8), made once per text set rather than at
+    // every save; a key without one is encoded when it is saved.
+    private static readonly Dictionary<string, Task<ReadOnlyMemory<byte>>> written = new(StringComparer.Ordinal);
+    // The whole file is made in memory and written at once; kept from one save to the next, since a
+    // new buffer of megabytes each time is a full collection of the heap.
+    private static readonly ArrayBufferWriter<byte> fileBuffer = new(1 << 16);
     // The file on disk held something this store could not take in; it is set aside before the first save.
     private static bool keepOldFile;
 
@@ -31,9 +44,17 @@ public static class PreferenceStore
 
     public static string? GetString(string key) => Values.TryGetValue(key, out var value) ? value : null;
 
-    public static void SetString(string key, string value) => Values[key] = value;
+    public static void SetString(string key, string value)
+    {
+        Values[key] = value;
+        written[key] = value.Length >= ENCODE_APART_LENGTH ? Task.Run(() => Encode(value)) : Task.FromResult(Encode(value));
+    }
 
-    public static void DeleteKey(string key) => Values.Remove(key);
+    public static void DeleteKey(string key)
+    {
+        Values.Remove(key);
+        written.Remove(key);
+    }
 
     /// <summary>Writes every key to disk; throws when the file cannot be written, leaving the old one in place.</summary>
     public static void Save()
@@ -60,6 +81,7 @@ public static class PreferenceStore
             AppEnvironment.RegisterReset(() =>
             {
                 values = null;
+                written.Clear();
                 keepOldFile = false;
             });
             return values = loaded;
@@ -124,18 +146,29 @@ public static class PreferenceStore
         }
     }
 
-    /// <summary>Keys in order, texts in UTF-8; a text that is not valid UTF-16 is written with escapes.</summary>
-    private static void Serialize(Dictionary<string, string> pairs, Stream stream)
+    /// <summary>Keys in order, texts in UTF-8.</summary>
+    private static void Serialize(Dictionary<string, string> pairs, IBufferWriter<byte> output)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        using var writer = new Utf8JsonWriter(output, writerOptions);
         writer.WriteStartObject();
         foreach (var (key, value) in pairs.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             writer.WritePropertyName(key);
-            if (IsValidText(value)) WriteInPieces(writer, value);
-            else writer.WriteRawValue(JsonConvert.ToString(value, '"', StringEscapeHandling.EscapeNonAscii), skipInputValidation: true);
+            if (!written.TryGetValue(key, out var text)) written[key] = text = Task.FromResult(Encode(value));
+            writer.WriteRawValue(text.GetAwaiter().GetResult().Span, skipInputValidation: true);
         }
         writer.WriteEndObject();
+    }
+
+    /// <summary>The text as a JSON string in UTF-8; one that is not valid UTF-16 is written with escapes.</summary>
+    private static ReadOnlyMemory<byte> Encode(string value)
+    {
+        if (!IsValidText(value)) return Encoding.UTF8.GetBytes(JsonConvert.ToString(value, '"', StringEscapeHandling.EscapeNonAscii));
+        // Room for the quotes and escapes of a stored collection, so that the buffer seldom grows.
+        var output = new ArrayBufferWriter<byte>(value.Length + value.Length / 4 + 256);
+        using (var writer = new Utf8JsonWriter(output, writerOptions))
+            WriteInPieces(writer, value);
+        return output.WrittenMemory;
     }
 
     // A stored collection runs to megabytes; written whole it would need a buffer six times its size.
@@ -147,7 +180,6 @@ public static class PreferenceStore
             var last = start + PIECE >= value.Length;
             writer.WriteStringValueSegment(value.AsSpan(start, last ? value.Length - start : PIECE), last);
             if (last) break;
-            writer.Flush();
         }
     }
 
@@ -178,9 +210,11 @@ public static class PreferenceStore
         var temporary = path + "." + Guid.NewGuid().ToString("N") + TEMPORARY_SUFFIX;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            fileBuffer.ResetWrittenCount();
+            Serialize(pairs, fileBuffer);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                Serialize(pairs, stream);
+                stream.Write(fileBuffer.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);

@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Dice.Platform;
 using Dice.Tests.Support;
 
@@ -102,5 +104,35 @@ public class PreferenceStoreTests
         PersistenceFixture.Restart(app);
         Assert.Equal(text, PreferenceStore.GetString("k"));
         Assert.False(PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete).Count == 0 || incomplete);
+    }
+
+    [Fact]
+    public void Texts_encoded_when_set_are_written_as_one_plain_writer_writes_them()
+    {
+        using var app = new TestApp("fr-FR");
+        var piece = "{\"name\":\"D\u00e9 \\ 中 😀\",\"tab\":\"\t\u0001\u2028\"},";
+        var longText = "[" + string.Concat(Enumerable.Repeat(piece, 100_000 / piece.Length)) + "]";
+        PreferenceStore.SetString("kept", "from the last run");
+        PreferenceStore.Save();
+        PersistenceFixture.Restart(app);
+        PreferenceStore.SetString("long", "short at first");
+        PreferenceStore.SetString("long", longText);
+        PreferenceStore.SetString("gone", longText);
+        PreferenceStore.DeleteKey("gone");
+        PreferenceStore.SetString("a", piece);
+        PreferenceStore.Save();
+
+        var expected = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(expected, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("a", piece);
+            writer.WriteString("kept", "from the last run");
+            writer.WriteString("long", longText);
+            writer.WriteEndObject();
+        }
+        Assert.Equal(expected.ToArray(), File.ReadAllBytes(PreferenceStore.FilePath));
+        PersistenceFixture.Restart(app);
+        Assert.Equal(longText, PreferenceStore.GetString("long"));
     }
 }
