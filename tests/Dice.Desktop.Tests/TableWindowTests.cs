@@ -101,8 +101,9 @@ public sealed class TableWindowTests : IDisposable
         Assert.True(exitCode == 0, errors);
         using var medium = run.Screenshot();
         using var low = reference.Screenshot();
+        // Without multisampling not one pixel is blended; the shadows beside the dice hide part of their outlines.
         var blended = Screenshots.LightenedDarkPixels(low, medium);
-        Assert.True(blended > 40, $"{blended} pixels of the black dice's outlines are blended with the floor");
+        Assert.True(blended > 8, $"{blended} pixels of the black dice's outlines are blended with the floor");
     }
 
     private static (double Red, double Blue) MeanRedAndBlue(SKBitmap picture)

@@ -9,8 +9,11 @@ public sealed partial class ButtonAction
     /// <summary>Drag of the dragged body while it follows the pointer.</summary>
     public const float DRAGGING_DRAG = 10;
 
-    /// <summary>Newtons per unit between the body and the point under the pointer.</summary>
-    public const float DRAGGING_FORCE = 1000;
+    /// <summary>
+    /// Pull towards the point under the pointer, per unit of distance and per unit of the body's mass,
+    /// so a die follows the pointer the same way whatever it weighs.
+    /// </summary>
+    public const float DRAGGING_FORCE = 100;
 
     /// <summary>Half a second on the same die opens its edit menu and starts dragging it.</summary>
     public void HandleLongPress()
@@ -52,7 +55,7 @@ public sealed partial class ButtonAction
         body.LinearDrag = DRAGGING_DRAG;
         body.UseGravity = false;
         body.WakeUp();
-        body.AddForce((hit - draggingTarget.Transform.Position) * DRAGGING_FORCE);
+        body.AddForce((hit - draggingTarget.Transform.Position) * (DRAGGING_FORCE * body.Mass));
     }
 
     /// <summary>Lets the dragged die go: it falls and rolls from where it is.</summary>

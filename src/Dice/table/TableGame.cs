@@ -23,8 +23,9 @@ public static class TableGame
 
         var lightContainer = scene.CreateObject("MainLightContainer");
         lightContainer.Transform.Position = new Vector3(0, LIGHT_HEIGHT, 0);
-        // Where the tilt of a device lying flat would turn it; a desktop reports no tilt, so it stays there.
-        lightContainer.Transform.LookAt(lightContainer.Transform.Position + new Vector3(-0.5f, -3, 0));
+        // A desktop reports no tilt, so the light stays where it starts: slanted enough (about 30° from
+        // straight down) that resting dice cast shadows a player can see beside them.
+        lightContainer.Transform.LookAt(lightContainer.Transform.Position + new Vector3(-1.2f, -3, 1.1f));
         var light = scene.CreateObject("MainLight", lightContainer).AddComponent(new Light
         {
             Kind = LightKind.Directional,

@@ -46,8 +46,8 @@ public sealed class EditAddWindowTests : IDisposable
         using var floor = reference.Screenshot();
         using var before = ProgramRun.Load(run.Shot("before.png"));
         using var after = run.Screenshot();
-        Assert.Equal(2, Screenshots.Patches(before, floor, DIE_PIXELS));
-        // A new die may come to rest against another, so count die pixels rather than separate patches: half as many again.
+        // Dice may come to rest against each other, so count die pixels rather than separate patches: half as many again.
+        Assert.InRange(Screenshots.Patches(before, floor, DIE_PIXELS), 1, 2);
         var (two, three) = (Screenshots.ChangedShare(before, floor), Screenshots.ChangedShare(after, floor));
         Assert.InRange(three / two, 1.3, 1.8);
         var dice = DataFolders.InStore(run.DataHome, () => ConfigurationService.GetCurrentConfiguration().dice.Select(d => d.dieId).ToList());
