@@ -9,7 +9,8 @@ public class Preferences
     public string? currentConfigurationId;
     public bool soundEnabled = true;
     public bool shakeToThrow = true;
-    public bool fullScreen = true;
+    /// <summary>Off until the player asks for it: a desktop program opens in its own window.</summary>
+    public bool fullScreen;
     public bool showHistory;
     public bool swipeAction = true;
     /// <summary>Index of the quality level, 0 "Very Low" to 5 "Ultra".</summary>

@@ -206,7 +206,7 @@ public class StoredFormTests
         using var app = new TestApp("fr-FR");
         var preferences = new Preferences { quality = 0, gravity = 0.5f, orientation = ScreenOrientation.LandscapeLeft };
         Assert.Equal(
-            """{"soundEnabled":true,"shakeToThrow":true,"fullScreen":true,"showHistory":false,"swipeAction":true,"quality":0,"orientation":"LandscapeLeft","welcome":false,"gravity":0.5}""",
+            """{"soundEnabled":true,"shakeToThrow":true,"fullScreen":false,"showHistory":false,"swipeAction":true,"quality":0,"orientation":"LandscapeLeft","welcome":false,"gravity":0.5}""",
             JsonService.ToJsonObject(PreferencesRaw.From(preferences)));
     }
 
