@@ -4,5 +4,15 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 tools/setup.sh
 dotnet build Dice.slnx -c Release
-dotnet test tests/Dice.Tests/Dice.Tests.csproj -c Release --no-build
-xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Dice.Desktop.Tests/Dice.Desktop.Tests.csproj -c Release --no-build
+
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+status=0
+dotnet test tests/Dice.Tests/Dice.Tests.csproj -c Release --no-build 2>&1 | tee -a "$log" || status=$?
+xvfb-run -a -s "-screen 0 1920x1080x24" \
+  dotnet test tests/Dice.Desktop.Tests/Dice.Desktop.Tests.csproj -c Release --no-build 2>&1 | tee -a "$log" || status=$?
+
+# One closing line over both test projects.
+sum() { grep -oE "$1: +[0-9]+" "$log" | awk '{ n += $2 } END { print n + 0 }'; }
+echo "$(sum Passed) passed, $(sum Failed) failed"
+exit "$status"
