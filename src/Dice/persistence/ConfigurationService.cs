@@ -26,7 +26,6 @@ public static partial class ConfigurationService
     private static bool needSavePreferences;
     private static bool needSaveDice;
     private static bool needSaveFloors;
-    private static bool resetRegistered;
 
     public static Preferences GetPreferences()
     {
@@ -176,18 +175,14 @@ public static partial class ConfigurationService
         return sorted[((i + step) % n + n) % n];
     }
 
-    private static void RegisterReset()
+    private static void RegisterReset() => AppEnvironment.RegisterResetOnce(Reset);
+
+    private static void Reset()
     {
-        if (resetRegistered) return;
-        resetRegistered = true;
-        AppEnvironment.RegisterReset(() =>
-        {
-            configurations = null;
-            dice = null;
-            floors = null;
-            preferences = null;
-            needSaveConfigurations = needSavePreferences = needSaveDice = needSaveFloors = false;
-            resetRegistered = false;
-        });
+        configurations = null;
+        dice = null;
+        floors = null;
+        preferences = null;
+        needSaveConfigurations = needSavePreferences = needSaveDice = needSaveFloors = false;
     }
 }
