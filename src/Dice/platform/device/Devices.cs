@@ -9,6 +9,7 @@ public static class Devices
     private static IGraphics? graphics;
     private static IShareSheet? shareSheet;
     private static IPreviewRenderer? previewRenderer;
+    private static IFilePicker? filePicker;
 
     public static IScreen Screen => screen ??= Built(new HeadlessScreen());
     public static IInput Input => input ??= Built(new ScriptedInput());
@@ -16,9 +17,10 @@ public static class Devices
     public static IGraphics Graphics => graphics ??= Built(new GraphicsSettings());
     public static IShareSheet ShareSheet => shareSheet ??= Built(new RecordingShareSheet());
     public static IPreviewRenderer PreviewRenderer => previewRenderer ??= Built(new PlainPreviewRenderer());
+    public static IFilePicker FilePicker => filePicker ??= Built(new RecordingFilePicker());
 
     /// <summary>Replaces the facilities given; the others stay.</summary>
-    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null, IPreviewRenderer? newPreviewRenderer = null)
+    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null, IPreviewRenderer? newPreviewRenderer = null, IFilePicker? newFilePicker = null)
     {
         AppEnvironment.RegisterResetOnce(Reset);
         screen = newScreen ?? screen;
@@ -27,6 +29,7 @@ public static class Devices
         graphics = newGraphics ?? graphics;
         shareSheet = newShareSheet ?? shareSheet;
         previewRenderer = newPreviewRenderer ?? previewRenderer;
+        filePicker = newFilePicker ?? filePicker;
     }
 
     private static T Built<T>(T made)
@@ -43,5 +46,6 @@ public static class Devices
         graphics = null;
         shareSheet = null;
         previewRenderer = null;
+        filePicker = null;
     }
 }
