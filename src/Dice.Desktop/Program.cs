@@ -16,6 +16,11 @@ public static class Program
             Console.Error.WriteLine(CommandLine.USAGE);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+        if (line.ShowVersion)
+        {
+            Console.WriteLine("dice-table " + WindowIdentity.Version);
+            return 0;
+        }
         try
         {
             return DesktopApp.Run(line, app =>
