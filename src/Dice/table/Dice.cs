@@ -117,9 +117,9 @@ public sealed class Dice : Component
         t = Transform;
         re = SceneObject.GetComponent<MeshRenderer>();
         pl = SceneObject.FindChild(Prefabs.POINT_LIGHT);
-        hEditing = SceneObject.FindChild(Prefabs.HIGHLIGHTER_EDITING);
-        hBroken = SceneObject.FindChild(Prefabs.HIGHLIGHTER_BROKEN);
-        hLocked = SceneObject.FindChild(Prefabs.HIGHLIGHTER_LOCKED);
+        hEditing ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_EDITING);
+        hBroken ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_BROKEN);
+        hLocked ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_LOCKED);
         initialized = true;
     }
 
@@ -193,6 +193,7 @@ public sealed class Dice : Component
     public void Leave()
     {
         destroyed = true;
+        foreach (var marker in Markers) marker.Active = false;
         SceneObject.Tag = SceneObject.UNTAGGED;
         if (r == null) return;
         r.ColliderEnabled = false;
@@ -210,6 +211,33 @@ public sealed class Dice : Component
             Land();
         }
         if (r != null) r.IsKinematic = value;
+    }
+
+    /// <summary>The markers the body has.</summary>
+    public IEnumerable<SceneObject> Markers => new[] { hEditing, hBroken, hLocked }.OfType<SceneObject>();
+
+    /// <summary>
+    /// World units from the die's centre to the farthest point of its collider seen from above, as it
+    /// lies now: the radius of the patch of table it covers.
+    /// </summary>
+    public float FootprintRadius()
+    {
+        var matrix = Transform.WorldMatrix;
+        var centre = Transform.Position;
+        var farthest = 0f;
+        foreach (var v in hull)
+        {
+            var p = Vector3.Transform(v, matrix);
+            farthest = Math.Max(farthest, new Vector2(p.X - centre.X, p.Z - centre.Z).LengthSquared());
+        }
+        return MathF.Sqrt(farthest);
+    }
+
+    /// <summary>The markers live beside the body, so they go with it.</summary>
+    protected internal override void OnDestroy()
+    {
+        foreach (var marker in Markers.ToArray())
+            if (!marker.IsDestroyed) Scene.Destroy(marker);
     }
 
     public void HighlightEditing(bool value) => Show(hEditing, value);
