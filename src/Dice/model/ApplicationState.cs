@@ -11,4 +11,6 @@ public enum ApplicationState
     DieEditPicture,
     Add,
     Popup,
+    /// <summary>The list of keyboard keys over the table.</summary>
+    Keys,
 }

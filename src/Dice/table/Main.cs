@@ -39,6 +39,9 @@ public sealed partial class Main : Component, IMenuHost
     /// <summary>The welcome panel of the first launch, once the menus put one there.</summary>
     public IPanelMenu? menuWelcome;
 
+    /// <summary>The list of keyboard keys; absent in a run without an interface.</summary>
+    public IPanelMenu? menuKeys;
+
     /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
     public IMenuBottom? menuBottom;
 

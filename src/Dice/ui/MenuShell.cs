@@ -26,6 +26,7 @@ public sealed class MenuShell
     public readonly MenuLibrary menuLibrary;
     public readonly MenuDieShape menuDieShape;
     public readonly MenuDieEdit menuDieEdit;
+    public readonly MenuKeys menuKeys;
     public readonly Popup popup;
     public readonly Notification notification;
 
@@ -42,6 +43,7 @@ public sealed class MenuShell
         menuDieEdit = new MenuDieEdit(host, menus);
         menuLibrary = new MenuLibrary(host, menus, menuDieEdit, menuDieShape);
         menuAdd.SetLibrary(menuLibrary);
+        menuKeys = new MenuKeys(host, canvas);
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification { avoid = menus });
     }
@@ -56,6 +58,7 @@ public sealed class MenuShell
         main.menuBottom = shell.menuBottom;
         main.menuOption = shell.menuOption;
         main.popup = shell.popup;
+        main.menuKeys = shell.menuKeys;
         main.notification = shell.notification;
         main.menuLibrary = shell.menuLibrary;
         main.menuDieShape = shell.menuDieShape;

@@ -41,6 +41,8 @@ public enum Key
     RightControl,
     LeftAlt,
     RightAlt,
+    F1,
+    S,
 }
 
 /// <summary>
