@@ -1,3 +1,4 @@
+using Dice.Desktop.Dialogs;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -24,7 +25,8 @@ public static class Program
                 var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
                 var shareSheet = new ScreenshotShareSheet();
                 var previews = new OffscreenPreviewRenderer(app.Renderer);
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews);
+                var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files);
                 app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);

@@ -11,4 +11,5 @@ public enum ApplicationState
     DieEditPicture,
     Add,
     Popup,
+    FileBrowser,
 }

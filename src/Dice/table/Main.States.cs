@@ -44,6 +44,7 @@ public sealed partial class Main
             ApplicationState.DieEditPicture => menuDieEdit,
             ApplicationState.Welcome => menuWelcome,
             ApplicationState.Popup => popup,
+            ApplicationState.FileBrowser => fileBrowser,
             _ => null,
         };
         if (menu == null) return false;

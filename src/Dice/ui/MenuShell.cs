@@ -24,6 +24,7 @@ public sealed class MenuShell
     public readonly MenuEdit menuEdit;
     public readonly MenuAdd menuAdd;
     public readonly Popup popup;
+    public readonly Files.FileBrowser fileBrowser;
     public readonly Notification notification;
 
     private MenuShell(Canvas canvas, IMenuHost host)
@@ -35,6 +36,7 @@ public sealed class MenuShell
         menuOption = new MenuOption(host, menus);
         menuEdit = new MenuEdit(host, menus);
         menuAdd = new MenuAdd(host, menus);
+        fileBrowser = new Files.FileBrowser(host, canvas);
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification { avoid = menus });
     }
@@ -49,6 +51,7 @@ public sealed class MenuShell
         main.menuBottom = shell.menuBottom;
         main.menuOption = shell.menuOption;
         main.popup = shell.popup;
+        main.fileBrowser = shell.fileBrowser;
         main.notification = shell.notification;
         shell.menuEdit.Attach(main);
         shell.menuAdd.Attach(main);

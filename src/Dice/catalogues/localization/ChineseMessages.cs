@@ -141,6 +141,7 @@ internal static class ChineseMessages
         ["app.fileBrowser.overwrite"] = "“{0}”已存在。要替换吗？",
         ["app.fileBrowser.replace"] = "替换",
         ["app.fileBrowser.notFound"] = "找不到文件：{0}",
+        ["app.fileBrowser.more"] = "还有 {0} 项未列出：输入名称即可打开",
         ["app.fileBrowser.fileName"] = "文件名",
         ["app.import.error.nothing"] = "此文件中没有可导入的内容",
         ["app.import.error.missingId"] = "此文件中有一个骰子没有标识",

@@ -141,6 +141,7 @@ internal static class DefaultMessages
         ["app.fileBrowser.overwrite"] = "“{0}” already exists. Replace it?",
         ["app.fileBrowser.replace"] = "Replace",
         ["app.fileBrowser.notFound"] = "No such file: {0}",
+        ["app.fileBrowser.more"] = "{0} more not listed: type a name to reach them",
         ["app.fileBrowser.fileName"] = "File name",
         ["app.import.error.nothing"] = "This file holds nothing to import",
         ["app.import.error.missingId"] = "A die in this file has no id",

@@ -141,6 +141,7 @@ internal static class FrenchMessages
         ["app.fileBrowser.overwrite"] = "« {0} » existe déjà. Le remplacer ?",
         ["app.fileBrowser.replace"] = "Remplacer",
         ["app.fileBrowser.notFound"] = "Fichier introuvable : {0}",
+        ["app.fileBrowser.more"] = "{0} de plus non affichés : tapez un nom pour les atteindre",
         ["app.fileBrowser.fileName"] = "Nom du fichier",
         ["app.import.error.nothing"] = "Ce fichier ne contient rien à importer",
         ["app.import.error.missingId"] = "Un dé de ce fichier n'a pas d'identifiant",

@@ -141,6 +141,7 @@ internal static class PortugueseMessages
         ["app.fileBrowser.overwrite"] = "“{0}” já existe. Substituir?",
         ["app.fileBrowser.replace"] = "Substituir",
         ["app.fileBrowser.notFound"] = "Arquivo não encontrado: {0}",
+        ["app.fileBrowser.more"] = "Mais {0} não listados: digite um nome para chegar a eles",
         ["app.fileBrowser.fileName"] = "Nome do arquivo",
         ["app.import.error.nothing"] = "Este arquivo não tem nada para importar",
         ["app.import.error.missingId"] = "Um dado deste arquivo não tem identificador",

@@ -141,6 +141,7 @@ internal static class SpanishMessages
         ["app.fileBrowser.overwrite"] = "«{0}» ya existe. ¿Reemplazarlo?",
         ["app.fileBrowser.replace"] = "Reemplazar",
         ["app.fileBrowser.notFound"] = "No existe el archivo: {0}",
+        ["app.fileBrowser.more"] = "{0} más sin mostrar: escriba un nombre para llegar a ellos",
         ["app.fileBrowser.fileName"] = "Nombre del archivo",
         ["app.import.error.nothing"] = "Este archivo no contiene nada que importar",
         ["app.import.error.missingId"] = "Un dado de este archivo no tiene identificador",
