@@ -1,3 +1,4 @@
+using Dice.Desktop.Dialogs;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -29,7 +30,8 @@ public static class Program
                 var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
                 var shareSheet = new ScreenshotShareSheet();
                 var previews = new OffscreenPreviewRenderer(app.Renderer);
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newSpeech: new CommandSpeech());
+                var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech());
                 app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);

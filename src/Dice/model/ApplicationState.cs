@@ -13,4 +13,5 @@ public enum ApplicationState
     Popup,
     /// <summary>The list of keyboard keys over the table.</summary>
     Keys,
+    FileBrowser,
 }

@@ -45,6 +45,7 @@ public sealed partial class Main
             ApplicationState.Welcome => menuWelcome,
             ApplicationState.Popup => popup,
             ApplicationState.Keys => menuKeys,
+            ApplicationState.FileBrowser => fileBrowser,
             _ => null,
         };
         if (menu == null) return false;

@@ -53,6 +53,8 @@ public sealed partial class Main : Component, IMenuHost
     public IMenu menuDieEdit;
     public IMenu menuDieShape;
     public IMenu menuLibrary;
+    /// <summary>The built-in file dialog, on desktops that have no other.</summary>
+    public IMenu fileBrowser;
     public SceneObject? plane;
     public SceneObject? mainLightContainer;
     public Light? mainLight;
@@ -89,6 +91,7 @@ public sealed partial class Main : Component, IMenuHost
         menuDieEdit = new StateMenu(this, ApplicationState.DieEditPicture);
         menuDieShape = new StateMenu(this, ApplicationState.DieShape);
         menuLibrary = new StateMenu(this, ApplicationState.Library);
+        fileBrowser = new StateMenu(this, ApplicationState.FileBrowser);
     }
 
     /// <summary>The controller of the running table scene.</summary>

@@ -28,6 +28,7 @@ public sealed class MenuShell
     public readonly MenuDieEdit menuDieEdit;
     public readonly MenuKeys menuKeys;
     public readonly Popup popup;
+    public readonly Files.FileBrowser fileBrowser;
     public readonly Notification notification;
 
     private MenuShell(Canvas canvas, IMenuHost host)
@@ -44,6 +45,7 @@ public sealed class MenuShell
         menuLibrary = new MenuLibrary(host, menus, menuDieEdit, menuDieShape);
         menuAdd.SetLibrary(menuLibrary);
         menuKeys = new MenuKeys(host, canvas);
+        fileBrowser = new Files.FileBrowser(host, canvas);
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification { avoid = menus });
     }
@@ -59,6 +61,7 @@ public sealed class MenuShell
         main.menuOption = shell.menuOption;
         main.popup = shell.popup;
         main.menuKeys = shell.menuKeys;
+        main.fileBrowser = shell.fileBrowser;
         main.notification = shell.notification;
         main.menuLibrary = shell.menuLibrary;
         main.menuDieShape = shell.menuDieShape;
