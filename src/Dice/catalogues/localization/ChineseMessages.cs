@@ -141,5 +141,12 @@ internal static class ChineseMessages
         ["screenshot.3.content"] = "完全可自定义的配置",
         ["screenshot.4.content"] = "适用于各种场合...",
         ["screenshot.5.content"] = "支持自定义文字！",
+        ["app.speech.times"] = "乘以",
+        ["app.speech.equals"] = "等于",
+        ["app.speech.plus"] = "加",
+        ["app.speech.minus"] = "减",
+        ["app.speech.unknown"] = "无法读取",
+        ["app.option.speakResults"] = "朗读结果",
+        ["app.option.speakResults.unavailable"] = "安装 speech-dispatcher 或 espeak-ng 即可听到结果",
     };
 }

@@ -141,5 +141,12 @@ internal static class DefaultMessages
         ["screenshot.3.content"] = "Fully customizable configuration",
         ["screenshot.4.content"] = "For all situations...",
         ["screenshot.5.content"] = "Custom Text Available !",
+        ["app.speech.times"] = "times",
+        ["app.speech.equals"] = "equals",
+        ["app.speech.plus"] = "plus",
+        ["app.speech.minus"] = "minus",
+        ["app.speech.unknown"] = "unreadable",
+        ["app.option.speakResults"] = "Speak results",
+        ["app.option.speakResults.unavailable"] = "Install speech-dispatcher or espeak-ng to hear the results",
     };
 }

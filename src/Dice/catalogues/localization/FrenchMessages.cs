@@ -141,5 +141,12 @@ internal static class FrenchMessages
         ["screenshot.3.content"] = "Une configuration entièrement personnalisable",
         ["screenshot.4.content"] = "Pour toutes les situations...",
         ["screenshot.5.content"] = "Texte personnalisé disponible\u00A0!",
+        ["app.speech.times"] = "fois",
+        ["app.speech.equals"] = "égale",
+        ["app.speech.plus"] = "plus",
+        ["app.speech.minus"] = "moins",
+        ["app.speech.unknown"] = "illisible",
+        ["app.option.speakResults"] = "Annoncer les résultats",
+        ["app.option.speakResults.unavailable"] = "Installez speech-dispatcher ou espeak-ng pour entendre les résultats",
     };
 }

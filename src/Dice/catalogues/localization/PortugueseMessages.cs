@@ -141,5 +141,12 @@ internal static class PortugueseMessages
         ["screenshot.3.content"] = "Configuração totalmente personalizável",
         ["screenshot.4.content"] = "Para todas as situações...",
         ["screenshot.5.content"] = "Texto personalizado disponível!",
+        ["app.speech.times"] = "vezes",
+        ["app.speech.equals"] = "igual a",
+        ["app.speech.plus"] = "mais",
+        ["app.speech.minus"] = "menos",
+        ["app.speech.unknown"] = "ilegível",
+        ["app.option.speakResults"] = "Ler os resultados em voz alta",
+        ["app.option.speakResults.unavailable"] = "Instale speech-dispatcher ou espeak-ng para ouvir os resultados",
     };
 }

@@ -141,5 +141,12 @@ internal static class SpanishMessages
         ["screenshot.3.content"] = "Configuración totalmente personalizable",
         ["screenshot.4.content"] = "Para todas las situaciones...",
         ["screenshot.5.content"] = "¡Texto personalizado disponible!",
+        ["app.speech.times"] = "por",
+        ["app.speech.equals"] = "igual a",
+        ["app.speech.plus"] = "más",
+        ["app.speech.minus"] = "menos",
+        ["app.speech.unknown"] = "ilegible",
+        ["app.option.speakResults"] = "Leer los resultados en voz alta",
+        ["app.option.speakResults.unavailable"] = "Instala speech-dispatcher o espeak-ng para oír los resultados",
     };
 }
