@@ -51,23 +51,22 @@ public sealed class LibraryRun : IDisposable
         ? [.. File.ReadAllLines(AnalyticsService.EventLogPath!).Select(line => line.Split(' ', 2)[1])]
         : [];
 
-    /// <summary>Brings the row into view, then clicks it through the canvas.</summary>
+    /// <summary>Scrolls the element into view in the sheet that holds it, then clicks it through the canvas.</summary>
     public void Click(Dice.Platform.Ui.Element element)
     {
         f.Frame();
-        if (Library.IsOpen && element.Parent != null)
+        for (var e = element.Parent; e != null; e = e.Parent)
         {
-            Library.Sheet.Body.ScrollIntoView(Ancestor(element).Rect);
+            if (e is not Dice.Platform.Ui.ScrollView view) continue;
+            // A row of the library comes into view whole; anything else by itself.
+            Dice.Platform.Ui.Element shown = element;
+            for (var x = element; x != null && x != view; x = x.Parent)
+                if (x is LibraryDieButton) shown = x;
+            view.ScrollIntoView(shown.Rect);
             f.Frame();
+            break;
         }
         f.Click(element);
-    }
-
-    private static Dice.Platform.Ui.Element Ancestor(Dice.Platform.Ui.Element e)
-    {
-        for (var x = e; x != null; x = x.Parent)
-            if (x is LibraryDieButton) return x;
-        return e;
     }
 
     public void Dispose() => app.Dispose();
