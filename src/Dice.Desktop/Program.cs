@@ -24,7 +24,7 @@ public static class Program
                 var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
                 var shareSheet = new ScreenshotShareSheet();
                 var previews = new OffscreenPreviewRenderer(app.Renderer);
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews);
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newUrlOpener: new XdgUrlOpener());
                 app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);

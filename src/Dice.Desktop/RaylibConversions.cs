@@ -49,6 +49,7 @@ internal static class RaylibConversions
         Key.RightControl => Raylib_cs.KeyboardKey.RightControl,
         Key.LeftAlt => Raylib_cs.KeyboardKey.LeftAlt,
         Key.RightAlt => Raylib_cs.KeyboardKey.RightAlt,
+        Key.F11 => Raylib_cs.KeyboardKey.F11,
         _ => Raylib_cs.KeyboardKey.Null,
     };
 

@@ -23,6 +23,7 @@ public sealed class MenuShell
     public readonly MenuOption menuOption;
     public readonly MenuEdit menuEdit;
     public readonly MenuAdd menuAdd;
+    public readonly MenuWelcome menuWelcome;
     public readonly Popup popup;
     public readonly Notification notification;
 
@@ -35,6 +36,8 @@ public sealed class MenuShell
         menuOption = new MenuOption(host, menus);
         menuEdit = new MenuEdit(host, menus);
         menuAdd = new MenuAdd(host, menus);
+        menuWelcome = new MenuWelcome(host, canvas);
+        menuOption.menuWelcome = menuWelcome;
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification { avoid = menus });
     }
@@ -48,6 +51,7 @@ public sealed class MenuShell
         var shell = Build(canvas, new TableMenuHost(main));
         main.menuBottom = shell.menuBottom;
         main.menuOption = shell.menuOption;
+        main.menuWelcome = shell.menuWelcome;
         main.popup = shell.popup;
         main.notification = shell.notification;
         shell.menuEdit.Attach(main);

@@ -55,10 +55,10 @@ public partial class LocalizationTableTests
 
     [Theory]
     [MemberData(nameof(Translated))]
-    public void Every_table_holds_the_130_default_keys_and_no_other(SystemLanguage language)
+    public void Every_table_holds_the_137_default_keys_and_no_other(SystemLanguage language)
     {
         var defaults = LocalizationService.GetAllMessages(SystemLanguage.Unknown);
-        Assert.Equal(130, defaults.Count);
+        Assert.Equal(137, defaults.Count);
         Assert.Equal(defaults.Keys.Order(StringComparer.Ordinal), LocalizationService.GetAllMessages(language).Keys.Order(StringComparer.Ordinal));
     }
 

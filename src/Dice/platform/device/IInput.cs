@@ -41,6 +41,7 @@ public enum Key
     RightControl,
     LeftAlt,
     RightAlt,
+    F11,
 }
 
 /// <summary>
