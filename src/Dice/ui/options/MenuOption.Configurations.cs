@@ -33,6 +33,7 @@ public sealed partial class MenuOption
 
     public void HandleSelectorConfigurationAddClick()
     {
+        selectorConfiguration.HideDropdown();
         var configuration = ConfigurationService.SaveConfiguration(new Configuration(Utils.CUSTOM_NAME));
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(configuration, true);

@@ -36,6 +36,7 @@ public sealed partial class MenuOption
 
     public void HandleSelectorFloorAddClick()
     {
+        selectorFloor.HideDropdown();
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_FLOOR_IMPORT);
         NativeService.LoadTexture(HandleFloorPicture, HandleFloorPictureFailure);
     }

@@ -78,6 +78,8 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorDropdownResultMode.InitValue(Text("app.selector.result"), SelectorResultModeChange);
         selectorSliderModifier = content.Add(new SelectorSlider("MenuOptionModifier"));
         selectorSliderModifier.InitValue(Text("app.selector.modifier"), -MODIFIER_SLIDER, MODIFIER_SLIDER, -MODIFIER_TYPED, MODIFIER_TYPED, true, SliderChangeModifier);
+        // A typed 2.5 reaches the handler, which rounds it, instead of losing its point in the field.
+        selectorSliderModifier.inputValue.ContentType = ContentType.DecimalNumber;
 
         textOther = content.Add(SectionTitle("MenuOptionOther", "app.menu.otherSettings"));
         selectorDropdownQuality = content.Add(new SelectorDropdown("MenuOptionQuality"));
