@@ -24,6 +24,9 @@ public sealed class MenuShell
     public readonly MenuEdit menuEdit;
     public readonly MenuAdd menuAdd;
     public readonly MenuWelcome menuWelcome;
+    public readonly MenuLibrary menuLibrary;
+    public readonly MenuDieShape menuDieShape;
+    public readonly MenuDieEdit menuDieEdit;
     public readonly Popup popup;
     public readonly Notification notification;
 
@@ -36,6 +39,10 @@ public sealed class MenuShell
         menuOption = new MenuOption(host, menus);
         menuEdit = new MenuEdit(host, menus);
         menuAdd = new MenuAdd(host, menus);
+        menuDieShape = new MenuDieShape(host, menus);
+        menuDieEdit = new MenuDieEdit(host, menus);
+        menuLibrary = new MenuLibrary(host, menus, menuDieEdit, menuDieShape);
+        menuAdd.SetLibrary(menuLibrary);
         menuWelcome = new MenuWelcome(host, canvas);
         menuOption.menuWelcome = menuWelcome;
         popup = new Popup(host, canvas);
@@ -54,6 +61,9 @@ public sealed class MenuShell
         main.menuWelcome = shell.menuWelcome;
         main.popup = shell.popup;
         main.notification = shell.notification;
+        main.menuLibrary = shell.menuLibrary;
+        main.menuDieShape = shell.menuDieShape;
+        main.menuDieEdit = shell.menuDieEdit;
         shell.menuEdit.Attach(main);
         shell.menuAdd.Attach(main);
         // The add button carries the dice limit: it can be clicked only while the table has room.

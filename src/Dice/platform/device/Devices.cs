@@ -11,6 +11,7 @@ public static class Devices
     private static IPreviewRenderer? previewRenderer;
     private static IFilePicker? filePicker;
     private static IUrlOpener? urlOpener;
+    private static ISpeech? speech;
 
     public static IScreen Screen => screen ??= Built(new HeadlessScreen());
     public static IInput Input => input ??= Built(new ScriptedInput());
@@ -20,9 +21,10 @@ public static class Devices
     public static IPreviewRenderer PreviewRenderer => previewRenderer ??= Built(new PlainPreviewRenderer());
     public static IFilePicker FilePicker => filePicker ??= Built(new RecordingFilePicker());
     public static IUrlOpener UrlOpener => urlOpener ??= Built(new RecordingUrlOpener());
+    public static ISpeech Speech => speech ??= Built(new RecordingSpeech { IsAvailable = false });
 
     /// <summary>Replaces the facilities given; the others stay.</summary>
-    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null, IPreviewRenderer? newPreviewRenderer = null, IFilePicker? newFilePicker = null, IUrlOpener? newUrlOpener = null)
+    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null, IPreviewRenderer? newPreviewRenderer = null, IFilePicker? newFilePicker = null, ISpeech? newSpeech = null, IUrlOpener? newUrlOpener = null)
     {
         AppEnvironment.RegisterResetOnce(Reset);
         screen = newScreen ?? screen;
@@ -32,6 +34,7 @@ public static class Devices
         shareSheet = newShareSheet ?? shareSheet;
         previewRenderer = newPreviewRenderer ?? previewRenderer;
         filePicker = newFilePicker ?? filePicker;
+        speech = newSpeech ?? speech;
         urlOpener = newUrlOpener ?? urlOpener;
     }
 
@@ -50,6 +53,7 @@ public static class Devices
         shareSheet = null;
         previewRenderer = null;
         filePicker = null;
+        speech = null;
         urlOpener = null;
     }
 }
