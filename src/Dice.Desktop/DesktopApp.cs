@@ -98,6 +98,8 @@ public sealed class DesktopApp : IDisposable
             foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(scripted);
             script?.EndFrame();
             Raylib.EndDrawing();
+            // The stored preferences were applied at start-up; from now on the run's own switches count.
+            screen.KeepWindowed = false;
             if (last) break;
         }
         return saved ? 0 : 1;

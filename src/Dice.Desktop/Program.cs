@@ -31,7 +31,7 @@ public static class Program
                 var shareSheet = new ScreenshotShareSheet();
                 var previews = new OffscreenPreviewRenderer(app.Renderer);
                 var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech());
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
                 app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);

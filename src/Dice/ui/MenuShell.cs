@@ -23,6 +23,7 @@ public sealed class MenuShell
     public readonly MenuOption menuOption;
     public readonly MenuEdit menuEdit;
     public readonly MenuAdd menuAdd;
+    public readonly MenuWelcome menuWelcome;
     public readonly MenuLibrary menuLibrary;
     public readonly MenuDieShape menuDieShape;
     public readonly MenuDieEdit menuDieEdit;
@@ -46,6 +47,8 @@ public sealed class MenuShell
         menuAdd.SetLibrary(menuLibrary);
         menuKeys = new MenuKeys(host, canvas);
         fileBrowser = new Files.FileBrowser(host, canvas);
+        menuWelcome = new MenuWelcome(host, canvas);
+        menuOption.menuWelcome = menuWelcome;
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification { avoid = menus });
     }
@@ -59,6 +62,7 @@ public sealed class MenuShell
         var shell = Build(canvas, new TableMenuHost(main));
         main.menuBottom = shell.menuBottom;
         main.menuOption = shell.menuOption;
+        main.menuWelcome = shell.menuWelcome;
         main.popup = shell.popup;
         main.menuKeys = shell.menuKeys;
         main.fileBrowser = shell.fileBrowser;
