@@ -25,10 +25,13 @@ public sealed partial class Main
     {
         if (c == null) return;
         configuration = c;
-        var preferences = ConfigurationService.GetPreferences();
-        preferences.currentConfigurationId = c.id;
-        ConfigurationService.SavePreferences();
-        ConfigurationService.Flush();
+        var preferences = Preferences;
+        if (showPreferences == null)
+        {
+            preferences.currentConfigurationId = c.id;
+            ConfigurationService.SavePreferences();
+            ConfigurationService.Flush();
+        }
 
         // The store always keeps the built-in floors; a bare indoor floor stands in should it ever not.
         var tableFloor = c.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
