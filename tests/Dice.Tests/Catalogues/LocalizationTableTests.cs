@@ -58,7 +58,7 @@ public partial class LocalizationTableTests
     public void Every_table_holds_the_130_default_keys_and_no_other(SystemLanguage language)
     {
         var defaults = LocalizationService.GetAllMessages(SystemLanguage.Unknown);
-        Assert.Equal(130, defaults.Count);
+        Assert.Equal(131, defaults.Count);
         Assert.Equal(defaults.Keys.Order(StringComparer.Ordinal), LocalizationService.GetAllMessages(language).Keys.Order(StringComparer.Ordinal));
     }
 
