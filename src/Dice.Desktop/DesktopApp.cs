@@ -30,8 +30,10 @@ public sealed class DesktopApp : IDisposable
             throw new DisplayUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(line.Width, line.Height, "Dice Table");
+        WindowIdentity.BeforeWindow();
+        Raylib.InitWindow(line.Width, line.Height, WindowIdentity.TITLE);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException();
+        WindowIdentity.AfterWindow();
         Raylib.SetWindowMinSize(480, 320);
         // Escape is the back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -16,6 +16,11 @@ public static class Program
             Console.Error.WriteLine(CommandLine.USAGE);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+        if (line.ShowVersion)
+        {
+            Console.WriteLine("dice-table " + WindowIdentity.Version);
+            return 0;
+        }
         try
         {
             return DesktopApp.Run(line, app =>
@@ -24,7 +29,7 @@ public static class Program
                 var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
                 var shareSheet = new ScreenshotShareSheet();
                 var previews = new OffscreenPreviewRenderer(app.Renderer);
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews);
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newSpeech: new CommandSpeech());
                 app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);

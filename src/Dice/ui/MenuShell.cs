@@ -23,6 +23,9 @@ public sealed class MenuShell
     public readonly MenuOption menuOption;
     public readonly MenuEdit menuEdit;
     public readonly MenuAdd menuAdd;
+    public readonly MenuLibrary menuLibrary;
+    public readonly MenuDieShape menuDieShape;
+    public readonly MenuDieEdit menuDieEdit;
     public readonly Popup popup;
     public readonly Notification notification;
 
@@ -35,6 +38,10 @@ public sealed class MenuShell
         menuOption = new MenuOption(host, menus);
         menuEdit = new MenuEdit(host, menus);
         menuAdd = new MenuAdd(host, menus);
+        menuDieShape = new MenuDieShape(host, menus);
+        menuDieEdit = new MenuDieEdit(host, menus);
+        menuLibrary = new MenuLibrary(host, menus, menuDieEdit, menuDieShape);
+        menuAdd.SetLibrary(menuLibrary);
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification { avoid = menus });
     }
@@ -50,6 +57,9 @@ public sealed class MenuShell
         main.menuOption = shell.menuOption;
         main.popup = shell.popup;
         main.notification = shell.notification;
+        main.menuLibrary = shell.menuLibrary;
+        main.menuDieShape = shell.menuDieShape;
+        main.menuDieEdit = shell.menuDieEdit;
         shell.menuEdit.Attach(main);
         shell.menuAdd.Attach(main);
         // The add button carries the dice limit: it can be clicked only while the table has room.
