@@ -32,8 +32,11 @@ public sealed record CommandLine
     /// <summary>Print the version and end, without a window.</summary>
     public bool ShowVersion { get; init; }
 
+    /// <summary>Draw every shape in every material into this PNG (and the same without labels beside it), then quit.</summary>
+    public string? ContactSheetPath { get; init; }
+
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
-    public bool Scripted => Frames.HasValue || InputScript != null;
+    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null;
 
     public const string USAGE = """
         Usage: dice-table [options]
@@ -45,6 +48,8 @@ public sealed record CommandLine
           --quality N          graphics quality 0 (Very Low) .. 5 (Ultra) for this run only
           --input "EVENTS"     scripted input instead of mouse and keyboard, e.g.
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
+          --contact-sheet PATH draw every shape in every material into a PNG file
+                               (and PATH.bare.png without the labels), then quit
           --version            print the version
           --help               show this text
         """;
@@ -69,6 +74,7 @@ public sealed record CommandLine
                     "--quality" => line with { Quality = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
                     "--input" => WithScript(line, Value()),
                     "--version" => line with { ShowVersion = true },
+                    "--contact-sheet" => line with { ContactSheetPath = Value() },
                     "--help" or "-h" => throw new FormatException(""),
                     _ => throw new FormatException($"unknown option {name}"),
                 };

@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -23,6 +24,7 @@ public static class Program
         }
         try
         {
+            if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
             return DesktopApp.Run(line, app =>
             {
                 var canvas = new Canvas();
@@ -43,5 +45,21 @@ public static class Program
             Console.Error.WriteLine($"dice-table: {e.Message}");
             return 1;
         }
+    }
+
+    private static int DrawContactSheet(CommandLine line, string path)
+    {
+        var written = false;
+        var code = DesktopApp.Run(line with { Frames = 1 }, app =>
+        {
+            var previews = new OffscreenPreviewRenderer(app.Renderer);
+            var sheet = MaterialContactSheet.Request(path, line.Quality ?? DiePreviews.QUALITY, previews);
+            app.BeforeScene.Add(() =>
+            {
+                previews.RenderPending();
+                written = sheet.Write();
+            });
+        });
+        return code == 0 && written ? 0 : 1;
     }
 }
