@@ -44,8 +44,11 @@ public sealed record CommandLine
     /// <summary>Write what the program played here, as a WAV file, when it ends.</summary>
     public string? RecordAudioPath { get; init; }
 
+    /// <summary>Draw every shape in every material into this PNG (and the same without labels beside it), then quit.</summary>
+    public string? ContactSheetPath { get; init; }
+
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
-    public bool Scripted => Frames.HasValue || InputScript != null;
+    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null;
 
     public const string USAGE = """
         Usage: dice-table [options]
@@ -57,6 +60,8 @@ public sealed record CommandLine
           --quality N          graphics quality 0 (Very Low) .. 5 (Ultra) for this run only
           --input "EVENTS"     scripted input instead of mouse and keyboard, e.g.
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
+          --contact-sheet PATH draw every shape in every material into a PNG file
+                               (and PATH.bare.png without the labels), then quit
           --version            print the version
           --demo               play the demo show, then return to the table
                                (with --frames, end the program after the show)
@@ -90,6 +95,7 @@ public sealed record CommandLine
                     "--demo-from" => line with { Demo = true, DemoFrom = PositiveFloat(Value(), name) },
                     "--record-frames" => line with { RecordFramesPath = Value() },
                     "--record-audio" => line with { RecordAudioPath = Value() },
+                    "--contact-sheet" => line with { ContactSheetPath = Value() },
                     "--help" or "-h" => throw new FormatException(""),
                     _ => throw new FormatException($"unknown option {name}"),
                 };

@@ -1,6 +1,7 @@
+using Dice.Appearance;
+using Dice.Demo;
 using Dice.Desktop.Dialogs;
 using Dice.Platform;
-using Dice.Demo;
 using Dice.Platform.Ui;
 using Dice.Table;
 using Dice.Ui;
@@ -25,6 +26,7 @@ public static class Program
         }
         try
         {
+            if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
             return DesktopApp.Run(line, app =>
             {
                 var canvas = new Canvas();
@@ -47,5 +49,21 @@ public static class Program
             Console.Error.WriteLine($"dice-table: {e.Message}");
             return 1;
         }
+    }
+
+    private static int DrawContactSheet(CommandLine line, string path)
+    {
+        var written = false;
+        var code = DesktopApp.Run(line with { Frames = 1 }, app =>
+        {
+            var previews = new OffscreenPreviewRenderer(app.Renderer);
+            var sheet = MaterialContactSheet.Request(path, line.Quality ?? DiePreviews.QUALITY, previews);
+            app.BeforeScene.Add(() =>
+            {
+                previews.RenderPending();
+                written = sheet.Write();
+            });
+        });
+        return code == 0 && written ? 0 : 1;
     }
 }

@@ -59,6 +59,7 @@ internal static class ChineseMessages
         ["app.toast.dieDuplicated"] = "骰子已复制",
         ["app.toast.dieLocked"] = "骰子已锁定",
         ["app.toast.dieUnlocked"] = "骰子已解锁",
+        ["app.table.empty"] = "桌上还没有骰子。请点击下方的 + 按钮添加。",
         ["app.toast.dieEnabled"] = "骰子已加入收藏",
         ["app.toast.dieDisabled"] = "骰子已从收藏中移除",
         ["app.toast.dieUndownloaded"] = "骰子已从库存中移除",

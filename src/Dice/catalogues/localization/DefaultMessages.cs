@@ -59,6 +59,7 @@ internal static class DefaultMessages
         ["app.toast.dieDuplicated"] = "Die duplicated",
         ["app.toast.dieLocked"] = "Die locked",
         ["app.toast.dieUnlocked"] = "Die unlocked",
+        ["app.table.empty"] = "The table is empty. Add dice with the + button below.",
         ["app.toast.dieEnabled"] = "Dice added to your favorites",
         ["app.toast.dieDisabled"] = "Dice removed from your favorites",
         ["app.toast.dieUndownloaded"] = "Dice removed from your inventory",

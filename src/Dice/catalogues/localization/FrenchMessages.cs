@@ -59,6 +59,7 @@ internal static class FrenchMessages
         ["app.toast.dieDuplicated"] = "Dé dupliqué",
         ["app.toast.dieLocked"] = "Dé verrouillé",
         ["app.toast.dieUnlocked"] = "Dé déverrouillé",
+        ["app.table.empty"] = "La table est vide. Ajoutez des dés avec le bouton + ci-dessous.",
         ["app.toast.dieEnabled"] = "Dé ajouté à vos favoris",
         ["app.toast.dieDisabled"] = "Dé retiré de vos favoris",
         ["app.toast.dieUndownloaded"] = "Dé retiré de votre inventaire",

@@ -59,6 +59,7 @@ internal static class PortugueseMessages
         ["app.toast.dieDuplicated"] = "Dado duplicado",
         ["app.toast.dieLocked"] = "Dado bloqueado",
         ["app.toast.dieUnlocked"] = "Dado desbloqueado",
+        ["app.table.empty"] = "A mesa está vazia. Adicione dados com o botão + abaixo.",
         ["app.toast.dieEnabled"] = "Dado adicionado aos seus favoritos",
         ["app.toast.dieDisabled"] = "Dado removido dos seus favoritos",
         ["app.toast.dieUndownloaded"] = "Dado removido do seu inventário",

@@ -59,6 +59,7 @@ internal static class SpanishMessages
         ["app.toast.dieDuplicated"] = "Dado duplicado",
         ["app.toast.dieLocked"] = "Dado bloqueado",
         ["app.toast.dieUnlocked"] = "Dado desbloqueado",
+        ["app.table.empty"] = "La mesa está vacía. Añade dados con el botón + de abajo.",
         ["app.toast.dieEnabled"] = "Dado añadido a tus favoritos",
         ["app.toast.dieDisabled"] = "Dado quitado de tus favoritos",
         ["app.toast.dieUndownloaded"] = "Dado quitado de tu inventario",
