@@ -16,6 +16,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.USAGE);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+        DataFolder.UseDefault();
         try
         {
             return DesktopApp.Run(line, app =>
