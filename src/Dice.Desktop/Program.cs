@@ -24,6 +24,7 @@ public static class Program
             Console.WriteLine("dice-table " + WindowIdentity.Version);
             return 0;
         }
+        DataFolder.UseDefault();
         try
         {
             if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
