@@ -29,6 +29,9 @@ public sealed record CommandLine
     /// <summary>Scripted input events that replace the mouse and keyboard (see <see cref="InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Write where each frame's time went here ("-" for standard output; see <see cref="FrameLog"/>).</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
     public bool Scripted => Frames.HasValue || InputScript != null;
 
@@ -42,6 +45,7 @@ public sealed record CommandLine
           --quality N          graphics quality 0 (Very Low) .. 5 (Ultra) for this run only
           --input "EVENTS"     scripted input instead of mouse and keyboard, e.g.
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
+          --frame-log PATH     write each frame's times to PATH ("-" for standard output)
           --help               show this text
         """;
 
@@ -64,6 +68,7 @@ public sealed record CommandLine
                     "--seed" => line with { Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
                     "--quality" => line with { Quality = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
                     "--input" => WithScript(line, Value()),
+                    "--frame-log" => line with { FrameLogPath = Value() },
                     "--help" or "-h" => throw new FormatException(""),
                     _ => throw new FormatException($"unknown option {name}"),
                 };

@@ -19,6 +19,7 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopClock clock;
     private readonly SceneRenderer renderer;
     private readonly PosixSignalRegistration[] interruptions;
+    private readonly FrameLog? frameLog;
     private volatile bool interrupted;
 
     private DesktopApp(CommandLine line)
@@ -42,6 +43,7 @@ public sealed class DesktopApp : IDisposable
         if (line.Quality is int level) graphics.Pin(level);
         screen.KeepWindowed = line.Scripted;
         script = line.InputScript is { } text ? InputScript.Parse(text) : null;
+        frameLog = line.FrameLogPath is { } log ? new FrameLog(log) : null;
         Devices.Use(screen, script != null ? script.Input : input, sound, graphics);
         renderer = new SceneRenderer(graphics);
         // Ctrl+C or a log-out ends the loop like closing the window, so the table saves what it marked.
@@ -81,11 +83,13 @@ public sealed class DesktopApp : IDisposable
         var saved = true;
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
+            frameLog?.BeginFrame();
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
             clock.Tick();
             foreach (var action in BeforeScene) action();
             Driver.RunFrame();
+            frameLog?.LogicDone();
             Raylib.BeginDrawing();
             var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Draw(Scene, width, height);
@@ -95,7 +99,9 @@ public sealed class DesktopApp : IDisposable
             if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(path);
             foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(scripted);
             script?.EndFrame();
+            frameLog?.DrawDone();
             Raylib.EndDrawing();
+            frameLog?.EndFrame();
             if (last) break;
         }
         return saved ? 0 : 1;
@@ -104,6 +110,7 @@ public sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         foreach (var registration in interruptions) registration.Dispose();
+        frameLog?.Dispose();
         Scene.Dispose();
         renderer.Dispose();
         sound.Dispose();
