@@ -1,5 +1,6 @@
 using Dice.Desktop.Dialogs;
 using Dice.Platform;
+using Dice.Demo;
 using Dice.Platform.Ui;
 using Dice.Table;
 using Dice.Ui;
@@ -17,6 +18,11 @@ public static class Program
             Console.Error.WriteLine(CommandLine.USAGE);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+        if (line.ShowVersion)
+        {
+            Console.WriteLine("dice-table " + WindowIdentity.Version);
+            return 0;
+        }
         try
         {
             return DesktopApp.Run(line, app =>
@@ -26,13 +32,14 @@ public static class Program
                 var shareSheet = new ScreenshotShareSheet();
                 var previews = new OffscreenPreviewRenderer(app.Renderer);
                 var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files);
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
                 app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);
                 // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
                 var main = TableGame.Build(app.Scene, canvas);
                 MenuShell.Build(canvas, main);
+                if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
             });
         }
         catch (DisplayUnavailableException e)

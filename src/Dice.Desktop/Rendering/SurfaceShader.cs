@@ -76,6 +76,7 @@ internal sealed class SurfaceShader : IDisposable
         Set("emissionColor", new Vector3(emission.X, emission.Y, emission.Z));
         Set("emissionMapped", glow && material.GetTexture("_EmissionMap") != null);
         Set("vertexLit", features.VertexLit);
+        Set("unlit", features.Blended);
         var own = features.VertexLit ? material.GetColor("_Emission", Vector4.Zero) : Vector4.Zero;
         Set("vertexEmission", new Vector3(own.X, own.Y, own.Z));
     }

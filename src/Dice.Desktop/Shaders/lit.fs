@@ -27,6 +27,7 @@ uniform vec3 emissionColor;        // self-illumination ...
 uniform float emissionMapped;      // ... times the emission map's colour when 1
 uniform float vertexLit;           // 1: the light was found per vertex
 uniform vec3 vertexEmission;       // per-vertex surfaces: light of their own, times the texture
+uniform float unlit;               // 1: the colour as it is, alpha kept for blending (markers)
 
 uniform vec3 lightDirection;       // the direction the main light travels, unit length
 uniform vec3 lightColor;
@@ -91,6 +92,11 @@ void main()
     vec4 texel = texture(texture0, fragTexCoord);
     vec4 albedo = texel * baseColor;
     if (albedo.a < cutoff) discard;
+    if (unlit > 0.5)
+    {
+        finalColor = albedo;
+        return;
+    }
 
     vec3 normal = surfaceNormal();
     vec3 toView = normalize(viewPosition - fragPosition);

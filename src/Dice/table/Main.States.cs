@@ -44,6 +44,7 @@ public sealed partial class Main
             ApplicationState.DieEditPicture => menuDieEdit,
             ApplicationState.Welcome => menuWelcome,
             ApplicationState.Popup => popup,
+            ApplicationState.Keys => menuKeys,
             ApplicationState.FileBrowser => fileBrowser,
             _ => null,
         };
@@ -98,4 +99,8 @@ public sealed partial class Main
     public void CloseMenuBottom() => menuBottom?.Close();
 
     public void ClosePopup() => popup.Close();
+
+    public void OpenMenuKeys() => menuKeys?.Open();
+
+    public void CloseMenuKeys() => menuKeys?.Close();
 }

@@ -15,6 +15,9 @@ public sealed class Result : Component
     /// <summary>Below this brightness (percent) of the light or of the floor picture the text is white.</summary>
     public const int DARK_BRIGHTNESS = 35;
 
+    /// <summary>Opacity of the line while some die still moves, so a line that will still change does not look final.</summary>
+    public const float PROVISIONAL_OPACITY = 0.45f;
+
     public const string HISTORY_LINE_START = "\n<size=12>";
     public const string HISTORY_LINE_END = "</size>";
 
@@ -39,6 +42,10 @@ public sealed class Result : Component
     public DiceContainer[]? dice;
 
     private bool listening;
+    private Color textColor = Color.BLACK;
+
+    /// <summary>Some die on the table still moves: the line shown will still change.</summary>
+    public bool Provisional { get; private set; }
 
     protected internal override void Start()
     {
@@ -56,9 +63,10 @@ public sealed class Result : Component
         if (button != null) button.Active = configuration != null && configuration.resultMode != ResultMode.None;
         var dark = brightness < DARK_BRIGHTNESS || (floor != null && floor.GetBrightness() < DARK_BRIGHTNESS);
         var color = dark ? Color.WHITE : Color.BLACK;
+        textColor = color;
         if (textContent != null)
         {
-            textContent.Color = color;
+            textContent.Color = ShownColor();
             textContent.Active = true;
         }
         if (textHidden != null)
@@ -81,9 +89,23 @@ public sealed class Result : Component
             foreach (var h in resultHistory) text.Append(HISTORY_LINE_START).Append(h).Append(HISTORY_LINE_END);
             line = text.ToString();
         }
-        if (textContent != null) textContent.Text = line;
+        Provisional = AnyDieMoving();
+        if (textContent != null)
+        {
+            textContent.Text = line;
+            textContent.Color = ShownColor();
+        }
         refreshDiceValueLast = now;
     }
+
+    private bool AnyDieMoving()
+    {
+        foreach (var d in dice ?? [])
+            if (d.GetValue().IsUnstable) return true;
+        return false;
+    }
+
+    private Color ShownColor() => Provisional ? new Color(textColor.r, textColor.g, textColor.b, PROVISIONAL_OPACITY) : textColor;
 
     /// <summary>Keeps the line now shown as the newest history line; an empty line is not kept.</summary>
     public void PushNewHistoryItem()
