@@ -89,6 +89,14 @@ public class FileBrowserTests
         Assert.Equal(Path.Combine(root, "Archive"), browser.Model!.Folder);
         f.canvas.Key(Key.Backspace);
         Assert.Equal("Archive", browser.Model!.SelectedEntry!.Name);
+        // Typing on the list starts a path in the field.
+        f.canvas.Type("Arch");
+        Assert.True(browser.PathField.IsEditing);
+        f.canvas.Type("ive");
+        f.canvas.Key(Key.Enter);
+        Assert.Equal(Path.Combine(root, "Archive"), browser.Model!.Folder);
+        Assert.True(browser.Rows[0].IsFocused);
+        f.canvas.Key(Key.Backspace);
         f.canvas.Key(Key.End);
         f.canvas.Key(Key.Up);
         f.canvas.Key(Key.Enter);
