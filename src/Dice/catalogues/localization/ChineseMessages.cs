@@ -47,6 +47,7 @@ internal static class ChineseMessages
         ["app.menu.dieEdit.other.description"] = "",
         ["app.menu.dieEdit.result"] = "预览：",
         ["app.menu.dieEdit.result.description"] = "",
+        ["app.menu.library.deleteConfirmation"] = "删除“{0}”？使用它的每个配置也会失去它。",
         ["app.menu.library.noMatch"] = "没有与“{0}”匹配的骰子",
         ["app.menu.dieEdit.reset"] = "恢复目录中的外观",
         ["app.menu.dieEdit.save"] = "保存",

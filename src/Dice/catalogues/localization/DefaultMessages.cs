@@ -47,6 +47,7 @@ internal static class DefaultMessages
         ["app.menu.dieEdit.other.description"] = "",
         ["app.menu.dieEdit.result"] = "Preview:",
         ["app.menu.dieEdit.result.description"] = "",
+        ["app.menu.library.deleteConfirmation"] = "Delete “{0}”? Every configuration that uses it loses it too.",
         ["app.menu.library.noMatch"] = "No die matches “{0}”",
         ["app.menu.dieEdit.reset"] = "Back to the catalog look",
         ["app.menu.dieEdit.save"] = "Save",

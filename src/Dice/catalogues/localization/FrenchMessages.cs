@@ -47,6 +47,7 @@ internal static class FrenchMessages
         ["app.menu.dieEdit.other.description"] = "",
         ["app.menu.dieEdit.result"] = "Aperçu\u00A0:",
         ["app.menu.dieEdit.result.description"] = "",
+        ["app.menu.library.deleteConfirmation"] = "Supprimer « {0} » ? Il disparaît aussi de chaque configuration qui l'utilise.",
         ["app.menu.library.noMatch"] = "Aucun dé ne correspond à « {0} »",
         ["app.menu.dieEdit.reset"] = "Revenir à l'apparence du catalogue",
         ["app.menu.dieEdit.save"] = "Enregistrer",

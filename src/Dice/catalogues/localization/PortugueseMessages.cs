@@ -47,6 +47,7 @@ internal static class PortugueseMessages
         ["app.menu.dieEdit.other.description"] = "",
         ["app.menu.dieEdit.result"] = "Pré-visualização:",
         ["app.menu.dieEdit.result.description"] = "",
+        ["app.menu.library.deleteConfirmation"] = "Excluir “{0}”? Ele também sai de cada configuração que o usa.",
         ["app.menu.library.noMatch"] = "Nenhum dado corresponde a “{0}”",
         ["app.menu.dieEdit.reset"] = "Voltar ao visual do catálogo",
         ["app.menu.dieEdit.save"] = "Salvar",

@@ -47,6 +47,7 @@ internal static class SpanishMessages
         ["app.menu.dieEdit.other.description"] = "",
         ["app.menu.dieEdit.result"] = "Vista previa:",
         ["app.menu.dieEdit.result.description"] = "",
+        ["app.menu.library.deleteConfirmation"] = "¿Eliminar «{0}»? También desaparece de cada configuración que lo usa.",
         ["app.menu.library.noMatch"] = "Ningún dado coincide con «{0}»",
         ["app.menu.dieEdit.reset"] = "Volver al aspecto del catálogo",
         ["app.menu.dieEdit.save"] = "Guardar",
