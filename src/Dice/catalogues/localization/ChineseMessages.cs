@@ -53,7 +53,6 @@ internal static class ChineseMessages
         ["app.menu.dieEdit.save"] = "保存",
         ["app.menu.dieEdit.name.empty"] = "骰子需要一个名称。",
         ["app.menu.dieEdit.values.tooMany"] = "这个骰子有 {0} 个面：第 {0} 行之后的内容不会使用。",
-        ["app.menu.dieEdit.badPicture"] = "此文件不是可读取的 PNG 或 JPG 图片，或文件已损坏。",
         ["app.toast.modelSaved"] = "模板已保存到相册",
         ["app.toast.canceled"] = "操作已取消",
         ["app.toast.dieRemoved"] = "骰子已移除",

@@ -53,7 +53,6 @@ internal static class DefaultMessages
         ["app.menu.dieEdit.save"] = "Save",
         ["app.menu.dieEdit.name.empty"] = "A die needs a name.",
         ["app.menu.dieEdit.values.tooMany"] = "This die has {0} faces: the lines after line {0} are left out.",
-        ["app.menu.dieEdit.badPicture"] = "This file is not a PNG or JPG picture that can be read, or it is damaged.",
         ["app.toast.modelSaved"] = "Model saved into your gallery",
         ["app.toast.canceled"] = "Action canceled",
         ["app.toast.dieRemoved"] = "Die removed",

@@ -53,7 +53,6 @@ internal static class FrenchMessages
         ["app.menu.dieEdit.save"] = "Enregistrer",
         ["app.menu.dieEdit.name.empty"] = "Un dé a besoin d'un nom.",
         ["app.menu.dieEdit.values.tooMany"] = "Ce dé a {0} faces : les lignes après la ligne {0} ne sont pas utilisées.",
-        ["app.menu.dieEdit.badPicture"] = "Ce fichier n'est pas une image PNG ou JPG lisible, ou il est abîmé.",
         ["app.toast.modelSaved"] = "Modèle enregistré dans votre galerie",
         ["app.toast.canceled"] = "Action annulée",
         ["app.toast.dieRemoved"] = "Dé retiré",

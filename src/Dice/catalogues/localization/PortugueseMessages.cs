@@ -53,7 +53,6 @@ internal static class PortugueseMessages
         ["app.menu.dieEdit.save"] = "Salvar",
         ["app.menu.dieEdit.name.empty"] = "Um dado precisa de um nome.",
         ["app.menu.dieEdit.values.tooMany"] = "Este dado tem {0} faces: as linhas depois da linha {0} não são usadas.",
-        ["app.menu.dieEdit.badPicture"] = "Este arquivo não é uma imagem PNG ou JPG legível, ou está danificado.",
         ["app.toast.modelSaved"] = "Modelo salvo na sua galeria",
         ["app.toast.canceled"] = "Ação cancelada",
         ["app.toast.dieRemoved"] = "Dado removido",

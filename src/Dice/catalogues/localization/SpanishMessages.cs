@@ -53,7 +53,6 @@ internal static class SpanishMessages
         ["app.menu.dieEdit.save"] = "Guardar",
         ["app.menu.dieEdit.name.empty"] = "Un dado necesita un nombre.",
         ["app.menu.dieEdit.values.tooMany"] = "Este dado tiene {0} caras: las líneas después de la línea {0} no se usan.",
-        ["app.menu.dieEdit.badPicture"] = "Este archivo no es una imagen PNG o JPG legible, o está dañado.",
         ["app.toast.modelSaved"] = "Modelo guardado en tu galería",
         ["app.toast.canceled"] = "Acción cancelada",
         ["app.toast.dieRemoved"] = "Dado eliminado",
