@@ -63,6 +63,7 @@ public static class Program
         new MeshBuildBenchmark(),
         new StoreBenchmark(),
         new LibraryBenchmark(),
+        new StartBenchmark(),
     ];
 
     public static int Main(string[] args)

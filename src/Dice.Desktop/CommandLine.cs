@@ -47,6 +47,9 @@ public sealed record CommandLine
     /// <summary>Draw every shape in every material into this PNG (and the same without labels beside it), then quit.</summary>
     public string? ContactSheetPath { get; init; }
 
+    /// <summary>Write where each frame's time went here ("-" for standard output; see <see cref="FrameLog"/>).</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
     public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null;
 
@@ -68,6 +71,7 @@ public sealed record CommandLine
           --demo-from S        start the demo show S seconds in
           --record-frames PATH write every frame to PATH as raw RGBA pixels
           --record-audio PATH  write what was played to PATH as a WAV file at the end
+          --frame-log PATH     write each frame's times to PATH ("-" for standard output)
           --help               show this text
         """;
 
@@ -96,6 +100,7 @@ public sealed record CommandLine
                     "--record-frames" => line with { RecordFramesPath = Value() },
                     "--record-audio" => line with { RecordAudioPath = Value() },
                     "--contact-sheet" => line with { ContactSheetPath = Value() },
+                    "--frame-log" => line with { FrameLogPath = Value() },
                     "--help" or "-h" => throw new FormatException(""),
                     _ => throw new FormatException($"unknown option {name}"),
                 };
