@@ -49,6 +49,44 @@ public sealed class OptionsWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_floor_made_from_a_picture_chosen_in_the_file_dialog_covers_the_table()
+    {
+        // A blue picture, and a stand-in for zenity that chooses it.
+        var picture = Path.Combine(run.Folder, "blue floor.png");
+        using (var bitmap = new SKBitmap(640, 480))
+        {
+            bitmap.Erase(new SKColor(30, 90, 210));
+            using var file = File.Create(picture);
+            bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        }
+        var bin = Directory.CreateDirectory(Path.Combine(run.Folder, "bin")).FullName;
+        var zenity = Path.Combine(bin, "zenity");
+        File.WriteAllText(zenity, $"#!/bin/sh\nprintf '%s\\n' '{picture}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(zenity, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        run.Environment["PATH"] = bin + ":" + System.Environment.GetEnvironmentVariable("PATH");
+        run.Environment["DICE_FILE_CHOOSER"] = "zenity";
+        var (toggle, add) = DataFolders.InStore(run.DataHome, () =>
+        {
+            var layout = new MenuLayout();
+            var menu = layout.Shell.menuOption;
+            menu.Open();
+            var selector = menu.selectorFloor;
+            var at = layout.Centre(selector.buttonToggle);
+            selector.ShowDropdown();
+            return (at, layout.Centre(selector.buttonBottom1));
+        });
+        var script = $"20 key F10; {Click(40, toggle)}; {Click(60, add)}; 150 key Escape; 200 screenshot {run.Shot("blue.png")}";
+        var (exitCode, errors) = Play(200, script);
+        Assert.True(exitCode == 0, errors);
+
+        using var shot = ProgramRun.Load(run.Shot("blue.png"));
+        var blue = new SKRectI(300, 150, 980, 650);
+        Assert.True(Blueish(shot, blue) > 0.6, $"the table wears the blue picture ({Blueish(shot, blue):P0} of it is blue)");
+        var floor = DataFolders.InStore(run.DataHome, () => ConfigurationService.GetCurrentConfiguration().GetFloor()!);
+        Assert.False(floor.IsInternal());
+    }
+
+    [Fact]
     public void F11_puts_the_table_on_the_whole_screen_and_back_and_the_choice_is_kept()
     {
         var (exitCode, errors) = Play(200, $"30 key F11; 90 screenshot {run.Shot("full.png")}; 91 key F11; 160 screenshot {run.Shot("window.png")}; 161 key F11");
@@ -100,6 +138,20 @@ public sealed class OptionsWindowTests : IDisposable
         Assert.True(Screenshots.ChangedShare(middle, bottom, body) > 0.05, "the menu scrolls on to its buttons");
         var table = new SKRectI(100, 200, 500, 600);
         Assert.True(Screenshots.ChangedShare(top, bottom, table) < 0.02, "the table behind stays put while the menu scrolls");
+    }
+
+    /// <summary>The share of the area whose pixels are clearly more blue than red, as no shipped floor is.</summary>
+    private static double Blueish(SKBitmap shot, SKRectI area)
+    {
+        int hits = 0, total = 0;
+        for (var y = area.Top; y < area.Bottom; y += 4)
+            for (var x = area.Left; x < area.Right; x += 4)
+            {
+                var c = shot.GetPixel(x, y);
+                total++;
+                if (c.Blue > c.Red + 40) hits++;
+            }
+        return hits / (double)total;
     }
 
     private static double Share(SKBitmap shot, SKRectI area, SKColor colour)
