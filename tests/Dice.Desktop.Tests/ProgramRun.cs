@@ -67,9 +67,6 @@ public sealed class ProgramRun : IDisposable
 
     public void Dispose()
     {
-        var keep = System.IO.Path.Combine("/tmp/shots", System.IO.Path.GetFileName(Folder));
-        Directory.CreateDirectory(keep);
-        foreach (var f in Directory.GetFiles(Folder, "*.png")) File.Copy(f, System.IO.Path.Combine(keep, System.IO.Path.GetFileName(f)), true);
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }
