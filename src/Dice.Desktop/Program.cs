@@ -1,5 +1,4 @@
 using Dice.Platform;
-using Dice.Demo;
 using Dice.Platform.Ui;
 using Dice.Table;
 using Dice.Ui;
@@ -32,7 +31,7 @@ public static class Program
                 // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
                 var main = TableGame.Build(app.Scene, canvas);
                 MenuShell.Build(canvas, main);
-                if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
+                if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
             });
         }
         catch (DisplayUnavailableException e)
