@@ -1,3 +1,5 @@
+using Dice.Appearance;
+using Dice.Desktop.Dialogs;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -16,15 +18,23 @@ public static class Program
             Console.Error.WriteLine(CommandLine.USAGE);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+        if (line.ShowVersion)
+        {
+            Console.WriteLine("dice-table " + WindowIdentity.Version);
+            return 0;
+        }
+        DataFolder.UseDefault();
         try
         {
+            if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
             return DesktopApp.Run(line, app =>
             {
                 var canvas = new Canvas();
                 var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
                 var shareSheet = new ScreenshotShareSheet();
                 var previews = new OffscreenPreviewRenderer(app.Renderer);
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews);
+                var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
                 app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);
@@ -39,5 +49,21 @@ public static class Program
             Console.Error.WriteLine($"dice-table: {e.Message}");
             return 1;
         }
+    }
+
+    private static int DrawContactSheet(CommandLine line, string path)
+    {
+        var written = false;
+        var code = DesktopApp.Run(line with { Frames = 1 }, app =>
+        {
+            var previews = new OffscreenPreviewRenderer(app.Renderer);
+            var sheet = MaterialContactSheet.Request(path, line.Quality ?? DiePreviews.QUALITY, previews);
+            app.BeforeScene.Add(() =>
+            {
+                previews.RenderPending();
+                written = sheet.Write();
+            });
+        });
+        return code == 0 && written ? 0 : 1;
     }
 }

@@ -83,6 +83,17 @@ public sealed partial class Main
         if (screen.CanFullScreen && screen.FullScreen != value) screen.FullScreen = value;
     }
 
+    /// <summary>The player's own switch of full screen: kept as the preference at once and applied by a reload.</summary>
+    public void SetFullScreenPreference(bool value)
+    {
+        var preferences = ConfigurationService.GetPreferences();
+        if (preferences.fullScreen == value && Devices.Screen.FullScreen == value) return;
+        preferences.fullScreen = value;
+        ConfigurationService.SavePreferences();
+        ConfigurationService.Flush();
+        LoadConfiguration(configuration, false);
+    }
+
     public void SetSound(bool value)
     {
         sound = value;

@@ -39,6 +39,9 @@ public sealed partial class Main : Component, IMenuHost
     /// <summary>The welcome panel of the first launch, once the menus put one there.</summary>
     public IPanelMenu? menuWelcome;
 
+    /// <summary>The list of keyboard keys; absent in a run without an interface.</summary>
+    public IPanelMenu? menuKeys;
+
     /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
     public IMenuBottom? menuBottom;
 
@@ -50,6 +53,8 @@ public sealed partial class Main : Component, IMenuHost
     public IMenu menuDieEdit;
     public IMenu menuDieShape;
     public IMenu menuLibrary;
+    /// <summary>The built-in file dialog, on desktops that have no other.</summary>
+    public IMenu fileBrowser;
     public SceneObject? plane;
     public SceneObject? mainLightContainer;
     public Light? mainLight;
@@ -92,6 +97,7 @@ public sealed partial class Main : Component, IMenuHost
         menuDieEdit = new StateMenu(this, ApplicationState.DieEditPicture);
         menuDieShape = new StateMenu(this, ApplicationState.DieShape);
         menuLibrary = new StateMenu(this, ApplicationState.Library);
+        fileBrowser = new StateMenu(this, ApplicationState.FileBrowser);
     }
 
     /// <summary>The controller of the running table scene.</summary>
