@@ -11,7 +11,9 @@ public sealed class DemoWindowTests : IDisposable
     public void Dispose() => run.Dispose();
 
     /// <summary>Runs the show recorded at a fixed frame time; returns the raw frames and the sound track's samples.</summary>
-    private (byte[][] Frames, short[] Sound) Record(float frameTime, int frames, params string[] more)
+    private (byte[][] Frames, short[] Sound) Record(float frameTime, int frames, params string[] more) => Record(run, frameTime, frames, more);
+
+    private static (byte[][] Frames, short[] Sound) Record(ProgramRun run, float frameTime, int frames, params string[] more)
     {
         var framesPath = run.Shot("frames.rgba");
         var soundPath = run.Shot("sound.wav");
@@ -57,9 +59,14 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_start_of_the_show_clears_the_table_drops_dice_in_and_starts_the_music()
+    public void The_start_of_the_show_clears_the_table_drops_dice_in_and_starts_the_music_the_same_way_each_time()
     {
         var (frames, sound) = Record(0.05f, 150, "--demo");
+        using var again = new ProgramRun();
+        var (framesAgain, soundAgain) = Record(again, 0.05f, 150, "--demo");
+        Assert.Equal(frames.Length, framesAgain.Length);
+        Assert.True(frames.Zip(framesAgain).All(pair => pair.First.AsSpan().SequenceEqual(pair.Second)), "the same seed gave other frames");
+        Assert.Equal(sound, soundAgain);
 
         Assert.Equal(150, frames.Length);
         // The player's dice leave at 1 s, the first of the show's dice lands from 4 s on.
