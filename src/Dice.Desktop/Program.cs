@@ -1,5 +1,4 @@
 using Dice.Appearance;
-using Dice.Demo;
 using Dice.Desktop.Dialogs;
 using Dice.Platform;
 using Dice.Platform.Ui;
@@ -52,7 +51,7 @@ public static class Program
         // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
         var main = TableGame.Build(app.Scene, canvas);
         MenuShell.Build(canvas, main);
-        if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
+        if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
     }
 
     private static int DrawContactSheet(CommandLine line, string path)

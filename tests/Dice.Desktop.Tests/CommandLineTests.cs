@@ -19,7 +19,18 @@ public sealed class CommandLineTests
         Assert.False(line.Scripted);
     }
 
+    [Fact]
+    public void Demo_and_recording_switches_are_read()
+    {
+        var (line, error) = CommandLine.Parse(["--demo-from", "110.5", "--record-frames", "frames.rgba", "--record-audio", "sound.wav"]);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { Demo = true, DemoFrom = 110.5f, RecordFramesPath = "frames.rgba", RecordAudioPath = "sound.wav" }, line);
+        Assert.True(CommandLine.Parse(["--demo"]).Line!.Demo);
+    }
+
     [Theory]
+    [InlineData("--demo-from", "-3")]
+    [InlineData("--record-frames")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--frame-time", "-1")]
