@@ -32,11 +32,14 @@ public sealed record CommandLine
     /// <summary>Print the version and end, without a window.</summary>
     public bool ShowVersion { get; init; }
 
+    /// <summary>Time this many empty frames, then as many frames of the table, print both means and quit.</summary>
+    public int? FrameCost { get; init; }
+
     /// <summary>Draw every shape in every material into this PNG (and the same without labels beside it), then quit.</summary>
     public string? ContactSheetPath { get; init; }
 
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
-    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null;
+    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null || FrameCost.HasValue;
 
     public const string USAGE = """
         Usage: dice-table [options]
@@ -50,6 +53,8 @@ public sealed record CommandLine
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
           --contact-sheet PATH draw every shape in every material into a PNG file
                                (and PATH.bare.png without the labels), then quit
+          --frame-cost N       time N empty frames, then N frames of the table, print
+                               the mean of each and quit
           --version            print the version
           --help               show this text
         """;
@@ -75,6 +80,7 @@ public sealed record CommandLine
                     "--input" => WithScript(line, Value()),
                     "--version" => line with { ShowVersion = true },
                     "--contact-sheet" => line with { ContactSheetPath = Value() },
+                    "--frame-cost" => line with { FrameCost = PositiveInt(Value(), name) },
                     "--help" or "-h" => throw new FormatException(""),
                     _ => throw new FormatException($"unknown option {name}"),
                 };

@@ -81,8 +81,11 @@ public sealed class DesktopApp : IDisposable
     {
         var frames = 0;
         var saved = true;
+        var cost = line.FrameCost is int measured ? new FrameCost(measured) : null;
+        cost?.MeasureEmptyFrames();
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
+            cost?.BeginFrame();
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
             clock.Tick();
@@ -98,8 +101,10 @@ public sealed class DesktopApp : IDisposable
             foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(scripted);
             script?.EndFrame();
             Raylib.EndDrawing();
+            if (cost != null && cost.EndFrame()) break;
             if (last) break;
         }
+        cost?.Report();
         return saved ? 0 : 1;
     }
 
