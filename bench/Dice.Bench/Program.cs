@@ -63,6 +63,8 @@ public static class Program
         new MeshBuildBenchmark(),
         new StoreBenchmark(),
         new WindowFrameBenchmark(),
+        new LibraryBenchmark(),
+        new StartBenchmark(),
     ];
 
     public static int Main(string[] args)

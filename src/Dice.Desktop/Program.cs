@@ -1,4 +1,6 @@
 using Dice.Appearance;
+using Dice.Demo;
+using Dice.Desktop.Dialogs;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -22,6 +24,7 @@ public static class Program
             Console.WriteLine("dice-table " + WindowIdentity.Version);
             return 0;
         }
+        DataFolder.UseDefault();
         try
         {
             if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
@@ -31,13 +34,15 @@ public static class Program
                 var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
                 var shareSheet = new ScreenshotShareSheet();
                 var previews = new OffscreenPreviewRenderer(app.Renderer);
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newSpeech: new CommandSpeech());
+                var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
+                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
                 app.BeforeScene.Add(previews.RenderPending);
                 app.Overlays.Add(ui);
                 app.Overlays.Add(shareSheet);
                 // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
                 var main = TableGame.Build(app.Scene, canvas);
                 MenuShell.Build(canvas, main);
+                if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
             });
         }
         catch (DisplayUnavailableException e)

@@ -19,7 +19,10 @@ public sealed class Dice : Component
     public static readonly int throwMaxForce = 900;
 
     /// <summary>Newton metres: the random spin torque runs over ±half of it on each axis.</summary>
-    public static readonly int throwRotationForce = 6000;
+    public const int THROW_ROTATION_FORCE = 6000;
+
+    /// <summary>The spin torque in force: <see cref="THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>
+    public static int throwRotationForce = THROW_ROTATION_FORCE;
 
     public const float GLOW_INTENSITY = 2;
     public const float GLOW_MIN_COLOR = 0.2f;

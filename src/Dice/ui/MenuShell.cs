@@ -23,10 +23,13 @@ public sealed class MenuShell
     public readonly MenuOption menuOption;
     public readonly MenuEdit menuEdit;
     public readonly MenuAdd menuAdd;
+    public readonly MenuWelcome menuWelcome;
     public readonly MenuLibrary menuLibrary;
     public readonly MenuDieShape menuDieShape;
     public readonly MenuDieEdit menuDieEdit;
+    public readonly MenuKeys menuKeys;
     public readonly Popup popup;
+    public readonly Files.FileBrowser fileBrowser;
     public readonly Notification notification;
 
     private MenuShell(Canvas canvas, IMenuHost host)
@@ -42,6 +45,10 @@ public sealed class MenuShell
         menuDieEdit = new MenuDieEdit(host, menus);
         menuLibrary = new MenuLibrary(host, menus, menuDieEdit, menuDieShape);
         menuAdd.SetLibrary(menuLibrary);
+        menuKeys = new MenuKeys(host, canvas);
+        fileBrowser = new Files.FileBrowser(host, canvas);
+        menuWelcome = new MenuWelcome(host, canvas);
+        menuOption.menuWelcome = menuWelcome;
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification { avoid = menus });
     }
@@ -55,7 +62,10 @@ public sealed class MenuShell
         var shell = Build(canvas, new TableMenuHost(main));
         main.menuBottom = shell.menuBottom;
         main.menuOption = shell.menuOption;
+        main.menuWelcome = shell.menuWelcome;
         main.popup = shell.popup;
+        main.menuKeys = shell.menuKeys;
+        main.fileBrowser = shell.fileBrowser;
         main.notification = shell.notification;
         main.menuLibrary = shell.menuLibrary;
         main.menuDieShape = shell.menuDieShape;

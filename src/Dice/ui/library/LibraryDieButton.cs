@@ -109,13 +109,14 @@ public sealed class LibraryDieButton : Element
         if (!visible) demoDice.turning = false;
     }
 
-    /// <summary>Draws the die when the row lies in <paramref name="view"/> (canvas units) and has not drawn this look yet.</summary>
-    public void ShowWhenInView(UiRect view)
+    /// <summary>Draws the die when the row lies in <paramref name="view"/> (canvas units) and has not drawn this look yet; reports whether it did.</summary>
+    public bool ShowWhenInView(UiRect view)
     {
-        if (die == null || !demoDiceDisplayed || !Active) return;
-        if (shownLook == DiePreviews.LookOf(die)) return;
-        if (Rect.Height <= 0 || Rect.YMax < view.Y || Rect.Y > view.YMax) return;
+        if (die == null || !demoDiceDisplayed || !Active) return false;
+        if (shownLook == DiePreviews.LookOf(die)) return false;
+        if (Rect.Height <= 0 || Rect.YMax < view.Y || Rect.Y > view.YMax) return false;
         ShowLook();
+        return true;
     }
 
     public bool PreviewRequested => shownLook != null;

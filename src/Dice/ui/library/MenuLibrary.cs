@@ -16,6 +16,9 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
 {
     private const float TOOLBAR_HEIGHT = 64;
 
+    /// <summary>Rows that may draw their die in one frame: a fast scroll spreads the work over a few frames instead of stalling one.</summary>
+    public const int PREVIEWS_PER_FRAME = 3;
+
     /// <summary>The rows, then <see cref="libraryCreateDiceButton"/> last.</summary>
     public readonly Element valuesList;
     public readonly MenuDieEdit menuDieEdit;
@@ -173,9 +176,10 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
         var hovered = canvas?.Hovered.OfType<LibraryDieButton>().FirstOrDefault();
         var focused = FocusedRow(canvas?.Focused);
         var view = Sheet.Body.Rect;
+        var budget = PREVIEWS_PER_FRAME;
         foreach (var row in Rows)
         {
-            row.ShowWhenInView(view);
+            if (budget > 0 && row.ShowWhenInView(view)) budget--;
             row.demoDice.turning = demoDiceDisplayed && (row == hovered || row == focused);
         }
     }
