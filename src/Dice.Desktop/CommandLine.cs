@@ -32,6 +32,9 @@ public sealed record CommandLine
     /// <summary>Print the version and end, without a window.</summary>
     public bool ShowVersion { get; init; }
 
+    /// <summary>Time this many empty frames, then as many frames of the table, print both means and quit.</summary>
+    public int? FrameCost { get; init; }
+
     /// <summary>Play the demo show on the table, then give the table back (or end the program, with <see cref="Frames"/>).</summary>
     public bool Demo { get; init; }
 
@@ -51,7 +54,7 @@ public sealed record CommandLine
     public string? FrameLogPath { get; init; }
 
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
-    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null;
+    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null || FrameCost.HasValue;
 
     public const string USAGE = """
         Usage: dice-table [options]
@@ -65,6 +68,8 @@ public sealed record CommandLine
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
           --contact-sheet PATH draw every shape in every material into a PNG file
                                (and PATH.bare.png without the labels), then quit
+          --frame-cost N       time N empty frames, then N frames of the table, print
+                               the mean of each and quit
           --version            print the version
           --demo               play the demo show, then return to the table
                                (with --frames, end the program after the show)
@@ -100,6 +105,7 @@ public sealed record CommandLine
                     "--record-frames" => line with { RecordFramesPath = Value() },
                     "--record-audio" => line with { RecordAudioPath = Value() },
                     "--contact-sheet" => line with { ContactSheetPath = Value() },
+                    "--frame-cost" => line with { FrameCost = PositiveInt(Value(), name) },
                     "--frame-log" => line with { FrameLogPath = Value() },
                     "--help" or "-h" => throw new FormatException(""),
                     _ => throw new FormatException($"unknown option {name}"),
