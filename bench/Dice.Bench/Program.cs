@@ -62,6 +62,8 @@ public static class Program
         new MaterialBenchmark(),
         new MeshBuildBenchmark(),
         new StoreBenchmark(),
+        new LibraryBenchmark(),
+        new StartBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -5,9 +5,18 @@ public sealed class CommandLineTests
     [Fact]
     public void Scripted_run_switches_are_read()
     {
-        var (line, error) = CommandLine.Parse(["--frames", "30", "--screenshot", "out.png", "--frame-time", "0.02", "--size", "800x600", "--seed", "9", "--quality", "2"]);
+        var (line, error) = CommandLine.Parse(["--frames", "30", "--screenshot", "out.png", "--frame-time", "0.02", "--size", "800x600", "--seed", "9", "--quality", "2", "--frame-log", "-"]);
         Assert.Null(error);
-        Assert.Equal(new CommandLine { Frames = 30, ScreenshotPath = "out.png", FrameTime = 0.02f, Width = 800, Height = 600, Seed = 9, Quality = 2 }, line);
+        Assert.Equal(new CommandLine { Frames = 30, ScreenshotPath = "out.png", FrameTime = 0.02f, Width = 800, Height = 600, Seed = 9, Quality = 2, FrameLogPath = "-" }, line);
+    }
+
+    [Fact]
+    public void Version_switch_asks_for_the_version_alone()
+    {
+        var (line, error) = CommandLine.Parse(["--version"]);
+        Assert.Null(error);
+        Assert.True(line!.ShowVersion);
+        Assert.False(line.Scripted);
     }
 
     [Theory]
@@ -17,6 +26,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "800")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--frames")]
+    [InlineData("--frame-log")]
     [InlineData("--wobble")]
     [InlineData("--input", "press")]
     [InlineData("--input", "3 jump")]

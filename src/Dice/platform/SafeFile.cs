@@ -30,13 +30,6 @@ public static class SafeFile
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
     }
 
-    /// <summary>A new file next to <paramref name="path"/>, under a random name that must not exist yet.</summary>
-    public static FileStream CreateTemporary(string path, out string temporary)
-    {
-        temporary = path + TEMPORARY_MARK + Guid.NewGuid().ToString("N");
-        return CreateNew(temporary);
-    }
-
     /// <summary>Creates the file, failing when anything, a link included, already has its name.</summary>
     public static FileStream CreateNew(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
 
@@ -49,9 +42,10 @@ public static class SafeFile
     /// </summary>
     public static void WriteNew(string path, ReadOnlySpan<byte> bytes) => WriteThenRename(path, bytes, overwrite: false);
 
-    private static void WriteThenRename(string path, ReadOnlySpan<byte> bytes, bool overwrite)
+    /// <summary>Creates the file exclusively and writes the bytes to disk; on failure no file is left.</summary>
+    public static void WriteExclusive(string path, ReadOnlySpan<byte> bytes)
     {
-        var stream = CreateTemporary(path, out var temporary);
+        var stream = CreateNew(path);
         try
         {
             using (stream)
@@ -59,6 +53,20 @@ public static class SafeFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+        }
+        catch
+        {
+            TryDelete(path);
+            throw;
+        }
+    }
+
+    private static void WriteThenRename(string path, ReadOnlySpan<byte> bytes, bool overwrite)
+    {
+        var temporary = path + TEMPORARY_MARK + Guid.NewGuid().ToString("N");
+        WriteExclusive(temporary, bytes);
+        try
+        {
             // A rename replaces a link itself, never the file it points to.
             File.Move(temporary, path, overwrite);
         }
@@ -69,7 +77,7 @@ public static class SafeFile
         }
     }
 
-    /// <summary>What marks the name of a temporary file made by <see cref="CreateTemporary"/>.</summary>
+    /// <summary>What marks the name of a temporary file of <see cref="Replace"/> and <see cref="WriteNew"/>.</summary>
     public const string TEMPORARY_MARK = ".tmp-";
 
     private static void RefuseLink(string path)

@@ -25,6 +25,9 @@ public static class PersistentService
     /// <summary>Picture files larger than this are refused before reading, in bytes.</summary>
     public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
+    // What marks a file staged by an import until it is committed.
+    private const string STAGED_MARK = ".staged-";
+
     /// <summary>A picture file that cannot be read is copied beside itself under its key, this and a digest of its bytes.</summary>
     public const string DAMAGED_SUFFIX = ".damaged-";
 
@@ -226,6 +229,47 @@ public static class PersistentService
         }
     }
 
+    /// <summary>
+    /// Writes an encoded picture file beside the key's file without touching it, so that a batch
+    /// of files is either all put in place by <see cref="CommitStaged"/> or all dropped by
+    /// <see cref="DiscardStaged"/>. Gives the staged file's name; throws when it cannot be written.
+    /// </summary>
+    public static string Stage(string key, byte[] bytes)
+    {
+        var path = GetPath(key);
+        if (bytes.LongLength > MAX_FILE_BYTES) throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
+        // A name nobody can guess, created exclusively: a link planted at it is never written through.
+        var staged = SafeFileName.Check(key + STAGED_MARK + Guid.NewGuid().ToString("N"));
+        if (debug) Log.Info("Staging bytes: " + staged);
+        SafeFile.WriteExclusive(Path.Combine(DataFolder.Path, staged), bytes);
+        return staged;
+    }
+
+    /// <summary>Puts a staged file in place of the key's file; the cached picture of the key is dropped.</summary>
+    public static void CommitStaged(string staged, string key)
+    {
+        var path = GetPath(key);
+        if (debug) Log.Info("Committing bytes: " + path);
+        File.Move(GetPath(staged), path, true);
+        CacheService.Remove(key);
+        damaged.Remove(key);
+        pending.Remove(key);
+    }
+
+    /// <summary>Removes a staged file that will not be used.</summary>
+    public static void DiscardStaged(string staged)
+    {
+        try
+        {
+            var path = GetPath(staged);
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e)
+        {
+            AnalyticsService.SendEventException(e);
+        }
+    }
+
     /// <summary>The file of the key; throws for a key that is not a plain file name.</summary>
     private static string GetPath(string key)
     {
@@ -251,13 +295,15 @@ public static class PersistentService
         if (AppEnvironment.RegisterResetOnce(Reset)) RemoveLeftovers();
     }
 
-    // Temporary files of a write that a crash stopped before its rename.
+    // Temporary and staged files of a write or an import that a crash stopped before its rename.
     private static void RemoveLeftovers()
     {
         try
         {
-            foreach (var file in Directory.EnumerateFiles(DataFolder.Path, "*" + SafeFile.TEMPORARY_MARK + "*"))
-                File.Delete(file);
+            foreach (var mark in new[] { SafeFile.TEMPORARY_MARK, STAGED_MARK })
+            {
+                foreach (var file in Directory.EnumerateFiles(DataFolder.Path, "*" + mark + "*")) File.Delete(file);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
