@@ -62,6 +62,7 @@ public static class Program
         new MaterialBenchmark(),
         new MeshBuildBenchmark(),
         new StoreBenchmark(),
+        new LibraryBenchmark(),
         new StartBenchmark(),
     ];
 

@@ -29,11 +29,29 @@ public sealed record CommandLine
     /// <summary>Scripted input events that replace the mouse and keyboard (see <see cref="InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Print the version and end, without a window.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Play the demo show on the table, then give the table back (or end the program, with <see cref="Frames"/>).</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Start the demo show this many seconds in, its earlier steps done at once.</summary>
+    public float DemoFrom { get; init; }
+
+    /// <summary>Write every frame here, as raw RGBA pixels of the window size, top row first (a file or a pipe).</summary>
+    public string? RecordFramesPath { get; init; }
+
+    /// <summary>Write what the program played here, as a WAV file, when it ends.</summary>
+    public string? RecordAudioPath { get; init; }
+
+    /// <summary>Draw every shape in every material into this PNG (and the same without labels beside it), then quit.</summary>
+    public string? ContactSheetPath { get; init; }
+
     /// <summary>Write where each frame's time went here ("-" for standard output; see <see cref="FrameLog"/>).</summary>
     public string? FrameLogPath { get; init; }
 
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
-    public bool Scripted => Frames.HasValue || InputScript != null;
+    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null;
 
     public const string USAGE = """
         Usage: dice-table [options]
@@ -45,6 +63,14 @@ public sealed record CommandLine
           --quality N          graphics quality 0 (Very Low) .. 5 (Ultra) for this run only
           --input "EVENTS"     scripted input instead of mouse and keyboard, e.g.
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
+          --contact-sheet PATH draw every shape in every material into a PNG file
+                               (and PATH.bare.png without the labels), then quit
+          --version            print the version
+          --demo               play the demo show, then return to the table
+                               (with --frames, end the program after the show)
+          --demo-from S        start the demo show S seconds in
+          --record-frames PATH write every frame to PATH as raw RGBA pixels
+          --record-audio PATH  write what was played to PATH as a WAV file at the end
           --frame-log PATH     write each frame's times to PATH ("-" for standard output)
           --help               show this text
         """;
@@ -68,6 +94,12 @@ public sealed record CommandLine
                     "--seed" => line with { Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
                     "--quality" => line with { Quality = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) },
                     "--input" => WithScript(line, Value()),
+                    "--version" => line with { ShowVersion = true },
+                    "--demo" => line with { Demo = true },
+                    "--demo-from" => line with { Demo = true, DemoFrom = PositiveFloat(Value(), name) },
+                    "--record-frames" => line with { RecordFramesPath = Value() },
+                    "--record-audio" => line with { RecordAudioPath = Value() },
+                    "--contact-sheet" => line with { ContactSheetPath = Value() },
                     "--frame-log" => line with { FrameLogPath = Value() },
                     "--help" or "-h" => throw new FormatException(""),
                     _ => throw new FormatException($"unknown option {name}"),

@@ -10,6 +10,15 @@ public sealed class CommandLineTests
         Assert.Equal(new CommandLine { Frames = 30, ScreenshotPath = "out.png", FrameTime = 0.02f, Width = 800, Height = 600, Seed = 9, Quality = 2, FrameLogPath = "-" }, line);
     }
 
+    [Fact]
+    public void Version_switch_asks_for_the_version_alone()
+    {
+        var (line, error) = CommandLine.Parse(["--version"]);
+        Assert.Null(error);
+        Assert.True(line!.ShowVersion);
+        Assert.False(line.Scripted);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]

@@ -24,6 +24,8 @@ internal static unsafe class GlExtras
     private const int TEXTURE_CUBE_MAP_SEAMLESS = 0x884F;
     private const int TEXTURE_MIN_FILTER = 0x2801;
     private const int LINEAR_MIPMAP_LINEAR = 0x2703;
+    public const int RENDERER = 0x1F01;
+    public const int VERSION = 0x1F02;
     private const int TEXTURE_CUBE_MAP_POSITIVE_X = 0x8515;
     private const int RGBA = 0x1908;
     private const int UNSIGNED_BYTE = 0x1401;
@@ -41,6 +43,7 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
     private static delegate* unmanaged<int, void> enable;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+    private static delegate* unmanaged<int, byte*> getString;
 
     /// <summary>Looks the calls up once a context is current; later calls do nothing.</summary>
     public static bool Available
@@ -108,9 +111,19 @@ internal static unsafe class GlExtras
         return true;
     }
 
+    /// <summary>One of the context's description texts (<see cref="RENDERER"/>, <see cref="VERSION"/>); empty when unknown.</summary>
+    public static string Describe(int name)
+    {
+        if (!loaded) Load();
+        if (getString == null) return "";
+        var text = getString(name);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
     private static void Load()
     {
         loaded = true;
+        getString = (delegate* unmanaged<int, byte*>)Find("glGetString");
         genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers");
         deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
         bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find("glBindRenderbuffer");

@@ -18,6 +18,22 @@ public static partial class NativeService
 
     public static bool CanFullScreen() => Devices.Screen.CanFullScreen;
 
+    /// <summary>Whether the device has an accelerometer to shake: one without reports a zero vector.</summary>
+    public static bool CanShake() => Devices.Input.Acceleration != Vector3.Zero;
+
+    /// <summary>Opens a page in the platform's browser; a browser that cannot be started is only logged.</summary>
+    public static void OpenUrl(string url)
+    {
+        try
+        {
+            Devices.UrlOpener.Open(url);
+        }
+        catch (Exception e)
+        {
+            Log.Error("NativeService : unable to open " + url + " : " + e.Message);
+        }
+    }
+
     /// <summary>A desktop has no gyroscope: nothing to switch on.</summary>
     public static void GyroscopeEnable() { }
 

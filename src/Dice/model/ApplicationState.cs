@@ -11,4 +11,7 @@ public enum ApplicationState
     DieEditPicture,
     Add,
     Popup,
+    /// <summary>The list of keyboard keys over the table.</summary>
+    Keys,
+    FileBrowser,
 }

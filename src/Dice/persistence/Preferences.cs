@@ -20,4 +20,6 @@ public class Preferences
     public bool welcome;
     /// <summary>Factor applied to gravity.</summary>
     public float gravity = 1f;
+    /// <summary>Say each result aloud once every die rests.</summary>
+    public bool speakResults;
 }

@@ -19,6 +19,9 @@ public class PreferencesRaw
     public bool? welcome;
     public float? gravity;
 
+    /// <summary>Written only when on, so the stored text of a player who never asked for speech stays as it was.</summary>
+    public bool? speakResults;
+
     public static PreferencesRaw? From(Preferences? value) => value is null ? null : new PreferencesRaw
     {
         currentConfigurationId = value.currentConfigurationId,
@@ -31,6 +34,7 @@ public class PreferencesRaw
         orientation = JsonService.ToJsonEnum(value.orientation),
         welcome = JsonService.ToJsonBool(value.welcome),
         gravity = JsonService.ToJsonFloat(value.gravity),
+        speakResults = value.speakResults ? true : null,
     };
 
     public static Preferences? To(PreferencesRaw? value)
@@ -49,6 +53,7 @@ public class PreferencesRaw
             : JsonService.FromJsonEnum(value.orientation, result.orientation);
         result.welcome = JsonService.FromJsonBool(value.welcome, result.welcome);
         result.gravity = JsonService.FromJsonFloat(value.gravity, result.gravity);
+        result.speakResults = JsonService.FromJsonBool(value.speakResults, result.speakResults);
         return result;
     }
 }

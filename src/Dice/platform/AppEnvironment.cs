@@ -51,5 +51,6 @@ public static class AppEnvironment
         Log.Reset();
         DataFolder.Reset();
         DeviceLanguage.Reset();
+        FrameThread.Reset();
     }
 }

@@ -99,6 +99,8 @@ public sealed class MenuBottom : Element, IMenuBottom
         NativeService.ShowNotification(LocalizationService.GetString("app.toast.diceRemoved") ?? "");
     }
 
+    public void Share() => HandleButtonShare();
+
     public void HandleButtonShare()
     {
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_SHARE);

@@ -25,6 +25,8 @@ public static class PersistentService
     /// <summary>Picture files larger than this are refused before reading, in bytes.</summary>
     public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
+    private static int stagedCount;
+
 
     public static bool Exists(string key)
     {
@@ -144,6 +146,44 @@ public static class PersistentService
         }
     }
 
+    /// <summary>
+    /// Writes an encoded picture file beside the key's file without touching it, so that a batch
+    /// of files is either all put in place by <see cref="CommitStaged"/> or all dropped by
+    /// <see cref="DiscardStaged"/>. Gives the staged file's name; throws when it cannot be written.
+    /// </summary>
+    public static string Stage(string key, byte[] bytes)
+    {
+        var path = GetPath(key);
+        if (bytes.LongLength > MAX_FILE_BYTES) throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
+        var staged = SafeFileName.Check(key + ".staged-" + Environment.ProcessId + "-" + ++stagedCount);
+        if (debug) Log.Info("Staging bytes: " + staged);
+        WriteFlushed(Path.Combine(DataFolder.Path, staged), bytes);
+        return staged;
+    }
+
+    /// <summary>Puts a staged file in place of the key's file; the cached picture of the key is dropped.</summary>
+    public static void CommitStaged(string staged, string key)
+    {
+        var path = GetPath(key);
+        if (debug) Log.Info("Committing bytes: " + path);
+        File.Move(GetPath(staged), path, true);
+        CacheService.Remove(key);
+    }
+
+    /// <summary>Removes a staged file that will not be used.</summary>
+    public static void DiscardStaged(string staged)
+    {
+        try
+        {
+            var path = GetPath(staged);
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e)
+        {
+            AnalyticsService.SendEventException(e);
+        }
+    }
+
     /// <summary>The file of the key; throws for a key that is not a plain file name.</summary>
     private static string GetPath(string key)
     {
@@ -167,16 +207,27 @@ public static class PersistentService
         var temporary = path + ".tmp-" + Environment.ProcessId;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
+            WriteFlushed(temporary, bytes);
             File.Move(temporary, path, true);
         }
         finally
         {
             if (File.Exists(temporary)) File.Delete(temporary);
+        }
+    }
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(true);
+        }
+        catch
+        {
+            if (File.Exists(path)) File.Delete(path);
+            throw;
         }
     }
 

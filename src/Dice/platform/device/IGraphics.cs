@@ -8,6 +8,9 @@ public interface IGraphics
 
     /// <summary>Index into <see cref="QualityNames"/>; values outside are clamped.</summary>
     int QualityLevel { get; set; }
+
+    /// <summary>What draws the pictures (the GPU driver and its API version), for the debug text; empty without one.</summary>
+    string Renderer => "";
 }
 
 /// <summary>The six levels every renderer of this program offers.</summary>

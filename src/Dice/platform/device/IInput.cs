@@ -41,6 +41,9 @@ public enum Key
     RightControl,
     LeftAlt,
     RightAlt,
+    F1,
+    S,
+    F11,
 }
 
 /// <summary>
