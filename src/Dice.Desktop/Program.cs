@@ -1,6 +1,7 @@
 using Dice.Appearance;
 using Dice.Demo;
 using Dice.Desktop.Dialogs;
+using Dice.Notation;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -24,6 +25,16 @@ public static class Program
             Console.WriteLine("dice-table " + WindowIdentity.Version);
             return 0;
         }
+        DiceRoll? roll = null;
+        try
+        {
+            if (line.Notation is { } notation) roll = DiceNotation.Parse(notation);
+        }
+        catch (NotationException e)
+        {
+            Console.Error.WriteLine($"dice-table: {e.Message}");
+            return 2;
+        }
         DataFolder.UseDefault();
         try
         {
@@ -42,6 +53,8 @@ public static class Program
                 // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
                 var main = TableGame.Build(app.Scene, canvas);
                 MenuShell.Build(canvas, main);
+                // The table shows the stored dice first, then the asked ones arrive and are thrown.
+                if (roll != null) app.Scene.Invoke(() => main.ThrowRoll(roll), ROLL_DELAY_SECONDS);
                 if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
             });
         }
@@ -51,6 +64,9 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>Seconds after start before the dice of the command line are thrown.</summary>
+    private const float ROLL_DELAY_SECONDS = 0.3f;
 
     private static int DrawContactSheet(CommandLine line, string path)
     {
