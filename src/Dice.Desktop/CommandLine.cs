@@ -29,6 +29,9 @@ public sealed record CommandLine
     /// <summary>Scripted input events that replace the mouse and keyboard (see <see cref="InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Dice notation to put on the table and throw once it is shown ("3d6+2", "4d6 drop lowest").</summary>
+    public string? Notation { get; init; }
+
     /// <summary>Print the version and end, without a window.</summary>
     public bool ShowVersion { get; init; }
 
@@ -57,7 +60,8 @@ public sealed record CommandLine
     public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null || FrameCost.HasValue;
 
     public const string USAGE = """
-        Usage: dice-table [options]
+        Usage: dice-table [options] [DICE]
+          DICE                 dice notation to throw at once, e.g. 3d6+2 or "4d6 drop lowest"
           --frames N           stop after N frames
           --screenshot PATH    save the last frame as a PNG file
           --frame-time S       count every frame as S seconds (repeatable runs)
@@ -108,6 +112,7 @@ public sealed record CommandLine
                     "--frame-cost" => line with { FrameCost = PositiveInt(Value(), name) },
                     "--frame-log" => line with { FrameLogPath = Value() },
                     "--help" or "-h" => throw new FormatException(""),
+                    _ when !name.StartsWith('-') || IsNumber(name) => line with { Notation = line.Notation == null ? name : line.Notation + " " + name },
                     _ => throw new FormatException($"unknown option {name}"),
                 };
             }
@@ -135,6 +140,9 @@ public sealed record CommandLine
         if (parts.Length != 2) throw new FormatException("--size takes WIDTHxHEIGHT, for example 1280x800");
         return line with { Width = PositiveInt(parts[0], "--size"), Height = PositiveInt(parts[1], "--size") };
     }
+
+    /// <summary>"-2" is a bonus of dice notation, not a switch.</summary>
+    private static bool IsNumber(string text) => text.Length > 1 && text[1..].All(char.IsAsciiDigit);
 
     private static int PositiveInt(string text, string name) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : throw new FormatException($"{name} takes a positive whole number");

@@ -1,5 +1,6 @@
 using Dice.Appearance;
 using Dice.Desktop.Dialogs;
+using Dice.Notation;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -22,6 +23,15 @@ public static class Program
         {
             Console.WriteLine("dice-table " + WindowIdentity.Version);
             return 0;
+        }
+        try
+        {
+            if (line.Notation is { } notation) DiceNotation.Parse(notation);
+        }
+        catch (NotationException e)
+        {
+            Console.Error.WriteLine($"dice-table: {e.Message}");
+            return 2;
         }
         DataFolder.UseDefault();
         try
@@ -51,8 +61,13 @@ public static class Program
         // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
         var main = TableGame.Build(app.Scene, canvas);
         MenuShell.Build(canvas, main);
+        // The table shows the stored dice first, then the asked ones arrive and are thrown.
+        if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(notation)), ROLL_DELAY_SECONDS);
         if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
     }
+
+    /// <summary>Seconds after start before the dice of the command line are thrown.</summary>
+    private const float ROLL_DELAY_SECONDS = 0.3f;
 
     private static int DrawContactSheet(CommandLine line, string path)
     {

@@ -201,5 +201,15 @@ internal static class ChineseMessages
         ["app.keys.focus"] = "在菜单按钮之间移动",
         ["app.keys.back"] = "关闭当前菜单，或退出",
         ["app.keys.help"] = "显示或隐藏此列表",
+        ["app.notation.title"] = "骰子表达式",
+        ["app.notation.hint"] = "d20、3d6+2、4d6 drop lowest…",
+        ["app.notation.error.empty"] = "请输入骰子，例如 d20、3d6+2 或 4d6 drop lowest",
+        ["app.notation.error.term"] = "`{0}`：应为骰子数量，然后是 d 和面数（如 3d6）",
+        ["app.notation.error.faces"] = "`{0}`：没有 {1} 面的骰子；可用 d2、d3、d4、d5、d6、d8、d10、d12、d16、d20、d24、d30、d60、d%、d1000 或 dF",
+        ["app.notation.error.subtract"] = "`{0}`：骰子只能相加，不能相减",
+        ["app.notation.error.tooMany"] = "要求 {0} 个骰子：一张桌子最多 {1} 个",
+        ["app.notation.error.modifier"] = "`{0}`：这个数字太大",
+        ["app.notation.error.noDice"] = "`{0}`：至少需要一个骰子，例如 d20",
+        ["app.notation.error.mode"] = "`{0}`：不是结果模式；可用 sum、best、worst、list、combined、drop lowest、drop highest、middle、average、left to right 或 odd even",
     };
 }

@@ -201,5 +201,15 @@ internal static class DefaultMessages
         ["app.keys.focus"] = "Move between the buttons of a menu",
         ["app.keys.back"] = "Close the open menu, or quit",
         ["app.keys.help"] = "Show or hide this list",
+        ["app.notation.title"] = "Dice notation",
+        ["app.notation.hint"] = "d20, 3d6+2, 4d6 drop lowest…",
+        ["app.notation.error.empty"] = "Type dice such as d20, 3d6+2 or 4d6 drop lowest",
+        ["app.notation.error.term"] = "`{0}`: expected a number of dice, then d and the faces (as in 3d6)",
+        ["app.notation.error.faces"] = "`{0}`: there is no die with {1} faces; try d2, d3, d4, d5, d6, d8, d10, d12, d16, d20, d24, d30, d60, d%, d1000 or dF",
+        ["app.notation.error.subtract"] = "`{0}`: dice can be added, not taken away",
+        ["app.notation.error.tooMany"] = "{0} dice asked for: a table holds at most {1}",
+        ["app.notation.error.modifier"] = "`{0}`: that number is too large",
+        ["app.notation.error.noDice"] = "`{0}`: name at least one die, as in d20",
+        ["app.notation.error.mode"] = "`{0}`: not a result mode; try sum, best, worst, list, combined, drop lowest, drop highest, middle, average, left to right or odd even",
     };
 }

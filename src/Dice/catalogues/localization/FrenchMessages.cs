@@ -201,5 +201,15 @@ internal static class FrenchMessages
         ["app.keys.focus"] = "Passer d'un bouton à l'autre dans un menu",
         ["app.keys.back"] = "Fermer le menu ouvert, ou quitter",
         ["app.keys.help"] = "Afficher ou masquer cette liste",
+        ["app.notation.title"] = "Notation des dés",
+        ["app.notation.hint"] = "d20, 3d6+2, 4d6 drop lowest…",
+        ["app.notation.error.empty"] = "Tapez des dés, par exemple d20, 3d6+2 ou 4d6 drop lowest",
+        ["app.notation.error.term"] = "`{0}` : il faut un nombre de dés, puis d et le nombre de faces (comme 3d6)",
+        ["app.notation.error.faces"] = "`{0}` : aucun dé n'a {1} faces ; essayez d2, d3, d4, d5, d6, d8, d10, d12, d16, d20, d24, d30, d60, d%, d1000 ou dF",
+        ["app.notation.error.subtract"] = "`{0}` : on peut ajouter des dés, pas en retirer",
+        ["app.notation.error.tooMany"] = "{0} dés demandés : une table en tient au plus {1}",
+        ["app.notation.error.modifier"] = "`{0}` : ce nombre est trop grand",
+        ["app.notation.error.noDice"] = "`{0}` : indiquez au moins un dé, comme d20",
+        ["app.notation.error.mode"] = "`{0}` : ce n'est pas un mode de résultat ; essayez sum, best, worst, list, combined, drop lowest, drop highest, middle, average, left to right ou odd even",
     };
 }

@@ -201,5 +201,15 @@ internal static class PortugueseMessages
         ["app.keys.focus"] = "Passar de um botão a outro num menu",
         ["app.keys.back"] = "Fechar o menu aberto, ou sair",
         ["app.keys.help"] = "Mostrar ou esconder esta lista",
+        ["app.notation.title"] = "Notação de dados",
+        ["app.notation.hint"] = "d20, 3d6+2, 4d6 drop lowest…",
+        ["app.notation.error.empty"] = "Digite dados, por exemplo d20, 3d6+2 ou 4d6 drop lowest",
+        ["app.notation.error.term"] = "`{0}`: esperava-se um número de dados, depois d e as faces (como 3d6)",
+        ["app.notation.error.faces"] = "`{0}`: não existe dado de {1} faces; tente d2, d3, d4, d5, d6, d8, d10, d12, d16, d20, d24, d30, d60, d%, d1000 ou dF",
+        ["app.notation.error.subtract"] = "`{0}`: dados podem ser somados, não subtraídos",
+        ["app.notation.error.tooMany"] = "{0} dados pedidos: uma mesa comporta no máximo {1}",
+        ["app.notation.error.modifier"] = "`{0}`: esse número é grande demais",
+        ["app.notation.error.noDice"] = "`{0}`: indique pelo menos um dado, como d20",
+        ["app.notation.error.mode"] = "`{0}`: não é um modo de resultado; tente sum, best, worst, list, combined, drop lowest, drop highest, middle, average, left to right ou odd even",
     };
 }

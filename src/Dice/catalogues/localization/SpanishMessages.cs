@@ -201,5 +201,15 @@ internal static class SpanishMessages
         ["app.keys.focus"] = "Pasar de un botón a otro en un menú",
         ["app.keys.back"] = "Cerrar el menú abierto, o salir",
         ["app.keys.help"] = "Mostrar u ocultar esta lista",
+        ["app.notation.title"] = "Notación de dados",
+        ["app.notation.hint"] = "d20, 3d6+2, 4d6 drop lowest…",
+        ["app.notation.error.empty"] = "Escribe dados, por ejemplo d20, 3d6+2 o 4d6 drop lowest",
+        ["app.notation.error.term"] = "`{0}`: se esperaba un número de dados, luego d y las caras (como 3d6)",
+        ["app.notation.error.faces"] = "`{0}`: no hay ningún dado de {1} caras; prueba d2, d3, d4, d5, d6, d8, d10, d12, d16, d20, d24, d30, d60, d%, d1000 o dF",
+        ["app.notation.error.subtract"] = "`{0}`: los dados se pueden sumar, no restar",
+        ["app.notation.error.tooMany"] = "{0} dados pedidos: una mesa admite como máximo {1}",
+        ["app.notation.error.modifier"] = "`{0}`: ese número es demasiado grande",
+        ["app.notation.error.noDice"] = "`{0}`: indica al menos un dado, como d20",
+        ["app.notation.error.mode"] = "`{0}`: no es un modo de resultado; prueba sum, best, worst, list, combined, drop lowest, drop highest, middle, average, left to right u odd even",
     };
 }
