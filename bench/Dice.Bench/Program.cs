@@ -65,6 +65,7 @@ public static class Program
         new WindowFrameBenchmark(),
         new LibraryBenchmark(),
         new StartBenchmark(),
+        new StatisticsBenchmark(),
     ];
 
     public static int Main(string[] args)
