@@ -71,6 +71,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == TableWorker.COMMAND) return TableWorker.Run(args[1..]);
+        if (args.Length > 0 && args[0] == FairnessReport.COMMAND) return FairnessReport.Run(args[1..]);
         var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
         if (chosen.Length == 0)
         {
