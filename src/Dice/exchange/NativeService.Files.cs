@@ -55,7 +55,7 @@ public static partial class NativeService
             path = WriteTemporary(fileName, stream =>
             {
                 using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), leaveOpen: true);
-                writer.Write(JsonService.ToJsonObject(value, true, true) ?? "");
+                JsonService.ToJsonWriter(value, writer, true, true);
             });
         }
         catch (Exception e)
