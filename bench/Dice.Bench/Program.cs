@@ -62,8 +62,10 @@ public static class Program
         new MaterialBenchmark(),
         new MeshBuildBenchmark(),
         new StoreBenchmark(),
+        new WindowFrameBenchmark(),
         new LibraryBenchmark(),
         new ExchangeBenchmark(),
+        new StartBenchmark(),
     ];
 
     public static int Main(string[] args)

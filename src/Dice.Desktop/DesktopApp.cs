@@ -22,6 +22,7 @@ public sealed class DesktopApp : IDisposable
     private readonly PosixSignalRegistration[] interruptions;
     private readonly FrameRecorder? frameRecorder;
     private readonly SoundTrackRecorder? soundTrack;
+    private readonly FrameLog? frameLog;
     private volatile bool interrupted;
 
     /// <summary>Unscaled time of the first frame, time zero of a recording.</summary>
@@ -52,6 +53,7 @@ public sealed class DesktopApp : IDisposable
         script = line.InputScript is { } text ? InputScript.Parse(text) : null;
         if (line.RecordAudioPath != null) soundTrack = new SoundTrackRecorder(sound, () => Clock.UnscaledTime - firstFrameTime);
         if (line.RecordFramesPath is { } framesPath) frameRecorder = new FrameRecorder(framesPath, line.Width, line.Height);
+        frameLog = line.FrameLogPath is { } log ? new FrameLog(log) : null;
         Devices.Use(screen, script != null ? script.Input : input, soundTrack ?? (ISound)sound, graphics);
         renderer = new SceneRenderer(graphics);
         // Ctrl+C or a log-out ends the loop like closing the window, so the table saves what it marked.
@@ -89,14 +91,19 @@ public sealed class DesktopApp : IDisposable
     {
         var frames = 0;
         var saved = true;
+        var cost = line.FrameCost is int measured ? new FrameCost(measured) : null;
+        cost?.MeasureEmptyFrames();
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
+            cost?.BeginFrame();
+            frameLog?.BeginFrame();
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
             clock.Tick();
             if (double.IsNaN(firstFrameTime)) firstFrameTime = Clock.UnscaledTime;
             foreach (var action in BeforeScene) action();
             Driver.RunFrame();
+            frameLog?.LogicDone();
             Raylib.BeginDrawing();
             var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Draw(Scene, width, height);
@@ -107,11 +114,15 @@ public sealed class DesktopApp : IDisposable
             if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(path);
             foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(scripted);
             script?.EndFrame();
+            frameLog?.DrawDone();
             Raylib.EndDrawing();
             // The stored preferences were applied at start-up; from now on the run's own switches count.
             screen.KeepWindowed = false;
+            frameLog?.EndFrame();
+            if (cost != null && cost.EndFrame()) break;
             if (last) break;
         }
+        cost?.Report();
         return saved ? 0 : 1;
     }
 
@@ -121,6 +132,7 @@ public sealed class DesktopApp : IDisposable
         frameRecorder?.Dispose();
         if (soundTrack != null && line.RecordAudioPath is { } audioPath)
             soundTrack.Write(audioPath, double.IsNaN(firstFrameTime) ? 0 : Clock.UnscaledTime - firstFrameTime + Clock.DeltaTime);
+        frameLog?.Dispose();
         Scene.Dispose();
         renderer.Dispose();
         sound.Dispose();

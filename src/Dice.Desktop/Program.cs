@@ -1,6 +1,7 @@
+using Dice.Appearance;
 using Dice.Desktop.Dialogs;
+using Dice.Notation;
 using Dice.Platform;
-using Dice.Demo;
 using Dice.Platform.Ui;
 using Dice.Table;
 using Dice.Ui;
@@ -25,6 +26,17 @@ public static class Program
         }
         try
         {
+            if (line.Notation is { } notation) DiceNotation.Parse(notation);
+        }
+        catch (NotationException e)
+        {
+            Console.Error.WriteLine($"dice-table: {e.Message}");
+            return 2;
+        }
+        DataFolder.UseDefault();
+        try
+        {
+            if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
             return DesktopApp.Run(line, app => Build(app, line));
         }
         catch (DisplayUnavailableException e)
@@ -49,6 +61,27 @@ public static class Program
         // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
         var main = TableGame.Build(app.Scene, canvas);
         MenuShell.Build(canvas, main);
-        if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
+        // The table shows the stored dice first, then the asked ones arrive and are thrown.
+        if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(notation)), ROLL_DELAY_SECONDS);
+        if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
+    }
+
+    /// <summary>Seconds after start before the dice of the command line are thrown.</summary>
+    private const float ROLL_DELAY_SECONDS = 0.3f;
+
+    private static int DrawContactSheet(CommandLine line, string path)
+    {
+        var written = false;
+        var code = DesktopApp.Run(line with { Frames = 1 }, app =>
+        {
+            var previews = new OffscreenPreviewRenderer(app.Renderer);
+            var sheet = MaterialContactSheet.Request(path, line.Quality ?? DiePreviews.QUALITY, previews);
+            app.BeforeScene.Add(() =>
+            {
+                previews.RenderPending();
+                written = sheet.Write();
+            });
+        });
+        return code == 0 && written ? 0 : 1;
     }
 }

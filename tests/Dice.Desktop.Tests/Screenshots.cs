@@ -82,6 +82,25 @@ public static class Screenshots
     }
 
     /// <summary>
+    /// Dark pixels (a black die) beside a clearly lighter one that is not white (the floor, not a pip):
+    /// the silhouettes' outline, above the bottom bar whose glyphs are drawn unsmoothed.
+    /// </summary>
+    public static int DarkOutline(SKBitmap picture)
+    {
+        static int Light(SKColor c) => c.Red + c.Green + c.Blue;
+        var count = 0;
+        for (var y = 1; y < picture.Height * 88 / 100; y++)
+            for (var x = 1; x < picture.Width - 1; x++)
+            {
+                var p = picture.GetPixel(x, y);
+                if (Math.Max(p.Red, Math.Max(p.Green, p.Blue)) >= 35) continue;
+                bool Floor(SKColor n) => Light(n) - Light(p) > 90 && Light(n) < 600;
+                if (Floor(picture.GetPixel(x - 1, y)) || Floor(picture.GetPixel(x + 1, y)) || Floor(picture.GetPixel(x, y - 1)) || Floor(picture.GetPixel(x, y + 1))) count++;
+            }
+        return count;
+    }
+
+    /// <summary>
     /// Pixels that are dark in the first picture and clearly lighter in the second: where a dark die's
     /// silhouette is blended with the floor by multisampling (shadows only ever darken).
     /// </summary>

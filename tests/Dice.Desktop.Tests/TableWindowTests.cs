@@ -67,14 +67,20 @@ public sealed class TableWindowTests : IDisposable
     [Fact]
     public void The_window_can_be_resized_and_the_table_fills_it()
     {
+        // The bare table resized at frame 5 against the same table opened at that size: a stale viewport or camera shows.
+        DataFolders.WithCurrentConfiguration(run.DataHome, "Default", withoutDice: true);
+        DataFolders.WithCurrentConfiguration(reference.DataHome, "Default", withoutDice: true);
         var (exitCode, errors) = run.Run("--frames", "90", "--frame-time", FRAME_TIME, "--seed", SEED, "--input", $"5 resize 900 620; 90 screenshot {run.ScreenshotPath}");
         Assert.True(exitCode == 0, errors);
-        using var picture = run.Screenshot();
-        Assert.Equal((900, 620), (picture.Width, picture.Height));
-        var (red, blue) = MeanRedAndBlue(picture);
+        (exitCode, errors) = reference.Run("--frames", "90", "--frame-time", FRAME_TIME, "--seed", SEED, "--size", "900x620", "--screenshot", reference.ScreenshotPath);
+        Assert.True(exitCode == 0, errors);
+        using var resized = run.Screenshot();
+        using var opened = reference.Screenshot();
+        Assert.Equal((900, 620), (resized.Width, resized.Height));
+        var (red, blue) = MeanRedAndBlue(resized);
         Assert.True(red > blue + 40, $"the wooden floor fills the window (mean red {red:F0}, blue {blue:F0})");
-        var corners = new[] { picture.GetPixel(2, 2), picture.GetPixel(897, 2), picture.GetPixel(2, 617), picture.GetPixel(897, 617) };
-        Assert.All(corners, c => Assert.True(c.Red > 60, $"corner {c} shows the floor"));
+        var changed = Screenshots.ChangedShare(resized, opened);
+        Assert.True(changed < 0.01, $"{changed:P1} of the pixels differ from a window opened at that size");
     }
 
     [Fact]
@@ -102,8 +108,10 @@ public sealed class TableWindowTests : IDisposable
         using var medium = run.Screenshot();
         using var low = reference.Screenshot();
         // Without multisampling not one pixel is blended; the shadows beside the dice hide part of their outlines.
+        var outline = Screenshots.DarkOutline(low);
         var blended = Screenshots.LightenedDarkPixels(low, medium);
-        Assert.True(blended > 8, $"{blended} pixels of the black dice's outlines are blended with the floor");
+        Assert.True(outline > 200, $"the black dice show {outline} outline pixels");
+        Assert.True(blended > outline / 50, $"{blended} of {outline} outline pixels of the black dice are blended with the floor");
     }
 
     private static (double Red, double Blue) MeanRedAndBlue(SKBitmap picture)

@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using System.Numerics;
 using Dice.Platform;
 using Raylib_cs;
@@ -185,6 +186,8 @@ internal sealed class SceneRenderer : IDisposable
         maps[(int)MaterialMapIndex.Normal].Texture = bump != null ? resources.Get(bump) : white;
         var emission = material.GetTexture("_EmissionMap");
         maps[(int)MaterialMapIndex.Emission].Texture = emission != null ? resources.Get(emission) : white;
+        var mask = material.GetTexture(MaterialProperty.LABEL_MASK);
+        maps[(int)MaterialMapIndex.Occlusion].Texture = mask != null ? resources.Get(mask) : white;
         // Every sampler gets a texture of its own kind bound, whether the surface reads it or not.
         var cube = resources.Get(material.GetCubemap("_Cube") ?? sceneReflection, graphics.ReflectionFaceSize);
         maps[(int)MaterialMapIndex.Cubemap].Texture = cube;

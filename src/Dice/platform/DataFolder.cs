@@ -1,16 +1,23 @@
 namespace Dice.Platform;
 
 /// <summary>Where the program keeps the user's data and its temporary files.</summary>
+/// <remarks>
+/// Nothing resolves to the player's own folder by itself: the program asks for it with
+/// <see cref="UseDefault"/>, tests and tools point at folders of their own through
+/// <see cref="AppEnvironment.Start"/>, and a use before either (or after a reset) fails loudly
+/// instead of writing into the player's data.
+/// </remarks>
 public static class DataFolder
 {
     private static string? path;
     private static string? temporaryPath;
 
-    /// <summary>$XDG_DATA_HOME/dice-table, by default ~/.local/share/dice-table; created on first use.</summary>
-    public static string Path => path ??= Create(DefaultPath());
+    public static string Path => path ?? throw Unchosen();
 
-    /// <summary>A dice-table folder in the system's temporary folder; created on first use.</summary>
-    public static string TemporaryPath => temporaryPath ??= Create(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "dice-table"));
+    public static string TemporaryPath => temporaryPath ?? throw Unchosen();
+
+    /// <summary>The player's folders: $XDG_DATA_HOME/dice-table (by default ~/.local/share/dice-table) and a dice-table folder in the system's temporary folder.</summary>
+    public static void UseDefault() => Use(DefaultPath(), System.IO.Path.Combine(System.IO.Path.GetTempPath(), "dice-table"));
 
     internal static void Use(string dataPath, string tempPath)
     {
@@ -23,6 +30,9 @@ public static class DataFolder
         path = null;
         temporaryPath = null;
     }
+
+    private static InvalidOperationException Unchosen() =>
+        new("no data folder was chosen: the program calls DataFolder.UseDefault, tests and tools start an AppEnvironment");
 
     private static string DefaultPath()
     {

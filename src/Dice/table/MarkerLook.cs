@@ -19,9 +19,9 @@ public static class MarkerLook
     /// <summary>Outer radius of the marker's ring against the die's footprint radius.</summary>
     public static float Reach(string name) => name switch
     {
-        Prefabs.HIGHLIGHTER_EDITING => 1.45f,
-        Prefabs.HIGHLIGHTER_BROKEN => 1.3f,
-        _ => 1.18f,
+        Prefabs.HIGHLIGHTER_EDITING => 1.6f,
+        Prefabs.HIGHLIGHTER_BROKEN => 1.4f,
+        _ => 1.24f,
     };
 
     public static Vector4 Color(string name) => name switch

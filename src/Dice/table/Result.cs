@@ -1,3 +1,4 @@
+using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -18,12 +19,17 @@ public sealed class Result : Component
     /// <summary>Opacity of the line while some die still moves, so a line that will still change does not look final.</summary>
     public const float PROVISIONAL_OPACITY = 0.45f;
 
+    public const string EMPTY_TABLE_KEY = "app.table.empty";
+
     public const string HISTORY_LINE_START = "\n<size=12>";
     public const string HISTORY_LINE_END = "</size>";
 
     public Label? textContent;
     public Label? textHidden;
     public Button? button;
+
+    /// <summary>Shown while the table holds no die: how to add some.</summary>
+    public Label? textEmpty;
     public string? resultCurrentValue;
 
     /// <summary>Earlier lines, newest first.</summary>
@@ -73,6 +79,12 @@ public sealed class Result : Component
         {
             textHidden.Color = color;
             textHidden.Active = false;
+        }
+        if (textEmpty != null)
+        {
+            textEmpty.Color = color;
+            textEmpty.Text = LocalizationService.GetString(EMPTY_TABLE_KEY) ?? "";
+            textEmpty.Active = configuration != null && dice is { Length: 0 };
         }
     }
 

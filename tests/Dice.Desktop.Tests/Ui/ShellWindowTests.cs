@@ -1,3 +1,5 @@
+using System.Globalization;
+using Dice.Platform.Ui;
 using SkiaSharp;
 
 namespace Dice.Desktop.Tests.Ui;
@@ -5,11 +7,29 @@ namespace Dice.Desktop.Tests.Ui;
 /// <summary>The bottom bar, its dialog and its toasts in the real program, driven by scripted clicks at 60 frames a second.</summary>
 public sealed class ShellWindowTests : IDisposable
 {
-    // Centres of the bar's buttons in a 1280 × 800 window (pixels from the top-left).
-    private const string ERASE = "192 760";
-    private const string PREVIOUS = "1160 760";
-    private const string NEXT = "1232 760";
-    private const string SHARE = "264 760";
+    /// <summary>Centres of the bar's buttons in a 1280 × 800 window, where the program's own layout puts them.</summary>
+    private static readonly Lazy<(string Erase, string Share, string Previous, string Next)> bar = new(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("dice-layout-").FullName;
+        try
+        {
+            return DataFolders.InStore(folder, () =>
+            {
+                var layout = new MenuLayout();
+                var buttons = layout.Shell.menuBottom;
+                string At(Element button)
+                {
+                    var centre = layout.Centre(button);
+                    return string.Create(CultureInfo.InvariantCulture, $"{(int)centre.X} {(int)centre.Y}");
+                }
+                return (At(buttons.buttonErase), At(buttons.buttonShare), At(buttons.buttonPrevious), At(buttons.buttonNext));
+            });
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    });
 
     /// <summary>The dialog's and the toast's background, <c>COLOR_BACKGROUND</c> and <c>COLOR_BACKGROUND_SELECTED</c>.</summary>
     private static readonly SKColor dialog = new(37, 53, 66);
@@ -23,7 +43,7 @@ public sealed class ShellWindowTests : IDisposable
 
     private void Play(int frames, string script)
     {
-        var (exitCode, errors) = run.Run("--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.0166667", "--seed", "5", "--input", script);
+        var (exitCode, errors) = run.Run("--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.0166667", "--seed", "5", "--input", script);
         Assert.True(exitCode == 0, errors);
     }
 
@@ -31,7 +51,7 @@ public sealed class ShellWindowTests : IDisposable
     public void Erasing_all_dice_after_confirming_empties_the_table_and_the_toast_goes_after_five_seconds()
     {
         // Enter at frame 72 confirms; the toast then stays 300 frames.
-        Play(400, $"60 screenshot {run.Shot("before.png")}; {Click(61, ERASE)}; 70 screenshot {run.Shot("confirm.png")}; 72 key Enter; "
+        Play(400, $"60 screenshot {run.Shot("before.png")}; {Click(61, bar.Value.Erase)}; 70 screenshot {run.Shot("confirm.png")}; 72 key Enter; "
             + $"100 screenshot {run.Shot("toast.png")}; 300 screenshot {run.Shot("erased.png")}; 360 screenshot {run.Shot("late.png")}; 385 screenshot {run.Shot("gone.png")}");
         using var before = ProgramRun.Load(run.Shot("before.png"));
         using var confirm = ProgramRun.Load(run.Shot("confirm.png"));
@@ -49,7 +69,7 @@ public sealed class ShellWindowTests : IDisposable
     [Fact]
     public void Next_shows_the_second_configuration_and_previous_brings_the_first_back()
     {
-        Play(200, $"60 screenshot {run.Shot("first.png")}; {Click(61, NEXT)}; 120 screenshot {run.Shot("second.png")}; {Click(121, PREVIOUS)}; 190 screenshot {run.Shot("back.png")}");
+        Play(200, $"60 screenshot {run.Shot("first.png")}; {Click(61, bar.Value.Next)}; 120 screenshot {run.Shot("second.png")}; {Click(121, bar.Value.Previous)}; 190 screenshot {run.Shot("back.png")}");
         using var first = ProgramRun.Load(run.Shot("first.png"));
         using var second = ProgramRun.Load(run.Shot("second.png"));
         using var back = ProgramRun.Load(run.Shot("back.png"));
@@ -70,7 +90,7 @@ public sealed class ShellWindowTests : IDisposable
         if (named != null) File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"$HOME/{named}\"\n");
         run.Environment["HOME"] = home;
         run.Environment["XDG_CONFIG_HOME"] = config;
-        Play(120, $"{Click(61, SHARE)}; 100 screenshot {run.Shot("shared.png")}");
+        Play(120, $"{Click(61, bar.Value.Share)}; 100 screenshot {run.Shot("shared.png")}");
 
         var pictures = Path.Combine(home, named ?? "Pictures");
         var saved = Assert.Single(Directory.GetFiles(pictures, "dice-table-*.png"));

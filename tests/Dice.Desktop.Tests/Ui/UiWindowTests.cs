@@ -22,17 +22,32 @@ public sealed class UiWindowTests
         using var shot = SKBitmap.Decode(screenshotPath);
         Assert.Equal((1280, 800), (shot.Width, shot.Height));
 
-        // The menu panel in its colour, the backdrop beside it.
-        Assert.Equal(new SKColor(37, 53, 66), Opaque(shot.GetPixel(560, 770)));
-        Assert.True(shot.GetPixel(1000, 400).Green > shot.GetPixel(1000, 400).Red);
+        // The menu panel in its colour where no widget covers it, the backdrop filling the window right of the open list.
+        var panel = canvas.Find("Menu")!.Rect;
+        Assert.Equal(new SKColor(37, 53, 66), Opaque(shot.GetPixel((int)panel.Center.X, (int)panel.YMax - 10)));
+        var list = ((Dice.Platform.Ui.Dropdown)canvas.Find("Mode")!).List!.Rect;
+        var beside = new Dice.Platform.Ui.UiRect(list.XMax + 10, 10, 1270 - list.XMax - 10, 680);
+        Assert.True(Share(shot, beside, new SKColor(51, 89, 51)) > 0.98, "the backdrop fills the window beside the menus");
 
         var title = canvas.Find("Title")!.Rect;
         Assert.True(CountLight(shot, title) > 200, "the title's glyphs are drawn");
-        var list = ((Dice.Platform.Ui.Dropdown)canvas.Find("Mode")!).List!.Rect;
         Assert.True(CountLight(shot, list) > 100, "the open list shows its options");
     }
 
     private static SKColor Opaque(SKColor c) => new(c.Red, c.Green, c.Blue);
+
+    private static double Share(SKBitmap shot, Dice.Platform.Ui.UiRect rect, SKColor colour)
+    {
+        int hits = 0, total = 0;
+        for (var y = (int)rect.Y; y < (int)rect.YMax; y += 2)
+            for (var x = (int)rect.X; x < (int)rect.XMax; x += 2)
+            {
+                var c = shot.GetPixel(x, y);
+                total++;
+                if (Math.Abs(c.Red - colour.Red) + Math.Abs(c.Green - colour.Green) + Math.Abs(c.Blue - colour.Blue) < 6) hits++;
+            }
+        return hits / (double)total;
+    }
 
     private static int CountLight(SKBitmap shot, Dice.Platform.Ui.UiRect rect)
     {

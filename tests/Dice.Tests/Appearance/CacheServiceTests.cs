@@ -73,9 +73,8 @@ public class CacheServiceTests
         Assert.Null(CacheService.Get("a"));
     }
 
-#if DEBUG
     [Fact]
-    public void Debug_traces_name_the_key_and_the_count()
+    public void Debug_traces_name_the_key_and_the_count_in_a_debug_build_only()
     {
         using var app = new TestApp();
         var lines = new List<string>();
@@ -84,8 +83,8 @@ public class CacheServiceTests
         CacheService.Set("a", P());
         CacheService.Get("a");
         CacheService.Get("b");
-        Assert.Equal(["CacheService : Cache remove : a (count : 0)", "CacheService : Cache set : a (count : 0)",
-            "CacheService : Cache hit : a (count : 1)", "CacheService : Cache miss : b (count : 1)"], lines);
+        string[] traces = ["CacheService : Cache remove : a (count : 0)", "CacheService : Cache set : a (count : 0)",
+            "CacheService : Cache hit : a (count : 1)", "CacheService : Cache miss : b (count : 1)"];
+        Assert.Equal(ProductBuild.IsDebug ? traces : [], lines);
     }
-#endif
 }

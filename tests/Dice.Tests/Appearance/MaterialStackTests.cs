@@ -8,8 +8,13 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Appearance;
 
 [Collection(AppCollection.NAME)]
-public class MaterialStackTests
+public sealed class MaterialStackTests : IDisposable
 {
+    // Every case builds materials, which reach the picture store: each gets a program run of its own.
+    private readonly TestApp app = new();
+
+    public void Dispose() => app.Dispose();
+
     private static readonly Color body = new(0.2f, 0.4f, 0.6f);
     private static readonly Color labels = new(0.9f, 0.1f, 0.1f);
     private static readonly Color pattern = new(0.3f, 0.3f, 0.1f);
@@ -95,7 +100,6 @@ public class MaterialStackTests
     [Fact]
     public void A_metal_body_reflects_and_shines()
     {
-        using var app = new TestApp();
         var metal = Stack(DieType.Metallic, 0)[0];
         Assert.Equal(0.7f, metal.GetFloat("_Metallic", 0));
         Assert.Equal(0.7f, metal.GetFloat("_Glossiness", 0));
@@ -106,7 +110,6 @@ public class MaterialStackTests
     [Fact]
     public void Wood_and_marble_wear_their_pattern_pictures()
     {
-        using var app = new TestApp();
         var root = Path.Combine(app.Folder, "assets");
         Directory.CreateDirectory(Path.Combine(root, "Textures"));
         var wood = new Picture(32, 32, new Color32(255, 255, 255, 90));
@@ -131,7 +134,6 @@ public class MaterialStackTests
     [Fact]
     public void The_debug_switch_logs_each_build()
     {
-        using var app = new TestApp();
         var lines = new List<string>();
         Log.AddListener((_, line) => lines.Add(line));
         MaterialService.debug = true;

@@ -8,6 +8,7 @@ namespace Dice.Tests.Catalogues;
 [Collection(AppCollection.NAME)]
 public class LibraryServiceTests
 {
+    // The order the add menu offers them in.
     private static readonly string[] tableOrder =
     [
         "D2", "D2Cube", "D2Flat", "D3", "D3Cube", "D4", "D4Octagon", "D5", "D6", "D6Ako", "D6Artillery", "D6Classic",
@@ -29,7 +30,9 @@ public class LibraryServiceTests
         var dice = LibraryService.GetDice();
         Assert.Equal(tableOrder, dice.Keys);
         Assert.All(dice, pair => Assert.Equal(pair.Key, pair.Value.id));
-        Assert.Equal(tableOrder.Length, tableOrder.Distinct().Count());
+        Assert.Same(dice["D6Classic"], LibraryService.GetDice("D6Classic"));
+        Assert.Null(LibraryService.GetDice("d6classic"));
+        Assert.False(LibraryService.IsInternal("d6classic"));
     }
 
     [Theory]

@@ -6,11 +6,10 @@ namespace Dice.Tests.Model;
 public class DieServiceTests
 {
     [Fact]
-    public void The_coin_is_flat_and_scales_with_the_slot_size()
+    public void The_coin_is_flat_and_every_other_shape_keeps_its_mesh_size()
     {
         Assert.Equal(new Vector3(1, 1, 0.1f), DieService.GetScale(DieShape.D2Flat));
-        Assert.Equal(new Vector3(2, 2, 0.2f), DieService.GetScale(DieShape.D2Flat) * 200 / 100f);
-        Assert.Equal(Vector3.One, DieService.GetScale(DieShape.D60));
+        Assert.All(Enum.GetValues<DieShape>().Where(s => s != DieShape.D2Flat), shape => Assert.Equal(Vector3.One, DieService.GetScale(shape)));
     }
 
     [Theory]

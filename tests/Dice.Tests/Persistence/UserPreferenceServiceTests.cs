@@ -66,7 +66,7 @@ public class UserPreferenceServiceTests
     }
 
     [Fact]
-    public void A_mismatch_is_traced_only_when_there_is_one()
+    public void A_mismatch_is_traced_only_when_there_is_one_and_only_in_a_debug_build()
     {
         using var app = new TestApp("fr-FR");
         var lines = new List<string>();
@@ -78,9 +78,8 @@ public class UserPreferenceServiceTests
             Assert.DoesNotContain(lines, l => l.Contains("Hash mismatch"));
             UserPreferenceService.SetString(KEY, "text");
             UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true);
-#if DEBUG
-            Assert.Contains("UserPreferenceService : Hash mismatch", lines);
-#endif
+            Assert.Equal(ProductBuild.IsDebug, lines.Contains("UserPreferenceService : Hash mismatch"));
+            if (!ProductBuild.IsDebug) Assert.Empty(lines);
         }
         finally
         {

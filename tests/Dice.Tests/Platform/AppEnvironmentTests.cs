@@ -7,16 +7,17 @@ namespace Dice.Tests.Platform;
 public class AppEnvironmentTests
 {
     [Fact]
-    public void Start_points_the_data_folder_at_the_test_folder_and_reset_forgets_it()
+    public void Start_points_the_data_folder_at_the_test_folder_and_reset_leaves_none_chosen()
     {
-        string used;
         using (var app = new TestApp("fr-FR"))
         {
-            used = DataFolder.Path;
-            Assert.Equal(app.DataFolderPath, used);
+            Assert.Equal(app.DataFolderPath, DataFolder.Path);
+            Assert.Equal(Path.Combine(app.Folder, "tmp"), DataFolder.TemporaryPath);
             Assert.Equal("fr-FR", DeviceLanguage.Culture.Name);
         }
-        Assert.NotEqual(used, DataFolder.Path);
+        // Falling back to the player's own folder here would let a stray test write into it.
+        Assert.Throws<InvalidOperationException>(() => DataFolder.Path);
+        Assert.Throws<InvalidOperationException>(() => DataFolder.TemporaryPath);
     }
 
     [Fact]

@@ -1,11 +1,21 @@
 using System.Numerics;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui;
 
-public class TextInputTests
+// Double clicks and the caret's blink go by the program's clock, which these tests hold still.
+[Collection(AppCollection.NAME)]
+public sealed class TextInputTests : IDisposable
 {
+    private readonly TestApp app = new();
+    private readonly ManualClock clock = new(DateTimeOffset.UnixEpoch);
+
+    public TextInputTests() => Clock.Use(clock);
+
+    public void Dispose() => app.Dispose();
+
     private static (Canvas canvas, TextInput input) Field(string text = "", bool multiline = false)
     {
         var canvas = Ui.Canvas();
@@ -148,12 +158,25 @@ public class TextInputTests
         var (canvas, input) = Field("dice table");
         canvas.Click(new Vector2(42, 10));
         Assert.Equal(4, input.CaretPosition);
+        clock.Advance(0.1f);
         canvas.Click(new Vector2(62, 10));
         Assert.False(input.HasSelection);
+        clock.Advance(0.3f);
         canvas.Click(new Vector2(62, 10));
         Assert.Equal("table", input.SelectedText);
         canvas.DragPointer(new Vector2(1, 10), new Vector2(31, 10));
         Assert.Equal("dic", input.SelectedText);
+    }
+
+    [Fact]
+    public void Two_clicks_further_apart_than_a_double_click_only_place_the_caret()
+    {
+        var (canvas, input) = Field("dice table");
+        canvas.Click(new Vector2(62, 10));
+        clock.Advance(0.5f);
+        canvas.Click(new Vector2(62, 10));
+        Assert.False(input.HasSelection);
+        Assert.Equal(6, input.CaretPosition);
     }
 
     [Fact]

@@ -3,12 +3,13 @@ namespace Dice.Tests.Ui.Selectors;
 public class SelectorBooleanTests
 {
     [Fact]
-    public void A_click_reports_the_new_state_and_a_reload_reports_nothing()
+    public void A_click_reports_the_new_state_to_the_last_callback_and_a_reload_reports_nothing()
     {
         var f = new SelectorFixture();
+        var replaced = new List<bool>();
         var reported = new List<bool>();
         var selector = f.Add(new Dice.Ui.SelectorBoolean());
-        selector.InitValue("Sound", _ => reported.Add(false));
+        selector.InitValue("Music", replaced.Add);
         selector.InitValue("Sound", reported.Add);
         Assert.Equal("Sound", selector.textLabel.Text);
 
@@ -18,8 +19,11 @@ public class SelectorBooleanTests
 
         f.canvas.Click(selector.textLabel.Rect.Center);
         Assert.Equal([false], reported);
-        selector.ReloadValue(true);
         f.Click(selector);
-        Assert.Equal([false, false], reported);
+        Assert.Equal([false, true], reported);
+        selector.ReloadValue(false);
+        f.Click(selector);
+        Assert.Equal([false, true, true], reported);
+        Assert.Empty(replaced);
     }
 }
