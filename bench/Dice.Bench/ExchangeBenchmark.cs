@@ -132,15 +132,7 @@ public sealed class ExchangeBenchmark : IBenchmark
             var floor = ConfigurationService.SaveFloor(new Floor());
             Appearance.PersistentService.SaveBytes(floor.GetKey(), PictureCodec.EncodeJpeg(Painted(1000 + i, random)));
         }
-        var configurations = ConfigurationService.GetConfigurations();
-        configurations.Clear();
-        for (var i = 0; i < CONFIGURATIONS; i++)
-        {
-            var configuration = new Configuration { name = "Table " + i.ToString(CultureInfo.InvariantCulture), resultMode = ResultMode.Sum };
-            for (var s = 0; s < Utils.MAX_DICE; s++)
-                configuration.dice.Add(new ConfigurationDie(designs[random.Next(designs.Count)]) { size = random.Next(50, 201) });
-            ConfigurationService.SaveConfiguration(configuration);
-        }
+        LargeStore.FillConfigurations(designs, CONFIGURATIONS, random);
     }
 
     /// <summary>A picture like a painted face template: colour areas, strokes and some grain, different for each seed.</summary>
