@@ -45,27 +45,8 @@ public class Export
     {
         if (export is null || export.IsEmpty()) throw new ImportRefusedException("app.import.error.nothing");
         using var pictures = ImportPictures.CheckAndStage(export);
-        foreach (var record in export.floors ?? [])
-        {
-            if (record is null || Floor.IsInternal(record.id)) continue;
-            var floor = ConfigurationService.GetFloor(record.id);
-            var added = floor is null;
-            floor ??= new Floor();
-            ExportFloor.UpdateFields(floor, record);
-            pictures.Commit(record, floor.GetKey());
-            if (added) ConfigurationService.SaveFloor(floor);
-            else ConfigurationService.SaveFloors();
-        }
-        foreach (var record in export.dice ?? [])
-        {
-            if (record is null) continue;
-            var die = ConfigurationService.GetDie(record.id);
-            var added = die is null;
-            die ??= new Die();
-            if (ExportDie.UpdateFields(die, record)) pictures.Commit(record, die.GetKeyOriginal());
-            if (added) ConfigurationService.SaveDie(die);
-            else ConfigurationService.SaveDice();
-        }
+        foreach (var record in export.floors ?? []) ExportFloor.Import(record, pictures.Commit);
+        foreach (var record in export.dice ?? []) ExportDie.Import(record, pictures.Commit);
         ExportConfiguration.Import(export.configurations);
         ConfigurationService.Flush();
     }
