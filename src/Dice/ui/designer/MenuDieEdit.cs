@@ -52,6 +52,10 @@ public sealed partial class MenuDieEdit : Menu
     private string? typedValues;
     private double? valuesTypedAt;
 
+    // The shape's shipped template pictures, held while the designer is open: the loader keeps a
+    // picture only while something uses it, and decoding them again would cost every edit of the texts.
+    private Picture?[] heldTemplates = [];
+
     public MenuDieEdit(IMenuHost host, Element layer)
         : base(host, ApplicationState.DieEditPicture, layer.Add(new MenuPanel("MenuDieEdit", Text("app.menu.dieEdit.title"))))
     {
@@ -122,6 +126,8 @@ public sealed partial class MenuDieEdit : Menu
         dieShape = die.shape;
         typedValues = null;
         valuesTypedAt = null;
+        heldTemplates = ReadOnly ? [] : [.. new[] { Appearance.MaterialService.COLORMAP_FILENAME, Appearance.MaterialService.MODEL_FILENAME }
+            .Select(file => Appearance.ResourcePictures.Picture(Appearance.MeshService.GetResourcePath(dieShape, file)))];
         LoadPictures();
         var configuration = ConfigurationService.GetCurrentConfiguration();
         floor = configuration.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
@@ -153,7 +159,11 @@ public sealed partial class MenuDieEdit : Menu
         dieColorMap = stored ? die.GetColorMap() : Appearance.MaterialService.GenerateColorMapFromPicture(dieModel, dieColor);
     }
 
-    protected override void OnClosed() => customInputDemo.ShowDemoDie(false);
+    protected override void OnClosed()
+    {
+        customInputDemo.ShowDemoDie(false);
+        heldTemplates = [];
+    }
 
     public void HandleButtonClose() => Close();
 

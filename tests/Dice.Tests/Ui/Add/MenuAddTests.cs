@@ -175,6 +175,7 @@ public class MenuAddTests
         Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b", name = "B2" }, Off()]));
         Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b2", name = "B" }, Off()]));
         Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), B(), new Die { id = "c", name = "C" }]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b", name = "B", colorBackground = Color.WHITE }, Off()]));
     }
 
     private sealed class FakeLibrary : IMenuLibrary
