@@ -28,28 +28,31 @@ public static class Program
         try
         {
             if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
-            return DesktopApp.Run(line, app =>
-            {
-                var canvas = new Canvas();
-                var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
-                var shareSheet = new ScreenshotShareSheet();
-                var previews = new OffscreenPreviewRenderer(app.Renderer);
-                var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
-                app.BeforeScene.Add(previews.RenderPending);
-                app.Overlays.Add(ui);
-                app.Overlays.Add(shareSheet);
-                // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
-                var main = TableGame.Build(app.Scene, canvas);
-                MenuShell.Build(canvas, main);
-                if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
-            });
+            return DesktopApp.Run(line, app => Build(app, line));
         }
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine($"dice-table: {e.Message}");
             return 1;
         }
+    }
+
+    /// <summary>The whole program in the window: devices, interface, table, menus (and the demo when asked).</summary>
+    internal static void Build(DesktopApp app, CommandLine line)
+    {
+        var canvas = new Canvas();
+        var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
+        var shareSheet = new ScreenshotShareSheet();
+        var previews = new OffscreenPreviewRenderer(app.Renderer);
+        var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
+        Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
+        app.BeforeScene.Add(previews.RenderPending);
+        app.Overlays.Add(ui);
+        app.Overlays.Add(shareSheet);
+        // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
+        var main = TableGame.Build(app.Scene, canvas);
+        MenuShell.Build(canvas, main);
+        if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
     }
 
     private static int DrawContactSheet(CommandLine line, string path)
