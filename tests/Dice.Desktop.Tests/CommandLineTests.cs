@@ -11,6 +11,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Words_that_are_not_switches_are_dice_notation_to_throw()
+    {
+        var (line, error) = CommandLine.Parse(["2d6", "-1", "--frames", "3", "drop", "lowest"]);
+        Assert.Null(error);
+        Assert.Equal("2d6 -1 drop lowest", line!.Notation);
+        Assert.Equal(3, line.Frames);
+    }
+
+    [Fact]
     public void Version_switch_asks_for_the_version_alone()
     {
         var (line, error) = CommandLine.Parse(["--version"]);
