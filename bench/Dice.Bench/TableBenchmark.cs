@@ -89,6 +89,7 @@ public sealed class TableBenchmark : IBenchmark
 
     private static void MeasureCost(Reporter report)
     {
+        using var environment = new ScratchEnvironment();
         RandomSource.Seed(5);
         using (var trial = new TableTrial(Utils.D1000_ID, 40))
         {
