@@ -92,8 +92,11 @@ public sealed class DesktopApp : IDisposable
     {
         var frames = 0;
         var saved = true;
+        var cost = line.FrameCost is int measured ? new FrameCost(measured) : null;
+        cost?.MeasureEmptyFrames();
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
+            cost?.BeginFrame();
             frameLog?.BeginFrame();
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
@@ -119,8 +122,10 @@ public sealed class DesktopApp : IDisposable
             // Before the frame's times are written, so a collection shows in the frame it lengthened.
             MemoryRelease.EndFrame();
             frameLog?.EndFrame();
+            if (cost != null && cost.EndFrame()) break;
             if (last) break;
         }
+        cost?.Report();
         return saved ? 0 : 1;
     }
 

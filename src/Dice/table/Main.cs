@@ -43,6 +43,9 @@ public sealed partial class Main : Component, IMenuHost
     /// <summary>The list of keyboard keys; absent in a run without an interface.</summary>
     public IPanelMenu? menuKeys;
 
+    /// <summary>The quick field for dice notation; absent in a run without an interface.</summary>
+    public IPanelMenu? menuNotation;
+
     /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
     public IMenuBottom? menuBottom;
 
