@@ -67,6 +67,9 @@ public static class Program
         new MaterialBenchmark(),
         new MeshBuildBenchmark(),
         new StoreBenchmark(),
+        new WindowFrameBenchmark(),
+        new LibraryBenchmark(),
+        new StartBenchmark(),
     ];
 
     public static int Main(string[] args)

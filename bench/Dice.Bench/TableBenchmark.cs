@@ -13,12 +13,15 @@ namespace Dice.Bench;
 public sealed class TableBenchmark : IBenchmark
 {
     /// <summary>Throws of each kind, every one counted; a few rest with no face up and are left out.</summary>
-    private const int FAIRNESS_THROWS = 7000;
+    private const int FAIRNESS_THROWS = 10000;
     private const int FAIRNESS_SLOTS = 10;
     private const double MIN_P = 0.001;
 
     /// <summary>Points of percentage by which the share of throws showing the face they started from may differ from 1 / faces.</summary>
-    private const double MAX_SAME_FACE_EXCESS = 3;
+    private const double MAX_SAME_FACE_EXCESS = 1.5;
+
+    /// <summary>Percent of rests with no face up, walls and neighbours included, that a kind may have.</summary>
+    private const double MAX_NO_FACE_UP = 0.5;
 
     public string Name => "table";
 
@@ -26,14 +29,14 @@ public sealed class TableBenchmark : IBenchmark
     {
         var kinds = DieShapeService.GetValues().Select(s => s.ToString()).Append(Utils.D100_ID).Append(Utils.D1000_ID).ToArray();
         // The table's own die, alone, ten and forty of it; then forty of every shape mixed, for information.
-        var timing = new[] { ("D6", 1, 2000), ("D6", 10, 5000), ("D6", 40, 12000), (TableTrial.MIXED, 40, 4000) };
+        var timing = new[] { ("D6", 1, 10000), ("D6", 10, 5000), ("D6", 40, 12000), (TableTrial.MIXED, 40, 4000) };
         var watch = Stopwatch.StartNew();
         var fairness = kinds.Select((k, i) => StartWorker(k, FAIRNESS_SLOTS, FAIRNESS_THROWS, 1000 + i)).ToArray();
         var timed = timing.Select((t, i) => StartWorker(t.Item1, t.Item2, t.Item3, 2000 + i)).ToArray();
         Task.WaitAll([.. fairness, .. timed]);
         Console.WriteLine($"(throws ran for {watch.Elapsed.TotalSeconds:0} s of wall time on {Environment.ProcessorCount} cores)");
 
-        long throws = 0, rests = 0, unknown = 0, unknownOpen = 0, escaped = 0, neverRested = 0;
+        long throws = 0, rests = 0, unknown = 0, unknownOpen = 0, escaped = 0, neverRested = 0, stale = 0;
         foreach (var (kind, worker) in kinds.Zip(fairness))
         {
             var r = worker.Result;
@@ -47,12 +50,15 @@ public sealed class TableBenchmark : IBenchmark
             var fair = 100.0 / faces.Length;
             report.Figure($"same face as before the throw {kind}: {same:0.0} % (fair {fair:0.#} %), off by", Math.Abs(same - fair), "pt",
                 MAX_SAME_FACE_EXCESS, $"{r.Repeats} of {r.Pairs} throws");
+            report.Figure($"rests with no face up {kind} ({FAIRNESS_SLOTS} on the table)", 100.0 * r.Unknown / Math.Max(1, r.Rests), "%", MAX_NO_FACE_UP,
+                $"{r.Unknown} of {r.Rests} rests, {r.UnknownOpen} in the open");
             throws += r.Times.Count * r.Slots;
             rests += r.Rests;
             unknown += r.Unknown;
             unknownOpen += r.UnknownOpen;
             escaped += r.Escaped;
             neverRested += r.NeverRested;
+            stale += r.Stale;
         }
         foreach (var ((kind, slots, _), worker) in timing.Zip(timed))
         {
@@ -63,17 +69,20 @@ public sealed class TableBenchmark : IBenchmark
             else
             {
                 report.Figure($"throw to every die read, {slots} × {kind}: median", Percentile(sorted, 0.5), "s", 2.5, $"{sorted.Length} throws");
-                report.Figure($"throw to every die read, {slots} × {kind}: 99th percentile", Percentile(sorted, 0.99), "s", 6, $"max {sorted[^1]:0.00} s");
+                report.Figure($"throw to every die read, {slots} × {kind}: 99th percentile", Percentile(sorted, 0.99), "s", 4, $"max {sorted[^1]:0.00} s");
+                report.Figure($"rests with no face up, {slots} × {kind}", 100.0 * r.Unknown / Math.Max(1, r.Rests), "%", MAX_NO_FACE_UP, $"{r.Unknown} of {r.Rests} rests");
             }
             rests += r.Rests;
             unknown += r.Unknown;
             unknownOpen += r.UnknownOpen;
             escaped += r.Escaped;
             neverRested += r.NeverRested;
+            stale += r.Stale;
             throws += r.Times.Count * r.Slots;
         }
         report.Figure("rests with no face up in the open (clear of walls and dice)", 100.0 * unknownOpen / rests, "%", 0.5, $"{unknownOpen} of {rests} rests");
         Console.WriteLine($"{"",-60} with no face up anywhere (leaning on walls or dice included): {100.0 * unknown / rests:0.00} % ({unknown})");
+        report.Figure("readings taken while the die still moved (stale)", stale, "", 0, $"in {throws} throws of a slot, each checked once the table sleeps");
         report.Figure("dice that left the play area or sank under the floor", escaped, "", 0, $"in {throws} throws of a slot; {neverRested} throws never came to rest in {TableTrial.GIVE_UP_SECONDS} s");
         MeasureCost(report);
     }
@@ -115,7 +124,7 @@ public sealed class TableBenchmark : IBenchmark
 
     private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
-    private sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs,
+    private sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs, long Stale,
         Dictionary<string, long> Counts, List<double> Times);
 
     private static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
@@ -136,6 +145,6 @@ public sealed class TableBenchmark : IBenchmark
         var times = lines.Single(l => l.StartsWith("times", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
             .Select(t => double.Parse(t, inv)).ToList();
         long L(int i) => long.Parse(stats[i], inv);
-        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), Counts("counts"), times);
+        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), L(10), Counts("counts"), times);
     });
 }

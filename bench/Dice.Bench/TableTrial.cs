@@ -10,7 +10,8 @@ namespace Dice.Bench;
 /// <summary>What one throw of every die on a table gave.</summary>
 /// <param name="Seconds">Simulated seconds from the throw until every slot read something other than "###UNSTABLE###".</param>
 /// <param name="UnknownInTheOpen">Slots reading "###UNKNOWN###" with every body clear of the walls and of other dice.</param>
-public readonly record struct ThrowOutcome(double Seconds, bool Rested, FaceValue[] Values, int Escaped, int UnknownInTheOpen);
+/// <param name="Stale">Slots whose first reading differs from their reading once every body on the table sleeps.</param>
+public readonly record struct ThrowOutcome(double Seconds, bool Rested, FaceValue[] Values, int Escaped, int UnknownInTheOpen, int Stale);
 
 /// <summary>
 /// A headless table with some slots of one kind of die, thrown over and over from rest as the table
@@ -23,6 +24,9 @@ public sealed class TableTrial : IDisposable
 
     /// <summary>The quality the dice's materials are made for ("High").</summary>
     public const int QUALITY = 3;
+
+    /// <summary>Seconds of simulated time a throw's dice get, once all are read, to fall asleep for the check of their readings.</summary>
+    public const double CONFIRM_SECONDS = 3;
 
     /// <summary>The result panel's first look after a throw; until the force has moved a body it still shows its old face.</summary>
     public const double FIRST_READING_SECONDS = 0.1;
@@ -109,9 +113,25 @@ public sealed class TableTrial : IDisposable
                         if (values[i] == FaceValue.UNKNOWN)
                             foreach (var d in containers[i].dice)
                                 Console.Error.WriteLine($"UNKNOWN p={d.Transform.Position} up={d.Transform.InverseTransformDirection(Vector3.UnitY)} bounds={table.Walls.GetInnerBounds()}");
-                return new ThrowOutcome(seconds, rested, values, escaped.Count, CountUnknownInTheOpen(values));
+                var unknownInTheOpen = CountUnknownInTheOpen(values);
+                return new ThrowOutcome(seconds, rested, values, escaped.Count, unknownInTheOpen, rested ? CountStale(values) : 0);
             }
         }
+    }
+
+    /// <summary>
+    /// Lets the table fall asleep and reads every slot again: a first reading that differs was taken while
+    /// its die still moved.
+    /// </summary>
+    private int CountStale(FaceValue[] values)
+    {
+        var bodies = containers.SelectMany(c => c.dice).Select(d => d.r).OfType<PhysicsBody>().ToArray();
+        for (var t = 0.0; t < CONFIRM_SECONDS && !bodies.All(b => b.IsSleeping); t += FrameDriver.FIXED_DELTA_TIME)
+            driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+        var stale = 0;
+        for (var i = 0; i < containers.Count; i++)
+            if (containers[i].GetValue() != values[i]) stale++;
+        return stale;
     }
 
     private int CountUnknownInTheOpen(FaceValue[] values)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Dice.Desktop.Recording;
 using Dice.Platform;
 using Raylib_cs;
 
@@ -19,7 +20,13 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopClock clock;
     private readonly SceneRenderer renderer;
     private readonly PosixSignalRegistration[] interruptions;
+    private readonly FrameRecorder? frameRecorder;
+    private readonly SoundTrackRecorder? soundTrack;
+    private readonly FrameLog? frameLog;
     private volatile bool interrupted;
+
+    /// <summary>Unscaled time of the first frame, time zero of a recording.</summary>
+    private double firstFrameTime = double.NaN;
 
     private DesktopApp(CommandLine line)
     {
@@ -30,8 +37,10 @@ public sealed class DesktopApp : IDisposable
             throw new DisplayUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(line.Width, line.Height, "Dice Table");
+        WindowIdentity.BeforeWindow();
+        Raylib.InitWindow(line.Width, line.Height, WindowIdentity.TITLE);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException();
+        WindowIdentity.AfterWindow();
         Raylib.SetWindowMinSize(480, 320);
         // Escape is the back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -42,7 +51,10 @@ public sealed class DesktopApp : IDisposable
         if (line.Quality is int level) graphics.Pin(level);
         screen.KeepWindowed = line.Scripted;
         script = line.InputScript is { } text ? InputScript.Parse(text) : null;
-        Devices.Use(screen, script != null ? script.Input : input, sound, graphics);
+        if (line.RecordAudioPath != null) soundTrack = new SoundTrackRecorder(sound, () => Clock.UnscaledTime - firstFrameTime);
+        if (line.RecordFramesPath is { } framesPath) frameRecorder = new FrameRecorder(framesPath, line.Width, line.Height);
+        frameLog = line.FrameLogPath is { } log ? new FrameLog(log) : null;
+        Devices.Use(screen, script != null ? script.Input : input, soundTrack ?? (ISound)sound, graphics);
         renderer = new SceneRenderer(graphics);
         // Ctrl+C or a log-out ends the loop like closing the window, so the table saves what it marked.
         interruptions = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, context =>
@@ -79,31 +91,48 @@ public sealed class DesktopApp : IDisposable
     {
         var frames = 0;
         var saved = true;
+        var cost = line.FrameCost is int measured ? new FrameCost(measured) : null;
+        cost?.MeasureEmptyFrames();
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
+            cost?.BeginFrame();
+            frameLog?.BeginFrame();
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
             clock.Tick();
+            if (double.IsNaN(firstFrameTime)) firstFrameTime = Clock.UnscaledTime;
             foreach (var action in BeforeScene) action();
             Driver.RunFrame();
+            frameLog?.LogicDone();
             Raylib.BeginDrawing();
             var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Draw(Scene, width, height);
             foreach (var overlay in Overlays) overlay.Draw(width, height);
+            frameRecorder?.Capture();
             frames++;
             var last = line.Frames is int limit && frames >= limit;
             if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(path);
             foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(scripted);
             script?.EndFrame();
+            frameLog?.DrawDone();
             Raylib.EndDrawing();
+            // The stored preferences were applied at start-up; from now on the run's own switches count.
+            screen.KeepWindowed = false;
+            frameLog?.EndFrame();
+            if (cost != null && cost.EndFrame()) break;
             if (last) break;
         }
+        cost?.Report();
         return saved ? 0 : 1;
     }
 
     public void Dispose()
     {
         foreach (var registration in interruptions) registration.Dispose();
+        frameRecorder?.Dispose();
+        if (soundTrack != null && line.RecordAudioPath is { } audioPath)
+            soundTrack.Write(audioPath, double.IsNaN(firstFrameTime) ? 0 : Clock.UnscaledTime - firstFrameTime + Clock.DeltaTime);
+        frameLog?.Dispose();
         Scene.Dispose();
         renderer.Dispose();
         sound.Dispose();

@@ -31,7 +31,10 @@ internal sealed class RaylibScreen : IScreen
         }
     }
 
-    /// <summary>A scripted run keeps the window at the size it asked for, whatever the stored preference says.</summary>
+    /// <summary>
+    /// While set, the window keeps the size it was opened at, whatever the preferences ask: a scripted
+    /// run starts in the window it asked for, and honours what the run itself switches afterwards.
+    /// </summary>
     public bool KeepWindowed { get; set; }
 
     public ScreenOrientation Orientation

@@ -37,6 +37,16 @@ internal sealed class RaylibSound : ISound, IDisposable
         Raylib.PlaySound(sound);
     }
 
+    public ISoundVoice Start(SoundClip clip, float volume)
+    {
+        if (!IsReady || clip.Samples.Length == 0) return new RecordedVoice(clip) { Volume = volume };
+        if (!loaded.TryGetValue(clip, out var voices)) loaded[clip] = voices = Load(clip);
+        var sound = voices.Next();
+        var voice = new RaylibVoice(sound) { Volume = volume };
+        Raylib.PlaySound(sound);
+        return voice;
+    }
+
     private static unsafe Voices Load(SoundClip clip)
     {
         var pcm = new short[clip.Samples.Length];
@@ -69,6 +79,23 @@ internal sealed class RaylibSound : ISound, IDisposable
         }
         loaded.Clear();
         if (IsReady) Raylib.CloseAudioDevice();
+    }
+
+    private sealed class RaylibVoice(Sound sound) : ISoundVoice
+    {
+        private float volume;
+
+        public float Volume
+        {
+            get => volume;
+            set
+            {
+                volume = Math.Clamp(value, 0, 1);
+                Raylib.SetSoundVolume(sound, volume);
+            }
+        }
+
+        public void Stop() => Raylib.StopSound(sound);
     }
 
     private sealed class Voices(Sound[] all)

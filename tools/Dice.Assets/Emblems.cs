@@ -17,7 +17,7 @@ public sealed class Emblems : IAssetGenerator
     public void Generate(AssetWriter writer)
     {
         writer.WritePng(UNKNOWN, Unknown());
-        writer.WritePng(SPLASH, Splash());
+        writer.WritePng(SPLASH, Logo(512));
         writer.WritePng(PALETTE, Palette());
     }
 
@@ -41,13 +41,14 @@ public sealed class Emblems : IAssetGenerator
         });
     }
 
-    /// <summary>The logo on the splash's dark blue: two dice, a white one in front of a teal one, with soft shadows.</summary>
-    private static Picture Splash()
+    /// <summary>The logo, for the splash's dark blue and the desktop's icons: two dice, a white one in front of a teal one, with soft shadows.</summary>
+    public static Picture Logo(int size)
     {
-        const int size = 512;
         var teal = ToSk(Utils.COLOR_FOREGROUND_LINK);
         return PictureFiles.Draw(size, size, canvas =>
         {
+            // Drawn on a 512-point square whatever the size, so every icon is the same picture.
+            canvas.Scale(size / 512f);
             DrawDie(canvas, 318, 206, 190, -14, teal, SKColors.White, [(0.25f, 0.25f), (0.75f, 0.75f), (0.25f, 0.75f), (0.75f, 0.25f)]);
             DrawDie(canvas, 200, 310, 220, 9, SKColors.White, new SKColor(0x25, 0x35, 0x42), [(0.25f, 0.25f), (0.5f, 0.5f), (0.75f, 0.75f), (0.25f, 0.75f), (0.75f, 0.25f)]);
         });

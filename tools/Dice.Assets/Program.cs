@@ -15,6 +15,7 @@ public static class Program
         new Cubemaps(),
         new PatternTextures(),
         new Emblems(),
+        new Icons(),
         new DesignTextures(),
         new ContactSheets(),
         new DieRenders(),

@@ -16,8 +16,25 @@ internal static class CubemapUpload
             Shrink(cubemap.GetFace(face), size, data.AsSpan((int)face * faceBytes, faceBytes));
         uint id;
         fixed (byte* pixels = data) id = Rlgl.LoadTextureCubemap(pixels, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var mipmaps = GlExtras.MipmapCubemap(id) ? 1 + (int)Math.Log2(size) : 1;
+        var mipmaps = GlExtras.UploadCubemapLevels(id, size, Levels(data, size)) ? MipChain.LevelCount(size, size) : 1;
         return new Texture2D { Id = id, Width = size, Height = size, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>The levels below the six faces, each level's faces one after the other.</summary>
+    private static byte[] Levels(ReadOnlySpan<byte> faces, int size)
+    {
+        var levels = new byte[(MipChain.ByteCount(size, size) - size * size * 4) * 6];
+        var above = faces;
+        var at = 0;
+        for (var side = size; side > 1; side /= 2)
+        {
+            var (below, _) = MipChain.Below(side, side);
+            var start = at;
+            for (var face = 0; face < 6; face++, at += below * below * 4)
+                MipChain.Halve(above.Slice(face * side * side * 4, side * side * 4), side, side, levels.AsSpan(at, below * below * 4));
+            above = levels.AsSpan(start, at - start);
+        }
+        return levels;
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Dice.Desktop;
 
 /// <summary>
-/// The few OpenGL 3.3 calls Raylib does not wrap (multisampled render buffers, cube-map mipmaps), found through the
+/// The few OpenGL 3.3 calls Raylib does not wrap (multisampled render buffers, cube-map mip levels), found through the
 /// GL loader of the running context. <see cref="Available"/> is false when they could not be found.
 /// </summary>
 internal static unsafe class GlExtras
@@ -24,6 +24,11 @@ internal static unsafe class GlExtras
     private const int TEXTURE_CUBE_MAP_SEAMLESS = 0x884F;
     private const int TEXTURE_MIN_FILTER = 0x2801;
     private const int LINEAR_MIPMAP_LINEAR = 0x2703;
+    public const int RENDERER = 0x1F01;
+    public const int VERSION = 0x1F02;
+    private const int TEXTURE_CUBE_MAP_POSITIVE_X = 0x8515;
+    private const int RGBA = 0x1908;
+    private const int UNSIGNED_BYTE = 0x1401;
 
     private static bool loaded;
     private static delegate* unmanaged<int, uint*, void> genRenderbuffers;
@@ -35,9 +40,10 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, int> checkFramebufferStatus;
     private static delegate* unmanaged<int, uint, void> bindTexture;
     private static delegate* unmanaged<int, int, int, void> texParameteri;
-    private static delegate* unmanaged<int, void> generateMipmap;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
     private static delegate* unmanaged<int, void> enable;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+    private static delegate* unmanaged<int, byte*> getString;
 
     /// <summary>Looks the calls up once a context is current; later calls do nothing.</summary>
     public static bool Available
@@ -78,23 +84,46 @@ internal static unsafe class GlExtras
 
     public static bool BoundFramebufferComplete() => checkFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE;
 
-    /// <summary>Gives a cube map its mip chain, so rough metal can mirror a blurred picture; false when that is not possible here.</summary>
-    public static bool MipmapCubemap(uint texture)
+    /// <summary>
+    /// Gives a cube map the mip levels below its first, each level's six faces one after the other in
+    /// <paramref name="levels"/>, so rough metal can mirror a blurred picture; false when that is not possible here.
+    /// </summary>
+    public static bool UploadCubemapLevels(uint texture, int size, ReadOnlySpan<byte> levels)
     {
         if (!loaded) Load();
-        if (bindTexture == null || texParameteri == null || generateMipmap == null || enable == null) return false;
+        if (bindTexture == null || texParameteri == null || texImage2D == null || enable == null) return false;
         // Filtering across face edges hides the seams of small, blurred faces.
         enable(TEXTURE_CUBE_MAP_SEAMLESS);
         bindTexture(TEXTURE_CUBE_MAP, texture);
-        generateMipmap(TEXTURE_CUBE_MAP);
+        fixed (byte* data = levels)
+        {
+            var at = 0;
+            var side = size;
+            for (var level = 1; side > 1; level++)
+            {
+                side /= 2;
+                for (var face = 0; face < 6; face++, at += side * side * 4)
+                    texImage2D(TEXTURE_CUBE_MAP_POSITIVE_X + face, level, RGBA8, side, side, 0, RGBA, UNSIGNED_BYTE, data + at);
+            }
+        }
         texParameteri(TEXTURE_CUBE_MAP, TEXTURE_MIN_FILTER, LINEAR_MIPMAP_LINEAR);
         bindTexture(TEXTURE_CUBE_MAP, 0);
         return true;
     }
 
+    /// <summary>One of the context's description texts (<see cref="RENDERER"/>, <see cref="VERSION"/>); empty when unknown.</summary>
+    public static string Describe(int name)
+    {
+        if (!loaded) Load();
+        if (getString == null) return "";
+        var text = getString(name);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
     private static void Load()
     {
         loaded = true;
+        getString = (delegate* unmanaged<int, byte*>)Find("glGetString");
         genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers");
         deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
         bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find("glBindRenderbuffer");
@@ -104,7 +133,7 @@ internal static unsafe class GlExtras
         checkFramebufferStatus = (delegate* unmanaged<int, int>)Find("glCheckFramebufferStatus");
         bindTexture = (delegate* unmanaged<int, uint, void>)Find("glBindTexture");
         texParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
-        generateMipmap = (delegate* unmanaged<int, void>)Find("glGenerateMipmap");
+        texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage2D");
         enable = (delegate* unmanaged<int, void>)Find("glEnable");
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer");
     }

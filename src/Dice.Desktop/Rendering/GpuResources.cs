@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Dice.Platform;
 using Raylib_cs;
@@ -151,14 +152,23 @@ internal sealed class GpuResources : IDisposable
             Raylib.UnloadImage(blank);
             return standIn;
         }
-        fixed (byte* data = pixels)
+        var levels = MipChain.LevelCount(texture.Width, texture.Height);
+        var chain = ArrayPool<byte>.Shared.Rent(MipChain.ByteCount(texture.Width, texture.Height));
+        try
         {
-            var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var uploaded = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref uploaded);
-            Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
-            return uploaded;
+            MipChain.Build(pixels, texture.Width, texture.Height, chain);
+            fixed (byte* data = chain)
+            {
+                var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var uploaded = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
+                return uploaded;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chain);
         }
     }
 }

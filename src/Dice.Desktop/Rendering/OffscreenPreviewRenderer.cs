@@ -54,6 +54,9 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
         return picture;
     }
 
+    public void RenderInto(Picture picture, Dice.Platform.Mesh mesh, Dice.Platform.Material[] materials, Quaternion rotation) =>
+        pending.Enqueue(new Job(mesh, materials, rotation, picture));
+
     /// <summary>Draws every waiting picture; call outside the frame's drawing.</summary>
     public void RenderPending()
     {
@@ -61,8 +64,13 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
         var targets = new Dictionary<int, RenderTexture2D>();
         try
         {
-            while (pending.TryDequeue(out var job))
+            var jobs = pending.ToArray();
+            pending.Clear();
+            for (var i = 0; i < jobs.Length; i++)
             {
+                var job = jobs[i];
+                // A turning die asked twice before a frame was drawn: only its latest pose shows.
+                if (Array.FindIndex(jobs, i + 1, later => later.Picture == job.Picture) >= 0) continue;
                 var size = job.Picture.Width * SUPERSAMPLING;
                 if (size == 0) continue;
                 if (!targets.TryGetValue(size, out var target)) targets[size] = target = Raylib.LoadRenderTexture(size, size);

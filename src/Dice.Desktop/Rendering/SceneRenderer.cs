@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using System.Numerics;
 using Dice.Platform;
 using Raylib_cs;
@@ -14,6 +15,11 @@ namespace Dice.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int MAX_POINT_LIGHTS = 8;
+    private const int GL_ZERO = 0;
+    private const int GL_ONE = 1;
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_FUNC_ADD = 0x8006;
 
     private readonly SurfaceShader lit = new("lit.vs", "lit.fs");
     private readonly SurfaceShader depth = new("depth.vs", "depth.fs");
@@ -180,13 +186,27 @@ internal sealed class SceneRenderer : IDisposable
         maps[(int)MaterialMapIndex.Normal].Texture = bump != null ? resources.Get(bump) : white;
         var emission = material.GetTexture("_EmissionMap");
         maps[(int)MaterialMapIndex.Emission].Texture = emission != null ? resources.Get(emission) : white;
+        var mask = material.GetTexture(MaterialProperty.LABEL_MASK);
+        maps[(int)MaterialMapIndex.Occlusion].Texture = mask != null ? resources.Get(mask) : white;
         // Every sampler gets a texture of its own kind bound, whether the surface reads it or not.
         var cube = resources.Get(material.GetCubemap("_Cube") ?? sceneReflection, graphics.ReflectionFaceSize);
         maps[(int)MaterialMapIndex.Cubemap].Texture = cube;
         lit.Set("environmentLevels", (float)Math.Max(0, cube.Mipmaps - 1));
 
         lit.ApplySurface(material, features, normalMap: bump != null, reflection: cube.Id != 0);
+        // Blended surfaces lie over others: they are hidden where something stands in front, but hide nothing.
+        if (!features.Blended)
+        {
+            Raylib.DrawMesh(item.Mesh, lit.RaylibMaterial, item.Model);
+            return;
+        }
+        Rlgl.DisableDepthMask();
+        // The picture's own alpha stays opaque: screenshots and the window show no holes.
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ZERO, GL_ONE, GL_FUNC_ADD, GL_FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         Raylib.DrawMesh(item.Mesh, lit.RaylibMaterial, item.Model);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
     }
 
     private unsafe void SetMainTexture(SurfaceShader shader, Dice.Platform.Material material)

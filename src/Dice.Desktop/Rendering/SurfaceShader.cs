@@ -7,7 +7,8 @@ namespace Dice.Desktop;
 /// <summary>
 /// One of our GLSL programs with the uniform locations it uses, and how a material's data maps onto
 /// them. Texture slots follow Raylib's material maps: albedo is the main texture, metalness the
-/// shadow map, normal the normal map, emission the emission map, cube map the reflection.
+/// shadow map, normal the normal map, occlusion a pattern's label mask, emission the emission map, cube
+/// map the reflection.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
@@ -23,6 +24,7 @@ internal sealed class SurfaceShader : IDisposable
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "texture1");
             Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "texture2");
             Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "texture5");
+            Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "texture4");
             Shader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib.GetShaderLocation(Shader, "environment");
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
@@ -75,7 +77,9 @@ internal sealed class SurfaceShader : IDisposable
         var emission = glow ? material.GetColor("_EmissionColor", Vector4.Zero) : Vector4.Zero;
         Set("emissionColor", new Vector3(emission.X, emission.Y, emission.Z));
         Set("emissionMapped", glow && material.GetTexture("_EmissionMap") != null);
+        Set("labelMasked", material.GetTexture(MaterialProperty.LABEL_MASK) != null);
         Set("vertexLit", features.VertexLit);
+        Set("unlit", features.Blended);
         var own = features.VertexLit ? material.GetColor("_Emission", Vector4.Zero) : Vector4.Zero;
         Set("vertexEmission", new Vector3(own.X, own.Y, own.Z));
     }

@@ -1,6 +1,8 @@
 #version 330
 
 in vec3 fragPosition;
+in vec3 fragObjectPosition;
+in vec3 fragObjectNormal;
 in vec2 fragTexCoord;
 in vec2 fragSurfaceCoord;
 in vec3 fragNormal;
@@ -12,6 +14,7 @@ in vec3 vertexOtherLight;
 uniform sampler2D texture0;      // main texture ("_MainTex"), placed by textureTransform
 uniform sampler2D texture1;      // shadow map (depth seen from the main light)
 uniform sampler2D texture2;      // normal map ("_BumpMap"), on the surface's own coordinates
+uniform sampler2D texture4;      // label mask of a pattern ("_LabelMask"), on the surface's own coordinates
 uniform sampler2D texture5;      // emission map ("_EmissionMap"), on the surface's own coordinates
 uniform samplerCube environment; // what a metal surface mirrors ("_Cube")
 
@@ -25,8 +28,11 @@ uniform float glossiness;          // 0..1: how sharp the mirrored picture is
 uniform float environmentLevels;   // mip levels of the environment, for blurring rough metal
 uniform vec3 emissionColor;        // self-illumination ...
 uniform float emissionMapped;      // ... times the emission map's colour when 1
+uniform float labelMasked;         // 1: a pattern: it runs through the die as through a block of
+                                   // wood or stone, and stops short of the labels of texture4
 uniform float vertexLit;           // 1: the light was found per vertex
 uniform vec3 vertexEmission;       // per-vertex surfaces: light of their own, times the texture
+uniform float unlit;               // 1: the colour as it is, alpha kept for blending (markers)
 
 uniform vec3 lightDirection;       // the direction the main light travels, unit length
 uniform vec3 lightColor;
@@ -73,6 +79,21 @@ float lightVisibility(vec3 normal)
     return lit / count;
 }
 
+// Whether a label lies at this point or within a few texels of it: a ring of samples at two radii.
+bool nearLabel()
+{
+    const float reach = 0.008;
+    float label = texture(texture4, fragSurfaceCoord).a;
+    for (int i = 0; i < 8; i++)
+    {
+        float angle = float(i) * 0.7853982;
+        vec2 step = vec2(cos(angle), sin(angle)) * reach;
+        label = max(label, texture(texture4, fragSurfaceCoord + step).a);
+        label = max(label, texture(texture4, fragSurfaceCoord + step * 0.5).a);
+    }
+    return label > 0.3;
+}
+
 vec3 surfaceNormal()
 {
     vec3 normal = normalize(fragNormal);
@@ -86,11 +107,27 @@ vec3 surfaceNormal()
     return normalize(mat3(tangent, bitangent, normal) * normalize(bend));
 }
 
+// The main texture projected along the three axes of the mesh and blended by the facing, so a grain
+// or a vein runs on across edges instead of following the faces' layout on the picture.
+vec4 solidTexel()
+{
+    vec3 weights = pow(abs(normalize(fragObjectNormal)), vec3(4.0));
+    weights /= weights.x + weights.y + weights.z;
+    vec3 p = fragObjectPosition * 0.55;
+    return texture(texture0, p.zy) * weights.x + texture(texture0, p.xz) * weights.y + texture(texture0, p.xy) * weights.z;
+}
+
 void main()
 {
-    vec4 texel = texture(texture0, fragTexCoord);
+    vec4 texel = labelMasked > 0.5 ? solidTexel() : texture(texture0, fragTexCoord);
     vec4 albedo = texel * baseColor;
     if (albedo.a < cutoff) discard;
+    if (labelMasked > 0.5 && nearLabel()) discard;
+    if (unlit > 0.5)
+    {
+        finalColor = albedo;
+        return;
+    }
 
     vec3 normal = surfaceNormal();
     vec3 toView = normalize(viewPosition - fragPosition);
@@ -113,8 +150,9 @@ void main()
         {
             vec3 offset = pointLightPositions[i] - fragPosition;
             float distance = length(offset);
+            // A soft fall-off that still reaches the table well around a glowing die.
             float fade = clamp(1.0 - distance / pointLightRanges[i], 0.0, 1.0);
-            fade *= fade;
+            fade = fade * (2.0 - fade);
             vec3 direction = offset / max(distance, 1e-4);
             diffuse += pointLightColors[i] * max(dot(normal, direction), 0.0) * fade;
             highlights += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * fade;
@@ -126,20 +164,27 @@ void main()
     vec3 colour = albedo.rgb * diffuse;
     if (metallic > 0.0)
     {
-        // Metal tints what it mirrors with its own colour; rougher metal mirrors a blurrier picture.
+        // Metal tints what it mirrors with its own colour; even a black metal mirrors a little, as dark
+        // chrome does. Rougher metal mirrors a blurrier picture.
+        vec3 tint = max(albedo.rgb, vec3(0.24));
         vec3 direction = reflect(-toView, normal);
         float roughness = 1.0 - glossiness;
         vec3 mirrored = textureLod(environment, direction, roughness * roughness * environmentLevels).rgb;
-        // Polished metal shows its surroundings with more contrast than they have, in its own colour.
-        mirrored = pow(mirrored, vec3(1.6)) * 1.8 * albedo.rgb;
+        // Polished metal shows its surroundings with more contrast than they have, more so at grazing angles.
+        float fresnel = pow(1.0 - max(dot(normal, toView), 0.0), 4.0);
+        mirrored = pow(mirrored, vec3(1.6)) * (1.8 + 1.5 * fresnel) * tint;
         colour = mix(colour, mirrored * (0.45 + 0.55 * visible), metallic);
-        highlights *= (1.0 + 3.0 * metallic) * mix(vec3(1.0), albedo.rgb, metallic);
+        highlights *= (1.0 + 4.0 * metallic) * mix(vec3(1.0), tint, metallic);
         // A broad sheen of the main light, so metal reads as metal even in a dark room and off-centre.
-        float sheen = pow(max(dot(normal, normalize(toLight + toView)), 0.0), 12.0);
-        highlights += metallic * 0.4 * lightColor * sheen * visible * albedo.rgb;
+        float sheen = pow(max(dot(normal, normalize(toLight + toView)), 0.0), 16.0);
+        highlights += metallic * 0.9 * lightColor * sheen * visible * tint;
     }
     colour += highlights;
-    colour += emissionColor * mix(vec3(1.0), texture(texture5, fragSurfaceCoord).rgb, emissionMapped);
+    // Clear parts of the emission map glow in full; a picture's own colours tint the glow where they are drawn.
+    vec4 glowMap = texture(texture5, fragSurfaceCoord);
+    // A glowing body seems to shine from within: brighter towards its outline, where the light passes through more of it.
+    float rim = 1.0 - max(dot(normal, toView), 0.0);
+    colour += emissionColor * (0.4 + 0.9 * rim * rim) * mix(vec3(1.0), mix(vec3(1.0), glowMap.rgb, glowMap.a), emissionMapped);
     colour += vertexEmission * texel.rgb * vertexLit;
     finalColor = vec4(shoulder(colour), 1.0);
 }

@@ -25,6 +25,8 @@ uniform vec3 pointLightColors[MAX_POINT_LIGHTS];
 uniform float pointLightRanges[MAX_POINT_LIGHTS];
 
 out vec3 fragPosition;
+out vec3 fragObjectPosition; // the mesh's own coordinates, for patterns that run through the die
+out vec3 fragObjectNormal;
 out vec2 fragTexCoord;
 out vec2 fragSurfaceCoord;
 out vec3 fragNormal;
@@ -37,6 +39,8 @@ void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     fragPosition = world.xyz;
+    fragObjectPosition = vertexPosition;
+    fragObjectNormal = vertexNormal;
     fragTexCoord = vertexTexCoord * textureTransform.xy + textureTransform.zw;
     fragSurfaceCoord = vertexTexCoord;
     fragNormal = normalize(mat3(matNormal) * vertexNormal);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Dice.Platform;
 
@@ -31,7 +30,14 @@ public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
             var folder = PicturesFolder();
             Directory.CreateDirectory(folder);
             var path = FreePath(folder, "dice-table-" + Clock.UtcNow.ToLocalTime().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture));
-            return Screenshots.Save(path) ? new ShareResult(ShareResultCode.Completed, path) : new ShareResult(ShareResultCode.Failed);
+            if (Screenshots.EncodePng() is not { } png)
+            {
+                Log.Error("ScreenshotShareSheet : the screenshot could not be encoded");
+                return new ShareResult(ShareResultCode.Failed);
+            }
+            // Whole or not at all: a full disk leaves no empty picture behind, and a name taken meanwhile is not overwritten.
+            SafeFile.WriteNew(path, png);
+            return new ShareResult(ShareResultCode.Completed, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,34 +55,5 @@ public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
     }
 
     /// <summary>The folder the desktop names for pictures; ~/Pictures when it names none (or only the home folder).</summary>
-    public static string PicturesFolder()
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var named = AskXdgUserDir();
-        return !string.IsNullOrWhiteSpace(named) && Path.IsPathRooted(named) && Path.TrimEndingDirectorySeparator(named) != Path.TrimEndingDirectorySeparator(home)
-            ? named
-            : Path.Combine(home, "Pictures");
-    }
-
-    private static string? AskXdgUserDir()
-    {
-        try
-        {
-            var start = new ProcessStartInfo("xdg-user-dir") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("PICTURES");
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(2000))
-            {
-                process.Kill();
-                return null;
-            }
-            return process.ExitCode == 0 ? output.Result.Trim() : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
-    }
+    public static string PicturesFolder() => UserFolders.Pictures;
 }

@@ -6,7 +6,8 @@ namespace Dice.Analytics;
 
 /// <summary>
 /// Usage events: fixed names, no parameters, written to a local log in the data folder and never
-/// sent anywhere. Events before the log has answered that it is available are dropped, not queued.
+/// sent anywhere. Events sent while the log is still answering its set-up wait for the answer
+/// (the launch events are sent right after it), and are written or dropped with it.
 /// </summary>
 public static partial class AnalyticsService
 {
@@ -21,9 +22,16 @@ public static partial class AnalyticsService
     /// <summary>Bytes the log may reach before it starts afresh, keeping one older copy.</summary>
     public const long MAX_EVENT_LOG_BYTES = 256 * 1024;
 
+    /// <summary>Events that may wait for the set-up's answer; a log that never answers cannot make them grow past this.</summary>
+    public const int MAX_WAITING_EVENTS = 256;
+
     private static readonly object stateGate = new();
+    private static readonly Queue<(string Name, DateTimeOffset At)> waiting = new();
     private static EventLog? eventLog;
     private static int generation;
+
+    /// <summary>A set-up was asked and has not answered yet.</summary>
+    private static bool answerPending;
 
     /// <summary>
     /// Asks the event log, on another thread, whether it can be written (making its folder and
@@ -37,6 +45,7 @@ public static partial class AnalyticsService
         {
             AppEnvironment.RegisterResetOnce(Reset);
             asked = ++generation;
+            answerPending = true;
         }
         EventLog log;
         try
@@ -57,24 +66,26 @@ public static partial class AnalyticsService
         if (debug) PlatformLog.Info("AnalyticsService : " + message);
     }
 
-    /// <summary>Keeps one event while the log is available; drops it otherwise.</summary>
+    /// <summary>Keeps one event while the log is available, holds it while the set-up is answering, drops it otherwise.</summary>
     public static void SendEvent(string name)
     {
-        if (!ok) return;
-        try
+        if (!IsEventName(name))
         {
-            if (!IsEventName(name))
+            PlatformLog.Warning("AnalyticsService : dropped an event whose name is not a fixed event name");
+            return;
+        }
+        EventLog? log;
+        lock (stateGate)
+        {
+            if (!ok)
             {
-                PlatformLog.Warning("AnalyticsService : dropped an event whose name is not a fixed event name");
+                if (answerPending && waiting.Count < MAX_WAITING_EVENTS) waiting.Enqueue((name, Clock.UtcNow));
                 return;
             }
-            Log(name);
-            eventLog?.Append(name);
+            log = eventLog;
         }
-        catch (Exception e)
-        {
-            PlatformLog.Warning("AnalyticsService : event not written: " + e.Message);
-        }
+        Log(name);
+        Write(log, name, Clock.UtcNow);
     }
 
     /// <summary>Sends the failure event, then the same name with the reason's suffix.</summary>
@@ -94,13 +105,14 @@ public static partial class AnalyticsService
         _ => "unknown",
     };
 
-    /// <summary>Sends "dice_exception" and writes the failure to the error log, sent or not.</summary>
+    /// <summary>Sends "dice_exception" and writes the failure to the error log, sent or not, once per cause.</summary>
     public static void SendEventException(Exception e)
     {
         SendEvent(EVENT_NAME_EXCEPTION);
         try
         {
-            PlatformLog.Error(e.ToString());
+            // The same failure met again (every frame, every flush) is written once, with its stack trace.
+            PlatformLog.ErrorOnce(PlatformLog.CauseOf(e), e.ToString());
         }
         catch (Exception)
         {
@@ -118,12 +130,29 @@ public static partial class AnalyticsService
             // An answer to a set-up that a reset or a later set-up replaced changes nothing.
             if (asked != generation) return status;
             eventLog = log;
-            ok = status == AnalyticsStatus.Available;
+            answerPending = false;
+            // The events that waited go first, under the gate, so none sent meanwhile overtakes them.
+            var available = status == AnalyticsStatus.Available;
+            while (waiting.TryDequeue(out var early))
+                if (available) Write(log, early.Name, early.At);
+            ok = available;
         }
         Log(status.ToString());
         if (status != AnalyticsStatus.Available)
             PlatformLog.Warning("AnalyticsService : event log unavailable (" + status + "); events are dropped");
         return status;
+    }
+
+    private static void Write(EventLog? log, string name, DateTimeOffset at)
+    {
+        try
+        {
+            log?.Append(name, at);
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Warning("AnalyticsService : event not written: " + e.Message);
+        }
     }
 
     /// <summary>Lower-case letters, digits and underscores after "dice_": what every event name is made of.</summary>
@@ -143,6 +172,8 @@ public static partial class AnalyticsService
         {
             generation++;
             ok = false;
+            answerPending = false;
+            waiting.Clear();
             eventLog = null;
         }
     }

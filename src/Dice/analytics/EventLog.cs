@@ -38,9 +38,12 @@ internal sealed class EventLog(string path, long maxBytes)
     }
 
     /// <summary>Appends one line: the UTC time to the millisecond, a space, the event name.</summary>
-    public void Append(string name)
+    public void Append(string name) => Append(name, Clock.UtcNow);
+
+    /// <summary>Appends one line stamped with the time the event happened (an event that waited for the log).</summary>
+    public void Append(string name, DateTimeOffset at)
     {
-        var line = Encoding.UTF8.GetBytes(Clock.UtcNow.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + name + "\n");
+        var line = Encoding.UTF8.GetBytes(at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + name + "\n");
         lock (gate)
         {
             if (File.Exists(Path) && new FileInfo(Path).Length + line.Length > maxBytes) Rotate();
@@ -49,7 +52,8 @@ internal sealed class EventLog(string path, long maxBytes)
         }
     }
 
-    private FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    // A link planted in the log's place would carry the events into a file outside the data folder.
+    private FileStream Open() => SafeFile.OpenAppend(Path);
 
     private void Rotate() => File.Move(Path, Path + ".1", overwrite: true);
 }

@@ -11,12 +11,28 @@ public static partial class NativeService
     {
         Log.Info("Share Sheet was closed. Result code: " + result.Code);
         if (result.Code == ShareResultCode.Completed && result.Path != null) ShowNotification(ShownPath(result.Path));
-        else ShowNotification(LocalizationService.GetString("app.toast.error") ?? "");
+        else ShowNotification(LocalizationService.GetString("app.toast.error.screenshotFailed") ?? "");
     });
 
     public static bool CanShare() => true;
 
     public static bool CanFullScreen() => Devices.Screen.CanFullScreen;
+
+    /// <summary>Whether the device has an accelerometer to shake: one without reports a zero vector.</summary>
+    public static bool CanShake() => Devices.Input.Acceleration != Vector3.Zero;
+
+    /// <summary>Opens a page in the platform's browser; a browser that cannot be started is only logged.</summary>
+    public static void OpenUrl(string url)
+    {
+        try
+        {
+            Devices.UrlOpener.Open(url);
+        }
+        catch (Exception e)
+        {
+            Log.Error("NativeService : unable to open " + url + " : " + e.Message);
+        }
+    }
 
     /// <summary>A desktop has no gyroscope: nothing to switch on.</summary>
     public static void GyroscopeEnable() { }
@@ -27,7 +43,7 @@ public static partial class NativeService
     public static void Quit() => Devices.Screen.Quit();
 
     /// <summary>A path as a user reads it: the home folder as "~".</summary>
-    private static string ShownPath(string path)
+    public static string ShownPath(string path)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return !string.IsNullOrEmpty(home) && path.StartsWith(home + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)

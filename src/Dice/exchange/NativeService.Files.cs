@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dice.Analytics;
 using Dice.Appearance;
 using Dice.Persistence;
@@ -12,6 +13,9 @@ namespace Dice.Exchange;
 /// </summary>
 public static partial class NativeService
 {
+    /// <summary>JSON files larger than this are refused before they are read, in bytes.</summary>
+    public const long MAX_JSON_FILE_BYTES = 256L * 1024 * 1024;
+
     public static string ExtensionToFileType(string extension)
     {
         var type = Devices.FilePicker.MimeTypeOf(extension);
@@ -21,10 +25,9 @@ public static partial class NativeService
     public static void LoadJson<T>(Action<T?> success, Action<IOFailureReason, Exception> failure) =>
         Pick([ExtensionToFileType("json")], failure, path =>
         {
-            string text;
             try
             {
-                text = File.ReadAllText(path);
+                RefuseLargerThan(path, MAX_JSON_FILE_BYTES);
             }
             catch (Exception e)
             {
@@ -34,11 +37,11 @@ public static partial class NativeService
             T? value;
             try
             {
-                value = JsonService.FromJsonObjectOrFail<T>(text);
+                value = JsonService.FromJsonFileOrFail<T>(path);
             }
             catch (Exception e)
             {
-                failure(IOFailureReason.UnableToParse, e);
+                failure(e is IOException or UnauthorizedAccessException ? IOFailureReason.UnableToRead : IOFailureReason.UnableToParse, e);
                 return;
             }
             Report(() => success(value), failure);
@@ -49,7 +52,11 @@ public static partial class NativeService
         string path;
         try
         {
-            path = WriteTemporary(fileName, path => File.WriteAllText(path, JsonService.ToJsonObject(value, true, true) ?? ""));
+            path = WriteTemporary(fileName, stream =>
+            {
+                using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), leaveOpen: true);
+                writer.Write(JsonService.ToJsonObject(value, true, true) ?? "");
+            });
         }
         catch (Exception e)
         {
@@ -59,12 +66,22 @@ public static partial class NativeService
         Export(path, ExtensionToFileType("json"), success, failure);
     }
 
+    /// <summary>
+    /// Lets the user pick a PNG or JPEG picture and decodes it. A file over the stored pictures'
+    /// limits (<see cref="PersistentService.MAX_FILE_BYTES"/>, <see cref="PersistentService.MAX_TEXTURE_SIZE"/>
+    /// a side) is refused before decoding, with a toast that says why.
+    /// </summary>
     public static void LoadTexture(Action<Picture> success, Action<IOFailureReason, Exception> failure) =>
         Pick([ExtensionToFileType("png"), ExtensionToFileType("jpg")], failure, path =>
         {
             byte[] bytes;
             try
             {
+                if (new FileInfo(path).Length > PersistentService.MAX_FILE_BYTES)
+                {
+                    RefusePicture(failure);
+                    return;
+                }
                 bytes = File.ReadAllBytes(path);
             }
             catch (Exception e)
@@ -75,7 +92,13 @@ public static partial class NativeService
             Picture? picture;
             try
             {
-                picture = PictureCodec.Decode(bytes);
+                var size = PictureCodec.ReadSize(bytes);
+                if (size is { } s && (s.width > PersistentService.MAX_TEXTURE_SIZE || s.height > PersistentService.MAX_TEXTURE_SIZE))
+                {
+                    RefusePicture(failure);
+                    return;
+                }
+                picture = size is null ? null : PictureCodec.Decode(bytes);
             }
             catch (Exception e)
             {
@@ -105,7 +128,7 @@ public static partial class NativeService
         string path;
         try
         {
-            path = WriteTemporary(fileName, path => File.WriteAllBytes(path, bytes));
+            path = WriteTemporary(fileName, stream => stream.Write(bytes));
         }
         catch (Exception e)
         {
@@ -138,7 +161,7 @@ public static partial class NativeService
             Devices.FilePicker.ExportFile(path, type, saved =>
             {
                 if (saved) Report(success, failure);
-            });
+            }, e => failure(IOFailureReason.UnableToWrite, e));
         }
         catch (Exception e)
         {
@@ -147,12 +170,43 @@ public static partial class NativeService
         }
     }
 
-    /// <summary>The file made under its suggested name in the temporary folder, where the dialog picks it up.</summary>
-    private static string WriteTemporary(string fileName, Action<string> write)
+    /// <summary>
+    /// The file made under its suggested name in the temporary folder, where the dialog picks it
+    /// up. It is written beside and renamed over, so a failed write never leaves half a file.
+    /// </summary>
+    private static string WriteTemporary(string fileName, Action<Stream> write)
     {
-        var path = System.IO.Path.Combine(DataFolder.TemporaryPath, System.IO.Path.GetFileName(fileName));
-        write(path);
+        var path = System.IO.Path.Combine(DataFolder.TemporaryPath, SafeFileName.Check(System.IO.Path.GetFileName(fileName)));
+        var part = path + ".part-" + Environment.ProcessId;
+        try
+        {
+            using (var stream = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(true);
+            }
+            File.Move(part, path, true);
+        }
+        finally
+        {
+            if (File.Exists(part)) File.Delete(part);
+        }
         return path;
+    }
+
+    /// <summary>Throws, in the player's words, for a file over the limit, before any of it is read.</summary>
+    private static void RefuseLargerThan(string path, long limit)
+    {
+        if (new FileInfo(path).Length > limit)
+            throw new InvalidDataException(string.Format(CultureInfo.CurrentCulture, Text("app.fileBrowser.fileTooLarge"), limit / (1024 * 1024)));
+    }
+
+    private static void RefusePicture(Action<IOFailureReason, Exception> failure)
+    {
+        var why = string.Format(CultureInfo.CurrentCulture, Text("app.fileBrowser.pictureTooLarge"),
+            PersistentService.MAX_TEXTURE_SIZE, PersistentService.MAX_FILE_BYTES / (1024 * 1024));
+        ShowNotification(why);
+        failure(IOFailureReason.UnableToParse, new InvalidDataException(why));
     }
 
     private static void Report(Action action, Action<IOFailureReason, Exception> failure)

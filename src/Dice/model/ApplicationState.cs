@@ -11,4 +11,9 @@ public enum ApplicationState
     DieEditPicture,
     Add,
     Popup,
+    /// <summary>The list of keyboard keys over the table.</summary>
+    Keys,
+    /// <summary>The quick field for dice notation.</summary>
+    Notation,
+    FileBrowser,
 }

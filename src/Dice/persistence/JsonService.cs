@@ -37,6 +37,7 @@ public static partial class JsonService
     };
 
     private static readonly JsonSerializer tolerantSerializer = JsonSerializer.Create(readerSettings);
+    private static readonly JsonSerializer streamingReader = Streaming();
 
     private static readonly DefaultContractResolver declaredOrder = new();
     private static readonly SlotConverter slotConverter = new();
@@ -73,6 +74,25 @@ public static partial class JsonService
         return ReadWithFullRules<T>(text);
     }
 
+    /// <summary>
+    /// What the file holds, read as <see cref="FromJsonObjectOrFail{T}"/> reads a text; sound text is
+    /// read as it streams in, so a large file is never held whole. I/O failures reach the caller.
+    /// </summary>
+    public static T? FromJsonFileOrFail<T>(string path)
+    {
+        readingErrors = 0;
+        try
+        {
+            using var text = new StreamReader(path, detectEncodingFromByteOrderMarks: true);
+            using var json = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double, MaxDepth = MAX_DEPTH };
+            return streamingReader.Deserialize<T>(json);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
+        {
+            return ReadTolerant<T>(File.ReadAllText(path));
+        }
+    }
+
     /// <summary>What the text holds under every reading rule, without the fast reader.</summary>
     internal static T? ReadWithFullRules<T>(string text)
     {
@@ -85,9 +105,14 @@ public static partial class JsonService
         {
             // A plain reader cannot step over a damaged value, so the text is first made a tree and
             // then read value by value, each error costing only the field at fault.
-            var tree = ParseTolerant(text);
-            return tree is null ? default : tree.ToObject<T>(tolerantSerializer);
+            return ReadTolerant<T>(text);
         }
+    }
+
+    private static T? ReadTolerant<T>(string text)
+    {
+        var tree = ParseTolerant(text);
+        return tree is null ? default : tree.ToObject<T>(tolerantSerializer);
     }
 
     /// <summary>Compact text in declared field order, as the store keeps it.</summary>
@@ -103,6 +128,14 @@ public static partial class JsonService
         using (var json = new JsonTextWriter(writer) { Formatting = prettyPrint ? Formatting.Indented : Formatting.None, Indentation = 2, CloseOutput = false })
             (orderProperties ? sortedWriter : declaredWriter).Serialize(json, value, typeof(T));
         return writer.ToString();
+    }
+
+    private static JsonSerializer Streaming()
+    {
+        var serializer = JsonSerializer.Create(strictSettings);
+        // As a text reader does: anything after the value makes the text damaged.
+        serializer.CheckAdditionalContent = true;
+        return serializer;
     }
 
     private static JsonSerializer Writer(IContractResolver order, params JsonConverter[] converters) => JsonSerializer.Create(new JsonSerializerSettings

@@ -96,11 +96,20 @@ public sealed partial class ButtonAction
         zoomCameraContainer.Transform.LocalPosition = p with { Y = Math.Clamp(p.Y + delta, zoomMin, zoomMax) };
     }
 
-    /// <summary>Escape closes the menu on top or quits; the Menu key and F10 open the options; Space throws.</summary>
+    /// <summary>
+    /// Escape closes the menu on top, else leaves full screen, else quits; F11 and Alt+Enter switch
+    /// full screen; the Menu key and F10 open the options; Space throws.
+    /// </summary>
     public void HandlePhysicalButtons()
     {
         var input = Input;
-        if (input.GetKeyDown(Key.Escape) && !Main.CloseCurrentMenu()) Main.Quit();
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Main.SetFullScreenPreference(!Devices.Screen.FullScreen);
+        else if (input.GetKeyDown(Key.Escape) && !Main.CloseCurrentMenu())
+        {
+            if (Devices.Screen.FullScreen) Main.SetFullScreenPreference(false);
+            else Main.Quit();
+        }
         if ((input.GetKeyDown(Key.Menu) || input.GetKeyDown(Key.F10)) && Main.State() == null) Main.OpenMenuOption();
         if (input.GetKeyDown(Key.Space) && Main.State() == null) Main.ThrowDice();
     }

@@ -101,6 +101,7 @@ public sealed partial class ButtonAction : Component
         HandleLongPress();
         HandleShaking();
         HandleDrag();
+        HandleKeyboard();
         HandlePhysicalButtons();
     }
 

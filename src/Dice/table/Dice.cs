@@ -19,7 +19,10 @@ public sealed class Dice : Component
     public static readonly int throwMaxForce = 900;
 
     /// <summary>Newton metres: the random spin torque runs over ±half of it on each axis.</summary>
-    public static readonly int throwRotationForce = 6000;
+    public const int THROW_ROTATION_FORCE = 6000;
+
+    /// <summary>The spin torque in force: <see cref="THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>
+    public static int throwRotationForce = THROW_ROTATION_FORCE;
 
     public const float GLOW_INTENSITY = GlowLight.INTENSITY;
     public const float GLOW_MIN_COLOR = GlowLight.MIN_COLOR;
@@ -29,6 +32,9 @@ public sealed class Dice : Component
 
     /// <summary>A rotation whose dot product with the last evaluated one exceeds this has not turned.</summary>
     private const float UNCHANGED_ROTATION = 0.999999f;
+
+    /// <summary>Units a second below which a die that has not turned counts as still.</summary>
+    private const float STILL_SPEED = 0.05f;
 
     /// <summary>Seconds of physics after a throw within which a die that has not yet turned counts as moving.</summary>
     private const double THROW_TURN_SECONDS = 0.5;
@@ -114,9 +120,9 @@ public sealed class Dice : Component
         t = Transform;
         re = SceneObject.GetComponent<MeshRenderer>();
         pl = SceneObject.FindChild(Prefabs.POINT_LIGHT);
-        hEditing = SceneObject.FindChild(Prefabs.HIGHLIGHTER_EDITING);
-        hBroken = SceneObject.FindChild(Prefabs.HIGHLIGHTER_BROKEN);
-        hLocked = SceneObject.FindChild(Prefabs.HIGHLIGHTER_LOCKED);
+        hEditing ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_EDITING);
+        hBroken ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_BROKEN);
+        hLocked ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_LOCKED);
         initialized = true;
     }
 
@@ -187,6 +193,7 @@ public sealed class Dice : Component
     public void Leave()
     {
         destroyed = true;
+        foreach (var marker in Markers) marker.Active = false;
         SceneObject.Tag = SceneObject.UNTAGGED;
         if (r == null) return;
         r.ColliderEnabled = false;
@@ -204,6 +211,33 @@ public sealed class Dice : Component
             Land();
         }
         if (r != null) r.IsKinematic = value;
+    }
+
+    /// <summary>The markers the body has.</summary>
+    public IEnumerable<SceneObject> Markers => new[] { hEditing, hBroken, hLocked }.OfType<SceneObject>();
+
+    /// <summary>
+    /// World units from the die's centre to the farthest point of its collider seen from above, as it
+    /// lies now: the radius of the patch of table it covers.
+    /// </summary>
+    public float FootprintRadius()
+    {
+        var matrix = Transform.WorldMatrix;
+        var centre = Transform.Position;
+        var farthest = 0f;
+        foreach (var v in hull)
+        {
+            var p = Vector3.Transform(v, matrix);
+            farthest = Math.Max(farthest, new Vector2(p.X - centre.X, p.Z - centre.Z).LengthSquared());
+        }
+        return MathF.Sqrt(farthest);
+    }
+
+    /// <summary>The markers live beside the body, so they go with it.</summary>
+    protected internal override void OnDestroy()
+    {
+        foreach (var marker in Markers.ToArray())
+            if (!marker.IsDestroyed) Scene.Destroy(marker);
     }
 
     public void HighlightEditing(bool value) => Show(hEditing, value);
@@ -224,7 +258,7 @@ public sealed class Dice : Component
         // The throw shows in the body's motion only after the following step; until the die has turned it
         // would read its old face although it is already on its way.
         if (awaitingTurn) awaitingTurn = unchanged && Scene.FixedTime - thrownAt < THROW_TURN_SECONDS;
-        if (destroyed || awaitingTurn || !(unchanged || r is { IsSleeping: true })) return FaceValue.UNSTABLE;
+        if (destroyed || awaitingTurn || !AtRest(unchanged)) return FaceValue.UNSTABLE;
         if (unchanged && lastValue is { } kept) return kept;
         lastRotation = rotation;
         if (die == null)
@@ -245,6 +279,17 @@ public sealed class Dice : Component
         if (map != null) HighlightBroken(true);
         lastValue = FaceValue.UNKNOWN;
         return FaceValue.UNKNOWN;
+    }
+
+    /// <summary>
+    /// Asleep, or unturned since the last reading while barely moving and borne by something below. An
+    /// unturned rotation alone is not enough: a die spinning in the air about a steady axis passes through
+    /// its old rotation, and one at the top of its hop stands still for a moment.
+    /// </summary>
+    private bool AtRest(bool unchanged)
+    {
+        if (r == null || r.IsSleeping) return true;
+        return unchanged && r.Velocity.LengthSquared() < STILL_SPEED * STILL_SPEED && r.IsSupported;
     }
 
     /// <summary>The shape's orientation table with face values in place of face indices, built once per look.</summary>

@@ -3,17 +3,36 @@ using Dice.Platform;
 
 namespace Dice.Table;
 
-/// <summary>Keeps a marker lying flat on the table whatever its die's rotation, slowly turning about the vertical.</summary>
+/// <summary>
+/// Keeps a marker lying level on the table under its die, whatever the die's rotation, sized to the die's
+/// footprint (its shape, its size percent and how it lies), and slowly turning about the vertical.
+/// </summary>
 public sealed class Highlight : Component
 {
+    /// <summary>World units above the table the marker lies: clear of the floor's depth, far below any die's top.</summary>
+    public const float HEIGHT = 0.02f;
+
     /// <summary>Degrees a second.</summary>
     public float ratio = 20;
+
+    /// <summary>The die the marker belongs to.</summary>
+    public Dice? die;
+
+    /// <summary>Outer radius of the marker against the radius of the die's footprint.</summary>
+    public float reach = 1.3f;
 
     protected internal override void Start() => Refresh();
 
     protected internal override void Update() => Refresh();
 
     // The marker mesh already lies in the horizontal plane, so only the turn about the vertical is applied.
-    public void Refresh() =>
+    public void Refresh()
+    {
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)(Clock.UnscaledTime * ratio * Math.PI / 180));
+        if (die == null) return;
+        var centre = die.Transform.Position;
+        Transform.Position = new Vector3(centre.X, HEIGHT, centre.Z);
+        var radius = die.FootprintRadius() * reach;
+        Transform.LocalScale = new Vector3(radius, 1, radius);
+    }
 }

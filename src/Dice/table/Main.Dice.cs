@@ -1,18 +1,35 @@
 using System.Numerics;
 using Dice.Analytics;
 using Dice.Model;
+using Dice.Notation;
 using Dice.Persistence;
 
 namespace Dice.Table;
 
 public sealed partial class Main
 {
+    /// <summary>Raised when dice are thrown, all of them or one alone.</summary>
+    public event Action? Thrown;
+
     /// <summary>Throws every slot that is not locked; the line shown before becomes the newest history line.</summary>
     public void ThrowDice()
     {
         result?.PushNewHistoryItem();
         foreach (var container in diceContainers) container.ThrowDice();
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        Thrown?.Invoke();
+    }
+
+    /// <summary>Sets the current configuration to the dice of a line of notation, saves it, puts it on the table and throws.</summary>
+    public void ThrowRoll(DiceRoll roll)
+    {
+        var current = ConfigurationService.GetCurrentConfiguration();
+        DiceNotation.Apply(roll, current);
+        ConfigurationService.SaveConfigurations();
+        ConfigurationService.Flush();
+        CloseAll();
+        LoadConfiguration(current, true);
+        ThrowDice();
     }
 
     /// <summary>Throws one slot alone.</summary>
@@ -21,6 +38,7 @@ public sealed partial class Main
         if (c == null) return;
         result?.PushNewHistoryItem();
         c.ThrowDice();
+        Thrown?.Invoke();
     }
 
     /// <summary>A small upward push to every slot, so resting dice wake up and settle again.</summary>

@@ -44,6 +44,9 @@ public sealed partial class Main
             ApplicationState.DieEditPicture => menuDieEdit,
             ApplicationState.Welcome => menuWelcome,
             ApplicationState.Popup => popup,
+            ApplicationState.Keys => menuKeys,
+            ApplicationState.Notation => menuNotation,
+            ApplicationState.FileBrowser => fileBrowser,
             _ => null,
         };
         if (menu == null) return false;
@@ -97,4 +100,10 @@ public sealed partial class Main
     public void CloseMenuBottom() => menuBottom?.Close();
 
     public void ClosePopup() => popup.Close();
+
+    public void OpenMenuKeys() => menuKeys?.Open();
+
+    public void CloseMenuKeys() => menuKeys?.Close();
+
+    public void OpenMenuNotation() => menuNotation?.Open();
 }

@@ -25,10 +25,13 @@ public sealed partial class Main
     {
         if (c == null) return;
         configuration = c;
-        var preferences = ConfigurationService.GetPreferences();
-        preferences.currentConfigurationId = c.id;
-        ConfigurationService.SavePreferences();
-        ConfigurationService.Flush();
+        var preferences = Preferences;
+        if (showPreferences == null)
+        {
+            preferences.currentConfigurationId = c.id;
+            ConfigurationService.SavePreferences();
+            ConfigurationService.Flush();
+        }
 
         // The store always keeps the built-in floors; a bare indoor floor stands in should it ever not.
         var tableFloor = c.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
@@ -78,6 +81,17 @@ public sealed partial class Main
     {
         var screen = Devices.Screen;
         if (screen.CanFullScreen && screen.FullScreen != value) screen.FullScreen = value;
+    }
+
+    /// <summary>The player's own switch of full screen: kept as the preference at once and applied by a reload.</summary>
+    public void SetFullScreenPreference(bool value)
+    {
+        var preferences = ConfigurationService.GetPreferences();
+        if (preferences.fullScreen == value && Devices.Screen.FullScreen == value) return;
+        preferences.fullScreen = value;
+        ConfigurationService.SavePreferences();
+        ConfigurationService.Flush();
+        LoadConfiguration(configuration, false);
     }
 
     public void SetSound(bool value)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Analytics;
 using Dice.Appearance;
+using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -39,6 +40,12 @@ public sealed partial class Main : Component, IMenuHost
     /// <summary>The welcome panel of the first launch, once the menus put one there.</summary>
     public IPanelMenu? menuWelcome;
 
+    /// <summary>The list of keyboard keys; absent in a run without an interface.</summary>
+    public IPanelMenu? menuKeys;
+
+    /// <summary>The quick field for dice notation; absent in a run without an interface.</summary>
+    public IPanelMenu? menuNotation;
+
     /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
     public IMenuBottom? menuBottom;
 
@@ -50,9 +57,17 @@ public sealed partial class Main : Component, IMenuHost
     public IMenu menuDieEdit;
     public IMenu menuDieShape;
     public IMenu menuLibrary;
+    /// <summary>The built-in file dialog, on desktops that have no other.</summary>
+    public IMenu fileBrowser;
     public SceneObject? plane;
     public SceneObject? mainLightContainer;
     public Light? mainLight;
+
+    /// <summary>
+    /// The preferences of a show that only plays on the table (the demo). While set, every load takes
+    /// its preferences from here and leaves the player's own, and the store, untouched.
+    /// </summary>
+    public Preferences? showPreferences;
 
     /// <summary>The single instance while a table scene runs.</summary>
     public static Main? main;
@@ -86,10 +101,14 @@ public sealed partial class Main : Component, IMenuHost
         menuDieEdit = new StateMenu(this, ApplicationState.DieEditPicture);
         menuDieShape = new StateMenu(this, ApplicationState.DieShape);
         menuLibrary = new StateMenu(this, ApplicationState.Library);
+        fileBrowser = new StateMenu(this, ApplicationState.FileBrowser);
     }
 
     /// <summary>The controller of the running table scene.</summary>
     public static Main Get() => main ?? throw new InvalidOperationException("No table scene is running.");
+
+    /// <summary>The preferences in force: a show's own while one plays, otherwise the player's.</summary>
+    public Preferences Preferences => showPreferences ?? ConfigurationService.GetPreferences();
 
     public DiceContainer[] GetDice() => diceContainers;
 
@@ -118,8 +137,9 @@ public sealed partial class Main : Component, IMenuHost
         _ = AnalyticsService.Setup();
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
         var preferences = ConfigurationService.GetPreferences();
-        // Without a welcome panel there is nothing to show, so the first launch stays to come.
-        if (!preferences.welcome && menuWelcome != null)
+        // Without a welcome panel there is nothing to show, so the first launch stays to come; a show
+        // is not the player's first look at the table either.
+        if (!preferences.welcome && menuWelcome != null && showPreferences == null)
         {
             OpenMenuWelcome();
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_FIRST_LAUNCH);
@@ -136,24 +156,30 @@ public sealed partial class Main : Component, IMenuHost
     {
         FeedCanvas();
         FollowTilt();
+        TellStorageNotice();
         lastFlush += Clock.DeltaTime;
         if (lastFlush <= FLUSH_SECONDS) return;
         ConfigurationService.Flush();
         lastFlush = 0;
     }
 
-    /// <summary>Ends the program after this frame; what was marked for saving is written first.</summary>
+    /// <summary>
+    /// Ends the program after this frame; what was marked for saving is written first. When that
+    /// write fails, the player is asked before the changes are lost.
+    /// </summary>
     public void Quit()
     {
         ConfigurationService.Flush();
         lastFlush = 0;
-        Devices.Screen.Quit();
+        if (QuitWouldLoseChanges()) NativeService.AskConfirmation(_ => Devices.Screen.Quit(), Text("app.input.quitUnsaved"));
+        else Devices.Screen.Quit();
     }
 
     // The table goes away with the program: a change marked since the last periodic flush would be lost.
     protected internal override void OnDestroy()
     {
         ConfigurationService.Flush();
+        if (QuitWouldLoseChanges()) Log.Error("Main : the program ends with changes that could not be saved");
         if (main != this) return;
         main = null;
         Dice.SoundOn = false;

@@ -22,6 +22,9 @@ public static class Prefabs
 
     private static readonly ColliderShape placeholder = ColliderShape.Box(Vector3.One);
 
+    /// <summary>A marker's square, radius 1 (scaled to the die's footprint).</summary>
+    private static readonly Mesh ring = MeshPrimitives.Plane(2, name: "Marker");
+
     /// <summary>A die body under the parent, at the given pose, not yet showing any design.</summary>
     public static Dice CreateDice(SceneObject parent, Vector3 position, Quaternion rotation, DieBodySettings? settings = null)
     {
@@ -48,9 +51,18 @@ public static class Prefabs
         var light = o.Scene.CreateObject(POINT_LIGHT, o);
         light.AddComponent(new Light { Kind = LightKind.Point, Range = GLOW_RANGE });
         light.Active = false;
-        foreach (var name in new[] { HIGHLIGHTER_EDITING, HIGHLIGHTER_BROKEN, HIGHLIGHTER_LOCKED })
-            Marker(o, name);
-        return o.AddComponent(new Dice { bodySettings = s });
+        // The markers lie on the table beside the body, not under it in the hierarchy: the body's turn and
+        // scale would tilt them and sink them into the die.
+        var dice = new Dice
+        {
+            bodySettings = s,
+            hEditing = Marker(parent, HIGHLIGHTER_EDITING),
+            hBroken = Marker(parent, HIGHLIGHTER_BROKEN),
+            hLocked = Marker(parent, HIGHLIGHTER_LOCKED),
+        };
+        o.AddComponent(dice);
+        foreach (var marker in dice.Markers) marker.GetComponent<Highlight>()!.die = dice;
+        return dice;
     }
 
     /// <summary>An empty slot object tagged "DiceContainer"; new bodies start at random places inside the walls.</summary>
@@ -61,19 +73,12 @@ public static class Prefabs
         return o.AddComponent(new DiceContainer { walls = walls });
     }
 
-    private static void Marker(SceneObject die, string name)
+    private static SceneObject Marker(SceneObject holder, string name)
     {
-        var marker = die.Scene.CreateObject(name, die);
+        var marker = holder.Scene.CreateObject(name, holder);
         marker.Active = false;
-        var material = new Material("UNLIT") { Name = name, RenderQueue = Material.DEFAULT_RENDER_QUEUE + 500 };
-        material.SetColor("_Color", MarkerColor(name));
-        marker.AddComponent(new MeshRenderer { Mesh = MeshPrimitives.Plane(1.6f), Materials = [material], CastShadows = false, ReceiveShadows = false });
+        marker.AddComponent(new MeshRenderer { Mesh = ring, Materials = [MarkerLook.Material(name)], CastShadows = false, ReceiveShadows = false });
+        marker.AddComponent(new Highlight { reach = MarkerLook.Reach(name) });
+        return marker;
     }
-
-    private static Vector4 MarkerColor(string name) => name switch
-    {
-        HIGHLIGHTER_EDITING => new Vector4(0.102f, 0.71f, 0.71f, 0.6f),
-        HIGHLIGHTER_BROKEN => new Vector4(0.95f, 0.35f, 0.2f, 0.6f),
-        _ => new Vector4(1f, 0.82f, 0.25f, 0.6f),
-    };
 }

@@ -1,3 +1,4 @@
+using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -15,12 +16,20 @@ public sealed class Result : Component
     /// <summary>Below this brightness (percent) of the light or of the floor picture the text is white.</summary>
     public const int DARK_BRIGHTNESS = 35;
 
+    /// <summary>Opacity of the line while some die still moves, so a line that will still change does not look final.</summary>
+    public const float PROVISIONAL_OPACITY = 0.45f;
+
+    public const string EMPTY_TABLE_KEY = "app.table.empty";
+
     public const string HISTORY_LINE_START = "\n<size=12>";
     public const string HISTORY_LINE_END = "</size>";
 
     public Label? textContent;
     public Label? textHidden;
     public Button? button;
+
+    /// <summary>Shown while the table holds no die: how to add some.</summary>
+    public Label? textEmpty;
     public string? resultCurrentValue;
 
     /// <summary>Earlier lines, newest first.</summary>
@@ -39,6 +48,10 @@ public sealed class Result : Component
     public DiceContainer[]? dice;
 
     private bool listening;
+    private Color textColor = Color.BLACK;
+
+    /// <summary>Some die on the table still moves: the line shown will still change.</summary>
+    public bool Provisional { get; private set; }
 
     protected internal override void Start()
     {
@@ -56,15 +69,22 @@ public sealed class Result : Component
         if (button != null) button.Active = configuration != null && configuration.resultMode != ResultMode.None;
         var dark = brightness < DARK_BRIGHTNESS || (floor != null && floor.GetBrightness() < DARK_BRIGHTNESS);
         var color = dark ? Color.WHITE : Color.BLACK;
+        textColor = color;
         if (textContent != null)
         {
-            textContent.Color = color;
+            textContent.Color = ShownColor();
             textContent.Active = true;
         }
         if (textHidden != null)
         {
             textHidden.Color = color;
             textHidden.Active = false;
+        }
+        if (textEmpty != null)
+        {
+            textEmpty.Color = color;
+            textEmpty.Text = LocalizationService.GetString(EMPTY_TABLE_KEY) ?? "";
+            textEmpty.Active = configuration != null && dice is { Length: 0 };
         }
     }
 
@@ -81,9 +101,23 @@ public sealed class Result : Component
             foreach (var h in resultHistory) text.Append(HISTORY_LINE_START).Append(h).Append(HISTORY_LINE_END);
             line = text.ToString();
         }
-        if (textContent != null) textContent.Text = line;
+        Provisional = AnyDieMoving();
+        if (textContent != null)
+        {
+            textContent.Text = line;
+            textContent.Color = ShownColor();
+        }
         refreshDiceValueLast = now;
     }
+
+    private bool AnyDieMoving()
+    {
+        foreach (var d in dice ?? [])
+            if (d.GetValue().IsUnstable) return true;
+        return false;
+    }
+
+    private Color ShownColor() => Provisional ? new Color(textColor.r, textColor.g, textColor.b, PROVISIONAL_OPACITY) : textColor;
 
     /// <summary>Keeps the line now shown as the newest history line; an empty line is not kept.</summary>
     public void PushNewHistoryItem()

@@ -45,6 +45,8 @@ public static class TableGame
         });
         table.Walls.onRebuilt = main.TouchDice;
         main.result = scene.CreateObject("Result").AddComponent(ResultPanel.Build(canvas));
+        var completion = scene.CreateObject("ThrowCompletion").AddComponent(new ThrowCompletion { main = main });
+        completion.SceneObject.AddComponent(new ResultSpeaker { main = main, completion = completion });
         scene.CreateObject("ButtonAction").AddComponent(new ButtonAction
         {
             zoomCameraContainer = table.CameraContainer,

@@ -37,6 +37,9 @@ public interface IMenuBottom
     void Close();
 
     void RefreshValues(int configurationsCount, Floor? floor, int brightness);
+
+    /// <summary>What the share button does.</summary>
+    void Share();
 }
 
 /// <summary>The single toast line.</summary>

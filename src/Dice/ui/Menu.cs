@@ -13,6 +13,9 @@ public abstract class Menu : IMenu
 {
     private Action? closeCallback;
 
+    /// <summary>What had the keyboard focus when the menu opened, given it back when the menu closes.</summary>
+    private Element? focusBefore;
+
     protected Menu(IMenuHost host, ApplicationState state, Element panel)
     {
         Host = host;
@@ -35,6 +38,8 @@ public abstract class Menu : IMenu
     {
         Host.StatePush(State);
         closeCallback = onClose;
+        var focused = Panel.Canvas?.Focused;
+        if (focused == null || !focused.IsDescendantOf(Panel)) focusBefore = focused;
         Panel.SetAsLastSibling();
         Panel.Active = true;
     }
@@ -47,9 +52,21 @@ public abstract class Menu : IMenu
         Panel.Active = false;
         if (!wasOpen) return;
         OnClosed();
+        GiveFocusBack();
         var callback = closeCallback;
         closeCallback = null;
         callback?.Invoke();
+    }
+
+    /// <summary>The focus goes back where it was before, so it never stays on a hidden panel.</summary>
+    private void GiveFocusBack()
+    {
+        var canvas = Panel.Canvas;
+        var back = focusBefore;
+        focusBefore = null;
+        if (canvas?.Focused is not { } focused || !focused.IsDescendantOf(Panel)) return;
+        if (back is { ActiveInHierarchy: true, Focusable: true }) canvas.SetFocus(back, canvas.FocusVisible);
+        else canvas.ClearFocus();
     }
 
     /// <summary>What closing undoes outside the panel (a highlight, a camera); nothing by default.</summary>

@@ -60,11 +60,15 @@ public sealed class MenuPanel : Panel
     /// <summary>The sheet is only as tall as its rows, up to the room between the result panel and the bottom bar.</summary>
     public bool FitToContent { get; set; }
 
+    /// <summary>Run each frame while the sheet is shown, before the layout (the rects are the last frame's).</summary>
+    public Action? Ticked { get; set; }
+
     /// <summary>Keeps the sheet on screen in a narrow window.</summary>
     protected internal override void Tick()
     {
         var room = (Canvas?.Width ?? MenuStyle.PANEL_WIDTH) - 2 * MenuStyle.PANEL_MARGIN;
         SizeDelta = new Vector2(MathF.Min(MenuStyle.PANEL_WIDTH, room), SizeDelta.Y);
+        Ticked?.Invoke();
         if (!FitToContent || Canvas == null) return;
         var height = Canvas.Height * (1 - 2 * MenuStyle.SCREEN_GAP);
         // Measured now rather than read from the last frame, so a sheet just opened has its height at once.

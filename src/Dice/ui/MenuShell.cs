@@ -23,7 +23,14 @@ public sealed class MenuShell
     public readonly MenuOption menuOption;
     public readonly MenuEdit menuEdit;
     public readonly MenuAdd menuAdd;
+    public readonly MenuWelcome menuWelcome;
+    public readonly MenuLibrary menuLibrary;
+    public readonly MenuDieShape menuDieShape;
+    public readonly MenuDieEdit menuDieEdit;
+    public readonly MenuKeys menuKeys;
+    public readonly MenuNotation menuNotation;
     public readonly Popup popup;
+    public readonly Files.FileBrowser fileBrowser;
     public readonly Notification notification;
 
     private MenuShell(Canvas canvas, IMenuHost host)
@@ -35,6 +42,15 @@ public sealed class MenuShell
         menuOption = new MenuOption(host, menus);
         menuEdit = new MenuEdit(host, menus);
         menuAdd = new MenuAdd(host, menus);
+        menuDieShape = new MenuDieShape(host, menus);
+        menuDieEdit = new MenuDieEdit(host, menus);
+        menuLibrary = new MenuLibrary(host, menus, menuDieEdit, menuDieShape);
+        menuAdd.SetLibrary(menuLibrary);
+        menuKeys = new MenuKeys(host, canvas);
+        menuNotation = new MenuNotation(host, canvas);
+        fileBrowser = new Files.FileBrowser(host, canvas);
+        menuWelcome = new MenuWelcome(host, canvas);
+        menuOption.menuWelcome = menuWelcome;
         popup = new Popup(host, canvas);
         notification = canvas.Add(new Notification { avoid = menus });
     }
@@ -48,8 +64,16 @@ public sealed class MenuShell
         var shell = Build(canvas, new TableMenuHost(main));
         main.menuBottom = shell.menuBottom;
         main.menuOption = shell.menuOption;
+        main.menuWelcome = shell.menuWelcome;
         main.popup = shell.popup;
+        main.menuKeys = shell.menuKeys;
+        main.menuNotation = shell.menuNotation;
+        shell.menuNotation.apply = main.ThrowRoll;
+        main.fileBrowser = shell.fileBrowser;
         main.notification = shell.notification;
+        main.menuLibrary = shell.menuLibrary;
+        main.menuDieShape = shell.menuDieShape;
+        main.menuDieEdit = shell.menuDieEdit;
         shell.menuEdit.Attach(main);
         shell.menuAdd.Attach(main);
         // The add button carries the dice limit: it can be clicked only while the table has room.

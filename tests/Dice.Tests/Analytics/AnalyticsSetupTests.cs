@@ -8,18 +8,26 @@ namespace Dice.Tests.Analytics;
 public class AnalyticsSetupTests
 {
     [Fact]
-    public async Task Events_before_the_answer_are_dropped_and_after_it_kept_in_the_data_folder()
+    public async Task Events_before_the_setup_are_dropped_and_those_before_its_answer_wait_for_it()
     {
         using var app = new TestApp();
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
+        var clock = new ManualClock(new DateTimeOffset(2026, 12, 23, 4, 5, 6, TimeSpan.Zero));
+        Clock.Use(clock);
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
 
-        Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
-        Assert.True(AnalyticsService.ok);
+        var answer = AnalyticsService.Setup();
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
+        clock.Advance(1);
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_FIRST_LAUNCH);
+        Assert.Equal(AnalyticsStatus.Available, await answer);
+        clock.Advance(1);
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
 
         var path = Path.Combine(app.DataFolderPath, AnalyticsService.EVENT_LOG_FILE);
         Assert.Equal(path, AnalyticsService.EventLogPath);
-        Assert.Equal(["dice_throw"], File.ReadAllLines(path).Select(line => line.Split(' ')[1]));
+        Assert.Equal(
+            ["2026-12-23T04:05:06.000Z dice_launch", "2026-12-23T04:05:07.000Z dice_first_launch", "2026-12-23T04:05:08.000Z dice_throw"],
+            File.ReadAllLines(path));
     }
 
     [Fact]
@@ -30,7 +38,9 @@ public class AnalyticsSetupTests
         var errors = new List<string>();
         Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
 
-        Assert.NotEqual(AnalyticsStatus.Available, await AnalyticsService.Setup());
+        var answer = AnalyticsService.Setup();
+        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
+        Assert.NotEqual(AnalyticsStatus.Available, await answer);
         Assert.False(AnalyticsService.ok);
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
         AnalyticsService.SendEventException(new IOException("disk on fire"));

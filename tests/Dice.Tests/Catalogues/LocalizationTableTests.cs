@@ -55,10 +55,11 @@ public partial class LocalizationTableTests
 
     [Theory]
     [MemberData(nameof(Translated))]
-    public void Every_table_holds_the_130_default_keys_and_no_other(SystemLanguage language)
+    public void Every_table_holds_the_default_keys_and_no_other(SystemLanguage language)
     {
         var defaults = LocalizationService.GetAllMessages(SystemLanguage.Unknown);
-        Assert.Equal(130, defaults.Count);
+        // The 130 texts the game started with; features add to them, none may vanish.
+        Assert.True(defaults.Count >= 130, $"only {defaults.Count} default texts");
         Assert.Equal(defaults.Keys.Order(StringComparer.Ordinal), LocalizationService.GetAllMessages(language).Keys.Order(StringComparer.Ordinal));
     }
 

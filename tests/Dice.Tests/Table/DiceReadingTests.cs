@@ -71,6 +71,36 @@ public sealed class DiceReadingTests
         Assert.False(body.hBroken.Active);
     }
 
+    /// <summary>
+    /// A die read at rest, then up in the air in the very rotation it was read in: spinning about a steady
+    /// axis (caught as it passes its old rotation) or hanging still at the top of its hop. Either way its
+    /// rotation is unchanged since the last reading, and it must still read as moving.
+    /// </summary>
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(0f)]
+    public void A_die_in_the_air_in_its_last_read_rotation_reads_unstable(float turnsPerSecond)
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var slot = world.AddSlot(TableWorld.Design(DieShape.D6));
+        var body = slot.diceMain!;
+        var rested = world.RunUntilRead(slot);
+        Assert.Equal(FaceValueKind.Number, rested.Kind);
+        var read = body.Transform.Rotation;
+
+        var r = body.r!;
+        r.UseGravity = false;
+        body.Transform.Position += new Vector3(0, 3, 0);
+        r.WakeUp();
+        r.AngularVelocity = Vector3.UnitY * turnsPerSecond * MathF.Tau;
+        world.Run(0.1f);
+        body.Transform.Rotation = read;
+
+        Assert.False(r.IsSleeping);
+        Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
+    }
+
     [Fact]
     public void Face_texts_give_the_values_and_a_missing_text_reads_empty()
     {

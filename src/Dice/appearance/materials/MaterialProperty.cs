@@ -14,6 +14,9 @@ public static class MaterialProperty
     public const string EMISSION_MAP = "_EmissionMap";
     public const string CUBE = "_Cube";
 
+    /// <summary>A pattern layer's label mask: where its alpha is set, and a little around it, the pattern is left out.</summary>
+    public const string LABEL_MASK = "_LabelMask";
+
     public const string KEYWORD_EMISSION = "_EMISSION";
     public const string KEYWORD_NORMALMAP = "_NORMALMAP";
 }

@@ -7,6 +7,9 @@ public enum ShaderFamily
     Metal,
     Glow,
     Transparent,
+
+    /// <summary>Unlit, blended over the scene: the markers on the table.</summary>
+    Overlay,
 }
 
 /// <summary>
@@ -20,6 +23,9 @@ public sealed record ShaderModel(string Name, ShaderFamily Family, bool Bumped, 
     public const float CUTOFF = 0.5f;
 
     public bool Cutout => Family == ShaderFamily.Transparent;
+
+    /// <summary>Drawn unlit and blended by its alpha, without writing depth.</summary>
+    public bool Blended => Family == ShaderFamily.Overlay;
 
     /// <summary>Adds the reflection of "_Cube", weighted by "_Metallic" and "_Glossiness".</summary>
     public bool Reflective => Family == ShaderFamily.Metal;

@@ -23,16 +23,24 @@ public static class ShaderService
     public static readonly ShaderModel TRANSPARENT_BUMPED_SPECULAR = new("Transparent/Cutout/Bumped Specular", ShaderFamily.Transparent, true, true);
     public static readonly ShaderModel TRANSPARENT_VERTEX_LIT = new("Transparent/Cutout/VertexLit", ShaderFamily.Transparent, false, false, VertexLit: true);
 
-    private static readonly Dictionary<string, ShaderModel> byName = new[]
-    {
+    /// <summary>
+    /// The table's markers: unlit, blended over what lies below by the alpha of "_MainTex" times "_Color",
+    /// and hidden behind the dice without hiding anything itself. Not one of the die and floor shaders.
+    /// </summary>
+    public static readonly ShaderModel MARKER = new("Overlay/Unlit Blended", ShaderFamily.Overlay, false, false);
+
+    private static readonly ShaderModel[] set =
+    [
         CLASSIC_DIFFUSE, CLASSIC_BUMPED_DIFFUSE, CLASSIC_BUMPED_SPECULAR,
         METAL_DIFFUSE, METAL_BUMPED_DIFFUSE, METAL_BUMPED_SPECULAR,
         GLOW_DIFFUSE, GLOW_BUMPED_DIFFUSE, GLOW_BUMPED_SPECULAR,
         TRANSPARENT_DIFFUSE, TRANSPARENT_BUMPED_DIFFUSE, TRANSPARENT_BUMPED_SPECULAR, TRANSPARENT_VERTEX_LIT,
-    }.ToDictionary(s => s.Name, StringComparer.Ordinal);
+    ];
 
-    /// <summary>Every shader of the set.</summary>
-    public static IReadOnlyCollection<ShaderModel> All => byName.Values;
+    private static readonly Dictionary<string, ShaderModel> byName = set.Append(MARKER).ToDictionary(s => s.Name, StringComparer.Ordinal);
+
+    /// <summary>Every shader that dice and floors are drawn with.</summary>
+    public static IReadOnlyCollection<ShaderModel> All => set;
 
     /// <summary>The shader a material names, or null for a name outside the set.</summary>
     public static ShaderModel? Find(string name) => byName.GetValueOrDefault(name);

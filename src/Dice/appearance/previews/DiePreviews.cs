@@ -29,15 +29,22 @@ public static class DiePreviews
         var renderer = Devices.PreviewRenderer;
         if (!renderer.RendersModels) return d.GetPreview();
         AppEnvironment.RegisterResetOnce(cache.Clear);
-        var hash = HashOf(d);
+        var hash = LookOf(d);
         if (cache.TryGetValue(d.id, out var kept) && kept.Hash == hash && kept.Renderer == renderer) return kept.Picture;
-        var floor = new Floor(Utils.FLOOR_INTERNAL_INDOOR);
-        var materials = MaterialService.GenerateMaterials(d.GetPreview(), null, d.colorBackground, d.colorForeground, d.colorOther,
-            d.type, d.color, floor, QUALITY);
-        var picture = renderer.Render(MeshService.GetMesh(d.shape), materials, SIZE, ROTATION);
+        var picture = renderer.Render(MeshService.GetMesh(d.shape), MaterialsOf(d), SIZE, ROTATION);
         cache[d.id] = new Entry(hash, renderer, picture);
         return picture;
     }
 
-    private static int HashOf(Die d) => HashCode.Combine(d.GetHash(), d.colorBackground, d.colorForeground, d.colorOther);
+    /// <summary>The material stack a preview of the design wears: its small face texture, lit as on the indoor floor.</summary>
+    public static Material[] MaterialsOf(Die d) =>
+        MaterialService.GenerateMaterials(d.GetPreview(), null, d.colorBackground, d.colorForeground, d.colorOther,
+            d.type, d.color, new Floor(Utils.FLOOR_INTERNAL_INDOOR), QUALITY);
+
+    /// <summary>The pose of a turning preview after <paramref name="angle"/> radians: about the vertical, with a slow nod that shows the top and bottom faces too.</summary>
+    public static Quaternion Turned(float angle) =>
+        Quaternion.CreateFromYawPitchRoll(MathF.PI / 7 + angle, 0.45f * MathF.Sin(angle * 0.6f), 0);
+
+    /// <summary>Changes whenever the design's preview would look different.</summary>
+    public static int LookOf(Die d) => HashCode.Combine(d.GetHash(), d.colorBackground, d.colorForeground, d.colorOther);
 }

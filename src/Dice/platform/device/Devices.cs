@@ -10,6 +10,8 @@ public static class Devices
     private static IShareSheet? shareSheet;
     private static IPreviewRenderer? previewRenderer;
     private static IFilePicker? filePicker;
+    private static IUrlOpener? urlOpener;
+    private static ISpeech? speech;
 
     public static IScreen Screen => screen ??= Built(new HeadlessScreen());
     public static IInput Input => input ??= Built(new ScriptedInput());
@@ -18,9 +20,11 @@ public static class Devices
     public static IShareSheet ShareSheet => shareSheet ??= Built(new RecordingShareSheet());
     public static IPreviewRenderer PreviewRenderer => previewRenderer ??= Built(new PlainPreviewRenderer());
     public static IFilePicker FilePicker => filePicker ??= Built(new RecordingFilePicker());
+    public static IUrlOpener UrlOpener => urlOpener ??= Built(new RecordingUrlOpener());
+    public static ISpeech Speech => speech ??= Built(new RecordingSpeech { IsAvailable = false });
 
     /// <summary>Replaces the facilities given; the others stay.</summary>
-    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null, IPreviewRenderer? newPreviewRenderer = null, IFilePicker? newFilePicker = null)
+    public static void Use(IScreen? newScreen = null, IInput? newInput = null, ISound? newSound = null, IGraphics? newGraphics = null, IShareSheet? newShareSheet = null, IPreviewRenderer? newPreviewRenderer = null, IFilePicker? newFilePicker = null, ISpeech? newSpeech = null, IUrlOpener? newUrlOpener = null)
     {
         AppEnvironment.RegisterResetOnce(Reset);
         screen = newScreen ?? screen;
@@ -30,6 +34,8 @@ public static class Devices
         shareSheet = newShareSheet ?? shareSheet;
         previewRenderer = newPreviewRenderer ?? previewRenderer;
         filePicker = newFilePicker ?? filePicker;
+        speech = newSpeech ?? speech;
+        urlOpener = newUrlOpener ?? urlOpener;
     }
 
     private static T Built<T>(T made)
@@ -47,5 +53,7 @@ public static class Devices
         shareSheet = null;
         previewRenderer = null;
         filePicker = null;
+        speech = null;
+        urlOpener = null;
     }
 }

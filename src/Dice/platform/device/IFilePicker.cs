@@ -18,6 +18,9 @@ public interface IFilePicker
     /// name; reports whether it was saved.
     /// </summary>
     void ExportFile(string path, string mimeType, Action<bool> completed);
+
+    /// <summary>As the three-argument form; a chosen place that cannot be written is reported to <paramref name="failed"/>.</summary>
+    void ExportFile(string path, string mimeType, Action<bool> completed, Action<Exception> failed) => ExportFile(path, mimeType, completed);
 }
 
 /// <summary>

@@ -41,6 +41,10 @@ public enum Key
     RightControl,
     LeftAlt,
     RightAlt,
+    F1,
+    S,
+    L,
+    F11,
 }
 
 /// <summary>

@@ -14,6 +14,12 @@ public interface IPreviewRenderer
     /// arrive later on the frame thread (the picture's version moves on when they do).
     /// </summary>
     Picture Render(Mesh mesh, Material[] materials, int size, Quaternion rotation);
+
+    /// <summary>
+    /// Draws the mesh again into a picture that <see cref="Render"/> made, at a new rotation, for a
+    /// die that turns. A renderer that cannot draw leaves the picture as it is.
+    /// </summary>
+    void RenderInto(Picture picture, Mesh mesh, Material[] materials, Quaternion rotation) { }
 }
 
 /// <summary>A preview renderer without a screen, for tests and headless runs: every picture is plain transparent, and each request is counted.</summary>

@@ -57,10 +57,10 @@ public abstract class ColliderShape
                 var c = (vertices[triangles[i + 2]] * scale).ToJitter();
                 list.Add(new JTriangle(a, b, c));
             }
-            return new ConvexHullShape(list);
+            return new HullShape(list);
         }
 
-        private protected override RigidBodyShape CloneOf(RigidBodyShape prototype) => ((ConvexHullShape)prototype).Clone();
+        private protected override RigidBodyShape CloneOf(RigidBodyShape prototype) => ((HullShape)prototype).Clone();
     }
 
     private sealed class HullFromPoints(IReadOnlyList<Vector3> points) : ColliderShape

@@ -182,6 +182,38 @@ public sealed class PhysicsBody : Component
     /// <summary>The body rests and is not simulated until something wakes it.</summary>
     public bool IsSleeping => body is { IsActive: false };
 
+    /// <summary>
+    /// Something bears the body's weight: a contact below its centre pushed on it during the last step
+    /// (the table, a die underneath, the foot of a wall). A kinematic or static body holds itself.
+    /// </summary>
+    public bool IsSupported
+    {
+        get
+        {
+            if (body == null) return false;
+            if (!CanMove) return true;
+            foreach (var arbiter in body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                var first = arbiter.Body1 == body;
+                if (Bears(data.Contact0, data.UsageMask & ContactData.MaskContact0, first)
+                    || Bears(data.Contact1, data.UsageMask & ContactData.MaskContact1, first)
+                    || Bears(data.Contact2, data.UsageMask & ContactData.MaskContact2, first)
+                    || Bears(data.Contact3, data.UsageMask & ContactData.MaskContact3, first))
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>A contact in use that pushed on the body at a point below its centre.</summary>
+    private static bool Bears(in ContactData.Contact contact, uint used, bool first)
+    {
+        if (used == 0 || contact.Impulse <= 0) return false;
+        var below = first ? contact.RelativePosition1.Y : contact.RelativePosition2.Y;
+        return below < 0;
+    }
+
     /// <summary>The body takes part in contacts and ray casts.</summary>
     public bool Participates => colliderEnabled && !suspended && IsActiveAndEnabled;
 

@@ -22,6 +22,7 @@ public sealed class FrameDriver(Scene scene)
     /// <summary>Runs one frame of the given length in seconds; returns the number of physics steps it ran.</summary>
     public int RunFrame(float deltaTime)
     {
+        FrameThread.Drain();
         var dt = Math.Clamp(deltaTime, 0f, MaximumFrameTime);
         accumulator += dt;
         var steps = 0;

@@ -41,7 +41,7 @@ public sealed partial class Canvas
 
     /// <summary>
     /// A key went down (or repeated). Tab and Shift+Tab move the focus; other keys go to the
-    /// focused element. Returns whether the interface used the key. Escape is never used, so
+    /// focused element, and Up and Down move the focus when it does not use them. Returns whether the interface used the key. Escape is never used, so
     /// the program can treat it as its back key.
     /// </summary>
     public bool PressKey(Key key, UiModifiers modifiers = UiModifiers.None)
@@ -52,7 +52,10 @@ public sealed partial class Canvas
         {
             return MoveFocus((modifiers & UiModifiers.Shift) != 0 ? -1 : 1);
         }
-        return Focused != null && Focused.OnKey(key, modifiers);
+        if (Focused == null) return false;
+        if (Focused.OnKey(key, modifiers)) return true;
+        // Up and Down walk a menu's rows when the focused widget has no use for them.
+        return key is Key.Up or Key.Down && MoveFocus(key == Key.Down ? 1 : -1);
     }
 
     /// <summary>Typed text (any Unicode) for the focused element; returns whether it was taken.</summary>

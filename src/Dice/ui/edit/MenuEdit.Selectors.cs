@@ -58,7 +58,7 @@ public sealed partial class MenuEdit
     private static string Text(string key) => LocalizationService.GetString(key) ?? "";
 
     /// <summary>The tint glyph with the colour's number in small type.</summary>
-    private static string ColorGlyph(int number) => Utils.ICON_TINT + "<size=12>" + number + "</size>";
+    public static string ColorGlyph(int number) => Utils.ICON_TINT + "<size=12>" + number + "</size>";
 
     private static Element Spacer(string name) => new(name) { PreferredHeight = MenuStyle.ROW_HEIGHT };
 }

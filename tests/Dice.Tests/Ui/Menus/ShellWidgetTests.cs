@@ -68,9 +68,9 @@ public class ShellWidgetTests
         f.canvas.Update();
         Assert.False(icon.ActiveInHierarchy);
 
-        var custom = f.shell.menuOption.Sheet.Content.Add(new CustomButton("Export"));
+        var custom = f.canvas.Add(new CustomButton("Export"));
+        custom.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 400), new System.Numerics.Vector2(240, 48), System.Numerics.Vector2.Zero);
         custom.Load("Backup", Utils.ICON_DOWNLOAD, () => clicks.Add("backup"));
-        f.shell.menuOption.Open();
         f.Click(custom);
         Assert.Equal(["second", "backup"], clicks);
         Assert.Equal(("Backup", Utils.ICON_DOWNLOAD), (custom.text.Text, custom.icon.Text));

@@ -19,7 +19,12 @@ public sealed class TableShellTests : IDisposable
     public TableShellTests()
     {
         MenuShell? built = null;
-        run = new TableRun(main => built = MenuShell.Build(main.canvas!, main));
+        // A returning player: the welcome panel of the first launch is behind them.
+        run = new TableRun(main =>
+        {
+            ConfigurationService.GetPreferences().welcome = true;
+            built = MenuShell.Build(main.canvas!, main);
+        });
         shell = built!;
         Frame();
     }

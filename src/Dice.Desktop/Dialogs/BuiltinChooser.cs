@@ -1,0 +1,28 @@
+using Dice.Platform;
+using Dice.Ui;
+using Dice.Ui.Files;
+
+namespace Dice.Desktop.Dialogs;
+
+/// <summary>The program's own file browser, drawn over the table by the running menu shell.</summary>
+public sealed class BuiltinChooser : IFileChooser
+{
+    public string Name => "builtin";
+
+    public Task<string?> ChooseAsync(FileRequest request)
+    {
+        var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Asked here, off the frame thread: finding the user's folders starts a program.
+        var places = FileBrowser.UserPlaces();
+        FrameThread.Post(() =>
+        {
+            if (MenuShell.current?.fileBrowser is not { } browser)
+            {
+                answer.TrySetException(new ChooserUnavailableException("no interface to draw the file browser on"));
+                return;
+            }
+            browser.Open(request.Save, request.MimeTypes, request.Folder, request.SuggestedName, places, path => answer.TrySetResult(path));
+        });
+        return answer.Task;
+    }
+}

@@ -1,0 +1,87 @@
+using Dice.Catalogues;
+using Dice.Model;
+using Dice.Persistence;
+
+namespace Dice.Exchange;
+
+/// <summary>
+/// One die design in an export file. A built-in design travels as its id with the user's settings;
+/// a custom one whole, with its imported picture and an integrity code.
+/// </summary>
+public class ExportDie
+{
+    public bool? color;
+    public string? colorBackground;
+    public string? colorForeground;
+    public string? colorOther;
+    public bool? enabled;
+    public string? file;
+    public string? hash;
+    public string? id;
+    public string? name;
+    public string? shape;
+    public string? type;
+    public string?[]? values;
+
+    public static ExportDie? From(Die? die)
+    {
+        if (die is null) return null;
+        var record = new ExportDie
+        {
+            colorBackground = JsonService.ToJsonColor(die.colorBackground),
+            colorForeground = JsonService.ToJsonColor(die.colorForeground),
+            colorOther = JsonService.ToJsonColor(die.colorOther),
+            enabled = die.enabled,
+            id = die.id,
+            type = JsonService.ToJsonEnum(die.type),
+        };
+        if (LibraryService.IsInternal(die.id)) return record;
+        record.color = die.color;
+        record.file = Utils.FileToBase64(die.GetKeyOriginal());
+        record.name = die.name;
+        record.shape = JsonService.ToJsonEnum(die.shape);
+        record.values = die.values;
+        record.hash = GetExportHash(record);
+        return record;
+    }
+
+    public static List<ExportDie>? FromList() => Export.NoneWhenEmpty(ConfigurationService.GetDice().Values.Select(From));
+
+    /// <summary>The designs the configuration's slots show, each once, in the store's order.</summary>
+    public static List<ExportDie>? FromList(Configuration? configuration)
+    {
+        if (configuration?.dice is null) return null;
+        var used = configuration.dice.Select(slot => slot.dieId).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        return Export.NoneWhenEmpty(ConfigurationService.GetDice().Values.Where(d => used.Contains(d.id)).Select(From));
+    }
+
+    public static string GetExportHash(ExportDie record) =>
+        Utils.GetHash([record.id, record.name, record.shape, record.color, null, Utils.GetHash(record.values), record.file, Utils.EXPORT_HASH_PEPPER]);
+
+    /// <summary>Takes the record into the design, its imported picture included; the derived pictures are made again on use.</summary>
+    public static void Update(Die die, ExportDie record)
+    {
+        if (UpdateFields(die, record) && record.file is { } file) Utils.Base64ToFile(file, die.GetKeyOriginal());
+    }
+
+    /// <summary>
+    /// Takes the record's values into the design; for a custom design also drops its stored
+    /// pictures and answers true, since the record's picture (if any) is then its imported one.
+    /// </summary>
+    internal static bool UpdateFields(Die die, ExportDie record)
+    {
+        die.id = record.id ?? die.id;
+        die.enabled = record.enabled ?? die.enabled;
+        die.type = JsonService.FromJsonEnum(record.type, die.type);
+        die.colorBackground = JsonService.FromJsonColor(record.colorBackground, die.colorBackground);
+        die.colorForeground = JsonService.FromJsonColor(record.colorForeground, die.colorForeground);
+        die.colorOther = JsonService.FromJsonColor(record.colorOther, die.colorOther);
+        if (LibraryService.IsInternal(die.id)) return false;
+        die.name = record.name ?? die.name;
+        die.shape = JsonService.FromJsonEnum(record.shape, die.shape);
+        die.values = JsonService.FromJsonValues(die.shape, record.values);
+        die.color = record.color ?? die.color;
+        die.DeleteFiles();
+        return true;
+    }
+}

@@ -1,0 +1,44 @@
+using Dice.Model;
+using Dice.Persistence;
+
+namespace Dice.Exchange;
+
+/// <summary>One custom floor in an export file, its picture embedded; built-in floors are never exported.</summary>
+public class ExportFloor
+{
+    public string? file;
+    public string? hash;
+    public string? id;
+
+    public static ExportFloor? From(Floor? floor)
+    {
+        if (floor is null) return null;
+        var record = new ExportFloor { id = floor.id, file = Utils.FileToBase64(floor.GetKey()) };
+        record.hash = GetExportHash(record);
+        return record;
+    }
+
+    public static List<ExportFloor>? FromList() =>
+        Export.NoneWhenEmpty(ConfigurationService.GetFloors().Values.Where(f => !f.IsInternal()).Select(From));
+
+    /// <summary>The configuration's floor, when it is a custom one.</summary>
+    public static List<ExportFloor>? FromList(Configuration? configuration) =>
+        ConfigurationService.GetFloor(configuration?.floor) is { } floor && !floor.IsInternal() ? Export.NoneWhenEmpty([From(floor)]) : null;
+
+    public static string GetExportHash(ExportFloor record) => Utils.GetHash([record.id, record.file, null]);
+
+    /// <summary>Takes the record's picture into the floor; its thumbnail and brightness are made again from it.</summary>
+    public static void Update(Floor floor, ExportFloor record)
+    {
+        UpdateFields(floor, record);
+        if (record.file is { } file) Utils.Base64ToFile(file, floor.GetKey());
+    }
+
+    internal static void UpdateFields(Floor floor, ExportFloor record)
+    {
+        floor.id = record.id ?? floor.id;
+        // A thumbnail or brightness kept from the old picture would show a floor that is gone.
+        floor.DeleteFiles();
+        floor.brightness = -1;
+    }
+}

@@ -1,0 +1,109 @@
+using Dice.Appearance;
+using Dice.Catalogues;
+using Dice.Platform;
+
+namespace Dice.Exchange;
+
+/// <summary>
+/// The checked half of an import: every id and every embedded picture of the record is checked,
+/// and the pictures are written beside their final files, before the store is touched. Disposing
+/// drops whatever was not committed, so a refused or failed import leaves the data folder as it was.
+/// </summary>
+internal sealed class ImportPictures : IDisposable
+{
+    /// <summary>Longest id taken as a picture key, in UTF-16 units (ids the program makes have 36).</summary>
+    public const int MAX_ID_LENGTH = 128;
+
+    private const string STAGED_STEM = "import";
+
+    private readonly Dictionary<object, string> staged = new(ReferenceEqualityComparer.Instance);
+
+    private ImportPictures() { }
+
+    /// <summary>Checks the whole record and stages its pictures; throws, with nothing left behind, when any of it cannot be taken.</summary>
+    public static ImportPictures CheckAndStage(Export export)
+    {
+        CheckIds(export);
+        var pictures = new ImportPictures();
+        try
+        {
+            foreach (var record in export.floors ?? [])
+            {
+                if (record?.file is { } file && !Model.Floor.IsInternal(record.id))
+                    pictures.Stage(record, file, record.id);
+            }
+            foreach (var record in export.dice ?? [])
+            {
+                if (record?.file is { } file && !LibraryService.IsInternal(record.id))
+                    pictures.Stage(record, file, record.name ?? record.id);
+            }
+            return pictures;
+        }
+        catch
+        {
+            pictures.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Puts the record's staged picture, if it has one, in place as the file of the key.</summary>
+    public void Commit(object record, string key)
+    {
+        if (!staged.Remove(record, out var name)) return;
+        PersistentService.CommitStaged(name, key);
+    }
+
+    public void Dispose()
+    {
+        foreach (var name in staged.Values) PersistentService.DiscardStaged(name);
+        staged.Clear();
+    }
+
+    private static void CheckIds(Export export)
+    {
+        foreach (var record in export.floors ?? [])
+        {
+            if (record?.id is { } id) CheckId(id);
+        }
+        foreach (var record in export.dice ?? [])
+        {
+            if (record is null) continue;
+            if (record.id is null) throw new ImportRefusedException("app.import.error.missingId");
+            CheckId(record.id);
+        }
+    }
+
+    private static void CheckId(string id)
+    {
+        if (id.Length > MAX_ID_LENGTH || !SafeFileName.IsSafe(id)) throw new ImportRefusedException("app.import.error.unsafeId", Shown(id));
+    }
+
+    private void Stage(object record, string base64, string? shownName)
+    {
+        var shown = Shown(shownName ?? "");
+        // Four Base64 characters hold three bytes: the size is known before anything is decoded.
+        if (base64.Length / 4L * 3 > PersistentService.MAX_FILE_BYTES) throw TooLarge(shown);
+        byte[] bytes;
+        try
+        {
+            bytes = Convert.FromBase64String(base64);
+        }
+        catch (FormatException)
+        {
+            throw new ImportRefusedException("app.import.error.badPicture", shown);
+        }
+        var size = PictureCodec.ReadSize(bytes) ?? throw new ImportRefusedException("app.import.error.badPicture", shown);
+        if (size.width > PersistentService.MAX_TEXTURE_SIZE || size.height > PersistentService.MAX_TEXTURE_SIZE) throw TooLarge(shown);
+        staged[record] = PersistentService.Stage(STAGED_STEM, bytes);
+    }
+
+    private static ImportRefusedException TooLarge(string shown) =>
+        new("app.import.error.largePicture", PersistentService.MAX_TEXTURE_SIZE, PersistentService.MAX_FILE_BYTES / (1024 * 1024), shown);
+
+    /// <summary>An id or name as the message shows it: short, without control characters.</summary>
+    private static string Shown(string text)
+    {
+        var plain = new string([.. text.Where(c => !char.IsControl(c))]);
+        return plain.Length > 40 ? plain[..40] + "…" : plain;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Dice.Platform;
+
+/// <summary>The user's own folders as the desktop names them (<c>xdg-user-dir</c>), each with a fallback below the home folder.</summary>
+public static class UserFolders
+{
+    public static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    public static string Pictures => Named("PICTURES", "Pictures");
+
+    public static string Documents => Named("DOCUMENTS", "Documents");
+
+    public static string Downloads => Named("DOWNLOAD", "Downloads");
+
+    /// <summary>
+    /// The folder <c>xdg-user-dir</c> gives for the name; <paramref name="fallback"/> below the home
+    /// folder when it gives none, or only the home folder (its answer for a folder not set up).
+    /// </summary>
+    public static string Named(string xdgName, string fallback)
+    {
+        var home = Home;
+        var named = AskXdgUserDir(xdgName);
+        return !string.IsNullOrWhiteSpace(named) && Path.IsPathRooted(named) && Path.TrimEndingDirectorySeparator(named) != Path.TrimEndingDirectorySeparator(home)
+            ? named
+            : Path.Combine(home, fallback);
+    }
+
+    private static string? AskXdgUserDir(string name)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("xdg-user-dir") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add(name);
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(2000))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 ? output.Result.Trim() : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Dice.Persistence;
+using Dice.Platform;
+
+namespace Dice.Table;
+
+/// <summary>Says each throw's result aloud when the player asked for it and the desktop has a voice; a new throw cuts the last sentence short.</summary>
+public sealed class ResultSpeaker : Component
+{
+    public Main? main;
+    public ThrowCompletion? completion;
+
+    protected internal override void Start()
+    {
+        if (main != null) main.Thrown += Stop;
+        if (completion != null) completion.Completed += Speak;
+    }
+
+    private static void Stop()
+    {
+        if (Devices.Speech.IsAvailable) Devices.Speech.Stop();
+    }
+
+    private static void Speak(string line)
+    {
+        if (!ConfigurationService.GetPreferences().speakResults || !Devices.Speech.IsAvailable) return;
+        var text = SpokenLine.From(line);
+        if (text.Length > 0) Devices.Speech.Speak(text, DeviceLanguage.Culture.TwoLetterISOLanguageName);
+    }
+}

@@ -1,0 +1,39 @@
+using Dice.Model;
+using Dice.Platform;
+
+namespace Dice.Table;
+
+/// <summary>
+/// Tells once when a throw has ended: every die on the table rests, reading a face or showing none.
+/// What listens (speech, records of throws) hears the final line, never a passing one.
+/// </summary>
+public sealed class ThrowCompletion : Component
+{
+    /// <summary>Seconds between two looks at the dice: the pace of the result panel.</summary>
+    public const float CHECK_SECONDS = 0.1f;
+
+    public Main? main;
+
+    /// <summary>Raised with the result line of the throw, once, when the last die comes to rest.</summary>
+    public event Action<string>? Completed;
+
+    private bool pending;
+    private float lastCheck;
+
+    protected internal override void Start()
+    {
+        if (main != null) main.Thrown += () => pending = true;
+    }
+
+    protected internal override void Update()
+    {
+        if (!pending || main?.configuration is not { } configuration) return;
+        var now = (float)Clock.UnscaledTime;
+        if (now < lastCheck + CHECK_SECONDS) return;
+        lastCheck = now;
+        foreach (var container in main.diceContainers)
+            if (container.GetValue().IsUnstable) return;
+        pending = false;
+        Completed?.Invoke(DieValueService.GetDieValue(configuration.resultMode, configuration.modifier, main.diceContainers));
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Dice.Catalogues;
+using Dice.Model;
+using Dice.Platform.Ui;
+
+namespace Dice.Ui;
+
+/// <summary>The first step of a new design: one button per shape a player can make; choosing one closes the chooser with it.</summary>
+public sealed class MenuDieShape : Menu
+{
+    private const float SPACING = 14;
+
+    public readonly Element valuesList;
+    public readonly Label textTitle;
+    public Action<DieShape?>? callback;
+
+    public MenuDieShape(IMenuHost host, Element layer)
+        : base(host, ApplicationState.DieShape, layer.Add(new MenuPanel("MenuDieShape", LocalizationService.GetString("app.menu.dieShape.title") ?? "")))
+    {
+        Sheet.OnClose(HandleButtonClose);
+        Sheet.Ticked = TurnTheOneInHand;
+        textTitle = Sheet.Title;
+        valuesList = Sheet.Content.Add(new Element("MenuDieShapeValues")
+        {
+            LayoutGroup = new GridLayout
+            {
+                CellSize = new Vector2(MenuDieShapeButton.WIDTH, MenuDieShapeButton.HEIGHT),
+                Spacing = new Vector2(SPACING, SPACING),
+                Constraint = GridConstraint.Flexible,
+                ChildAlignment = Alignment.UpperCenter,
+            },
+        });
+    }
+
+    public MenuPanel Sheet => (MenuPanel)Panel;
+
+    public IEnumerable<MenuDieShapeButton> Buttons => valuesList.Children.OfType<MenuDieShapeButton>();
+
+    public void Open(Action<DieShape?>? callback)
+    {
+        this.callback = callback;
+        OpenPanel();
+        RefreshValues();
+        ShowDemoDice();
+    }
+
+    public void RefreshValues()
+    {
+        valuesList.ClearChildren();
+        foreach (var shape in DieShapeService.GetValuesNonDonut())
+            valuesList.Add(new MenuDieShapeButton("MenuDieShapeButton" + shape)).Load(shape, HandleSelection);
+        Sheet.RebuildLayoutImmediate();
+    }
+
+    public void HandleSelection(DieShape shape) => Close(shape);
+
+    public void HandleButtonClose() => Close(null);
+
+    /// <summary>The back key and closing every menu leave without a shape.</summary>
+    public override void Close() => Close(null);
+
+    public void Close(DieShape? shape)
+    {
+        if (!IsOpen) return;
+        base.Close();
+        HideDemoDice();
+        var reply = callback;
+        callback = null;
+        reply?.Invoke(shape);
+    }
+
+    public void ShowDemoDice()
+    {
+        foreach (var button in Buttons) button.Show();
+    }
+
+    public void HideDemoDice()
+    {
+        foreach (var button in Buttons) button.Hide();
+    }
+
+    private void TurnTheOneInHand()
+    {
+        var canvas = Panel.Canvas;
+        var hovered = canvas?.Hovered.OfType<MenuDieShapeButton>().FirstOrDefault();
+        var focused = canvas?.Focused?.Parent as MenuDieShapeButton;
+        foreach (var button in Buttons) button.demoDice.turning = button == hovered || button == focused;
+    }
+}

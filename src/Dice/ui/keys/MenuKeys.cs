@@ -1,0 +1,94 @@
+using System.Numerics;
+using Dice.Catalogues;
+using Dice.Model;
+using Dice.Platform.Ui;
+using Dice.Table;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// Every key of the game in one list over the dimmed table, opened with ? or F1 and closed by the
+/// same keys, Escape, its close mark or a click beside it.
+/// </summary>
+public sealed class MenuKeys : Menu, IPanelMenu
+{
+    /// <summary>What is pressed (a localization key, or the text itself) and what it does.</summary>
+    public static readonly (string Keys, string Action)[] ROWS =
+    [
+        ("app.keys.space", "app.keys.throw"),
+        ("← → ↑ ↓", "app.keys.select"),
+        ("app.keys.enter", "app.keys.edit"),
+        ("L", "app.keys.lock"),
+        ("T", "app.keys.throwOne"),
+        ("app.keys.delete", "app.keys.remove"),
+        ("D", "app.keys.duplicate"),
+        ("A", "app.keys.add"),
+        ("/  Ctrl+L", "app.notation.title"),
+        ("F10", "app.keys.options"),
+        ("F11", "app.keys.fullScreen"),
+        ("Ctrl+S", "app.keys.share"),
+        ("Tab  ⇧Tab", "app.keys.focus"),
+        ("app.keys.escape", "app.keys.back"),
+        ("?  F1", "app.keys.help"),
+    ];
+
+    private const float KEY_COLUMN_WIDTH = 170;
+    private const float WIDTH = 640;
+
+    private readonly Canvas canvas;
+    private readonly ButtonIcon closeButton;
+    private Blocker? blocker;
+
+    public MenuKeys(IMenuHost host, Canvas canvas) : base(host, ApplicationState.Keys, new Panel("MenuKeys")
+    {
+        Background = Utils.COLOR_BACKGROUND,
+        BorderColor = new Color(1, 1, 1, 0.1f),
+        CornerRadius = MenuStyle.CORNER_RADIUS,
+        ClipsChildren = true,
+    })
+    {
+        this.canvas = canvas;
+        var panel = Panel;
+        canvas.Add(panel);
+        panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WIDTH, 0), new Vector2(0.5f, 0.5f));
+        panel.FitHeight = FitMode.PreferredSize;
+        panel.LayoutGroup = new VerticalLayout { Padding = new Padding(0, 0, 0, 16), Spacing = 4, ChildForceExpandWidth = true };
+
+        var header = panel.Add(new Panel("MenuKeysHeader") { Background = Utils.COLOR_BACKGROUND_HEADER, PreferredHeight = MenuStyle.HEADER_HEIGHT });
+        header.LayoutGroup = new HorizontalLayout { Padding = new Padding(24, 0, 6, 0), ChildAlignment = Alignment.MiddleLeft, ChildForceExpandHeight = true };
+        header.Add(new Label(LocalizationService.GetString("app.keys.title") ?? "", "MenuKeysTitle") { FontSize = MenuStyle.TITLE_SIZE, FontStyle = FontStyle.Bold, Color = Utils.COLOR_FOREGROUND, Wrap = false, FlexibleWidth = 1 });
+        closeButton = header.Add(new ButtonIcon("MenuKeysClose", MenuStyle.HEADER_HEIGHT - 8, MenuStyle.TEXT_SIZE));
+        closeButton.RefreshValue(true, MenuStyle.ICON_CLOSE, Utils.COLOR_FOREGROUND, Close);
+
+        foreach (var (keys, action) in ROWS)
+        {
+            var row = panel.Add(new Element("MenuKeysRow") { PreferredHeight = 34 });
+            row.LayoutGroup = new HorizontalLayout { Padding = new Padding(24, 0, 24, 0), Spacing = 16, ChildAlignment = Alignment.MiddleLeft, ChildForceExpandHeight = true };
+            row.Add(new Label(Text(keys), "MenuKeysKeys") { FontSize = MenuStyle.TEXT_SIZE, FontStyle = FontStyle.Bold, Color = Utils.COLOR_FOREGROUND_LINK, PreferredWidth = KEY_COLUMN_WIDTH, FlexibleWidth = 0, Wrap = false });
+            row.Add(new Label(Text(action), "MenuKeysAction") { FontSize = MenuStyle.TEXT_SIZE, Color = Utils.COLOR_FOREGROUND, FlexibleWidth = 1, Wrap = false, AutoSize = true, MinFontSize = 12 });
+        }
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        OpenPanel();
+        blocker = Blocker.Open(canvas, Panel, Close);
+        blocker.Color = MenuStyle.SHADE;
+        var room = canvas.Width - 2 * MenuStyle.PANEL_MARGIN;
+        Panel.SizeDelta = new Vector2(MathF.Min(WIDTH, room), Panel.SizeDelta.Y);
+        Panel.RebuildLayoutImmediate();
+        closeButton.button.Focus();
+    }
+
+    protected override void OnClosed()
+    {
+        var shown = blocker;
+        blocker = null;
+        shown?.Close();
+    }
+
+    /// <summary>A localization key's text, or the text itself when it is not a key.</summary>
+    private static string Text(string keyOrText) =>
+        keyOrText.StartsWith("app.", StringComparison.Ordinal) ? LocalizationService.GetString(keyOrText) ?? "" : keyOrText;
+}

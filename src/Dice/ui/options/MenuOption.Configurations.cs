@@ -1,0 +1,75 @@
+using System.Globalization;
+using Dice.Exchange;
+using Dice.Model;
+using Dice.Persistence;
+
+namespace Dice.Ui;
+
+/// <summary>The configuration list and its actions: switch, add, delete, rename, duplicate.</summary>
+public sealed partial class MenuOption
+{
+    public void HandleSelectorConfigurationClick(string id)
+    {
+        if (ConfigurationService.GetConfiguration(id) is not { } configuration) return;
+        Host.LoadConfiguration(configuration, true);
+    }
+
+    /// <summary>Asks before deleting; deleting the only configuration says that a default one takes its place.</summary>
+    public void HandleSelectorConfigurationDeleteClick(string id)
+    {
+        callbackValue = id;
+        if (ConfigurationService.GetConfigurations().Count <= 1) NativeService.AskConfirmation(HandleSelectorConfigurationDeleteClickCallback, Text("app.menu.option.delete.last"));
+        else NativeService.AskConfirmation(HandleSelectorConfigurationDeleteClickCallback);
+    }
+
+    public void HandleSelectorConfigurationDeleteClickCallback(string data)
+    {
+        if (ConfigurationService.GetConfiguration(callbackValue) is not { } configuration) return;
+        ConfigurationService.RemoveConfiguration(configuration.id);
+        ConfigurationService.SaveConfigurations();
+        Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
+        NativeService.ShowNotification(Text("app.toast.configurationRemoved"));
+    }
+
+    public void HandleSelectorConfigurationAddClick()
+    {
+        selectorConfiguration.HideDropdown();
+        var configuration = ConfigurationService.SaveConfiguration(new Configuration(Utils.CUSTOM_NAME));
+        ConfigurationService.SaveConfigurations();
+        Host.LoadConfiguration(configuration, true);
+        NativeService.ShowNotification(Text("app.toast.configurationAdded"));
+    }
+
+    public void HandleDuplicateClick()
+    {
+        var copy = ConfigurationService.SaveConfiguration(new Configuration(ConfigurationService.GetCurrentConfiguration()));
+        ConfigurationService.SaveConfigurations();
+        Host.LoadConfiguration(copy, true);
+        NativeService.ShowNotification(Text("app.toast.configurationDuplicated"));
+    }
+
+    public void HandleRenameClick() =>
+        NativeService.AskInput(ConfigurationService.GetCurrentConfiguration().name, HandleRenameClickCallback, Text("app.input.name"));
+
+    /// <summary>
+    /// Renames the current configuration. A blank name changes nothing and says why; a name another
+    /// configuration has takes the store's next free variant, and a toast names it, so two
+    /// configurations never share a name in the list.
+    /// </summary>
+    public void HandleRenameClickCallback(string data)
+    {
+        var current = ConfigurationService.GetCurrentConfiguration();
+        var name = data?.Trim() ?? "";
+        if (name.Length == 0)
+        {
+            NativeService.ShowMessage(Text("app.menu.option.rename.empty"));
+            return;
+        }
+        if (name == current.name) return;
+        var free = ConfigurationService.FindAvailableName(name);
+        current.name = free;
+        ConfigurationService.SaveConfigurations();
+        Host.LoadConfiguration(current, false);
+        if (free != name) NativeService.ShowNotification(string.Format(CultureInfo.CurrentCulture, Text("app.menu.option.rename.taken"), name, free));
+    }
+}

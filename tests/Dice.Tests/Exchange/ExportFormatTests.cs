@@ -1,0 +1,124 @@
+using System.Security.Cryptography;
+using System.Text;
+using Dice.Exchange;
+using Dice.Model;
+using Dice.Platform;
+using Dice.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Dice.Persistence.ConfigurationService;
+using static Dice.Tests.Exchange.ExchangeStore;
+
+namespace Dice.Tests.Exchange;
+
+[Collection(AppCollection.NAME)]
+public class ExportFormatTests
+{
+    private static string[] Members(JToken item) => [.. ((JObject)item).Properties().Select(p => p.Name)];
+
+    private static string Md5(string ascii) => Convert.ToHexString(MD5.HashData(Encoding.ASCII.GetBytes(ascii)));
+
+    [Fact]
+    public void A_store_of_built_in_items_exports_no_floors_and_bare_designs()
+    {
+        using var app = new TestApp();
+        var root = JObject.Parse(Text(Export.From(Utils.GetTimestamp())));
+        Assert.Equal(["configurations", "dice"], Members(root));
+        Assert.All(root["dice"]!, d => Assert.Equal(["colorBackground", "colorForeground", "colorOther", "enabled", "id", "type"], Members(d)));
+        Assert.Equal(["brightness", "dice", "floor", "id", "modifier", "name", "resultMode"], Members(root["configurations"]![0]!));
+        Assert.Equal(["colorBackground", "colorForeground", "colorOther", "dieId", "id", "size", "type"], Members(root["configurations"]![0]!["dice"]![0]!));
+        // Indented, and colours as "#" with six upper-case digits.
+        Assert.Contains("\n  \"configurations\": [", Text(Export.From(Utils.GetTimestamp())));
+        Assert.Equal("#FFFFFF", (string?)root["dice"]![0]!["colorForeground"]);
+    }
+
+    [Fact]
+    public void A_custom_design_travels_whole_in_sorted_order_with_its_code()
+    {
+        using var app = new TestApp();
+        var pictured = AddCustomDie("Pictured", DieShape.D4, 1);
+        var plain = AddCustomDie("Plain", DieShape.D4, null);
+        var configuration = AddConfiguration("Zero", Utils.FLOOR_INTERNAL_INDOOR, pictured, plain);
+        configuration.modifier = 0;
+        configuration.brightness = 0;
+        var root = JObject.Parse(Text(Export.From(Utils.GetTimestamp(), configuration)));
+        var dice = root["dice"]!.ToDictionary(d => (string)d["id"]!);
+        Assert.Equal(["color", "colorBackground", "colorForeground", "colorOther", "enabled", "file", "hash", "id", "name", "shape", "type", "values"], Members(dice[pictured.id]));
+        Assert.DoesNotContain("file", Members(dice[plain.id]));
+        // Zero and false are values, not absences.
+        Assert.Equal((0, 0), ((int)root["configurations"]![0]!["modifier"]!, (int)root["configurations"]![0]!["brightness"]!));
+        Assert.False((bool)dice[plain.id]["color"]!);
+
+        var record = Read(root.ToString()).dice!.Single(d => d.id == pictured.id);
+        var values = Md5(string.Concat(pictured.values!.Select(v => v + "|")));
+        Assert.Equal(Md5($"{pictured.id}|Pictured|D4|True|null|{values}|{record.file}|{Utils.EXPORT_HASH_PEPPER}|"), record.hash);
+        Assert.Equal(Convert.ToBase64String(PngBytes(1)), record.file);
+    }
+
+    [Fact]
+    public void A_floor_code_is_the_digest_of_id_file_and_an_empty_element()
+    {
+        using var app = new TestApp();
+        var floor = AddCustomFloor(4);
+        var record = ExportFloor.From(floor)!;
+        Assert.Equal(Md5($"{floor.id}|{record.file}|null|"), record.hash);
+        Assert.Equal(29, Utils.EXPORT_HASH_PEPPER.Length);
+    }
+
+    [Theory]
+    [InlineData("Outdoor", 0)]
+    [InlineData("custom", 1)]
+    public void A_configuration_export_has_its_floor_only_when_custom(string floorId, int floors)
+    {
+        using var app = new TestApp();
+        var floor = floorId == "custom" ? AddCustomFloor(1).id : floorId;
+        var die = AddCustomDie("Twice", DieShape.D6, null);
+        var configuration = AddConfiguration("Mine", floor, die, die);
+        var export = Export.From(Utils.GetTimestamp(), configuration);
+        Assert.Equal(floors, export.floors?.Count ?? 0);
+        Assert.Equal([die.id], export.dice!.Select(d => d.id));
+        Assert.Equal(2, export.configurations!.Single().dice!.Count);
+    }
+
+    [Fact]
+    public void Slots_whose_design_is_gone_are_not_exported_and_no_configuration_exports_nothing()
+    {
+        using var app = new TestApp();
+        var configuration = AddConfiguration("Mine", Utils.FLOOR_INTERNAL_INDOOR, GetDie(Utils.D6_ID)!);
+        configuration.dice.Add(new ConfigurationDie { dieId = "gone" });
+        Assert.Single(Export.From(Utils.GetTimestamp(), configuration).configurations!.Single().dice!);
+        var none = Export.From(Utils.GetTimestamp(), null);
+        Assert.Equal((null, null, null), (none.configurations, none.dice, none.floors));
+    }
+
+    [Theory]
+    [InlineData("Mon Dé  Spécial!", "mon-de-special")]
+    [InlineData("Table de jeu du mercredi soir entre amis", "table-de-jeu-du-mercredi-soir")]
+    [InlineData("龙与地下城", "")]
+    [InlineData("  Straße -- øl\tD&D 5e ", "strae----l-dd-5e")]
+    [InlineData("Ça\u0301", "ca")]
+    public void Slugs(string phrase, string slug) => Assert.Equal(slug, Utils.GenerateSlug(phrase));
+
+    [Fact]
+    public void Hashes_follow_the_element_texts()
+    {
+        Assert.Equal(Md5("a|b|"), Utils.GetHash(["a", "b"]));
+        Assert.Equal(Md5("null"), Utils.GetHash(null));
+        Assert.Equal(Md5("null|"), Utils.GetHash([null]));
+        Assert.Equal(Md5("True|False|42|-7|"), Utils.GetHash([true, false, 42, -7]));
+        // Units above 127 count as "?", so these two share a code.
+        Assert.Equal(Utils.MD5Hash("d?"), Utils.MD5Hash("dé"));
+        Assert.Null(Utils.MD5Hash(null));
+        Assert.Matches("^[0-9A-F]{32}$", Utils.MD5Hash(""));
+    }
+
+    [Fact]
+    public void File_names_carry_the_local_date_and_the_slug()
+    {
+        using var app = new TestApp();
+        Clock.Use(new ManualClock(new DateTimeOffset(2026, 3, 9, 12, 0, 0, TimeSpan.Zero)));
+        var date = new DateTimeOffset(2026, 3, 9, 12, 0, 0, TimeSpan.Zero).ToLocalTime().ToString("yyyy-MM-dd");
+        Assert.Equal($"dice-backup-{date}.json", Export.GetBackupFileName());
+        Assert.Equal($"dice-configuration-mon-de-special-{date}.json", Export.GetConfigurationFileName(new Configuration { name = "Mon Dé  Spécial!" }));
+        Assert.Equal($"dice-configuration--{date}.json", Export.GetConfigurationFileName(new Configuration { name = "龙与地下城" }));
+    }
+}

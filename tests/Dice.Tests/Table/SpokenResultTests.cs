@@ -1,0 +1,73 @@
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Table;
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Table;
+
+[Collection(AppCollection.NAME)]
+public sealed class SpokenResultTests
+{
+    [Theory]
+    [InlineData("en-US", "2|5×2|=12", "2, 5 times 2, equals 12")]
+    [InlineData("en-US", "12|-1|=11", "12, minus 1, equals 11")]
+    [InlineData("en-US", "5|+2|=7", "5, plus 2, equals 7")]
+    [InlineData("en-US", "-3", "minus 3")]
+    [InlineData("en-US", "4|<color=#f00>?</color>", "4, unreadable")]
+    [InlineData("en-US", "<color=#f00>?×2</color>|Sun×3", "unreadable times 2, Sun times 3")]
+    [InlineData("en-US", "2odd|1even", "2 odd, 1 even")]
+    [InlineData("fr-FR", "3|3|+1|=7", "3, 3, plus 1, égale 7")]
+    [InlineData("en-US", "", "")]
+    public void A_line_is_said_without_markup_and_with_its_signs_as_words(string language, string line, string spoken)
+    {
+        using var app = new TestApp(language);
+        Assert.Equal(spoken, SpokenLine.From(line));
+    }
+
+    [Fact]
+    public void The_final_line_is_said_once_all_dice_rest_and_a_new_throw_cuts_it_short()
+    {
+        var speech = new RecordingSpeech();
+        using var run = new TableRun(_ =>
+        {
+            Devices.Use(newSpeech: speech);
+            ConfigurationService.GetPreferences().speakResults = true;
+            ConfigurationService.GetCurrentConfiguration().resultMode = ResultMode.Sum;
+        });
+        Assert.True(run.Settle());
+
+        run.Main.ThrowDice();
+        Assert.Equal(1, speech.Stops);
+        run.Run(0.2f);
+        Assert.Empty(speech.Spoken);
+        Assert.True(run.Settle());
+        run.Run(0.3f);
+
+        var line = DieValueService.GetDieValue(ResultMode.Sum, 0, run.Main.diceContainers);
+        Assert.Matches(@"^\d+$", line);
+        Assert.Equal([(SpokenLine.From(line), "en")], speech.Spoken);
+        run.Run(1);
+        Assert.Single(speech.Spoken);
+
+        run.Main.ThrowDice();
+        Assert.Equal(2, speech.Stops);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Nothing_is_said_unless_asked_for_and_a_voice_is_there(bool asked, bool voice)
+    {
+        var speech = new RecordingSpeech { IsAvailable = voice };
+        using var run = new TableRun(_ =>
+        {
+            Devices.Use(newSpeech: speech);
+            ConfigurationService.GetPreferences().speakResults = asked;
+        });
+        run.Main.ThrowDice();
+        Assert.True(run.Settle());
+        run.Run(0.3f);
+        Assert.Empty(speech.Spoken);
+    }
+}

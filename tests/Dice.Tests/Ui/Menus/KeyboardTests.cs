@@ -1,0 +1,171 @@
+using System.Numerics;
+using Dice.Model;
+using Dice.Platform;
+using Dice.Table;
+using Dice.Tests.Support;
+using Dice.Tests.Ui.Edit;
+using Dice.Ui;
+
+namespace Dice.Tests.Ui.Menus;
+
+/// <summary>The whole table by keyboard: the keys on the headless table with its menus, as a player presses them.</summary>
+[Collection(AppCollection.NAME)]
+public sealed class KeyboardTests : IDisposable
+{
+    private readonly TableMenuRun table = new();
+    private readonly RecordingShareSheet share = new();
+
+    public KeyboardTests() => Devices.Use(newShareSheet: share);
+
+    public void Dispose() => table.Dispose();
+
+    private ButtonAction Keys => table.run.Gestures;
+
+    private void Frame()
+    {
+        table.run.Frame();
+        table.run.Canvas.Update();
+    }
+
+    private void Press(Key key, Key? held = null)
+    {
+        if (held is { } h) table.run.Input.PressKey(h);
+        table.run.Input.PressKey(key);
+        Frame();
+        table.run.Input.ReleaseKey(key);
+        if (held is { } r) table.run.Input.ReleaseKey(r);
+        Frame();
+    }
+
+    private void Type(string text)
+    {
+        table.run.Input.Type(text);
+        Frame();
+    }
+
+    private DiceContainer Choose()
+    {
+        Press(Key.Right);
+        return Keys.keyboardSelection ?? throw new InvalidOperationException("no die was chosen");
+    }
+
+    [Fact]
+    public void The_first_arrow_chooses_the_die_nearest_the_middle_and_the_next_one_the_nearest_that_way()
+    {
+        var screen = table.run.Screen;
+        var middle = new Vector2(screen.Width / 2f, screen.Height / 2f);
+        var nearest = table.Slots.MinBy(c => Vector2.Distance(table.run.ScreenPoint(c), middle))!;
+        var chosen = Choose();
+        Assert.Same(nearest, chosen);
+        Assert.True(chosen.diceMain!.hEditing!.Active, "the chosen die wears no ring");
+
+        var other = table.Slots.Single(c => c != chosen);
+        var toOther = table.run.ScreenPoint(other) - table.run.ScreenPoint(chosen);
+        var (towards, away) = toOther.X > 0 ? (Key.Right, Key.Left) : (Key.Left, Key.Right);
+        Press(away);
+        Assert.Same(chosen, Keys.keyboardSelection);
+        Press(towards);
+        Assert.Same(other, Keys.keyboardSelection);
+        Assert.False(chosen.diceMain!.hEditing!.Active, "the ring stayed on the die left behind");
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("l")]
+    [InlineData("t")]
+    [InlineData("delete")]
+    [InlineData("d")]
+    public void A_key_acts_on_the_chosen_die(string key)
+    {
+        var chosen = Choose();
+        var count = table.Slots.Length;
+        switch (key)
+        {
+            case "enter":
+                Press(Key.Enter);
+                Assert.Equal(ApplicationState.Edit, table.Main.State());
+                Assert.Same(chosen, table.Main.selectedDiceContainer);
+                break;
+            case "l":
+                Type("l");
+                Assert.True(chosen.IsLocked());
+                Type("L");
+                Assert.False(chosen.IsLocked());
+                break;
+            case "t":
+                Type("t");
+                Assert.True(chosen.GetValue().IsUnstable);
+                Assert.All(table.Slots.Where(c => c != chosen), c => Assert.False(c.GetValue().IsUnstable));
+                break;
+            case "delete":
+                Press(Key.Delete);
+                Assert.Equal(count - 1, table.Slots.Length);
+                Assert.DoesNotContain(chosen, table.Slots);
+                break;
+            case "d":
+                Type("d");
+                Assert.Equal(count + 1, table.Slots.Length);
+                Assert.Equal(ApplicationState.Edit, table.Main.State());
+                Assert.Same(table.Main.selectedDiceContainer, Keys.keyboardSelection);
+                break;
+        }
+    }
+
+    [Fact]
+    public void Table_keys_open_the_add_menu_share_the_table_and_show_the_key_list()
+    {
+        Type("a");
+        Assert.Equal(ApplicationState.Add, table.Main.State());
+        Press(Key.Escape);
+        Assert.Null(table.Main.State());
+
+        Press(Key.S, held: Key.LeftControl);
+        Assert.Equal(1, share.Requests);
+
+        Type("?");
+        Assert.Equal(ApplicationState.Keys, table.Main.State());
+        Assert.True(table.shell.menuKeys.Panel.ActiveInHierarchy);
+        Type("?");
+        Assert.Null(table.Main.State());
+        Press(Key.F1);
+        Assert.Equal(ApplicationState.Keys, table.Main.State());
+        Press(Key.Escape);
+        Assert.Null(table.Main.State());
+        Assert.False(table.shell.menuKeys.Panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void While_a_menu_is_open_the_table_keys_leave_the_dice_alone()
+    {
+        var chosen = Choose();
+        Type("a");
+        Type("l");
+        Press(Key.Delete);
+        Assert.False(chosen.IsLocked());
+        Assert.Contains(chosen, table.Slots);
+    }
+
+    [Fact]
+    public void The_key_list_has_a_text_for_every_row_in_every_language()
+    {
+        foreach (var (keys, action) in MenuKeys.ROWS)
+        {
+            Assert.False(string.IsNullOrEmpty(Dice.Catalogues.LocalizationService.GetString(action)), action);
+            if (keys.StartsWith("app.", StringComparison.Ordinal)) Assert.False(string.IsNullOrEmpty(Dice.Catalogues.LocalizationService.GetString(keys)), keys);
+        }
+    }
+
+    [Fact]
+    public void Closing_a_menu_gives_the_focus_back_to_the_button_that_had_it()
+    {
+        table.Main.OpenMenuBottom();
+        Frame();
+        var options = table.shell.menuBottom.buttonConfiguration.button;
+        options.Focus();
+        Assert.Same(options, table.run.Canvas.Focused);
+        Type("?");
+        Assert.NotSame(options, table.run.Canvas.Focused);
+        Press(Key.Escape);
+        Assert.Same(options, table.run.Canvas.Focused);
+    }
+}
