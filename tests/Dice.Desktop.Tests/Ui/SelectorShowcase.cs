@@ -2,6 +2,7 @@ using System.Numerics;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform.Ui;
+using Dice.Table;
 using Dice.Ui;
 
 namespace Dice.Desktop.Tests.Ui;
