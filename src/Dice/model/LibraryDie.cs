@@ -1,4 +1,3 @@
-using Dice.Catalogues;
 using Dice.Platform;
 
 namespace Dice.Model;

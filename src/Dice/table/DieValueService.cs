@@ -1,9 +1,10 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Dice.Catalogues;
+using Dice.Model;
 using Dice.Platform;
 
-namespace Dice.Model;
+namespace Dice.Table;
 
 /// <summary>Turns the readings of every slot on the table into the one result line of a result mode.</summary>
 public static partial class DieValueService

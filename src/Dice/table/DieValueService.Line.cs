@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
+using Dice.Model;
 using Dice.Platform;
 
-namespace Dice.Model;
+namespace Dice.Table;
 
 public static partial class DieValueService
 {
