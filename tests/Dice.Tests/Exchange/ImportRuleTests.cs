@@ -1,5 +1,6 @@
 using Dice.Exchange;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Tests.Support;
 using static Dice.Persistence.ConfigurationService;
 using static Dice.Tests.Exchange.ExchangeStore;
