@@ -83,6 +83,7 @@ public static class Program
         new MaterialBenchmark(),
         new MeshBuildBenchmark(),
         new StoreBenchmark(),
+        new WindowFrameBenchmark(),
         new LibraryBenchmark(),
         new StartBenchmark(),
         new HitchBenchmark(),

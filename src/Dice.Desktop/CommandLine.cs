@@ -29,8 +29,14 @@ public sealed record CommandLine
     /// <summary>Scripted input events that replace the mouse and keyboard (see <see cref="InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Dice notation to put on the table and throw once it is shown ("3d6+2", "4d6 drop lowest").</summary>
+    public string? Notation { get; init; }
+
     /// <summary>Print the version and end, without a window.</summary>
     public bool ShowVersion { get; init; }
+
+    /// <summary>Time this many empty frames, then as many frames of the table, print both means and quit.</summary>
+    public int? FrameCost { get; init; }
 
     /// <summary>Play the demo show on the table, then give the table back (or end the program, with <see cref="Frames"/>).</summary>
     public bool Demo { get; init; }
@@ -51,10 +57,11 @@ public sealed record CommandLine
     public string? FrameLogPath { get; init; }
 
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
-    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null;
+    public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null || FrameCost.HasValue;
 
     public const string USAGE = """
-        Usage: dice-table [options]
+        Usage: dice-table [options] [DICE]
+          DICE                 dice notation to throw at once, e.g. 3d6+2 or "4d6 drop lowest"
           --frames N           stop after N frames
           --screenshot PATH    save the last frame as a PNG file
           --frame-time S       count every frame as S seconds (repeatable runs)
@@ -65,6 +72,8 @@ public sealed record CommandLine
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
           --contact-sheet PATH draw every shape in every material into a PNG file
                                (and PATH.bare.png without the labels), then quit
+          --frame-cost N       time N empty frames, then N frames of the table, print
+                               the mean of each and quit
           --version            print the version
           --demo               play the demo show, then return to the table
                                (with --frames, end the program after the show)
@@ -100,8 +109,10 @@ public sealed record CommandLine
                     "--record-frames" => line with { RecordFramesPath = Value() },
                     "--record-audio" => line with { RecordAudioPath = Value() },
                     "--contact-sheet" => line with { ContactSheetPath = Value() },
+                    "--frame-cost" => line with { FrameCost = PositiveInt(Value(), name) },
                     "--frame-log" => line with { FrameLogPath = Value() },
                     "--help" or "-h" => throw new FormatException(""),
+                    _ when !name.StartsWith('-') || IsNumber(name) => line with { Notation = line.Notation == null ? name : line.Notation + " " + name },
                     _ => throw new FormatException($"unknown option {name}"),
                 };
             }
@@ -129,6 +140,9 @@ public sealed record CommandLine
         if (parts.Length != 2) throw new FormatException("--size takes WIDTHxHEIGHT, for example 1280x800");
         return line with { Width = PositiveInt(parts[0], "--size"), Height = PositiveInt(parts[1], "--size") };
     }
+
+    /// <summary>"-2" is a bonus of dice notation, not a switch.</summary>
+    private static bool IsNumber(string text) => text.Length > 1 && text[1..].All(char.IsAsciiDigit);
 
     private static int PositiveInt(string text, string name) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : throw new FormatException($"{name} takes a positive whole number");

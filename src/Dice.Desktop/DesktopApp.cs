@@ -91,8 +91,11 @@ public sealed class DesktopApp : IDisposable
     {
         var frames = 0;
         var saved = true;
+        var cost = line.FrameCost is int measured ? new FrameCost(measured) : null;
+        cost?.MeasureEmptyFrames();
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
+            cost?.BeginFrame();
             frameLog?.BeginFrame();
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
@@ -116,8 +119,10 @@ public sealed class DesktopApp : IDisposable
             // The stored preferences were applied at start-up; from now on the run's own switches count.
             screen.KeepWindowed = false;
             frameLog?.EndFrame();
+            if (cost != null && cost.EndFrame()) break;
             if (last) break;
         }
+        cost?.Report();
         return saved ? 0 : 1;
     }
 

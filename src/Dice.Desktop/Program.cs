@@ -1,6 +1,6 @@
 using Dice.Appearance;
-using Dice.Demo;
 using Dice.Desktop.Dialogs;
+using Dice.Notation;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -24,26 +24,20 @@ public static class Program
             Console.WriteLine("dice-table " + WindowIdentity.Version);
             return 0;
         }
+        try
+        {
+            if (line.Notation is { } notation) DiceNotation.Parse(notation);
+        }
+        catch (NotationException e)
+        {
+            Console.Error.WriteLine($"dice-table: {e.Message}");
+            return 2;
+        }
         DataFolder.UseDefault();
         try
         {
             if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
-            return DesktopApp.Run(line, app =>
-            {
-                var canvas = new Canvas();
-                var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
-                var shareSheet = new ScreenshotShareSheet();
-                var previews = new OffscreenPreviewRenderer(app.Renderer);
-                var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
-                Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
-                app.BeforeScene.Add(previews.RenderPending);
-                app.Overlays.Add(ui);
-                app.Overlays.Add(shareSheet);
-                // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
-                var main = TableGame.Build(app.Scene, canvas);
-                MenuShell.Build(canvas, main);
-                if (line.Demo) DemoShow.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
-            });
+            return DesktopApp.Run(line, app => Build(app, line));
         }
         catch (DisplayUnavailableException e)
         {
@@ -51,6 +45,29 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>The whole program in the window: devices, interface, table, menus (and the demo when asked).</summary>
+    internal static void Build(DesktopApp app, CommandLine line)
+    {
+        var canvas = new Canvas();
+        var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
+        var shareSheet = new ScreenshotShareSheet();
+        var previews = new OffscreenPreviewRenderer(app.Renderer);
+        var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
+        Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
+        app.BeforeScene.Add(previews.RenderPending);
+        app.Overlays.Add(ui);
+        app.Overlays.Add(shareSheet);
+        // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
+        var main = TableGame.Build(app.Scene, canvas);
+        MenuShell.Build(canvas, main);
+        // The table shows the stored dice first, then the asked ones arrive and are thrown.
+        if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(notation)), ROLL_DELAY_SECONDS);
+        if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
+    }
+
+    /// <summary>Seconds after start before the dice of the command line are thrown.</summary>
+    private const float ROLL_DELAY_SECONDS = 0.3f;
 
     private static int DrawContactSheet(CommandLine line, string path)
     {

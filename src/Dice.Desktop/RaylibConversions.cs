@@ -51,6 +51,7 @@ internal static class RaylibConversions
         Key.RightAlt => Raylib_cs.KeyboardKey.RightAlt,
         Key.F1 => Raylib_cs.KeyboardKey.F1,
         Key.S => Raylib_cs.KeyboardKey.S,
+        Key.L => Raylib_cs.KeyboardKey.L,
         Key.F11 => Raylib_cs.KeyboardKey.F11,
         _ => Raylib_cs.KeyboardKey.Null,
     };

@@ -22,8 +22,10 @@ internal sealed class RaylibGraphics : IGraphics
 
     public IReadOnlyList<string> QualityNames => settings.QualityNames;
 
-    /// <summary>The GPU driver and the OpenGL version of the window's context, as the driver names them.</summary>
-    public string Renderer => GlExtras.Describe(GlExtras.RENDERER) + ", OpenGL " + GlExtras.Describe(GlExtras.VERSION);
+    /// <summary>The GPU or driver of the window's context, as the driver names it.</summary>
+    public string Renderer => GlExtras.Describe(GlExtras.RENDERER);
+
+    public string ApiVersion => "OpenGL " + GlExtras.Describe(GlExtras.VERSION);
 
     /// <summary>The level in force; while <see cref="Pinned"/>, the table's own choice is ignored.</summary>
     public int QualityLevel

@@ -11,6 +11,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Words_that_are_not_switches_are_dice_notation_to_throw()
+    {
+        var (line, error) = CommandLine.Parse(["2d6", "-1", "--frames", "3", "drop", "lowest"]);
+        Assert.Null(error);
+        Assert.Equal("2d6 -1 drop lowest", line!.Notation);
+        Assert.Equal(3, line.Frames);
+    }
+
+    [Fact]
     public void Version_switch_asks_for_the_version_alone()
     {
         var (line, error) = CommandLine.Parse(["--version"]);
@@ -19,7 +28,18 @@ public sealed class CommandLineTests
         Assert.False(line.Scripted);
     }
 
+    [Fact]
+    public void Demo_and_recording_switches_are_read()
+    {
+        var (line, error) = CommandLine.Parse(["--demo-from", "110.5", "--record-frames", "frames.rgba", "--record-audio", "sound.wav"]);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { Demo = true, DemoFrom = 110.5f, RecordFramesPath = "frames.rgba", RecordAudioPath = "sound.wav" }, line);
+        Assert.True(CommandLine.Parse(["--demo"]).Line!.Demo);
+    }
+
     [Theory]
+    [InlineData("--demo-from", "-3")]
+    [InlineData("--record-frames")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--frame-time", "-1")]

@@ -18,6 +18,12 @@ public sealed class ProgramRun : IDisposable
     /// <summary>More environment variables for the program (a home folder of its own, say).</summary>
     public Dictionary<string, string> Environment { get; } = [];
 
+    /// <summary>
+    /// False (the default) for a player who has run the program before: the store says the welcome
+    /// panel was shown, so the table starts bare. True leaves a fresh store to its first launch.
+    /// </summary>
+    public bool FirstLaunch { get; set; }
+
     /// <summary>Starts the program with the arguments, waits for it to end and returns its exit code and error output.</summary>
     public (int ExitCode, string Errors) Run(params string[] args) => Run(args, null);
 
@@ -25,6 +31,13 @@ public sealed class ProgramRun : IDisposable
     public (int ExitCode, string Errors) Run(string[] args, Action<Process>? whileRunning)
     {
         Assert.False(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
+        if (!FirstLaunch) DataFolders.InStore(DataHome, () =>
+        {
+            Dice.Persistence.ConfigurationService.GetPreferences().welcome = true;
+            Dice.Persistence.ConfigurationService.SavePreferences();
+            Dice.Persistence.ConfigurationService.Flush();
+            return 0;
+        });
         var program = typeof(Program).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(program);

@@ -150,8 +150,9 @@ void main()
         {
             vec3 offset = pointLightPositions[i] - fragPosition;
             float distance = length(offset);
+            // A soft fall-off that still reaches the table well around a glowing die.
             float fade = clamp(1.0 - distance / pointLightRanges[i], 0.0, 1.0);
-            fade *= fade;
+            fade = fade * (2.0 - fade);
             vec3 direction = offset / max(distance, 1e-4);
             diffuse += pointLightColors[i] * max(dot(normal, direction), 0.0) * fade;
             highlights += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * fade;
@@ -183,7 +184,7 @@ void main()
     vec4 glowMap = texture(texture5, fragSurfaceCoord);
     // A glowing body seems to shine from within: brighter towards its outline, where the light passes through more of it.
     float rim = 1.0 - max(dot(normal, toView), 0.0);
-    colour += emissionColor * (0.55 + 0.9 * rim * rim) * mix(vec3(1.0), mix(vec3(1.0), glowMap.rgb, glowMap.a), emissionMapped);
+    colour += emissionColor * (0.4 + 0.9 * rim * rim) * mix(vec3(1.0), mix(vec3(1.0), glowMap.rgb, glowMap.a), emissionMapped);
     colour += vertexEmission * texel.rgb * vertexLit;
     finalColor = vec4(shoulder(colour), 1.0);
 }

@@ -30,7 +30,14 @@ public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
             var folder = PicturesFolder();
             Directory.CreateDirectory(folder);
             var path = FreePath(folder, "dice-table-" + Clock.UtcNow.ToLocalTime().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture));
-            return Screenshots.Save(path) ? new ShareResult(ShareResultCode.Completed, path) : new ShareResult(ShareResultCode.Failed);
+            if (Screenshots.EncodePng() is not { } png)
+            {
+                Log.Error("ScreenshotShareSheet : the screenshot could not be encoded");
+                return new ShareResult(ShareResultCode.Failed);
+            }
+            // Whole or not at all: a full disk leaves no empty picture behind, and a name taken meanwhile is not overwritten.
+            SafeFile.WriteNew(path, png);
+            return new ShareResult(ShareResultCode.Completed, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

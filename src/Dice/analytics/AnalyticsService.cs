@@ -105,13 +105,14 @@ public static partial class AnalyticsService
         _ => "unknown",
     };
 
-    /// <summary>Sends "dice_exception" and writes the failure to the error log, sent or not.</summary>
+    /// <summary>Sends "dice_exception" and writes the failure to the error log, sent or not, once per cause.</summary>
     public static void SendEventException(Exception e)
     {
         SendEvent(EVENT_NAME_EXCEPTION);
         try
         {
-            PlatformLog.Error(e.ToString());
+            // The same failure met again (every frame, every flush) is written once, with its stack trace.
+            PlatformLog.ErrorOnce(PlatformLog.CauseOf(e), e.ToString());
         }
         catch (Exception)
         {

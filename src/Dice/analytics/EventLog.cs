@@ -52,7 +52,8 @@ internal sealed class EventLog(string path, long maxBytes)
         }
     }
 
-    private FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    // A link planted in the log's place would carry the events into a file outside the data folder.
+    private FileStream Open() => SafeFile.OpenAppend(Path);
 
     private void Rotate() => File.Move(Path, Path + ".1", overwrite: true);
 }

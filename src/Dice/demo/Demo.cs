@@ -123,6 +123,19 @@ public sealed class Demo : Component
     /// <summary>The preferences the show plays with; the player's stay as they are.</summary>
     public Preferences? Preferences => main?.showPreferences;
 
+    /// <summary>Puts the show into a built table scene, before its first frame.</summary>
+    /// <param name="quitAtEnd">End the program when the show is over instead of giving the table back.</param>
+    /// <param name="startFrom">Seconds into the show at which it begins.</param>
+    public static Demo Build(Scene scene, Main main, Canvas canvas, bool quitAtEnd = false, float startFrom = 0) =>
+        scene.CreateObject("Demo").AddComponent(new Demo
+        {
+            result = main.result,
+            canvas = canvas,
+            mainLight = main.mainLight,
+            quitAtEnd = quitAtEnd,
+            startFrom = startFrom,
+        });
+
     // Before any start-up runs, so the table's own start-up already leaves the player's preferences alone.
     protected internal override void Awake()
     {

@@ -11,7 +11,7 @@ public static partial class NativeService
     {
         Log.Info("Share Sheet was closed. Result code: " + result.Code);
         if (result.Code == ShareResultCode.Completed && result.Path != null) ShowNotification(ShownPath(result.Path));
-        else ShowNotification(LocalizationService.GetString("app.toast.error") ?? "");
+        else ShowNotification(LocalizationService.GetString("app.toast.error.screenshotFailed") ?? "");
     });
 
     public static bool CanShare() => true;
@@ -43,7 +43,7 @@ public static partial class NativeService
     public static void Quit() => Devices.Screen.Quit();
 
     /// <summary>A path as a user reads it: the home folder as "~".</summary>
-    private static string ShownPath(string path)
+    public static string ShownPath(string path)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return !string.IsNullOrEmpty(home) && path.StartsWith(home + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)

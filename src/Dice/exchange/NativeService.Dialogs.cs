@@ -11,9 +11,9 @@ namespace Dice.Exchange;
 /// </summary>
 public static partial class NativeService
 {
-    /// <summary>A text input pre-filled with <paramref name="defaultValue"/>; OK reports the text, Cancel nothing.</summary>
-    public static void AskInput(string defaultValue, Action<string> callback) =>
-        ShellPopup()?.AskInput(defaultValue, Text("app.input.ok"), Text("app.input.cancel"), callback, null);
+    /// <summary>A text input pre-filled with <paramref name="defaultValue"/>, under an optional caption; OK reports the text, Cancel nothing.</summary>
+    public static void AskInput(string defaultValue, Action<string> callback, string? message = null) =>
+        ShellPopup()?.AskInput(defaultValue, Text("app.input.ok"), Text("app.input.cancel"), callback, null, message);
 
     /// <summary>"Are you sure?" with OK and Cancel; only OK calls the callback.</summary>
     public static void AskConfirmation(Action<string> callback) => AskConfirmation(callback, Text("app.input.confirmation"));

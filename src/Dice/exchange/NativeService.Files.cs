@@ -54,7 +54,7 @@ public static partial class NativeService
         {
             path = WriteTemporary(fileName, stream =>
             {
-                using var writer = new StreamWriter(stream);
+                using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), leaveOpen: true);
                 writer.Write(JsonService.ToJsonObject(value, true, true) ?? "");
             });
         }

@@ -13,5 +13,7 @@ public enum ApplicationState
     Popup,
     /// <summary>The list of keyboard keys over the table.</summary>
     Keys,
+    /// <summary>The quick field for dice notation.</summary>
+    Notation,
     FileBrowser,
 }

@@ -10,6 +10,9 @@ public static partial class Utils
     public const int PREVIEW_HEIGHT = 256;
     public const int BRIGHTNESS_MIN = 0;
     public const int BRIGHTNESS_MAX = 100;
+    /// <summary>The modifier the player can type, and so the most a stored one is taken as.</summary>
+    public const int MODIFIER_MIN = -1000;
+    public const int MODIFIER_MAX = 1000;
     public const string MULTIPLE_VALUE_DELIMITER = "######";
 
     public const string DIE_VALUE_UNSTABLE = "###UNSTABLE###";

@@ -42,7 +42,7 @@ public class ConfigurationDieRaw
         result.colorBackground = JsonService.FromJsonColor(value.colorBackground, result.colorBackground);
         result.colorForeground = JsonService.FromJsonColor(value.colorForeground, result.colorForeground);
         result.colorOther = JsonService.FromJsonColor(value.colorOther, result.colorOther);
-        result.size = Math.Clamp(JsonService.FromJsonInt(value.size, result.size), Utils.MIN_DICE_SIZE, Utils.MAX_DICE_SIZE);
+        result.size = JsonService.FromJsonInt(value.size, result.size, Utils.MIN_DICE_SIZE, Utils.MAX_DICE_SIZE);
         return result;
     }
 

@@ -35,8 +35,8 @@ public class ConfigurationRaw
         result.id = JsonService.FromJsonString(value.id, result.id);
         result.name = JsonService.FromJsonString(value.name, result.name);
         result.floor = JsonService.FromJsonString(value.floor, result.floor);
-        result.modifier = JsonService.FromJsonInt(value.modifier, result.modifier);
-        result.brightness = Math.Clamp(JsonService.FromJsonInt(value.brightness, result.brightness), Utils.BRIGHTNESS_MIN, Utils.BRIGHTNESS_MAX);
+        result.modifier = JsonService.FromJsonInt(value.modifier, result.modifier, Utils.MODIFIER_MIN, Utils.MODIFIER_MAX);
+        result.brightness = JsonService.FromJsonInt(value.brightness, result.brightness, Utils.BRIGHTNESS_MIN, Utils.BRIGHTNESS_MAX);
         result.resultMode = JsonService.FromJsonEnum(value.resultMode, result.resultMode);
         result.dice = ConfigurationDieRaw.To(value.dice);
         if (ConfigurationService.GetFloor(result.floor) is null) result.floor = Utils.FLOOR_INTERNAL_INDOOR;

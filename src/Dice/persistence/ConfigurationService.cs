@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Platform;
@@ -109,7 +110,13 @@ public static partial class ConfigurationService
     /// program calls it every few seconds and on quit: a change marked since the last flush is
     /// otherwise lost when the program ends.
     /// </summary>
-    public static void Flush() => UserPreferenceService.SaveTogether(() =>
+    public static void Flush()
+    {
+        PersistentService.RetryPendingWrites();
+        UserPreferenceService.SaveTogether(SaveMarked);
+    }
+
+    private static void SaveMarked()
     {
         if (needSaveConfigurations && configurations is not null)
         {
@@ -131,7 +138,7 @@ public static partial class ConfigurationService
             UserPreferenceService.SaveObjectToUserPreferences(SAVED_FLOORS, FloorRaw.From(floors), SAVE_HASH);
             needSaveFloors = false;
         }
-    });
+    }
 
     /// <summary>Adds missing library designs, disabled, and renames stored ones into the current language.</summary>
     private static bool ReconcileWithLibrary(Dictionary<string, Die> designs)

@@ -23,7 +23,7 @@ public class FloorRaw
         // A floor without a stored id could never exist: its picture is keyed by the id.
         if (value?.id is null) return null;
         var result = new Floor(value.id);
-        result.brightness = JsonService.FromJsonInt(value.brightness, result.brightness);
+        result.brightness = JsonService.FromJsonInt(value.brightness, result.brightness, -1, Utils.BRIGHTNESS_MAX);
         return result.Exists() ? result : null;
     }
 

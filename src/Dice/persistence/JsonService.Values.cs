@@ -13,6 +13,13 @@ public static partial class JsonService
     public static int ToJsonInt(int value) => value;
 
     public static float FromJsonFloat(float? value, float defaultValue) => value ?? defaultValue;
+
+    /// <summary>A stored number brought into the range its control allows; one that is not a number takes the default.</summary>
+    public static float FromJsonFloat(float? value, float defaultValue, float min, float max) =>
+        value is float v && float.IsFinite(v) ? Math.Clamp(v, min, max) : defaultValue;
+
+    /// <summary>A stored whole number brought into the range its control allows.</summary>
+    public static int FromJsonInt(int? value, int defaultValue, int min, int max) => Math.Clamp(value ?? defaultValue, min, max);
     public static float ToJsonFloat(float value) => value;
 
     public static bool FromJsonBool(bool? value, bool defaultValue) => value ?? defaultValue;

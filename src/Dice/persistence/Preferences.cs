@@ -18,8 +18,11 @@ public class Preferences
     public ScreenOrientation orientation = ScreenOrientation.AutoRotation;
     /// <summary>The welcome panel has been shown once.</summary>
     public bool welcome;
-    /// <summary>Factor applied to gravity.</summary>
+    /// <summary>Factor applied to gravity, <see cref="GRAVITY_MIN"/> to <see cref="GRAVITY_MAX"/>.</summary>
     public float gravity = 1f;
     /// <summary>Say each result aloud once every die rests.</summary>
     public bool speakResults;
+
+    public const float GRAVITY_MIN = 0;
+    public const float GRAVITY_MAX = 3;
 }

@@ -2,7 +2,7 @@ using Dice.Platform;
 
 namespace Dice.Persistence;
 
-/// <summary>The stored form of <see cref="Preferences"/>; every key optional, nothing clamped.</summary>
+/// <summary>The stored form of <see cref="Preferences"/>; every key optional, numbers brought into their controls' ranges when read.</summary>
 public class PreferencesRaw
 {
     /// <summary>An older name of <see cref="ScreenOrientation.LandscapeLeft"/>, still read, never written.</summary>
@@ -47,12 +47,12 @@ public class PreferencesRaw
         result.fullScreen = JsonService.FromJsonBool(value.fullScreen, result.fullScreen);
         result.showHistory = JsonService.FromJsonBool(value.showHistory, result.showHistory);
         result.swipeAction = JsonService.FromJsonBool(value.swipeAction, result.swipeAction);
-        result.quality = JsonService.FromJsonInt(value.quality, result.quality);
+        result.quality = JsonService.FromJsonInt(value.quality, result.quality, 0, QualityLevels.NAMES.Count - 1);
         result.orientation = value.orientation == LANDSCAPE_OLD_NAME
             ? ScreenOrientation.LandscapeLeft
             : JsonService.FromJsonEnum(value.orientation, result.orientation);
         result.welcome = JsonService.FromJsonBool(value.welcome, result.welcome);
-        result.gravity = JsonService.FromJsonFloat(value.gravity, result.gravity);
+        result.gravity = JsonService.FromJsonFloat(value.gravity, result.gravity, Preferences.GRAVITY_MIN, Preferences.GRAVITY_MAX);
         result.speakResults = JsonService.FromJsonBool(value.speakResults, result.speakResults);
         return result;
     }

@@ -74,7 +74,8 @@ public static class UserPreferenceService
         {
             batching = false;
         }
-        if (!persistPending) return;
+        // A save that failed before is tried again with this one, even when nothing new was marked.
+        if (!persistPending && !PreferenceStore.HasUnsavedChanges) return;
         persistPending = false;
         try
         {
@@ -182,6 +183,7 @@ public static class UserPreferenceService
             var path = Path.Combine(DataFolder.Path, key + DAMAGED_SUFFIX + Hash(text));
             if (File.Exists(path)) return;
             File.WriteAllText(path, text);
+            StorageHealth.ReportDamageKept();
             Platform.Log.Warning("UserPreferenceService : the damaged text of '" + key + "' was kept as " + path);
         }
         catch (Exception e)
@@ -199,7 +201,7 @@ public static class UserPreferenceService
 
     private static void Report(Exception e)
     {
-        Platform.Log.Error("UserPreferenceService : " + e.Message);
+        Platform.Log.ErrorOnce("UserPreferenceService : " + Platform.Log.CauseOf(e), "UserPreferenceService : " + e.Message);
         AnalyticsService.SendEventException(e);
     }
 

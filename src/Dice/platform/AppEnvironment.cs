@@ -20,11 +20,14 @@ public static class AppEnvironment
     /// Registers the reset unless it is already waiting for the next reset, so a service can call
     /// this on every use instead of keeping its own "registered" flag.
     /// </summary>
-    public static void RegisterResetOnce(Action reset)
+    /// <returns>True when it was registered now: the first use since the last reset.</returns>
+    public static bool RegisterResetOnce(Action reset)
     {
         lock (resets)
         {
-            if (!resets.Contains(reset)) resets.Add(reset);
+            if (resets.Contains(reset)) return false;
+            resets.Add(reset);
+            return true;
         }
     }
 

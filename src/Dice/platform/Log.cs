@@ -11,10 +11,32 @@ public enum LogLevel
 public static class Log
 {
     private static readonly List<Action<LogLevel, string>> listeners = [];
+    // Causes already written by ErrorOnce; a cap keeps a run of ever-new causes from growing it.
+    private static readonly HashSet<string> causesLogged = new(StringComparer.Ordinal);
+    private const int MAX_CAUSES = 512;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>
+    /// An error that may repeat every frame (a folder that cannot be made, a full disk): written the
+    /// first time its cause is seen, then no more in this run.
+    /// </summary>
+    public static void ErrorOnce(string cause, string message)
+    {
+        lock (causesLogged)
+        {
+            if (causesLogged.Count >= MAX_CAUSES || !causesLogged.Add(cause)) return;
+        }
+        Write(LogLevel.Error, message);
+    }
+
+    /// <summary>
+    /// What a failure is, apart from the file it met: its kind, its error code and where it was
+    /// thrown, so that the same fault on a new temporary file counts as the same cause.
+    /// </summary>
+    public static string CauseOf(Exception e) => e.GetType().FullName + " " + e.HResult + " at " + e.TargetSite?.DeclaringType?.FullName + "." + e.TargetSite?.Name;
 
     /// <summary>Information lines are written only when this is on; warnings and errors always.</summary>
     public static bool Verbose { get; set; }
@@ -27,6 +49,7 @@ public static class Log
     internal static void Reset()
     {
         lock (listeners) listeners.Clear();
+        lock (causesLogged) causesLogged.Clear();
         Verbose = false;
     }
 

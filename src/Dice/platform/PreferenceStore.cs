@@ -14,7 +14,7 @@ namespace Dice.Platform;
 /// replaces the file whole (temporary file, flushed to disk, renamed over the old one), so a crash
 /// at any moment leaves either the old or the new file, never a torn one.
 /// </summary>
-public static class PreferenceStore
+public static partial class PreferenceStore
 {
     public const string FILE_NAME = "preferences.json";
     public const string UNREADABLE_SUFFIX = ".unreadable-";
@@ -37,8 +37,13 @@ public static class PreferenceStore
     private static readonly ArrayBufferWriter<byte> fileBuffer = new(1 << 16);
     // The file on disk held something this store could not take in; it is set aside before the first save.
     private static bool keepOldFile;
+    // Something set or deleted has not reached the disk yet.
+    private static bool unsaved;
 
     public static string FilePath => Path.Combine(DataFolder.Path, FILE_NAME);
+
+    /// <summary>Whether a key was set or deleted since the last save that reached the disk.</summary>
+    public static bool HasUnsavedChanges => unsaved;
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -47,27 +52,39 @@ public static class PreferenceStore
     public static void SetString(string key, string value)
     {
         Values[key] = value;
+        unsaved = true;
         written[key] = value.Length >= ENCODE_APART_LENGTH ? Task.Run(() => Encode(value)) : Task.FromResult(Encode(value));
     }
 
     public static void DeleteKey(string key)
     {
-        Values.Remove(key);
+        unsaved |= Values.Remove(key);
         written.Remove(key);
     }
 
     /// <summary>Writes every key to disk; throws when the file cannot be written, leaving the old one in place.</summary>
     public static void Save()
     {
-        var path = FilePath;
-        var pairs = Values;
-        if (keepOldFile && File.Exists(path))
+        try
         {
-            var kept = SetAside(path);
-            Log.Warning("PreferenceStore : the unreadable preferences were kept as " + kept);
+            var path = FilePath;
+            var pairs = Values;
+            if (keepOldFile && File.Exists(path))
+            {
+                var kept = SetAside(path);
+                Log.Warning("PreferenceStore : the unreadable preferences were kept as " + kept);
+            }
+            keepOldFile = false;
+            WriteReplacing(path, pairs);
         }
-        keepOldFile = false;
-        WriteReplacing(path, pairs);
+        catch
+        {
+            // The values stay in memory and marked, so the next save tries them again.
+            StorageHealth.ReportSaveFailed(FILE_NAME);
+            throw;
+        }
+        unsaved = false;
+        StorageHealth.ReportSaveWorked(FILE_NAME);
     }
 
     private static Dictionary<string, string> Values
@@ -75,14 +92,26 @@ public static class PreferenceStore
         get
         {
             if (values is not null) return values;
-            var path = FilePath;
-            var loaded = Load(path, out keepOldFile);
-            RemoveLeftovers(path);
+            Dictionary<string, string> loaded;
+            try
+            {
+                var path = FilePath;
+                loaded = Load(path, out keepOldFile);
+                RemoveLeftovers(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // No data folder to be had: the program runs on what it keeps in memory, and every
+                // save tries the folder again and says that it failed.
+                Log.ErrorOnce("PreferenceStore : no data folder", "PreferenceStore : no data folder, nothing can be kept : " + e.Message);
+                loaded = new Dictionary<string, string>(StringComparer.Ordinal);
+            }
             AppEnvironment.RegisterReset(() =>
             {
                 values = null;
                 written.Clear();
                 keepOldFile = false;
+                unsaved = false;
             });
             return values = loaded;
         }
@@ -117,6 +146,7 @@ public static class PreferenceStore
                 else
                 {
                     incomplete = true;
+                    StorageHealth.ReportDamageKept();
                     reader.Skip();
                 }
             }
@@ -124,9 +154,12 @@ public static class PreferenceStore
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // What was read before the fault is kept; the file itself is set aside at the next save.
+            // Every pair that can still be read is kept; the file itself is set aside at the next save.
+            result.Clear();
+            Recover(bytes, result);
             Log.Error("PreferenceStore : " + path + " is damaged, " + result.Count + " keys read : " + e.Message);
             incomplete = true;
+            StorageHealth.ReportDamageKept();
         }
         return result;
     }

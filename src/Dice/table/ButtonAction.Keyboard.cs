@@ -8,7 +8,8 @@ namespace Dice.Table;
 /// <summary>
 /// The table by keyboard alone: the arrows choose a die, which wears the editing ring while no menu
 /// is open; Enter edits it, L locks it, T throws it alone, Delete removes it, D duplicates it. A opens
-/// the add menu, Ctrl+S shares the table, and ? or F1 lists every key. Letters are read as typed,
+/// the add menu, Ctrl+S shares the table, / or Ctrl+L opens the field for dice notation, and ? or F1
+/// lists every key. Letters are read as typed,
 /// so they follow the player's keyboard layout.
 /// </summary>
 public sealed partial class ButtonAction
@@ -37,6 +38,11 @@ public sealed partial class ButtonAction
         }
         var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (control && input.GetKeyDown(Key.S)) Main.menuBottom?.Share();
+        if (typed.Contains('/', StringComparison.Ordinal) || (control && input.GetKeyDown(Key.L)))
+        {
+            Main.OpenMenuNotation();
+            return;
+        }
         if (Typed(typed, 'a') && HasRoom()) Main.OpenMenuAdd();
 
         if (input.GetKeyDown(Key.Left)) Select(-Vector2.UnitX);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Analytics;
 using Dice.Model;
+using Dice.Notation;
 using Dice.Persistence;
 
 namespace Dice.Table;
@@ -17,6 +18,18 @@ public sealed partial class Main
         foreach (var container in diceContainers) container.ThrowDice();
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
         Thrown?.Invoke();
+    }
+
+    /// <summary>Sets the current configuration to the dice of a line of notation, saves it, puts it on the table and throws.</summary>
+    public void ThrowRoll(DiceRoll roll)
+    {
+        var current = ConfigurationService.GetCurrentConfiguration();
+        DiceNotation.Apply(roll, current);
+        ConfigurationService.SaveConfigurations();
+        ConfigurationService.Flush();
+        CloseAll();
+        LoadConfiguration(current, true);
+        ThrowDice();
     }
 
     /// <summary>Throws one slot alone.</summary>

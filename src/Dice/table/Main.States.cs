@@ -45,6 +45,7 @@ public sealed partial class Main
             ApplicationState.Welcome => menuWelcome,
             ApplicationState.Popup => popup,
             ApplicationState.Keys => menuKeys,
+            ApplicationState.Notation => menuNotation,
             ApplicationState.FileBrowser => fileBrowser,
             _ => null,
         };
@@ -103,4 +104,6 @@ public sealed partial class Main
     public void OpenMenuKeys() => menuKeys?.Open();
 
     public void CloseMenuKeys() => menuKeys?.Close();
+
+    public void OpenMenuNotation() => menuNotation?.Open();
 }

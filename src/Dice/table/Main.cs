@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Analytics;
 using Dice.Appearance;
+using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -41,6 +42,9 @@ public sealed partial class Main : Component, IMenuHost
 
     /// <summary>The list of keyboard keys; absent in a run without an interface.</summary>
     public IPanelMenu? menuKeys;
+
+    /// <summary>The quick field for dice notation; absent in a run without an interface.</summary>
+    public IPanelMenu? menuNotation;
 
     /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
     public IMenuBottom? menuBottom;
@@ -152,24 +156,30 @@ public sealed partial class Main : Component, IMenuHost
     {
         FeedCanvas();
         FollowTilt();
+        TellStorageNotice();
         lastFlush += Clock.DeltaTime;
         if (lastFlush <= FLUSH_SECONDS) return;
         ConfigurationService.Flush();
         lastFlush = 0;
     }
 
-    /// <summary>Ends the program after this frame; what was marked for saving is written first.</summary>
+    /// <summary>
+    /// Ends the program after this frame; what was marked for saving is written first. When that
+    /// write fails, the player is asked before the changes are lost.
+    /// </summary>
     public void Quit()
     {
         ConfigurationService.Flush();
         lastFlush = 0;
-        Devices.Screen.Quit();
+        if (QuitWouldLoseChanges()) NativeService.AskConfirmation(_ => Devices.Screen.Quit(), Text("app.input.quitUnsaved"));
+        else Devices.Screen.Quit();
     }
 
     // The table goes away with the program: a change marked since the last periodic flush would be lost.
     protected internal override void OnDestroy()
     {
         ConfigurationService.Flush();
+        if (QuitWouldLoseChanges()) Log.Error("Main : the program ends with changes that could not be saved");
         if (main != this) return;
         main = null;
         Dice.SoundOn = false;

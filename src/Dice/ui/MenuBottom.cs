@@ -63,14 +63,26 @@ public sealed class MenuBottom : Element, IMenuBottom
     public void RefreshValues(int configurationsCount, Floor? floor, int brightness)
     {
         if (floor == null) return;
-        var color = floor.GetBrightness() < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
+        var light = floor.GetBrightness() < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS;
+        var color = light ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
         buttonConfiguration.RefreshValue(true, Utils.ICON_SLIDERS, color, HandleButtonConfiguration);
         buttonAdd.RefreshValue(true, Utils.ICON_PLUS, color, HandleButtonAdd);
         buttonErase.RefreshValue(true, Utils.ICON_ERASER, color, HandleButtonErase);
         buttonShare.RefreshValue(NativeService.CanShare(), Utils.ICON_SHARE_ALT, color, HandleButtonShare);
         buttonPrevious.RefreshValue(configurationsCount > 1, Utils.ICON_CHEVRON_LEFT, color, HandleButtonPrevious);
         buttonNext.RefreshValue(configurationsCount > 1, Utils.ICON_CHEVRON_RIGHT, color, HandleButtonNext);
+        // The brightness is measured on the floor's thumbnail, not on what lies under each glyph: an
+        // edge of the other colour keeps the glyphs readable on any floor and in any light.
+        var edge = light ? new Color(0, 0, 0, GLYPH_EDGE_ALPHA) : new Color(1, 1, 1, GLYPH_EDGE_ALPHA);
+        foreach (var b in Buttons)
+        {
+            b.icon.OutlineColor = edge;
+            b.icon.OutlineWidth = GLYPH_EDGE_WIDTH;
+        }
     }
+
+    private const float GLYPH_EDGE_ALPHA = 0.6f;
+    private const float GLYPH_EDGE_WIDTH = 1.5f;
 
     public void HandleButtonConfiguration()
     {

@@ -28,6 +28,7 @@ public sealed class MenuShell
     public readonly MenuDieShape menuDieShape;
     public readonly MenuDieEdit menuDieEdit;
     public readonly MenuKeys menuKeys;
+    public readonly MenuNotation menuNotation;
     public readonly Popup popup;
     public readonly Files.FileBrowser fileBrowser;
     public readonly Notification notification;
@@ -46,6 +47,7 @@ public sealed class MenuShell
         menuLibrary = new MenuLibrary(host, menus, menuDieEdit, menuDieShape);
         menuAdd.SetLibrary(menuLibrary);
         menuKeys = new MenuKeys(host, canvas);
+        menuNotation = new MenuNotation(host, canvas);
         fileBrowser = new Files.FileBrowser(host, canvas);
         menuWelcome = new MenuWelcome(host, canvas);
         menuOption.menuWelcome = menuWelcome;
@@ -65,6 +67,8 @@ public sealed class MenuShell
         main.menuWelcome = shell.menuWelcome;
         main.popup = shell.popup;
         main.menuKeys = shell.menuKeys;
+        main.menuNotation = shell.menuNotation;
+        shell.menuNotation.apply = main.ThrowRoll;
         main.fileBrowser = shell.fileBrowser;
         main.notification = shell.notification;
         main.menuLibrary = shell.menuLibrary;

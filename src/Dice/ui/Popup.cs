@@ -41,7 +41,7 @@ public sealed class Popup : Menu
 
         messageArea = panel.Add(new Element("PopupMessageArea"));
         messageArea.LayoutGroup = new VerticalLayout { Spacing = 12, ChildForceExpandWidth = true };
-        textMessage = messageArea.Add(new Label("", "PopupMessage") { FontSize = MenuStyle.TEXT_SIZE + 2, Color = Utils.COLOR_FOREGROUND, Wrap = true, LineSpacing = 1.15f });
+        textMessage = messageArea.Add(new Label("", "PopupMessage") { FontSize = MESSAGE_SIZE, Color = Utils.COLOR_FOREGROUND, Wrap = true, LineSpacing = 1.15f });
         input = messageArea.Add(new TextInput("PopupInput") { PreferredHeight = MenuStyle.ROW_HEIGHT, FontSize = MenuStyle.TEXT_SIZE, CharacterLimit = 100 });
         input.Submit.AddListener(_ => HandleClickOk());
 
@@ -56,12 +56,15 @@ public sealed class Popup : Menu
         buttonOk.OnClick.AddListener(HandleClickOk);
     }
 
-    /// <summary>Asks for a text, pre-filled with <paramref name="defaultValue"/>; a null caption hides its button.</summary>
-    public void AskInput(string defaultValue, string? ok, string? cancel, Action<string>? callbackOk, Action<string>? callbackCancel)
+    /// <summary>
+    /// Asks for a text, pre-filled with <paramref name="defaultValue"/>, under the <paramref name="message"/>
+    /// that says what it is when one is given; a null caption hides its button.
+    /// </summary>
+    public void AskInput(string defaultValue, string? ok, string? cancel, Action<string>? callbackOk, Action<string>? callbackCancel, string? message = null)
     {
         Prepare(ok, cancel, callbackOk, callbackCancel);
-        textMessage.Text = "";
-        textMessage.Active = false;
+        textMessage.Text = message ?? "";
+        textMessage.Active = !string.IsNullOrEmpty(message);
         input.Text = defaultValue ?? "";
         input.Active = true;
         Show();
@@ -82,8 +85,12 @@ public sealed class Popup : Menu
         else if (buttonCancel.Active) buttonCancel.Focus();
     }
 
+    /// <summary>The size of a message's text; a long report may ask for smaller type after showing it.</summary>
+    public const float MESSAGE_SIZE = MenuStyle.TEXT_SIZE + 2;
+
     private void Prepare(string? ok, string? cancel, Action<string>? onOk, Action<string>? onCancel)
     {
+        textMessage.FontSize = MESSAGE_SIZE;
         callbackOk = onOk;
         callbackCancel = onCancel;
         textOk.Text = ok ?? "";

@@ -85,15 +85,18 @@ public class PersistentServiceTests
     }
 
     [Fact]
-    public async Task An_empty_file_is_deleted_and_reported()
+    public async Task An_empty_file_is_reported_once_and_kept_with_a_copy_beside_it()
     {
         using var store = await StoreFixture.StartAsync();
         var path = Path.Combine(store.DataFolder, "empty");
         File.WriteAllBytes(path, []);
         Assert.Null(PersistentService.LoadTexture("empty"));
-        Assert.False(File.Exists(path));
+        Assert.Null(PersistentService.LoadTexture("empty"));
+        Assert.True(File.Exists(path));
+        Assert.Single(Directory.GetFiles(store.DataFolder, "empty" + PersistentService.DAMAGED_SUFFIX + "*"));
         Assert.Equal(1, store.ExceptionEvents());
         Assert.Contains(store.Errors, e => e.Contains("data is empty"));
+        Assert.Equal(StorageNotice.DamageKept, StorageHealth.TakeNotice());
     }
 
     [Theory]

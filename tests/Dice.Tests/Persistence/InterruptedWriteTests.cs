@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dice.Appearance;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
@@ -7,8 +8,9 @@ using Xunit.Abstractions;
 namespace Dice.Tests.Persistence;
 
 /// <summary>
-/// A child process writes the store in a loop and is killed with SIGKILL at random moments: after
-/// every kill the store on disk is one complete write, old or new, never a torn one.
+/// A child process writes the store and a picture in a loop and is killed with SIGKILL at random
+/// moments: after every kill the store and the picture on disk are each one complete write, old or
+/// new, never a torn one, and no temporary file outlives the next start.
 /// </summary>
 [Collection(AppCollection.NAME)]
 public class InterruptedWriteTests(ITestOutputHelper output)
@@ -17,6 +19,8 @@ public class InterruptedWriteTests(ITestOutputHelper output)
     // What the writer makes and prints (tests/Dice.StoreWriter).
     private const int CONFIGURATIONS = 200;
     private const string READY = "ready";
+    private const string COUNTER_MARK = " #";
+    private const string PICTURE_KEY = "writer-colormap-v3";
 
     [Fact]
     public void A_write_killed_at_any_moment_leaves_the_old_or_the_new_store()
@@ -30,6 +34,7 @@ public class InterruptedWriteTests(ITestOutputHelper output)
         {
             KillWhileWriting(app.DataFolderPath, random.Next(0, 250));
             leftovers += Directory.GetFiles(app.DataFolderPath, PreferenceStore.FILE_NAME + ".*.tmp").Length;
+            leftovers += Directory.GetFiles(app.DataFolderPath, "*" + SafeFile.TEMPORARY_MARK + "*").Length;
 
             PersistenceFixture.Restart(app);
             var pairs = PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete);
@@ -39,16 +44,22 @@ public class InterruptedWriteTests(ITestOutputHelper output)
             var configurations = ConfigurationService.GetConfigurations().Values.ToList();
             Assert.Equal(CONFIGURATIONS, configurations.Count);
             Assert.All(configurations, c => Assert.Equal(40, c.dice.Count));
-            var counter = configurations[0].modifier;
-            Assert.All(configurations, c => Assert.Equal(counter, c.modifier));
+            var counter = Counter(configurations[0]);
+            Assert.All(configurations, c => Assert.Equal(counter, Counter(c)));
+            Assert.NotNull(PersistentService.LoadTexture(PICTURE_KEY));
+            Assert.Empty(Directory.GetFiles(app.DataFolderPath, "*" + SafeFile.TEMPORARY_MARK + "*"));
             // One flush reaches the disk whole: the preferences are from the same write as the configurations.
             Assert.Equal(counter % 6, ConfigurationService.GetPreferences().quality);
             Assert.True(counter >= last, $"round {round}: the store went back from write {last} to {counter}");
             last = counter;
         }
         Assert.Empty(Directory.GetFiles(app.DataFolderPath, "*" + PreferenceStore.UNREADABLE_SUFFIX + "*"));
+        Assert.Empty(Directory.GetFiles(app.DataFolderPath, "*" + PersistentService.DAMAGED_SUFFIX + "*"));
         output.WriteLine($"{ROUNDS} kills, {last} writes in all, {leftovers} kills landed while a temporary file was open");
     }
+
+    private static int Counter(Dice.Model.Configuration configuration) =>
+        int.Parse(configuration.name![(configuration.name!.LastIndexOf(COUNTER_MARK, StringComparison.Ordinal) + COUNTER_MARK.Length)..], System.Globalization.CultureInfo.InvariantCulture);
 
     private static void KillWhileWriting(string folder, int delayMilliseconds)
     {

@@ -167,7 +167,8 @@ public class StoreFuzzTests
                 quality = random.Next(0, 6),
                 orientation = (ScreenOrientation)random.Next(0, 6),
                 welcome = random.Next(2) == 0,
-                gravity = random.Next(1, 40) / 8f,
+                // Within the gravity slider's range, which reading keeps a stored value to.
+                gravity = random.Next(1, 25) / 8f,
             };
             var written = JObject.Parse(JsonService.ToJsonObject(PreferencesRaw.From(preferences))!);
             return [.. written.Properties().Select(p => new Entry(p.Name, p.Value.ToString(Formatting.None)))];

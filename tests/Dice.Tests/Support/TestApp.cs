@@ -9,9 +9,12 @@ public sealed class TestApp : IDisposable
     public string Folder { get; }
     public string DataFolderPath => System.IO.Path.Combine(Folder, "data");
 
-    public TestApp(string language = "en-US", int seed = 1234)
+    /// <param name="parent">The folder to make the run's folder in; the system's temporary folder when none.</param>
+    public TestApp(string language = "en-US", int seed = 1234, string? parent = null)
     {
-        Folder = Directory.CreateTempSubdirectory("dice-test-").FullName;
+        Folder = parent == null
+            ? Directory.CreateTempSubdirectory("dice-test-").FullName
+            : Directory.CreateDirectory(System.IO.Path.Combine(parent, "dice-test-" + System.IO.Path.GetRandomFileName())).FullName;
         AppEnvironment.Start(DataFolderPath, System.IO.Path.Combine(Folder, "tmp"), CultureInfo.GetCultureInfo(language), seed);
     }
 

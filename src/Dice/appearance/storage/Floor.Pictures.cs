@@ -25,8 +25,15 @@ public partial class Floor
     /// <summary>A built-in floor always exists; a custom one while its picture file does.</summary>
     public bool Exists() => IsInternal() || PersistentService.Exists(GetKey());
 
-    public Picture? GetTexture() =>
-        IsInternal() ? ResourcePictures.Picture("Floors/" + id) : PersistentService.LoadTexture(GetKey());
+    /// <summary>The built-in floor that stands in for a custom floor whose picture file cannot be read.</summary>
+    public const string FALLBACK_FLOOR = Utils.FLOOR_INTERNAL_INDOOR;
+
+    /// <summary>The floor picture; a custom floor whose file is damaged shows the fallback floor's.</summary>
+    public Picture? GetTexture()
+    {
+        if (IsInternal()) return ResourcePictures.Picture("Floors/" + id);
+        return PersistentService.LoadTexture(GetKey()) ?? (PersistentService.IsDamaged(GetKey()) ? ResourcePictures.Picture("Floors/" + FALLBACK_FLOOR) : null);
+    }
 
     /// <summary>
     /// The 256 × 50 thumbnail. A custom floor's is cut from the centre of its picture the first
@@ -36,6 +43,7 @@ public partial class Floor
     {
         if (IsInternal()) return ResourcePictures.Picture("Floors/" + id + "-thumb");
         if (PersistentService.LoadTexture(GetKeyThumb()) is { } stored) return stored;
+        if (PersistentService.IsDamaged(GetKey())) return ResourcePictures.Picture("Floors/" + FALLBACK_FLOOR + "-thumb");
         if (PersistentService.LoadTexture(GetKey()) is not { } texture) return null;
         var thumb = TextureService.Crop(texture, THUMB_WIDTH, THUMB_HEIGHT);
         PersistentService.SaveTexture(thumb, GetKeyThumb(), FileFormat.JPG);

@@ -25,7 +25,20 @@ public static class PersistentService
     /// <summary>Picture files larger than this are refused before reading, in bytes.</summary>
     public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
-    private static int stagedCount;
+    // What marks a file staged by an import until it is committed.
+    private const string STAGED_MARK = ".staged-";
+
+    /// <summary>A picture file that cannot be read is copied beside itself under its key, this and a digest of its bytes.</summary>
+    public const string DAMAGED_SUFFIX = ".damaged-";
+
+    // Keys whose file could not be read in this run: not read again until they are stored anew.
+    private static readonly HashSet<string> damaged = new(StringComparer.Ordinal);
+
+    // Pictures whose write failed (a full or read-only disk), kept to be written at the next flush.
+    private static readonly Dictionary<string, (Picture picture, FileFormat format)> pending = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the file of the key is there but cannot be read as a picture.</summary>
+    public static bool IsDamaged(string key) => damaged.Contains(key) || (LoadTexture(key) is null && Exists(key));
 
 
     public static bool Exists(string key)
@@ -48,13 +61,47 @@ public static class PersistentService
         {
             var path = GetPath(key);
             if (debug) Log.Info("Saving texture: " + path);
-            var bytes = fileFormat == FileFormat.JPG ? PictureCodec.EncodeJpeg(picture) : PictureCodec.EncodePng(picture);
-            Write(path, bytes);
+            damaged.Remove(key);
+            pending.Remove(key);
             CacheService.Set(key, picture);
+            if (!TryWrite(path, picture, fileFormat)) pending[key] = (picture, fileFormat);
         }
         catch (Exception e)
         {
             AnalyticsService.SendEventException(e);
+        }
+    }
+
+    /// <summary>Writes the pictures whose write failed before; the player was told that they wait.</summary>
+    public static void RetryPendingWrites()
+    {
+        if (pending.Count == 0) return;
+        try
+        {
+            foreach (var (key, (picture, format)) in pending.ToList())
+            {
+                if (TryWrite(GetPath(key), picture, format)) pending.Remove(key);
+            }
+            if (pending.Count == 0) StorageHealth.ReportSaveWorked(nameof(PersistentService));
+        }
+        catch (Exception e)
+        {
+            AnalyticsService.SendEventException(e);
+        }
+    }
+
+    private static bool TryWrite(string path, Picture picture, FileFormat format)
+    {
+        try
+        {
+            Write(path, format == FileFormat.JPG ? PictureCodec.EncodeJpeg(picture) : PictureCodec.EncodePng(picture));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StorageHealth.ReportSaveFailed(nameof(PersistentService));
+            AnalyticsService.SendEventException(e);
+            return false;
         }
     }
 
@@ -66,21 +113,18 @@ public static class PersistentService
         {
             var path = GetPath(key);
             if (CacheService.Get(key) is { } cached) return cached;
+            if (pending.TryGetValue(key, out var waiting)) return waiting.picture;
+            if (damaged.Contains(key)) return null;
             if (debug) Log.Info("Loading texture: " + path);
             if (!File.Exists(path)) return null;
             RefuseOversized(path);
             var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0)
+            var picture = Decode(bytes, path);
+            if (picture is null)
             {
-                File.Delete(path);
-                throw new InvalidDataException($"data is empty: {path}");
+                KeepDamaged(key, path, bytes);
+                return null;
             }
-            var size = PictureCodec.ReadSize(bytes) ?? throw new InvalidDataException($"unable to load data: {path}");
-            if (size.width > MAX_TEXTURE_SIZE || size.height > MAX_TEXTURE_SIZE)
-                throw new InvalidDataException($"texture size is too large: {size.width} × {size.height} in {path}");
-            var picture = PictureCodec.Decode(bytes) ?? throw new InvalidDataException($"unable to load data: {path}");
-            if (picture.Width < MIN_TEXTURE_SIZE || picture.Height < MIN_TEXTURE_SIZE)
-                throw new InvalidDataException($"texture size is too small: {picture.Width} × {picture.Height} in {path}");
             picture.Name = key;
             CacheService.Set(key, picture);
             return picture;
@@ -92,6 +136,41 @@ public static class PersistentService
         }
     }
 
+    /// <summary>The picture of the bytes; nothing, with the failure reported, when they are not one this store takes.</summary>
+    private static Picture? Decode(byte[] bytes, string path)
+    {
+        try
+        {
+            if (bytes.Length == 0) throw new InvalidDataException($"data is empty: {path}");
+            var size = PictureCodec.ReadSize(bytes) ?? throw new InvalidDataException($"unable to load data: {path}");
+            if (size.width > MAX_TEXTURE_SIZE || size.height > MAX_TEXTURE_SIZE)
+                throw new InvalidDataException($"texture size is too large: {size.width} × {size.height} in {path}");
+            var picture = PictureCodec.Decode(bytes) ?? throw new InvalidDataException($"unable to load data: {path}");
+            if (picture.Width < MIN_TEXTURE_SIZE || picture.Height < MIN_TEXTURE_SIZE)
+                throw new InvalidDataException($"texture size is too small: {picture.Width} × {picture.Height} in {path}");
+            return picture;
+        }
+        catch (InvalidDataException e)
+        {
+            AnalyticsService.SendEventException(e);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A file that cannot be read stays where it is, so that its floor or design is kept, and a copy
+    /// is set beside it for the player, once per distinct content.
+    /// </summary>
+    private static void KeepDamaged(string key, string path, byte[] bytes)
+    {
+        damaged.Add(key);
+        var copy = path + DAMAGED_SUFFIX + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16];
+        if (File.Exists(copy)) return;
+        using (var stream = SafeFile.CreateNew(copy)) stream.Write(bytes);
+        StorageHealth.ReportDamageKept();
+        Log.Warning("PersistentService : the unreadable picture " + key + " was kept as " + copy);
+    }
+
     /// <summary>Removes the file, when present, and its cache entry.</summary>
     public static void Delete(string key)
     {
@@ -101,6 +180,8 @@ public static class PersistentService
             if (debug) Log.Info("Deleting: " + path);
             if (File.Exists(path)) File.Delete(path);
             CacheService.Remove(key);
+            damaged.Remove(key);
+            pending.Remove(key);
         }
         catch (Exception e)
         {
@@ -137,6 +218,8 @@ public static class PersistentService
                 throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
             Write(path, bytes);
             CacheService.Remove(key);
+            damaged.Remove(key);
+            pending.Remove(key);
             return true;
         }
         catch (Exception e)
@@ -155,9 +238,10 @@ public static class PersistentService
     {
         var path = GetPath(key);
         if (bytes.LongLength > MAX_FILE_BYTES) throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
-        var staged = SafeFileName.Check(key + ".staged-" + Environment.ProcessId + "-" + ++stagedCount);
+        // A name nobody can guess, created exclusively: a link planted at it is never written through.
+        var staged = SafeFileName.Check(key + STAGED_MARK + Guid.NewGuid().ToString("N"));
         if (debug) Log.Info("Staging bytes: " + staged);
-        WriteFlushed(Path.Combine(DataFolder.Path, staged), bytes);
+        SafeFile.WriteExclusive(Path.Combine(DataFolder.Path, staged), bytes);
         return staged;
     }
 
@@ -168,6 +252,8 @@ public static class PersistentService
         if (debug) Log.Info("Committing bytes: " + path);
         File.Move(GetPath(staged), path, true);
         CacheService.Remove(key);
+        damaged.Remove(key);
+        pending.Remove(key);
     }
 
     /// <summary>Removes a staged file that will not be used.</summary>
@@ -202,40 +288,34 @@ public static class PersistentService
     /// Replaces the file through a temporary one renamed over it, so a crash or a full disk
     /// leaves the old picture or the new one, never half of one.
     /// </summary>
-    private static void Write(string path, byte[] bytes)
+    private static void Write(string path, byte[] bytes) => SafeFile.Replace(path, bytes);
+
+    private static void Register()
     {
-        var temporary = path + ".tmp-" + Environment.ProcessId;
-        try
-        {
-            WriteFlushed(temporary, bytes);
-            File.Move(temporary, path, true);
-        }
-        finally
-        {
-            if (File.Exists(temporary)) File.Delete(temporary);
-        }
+        if (AppEnvironment.RegisterResetOnce(Reset)) RemoveLeftovers();
     }
 
-    private static void WriteFlushed(string path, byte[] bytes)
+    // Temporary and staged files of a write or an import that a crash stopped before its rename.
+    private static void RemoveLeftovers()
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-            stream.Write(bytes);
-            stream.Flush(true);
+            foreach (var mark in new[] { SafeFile.TEMPORARY_MARK, STAGED_MARK })
+            {
+                foreach (var file in Directory.EnumerateFiles(DataFolder.Path, "*" + mark + "*")) File.Delete(file);
+            }
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (File.Exists(path)) File.Delete(path);
-            throw;
+            Log.Warning("PersistentService : unable to remove temporary files : " + e.Message);
         }
     }
-
-    private static void Register() => AppEnvironment.RegisterResetOnce(Reset);
 
     private static void Reset()
     {
         debug = false;
         disable = false;
+        damaged.Clear();
+        pending.Clear();
     }
 }

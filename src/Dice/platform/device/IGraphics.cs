@@ -9,8 +9,11 @@ public interface IGraphics
     /// <summary>Index into <see cref="QualityNames"/>; values outside are clamped.</summary>
     int QualityLevel { get; set; }
 
-    /// <summary>What draws the pictures (the GPU driver and its API version), for the debug text; empty without one.</summary>
+    /// <summary>What draws the pictures (the GPU or its driver), for the debug text; empty without one.</summary>
     string Renderer => "";
+
+    /// <summary>The version of the graphics interface in use, for the debug text; empty without one.</summary>
+    string ApiVersion => "";
 }
 
 /// <summary>The six levels every renderer of this program offers.</summary>

@@ -43,6 +43,7 @@ public enum Key
     RightAlt,
     F1,
     S,
+    L,
     F11,
 }
 

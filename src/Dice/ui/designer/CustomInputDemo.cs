@@ -7,7 +7,7 @@ namespace Dice.Ui;
 /// <summary>The designer's preview: the working copy on a turning die, redrawn as soon as anything in the form changes.</summary>
 public sealed class CustomInputDemo : CustomInput
 {
-    private const float PREVIEW_SIZE = 150;
+    private const float PREVIEW_SIZE = 132;
 
     public readonly DiePreview demoDice;
 

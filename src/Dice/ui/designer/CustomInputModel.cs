@@ -73,8 +73,7 @@ public sealed class CustomInputModel : CustomInput
         NativeService.LoadTexture(HandleImported, (reason, error) =>
         {
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO, reason);
-            // A file that is no picture at all gets words a player understands rather than the decoder's.
-            NativeService.ShowError(reason == NativeService.IOFailureReason.UnableToParse ? Text("app.menu.dieEdit.badPicture") : error.Message);
+            NativeService.ShowError(error.Message);
         });
     }
 

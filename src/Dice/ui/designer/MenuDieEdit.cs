@@ -63,10 +63,12 @@ public sealed partial class MenuDieEdit : Menu
         // The die stays in sight above the scrolling form, so every change shows as it is made.
         customInputDemo = new CustomInputDemo("CustomInputDemo");
         var stage = new Panel("MenuDieEditStage") { Background = Utils.COLOR_BACKGROUND_HEADER, FlexibleHeight = 0 };
-        stage.LayoutGroup = new VerticalLayout { Padding = new Padding(20, 4, 20, 12), ChildForceExpandWidth = true };
+        stage.LayoutGroup = new VerticalLayout { Padding = new Padding(20, 0, 20, 8), ChildForceExpandWidth = true };
         stage.Add(customInputDemo);
         Sheet.Insert(1, stage);
         customInputDemo.InitValue(Text("app.menu.dieEdit.result"), Text("app.menu.dieEdit.result.description"));
+        // The turning die speaks for itself; its caption would only take room from the form.
+        customInputDemo.textLabel.Active = false;
 
         containerReset = content.Add(Container("ContainerReset"));
         buttonReset = containerReset.Add(new CustomButton("MenuDieEditReset"));
@@ -125,6 +127,8 @@ public sealed partial class MenuDieEdit : Menu
         floor = configuration.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
         quality = Math.Max(0, ConfigurationService.GetPreferences().quality);
         customInputName.SetDescription(Text("app.menu.dieEdit.name.description"));
+        // A built-in die shows no name row, so the title says which die is being restyled.
+        textTitle.Text = ReadOnly ? Text("app.menu.dieEdit.title") + " · " + MenuLibrary.GetLongName(die) : Text("app.menu.dieEdit.title");
         Sheet.Body.ScrollOffset = Vector2.Zero;
         RefreshValues();
         customInputDemo.ShowDemoDie(true);

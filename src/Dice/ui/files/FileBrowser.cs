@@ -58,7 +58,7 @@ public sealed class FileBrowser : Menu
 
         var body = panel.Add(new Element("FileBrowserBody") { FlexibleHeight = 1 });
         body.LayoutGroup = new HorizontalLayout { Spacing = 16, ChildForceExpandHeight = true };
-        places = body.Add(new Element("FileBrowserPlaces") { PreferredWidth = 200 });
+        places = body.Add(new Element("FileBrowserPlaces") { PreferredWidth = 220, FlexibleWidth = 0 });
         places.LayoutGroup = new VerticalLayout { Spacing = 6, ChildForceExpandWidth = true };
         var right = body.Add(new Element("FileBrowserFolder") { FlexibleWidth = 1 });
         right.LayoutGroup = new VerticalLayout { Spacing = 8, ChildForceExpandWidth = true };
@@ -70,7 +70,7 @@ public sealed class FileBrowser : Menu
         pathField = panel.Add(new TextInput("FileBrowserField") { PreferredHeight = MenuStyle.ROW_HEIGHT, FontSize = MenuStyle.TEXT_SIZE, CharacterLimit = 4096 });
         pathField.Submit.AddListener(_ => ChooseTyped());
 
-        var buttons = panel.Add(new Element("FileBrowserButtons") { PreferredHeight = 44 });
+        var buttons = panel.Add(new Element("FileBrowserButtons") { PreferredHeight = 44, FlexibleHeight = 0 });
         buttons.LayoutGroup = new HorizontalLayout { Spacing = 12, ChildAlignment = Alignment.MiddleRight, ChildForceExpandHeight = true };
         var cancel = buttons.Add(new Button("FileBrowserCancel") { Colors = MenuStyle.ButtonColors, PreferredWidth = 150 });
         cancel.AddCaption(Text("app.input.cancel"), MenuStyle.TEXT_SIZE);
@@ -136,6 +136,14 @@ public sealed class FileBrowser : Menu
         if (Model == null || !Model.OpenParent()) return;
         ShowFolder();
         FocusSelected();
+    }
+
+    /// <summary>Moves the keyboard to the path field with the typed text in it.</summary>
+    public void StartTyping(string text)
+    {
+        pathField.ActivateInputField();
+        pathField.SetTextWithoutNotify(text);
+        pathField.CaretPosition = text.Length;
     }
 
     /// <summary>Chooses what the path field names, or the selected line when it is empty.</summary>
@@ -285,10 +293,15 @@ public sealed class FileBrowser : Menu
         Highlight();
     }
 
+    /// <summary>The keyboard goes to the selected line, or to the path field when the list is empty.</summary>
     private void FocusSelected()
     {
         Highlight();
-        if (Model?.Selected is not int index || index < 0 || index >= list.Content.Children.Count) return;
+        if (Model?.Selected is not int index || index < 0 || index >= list.Content.Children.Count)
+        {
+            pathField.ActivateInputField();
+            return;
+        }
         var row = list.Content.Children[index];
         canvas.SetFocus(row, true);
         Panel.RebuildLayoutImmediate();

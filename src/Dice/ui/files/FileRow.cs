@@ -3,7 +3,10 @@ using Dice.Platform.Ui;
 
 namespace Dice.Ui.Files;
 
-/// <summary>A line of the file list: the arrows move along the list, Enter chooses, Backspace goes up.</summary>
+/// <summary>
+/// A line of the file list: the arrows move along the list, Enter chooses, Backspace goes up, and
+/// typing starts a name or path in the path field.
+/// </summary>
 internal sealed class FileRow(FileBrowser browser, int index) : Button("FileRow")
 {
     public int Index { get; } = index;
@@ -22,4 +25,6 @@ internal sealed class FileRow(FileBrowser browser, int index) : Button("FileRow"
             default: return base.OnKey(key, modifiers);
         }
     }
+
+    protected internal override void OnText(string text) => browser.StartTyping(text);
 }

@@ -23,6 +23,7 @@ public sealed class MenuKeys : Menu, IPanelMenu
         ("app.keys.delete", "app.keys.remove"),
         ("D", "app.keys.duplicate"),
         ("A", "app.keys.add"),
+        ("/  Ctrl+L", "app.notation.title"),
         ("F10", "app.keys.options"),
         ("F11", "app.keys.fullScreen"),
         ("Ctrl+S", "app.keys.share"),

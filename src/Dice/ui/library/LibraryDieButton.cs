@@ -35,6 +35,9 @@ public sealed class LibraryDieButton : Element
 
     private bool demoDiceDisplayed = true;
 
+    // Holds the delete button's place on a built-in row, so the buttons of every row stand in the same columns.
+    private readonly Element deleteSpace;
+
     // The look the preview was last asked for; null until the row came into view.
     private int? shownLook;
 
@@ -64,6 +67,7 @@ public sealed class LibraryDieButton : Element
         buttonDisable = background.Add(RowButton(name + "Disable", HandleButtonDisableClick));
         buttonEdit = background.Add(RowButton(name + "Edit", HandleButtonEditClick));
         buttonDelete = background.Add(RowButton(name + "Delete", HandleButtonDeleteClick));
+        deleteSpace = background.Add(new Element(name + "DeleteSpace") { PreferredWidth = BUTTON_SIZE, PreferredHeight = BUTTON_SIZE });
     }
 
     public void Load(Die die, string longName, Action<Die>? callbackEdit, Action<Die>? callbackEnable, Action<Die>? callbackDisable, Action<Die>? callbackDelete)
@@ -99,6 +103,7 @@ public sealed class LibraryDieButton : Element
         buttonDisable.RefreshValue(die.enabled, Utils.ICON_BOOKMARK, glyphs, HandleButtonDisableClick);
         buttonEdit.RefreshValue(true, Utils.ICON_PENCIL, glyphs, HandleButtonEditClick);
         buttonDelete.RefreshValue(custom, Utils.ICON_TRASH, glyphs, HandleButtonDeleteClick);
+        deleteSpace.Active = !custom;
         if (shownLook != null) ShowLook();
     }
 

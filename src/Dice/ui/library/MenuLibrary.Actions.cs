@@ -29,7 +29,8 @@ public sealed partial class MenuLibrary
         if (die == null) return;
         currentDie = die;
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_LIBRARY_DELETE);
-        NativeService.AskConfirmation(HandleDeleteConfirmation);
+        // The design is named, and so is what else goes with it, because the dialog sits over a long list.
+        NativeService.AskConfirmation(HandleDeleteConfirmation, string.Format(Text("app.menu.library.deleteConfirmation"), GetLongName(die)));
     }
 
     /// <summary>The design leaves the store, every configuration and the table.</summary>

@@ -23,17 +23,19 @@ public static class DebugReport
         var graphics = Devices.Graphics;
         var level = graphics.QualityLevel;
         var quality = level >= 0 && level < graphics.QualityNames.Count ? graphics.QualityNames[level] : "?";
+        var (version, build) = Version();
         var lines = new[]
         {
             APPLICATION_ID,
             "",
-            "(" + Version() + ")",
-            "language: " + SystemLanguages.Device,
+            "(" + version + ")",
+            "language: " + SystemLanguages.Device + " (" + (DeviceLanguage.Culture.Name is { Length: > 0 } culture ? culture : "invariant") + ")",
             "platform: " + RuntimeInformation.RuntimeIdentifier,
-            "bid: " + typeof(DebugReport).Assembly.ManifestModule.ModuleVersionId.ToString("N"),
+            "bid: " + build,
             $"screen: w:{screen.Width} h:{screen.Height}",
             $"sa: x:{Number(safe.X)} y:{Number(safe.Y)} w:{Number(safe.Width)} h:{Number(safe.Height)}",
             "renderer: " + (graphics.Renderer.Length == 0 ? "none" : graphics.Renderer),
+            "api: " + (graphics.ApiVersion.Length == 0 ? "none" : graphics.ApiVersion),
             $"quality: {quality} ({level})",
             "data: " + DataFolder.Path,
             $"configurations: {ConfigurationService.GetConfigurations().Count}",
@@ -45,11 +47,19 @@ public static class DebugReport
         return string.Join("\n", lines);
     }
 
-    private static string Version()
+    /// <summary>
+    /// The release and the build: the source revision the version carries after its "+", shortened,
+    /// or else the assembly's own build id.
+    /// </summary>
+    private static (string Version, string Build) Version()
     {
         var assembly = Assembly.GetEntryAssembly() ?? typeof(DebugReport).Assembly;
-        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        return informational ?? assembly.GetName().Version?.ToString() ?? "?";
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "?";
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
+        if (plus < 0) return (informational, assembly.ManifestModule.ModuleVersionId.ToString("N")[..12]);
+        var revision = informational[(plus + 1)..];
+        return (informational[..plus], revision.Length > 12 ? revision[..12] : revision);
     }
 
     private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);

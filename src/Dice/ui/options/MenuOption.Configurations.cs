@@ -48,7 +48,8 @@ public sealed partial class MenuOption
         NativeService.ShowNotification(Text("app.toast.configurationDuplicated"));
     }
 
-    public void HandleRenameClick() => NativeService.AskInput(ConfigurationService.GetCurrentConfiguration().name, HandleRenameClickCallback);
+    public void HandleRenameClick() =>
+        NativeService.AskInput(ConfigurationService.GetCurrentConfiguration().name, HandleRenameClickCallback, Text("app.input.name"));
 
     /// <summary>
     /// Renames the current configuration. A blank name changes nothing and says why; a name another

@@ -7,6 +7,8 @@ namespace Dice.Ui;
 /// <summary>The help and debug buttons.</summary>
 public sealed partial class MenuOption
 {
+    private const float DEBUG_TEXT_SIZE = 15;
+
     /// <summary>Closes every menu, this one included, and shows the welcome panel.</summary>
     public void HandleWelcome()
     {
@@ -25,6 +27,8 @@ public sealed partial class MenuOption
             return;
         }
         popup.ShowMessage(report, Text("app.menu.option.debug.copy"), Text("app.welcome.button"), _ => CopyReport(report), null);
+        // A report of many lines reads better in smaller type than a question does.
+        popup.textMessage.FontSize = DEBUG_TEXT_SIZE;
     }
 
     private static void CopyReport(string report)

@@ -95,20 +95,13 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorBooleanSwipeAction = Toggle(content, "MenuOptionSwipeAction", "app.selector.swipeAction", ToggleChangeSwipeAction);
 
         content.Add(new Element("MenuOptionButtonsGap") { PreferredHeight = 4 });
-        buttonExport = Button(content, "MenuOptionExport", "app.menu.option.export", Utils.ICON_DOWNLOAD, () => HandleExportPending());
-        buttonImport = Button(content, "MenuOptionImport", "app.menu.option.import", Utils.ICON_UPLOAD, () => HandleImportPending());
+        buttonExport = Button(content, "MenuOptionExport", "app.menu.option.export", Utils.ICON_DOWNLOAD, HandleExport);
+        buttonImport = Button(content, "MenuOptionImport", "app.menu.option.import", Utils.ICON_UPLOAD, HandleImport);
         buttonWelcome = Button(content, "MenuOptionWelcome", "app.menu.option.welcome", Utils.ICON_QUESTION, HandleWelcome);
         buttonDebug = Button(content, "MenuOptionDebug", "app.menu.option.debug", Utils.ICON_BUG, HandleDebug);
     }
 
     private const float ACTION_SIZE = 44;
-
-    // The export records arrive with the exchange work; until then these buttons wait for them.
-    partial void HandleExportPending();
-
-    partial void HandleImportPending();
-
-    partial void HandleShareClickPending();
 
     public MenuPanel Sheet => (MenuPanel)Panel;
 
@@ -135,7 +128,7 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorConfiguration.RefreshValue(current.id);
         buttonRename.RefreshValue(true, Utils.ICON_PENCIL, Utils.COLOR_FOREGROUND, HandleRenameClick);
         buttonDuplicate.RefreshValue(true, Utils.ICON_CLONE, Utils.COLOR_FOREGROUND, HandleDuplicateClick);
-        buttonShare.RefreshValue(true, Utils.ICON_SHARE_ALT, Utils.COLOR_FOREGROUND, () => HandleShareClickPending());
+        buttonShare.RefreshValue(true, Utils.ICON_SHARE_ALT, Utils.COLOR_FOREGROUND, HandleShareClick);
 
         selectorSliderModifier.ReloadValue(current.modifier);
         selectorSliderBrightness.ReloadValue(current.brightness);

@@ -21,7 +21,7 @@ public sealed class MenuWelcome : Menu, IPanelMenu
     public const string MAKER = "Corvane";
 
     public const int TIPS_COUNT = 6;
-    private const float WIDTH = 600;
+    private const float WIDTH = 720;
     private const float FOOTER_HEIGHT = 64;
 
     /// <summary>The panel's scrolling content.</summary>
@@ -168,7 +168,7 @@ public sealed class MenuWelcome : Menu, IPanelMenu
     private static Button LinkButton(string name, Action action)
     {
         var button = new Button(name) { Colors = MenuStyle.GlyphColors, CornerRadius = 6 };
-        button.LayoutGroup = new VerticalLayout { Padding = new Padding(6, 4), ChildForceExpandWidth = true };
+        button.LayoutGroup = new VerticalLayout { Padding = new Padding(0, 4), ChildForceExpandWidth = true };
         button.OnClick.AddListener(() => action());
         return button;
     }

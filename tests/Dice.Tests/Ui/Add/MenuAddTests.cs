@@ -152,6 +152,8 @@ public class MenuAddTests
     {
         using var app = new TestApp();
         var (f, menu) = Open();
+        Assert.True(menu.buttonLibrary.ActiveInHierarchy);
+        menu.SetLibrary(null);
         Assert.False(menu.buttonLibrary.ActiveInHierarchy);
         var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
         menu.HandleSelection("no-such-die");

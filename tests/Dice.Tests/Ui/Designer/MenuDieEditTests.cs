@@ -183,7 +183,7 @@ public class MenuDieEditTests
     }
 
     [Fact]
-    public async Task A_file_that_is_no_picture_gets_a_plain_message_and_changes_nothing()
+    public async Task A_file_that_is_no_picture_is_refused_with_a_message_and_changes_nothing()
     {
         using var run = await LibraryRun.StartAsync();
         var designer = CreateThroughTheLibrary(run, DieShape.D6);
@@ -196,7 +196,7 @@ public class MenuDieEditTests
 
         Assert.Same(model, designer.dieModel);
         Assert.Null(designer.dieOriginal);
-        Assert.Equal(LocalizationService.GetString("app.menu.dieEdit.badPicture"), run.f.shell.popup.textMessage.Text);
+        Assert.Equal(LocalizationService.GetString("app.fileBrowser.unableToLoadData"), run.f.shell.popup.textMessage.Text);
         Assert.Equal([AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT, AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO, AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO + "_unable_to_parse"], run.Events()[^3..]);
     }
 

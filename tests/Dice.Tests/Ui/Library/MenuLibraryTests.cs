@@ -98,6 +98,7 @@ public class MenuLibraryTests
 
         run.Click(run.Row("Mine").buttonDelete);
         Assert.Equal(ApplicationState.Popup, run.f.table.State());
+        Assert.Contains("“Mine”", run.f.shell.popup.textMessage.Text);
         run.f.Click(run.f.shell.popup.buttonCancel);
 
         Assert.Same(mine, ConfigurationService.GetDie(mine.id));

@@ -35,6 +35,7 @@ public sealed class FakeTable : IMenuHost
         {
             case ApplicationState.Popup: shell!.popup.Close(); return true;
             case ApplicationState.Option: shell!.menuOption.Close(); return true;
+            case ApplicationState.FileBrowser: shell!.fileBrowser.Close(); return true;
             case null: return false;
             default: StatePop(State()!.Value); return true;
         }

@@ -1,0 +1,152 @@
+using System.Globalization;
+using Dice.Catalogues;
+using Dice.Model;
+using Dice.Persistence;
+
+namespace Dice.Notation;
+
+/// <summary>
+/// Reads the notation players type: "d20", "3d6+2", "2d10-1", "d%" (the percentile pair), "d1000",
+/// "4dF" (Fate dice), sums such as "2d6+1d8+3", and a result mode word after them ("4d6 drop lowest").
+/// </summary>
+public static class DiceNotation
+{
+    /// <summary>The library design each number of faces stands for.</summary>
+    public static readonly IReadOnlyDictionary<string, string> DESIGNS = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["2"] = Utils.D2_ID, ["3"] = Utils.D3_ID, ["4"] = Utils.D4_ID, ["5"] = Utils.D5_ID, ["6"] = Utils.D6_CLASSIC_ID,
+        ["8"] = Utils.D8_ID, ["10"] = Utils.D10_ID, ["12"] = Utils.D12_ID, ["16"] = Utils.D16_ID, ["20"] = Utils.D20_ID,
+        ["24"] = Utils.D24_ID, ["30"] = Utils.D30_ID, ["60"] = Utils.D60_ID, ["100"] = Utils.D100_ID, ["%"] = Utils.D100_ID,
+        ["1000"] = Utils.D1000_ID, ["F"] = FATE_ID,
+    };
+
+    public const string FATE_ID = "D6Fate";
+
+    /// <summary>Mode words, longest first so that "drop lowest" is not read as "lowest".</summary>
+    private static readonly (string Words, ResultMode Mode)[] modes =
+    [
+        ("left to right", ResultMode.LeftToRight), ("drop highest", ResultMode.DropHighest), ("drop lowest", ResultMode.DropLowest),
+        ("lefttoright", ResultMode.LeftToRight), ("drophighest", ResultMode.DropHighest), ("droplowest", ResultMode.DropLowest),
+        ("odd even", ResultMode.OddEven), ("odd/even", ResultMode.OddEven), ("oddeven", ResultMode.OddEven),
+        ("combined", ResultMode.Combined), ("average", ResultMode.Average), ("highest", ResultMode.Best), ("lowest", ResultMode.Worst),
+        ("middle", ResultMode.Middle), ("median", ResultMode.Middle), ("worst", ResultMode.Worst), ("best", ResultMode.Best),
+        ("list", ResultMode.List), ("mean", ResultMode.Average), ("max", ResultMode.Best), ("min", ResultMode.Worst),
+        ("sum", ResultMode.Sum), ("total", ResultMode.Sum), ("dl", ResultMode.DropLowest), ("dh", ResultMode.DropHighest),
+    ];
+
+    /// <summary>Reads the line; throws <see cref="NotationException"/> with a message pointing at the faulty part.</summary>
+    public static DiceRoll Parse(string text)
+    {
+        var line = text.Trim();
+        if (line.Length == 0) throw Refused("app.notation.error.empty");
+        var (expression, mode) = SplitMode(line);
+        var dice = new List<(string DieId, int Count)>();
+        long modifier = 0;
+        foreach (var (sign, term, written) in Terms(expression))
+        {
+            if (term.Length == 0) throw Refused("app.notation.error.term", written);
+            var d = term.IndexOfAny(['d', 'D']);
+            if (d < 0)
+            {
+                if (!IsDigits(term)) throw Refused("app.notation.error.term", written);
+                var bonus = Number(term, "app.notation.error.modifier", written);
+                modifier += sign == '-' ? -bonus : bonus;
+                if (modifier is > int.MaxValue or < int.MinValue) throw Refused("app.notation.error.modifier", sign + term);
+                continue;
+            }
+            var countText = term[..d];
+            var faces = term[(d + 1)..];
+            if ((countText.Length > 0 && !IsDigits(countText)) || faces.Length == 0) throw Refused("app.notation.error.term", written);
+            if (sign == '-') throw Refused("app.notation.error.subtract", written);
+            var count = countText.Length == 0 ? 1 : Number(countText, "app.notation.error.tooMany", term);
+            if (count == 0) throw Refused("app.notation.error.term", written);
+            if (!DESIGNS.TryGetValue(faces, out var id)) throw Refused("app.notation.error.faces", written, faces);
+            if (count > Utils.MAX_DICE) throw Refused("app.notation.error.tooMany", count.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
+            dice.Add((id, count));
+        }
+        if (dice.Count == 0) throw Refused("app.notation.error.noDice", line);
+        var roll = new DiceRoll(dice, (int)modifier, mode);
+        if (roll.DiceCount > Utils.MAX_DICE)
+            throw Refused("app.notation.error.tooMany", roll.DiceCount.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
+        return roll;
+    }
+
+    /// <summary>
+    /// Sets the configuration to the roll: slots already of a design are kept as they are, further
+    /// dice of that design take its colours, and the result mode is the sum unless the roll names one.
+    /// </summary>
+    public static void Apply(DiceRoll roll, Configuration configuration)
+    {
+        var spare = new List<ConfigurationDie>(configuration.dice);
+        var slots = new List<ConfigurationDie>();
+        foreach (var (id, count) in roll.Dice)
+        {
+            var look = configuration.dice.Find(s => s.dieId == id);
+            for (var i = 0; i < count; i++)
+            {
+                var kept = spare.Find(s => s.dieId == id);
+                if (kept != null)
+                {
+                    spare.Remove(kept);
+                    slots.Add(kept);
+                }
+                else if (look != null) slots.Add(new ConfigurationDie(look));
+                else if (ConfigurationService.GetDie(id) is { } die) slots.Add(new ConfigurationDie(die));
+            }
+        }
+        configuration.dice.Clear();
+        configuration.dice.AddRange(slots);
+        configuration.modifier = roll.Modifier;
+        configuration.resultMode = roll.Mode ?? ResultMode.Sum;
+    }
+
+    /// <summary>The dice part and the mode named after it, if any.</summary>
+    private static (string Expression, ResultMode? Mode) SplitMode(string line)
+    {
+        var lower = line.ToLowerInvariant();
+        foreach (var (phrase, mode) in modes)
+        {
+            if (!lower.EndsWith(phrase, StringComparison.Ordinal)) continue;
+            var rest = line[..^phrase.Length];
+            // A mode word stands apart from the dice ("4d6 dl"), never glued to a number ("4d6dl" is not read).
+            if (rest.Length > 0 && !char.IsWhiteSpace(rest[^1])) continue;
+            return (rest.Trim(), mode);
+        }
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var last = words[^1];
+        // A last word that cannot be dice ("4d6 keep") was meant as a mode.
+        if (words.Length > 1 && char.IsLetter(last[0]) && char.ToLowerInvariant(last[0]) != 'd') throw Refused("app.notation.error.mode", last);
+        return (line, null);
+    }
+
+    /// <summary>The signed terms of a sum, spaces ignored, each with its text as written: "2d6 + 1d8 - 1" gives (+, 2d6), (+, 1d8), (-, 1).</summary>
+    private static IEnumerable<(char Sign, string Term, string Written)> Terms(string expression)
+    {
+        var compact = string.Concat(expression.Where(c => !char.IsWhiteSpace(c)));
+        var sign = '+';
+        var start = 0;
+        if (compact.Length > 0 && compact[0] is '+' or '-')
+        {
+            sign = compact[0];
+            start = 1;
+        }
+        var signed = start == 1;
+        for (var i = start; i <= compact.Length; i++)
+        {
+            if (i < compact.Length && compact[i] is not ('+' or '-')) continue;
+            yield return (sign, compact[start..i], signed ? sign + compact[start..i] : compact[start..i]);
+            signed = true;
+            if (i < compact.Length) sign = compact[i];
+            start = i + 1;
+        }
+    }
+
+    private static bool IsDigits(string text) => text.Length > 0 && text.All(char.IsAsciiDigit);
+
+    private static int Number(string digits, string tooLarge, string term) =>
+        int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
+            : throw (tooLarge == "app.notation.error.tooMany" ? Refused(tooLarge, digits, Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture)) : Refused(tooLarge, term));
+
+    private static NotationException Refused(string key, params object[] parts) =>
+        new(string.Format(CultureInfo.CurrentCulture, LocalizationService.GetString(key) ?? key, parts));
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Dice.Desktop.Dialogs;
+using Dice.Exchange;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Ui;
+using SkiaSharp;
+
+namespace Dice.Desktop.Tests.Dialogs;
+
+/// <summary>The built-in file browser in the real program's window, driven by scripted keys, importing a backup.</summary>
+[Collection(Ui.StoreWindowCollection.NAME)]
+public sealed class FileBrowserWindowTests
+{
+    [Fact]
+    public void A_backup_is_found_by_typing_and_arrows_and_imported_while_the_table_keeps_drawing()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
+        var folder = Directory.CreateTempSubdirectory("dice-browser-").FullName;
+        var backups = Directory.CreateDirectory(Path.Combine(folder, "backups")).FullName;
+        Directory.CreateDirectory(Path.Combine(backups, "older"));
+        File.WriteAllText(Path.Combine(backups, "a-tuesday.json"), """{"configurations":[{"id":"from-file","name":"From the file","brightness":30,"dice":[{"dieId":"D20","id":"s1"}]}]}""");
+        File.WriteAllText(Path.Combine(backups, "b-wednesday.json"), "{}");
+        File.WriteAllText(Path.Combine(backups, "not-a-backup.txt"), "");
+        var shot = Path.Combine(AppContext.BaseDirectory, "file-browser.png");
+        AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        try
+        {
+            Exception? failure = null;
+            var imported = false;
+            // Typing on the list goes to the path field; Enter opens the folder; Down picks the first backup under the sub-folder.
+            var script = $"40 type {backups}; 42 key Enter; 50 key Down; 60 screenshot {shot}; 62 key Enter";
+            var line = new CommandLine { Frames = 80, InputScript = script };
+            var code = DesktopApp.Run(line, app =>
+            {
+                Program.Build(app, line);
+                Devices.Use(newFilePicker: new DesktopFilePicker([new BuiltinChooser()]));
+                NativeService.LoadJson<Export>(export =>
+                {
+                    Export.Import(export, Utils.GetTimestamp());
+                    imported = true;
+                }, (_, e) => failure = e);
+            });
+            Assert.Equal(0, code);
+            Assert.Null(failure);
+            Assert.True(imported, "the chosen file was imported");
+            Assert.Equal(("From the file", 30), (ConfigurationService.GetConfiguration("from-file")!.name, ConfigurationService.GetConfiguration("from-file")!.brightness));
+
+            var browser = MenuShell.current!.fileBrowser;
+            Assert.False(browser.IsOpen);
+            using var picture = SKBitmap.Decode(shot);
+            var panel = browser.Panel.Rect;
+            // The panel in its colour over the shaded table, and the list's lines drawn in it.
+            Assert.Equal(new SKColor(37, 53, 66), Opaque(picture.GetPixel((int)panel.X + 10, (int)panel.Center.Y)));
+            var list = MenuShell.current.canvas.Find("FileBrowserList")!.Rect;
+            Assert.True(Count(picture, list, c => c.Red > 200 && c.Green > 200 && c.Blue > 200) > 150, "the file names are drawn");
+            Assert.True(Count(picture, list, c => c.Green > c.Red + 40 && c.Blue > c.Red + 40) > 500, "the chosen line is highlighted");
+        }
+        finally
+        {
+            AppEnvironment.Reset();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static SKColor Opaque(SKColor c) => new(c.Red, c.Green, c.Blue);
+
+    private static int Count(SKBitmap shot, Dice.Platform.Ui.UiRect rect, Func<SKColor, bool> test)
+    {
+        var count = 0;
+        for (var y = (int)rect.Y; y < (int)rect.YMax; y++)
+            for (var x = (int)rect.X; x < (int)rect.XMax; x++)
+                if (test(shot.GetPixel(x, y))) count++;
+        return count;
+    }
+}

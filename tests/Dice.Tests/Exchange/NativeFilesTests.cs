@@ -1,0 +1,148 @@
+using Dice.Appearance;
+using Dice.Exchange;
+using Dice.Model;
+using Dice.Platform;
+using Dice.Tests.Support;
+using static Dice.Exchange.NativeService;
+
+namespace Dice.Tests.Exchange;
+
+[Collection(AppCollection.NAME)]
+public class NativeFilesTests
+{
+    private sealed class Outcome<T>
+    {
+        public List<T?> Successes { get; } = [];
+        public List<(IOFailureReason reason, Exception error)> Failures { get; } = [];
+        public void Success(T? value) => Successes.Add(value);
+        public void Failure(IOFailureReason reason, Exception error) => Failures.Add((reason, error));
+    }
+
+    private static (TestApp app, RecordingFilePicker picker) Start()
+    {
+        var app = new TestApp();
+        var picker = new RecordingFilePicker();
+        Devices.Use(newFilePicker: picker);
+        return (app, picker);
+    }
+
+    private static string Write(TestApp app, string name, byte[] bytes)
+    {
+        var path = Path.Combine(app.Folder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    [Fact]
+    public void A_cancelled_pick_calls_neither_action()
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        var outcome = new Outcome<Export>();
+        LoadJson<Export>(outcome.Success, outcome.Failure);
+        Assert.Equal(["application/json"], picker.Picks.Single());
+        Assert.Empty(outcome.Successes);
+        Assert.Empty(outcome.Failures);
+    }
+
+    [Fact]
+    public void A_text_that_is_not_json_reaches_the_import_as_nothing_and_fails_there()
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        picker.PickAnswer = Write(app, "notes.json", "this is not JSON at all"u8.ToArray());
+        var stored = ExchangeStore.Stored();
+        var failures = new Outcome<Export>();
+        LoadJson<Export>(export => Export.Import(export, Utils.GetTimestamp()), failures.Failure);
+        var (reason, error) = failures.Failures.Single();
+        Assert.Equal(IOFailureReason.ErrorDuringCallback, reason);
+        Assert.Equal("app.import.error.nothing", Assert.IsType<ImportRefusedException>(error).Key);
+        Assert.Equal(stored, ExchangeStore.Stored());
+    }
+
+    [Fact]
+    public void A_file_over_256_megabytes_is_refused_before_it_is_read()
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        var path = Path.Combine(app.Folder, "huge.json");
+        using (var file = File.Create(path)) file.SetLength(MAX_JSON_FILE_BYTES + 1);
+        picker.PickAnswer = path;
+        var outcome = new Outcome<Export>();
+        LoadJson<Export>(outcome.Success, outcome.Failure);
+        var (reason, error) = outcome.Failures.Single();
+        Assert.Equal(IOFailureReason.UnableToRead, reason);
+        Assert.Contains("256", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_unreadable()
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        picker.PickAnswer = Path.Combine(app.Folder, "gone.json");
+        var outcome = new Outcome<Export>();
+        LoadJson<Export>(outcome.Success, outcome.Failure);
+        Assert.Equal(IOFailureReason.UnableToRead, outcome.Failures.Single().reason);
+    }
+
+    [Fact]
+    public void A_picture_too_large_is_refused_before_decoding_with_a_toast_that_says_why()
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        var toasts = new List<string>();
+        Log.AddListener((_, line) => { if (line.StartsWith("NativeService : ", StringComparison.Ordinal)) toasts.Add(line); });
+        picker.PickAnswer = Write(app, "wide.png", PictureCodec.EncodePng(new Picture(PersistentService.MAX_TEXTURE_SIZE + 1, 2)));
+        var outcome = new Outcome<Picture>();
+        LoadTexture(outcome.Success, outcome.Failure);
+        Assert.Equal(["image/png", "image/jpeg"], picker.Picks.Single());
+        var (reason, error) = outcome.Failures.Single();
+        Assert.Equal(IOFailureReason.UnableToParse, reason);
+        Assert.Contains("8192", error.Message);
+        Assert.Equal("NativeService : " + error.Message, toasts.Single());
+        Assert.Empty(outcome.Successes);
+    }
+
+    [Fact]
+    public void A_text_named_png_is_not_a_picture_and_a_real_one_decodes()
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        picker.PickAnswer = Write(app, "fake.png", "hello"u8.ToArray());
+        var outcome = new Outcome<Picture>();
+        LoadTexture(outcome.Success, outcome.Failure);
+        var (reason, error) = outcome.Failures.Single();
+        Assert.Equal((IOFailureReason.UnableToParse, "Unable to load file"), (reason, error.Message));
+
+        picker.PickAnswer = Write(app, "real.png", ExchangeStore.PngBytes(1, 20));
+        LoadTexture(outcome.Success, outcome.Failure);
+        Assert.Equal((20, 20), (outcome.Successes.Single()!.Width, outcome.Successes.Single()!.Height));
+    }
+
+    [Fact]
+    public void Saving_writes_the_sorted_text_under_the_suggested_name_and_reports_a_failing_action()
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        picker.ExportAnswer = true;
+        picker.ExportFolder = Directory.CreateDirectory(Path.Combine(app.Folder, "chosen")).FullName;
+        var failures = new Outcome<object>();
+        SaveJson(Export.From(Utils.GetTimestamp()), "dice-backup-2026-12-25.json", () => throw new InvalidOperationException("the menu failed"), failures.Failure);
+
+        var saved = File.ReadAllText(Path.Combine(picker.ExportFolder, "dice-backup-2026-12-25.json"));
+        Assert.StartsWith("{\n  \"configurations\": [", saved.ReplaceLineEndings("\n"));
+        Assert.Equal(IOFailureReason.ErrorDuringCallback, failures.Failures.Single().reason);
+        Assert.Empty(Directory.GetFiles(DataFolder.TemporaryPath, "*.part-*"));
+    }
+
+    [Fact]
+    public void A_suggested_name_cannot_leave_the_temporary_folder()
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        picker.ExportAnswer = true;
+        SaveJson(new Export(), "../../outside.json", () => { }, (_, e) => throw e);
+        Assert.Equal(Path.Combine(DataFolder.TemporaryPath, "outside.json"), picker.Exports.Single());
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text;
+using Dice.Model;
+using Dice.Platform;
+using Dice.Tests.Support;
+using static Dice.Persistence.ConfigurationService;
+
+namespace Dice.Tests.Persistence;
+
+/// <summary>A store damaged on disk gives back every key and entry that can still be read.</summary>
+[Collection(AppCollection.NAME)]
+public class DamagedStoreTests
+{
+    private const int DAMAGE_LENGTH = 16;
+
+    /// <summary>Three configurations, a custom design and a custom floor current, written to disk.</summary>
+    private static (Die die, Floor floor, Configuration current) StoreWithCustomItems()
+    {
+        foreach (var id in GetConfigurations().Keys.ToList()) GetConfigurations().Remove(id);
+        var die = SaveDie(new Die { name = "Mine", shape = DieShape.D6 });
+        var floor = SaveFloor(new Floor { brightness = 42 });
+        PersistenceFixture.MakePicture(floor.GetKey());
+        Configuration current = null!;
+        foreach (var name in new[] { "Alpha", "Beta", "Gamma" })
+        {
+            var configuration = SaveConfiguration(new Configuration { name = name, floor = floor.id });
+            for (var i = 0; i < 4; i++) configuration.dice.Add(new ConfigurationDie(die));
+            current = configuration;
+        }
+        GetPreferences().currentConfigurationId = current.id;
+        SavePreferences();
+        SaveConfigurations();
+        SaveDice();
+        SaveFloors();
+        Flush();
+        return (die, floor, current);
+    }
+
+    /// <summary>Overwrites bytes at a fraction of the way through the stored text of a key.</summary>
+    private static void Damage(string key, double at, byte value)
+    {
+        var bytes = File.ReadAllBytes(PreferenceStore.FilePath);
+        var start = Encoding.UTF8.GetString(bytes).IndexOf("\"" + key + "\":\"", StringComparison.Ordinal);
+        var text = PreferenceStore.GetString(key)!;
+        var offset = Encoding.UTF8.GetByteCount(Encoding.UTF8.GetString(bytes)[..start]) + key.Length + 4 + (int)(text.Length * at);
+        Array.Fill(bytes, value, offset, DAMAGE_LENGTH);
+        File.WriteAllBytes(PreferenceStore.FilePath, bytes);
+    }
+
+    [Theory]
+    [InlineData(0.2, 0)]
+    [InlineData(0.5, 0)]
+    [InlineData(0.5, (byte)'}')]
+    [InlineData(0.8, (byte)'"')]
+    public void Damage_inside_one_collection_loses_neither_the_keys_after_it_nor_the_entries_around_it(double at, byte value)
+    {
+        using var app = new TestApp("fr-FR");
+        var (die, floor, current) = StoreWithCustomItems();
+        Damage(SAVED_CONFIGURATIONS, at, value);
+        PersistenceFixture.Restart(app);
+
+        Assert.Equal("Mine", GetDie(die.id)?.name);
+        Assert.Equal(42, GetFloor(floor.id)?.brightness);
+        Assert.Equal(current.id, GetPreferences().currentConfigurationId);
+        // One configuration at most is hit by sixteen bytes; the others read whole.
+        var kept = GetConfigurations().Values.Where(c => c.dice.Count == 4 && c.floor == floor.id).Select(c => c.name).ToList();
+        Assert.True(kept.Count >= 2, "kept: " + string.Join(", ", kept));
+        Assert.Contains(current.id, GetConfigurations().Keys);
+        // The player hears of it once.
+        Assert.Equal(StorageNotice.DamageKept, StorageHealth.TakeNotice());
+        Assert.Equal(StorageNotice.None, StorageHealth.TakeNotice());
+
+        // The next save keeps all of it, and the damaged file is set aside rather than lost.
+        SaveConfigurations();
+        Flush();
+        PersistenceFixture.Restart(app);
+        Assert.Equal("Mine", GetDie(die.id)?.name);
+        Assert.Equal(current.id, GetPreferences().currentConfigurationId);
+        Assert.Single(Directory.GetFiles(DataFolder.Path, PreferenceStore.FILE_NAME + PreferenceStore.UNREADABLE_SUFFIX + "*"));
+    }
+}
+

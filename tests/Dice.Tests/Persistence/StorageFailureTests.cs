@@ -1,0 +1,90 @@
+using Dice.Appearance;
+using Dice.Platform;
+using Dice.Tests.Appearance;
+using Dice.Tests.Support;
+using Xunit.Abstractions;
+using static Dice.Persistence.ConfigurationService;
+
+namespace Dice.Tests.Persistence;
+
+/// <summary>
+/// A data folder that stops taking writes (read-only, full): nothing is lost while the program runs,
+/// the player is told once, and everything is written once the folder takes writes again.
+/// </summary>
+[Collection(AppCollection.NAME)]
+public class StorageFailureTests(ITestOutputHelper output)
+{
+    private const string PICTURE_KEY = "f-floor-v2";
+
+    private SmallDisk? Mount(TestApp app, int kilobytes)
+    {
+        var disk = SmallDisk.TryMount(app.DataFolderPath, kilobytes);
+        if (disk is null) output.WriteLine("this machine gives no right to mount a small file system: not run");
+        else PersistenceFixture.Restart(app);
+        return disk;
+    }
+
+    [Fact]
+    public void Changes_on_a_read_only_folder_are_kept_told_once_and_written_when_it_takes_writes_again()
+    {
+        using var app = new TestApp("fr-FR");
+        using var disk = Mount(app, 4096);
+        if (disk is null) return;
+        var log = PersistenceFixture.CaptureLog();
+        GetPreferences();
+        SavePreferences();
+        Flush();
+
+        disk.ReadOnly(true);
+        GetPreferences().gravity = 2;
+        SavePreferences();
+        Flush();
+        PersistentService.SaveTexture(StoreFixture.Noise(32, 32), PICTURE_KEY, FileFormat.JPG);
+        Assert.True(StorageHealth.SavesFailing);
+        Assert.Equal(StorageNotice.SavesFailing, StorageHealth.TakeNotice());
+        var linesAfterFirstFailure = log.Count;
+        for (var i = 0; i < 5; i++) Flush();
+        Assert.Equal(StorageNotice.None, StorageHealth.TakeNotice());
+        Assert.True(linesAfterFirstFailure == log.Count, string.Join("\n", log.Skip(linesAfterFirstFailure)));
+        Assert.NotNull(PersistentService.LoadTexture(PICTURE_KEY));
+
+        disk.ReadOnly(false);
+        Flush();
+        Assert.False(StorageHealth.SavesFailing);
+        PersistenceFixture.Restart(app);
+        Assert.Equal(2, GetPreferences().gravity);
+        Assert.NotNull(PersistentService.LoadTexture(PICTURE_KEY));
+    }
+
+    [Fact]
+    public void A_full_disk_leaves_the_last_complete_files_and_no_empty_or_temporary_ones()
+    {
+        using var app = new TestApp("fr-FR");
+        using var disk = Mount(app, 512);
+        if (disk is null) return;
+        GetPreferences();
+        SavePreferences();
+        Flush();
+        var before = File.ReadAllText(PreferenceStore.FilePath);
+        var filler = disk.Fill();
+
+        GetPreferences().gravity = 0.5f;
+        SavePreferences();
+        Flush();
+        PersistentService.SaveTexture(StoreFixture.Noise(128, 128), PICTURE_KEY, FileFormat.PNG);
+        Assert.Throws<IOException>(() => SafeFile.WriteNew(Path.Combine(DataFolder.Path, "shared.png"), new byte[64 * 1024]));
+
+        Assert.Equal(before, File.ReadAllText(PreferenceStore.FilePath));
+        Assert.False(File.Exists(Path.Combine(DataFolder.Path, PICTURE_KEY)));
+        Assert.False(File.Exists(Path.Combine(DataFolder.Path, "shared.png")));
+        Assert.Empty(Directory.GetFiles(DataFolder.Path, "*tmp*"));
+        Assert.Equal(StorageNotice.SavesFailing, StorageHealth.TakeNotice());
+
+        File.Delete(filler);
+        Flush();
+        Assert.Equal(StorageNotice.None, StorageHealth.TakeNotice());
+        PersistenceFixture.Restart(app);
+        Assert.Equal(0.5f, GetPreferences().gravity);
+        Assert.Equal(128, PersistentService.LoadTexture(PICTURE_KEY)?.Width);
+    }
+}

@@ -1,0 +1,46 @@
+using Dice.Appearance;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Tests.Support;
+using Dice.Tests.Ui.Edit;
+
+namespace Dice.Tests.Ui.Designer;
+
+[Collection(AppCollection.NAME)]
+public class DesignerTableTests
+{
+    [Fact]
+    public void A_saved_design_shows_on_the_table_at_once_and_the_result_line_reads_its_own_face_texts()
+    {
+        using var e = new TableMenuRun(ResultMode.List);
+        var mine = ConfigurationService.SaveDie(new Die { name = "Mine", shape = DieShape.D6 });
+        var configuration = ConfigurationService.GetCurrentConfiguration();
+        configuration.dice.Clear();
+        configuration.dice.Add(new ConfigurationDie(mine));
+        e.Main.LoadConfiguration(configuration, false);
+        var slot = e.Slots.Single();
+        var before = slot.diceMain!.re!.Materials;
+
+        e.Main.OpenMenuAdd();
+        e.Click(e.menuAdd.buttonLibrary);
+        var library = e.shell.menuLibrary;
+        library.filterInput.Text = "mine";
+        e.run.Frame();
+        e.Click(library.Rows.Single(r => r.die == mine).buttonEdit);
+        var designer = e.shell.menuDieEdit;
+        designer.HandleValuesChange("North\nEast\nSouth\nWest\nUp\nDown");
+        e.Click(designer.buttonSave);
+
+        Assert.Same(slot, e.Slots.Single());
+        Assert.NotSame(before, slot.diceMain.re.Materials);
+        Assert.Same(mine.GetColorMap(), slot.diceMain.re.Materials[^1].GetTexture(MaterialProperty.MAIN_TEX));
+        e.run.Main.ThrowDice();
+        Assert.True(e.run.Settle());
+        Assert.Contains(DieValueService.GetDieValue(ResultMode.List, 0, e.Slots), new[] { "North", "East", "South", "West", "Up", "Down" });
+        Assert.Equal(ApplicationState.Library, e.Main.State());
+
+        e.Main.CloseAll();
+        Assert.Null(e.Main.State());
+        Assert.False(library.IsOpen);
+    }
+}
