@@ -46,10 +46,12 @@ public sealed class HitchBenchmark : IBenchmark
                 var part = log.Where(f => f.Number >= first && f.Number <= last).ToList();
                 if (part.Count == 0) throw new InvalidOperationException($"No frames logged for {name}.");
                 var longest = part.OrderByDescending(f => f.Logic).Take(3).ToList();
-                var whole = part.MaxBy(f => f.Logic + f.Draw + f.Present);
+                static double Whole(PublishedProgram.Frame f) => f.Logic + f.Draw + f.Present;
+                var whole = part.MaxBy(Whole);
+                var typical = part.Select(Whole).Order().ElementAt(part.Count / 2);
                 report.Figure($"longest frame's logic, {name}", longest[0].Logic, "ms", TARGET_MS,
-                    $"frames {string.Join(", ", longest.Select(f => $"{f.Number} ({f.Logic:0} ms)"))}; longest whole frame {whole.Logic + whole.Draw + whole.Present:0} ms "
-                    + $"(frame {whole.Number}: {whole.Logic:0} logic, {whole.Draw:0} drawing, {whole.Present:0} presenting)");
+                    $"frames {string.Join(", ", longest.Select(f => $"{f.Number} ({f.Logic:0} ms)"))}; longest whole frame {Whole(whole):0} ms "
+                    + $"(frame {whole.Number}: {whole.Logic:0} logic, {whole.Draw:0} drawing, {whole.Present:0} presenting), median whole frame {typical:0} ms");
             }
         }
         finally
