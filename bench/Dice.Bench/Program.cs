@@ -37,6 +37,27 @@ public sealed class Reporter
         Figure(label, mean, "µs", targetMicroseconds, $"{allocated:0} B allocated a call, {calls} calls");
     }
 
+    /// <summary>
+    /// Runs the action for a second so the runtime compiles it to its final form, then times each call for
+    /// at least another second and prints the median per call, with the mean and the 90th percentile.
+    /// </summary>
+    public void TimeEach(string label, Action action, double targetMedianMicroseconds, int minimumCalls = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 1) action();
+        var times = new List<double>();
+        watch.Restart();
+        while (watch.Elapsed.TotalSeconds < 1 || times.Count < minimumCalls)
+        {
+            var start = Stopwatch.GetTimestamp();
+            action();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+        times.Sort();
+        Figure(label + ": median", times[times.Count / 2], "µs", targetMedianMicroseconds,
+            $"mean {times.Average():0} µs, 90th percentile {times[(int)(times.Count * 0.9)]:0} µs, {times.Count} calls");
+    }
+
     /// <summary>Prints one figure against its target (lower is better).</summary>
     public void Figure(string label, double value, string unit, double target, string detail = "")
     {
@@ -71,6 +92,7 @@ public static class Program
         new LibraryBenchmark(),
         new ExchangeBenchmark(),
         new StartBenchmark(),
+        new HitchBenchmark(),
     ];
 
     public static int Main(string[] args)

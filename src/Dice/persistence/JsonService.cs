@@ -70,8 +70,17 @@ public static partial class JsonService
     {
         ArgumentNullException.ThrowIfNull(text);
         readingErrors = 0;
-        if (TryReadFast<T>(text, out var fast)) return fast;
-        return ReadWithFullRules<T>(text);
+        try
+        {
+            // Sound text, by far the usual case, is read in one pass.
+            return JsonConvert.DeserializeObject<T>(text, strictSettings);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
+        {
+            // A plain reader cannot step over a damaged value, so the text is first made a tree and
+            // then read value by value, each error costing only the field at fault.
+            return ReadTolerant<T>(text);
+        }
     }
 
     /// <summary>
@@ -90,22 +99,6 @@ public static partial class JsonService
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
         {
             return ReadTolerant<T>(File.ReadAllText(path));
-        }
-    }
-
-    /// <summary>What the text holds under every reading rule, without the fast reader.</summary>
-    internal static T? ReadWithFullRules<T>(string text)
-    {
-        try
-        {
-            // Sound text, by far the usual case, is read in one pass.
-            return JsonConvert.DeserializeObject<T>(text, strictSettings);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
-        {
-            // A plain reader cannot step over a damaged value, so the text is first made a tree and
-            // then read value by value, each error costing only the field at fault.
-            return ReadTolerant<T>(text);
         }
     }
 
