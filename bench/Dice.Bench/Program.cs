@@ -93,6 +93,7 @@ public static class Program
         new ExchangeBenchmark(),
         new StartBenchmark(),
         new HitchBenchmark(),
+        new StatisticsBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -45,6 +45,9 @@ public sealed partial class Main : Component, IMenuHost
     /// <summary>The quick field for dice notation; absent in a run without an interface.</summary>
     public IPanelMenu? menuNotation;
 
+    /// <summary>The statistics of the table's throws; absent in a run without an interface.</summary>
+    public IPanelMenu? menuStatistics;
+
     /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
     public IMenuBottom? menuBottom;
 

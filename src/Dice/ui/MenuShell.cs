@@ -30,6 +30,7 @@ public sealed class MenuShell
     public readonly MenuDieEdit menuDieEdit;
     public readonly MenuKeys menuKeys;
     public readonly MenuNotation menuNotation;
+    public readonly MenuStatistics menuStatistics;
     public readonly Popup popup;
     public readonly Files.FileBrowser fileBrowser;
     public readonly Notification notification;
@@ -49,6 +50,12 @@ public sealed class MenuShell
         menuAdd.SetLibrary(menuLibrary);
         menuKeys = new MenuKeys(host, canvas);
         menuNotation = new MenuNotation(host, canvas);
+        menuStatistics = new MenuStatistics(host, menus);
+        menuBottom.statistics = () =>
+        {
+            host.CloseAll();
+            menuStatistics.Open();
+        };
         fileBrowser = new Files.FileBrowser(host, canvas);
         menuWelcome = new MenuWelcome(host, canvas);
         menuOption.menuWelcome = menuWelcome;
@@ -69,6 +76,7 @@ public sealed class MenuShell
         main.popup = shell.popup;
         main.menuKeys = shell.menuKeys;
         main.menuNotation = shell.menuNotation;
+        main.menuStatistics = shell.menuStatistics;
         shell.menuNotation.apply = main.ThrowRoll;
         main.fileBrowser = shell.fileBrowser;
         main.notification = shell.notification;

@@ -25,6 +25,7 @@ public sealed class MenuKeys : Menu, IPanelMenu
         ("D", "app.keys.duplicate"),
         ("A", "app.keys.add"),
         ("/  Ctrl+L", "app.notation.title"),
+        ("G", "app.statistics.title"),
         ("F10", "app.keys.options"),
         ("F11", "app.keys.fullScreen"),
         ("Ctrl+S", "app.keys.share"),
