@@ -4,6 +4,7 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Statistics;
+using Dice.Table;
 using Dice.Ui;
 
 namespace Dice.Bench;

@@ -1,3 +1,5 @@
+using Dice.Platform;
+
 namespace Dice.Model;
 
 /// <summary>Limits, names, ids, interface colours and icon glyphs shared by every subsystem.</summary>

@@ -62,7 +62,7 @@ public static class StatisticsCharts
         return PictureCodec.Decode(bytes) ?? throw new InvalidOperationException("the chart could not be read back");
     }
 
-    private static ScottPlot.Color Of(Dice.Model.Color c) => new((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255));
+    private static ScottPlot.Color Of(Dice.Platform.Color c) => new((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255));
 
     private static string Short(string value) => value.Length <= 6 ? value : value[..5] + "…";
 }

@@ -6,7 +6,6 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
-using Dice.Ui;
 
 namespace Dice.Table;
 

@@ -4,6 +4,7 @@ using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 

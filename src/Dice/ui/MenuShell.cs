@@ -1,3 +1,4 @@
+using Dice.Exchange;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -95,6 +96,7 @@ public sealed class MenuShell
         var shell = new MenuShell(canvas, host);
         AppEnvironment.RegisterReset(() => current = null);
         current = shell;
+        NativeService.UseDialogs(shell.popup, shell.notification);
         return shell;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Catalogues;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
