@@ -101,16 +101,21 @@ public sealed class ShellWindowTests : IDisposable
         Assert.True(Share(picture, new SKRectI(600, 659, 680, 665), toast) < 0.01, "the picture is taken before the toast shows");
     }
 
-    /// <summary>The share of the play area (between the result band and the bar) that is nearly black, as the default dice are.</summary>
+    /// <summary>
+    /// The share of the play area (between the result band and the bar) that is solidly nearly black,
+    /// as the default dice are: a pixel counts when the pixels 3 away on every side are dark too, so
+    /// the thin strokes of a text (the empty table's hint) do not.
+    /// </summary>
     private static double DarkShare(SKBitmap shot)
     {
+        static bool Dark(SKColor c) => c.Red + c.Green + c.Blue < 90;
         int dark = 0, total = 0;
         for (var y = shot.Height * 12 / 100; y < shot.Height * 88 / 100; y += 2)
-            for (var x = 0; x < shot.Width; x += 2)
+            for (var x = 3; x < shot.Width - 3; x += 2)
             {
-                var c = shot.GetPixel(x, y);
                 total++;
-                if (c.Red + c.Green + c.Blue < 90) dark++;
+                if (Dark(shot.GetPixel(x, y)) && Dark(shot.GetPixel(x - 3, y)) && Dark(shot.GetPixel(x + 3, y))
+                    && Dark(shot.GetPixel(x, y - 3)) && Dark(shot.GetPixel(x, y + 3))) dark++;
             }
         return dark / (double)total;
     }
