@@ -89,15 +89,18 @@ public sealed class TableBenchmark : IBenchmark
 
     private static void MeasureCost(Reporter report)
     {
+        using var environment = new ScratchEnvironment();
         RandomSource.Seed(5);
-        using (var trial = new TableTrial(Utils.D1000_ID, 40))
+        // Single-threaded, with the dice thrown every 3 s: most of the time some are in flight and the rest settle or rest.
+        foreach (var (kind, label, target) in new[] { (Utils.D1000_ID, "40 × D1000 (120 bodies)", 250.0), (Utils.D6_ID, "40 × D6", 80.0) })
         {
+            using var trial = new TableTrial(kind, 40);
             var step = 0;
-            report.Time("physics step, 40 × D1000 (120 bodies), thrown every 3 s", () =>
+            report.TimeEach($"physics step, {label}, thrown every 3 s", () =>
             {
                 if (step++ % 300 == 0) foreach (var c in trial.Containers) c.ThrowDice();
                 trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-            }, 500, 900);
+            }, target, 3000);
         }
         using (var trial = new TableTrial(Utils.D6_ID, 40))
         {

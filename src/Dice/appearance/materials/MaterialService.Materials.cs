@@ -15,7 +15,7 @@ namespace Dice.Appearance;
 /// </summary>
 public static partial class MaterialService
 {
-    /// <summary>Lowest red, green and blue of a glowing body, so a black glow die still glows.</summary>
+    /// <summary>Lowest red, green and blue of a glowing body's own colour, so a black glow die still glows (its light has <see cref="GlowLight.MIN_COLOR"/>).</summary>
     public const float GLOW_MIN_COLOR = 0.08f;
 
     /// <summary>"_Metallic" and "_Glossiness" of a metal body.</summary>
