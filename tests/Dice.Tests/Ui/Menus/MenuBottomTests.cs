@@ -135,7 +135,7 @@ public class MenuBottomTests
 
         sheet.Answer = new ShareResult(ShareResultCode.Failed);
         f.Click(f.shell.menuBottom.buttonShare);
-        Assert.Equal("An error occurred", f.Toast);
+        Assert.Equal("The screenshot could not be saved", f.Toast);
     }
 
     [Fact]
