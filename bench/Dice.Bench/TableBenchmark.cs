@@ -89,6 +89,7 @@ public sealed class TableBenchmark : IBenchmark
 
     private static void MeasureCost(Reporter report)
     {
+        using var environment = new ScratchEnvironment();
         RandomSource.Seed(5);
         // Single-threaded, with the dice thrown every 3 s: most of the time some are in flight and the rest settle or rest.
         foreach (var (kind, label, target) in new[] { (Utils.D1000_ID, "40 × D1000 (120 bodies)", 250.0), (Utils.D6_ID, "40 × D6", 80.0) })

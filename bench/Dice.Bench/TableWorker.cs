@@ -21,6 +21,7 @@ public static class TableWorker
         var slots = int.Parse(args[1], CultureInfo.InvariantCulture);
         var throws = int.Parse(args[2], CultureInfo.InvariantCulture);
         var seed = int.Parse(args[3], CultureInfo.InvariantCulture);
+        using var environment = new ScratchEnvironment();
         RandomSource.Seed(seed);
         using var trial = new TableTrial(kind, slots, SettingsFromEnvironment());
 

@@ -13,8 +13,11 @@ public sealed record DieBodySettings
     /// </summary>
     public float Mass { get; init; } = 1.25f;
 
-    /// <summary>Coefficient of friction against the table, the walls and other dice.</summary>
-    public float Friction { get; init; } = 0.6f;
+    /// <summary>
+    /// Coefficient of friction against the table, the walls and other dice. Low, so dice that come to rest
+    /// against each other slide apart and fall flat; the drags below still stop them quickly.
+    /// </summary>
+    public float Friction { get; init; } = 0.15f;
 
     /// <summary>Bounciness, 0..1.</summary>
     public float Restitution { get; init; } = 0.3f;

@@ -15,6 +15,13 @@ public sealed class TableScene
     /// <summary>Side of the floor plane, far beyond any visible area.</summary>
     public const float FLOOR_SIZE = 400;
 
+    /// <summary>
+    /// Friction of the table's top. A contact takes the larger friction of its two bodies, so the table is as
+    /// slippery as the dice themselves (<see cref="DieBodySettings.Friction"/>): with more, a die leaning on a
+    /// wall or another die holds its foot on the table and rests there with no face up.
+    /// </summary>
+    public const float TABLE_FRICTION = 0.15f;
+
     /// <summary>Depth of the floor's collider under the table, so fast dice cannot sink through.</summary>
     public const float FLOOR_THICKNESS = 50;
 
@@ -48,7 +55,7 @@ public sealed class TableScene
         plane.AddComponent(new MeshRenderer { Mesh = MeshPrimitives.Plane(FLOOR_SIZE, FLOOR_SIZE / 20), CastShadows = false });
         var floorCollider = scene.CreateObject("FloorCollider", plane);
         floorCollider.Transform.LocalPosition = new Vector3(0, -FLOOR_THICKNESS / 2, 0);
-        floorCollider.AddComponent(new PhysicsBody(ColliderShape.Box(new Vector3(FLOOR_SIZE, FLOOR_THICKNESS, FLOOR_SIZE)), isStatic: true));
+        floorCollider.AddComponent(new PhysicsBody(ColliderShape.Box(new Vector3(FLOOR_SIZE, FLOOR_THICKNESS, FLOOR_SIZE)), isStatic: true) { Friction = TABLE_FRICTION });
 
         var wallsObject = scene.CreateObject("Walls");
         var walls = wallsObject.AddComponent(new Walls { mainCamera = camera, cameraContainer = holder });

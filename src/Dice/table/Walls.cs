@@ -30,6 +30,12 @@ public sealed class Walls : Component
     public SceneObject? wallRight;
     public SceneObject? wallRoof;
 
+    /// <summary>
+    /// Friction of the walls' faces: none, so a die that comes to rest against a wall slides down it and
+    /// falls flat instead of leaning on it with no face up.
+    /// </summary>
+    public const float WALL_FRICTION = 0;
+
     /// <summary>World units; thick, so fast dice cannot pass through.</summary>
     public float wallThickness = 50;
 
@@ -163,7 +169,7 @@ public sealed class Walls : Component
     private SceneObject CreateWall(string name)
     {
         var wall = Scene.CreateObject(name, SceneObject);
-        wall.AddComponent(new PhysicsBody(ColliderShape.Box(Vector3.One), isStatic: true));
+        wall.AddComponent(new PhysicsBody(ColliderShape.Box(Vector3.One), isStatic: true) { Friction = WALL_FRICTION });
         return wall;
     }
 

@@ -1,3 +1,4 @@
+using Dice.Platform;
 namespace Dice.Desktop.Tests.Rendering;
 
 public sealed class MipChainTests
@@ -11,7 +12,7 @@ public sealed class MipChainTests
     {
         Assert.Equal(levels, MipChain.LevelCount(width, height));
         var bytes = 0;
-        for (var (w, h, level) = (width, height, 0); level < levels; level++, (w, h) = MipChain.Below(w, h)) bytes += w * h * 4;
+        for (var (w, h, level) = (width, height, 0); level < levels; level++, (w, h) = PictureHalving.Below(w, h)) bytes += w * h * 4;
         Assert.Equal(bytes, MipChain.ByteCount(width, height));
     }
 

@@ -21,6 +21,9 @@ public sealed partial class MenuOption : Menu, IMenuOption
     public const int MODIFIER_TYPED = 1000;
     public const float GRAVITY_MAX = 3;
 
+    /// <summary>Side of the rename, duplicate and share buttons under the configuration list.</summary>
+    private const float ACTION_SIZE = 44;
+
     public readonly SelectorDropdown selectorFloor;
     public readonly SelectorDropdown selectorConfiguration;
     public readonly SelectorDropdown selectorDropdownQuality;
@@ -100,8 +103,6 @@ public sealed partial class MenuOption : Menu, IMenuOption
         buttonWelcome = Button(content, "MenuOptionWelcome", "app.menu.option.welcome", Utils.ICON_QUESTION, HandleWelcome);
         buttonDebug = Button(content, "MenuOptionDebug", "app.menu.option.debug", Utils.ICON_BUG, HandleDebug);
     }
-
-    private const float ACTION_SIZE = 44;
 
     public MenuPanel Sheet => (MenuPanel)Panel;
 
