@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dice.Model;
 using Dice.Platform;
+using Dice.Table;
 
 namespace Dice.Bench;
 

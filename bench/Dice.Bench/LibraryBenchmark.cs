@@ -5,6 +5,7 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 using Dice.Ui;
 
 namespace Dice.Bench;

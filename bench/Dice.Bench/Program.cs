@@ -11,15 +11,20 @@ public interface IBenchmark
     void Run(Reporter report);
 }
 
-/// <summary>Times calls and counts allocated bytes on the current thread.</summary>
+/// <summary>Times calls and counts the bytes they allocate, on every thread (work handed to a pool thread counts too).</summary>
 public sealed class Reporter
 {
-    /// <summary>Runs the action until about a second has passed after warming up, then prints the mean per call.</summary>
+    /// <summary>
+    /// Runs the action until about a second has passed after warming up, then prints the mean per call.
+    /// The warm-up lasts a quarter of a second, so that the measured calls run the fully compiled code
+    /// (first-tier code boxes where the optimized code does not, and would count as allocation).
+    /// </summary>
     public void Time(string label, Action action, double targetMicroseconds, int minimumCalls = 10)
     {
-        for (var i = 0; i < Math.Max(3, minimumCalls / 10); i++) action();
+        var warmUp = Stopwatch.StartNew();
+        for (var i = 0; i < Math.Max(3, minimumCalls / 10) || warmUp.Elapsed.TotalSeconds < 0.25; i++) action();
         var calls = 0;
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < 1 || calls < minimumCalls)
         {
@@ -27,9 +32,30 @@ public sealed class Reporter
             calls++;
         }
         watch.Stop();
-        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)calls;
+        var allocated = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / (double)calls;
         var mean = watch.Elapsed.TotalMicroseconds / calls;
         Figure(label, mean, "µs", targetMicroseconds, $"{allocated:0} B allocated a call, {calls} calls");
+    }
+
+    /// <summary>
+    /// Runs the action for a second so the runtime compiles it to its final form, then times each call for
+    /// at least another second and prints the median per call, with the mean and the 90th percentile.
+    /// </summary>
+    public void TimeEach(string label, Action action, double targetMedianMicroseconds, int minimumCalls = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 1) action();
+        var times = new List<double>();
+        watch.Restart();
+        while (watch.Elapsed.TotalSeconds < 1 || times.Count < minimumCalls)
+        {
+            var start = Stopwatch.GetTimestamp();
+            action();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+        times.Sort();
+        Figure(label + ": median", times[times.Count / 2], "µs", targetMedianMicroseconds,
+            $"mean {times.Average():0} µs, 90th percentile {times[(int)(times.Count * 0.9)]:0} µs, {times.Count} calls");
     }
 
     /// <summary>Prints one figure against its target (lower is better).</summary>
@@ -56,6 +82,7 @@ public static class Program
         new PhysicsStepBenchmark(),
         new NaturalOrderBenchmark(),
         new TableBenchmark(),
+        new TableStepBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
         new TableFrameBenchmark(),
@@ -64,12 +91,18 @@ public static class Program
         new StoreBenchmark(),
         new WindowFrameBenchmark(),
         new LibraryBenchmark(),
+        new ExchangeBenchmark(),
         new StartBenchmark(),
+        new HitchBenchmark(),
+        new StatisticsBenchmark(),
     ];
 
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == TableWorker.COMMAND) return TableWorker.Run(args[1..]);
+        if (args.Length > 0 && args[0] == FairnessReport.COMMAND) return FairnessReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == ExchangeBenchmark.COMMAND) return ExchangeBenchmark.Worker(args[1..]);
+        if (args.Length > 0 && args[0] == SoakStore.COMMAND) return SoakStore.Run(args[1..]);
         var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
         if (chosen.Length == 0)
         {

@@ -71,15 +71,7 @@ public sealed class StoreBenchmark : IBenchmark
             var die = Die.FromShape((DieShape)random.Next(0, 14));
             designs.Add(ConfigurationService.SaveDie(die));
         }
-        var configurations = ConfigurationService.GetConfigurations();
-        configurations.Clear();
-        for (var i = 0; i < CONFIGURATIONS; i++)
-        {
-            var configuration = new Configuration { name = "Table " + i.ToString(CultureInfo.InvariantCulture), resultMode = ResultMode.Sum };
-            for (var s = 0; s < Utils.MAX_DICE; s++)
-                configuration.dice.Add(new ConfigurationDie(designs[random.Next(designs.Count)]) { size = random.Next(50, 201) });
-            ConfigurationService.SaveConfiguration(configuration);
-        }
+        LargeStore.FillConfigurations(designs, CONFIGURATIONS, random);
         ConfigurationService.SavePreferences();
         ConfigurationService.SaveFloors();
     }

@@ -87,18 +87,21 @@ public sealed class TableBenchmark : IBenchmark
         MeasureCost(report);
     }
 
-    private static void MeasureCost(Reporter report)
+    /// <summary>The cost of a step and of a frame of the table, which `tools/bench.sh table-steps` runs alone.</summary>
+    public static void MeasureCost(Reporter report)
     {
         using var environment = new ScratchEnvironment();
         RandomSource.Seed(5);
-        using (var trial = new TableTrial(Utils.D1000_ID, 40))
+        // Single-threaded, with the dice thrown every 3 s: most of the time some are in flight and the rest settle or rest.
+        foreach (var (kind, label, target) in new[] { (Utils.D1000_ID, "40 × D1000 (120 bodies)", 250.0), (Utils.D6_ID, "40 × D6", 80.0) })
         {
+            using var trial = new TableTrial(kind, 40);
             var step = 0;
-            report.Time("physics step, 40 × D1000 (120 bodies), thrown every 3 s", () =>
+            report.TimeEach($"physics step, {label}, thrown every 3 s", () =>
             {
                 if (step++ % 300 == 0) foreach (var c in trial.Containers) c.ThrowDice();
                 trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-            }, 500, 900);
+            }, target, 3000);
         }
         using (var trial = new TableTrial(Utils.D6_ID, 40))
         {
@@ -114,7 +117,7 @@ public sealed class TableBenchmark : IBenchmark
         }
     }
 
-    private static string[] Faces(string kind) => kind switch
+    internal static string[] Faces(string kind) => kind switch
     {
         Utils.D100_ID => [.. Enumerable.Range(1, 100).Select(i => i.ToString(CultureInfo.InvariantCulture))],
         Utils.D1000_ID => [.. Enumerable.Range(1, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture))],
@@ -123,12 +126,12 @@ public sealed class TableBenchmark : IBenchmark
 
     private static string Spread(long[] counts) => counts.Length <= 12 ? string.Join(" ", counts) : $"{counts.Min()}..{counts.Max()}";
 
-    private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+    internal static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
-    private sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs, long Stale,
+    internal sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs, long Stale,
         Dictionary<string, long> Counts, List<double> Times);
 
-    private static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
+    internal static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
     {
         var inv = CultureInfo.InvariantCulture;
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("No process path.");

@@ -36,6 +36,7 @@ public sealed class DesktopApp : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        MemoryRelease.LimitNativeArenas();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         WindowIdentity.BeforeWindow();
         Raylib.InitWindow(line.Width, line.Height, WindowIdentity.TITLE);
@@ -118,6 +119,8 @@ public sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             // The stored preferences were applied at start-up; from now on the run's own switches count.
             screen.KeepWindowed = false;
+            // Before the frame's times are written, so a collection shows in the frame it lengthened.
+            MemoryRelease.EndFrame();
             frameLog?.EndFrame();
             if (cost != null && cost.EndFrame()) break;
             if (last) break;

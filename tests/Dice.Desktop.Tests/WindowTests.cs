@@ -30,6 +30,8 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void An_interrupt_ends_the_program_as_closing_its_window_does()
     {
+        // A fresh store, so that the store file appears only once the program has started and written it.
+        run.FirstLaunch = true;
         var store = Path.Combine(run.DataHome, "dice-table", "preferences.json");
         var (exitCode, errors) = run.Run(["--frames", "100000"], process =>
         {

@@ -8,7 +8,7 @@ public sealed class AssetWriter(string root)
     public string Root { get; } = root;
 
     /// <summary>Writes the picture at a resource path such as "Dice/D6/--colormap" and reports it.</summary>
-    public void WritePng(string resourcePath, Picture picture) => Write(resourcePath, ".png", picture, PictureCodec.EncodePng(picture));
+    public void WritePng(string resourcePath, Picture picture) => Write(resourcePath, ".png", picture, PictureCodec.EncodePngSmallest(picture));
 
     /// <summary>Writes the encoded picture at the resource path with the extension, making its folder, and reports it.</summary>
     internal void Write(string resourcePath, string extension, Picture picture, byte[] encoded)

@@ -28,10 +28,10 @@ internal static class CubemapUpload
         var at = 0;
         for (var side = size; side > 1; side /= 2)
         {
-            var (below, _) = MipChain.Below(side, side);
+            var (below, _) = PictureHalving.Below(side, side);
             var start = at;
             for (var face = 0; face < 6; face++, at += below * below * 4)
-                MipChain.Halve(above.Slice(face * side * side * 4, side * side * 4), side, side, levels.AsSpan(at, below * below * 4));
+                PictureHalving.Halve(above.Slice(face * side * side * 4, side * side * 4), side, side, levels.AsSpan(at, below * below * 4));
             above = levels.AsSpan(start, at - start);
         }
         return levels;

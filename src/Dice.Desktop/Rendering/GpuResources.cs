@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Numerics;
 using Dice.Platform;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Dice.Desktop;
 
@@ -11,19 +12,24 @@ namespace Dice.Desktop;
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
-    /// <summary>Frames an unused copy is kept, so a die hidden for a moment is not uploaded again.</summary>
-    private const int KEEP_UNUSED_FRAMES = 600;
+    /// <summary>
+    /// Seconds an unused copy is kept, so a die hidden for a moment is not uploaded again. Counted in
+    /// time, not frames: at the frame rate of a software renderer, 600 frames kept a whole table's
+    /// textures, and the pictures they hold, for a minute after the table was left.
+    /// </summary>
+    private const double KEEP_UNUSED_SECONDS = 5;
 
     private readonly Dictionary<Dice.Platform.Mesh, Entry<Raylib_cs.Mesh[]>> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ITexture, Entry<Texture2D>> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ICubemap, Entry<Texture2D>> cubemaps = new(ReferenceEqualityComparer.Instance);
-    private long frame;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private double now;
 
     private sealed class Entry<T>(T value, int version)
     {
         public T Value { get; } = value;
         public int Version { get; } = version;
-        public long LastUsed { get; set; }
+        public double LastUsed { get; set; }
     }
 
     /// <summary>One Raylib mesh per submesh; empty when the mesh cannot be drawn.</summary>
@@ -34,7 +40,7 @@ internal sealed class GpuResources : IDisposable
             if (entry != null) Unload(entry.Value);
             meshes[mesh] = entry = new Entry<Raylib_cs.Mesh[]>(Upload(mesh), mesh.Version);
         }
-        entry.LastUsed = frame;
+        entry.LastUsed = now;
         return entry.Value;
     }
 
@@ -44,8 +50,9 @@ internal sealed class GpuResources : IDisposable
         {
             if (entry != null) Raylib.UnloadTexture(entry.Value);
             textures[texture] = entry = new Entry<Texture2D>(Upload(texture), texture.Version);
+            MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
         }
-        entry.LastUsed = frame;
+        entry.LastUsed = now;
         return entry.Value;
     }
 
@@ -59,25 +66,26 @@ internal sealed class GpuResources : IDisposable
             if (entry != null) Raylib.UnloadTexture(entry.Value);
             cubemaps[cubemap] = entry = new Entry<Texture2D>(CubemapUpload.Upload(cubemap, faceSize), version);
         }
-        entry.LastUsed = frame;
+        entry.LastUsed = now;
         return entry.Value;
     }
 
     /// <summary>Releases what has not been drawn for a while.</summary>
     public void EndFrame()
     {
-        frame++;
-        foreach (var (mesh, entry) in meshes.Where(e => frame - e.Value.LastUsed > KEEP_UNUSED_FRAMES).ToArray())
+        now = clock.Elapsed.TotalSeconds;
+        foreach (var (mesh, entry) in meshes.Where(e => now - e.Value.LastUsed > KEEP_UNUSED_SECONDS).ToArray())
         {
             Unload(entry.Value);
             meshes.Remove(mesh);
         }
-        foreach (var (texture, entry) in textures.Where(e => frame - e.Value.LastUsed > KEEP_UNUSED_FRAMES).ToArray())
+        foreach (var (texture, entry) in textures.Where(e => now - e.Value.LastUsed > KEEP_UNUSED_SECONDS).ToArray())
         {
             Raylib.UnloadTexture(entry.Value);
+            MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
             textures.Remove(texture);
         }
-        foreach (var (cubemap, entry) in cubemaps.Where(e => frame - e.Value.LastUsed > KEEP_UNUSED_FRAMES).ToArray())
+        foreach (var (cubemap, entry) in cubemaps.Where(e => now - e.Value.LastUsed > KEEP_UNUSED_SECONDS).ToArray())
         {
             Raylib.UnloadTexture(entry.Value);
             cubemaps.Remove(cubemap);

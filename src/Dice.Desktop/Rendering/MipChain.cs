@@ -1,3 +1,5 @@
+using Dice.Platform;
+
 namespace Dice.Desktop;
 
 /// <summary>
@@ -17,7 +19,7 @@ internal static class MipChain
         for (var level = 0; level < levels; level++)
         {
             total += width * height * 4;
-            (width, height) = Below(width, height);
+            (width, height) = PictureHalving.Below(width, height);
         }
         return total;
     }
@@ -30,34 +32,10 @@ internal static class MipChain
         var levels = LevelCount(width, height);
         for (var level = 1; level < levels; level++)
         {
-            var (w, h) = Below(width, height);
+            var (w, h) = PictureHalving.Below(width, height);
             var next = source + width * height * 4;
-            Halve(target.Slice(source, width * height * 4), width, height, target.Slice(next, w * h * 4));
+            PictureHalving.Halve(target.Slice(source, width * height * 4), width, height, target.Slice(next, w * h * 4));
             (source, width, height) = (next, w, h);
-        }
-    }
-
-    /// <summary>The size of the level below one of this size.</summary>
-    public static (int Width, int Height) Below(int width, int height) => (Math.Max(1, width / 2), Math.Max(1, height / 2));
-
-    /// <summary>Writes the level below the RGBA picture into <paramref name="target"/>.</summary>
-    public static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target)
-    {
-        var (w, h) = Below(width, height);
-        for (var y = 0; y < h; y++)
-        {
-            // An odd or single row or column is averaged with itself.
-            var row0 = Math.Min(2 * y, height - 1) * width * 4;
-            var row1 = Math.Min(2 * y + 1, height - 1) * width * 4;
-            for (var x = 0; x < w; x++)
-            {
-                var c0 = Math.Min(2 * x, width - 1) * 4;
-                var c1 = Math.Min(2 * x + 1, width - 1) * 4;
-                var o = (y * w + x) * 4;
-                for (var channel = 0; channel < 4; channel++)
-                    target[o + channel] = (byte)((source[row0 + c0 + channel] + source[row0 + c1 + channel]
-                        + source[row1 + c0 + channel] + source[row1 + c1 + channel] + 2) >> 2);
-            }
         }
     }
 }

@@ -2,6 +2,7 @@ using Dice.Appearance;
 using System.Numerics;
 using Dice.Platform;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Dice.Desktop;
 

@@ -1,4 +1,3 @@
-using Dice.Exchange;
 using Dice.Platform;
 using PlatformLog = Dice.Platform.Log;
 
@@ -87,23 +86,6 @@ public static partial class AnalyticsService
         Log(name);
         Write(log, name, Clock.UtcNow);
     }
-
-    /// <summary>Sends the failure event, then the same name with the reason's suffix.</summary>
-    public static void SendEvent(string name, NativeService.IOFailureReason reason)
-    {
-        SendEvent(name);
-        SendEvent(name + "_" + GetEventNameSuffix(reason));
-    }
-
-    public static string GetEventNameSuffix(NativeService.IOFailureReason reason) => reason switch
-    {
-        NativeService.IOFailureReason.UnableToRead => "unable_to_read",
-        NativeService.IOFailureReason.UnableToWrite => "unable_to_write",
-        NativeService.IOFailureReason.UnableToParse => "unable_to_parse",
-        NativeService.IOFailureReason.UnableToSerialize => "unable_to_serialize",
-        NativeService.IOFailureReason.ErrorDuringCallback => "error_during_callback",
-        _ => "unknown",
-    };
 
     /// <summary>Sends "dice_exception" and writes the failure to the error log, sent or not, once per cause.</summary>
     public static void SendEventException(Exception e)

@@ -37,10 +37,7 @@ internal sealed class EventLog(string path, long maxBytes)
         }
     }
 
-    /// <summary>Appends one line: the UTC time to the millisecond, a space, the event name.</summary>
-    public void Append(string name) => Append(name, Clock.UtcNow);
-
-    /// <summary>Appends one line stamped with the time the event happened (an event that waited for the log).</summary>
+    /// <summary>Appends one line: the UTC time the event happened, to the millisecond, a space, the event name.</summary>
     public void Append(string name, DateTimeOffset at)
     {
         var line = Encoding.UTF8.GetBytes(at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + name + "\n");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -156,6 +157,14 @@ public sealed class Demo : Component
         }
         if (backgroundMusic == null) musicMaking = Task.Run(() => DemoMusic.Clip);
         At(1, SetupConfiguration);
+        // While the table is still empty, each design's pictures are made (or read back) one by one, so
+        // that a die dropping in later does not stall the show while its pictures are made.
+        var designs = diceIds.Distinct().ToArray();
+        for (var i = 0; i < designs.Length; i++)
+        {
+            var id = designs[i];
+            At(1 + (timeFirstWave - 1) * (i + 1) / (designs.Length + 1), () => PreparePictures(id));
+        }
         At(timeMusic, StartMusic);
         for (var i = 0; i < 6; i++) At(timeFirstWave + STEP * i, AddDice);
         for (var i = 0; i < 6; i++) At(timeSecondWave + STEP * i, AddDice);
@@ -315,6 +324,13 @@ public sealed class Demo : Component
     }
 
     // Steps already due run at the end of the first frame, in the order of the show.
+    private void PreparePictures(string dieId)
+    {
+        if (ConfigurationService.GetDie(dieId) is not { } die) return;
+        die.GetColorMap();
+        if ((Preferences?.quality ?? 0) >= MaterialService.NORMAL_MAP_QUALITY) die.GetNormalMap();
+    }
+
     private void At(float seconds, Action step) => schedule.Add(Scene.Invoke(step, seconds - startFrom));
 
     private void HideResult()
@@ -322,6 +338,8 @@ public sealed class Demo : Component
         if (result == null) return;
         result.Enabled = false;
         if (result.button != null) result.button.Active = false;
+        // An empty table between the waves is part of the show, not a table waiting for dice.
+        if (result.textEmpty != null) result.textEmpty.Active = false;
     }
 
     private Color BodyColor(DieType type)

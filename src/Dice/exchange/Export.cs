@@ -38,33 +38,15 @@ public class Export
     /// Merges the record into the store, floors first, then designs, then configurations, and
     /// flushes. The whole record is checked and its pictures are written aside before anything
     /// changes: a refused or failed import throws <see cref="ImportRefusedException"/> or an I/O
-    /// error and leaves the store and the data folder as they were.
+    /// error and leaves the store and the data folder as they were. The record's picture texts are
+    /// let go as their pictures are written aside.
     /// </summary>
     public static void Import(Export? export, long currentTimestamp)
     {
         if (export is null || export.IsEmpty()) throw new ImportRefusedException("app.import.error.nothing");
         using var pictures = ImportPictures.CheckAndStage(export);
-        foreach (var record in export.floors ?? [])
-        {
-            if (record is null || Floor.IsInternal(record.id)) continue;
-            var floor = ConfigurationService.GetFloor(record.id);
-            var added = floor is null;
-            floor ??= new Floor();
-            ExportFloor.UpdateFields(floor, record);
-            pictures.Commit(record, floor.GetKey());
-            if (added) ConfigurationService.SaveFloor(floor);
-            else ConfigurationService.SaveFloors();
-        }
-        foreach (var record in export.dice ?? [])
-        {
-            if (record is null) continue;
-            var die = ConfigurationService.GetDie(record.id);
-            var added = die is null;
-            die ??= new Die();
-            if (ExportDie.UpdateFields(die, record)) pictures.Commit(record, die.GetKeyOriginal());
-            if (added) ConfigurationService.SaveDie(die);
-            else ConfigurationService.SaveDice();
-        }
+        foreach (var record in export.floors ?? []) ExportFloor.Import(record, pictures.Commit);
+        foreach (var record in export.dice ?? []) ExportDie.Import(record, pictures.Commit);
         ExportConfiguration.Import(export.configurations);
         ConfigurationService.Flush();
     }

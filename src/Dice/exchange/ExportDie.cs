@@ -58,6 +58,26 @@ public class ExportDie
     public static string GetExportHash(ExportDie record) =>
         Utils.GetHash([record.id, record.name, record.shape, record.color, null, Utils.GetHash(record.values), record.file, Utils.EXPORT_HASH_PEPPER]);
 
+    public static void Import(List<ExportDie>? records)
+    {
+        foreach (var record in records ?? []) Import(record);
+    }
+
+    /// <summary>Updates the design of the record's id, or adds a new one.</summary>
+    public static void Import(ExportDie? record) => Import(record, (r, key) => Utils.Base64ToFile(r.file, key));
+
+    /// <summary>As <see cref="Import(ExportDie?)"/>, a custom design's picture put in place by <paramref name="writePicture"/> (record, picture key).</summary>
+    internal static void Import(ExportDie? record, Action<ExportDie, string> writePicture)
+    {
+        if (record is null) return;
+        var die = ConfigurationService.GetDie(record.id);
+        var added = die is null;
+        die ??= new Die();
+        if (UpdateFields(die, record)) writePicture(record, die.GetKeyOriginal());
+        if (added) ConfigurationService.SaveDie(die);
+        else ConfigurationService.SaveDice();
+    }
+
     /// <summary>Takes the record into the design, its imported picture included; the derived pictures are made again on use.</summary>
     public static void Update(Die die, ExportDie record)
     {
@@ -68,7 +88,7 @@ public class ExportDie
     /// Takes the record's values into the design; for a custom design also drops its stored
     /// pictures and answers true, since the record's picture (if any) is then its imported one.
     /// </summary>
-    internal static bool UpdateFields(Die die, ExportDie record)
+    private static bool UpdateFields(Die die, ExportDie record)
     {
         die.id = record.id ?? die.id;
         die.enabled = record.enabled ?? die.enabled;

@@ -27,6 +27,27 @@ public class ExportFloor
 
     public static string GetExportHash(ExportFloor record) => Utils.GetHash([record.id, record.file, null]);
 
+    public static void Import(List<ExportFloor>? records)
+    {
+        foreach (var record in records ?? []) Import(record);
+    }
+
+    /// <summary>Updates the floor of the record's id, or adds a new one; built-in floors are left as they are.</summary>
+    public static void Import(ExportFloor? record) => Import(record, (r, key) => Utils.Base64ToFile(r.file, key));
+
+    /// <summary>As <see cref="Import(ExportFloor?)"/>, the record's picture put in place by <paramref name="writePicture"/> (record, picture key).</summary>
+    internal static void Import(ExportFloor? record, Action<ExportFloor, string> writePicture)
+    {
+        if (record is null || Floor.IsInternal(record.id)) return;
+        var floor = ConfigurationService.GetFloor(record.id);
+        var added = floor is null;
+        floor ??= new Floor();
+        UpdateFields(floor, record);
+        writePicture(record, floor.GetKey());
+        if (added) ConfigurationService.SaveFloor(floor);
+        else ConfigurationService.SaveFloors();
+    }
+
     /// <summary>Takes the record's picture into the floor; its thumbnail and brightness are made again from it.</summary>
     public static void Update(Floor floor, ExportFloor record)
     {
@@ -34,7 +55,7 @@ public class ExportFloor
         if (record.file is { } file) Utils.Base64ToFile(file, floor.GetKey());
     }
 
-    internal static void UpdateFields(Floor floor, ExportFloor record)
+    private static void UpdateFields(Floor floor, ExportFloor record)
     {
         floor.id = record.id ?? floor.id;
         // A thumbnail or brightness kept from the old picture would show a floor that is gone.

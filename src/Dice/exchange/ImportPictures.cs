@@ -27,15 +27,18 @@ internal sealed class ImportPictures : IDisposable
         var pictures = new ImportPictures();
         try
         {
+            // Once staged, a picture's text is let go: a large backup is then never held twice in memory.
             foreach (var record in export.floors ?? [])
             {
-                if (record?.file is { } file && !Model.Floor.IsInternal(record.id))
-                    pictures.Stage(record, file, record.id);
+                if (record?.file is not { } file || Model.Floor.IsInternal(record.id)) continue;
+                pictures.Stage(record, file, record.id);
+                record.file = null;
             }
             foreach (var record in export.dice ?? [])
             {
-                if (record?.file is { } file && !LibraryService.IsInternal(record.id))
-                    pictures.Stage(record, file, record.name ?? record.id);
+                if (record?.file is not { } file || LibraryService.IsInternal(record.id)) continue;
+                pictures.Stage(record, file, record.name ?? record.id);
+                record.file = null;
             }
             return pictures;
         }

@@ -1,16 +1,28 @@
 using Dice.Catalogues;
 using Dice.Platform;
-using Dice.Ui;
 
 namespace Dice.Exchange;
 
 /// <summary>
-/// The application's dialogs and toasts, drawn by the shell's <see cref="Popup"/> and
-/// <see cref="Notification"/>. Without a shell (a headless run) a dialog calls nothing and a toast
-/// is only logged.
+/// The application's dialogs and toasts, drawn by the dialog and the toast line that the menus hand
+/// over once they are built. Without them (a headless run) a dialog calls nothing and a toast is
+/// only logged.
 /// </summary>
 public static partial class NativeService
 {
+    private static IDialog? dialog;
+    private static INotification? notification;
+
+    /// <summary>The menus' dialog and toast line, for every dialog and toast from now on.</summary>
+    public static void UseDialogs(IDialog shownDialog, INotification shownNotification)
+    {
+        dialog = shownDialog;
+        notification = shownNotification;
+        AppEnvironment.RegisterResetOnce(ForgetDialogs);
+    }
+
+    private static void ForgetDialogs() => (dialog, notification) = (null, null);
+
     /// <summary>A text input pre-filled with <paramref name="defaultValue"/>, under an optional caption; OK reports the text, Cancel nothing.</summary>
     public static void AskInput(string defaultValue, Action<string> callback, string? message = null) =>
         ShellPopup()?.AskInput(defaultValue, Text("app.input.ok"), Text("app.input.cancel"), callback, null, message);
@@ -37,15 +49,14 @@ public static partial class NativeService
     /// <summary>The toast: the only way the system shows one.</summary>
     public static void ShowNotification(string text)
     {
-        if (MenuShell.current?.notification is { } notification) notification.Show(text);
+        if (notification != null) notification.Show(text);
         else Log.Info("NativeService : " + text);
     }
 
-    private static Popup? ShellPopup()
+    private static IDialog? ShellPopup()
     {
-        var popup = MenuShell.current?.popup;
-        if (popup == null) Log.Warning("NativeService : no dialog in this run");
-        return popup;
+        if (dialog == null) Log.Warning("NativeService : no dialog in this run");
+        return dialog;
     }
 
     private static string Text(string key) => LocalizationService.GetString(key) ?? "";

@@ -47,7 +47,14 @@ public static partial class NativeService
             Report(() => success(value), failure);
         });
 
-    public static void SaveJson<T>(T value, string fileName, Action success, Action<IOFailureReason, Exception> failure)
+    public static void SaveJson<T>(T value, string fileName, Action success, Action<IOFailureReason, Exception> failure) =>
+        SaveWritten(writer => JsonService.ToJsonWriter(value, writer, true, true), fileName, "json", success, failure);
+
+    /// <summary>Writes the text (UTF-8) under the suggested file name and lets the user save it, as <see cref="SaveJson{T}"/> does.</summary>
+    public static void SaveText(string text, string fileName, string extension, Action success, Action<IOFailureReason, Exception> failure) =>
+        SaveWritten(writer => writer.Write(text), fileName, extension, success, failure);
+
+    private static void SaveWritten(Action<TextWriter> write, string fileName, string extension, Action success, Action<IOFailureReason, Exception> failure)
     {
         string path;
         try
@@ -55,7 +62,7 @@ public static partial class NativeService
             path = WriteTemporary(fileName, stream =>
             {
                 using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), leaveOpen: true);
-                writer.Write(JsonService.ToJsonObject(value, true, true) ?? "");
+                write(writer);
             });
         }
         catch (Exception e)
@@ -63,7 +70,7 @@ public static partial class NativeService
             failure(IOFailureReason.UnableToWrite, e);
             return;
         }
-        Export(path, ExtensionToFileType("json"), success, failure);
+        Export(path, ExtensionToFileType(extension), success, failure);
     }
 
     /// <summary>

@@ -15,5 +15,7 @@ public enum ApplicationState
     Keys,
     /// <summary>The quick field for dice notation.</summary>
     Notation,
+    /// <summary>How the dice of the table have been rolling.</summary>
+    Statistics,
     FileBrowser,
 }

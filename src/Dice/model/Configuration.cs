@@ -1,4 +1,3 @@
-using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Model;
@@ -22,7 +21,7 @@ public partial class Configuration
     /// <summary>A new set-up under the store's first free variant of the name, with two classic dice.</summary>
     public Configuration(string name) : this()
     {
-        this.name = ConfigurationService.FindAvailableName(name);
+        this.name = ModelServices.Store.FindAvailableName(name);
         AddClassicDice(2);
     }
 
@@ -33,7 +32,7 @@ public partial class Configuration
         brightness = value.brightness;
         resultMode = value.resultMode;
         floor = value.floor;
-        name = ConfigurationService.FindAvailableName(value.name);
+        name = ModelServices.Store.FindAvailableName(value.name);
         foreach (var slot in value.dice) dice.Add(new ConfigurationDie(slot));
     }
 
@@ -58,7 +57,7 @@ public partial class Configuration
 
     /// <summary>The floor under the dice; an unknown floor falls back to the indoor one.</summary>
     public Floor? GetFloor() =>
-        ConfigurationService.GetFloor(floor) ?? ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_INDOOR);
+        ModelServices.Store.GetFloor(floor) ?? ModelServices.Store.GetFloor(Utils.FLOOR_INTERNAL_INDOOR);
 
     public int GetHash() => HashCode.Combine(id, name);
 
@@ -66,7 +65,7 @@ public partial class Configuration
 
     private void AddClassicDice(int count)
     {
-        if (ConfigurationService.GetDie(Utils.D6_CLASSIC_ID) is not { } classic) return;
+        if (ModelServices.Store.GetDie(Utils.D6_CLASSIC_ID) is not { } classic) return;
         for (var i = 0; i < count; i++) dice.Add(new ConfigurationDie(classic));
     }
 }

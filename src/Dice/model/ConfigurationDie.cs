@@ -1,4 +1,3 @@
-using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Model;
@@ -41,7 +40,7 @@ public partial class ConfigurationDie
         size = d.size;
     }
 
-    public Die? GetDie() => ConfigurationService.GetDie(dieId);
+    public Die? GetDie() => ModelServices.Store.GetDie(dieId);
 
     /// <summary>Changes whenever the slot must be rebuilt on the table, its design's changes included.</summary>
     public int GetHash()

@@ -1,4 +1,3 @@
-using Dice.Appearance;
 
 namespace Dice.Model;
 
@@ -35,7 +34,7 @@ public static partial class DieService
             (768, 442), (1792, 442), (256, 442), (1792, 1460), (256, 948), (1280, 442),
             (768, 1460), (1280, 948), (768, 948), (256, 1460), (1280, 1460), (1792, 948)),
         DieShape.Donut => Ones(DieShape.Donut, (1024, 512), (1024, 1536)),
-        _ => Ones(shape, MeshService.GetLabelCentres(shape)),
+        _ => Ones(shape, ModelServices.Geometry.GetLabelCentres(shape)),
     };
 
     private static DieFace Two(DieShape shape, string value, int x1, int y1, int x2, int y2)

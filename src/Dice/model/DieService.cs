@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Dice.Persistence;
 
 namespace Dice.Model;
 
@@ -57,5 +56,5 @@ public static partial class DieService
         }
     }
 
-    public static bool ExistsName(string name) => ConfigurationService.GetDice().Values.Any(d => d.name == name);
+    public static bool ExistsName(string name) => ModelServices.Store.IsDieNameTaken(name);
 }

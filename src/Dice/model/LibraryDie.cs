@@ -1,5 +1,4 @@
-using Dice.Catalogues;
-using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Model;
 
@@ -26,9 +25,9 @@ public sealed class LibraryDie
         this.id = id;
         this.shape = shape;
         this.type = type;
-        this.colorBackground = JsonService.FromJsonColorOrFail(colorBackground);
-        this.colorForeground = JsonService.FromJsonColorOrFail(colorForeground);
-        this.colorOther = JsonService.FromJsonColorOrFail(colorOther);
+        this.colorBackground = Color.ParseHex(colorBackground);
+        this.colorForeground = Color.ParseHex(colorForeground);
+        this.colorOther = Color.ParseHex(colorOther);
         this.color = color;
 
         var language = SystemLanguages.Device;

@@ -1,3 +1,5 @@
+using Dice.Platform;
+
 namespace Dice.Model;
 
 /// <summary>Limits, names, ids, interface colours and icon glyphs shared by every subsystem.</summary>
@@ -93,6 +95,7 @@ public static partial class Utils
     public const string ICON_CHEVRON_RIGHT = "\uF054";
     public const string ICON_CLOCK_O = "\uF017";
     public const string ICON_BOOKMARK = "\uF02E";
+    public const string ICON_BAR_CHART = "\uF080";
     public const string ICON_BOOKMARK_EMPTY = "\uF097";
 
     // Mixed into checksums; changing either makes every earlier export or store read as altered.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Appearance;
 
 namespace Dice.Model;
 
@@ -45,7 +44,7 @@ public static partial class Utils
             (5, -0.7f, -0.5f, -0.5f), (6, -0.3f, -0.8f, 0.5f), (7, 0.9f, 0, -0.5f), (8, 0.7f, -0.5f, 0.5f),
             (9, 0.3f, -0.8f, -0.5f), (10, 0, 0, -1), (11, 0.3f, 0.8f, -0.5f), (12, 0.7f, 0.5f, 0.5f)),
         DieShape.Donut => Table((1, 0, 0, -1), (2, 0, 0, 1)),
-        _ => MeshService.GetOrientationTable(shape),
+        _ => ModelServices.Geometry.GetOrientationTable(shape),
     };
 
     private static KeyValuePair<Vector3, int>[] Table(params (int face, float x, float y, float z)[] entries)

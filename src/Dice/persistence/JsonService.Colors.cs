@@ -1,5 +1,4 @@
-using System.Globalization;
-using Dice.Model;
+using Dice.Platform;
 
 namespace Dice.Persistence;
 
@@ -26,30 +25,11 @@ public static partial class JsonService
         TryParseColor(text, out var color) ? color : defaultValue;
 
     /// <summary>For colours written into the program itself, where a bad text is a programming error.</summary>
-    public static Color FromJsonColorOrFail(string text) =>
-        TryParseColor(text, out var color) ? color : throw new FormatException("Unable to parse color : " + text);
+    public static Color FromJsonColorOrFail(string text) => Color.ParseHex(text);
 
     /// <summary>Reads "#RGB", "#RGBA", "#RRGGBB" and "#RRGGBBAA" in either case; a missing alpha is opaque.</summary>
-    public static bool TryParseColor(string? text, out Color color)
-    {
-        color = default;
-        if (text is null || text.Length < 4 || text[0] != '#') return false;
-        var digits = text.AsSpan(1);
-        if (!uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
-        switch (digits.Length)
-        {
-            case 3: color = new Color(Short(v >> 8), Short(v >> 4), Short(v), 1f); return true;
-            case 4: color = new Color(Short(v >> 12), Short(v >> 8), Short(v >> 4), Short(v)); return true;
-            case 6: color = new Color(Byte(v >> 16), Byte(v >> 8), Byte(v), 1f); return true;
-            case 8: color = new Color(Byte(v >> 24), Byte(v >> 16), Byte(v >> 8), Byte(v)); return true;
-            default: return false;
-        }
-    }
+    public static bool TryParseColor(string? text, out Color color) => Color.TryParseHex(text, out color);
 
     // Single precision and halves to the even neighbour, so 0.5 is written as 128 (0x80).
     private static int ToByte(float channel) => (int)Math.Clamp(MathF.Round(channel * 255f, MidpointRounding.ToEven), 0f, 255f);
-
-    private static float Byte(uint v) => (v & 0xFF) / 255f;
-
-    private static float Short(uint v) => (v & 0xF) * 17 / 255f;
 }

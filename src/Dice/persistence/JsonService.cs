@@ -70,8 +70,17 @@ public static partial class JsonService
     {
         ArgumentNullException.ThrowIfNull(text);
         readingErrors = 0;
-        if (TryReadFast<T>(text, out var fast)) return fast;
-        return ReadWithFullRules<T>(text);
+        try
+        {
+            // Sound text, by far the usual case, is read in one pass.
+            return JsonConvert.DeserializeObject<T>(text, strictSettings);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
+        {
+            // A plain reader cannot step over a damaged value, so the text is first made a tree and
+            // then read value by value, each error costing only the field at fault.
+            return ReadTolerant<T>(text);
+        }
     }
 
     /// <summary>
@@ -84,28 +93,12 @@ public static partial class JsonService
         try
         {
             using var text = new StreamReader(path, detectEncodingFromByteOrderMarks: true);
-            using var json = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double, MaxDepth = MAX_DEPTH };
+            using var json = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double, MaxDepth = MAX_DEPTH, ArrayPool = CharPool.Instance };
             return streamingReader.Deserialize<T>(json);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
         {
             return ReadTolerant<T>(File.ReadAllText(path));
-        }
-    }
-
-    /// <summary>What the text holds under every reading rule, without the fast reader.</summary>
-    internal static T? ReadWithFullRules<T>(string text)
-    {
-        try
-        {
-            // Sound text, by far the usual case, is read in one pass.
-            return JsonConvert.DeserializeObject<T>(text, strictSettings);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
-        {
-            // A plain reader cannot step over a damaged value, so the text is first made a tree and
-            // then read value by value, each error costing only the field at fault.
-            return ReadTolerant<T>(text);
         }
     }
 
@@ -125,9 +118,15 @@ public static partial class JsonService
             && typeof(T).IsGenericType && typeof(T).GetGenericTypeDefinition() == typeof(List<>))
             return ToJsonArrayInParallel(items, typeof(T).GetGenericArguments()[0]);
         using var writer = new PooledTextWriter();
-        using (var json = new JsonTextWriter(writer) { Formatting = prettyPrint ? Formatting.Indented : Formatting.None, Indentation = 2, CloseOutput = false })
-            (orderProperties ? sortedWriter : declaredWriter).Serialize(json, value, typeof(T));
+        ToJsonWriter(value, writer, prettyPrint, orderProperties);
         return writer.ToString();
+    }
+
+    /// <summary>Writes the value as <see cref="ToJsonObject{T}(T, bool, bool)"/> would, straight into the writer, without making the whole text first.</summary>
+    public static void ToJsonWriter<T>(T value, TextWriter writer, bool prettyPrint, bool orderProperties)
+    {
+        using var json = new JsonTextWriter(writer) { Formatting = prettyPrint ? Formatting.Indented : Formatting.None, Indentation = 2, CloseOutput = false };
+        (orderProperties ? sortedWriter : declaredWriter).Serialize(json, value, typeof(T));
     }
 
     private static JsonSerializer Streaming()
@@ -156,6 +155,19 @@ public static partial class JsonService
     {
         readingErrors++;
         Log.Warning(message);
+    }
+
+    /// <summary>The reader's text buffers from the shared pool: a long value (an embedded picture) grows one buffer, and it is reused.</summary>
+    private sealed class CharPool : IArrayPool<char>
+    {
+        public static readonly CharPool Instance = new();
+
+        public char[] Rent(int minimumLength) => System.Buffers.ArrayPool<char>.Shared.Rent(minimumLength);
+
+        public void Return(char[]? array)
+        {
+            if (array != null) System.Buffers.ArrayPool<char>.Shared.Return(array);
+        }
     }
 
     /// <summary>Writes members sorted by name, so exported files compare line by line.</summary>

@@ -164,7 +164,7 @@ public static partial class PreferenceStore
         return result;
     }
 
-    // A lone surrogate, written escaped, is a valid text of ours that the fast reader refuses;
+    // A lone surrogate, written escaped, is a valid text of ours that the UTF-8 reader refuses;
     // bytes that are not UTF-8 are damage.
     private static string ReadText(ref Utf8JsonReader reader)
     {

@@ -5,6 +5,8 @@ namespace Dice.Platform;
 /// <summary>The user's own folders as the desktop names them (<c>xdg-user-dir</c>), each with a fallback below the home folder.</summary>
 public static class UserFolders
 {
+    private static readonly Dictionary<(string name, string home), string?> asked = [];
+
     public static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
     public static string Pictures => Named("PICTURES", "Pictures");
@@ -20,7 +22,12 @@ public static class UserFolders
     public static string Named(string xdgName, string fallback)
     {
         var home = Home;
-        var named = AskXdgUserDir(xdgName);
+        string? named;
+        lock (asked)
+        {
+            // Asked once a run: the answer starts a program, and dialogs ask each time they open.
+            if (!asked.TryGetValue((xdgName, home), out named)) asked[(xdgName, home)] = named = AskXdgUserDir(xdgName);
+        }
         return !string.IsNullOrWhiteSpace(named) && Path.IsPathRooted(named) && Path.TrimEndingDirectorySeparator(named) != Path.TrimEndingDirectorySeparator(home)
             ? named
             : Path.Combine(home, fallback);

@@ -9,7 +9,7 @@ namespace Dice.Table;
 /// The table by keyboard alone: the arrows choose a die, which wears the editing ring while no menu
 /// is open; Enter edits it, L locks it, T throws it alone, Delete removes it, D duplicates it. A opens
 /// the add menu, Ctrl+S shares the table, / or Ctrl+L opens the field for dice notation, and ? or F1
-/// lists every key. Letters are read as typed,
+/// lists every key; G shows how the dice have been rolling. Letters are read as typed,
 /// so they follow the player's keyboard layout.
 /// </summary>
 public sealed partial class ButtonAction
@@ -44,6 +44,7 @@ public sealed partial class ButtonAction
             return;
         }
         if (Typed(typed, 'a') && HasRoom()) Main.OpenMenuAdd();
+        if (Typed(typed, 'g')) Main.OpenMenuStatistics();
 
         if (input.GetKeyDown(Key.Left)) Select(-Vector2.UnitX);
         if (input.GetKeyDown(Key.Right)) Select(Vector2.UnitX);

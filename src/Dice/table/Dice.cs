@@ -24,8 +24,8 @@ public sealed class Dice : Component
     /// <summary>The spin torque in force: <see cref="THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>
     public static int throwRotationForce = THROW_ROTATION_FORCE;
 
-    public const float GLOW_INTENSITY = 2;
-    public const float GLOW_MIN_COLOR = 0.2f;
+    public const float GLOW_INTENSITY = GlowLight.INTENSITY;
+    public const float GLOW_MIN_COLOR = GlowLight.MIN_COLOR;
 
     /// <summary>Squared distance between the local up vector and a table vector within which that face reads as up.</summary>
     private const float FACE_TOLERANCE = 0.1f;
@@ -141,10 +141,7 @@ public sealed class Dice : Component
         if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
-        pl.Active = cd.type == DieType.Glow;
-        var c = cd.colorBackground;
-        light.Intensity = GLOW_INTENSITY;
-        light.Color = new Vector3(Math.Max(c.r, GLOW_MIN_COLOR), Math.Max(c.g, GLOW_MIN_COLOR), Math.Max(c.b, GLOW_MIN_COLOR));
+        pl.Active = GlowLight.Set(light, cd.type, cd.colorBackground);
     }
 
     /// <summary>

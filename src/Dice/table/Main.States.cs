@@ -46,6 +46,7 @@ public sealed partial class Main
             ApplicationState.Popup => popup,
             ApplicationState.Keys => menuKeys,
             ApplicationState.Notation => menuNotation,
+            ApplicationState.Statistics => menuStatistics,
             ApplicationState.FileBrowser => fileBrowser,
             _ => null,
         };
@@ -106,4 +107,6 @@ public sealed partial class Main
     public void CloseMenuKeys() => menuKeys?.Close();
 
     public void OpenMenuNotation() => menuNotation?.Open();
+
+    public void OpenMenuStatistics() => menuStatistics?.Open();
 }

@@ -6,7 +6,6 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
-using Dice.Ui;
 
 namespace Dice.Table;
 
@@ -45,6 +44,9 @@ public sealed partial class Main : Component, IMenuHost
 
     /// <summary>The quick field for dice notation; absent in a run without an interface.</summary>
     public IPanelMenu? menuNotation;
+
+    /// <summary>The statistics of the table's throws; absent in a run without an interface.</summary>
+    public IPanelMenu? menuStatistics;
 
     /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
     public IMenuBottom? menuBottom;

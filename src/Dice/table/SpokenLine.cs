@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Dice.Catalogues;
-using Dice.Model;
 
 namespace Dice.Table;
 

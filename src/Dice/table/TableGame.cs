@@ -47,6 +47,7 @@ public static class TableGame
         main.result = scene.CreateObject("Result").AddComponent(ResultPanel.Build(canvas));
         var completion = scene.CreateObject("ThrowCompletion").AddComponent(new ThrowCompletion { main = main });
         completion.SceneObject.AddComponent(new ResultSpeaker { main = main, completion = completion });
+        completion.SceneObject.AddComponent(new ThrowStatistics { main = main, completion = completion });
         scene.CreateObject("ButtonAction").AddComponent(new ButtonAction
         {
             zoomCameraContainer = table.CameraContainer,

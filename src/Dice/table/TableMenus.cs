@@ -41,11 +41,3 @@ public interface IMenuBottom
     /// <summary>What the share button does.</summary>
     void Share();
 }
-
-/// <summary>The single toast line.</summary>
-public interface INotification
-{
-    void Show(string text);
-
-    void Hide();
-}

@@ -1,4 +1,3 @@
-using Dice.Model;
 using Dice.Platform;
 
 namespace Dice.Table;

@@ -1,4 +1,4 @@
-using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;

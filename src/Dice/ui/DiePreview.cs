@@ -58,9 +58,6 @@ public sealed class DiePreview : Image
         Draw();
     }
 
-    /// <summary>The picture shown is this preview's own (it turns), not the still pose of a stored design.</summary>
-    public bool DrawsOwnPicture => own != null && Picture == own;
-
     protected internal override void Tick()
     {
         if (own != null && Picture != own && own.Version != ownBlankVersion) Picture = own;

@@ -4,6 +4,7 @@ using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -23,10 +24,14 @@ public sealed class MenuBottom : Element, IMenuBottom
     public readonly ButtonIcon buttonAdd;
     public readonly ButtonIcon buttonErase;
     public readonly ButtonIcon buttonShare;
+    public readonly ButtonIcon buttonStatistics;
     public readonly ButtonIcon buttonPrevious;
     public readonly ButtonIcon buttonNext;
 
     private readonly IMenuHost host;
+
+    /// <summary>Opens the statistics of the table; the button shows only when there is one.</summary>
+    public Action? statistics;
 
     public MenuBottom(IMenuHost host) : base("MenuBottom")
     {
@@ -42,6 +47,7 @@ public sealed class MenuBottom : Element, IMenuBottom
         buttonAdd = row.Add(new ButtonIcon("ButtonAdd"));
         buttonErase = row.Add(new ButtonIcon("ButtonErase"));
         buttonShare = row.Add(new ButtonIcon("ButtonShare"));
+        buttonStatistics = row.Add(new ButtonIcon("ButtonStatistics"));
         row.Add(new Element("MenuBottomGap") { FlexibleWidth = 1 });
         buttonPrevious = row.Add(new ButtonIcon("ButtonPrevious"));
         buttonNext = row.Add(new ButtonIcon("ButtonNext"));
@@ -53,7 +59,7 @@ public sealed class MenuBottom : Element, IMenuBottom
     /// <summary>Keeps the bar clear of the screen's unsafe bottom margin.</summary>
     public SafeSpacerBottom SafeSpacer { get; }
 
-    public IEnumerable<ButtonIcon> Buttons => [buttonConfiguration, buttonAdd, buttonErase, buttonShare, buttonPrevious, buttonNext];
+    public IEnumerable<ButtonIcon> Buttons => [buttonConfiguration, buttonAdd, buttonErase, buttonShare, buttonStatistics, buttonPrevious, buttonNext];
 
     public void Open() => Active = true;
 
@@ -69,6 +75,7 @@ public sealed class MenuBottom : Element, IMenuBottom
         buttonAdd.RefreshValue(true, Utils.ICON_PLUS, color, HandleButtonAdd);
         buttonErase.RefreshValue(true, Utils.ICON_ERASER, color, HandleButtonErase);
         buttonShare.RefreshValue(NativeService.CanShare(), Utils.ICON_SHARE_ALT, color, HandleButtonShare);
+        buttonStatistics.RefreshValue(statistics != null, Utils.ICON_BAR_CHART, color, () => statistics?.Invoke());
         buttonPrevious.RefreshValue(configurationsCount > 1, Utils.ICON_CHEVRON_LEFT, color, HandleButtonPrevious);
         buttonNext.RefreshValue(configurationsCount > 1, Utils.ICON_CHEVRON_RIGHT, color, HandleButtonNext);
         // The brightness is measured on the floor's thumbnail, not on what lies under each glyph: an

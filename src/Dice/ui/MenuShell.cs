@@ -1,3 +1,4 @@
+using Dice.Exchange;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -29,6 +30,7 @@ public sealed class MenuShell
     public readonly MenuDieEdit menuDieEdit;
     public readonly MenuKeys menuKeys;
     public readonly MenuNotation menuNotation;
+    public readonly MenuStatistics menuStatistics;
     public readonly Popup popup;
     public readonly Files.FileBrowser fileBrowser;
     public readonly Notification notification;
@@ -48,6 +50,12 @@ public sealed class MenuShell
         menuAdd.SetLibrary(menuLibrary);
         menuKeys = new MenuKeys(host, canvas);
         menuNotation = new MenuNotation(host, canvas);
+        menuStatistics = new MenuStatistics(host, menus);
+        menuBottom.statistics = () =>
+        {
+            host.CloseAll();
+            menuStatistics.Open();
+        };
         fileBrowser = new Files.FileBrowser(host, canvas);
         menuWelcome = new MenuWelcome(host, canvas);
         menuOption.menuWelcome = menuWelcome;
@@ -68,6 +76,7 @@ public sealed class MenuShell
         main.popup = shell.popup;
         main.menuKeys = shell.menuKeys;
         main.menuNotation = shell.menuNotation;
+        main.menuStatistics = shell.menuStatistics;
         shell.menuNotation.apply = main.ThrowRoll;
         main.fileBrowser = shell.fileBrowser;
         main.notification = shell.notification;
@@ -87,6 +96,7 @@ public sealed class MenuShell
         var shell = new MenuShell(canvas, host);
         AppEnvironment.RegisterReset(() => current = null);
         current = shell;
+        NativeService.UseDialogs(shell.popup, shell.notification);
         return shell;
     }
 }

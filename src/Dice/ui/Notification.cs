@@ -1,8 +1,8 @@
 using System.Numerics;
+using Dice.Exchange;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Platform.Ui;
-using Dice.Table;
 
 namespace Dice.Ui;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Dice.Exchange;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -9,7 +12,7 @@ namespace Dice.Ui;
 /// button, the back key, a click beside it) pops the state and hides it before the callback runs,
 /// so a callback may open the dialog again. Opening it while it is open replaces its texts and callbacks.
 /// </summary>
-public sealed class Popup : Menu
+public sealed class Popup : Menu, IDialog
 {
     public readonly Label textMessage;
     public readonly Label textOk;

@@ -10,6 +10,20 @@ namespace Dice.Desktop.Tests.Dialogs;
 /// </summary>
 internal sealed class FakePortal : IPathMethodHandler, IDisposable
 {
+    private const string BUS_CONFIGURATION = """
+        <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN" "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+        <busconfig>
+          <type>session</type>
+          <listen>unix:tmpdir=/tmp</listen>
+          <auth>EXTERNAL</auth>
+          <policy context="default">
+            <allow send_destination="*" eavesdrop="true"/>
+            <allow eavesdrop="true"/>
+            <allow own="*"/>
+          </policy>
+        </busconfig>
+        """;
+
     private readonly Process daemon;
     private readonly DBusConnection service;
 
@@ -34,8 +48,12 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
     /// <summary>A bus of its own; with <paramref name="withPortal"/> false it has no portal on it.</summary>
     public static async Task<FakePortal> StartAsync(bool withPortal = true)
     {
+        // A bus of its own configuration: no service can be started on demand, so a portal installed
+        // on the machine never answers in the stand-in's place.
+        var config = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"dice-test-bus-{Environment.ProcessId}.conf");
+        await File.WriteAllTextAsync(config, BUS_CONFIGURATION);
         var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "--session", "--nofork", "--nopidfile", "--print-address=1" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--config-file=" + config, "--nofork", "--nopidfile", "--print-address=1" }) start.ArgumentList.Add(a);
         var daemon = Process.Start(start)!;
         var address = (await daemon.StandardOutput.ReadLineAsync())!.Trim();
         var service = new DBusConnection(address);

@@ -5,6 +5,7 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Ui;
+using Dice.Ui.Files;
 using SkiaSharp;
 
 namespace Dice.Desktop.Tests.Dialogs;
@@ -27,11 +28,17 @@ public sealed class FileBrowserWindowTests
         AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
         try
         {
+            // Not a first launch: the welcome panel would open over the browser and take the keys.
+            ConfigurationService.GetPreferences().welcome = true;
+            ConfigurationService.SavePreferences();
+            ConfigurationService.Flush();
             Exception? failure = null;
             var imported = false;
             // Typing on the list goes to the path field; Enter opens the folder; Down picks the first backup under the sub-folder.
-            var script = $"40 type {backups}; 42 key Enter; 50 key Down; 60 screenshot {shot}; 62 key Enter";
-            var line = new CommandLine { Frames = 80, InputScript = script };
+            var script = $"90 type {backups}; 92 key Enter; 100 key Down; 110 screenshot {shot}; 112 key Enter";
+            var line = new CommandLine { Frames = 130, InputScript = script };
+            // The browser opens within a few frames once the desktop's folders are known.
+            _ = FileBrowser.UserPlaces();
             var code = DesktopApp.Run(line, app =>
             {
                 Program.Build(app, line);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Model;
 using Dice.Platform.Ui;
+using Dice.Table;
 using Dice.Ui;
 using SkiaSharp;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 using Dice.Ui;
 
 namespace Dice.Desktop.Tests.Ui;

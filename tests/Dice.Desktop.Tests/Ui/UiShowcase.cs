@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Model;
 using Dice.Platform;
 using Dice.Platform.Ui;
 

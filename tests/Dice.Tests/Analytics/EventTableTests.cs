@@ -5,7 +5,6 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
-using Dice.Table;
 using Dice.Tests.Support;
 using Dice.Tests.Table;
 using Dice.Tests.Ui.Options;
@@ -48,6 +47,33 @@ public sealed class EventTableTests
         r.Mark();
         r.Click(r.Shell.menuDieEdit.customInputModel.customButtonDownload);
     }, [EVENT_NAME_DICE_EDIT_MODEL_EXPORT, EVENT_NAME_DICE_EDIT_MODEL_EXPORT_OK]);
+
+    private static readonly Case configurationExport = new(r =>
+    {
+        r.OpenOptions();
+        r.Picker.ExportAnswer = true;
+        r.Mark();
+        r.Click(r.Shell.menuOption.buttonShare);
+    }, [EVENT_NAME_CONFIGURATION_EXPORT, EVENT_NAME_CONFIGURATION_EXPORT_OK]);
+
+    private static readonly Case backupExport = new(r =>
+    {
+        r.OpenOptions();
+        r.Picker.ExportAnswer = true;
+        r.Mark();
+        r.Click(r.Shell.menuOption.buttonExport);
+    }, [EVENT_NAME_MENU_OPTION_BACKUP_EXPORT, EVENT_NAME_MENU_OPTION_BACKUP_EXPORT_OK]);
+
+    private static readonly Case backupImport = new(r =>
+    {
+        r.OpenOptions();
+        var folder = Directory.CreateDirectory(Path.Combine(r.Table.DataFolder, "..", "saved")).FullName;
+        (r.Picker.ExportAnswer, r.Picker.ExportFolder) = (true, folder);
+        r.Click(r.Shell.menuOption.buttonExport);
+        r.Picker.PickAnswer = Directory.GetFiles(folder).Single();
+        r.Mark();
+        r.Click(r.Shell.menuOption.buttonImport);
+    }, [EVENT_NAME_MENU_OPTION_BACKUP_IMPORT, EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_OK]);
 
     private static readonly Dictionary<string, Case> driven = new()
     {
@@ -136,14 +162,41 @@ public sealed class EventTableTests
             r.Key(Key.Enter);
         }), [EVENT_NAME_MENU_LIBRARY_DELETE, EVENT_NAME_MENU_LIBRARY_DELETE_OK]),
 
+        [EVENT_NAME_CONFIGURATION_EXPORT] = configurationExport,
+        [EVENT_NAME_CONFIGURATION_EXPORT_OK] = configurationExport,
+        [EVENT_NAME_CONFIGURATION_EXPORT_KO] = new(r =>
+        {
+            r.OpenOptions();
+            r.BlockTemporaryFolder();
+            r.Mark();
+            r.Click(r.Shell.menuOption.buttonShare);
+        }, [EVENT_NAME_CONFIGURATION_EXPORT, EVENT_NAME_CONFIGURATION_EXPORT_KO, EVENT_NAME_CONFIGURATION_EXPORT_KO + "_unable_to_write"]),
+        [EVENT_NAME_MENU_OPTION_BACKUP_EXPORT] = backupExport,
+        [EVENT_NAME_MENU_OPTION_BACKUP_EXPORT_OK] = backupExport,
+        [EVENT_NAME_MENU_OPTION_BACKUP_EXPORT_KO] = new(r =>
+        {
+            r.OpenOptions();
+            r.BlockTemporaryFolder();
+            r.Mark();
+            r.Click(r.Shell.menuOption.buttonExport);
+        }, [EVENT_NAME_MENU_OPTION_BACKUP_EXPORT, EVENT_NAME_MENU_OPTION_BACKUP_EXPORT_KO, EVENT_NAME_MENU_OPTION_BACKUP_EXPORT_KO + "_unable_to_write"]),
+        [EVENT_NAME_MENU_OPTION_BACKUP_IMPORT] = backupImport,
+        [EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_OK] = backupImport,
+        [EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO] = new(r =>
+        {
+            r.OpenOptions();
+            r.Picker.PickAnswer = Path.Combine(r.Table.DataFolder, "..", "picked.json");
+            File.WriteAllText(r.Picker.PickAnswer, "not json at all");
+            r.Mark();
+            r.Click(r.Shell.menuOption.buttonImport);
+        }, [EVENT_NAME_MENU_OPTION_BACKUP_IMPORT, EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO, EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO + "_unable_to_parse"]),
+
         [EVENT_NAME_DICE_EDIT_MODEL_EXPORT] = designerExport,
         [EVENT_NAME_DICE_EDIT_MODEL_EXPORT_OK] = designerExport,
         [EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO] = new(r =>
         {
             r.OpenDesigner();
-            // The template cannot be written where the save dialog picks it up.
-            Directory.Delete(DataFolder.TemporaryPath, true);
-            File.WriteAllText(DataFolder.TemporaryPath, "");
+            r.BlockTemporaryFolder();
             r.Mark();
             r.Click(r.Shell.menuDieEdit.customInputModel.customButtonDownload);
         }, [EVENT_NAME_DICE_EDIT_MODEL_EXPORT, EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO, EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO + "_unable_to_write"]),
@@ -184,24 +237,6 @@ public sealed class EventTableTests
         }), [EVENT_NAME_DICE_EDIT_RESET]),
     };
 
-    /// <summary>
-    /// Events of menus still to be built, each with the type (and member) that will send it. Once
-    /// that type or member exists, <see cref="Every_event_constant_is_driven_or_pending_on_a_menu_still_to_come"/>
-    /// fails until the event moves into the driven table.
-    /// </summary>
-    private static readonly Dictionary<string, (string Type, string? Member, string Reason)> pending = new()
-    {
-        [EVENT_NAME_CONFIGURATION_EXPORT] = ("MenuOption", "HandleShareClick", "the options menu cannot export a configuration yet"),
-        [EVENT_NAME_CONFIGURATION_EXPORT_OK] = ("MenuOption", "HandleShareClick", "the options menu cannot export a configuration yet"),
-        [EVENT_NAME_CONFIGURATION_EXPORT_KO] = ("MenuOption", "HandleShareClick", "the options menu cannot export a configuration yet"),
-        [EVENT_NAME_MENU_OPTION_BACKUP_EXPORT] = ("MenuOption", "HandleExport", "the options menu has no backup yet"),
-        [EVENT_NAME_MENU_OPTION_BACKUP_EXPORT_OK] = ("MenuOption", "HandleExport", "the options menu has no backup yet"),
-        [EVENT_NAME_MENU_OPTION_BACKUP_EXPORT_KO] = ("MenuOption", "HandleExport", "the options menu has no backup yet"),
-        [EVENT_NAME_MENU_OPTION_BACKUP_IMPORT] = ("MenuOption", "HandleImport", "the options menu has no restore yet"),
-        [EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_OK] = ("MenuOption", "HandleImport", "the options menu has no restore yet"),
-        [EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO] = ("MenuOption", "HandleImport", "the options menu has no restore yet"),
-    };
-
     public static TheoryData<string> DrivenEvents => [.. driven.Keys];
 
     [Theory]
@@ -216,20 +251,12 @@ public sealed class EventTableTests
     }
 
     [Fact]
-    public void Every_event_constant_is_driven_or_pending_on_a_menu_still_to_come()
+    public void Every_event_constant_is_in_the_table()
     {
         var constants = typeof(AnalyticsService).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.Name.StartsWith("EVENT_NAME_", StringComparison.Ordinal))
             .Select(f => (string)f.GetRawConstantValue()!);
-        Assert.Equal(constants.Order(), driven.Keys.Concat(pending.Keys).Order());
-
-        var types = typeof(Main).Assembly.GetTypes();
-        foreach (var (name, (type, member, reason)) in pending)
-        {
-            Assert.False(string.IsNullOrWhiteSpace(reason));
-            var landed = types.Any(t => t.Name == type && (member == null || t.GetMember(member).Length > 0));
-            Assert.False(landed, $"{type}{(member == null ? "" : "." + member)} exists now: drive \"{name}\" through it in the event table");
-        }
+        Assert.Equal(constants.Order(), driven.Keys.Order());
     }
 
     /// <summary>The table with its whole menu shell, headless, its event log answered and readable.</summary>
@@ -294,6 +321,13 @@ public sealed class EventTableTests
             var path = Path.Combine(Table.DataFolder, "..", "notes.png");
             File.WriteAllText(path, "not a picture");
             return path;
+        }
+
+        /// <summary>A file where the temporary folder was: nothing can be made there for a save dialog to pick up.</summary>
+        public void BlockTemporaryFolder()
+        {
+            Directory.Delete(DataFolder.TemporaryPath, true);
+            File.WriteAllText(DataFolder.TemporaryPath, "");
         }
 
         /// <summary>The floor selector's add button, in the open options.</summary>

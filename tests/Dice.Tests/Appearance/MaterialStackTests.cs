@@ -170,7 +170,8 @@ public class SlotMaterialTests
         var high = MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 4, false);
 
         var faceTexture = Assert.IsType<Picture>(low[^1].GetTexture("_MainTex"));
-        Assert.Equal(("Dice/D6Classic/--colormap", 1024), (faceTexture.Name, faceTexture.Width));
+        // The shipped 1024-pixel face texture, in its copy for the table at this level.
+        Assert.Equal(("Dice/D6Classic/--colormap", 512), (faceTexture.Name, faceTexture.Width));
         Assert.Null(low[^1].GetTexture("_BumpMap"));
         Assert.Equal((1024, 1024), (high[^1].GetTexture("_BumpMap")!.Width, high[^1].GetTexture("_BumpMap")!.Height));
         Assert.True(PersistentService.Exists(design.GetKeyNormalMap()));

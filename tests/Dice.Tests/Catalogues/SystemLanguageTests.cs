@@ -1,5 +1,5 @@
 using System.Globalization;
-using Dice.Catalogues;
+using Dice.Platform;
 
 namespace Dice.Tests.Catalogues;
 

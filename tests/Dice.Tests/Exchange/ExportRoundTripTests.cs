@@ -1,6 +1,7 @@
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Tests.Support;
 using static Dice.Persistence.ConfigurationService;
 using static Dice.Tests.Exchange.ExchangeStore;

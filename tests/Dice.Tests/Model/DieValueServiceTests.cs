@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dice.Model;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Model;

@@ -1,4 +1,5 @@
 using Dice.Model;
+using Dice.Platform;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Model;

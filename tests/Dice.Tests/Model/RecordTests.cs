@@ -1,5 +1,6 @@
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Model;

@@ -1,6 +1,7 @@
 using Dice.Model;
 using Dice.Notation;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Notation;

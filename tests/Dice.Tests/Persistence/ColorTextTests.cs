@@ -1,5 +1,5 @@
-using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Tests.Persistence;
 

@@ -1,6 +1,7 @@
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dice.Model;
 using Dice.Platform;
 
@@ -11,11 +10,9 @@ namespace Dice.Appearance;
 /// </summary>
 public sealed class DemoDice : Component
 {
-    /// <summary>Intensity of the child light of a glowing preview.</summary>
-    public const float GLOW_INTENSITY = 2.0f;
-
-    /// <summary>Lowest red, green and blue of that light, so a black glow die still lights a little.</summary>
-    public const float GLOW_MIN_COLOR = 0.2f;
+    /// <summary>The child light of a glowing preview shines as a glowing die's on the table.</summary>
+    public const float GLOW_INTENSITY = GlowLight.INTENSITY;
+    public const float GLOW_MIN_COLOR = GlowLight.MIN_COLOR;
 
     /// <summary>Scale of the preview on each axis, times the shape's base scale, whatever the slot's size.</summary>
     public const float PREVIEW_SCALE = 50;
@@ -62,10 +59,6 @@ public sealed class DemoDice : Component
 
     private void SetLight(DieType type, Color body)
     {
-        if (pointLight == null) return;
-        pointLight.Enabled = type == DieType.Glow;
-        if (type != DieType.Glow) return;
-        pointLight.Intensity = GLOW_INTENSITY;
-        pointLight.Color = new Vector3(Math.Max(GLOW_MIN_COLOR, body.r), Math.Max(GLOW_MIN_COLOR, body.g), Math.Max(GLOW_MIN_COLOR, body.b));
+        if (pointLight != null) pointLight.Enabled = GlowLight.Set(pointLight, type, body);
     }
 }

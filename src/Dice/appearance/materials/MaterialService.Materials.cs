@@ -15,7 +15,7 @@ namespace Dice.Appearance;
 /// </summary>
 public static partial class MaterialService
 {
-    /// <summary>Lowest red, green and blue of a glowing body, so a black glow die still glows.</summary>
+    /// <summary>Lowest red, green and blue of a glowing body's own colour, so a black glow die still glows (its light has <see cref="GlowLight.MIN_COLOR"/>).</summary>
     public const float GLOW_MIN_COLOR = 0.08f;
 
     /// <summary>"_Metallic" and "_Glossiness" of a metal body.</summary>
@@ -43,7 +43,8 @@ public static partial class MaterialService
 
     /// <summary>
     /// The stack of a die slot showing the design: the small preview picture without a normal map for
-    /// previews; otherwise the face texture, with the normal map from quality 4. The slot's type and
+    /// previews; otherwise the face texture, with the normal map from quality 4, each at the quality's
+    /// table size (<see cref="TABLE_TEXTURE_SIZES"/>). The slot's type and
     /// colours are used, not the design's; the design gives only its keep-colours flag.
     /// </summary>
     public static Material[] GenerateMaterials(Die d, ConfigurationDie conf, Floor floor, int quality, bool preview)
@@ -56,8 +57,8 @@ public static partial class MaterialService
         }
         else
         {
-            colorMap = d.GetColorMap();
-            if (quality >= NORMAL_MAP_QUALITY) normalMap = d.GetNormalMap();
+            colorMap = ForTable(d.GetColorMap(), quality);
+            if (quality >= NORMAL_MAP_QUALITY) normalMap = ForTable(d.GetNormalMap(), quality);
         }
         return GenerateMaterials(colorMap, normalMap, conf.colorBackground, conf.colorForeground, conf.colorOther, conf.type, d.color, floor, quality);
     }

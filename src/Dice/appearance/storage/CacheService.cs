@@ -4,9 +4,9 @@ using Dice.Platform;
 namespace Dice.Appearance;
 
 /// <summary>
-/// The last ten pictures stored, most recent first, so pictures in use are not decoded again.
-/// Finding a picture does not move it; storing a key again does. Dropping an entry leaves its
-/// picture alone.
+/// The last ten pictures stored, most recent first, so pictures in use are not decoded again, and
+/// no more of them than <see cref="MAX_BYTES"/> hold. Finding a picture does not move it; storing a
+/// key again does. Dropping an entry leaves its picture alone.
 /// </summary>
 public static class CacheService
 {
@@ -20,6 +20,12 @@ public static class CacheService
 
     /// <summary>The most entries kept.</summary>
     public static int cacheSize = 10;
+
+    /// <summary>
+    /// The most pixel bytes kept, the newest entry always. Ten face textures of 2048 pixels would
+    /// hold 160 MB for pictures the table no longer wears.
+    /// </summary>
+    public const long MAX_BYTES = 32L << 20;
 
 
     public static Picture? Get(string key)
@@ -55,7 +61,7 @@ public static class CacheService
             Remove(key);
             Log("Cache set : {0} (count : {1})", [key, cache.Count]);
             cache.AddFirst(new CacheEntry(key, value));
-            while (cache.Count > cacheSize) cache.RemoveLast();
+            while (cache.Count > cacheSize || (cache.Count > 1 && Bytes() > MAX_BYTES)) cache.RemoveLast();
         }
         catch (Exception e)
         {
@@ -84,6 +90,8 @@ public static class CacheService
             AnalyticsService.SendEventException(e);
         }
     }
+
+    private static long Bytes() => cache.Sum(entry => (long)entry.value.Width * entry.value.Height * 4);
 
     /// <summary>Logs "CacheService : " and the message with its arguments filled in, in a debug build with <see cref="debug"/> on.</summary>
     public static void Log(string message, object[] args)

@@ -63,6 +63,8 @@ public static class PersistentService
             if (debug) Log.Info("Saving texture: " + path);
             damaged.Remove(key);
             pending.Remove(key);
+            if (picture.Name.Length == 0) picture.Name = key;
+            MaterialService.ForgetTableCopies(key);
             CacheService.Set(key, picture);
             if (!TryWrite(path, picture, fileFormat)) pending[key] = (picture, fileFormat);
         }
@@ -179,9 +181,7 @@ public static class PersistentService
             var path = GetPath(key);
             if (debug) Log.Info("Deleting: " + path);
             if (File.Exists(path)) File.Delete(path);
-            CacheService.Remove(key);
-            damaged.Remove(key);
-            pending.Remove(key);
+            Forget(key);
         }
         catch (Exception e)
         {
@@ -217,9 +217,7 @@ public static class PersistentService
             if (bytes.LongLength > MAX_FILE_BYTES)
                 throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
             Write(path, bytes);
-            CacheService.Remove(key);
-            damaged.Remove(key);
-            pending.Remove(key);
+            Forget(key);
             return true;
         }
         catch (Exception e)
@@ -251,9 +249,7 @@ public static class PersistentService
         var path = GetPath(key);
         if (debug) Log.Info("Committing bytes: " + path);
         File.Move(GetPath(staged), path, true);
-        CacheService.Remove(key);
-        damaged.Remove(key);
-        pending.Remove(key);
+        Forget(key);
     }
 
     /// <summary>Removes a staged file that will not be used.</summary>
@@ -289,6 +285,15 @@ public static class PersistentService
     /// leaves the old picture or the new one, never half of one.
     /// </summary>
     private static void Write(string path, byte[] bytes) => SafeFile.Replace(path, bytes);
+
+    /// <summary>What this run knows of the key's picture, once its file was replaced or removed.</summary>
+    private static void Forget(string key)
+    {
+        CacheService.Remove(key);
+        MaterialService.ForgetTableCopies(key);
+        damaged.Remove(key);
+        pending.Remove(key);
+    }
 
     private static void Register()
     {

@@ -211,5 +211,18 @@ internal static class ChineseMessages
         ["app.notation.error.modifier"] = "`{0}`：这个数字太大",
         ["app.notation.error.noDice"] = "`{0}`：至少需要一个骰子，例如 d20",
         ["app.notation.error.mode"] = "`{0}`：不是结果模式；可用 sum、best、worst、list、combined、drop lowest、drop highest、middle、average、left to right 或 odd even",
+        ["app.statistics.title"] = "统计",
+        ["app.statistics.empty"] = "这张桌子还没有投掷记录：先掷骰子再回来看看。",
+        ["app.statistics.throws"] = "这张桌子共投掷 {0} 次",
+        ["app.statistics.fair"] = "看起来公平 (p = {0:0.000})",
+        ["app.statistics.unusual"] = "不太寻常 (p = {0:0.0000})：建议多掷几次",
+        ["app.statistics.tooFew"] = "投掷次数太少，暂时无法判断",
+        ["app.statistics.totals"] = "总和",
+        ["app.statistics.streak"] = "最长连续：连续 {0} 次 {1}",
+        ["app.statistics.last"] = "最近的投掷",
+        ["app.statistics.export"] = "导出为 CSV",
+        ["app.statistics.exported"] = "统计已导出",
+        ["app.statistics.clear"] = "清除统计",
+        ["app.statistics.clearConfirm"] = "要忘记这张桌子记录的所有投掷吗？",
     };
 }

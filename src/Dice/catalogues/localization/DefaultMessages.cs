@@ -211,5 +211,18 @@ internal static class DefaultMessages
         ["app.notation.error.modifier"] = "`{0}`: that number is too large",
         ["app.notation.error.noDice"] = "`{0}`: name at least one die, as in d20",
         ["app.notation.error.mode"] = "`{0}`: not a result mode; try sum, best, worst, list, combined, drop lowest, drop highest, middle, average, left to right or odd even",
+        ["app.statistics.title"] = "Statistics",
+        ["app.statistics.empty"] = "No throws on this table yet: throw the dice and come back.",
+        ["app.statistics.throws"] = "{0} throws on this table",
+        ["app.statistics.fair"] = "Looks fair (p = {0:0.000})",
+        ["app.statistics.unusual"] = "Unusual (p = {0:0.0000}): worth more throws",
+        ["app.statistics.tooFew"] = "Too few throws to tell yet",
+        ["app.statistics.totals"] = "Totals",
+        ["app.statistics.streak"] = "Longest streak: {0} times in a row {1}",
+        ["app.statistics.last"] = "Last throws",
+        ["app.statistics.export"] = "Export as CSV",
+        ["app.statistics.exported"] = "Statistics exported",
+        ["app.statistics.clear"] = "Clear the statistics",
+        ["app.statistics.clearConfirm"] = "Forget every recorded throw of this table?",
     };
 }

@@ -211,5 +211,18 @@ internal static class FrenchMessages
         ["app.notation.error.modifier"] = "`{0}` : ce nombre est trop grand",
         ["app.notation.error.noDice"] = "`{0}` : indiquez au moins un dé, comme d20",
         ["app.notation.error.mode"] = "`{0}` : ce n'est pas un mode de résultat ; essayez sum, best, worst, list, combined, drop lowest, drop highest, middle, average, left to right ou odd even",
+        ["app.statistics.title"] = "Statistiques",
+        ["app.statistics.empty"] = "Pas encore de lancer sur cette table : lancez les dés et revenez.",
+        ["app.statistics.throws"] = "{0} lancers sur cette table",
+        ["app.statistics.fair"] = "Semble équitable (p = {0:0.000})",
+        ["app.statistics.unusual"] = "Inhabituel (p = {0:0.0000}) : à confirmer par d'autres lancers",
+        ["app.statistics.tooFew"] = "Trop peu de lancers pour conclure",
+        ["app.statistics.totals"] = "Totaux",
+        ["app.statistics.streak"] = "Plus longue série : {0} fois de suite {1}",
+        ["app.statistics.last"] = "Derniers lancers",
+        ["app.statistics.export"] = "Exporter en CSV",
+        ["app.statistics.exported"] = "Statistiques exportées",
+        ["app.statistics.clear"] = "Effacer les statistiques",
+        ["app.statistics.clearConfirm"] = "Oublier tous les lancers enregistrés de cette table ?",
     };
 }

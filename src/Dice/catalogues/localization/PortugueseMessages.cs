@@ -211,5 +211,18 @@ internal static class PortugueseMessages
         ["app.notation.error.modifier"] = "`{0}`: esse número é grande demais",
         ["app.notation.error.noDice"] = "`{0}`: indique pelo menos um dado, como d20",
         ["app.notation.error.mode"] = "`{0}`: não é um modo de resultado; tente sum, best, worst, list, combined, drop lowest, drop highest, middle, average, left to right ou odd even",
+        ["app.statistics.title"] = "Estatísticas",
+        ["app.statistics.empty"] = "Ainda não há lançamentos nesta mesa: lance os dados e volte.",
+        ["app.statistics.throws"] = "{0} lançamentos nesta mesa",
+        ["app.statistics.fair"] = "Parece justo (p = {0:0.000})",
+        ["app.statistics.unusual"] = "Incomum (p = {0:0.0000}): vale lançar mais",
+        ["app.statistics.tooFew"] = "Ainda poucos lançamentos para dizer",
+        ["app.statistics.totals"] = "Totais",
+        ["app.statistics.streak"] = "Maior sequência: {0} vezes seguidas {1}",
+        ["app.statistics.last"] = "Últimos lançamentos",
+        ["app.statistics.export"] = "Exportar como CSV",
+        ["app.statistics.exported"] = "Estatísticas exportadas",
+        ["app.statistics.clear"] = "Apagar as estatísticas",
+        ["app.statistics.clearConfirm"] = "Esquecer todos os lançamentos gravados desta mesa?",
     };
 }

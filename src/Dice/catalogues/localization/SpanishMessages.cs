@@ -211,5 +211,18 @@ internal static class SpanishMessages
         ["app.notation.error.modifier"] = "`{0}`: ese número es demasiado grande",
         ["app.notation.error.noDice"] = "`{0}`: indica al menos un dado, como d20",
         ["app.notation.error.mode"] = "`{0}`: no es un modo de resultado; prueba sum, best, worst, list, combined, drop lowest, drop highest, middle, average, left to right u odd even",
+        ["app.statistics.title"] = "Estadísticas",
+        ["app.statistics.empty"] = "Aún no hay tiradas en esta mesa: lanza los dados y vuelve.",
+        ["app.statistics.throws"] = "{0} tiradas en esta mesa",
+        ["app.statistics.fair"] = "Parece justo (p = {0:0.000})",
+        ["app.statistics.unusual"] = "Inusual (p = {0:0.0000}): conviene tirar más",
+        ["app.statistics.tooFew"] = "Aún hay pocas tiradas para saberlo",
+        ["app.statistics.totals"] = "Totales",
+        ["app.statistics.streak"] = "Racha más larga: {0} veces seguidas {1}",
+        ["app.statistics.last"] = "Últimas tiradas",
+        ["app.statistics.export"] = "Exportar como CSV",
+        ["app.statistics.exported"] = "Estadísticas exportadas",
+        ["app.statistics.clear"] = "Borrar las estadísticas",
+        ["app.statistics.clearConfirm"] = "¿Olvidar todas las tiradas guardadas de esta mesa?",
     };
 }

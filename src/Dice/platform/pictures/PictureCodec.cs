@@ -9,6 +9,9 @@ public static class PictureCodec
     /// <summary>The JPEG quality of every stored JPEG picture.</summary>
     public const int JPEG_QUALITY = 75;
 
+    // zlib's own default: the balance of size and time that its makers chose.
+    private const int ZLIB_LEVEL = 6;
+
     /// <summary>
     /// The size of the picture a PNG or JPEG file holds, read from its header without decoding
     /// its pixels (upright, as <see cref="Decode"/> gives it); null when it is neither.
@@ -40,7 +43,24 @@ public static class PictureCodec
         return codec.EncodedOrigin == SKEncodedOrigin.TopLeft ? picture : Upright(picture, codec.EncodedOrigin);
     }
 
-    public static byte[] EncodePng(Picture picture) => Encode(picture, SKEncodedImageFormat.Png, 100);
+    /// <summary>
+    /// PNG with every row filtered by its difference to the row above: within a few percent of the
+    /// smallest file, at less than half the time of trying every filter on every row, which a made
+    /// 4096 × 4096 normal map would keep the frame waiting for.
+    /// </summary>
+    public static byte[] EncodePng(Picture picture) => EncodePng(picture, SKPngEncoderFilterFlags.Up);
+
+    /// <summary>PNG trying every filter on every row: the smallest file, for pictures written once and shipped.</summary>
+    public static byte[] EncodePngSmallest(Picture picture) => EncodePng(picture, SKPngEncoderFilterFlags.AllFilters);
+
+    private static byte[] EncodePng(Picture picture, SKPngEncoderFilterFlags filters)
+    {
+        using var bitmap = ToBitmap(picture);
+        using var pixels = bitmap.PeekPixels();
+        using var data = pixels.Encode(new SKPngEncoderOptions(filters, ZLIB_LEVEL))
+            ?? throw new InvalidOperationException($"unable to encode {picture} as PNG");
+        return data.ToArray();
+    }
 
     /// <summary>JPEG at <see cref="JPEG_QUALITY"/>; alpha is dropped.</summary>
     public static byte[] EncodeJpeg(Picture picture) => Encode(picture, SKEncodedImageFormat.Jpeg, JPEG_QUALITY);

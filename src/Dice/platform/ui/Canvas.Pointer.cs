@@ -154,6 +154,12 @@ public sealed partial class Canvas
     private void UpdateHover(Vector2 position)
     {
         var hit = HitTest(position);
+        if (!StillHovered(hit)) MoveHover(hit, position);
+    }
+
+    // Apart from UpdateHover: the closures below would otherwise be allocated on every call, changed or not.
+    private void MoveHover(Element? hit, Vector2 position)
+    {
         var chain = new List<Element>();
         for (var e = hit; e != null; e = e.Parent) chain.Add(e);
         var moved = new PointerEvent { Position = position, Hit = hit };
@@ -163,6 +169,15 @@ public sealed partial class Canvas
             if (entered.Handles(PointerKinds.Enter)) entered.Send(PointerKinds.Enter, moved);
         hovered.Clear();
         hovered.AddRange(chain);
+    }
+
+    /// <summary>The element under the pointer and its ancestors are the ones already told they were entered (most frames).</summary>
+    private bool StillHovered(Element? hit)
+    {
+        var i = 0;
+        for (var e = hit; e != null; e = e.Parent, i++)
+            if (i >= hovered.Count || hovered[i] != e) return false;
+        return i == hovered.Count;
     }
 
     private PointerEvent Event(Press press, Vector2 position, Vector2 delta, PointerButton button = PointerButton.Primary) => new()

@@ -11,6 +11,11 @@ public sealed partial class Canvas : Element
 {
     private readonly DrawContext drawContext;
     private readonly List<Blocker> blockers = [];
+    private readonly List<Element> layers = [];
+
+    // Set by the elements' setters; an unchanged tree is neither laid out nor sorted into layers again.
+    internal bool layoutDirty = true;
+    internal bool layersDirty = true;
 
     public Canvas(IGlyphMetrics? metrics = null, IGlyphAtlas? atlas = null) : base("Canvas")
     {
@@ -66,24 +71,34 @@ public sealed partial class Canvas : Element
         var byHeight = MathF.Log(ScreenHeight / ReferenceResolution.Y);
         var blended = MathF.Exp(byWidth + (byHeight - byWidth) * Math.Clamp(MatchWidthOrHeight, 0, 1));
         Scale = MathF.Max(blended, MinimumScale * DpiScale);
-        Rect = new UiRect(0, 0, Width, Height);
+        var rect = new UiRect(0, 0, Width, Height);
+        if (rect == Rect) return;
+        Rect = rect;
+        layoutDirty = true;
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
     public Vector2 CanvasToScreen(Vector2 point) => point * Scale;
 
-    /// <summary>Runs the widgets' per-frame work and lays the whole tree out.</summary>
+    /// <summary>Runs the widgets' per-frame work and lays the tree out when anything in it changed.</summary>
     public void Update()
     {
         TickLongPress();
-        foreach (var blocker in blockers.ToArray())
-            if (!blocker.PopupVisible) blocker.Dismiss();
+        if (blockers.Exists(static b => !b.PopupVisible))
+            foreach (var blocker in blockers.ToArray())
+                if (!blocker.PopupVisible) blocker.Dismiss();
         TickTree(this);
-        LayoutEngine.Layout(this);
+        Layout();
     }
 
-    /// <summary>Lays the tree out again without the per-frame work (after a change of screen size).</summary>
-    public void Layout() => LayoutEngine.Layout(this);
+    /// <summary>Lays the tree out, without the per-frame work, when anything in it changed since the last layout.</summary>
+    public void Layout()
+    {
+        if (!layoutDirty) return;
+        // Cleared first: a widget that changes a setting while it is laid out gets one more pass next frame.
+        layoutDirty = false;
+        LayoutEngine.Layout(this);
+    }
 
     private static void TickTree(Element element)
     {
@@ -98,8 +113,10 @@ public sealed partial class Canvas : Element
     public IReadOnlyList<DrawCommand> BuildDrawList()
     {
         drawContext.Clear();
-        foreach (var layer in Layers())
+        var ordered = Layers();
+        for (var i = 0; i < ordered.Count; i++)
         {
+            var layer = ordered[i];
             if (layer != this) drawContext.PushNoClip();
             DrawTree(layer, layer.Parent?.EffectiveAlpha ?? 1);
             if (layer != this) drawContext.PopClip();
@@ -132,13 +149,23 @@ public sealed partial class Canvas : Element
         drawContext.RotationCenter = savedCenter;
     }
 
-    /// <summary>The canvas itself, then every active lifted subtree in drawing order.</summary>
+    /// <summary>The canvas itself, then every active lifted subtree in drawing order; kept until the tree changes.</summary>
     internal List<Element> Layers()
     {
-        var lifted = new List<Element>();
-        CollectLifted(this, lifted);
-        var ordered = lifted.Select((e, i) => (e, i)).OrderBy(p => p.e.SortingOrder).ThenBy(p => p.i).Select(p => p.e);
-        return [this, .. ordered];
+        if (!layersDirty) return layers;
+        layersDirty = false;
+        layers.Clear();
+        layers.Add(this);
+        CollectLifted(this, layers);
+        // Insertion sort by sorting order: stable, so equal orders keep the tree's order.
+        for (var i = 2; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            var j = i - 1;
+            for (; j >= 1 && layers[j].SortingOrder > layer.SortingOrder; j--) layers[j + 1] = layers[j];
+            layers[j + 1] = layer;
+        }
+        return layers;
     }
 
     private static void CollectLifted(Element element, List<Element> lifted)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 

@@ -1,4 +1,3 @@
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 
@@ -36,8 +35,10 @@ public partial class Dropdown : Selectable
     public Label Arrow { get; }
 
     /// <summary>Height of one row of the open list.</summary>
-    public float ItemHeight { get; set; } = 40;
-    public float MaxListHeight { get; set; } = 240;
+    public float ItemHeight { get => itemHeight; set => SetLayout(ref itemHeight, value); }
+    public float MaxListHeight { get => maxListHeight; set => SetLayout(ref maxListHeight, value); }
+    private float itemHeight = 40;
+    private float maxListHeight = 240;
     public Color ListBackground { get; set; } = Theme.BACKGROUND_PRESSED;
     public ColorBlock ItemColors { get; set; } = new() { Normal = new Color(0, 0, 0, 0) };
     public Color SelectedItemColor { get; set; } = Theme.BACKGROUND;
@@ -76,6 +77,8 @@ public partial class Dropdown : Selectable
         Options.Clear();
         Options.AddRange(options);
         SetValueWithoutNotify(value);
+        // An open list is as tall as its options.
+        InvalidateLayout();
     }
 
     protected override PointerKinds HandledPointerKinds => base.HandledPointerKinds | PointerKinds.Click;

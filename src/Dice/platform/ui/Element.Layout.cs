@@ -7,22 +7,37 @@ public partial class Element
     internal readonly float[] layoutPreferred = new float[2];
     internal readonly float[] layoutFlexible = new float[2];
 
+    private float minWidth = -1, minHeight = -1, preferredWidth = -1, preferredHeight = -1, flexibleWidth = -1, flexibleHeight = -1;
+    private bool ignoreLayout;
+    private FitMode fitWidth, fitHeight;
+    private LayoutGroup? layoutGroup;
+
     /// <summary>Overrides of the sizes a layout group reads; negative means "not set".</summary>
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
+    public float MinWidth { get => minWidth; set => SetLayout(ref minWidth, value); }
+    public float MinHeight { get => minHeight; set => SetLayout(ref minHeight, value); }
+    public float PreferredWidth { get => preferredWidth; set => SetLayout(ref preferredWidth, value); }
+    public float PreferredHeight { get => preferredHeight; set => SetLayout(ref preferredHeight, value); }
+    public float FlexibleWidth { get => flexibleWidth; set => SetLayout(ref flexibleWidth, value); }
+    public float FlexibleHeight { get => flexibleHeight; set => SetLayout(ref flexibleHeight, value); }
 
     /// <summary>A layout group of the parent leaves this element where its anchors put it.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get => ignoreLayout; set => SetLayout(ref ignoreLayout, value); }
 
-    public FitMode FitWidth { get; set; }
-    public FitMode FitHeight { get; set; }
+    public FitMode FitWidth { get => fitWidth; set => SetLayout(ref fitWidth, value); }
+    public FitMode FitHeight { get => fitHeight; set => SetLayout(ref fitHeight, value); }
 
     /// <summary>Arranges the children; null leaves each child where its anchors put it.</summary>
-    public LayoutGroup? LayoutGroup { get; set; }
+    public LayoutGroup? LayoutGroup
+    {
+        get => layoutGroup;
+        set
+        {
+            if (layoutGroup == value) return;
+            layoutGroup = value;
+            if (value != null) value.Owner = this;
+            InvalidateLayout();
+        }
+    }
 
     /// <summary>The sizes of the last layout, as a parent's layout group saw them.</summary>
     public float LayoutMin(int axis) => layoutMin[axis];

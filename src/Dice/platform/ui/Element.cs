@@ -19,6 +19,13 @@ public enum FitMode
 public partial class Element
 {
     private readonly List<Element> children = [];
+    private bool active = true;
+    private Vector2 anchorMin = Vector2.Zero;
+    private Vector2 anchorMax = Vector2.One;
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta;
+    private int sortingOrder;
 
     public Element(string name = "")
     {
@@ -27,10 +34,10 @@ public partial class Element
 
     public string Name { get; set; }
     public Element? Parent { get; private set; }
-    public IReadOnlyList<Element> Children => children;
+    public ChildList Children => new(children);
 
     /// <summary>Shown and taking part in layout and events, when every ancestor is too.</summary>
-    public bool Active { get; set; } = true;
+    public bool Active { get => active; set => SetTree(ref active, value); }
 
     public bool ActiveInHierarchy => Active && (Parent?.ActiveInHierarchy ?? this is Canvas);
 
@@ -46,15 +53,15 @@ public partial class Element
     }
 
     // Rectangle placement, in canvas units.
-    public Vector2 AnchorMin { get; set; } = Vector2.Zero;
-    public Vector2 AnchorMax { get; set; } = Vector2.One;
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get => anchorMin; set => SetLayout(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => SetLayout(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => SetLayout(ref pivot, value); }
 
     /// <summary>Position of the pivot relative to the anchors' reference point.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => SetLayout(ref anchoredPosition, value); }
 
     /// <summary>Size beyond the span of the anchors.</summary>
-    public Vector2 SizeDelta { get; set; }
+    public Vector2 SizeDelta { get => sizeDelta; set => SetLayout(ref sizeDelta, value); }
 
     /// <summary>Distance of the top-left corner from the top-left anchor.</summary>
     public Vector2 OffsetMin
@@ -106,7 +113,7 @@ public partial class Element
     /// Non-zero lifts the subtree out of the normal drawing order: layers draw in increasing order
     /// above the tree, ignore the clipping of their ancestors and are hit first.
     /// </summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get => sortingOrder; set => SetTree(ref sortingOrder, value); }
 
     public float EffectiveAlpha => Alpha * (Parent?.EffectiveAlpha ?? 1);
     public bool InteractableInHierarchy => Interactable && (Parent?.InteractableInHierarchy ?? true);
@@ -126,6 +133,7 @@ public partial class Element
         child.RemoveFromParent();
         children.Insert(Math.Clamp(index, 0, children.Count), child);
         child.Parent = this;
+        TreeChanged();
     }
 
     /// <summary>Takes the element out of the tree; the canvas forgets any pointer or focus state it held.</summary>
@@ -135,6 +143,7 @@ public partial class Element
         var canvas = Canvas;
         Parent.children.Remove(this);
         Parent = null;
+        canvas?.TreeChanged();
         canvas?.Forget(this);
     }
 
@@ -189,6 +198,38 @@ public partial class Element
 
     /// <summary>Turns a point in canvas units into the element's own frame (0, 0 at its top-left corner).</summary>
     public Vector2 ToLocal(Vector2 canvasPoint) => canvasPoint - Rect.Position;
+
+    /// <summary>
+    /// Marks the canvas for a new layout at its next update: every setter that can move or resize
+    /// anything calls this, so an unchanged tree is not laid out again.
+    /// </summary>
+    protected internal void InvalidateLayout()
+    {
+        if (Canvas is { } canvas) canvas.layoutDirty = true;
+    }
+
+    /// <summary>Stores a setting that can move or resize elements, and marks the layout stale when it changed.</summary>
+    protected void SetLayout<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        InvalidateLayout();
+    }
+
+    private void SetTree<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        TreeChanged();
+    }
+
+    /// <summary>A child came or went, or something was shown, hidden or lifted: layout and drawing order are both stale.</summary>
+    private void TreeChanged()
+    {
+        if (Canvas is not { } canvas) return;
+        canvas.layoutDirty = true;
+        canvas.layersDirty = true;
+    }
 
     public override string ToString() => $"{GetType().Name} '{Name}' {Rect}";
 }

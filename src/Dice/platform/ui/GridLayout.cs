@@ -13,14 +13,19 @@ public enum GridConstraint
 /// <summary>Children in cells of one size, filled row by row from the top-left.</summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    private Vector2 cellSize = new(100, 100);
+    private Vector2 spacing;
+    private GridConstraint constraint;
+    private int constraintCount = 2;
+
+    public Vector2 CellSize { get => cellSize; set => Set(ref cellSize, value); }
+    public Vector2 Spacing { get => spacing; set => Set(ref spacing, value); }
+    public GridConstraint Constraint { get => constraint; set => Set(ref constraint, value); }
+    public int ConstraintCount { get => constraintCount; set => Set(ref constraintCount, value); }
 
     internal override (float min, float preferred, float flexible) Measure(Element element, int axis)
     {
-        var count = LaidOutChildren(element).Count;
+        var count = LaidOutCount(element);
         var padding = Padding.Sum(axis);
         if (axis == 0)
         {
@@ -39,19 +44,22 @@ public sealed class GridLayout : LayoutGroup
 
     internal override void Arrange(Element element, int axis)
     {
-        var items = LaidOutChildren(element);
-        var columns = Columns(element, items.Count);
-        var rows = Ceiling(items.Count, columns);
-        var lines = axis == 0 ? Math.Min(columns, items.Count) : rows;
+        var count = LaidOutCount(element);
+        var columns = Columns(element, count);
+        var rows = Ceiling(count, columns);
+        var lines = axis == 0 ? Math.Min(columns, count) : rows;
         var rect = element.Rect;
         var inner = rect.Length(axis) - Padding.Sum(axis);
         var start = rect.Start(axis) + Padding.Start(axis) + MathF.Max(0, inner - Extent(lines, axis)) * ChildAlignment.Factor(axis);
         var cell = LayoutEngine.Component(CellSize, axis);
         var step = cell + LayoutEngine.Component(Spacing, axis);
-        for (var i = 0; i < items.Count; i++)
+        var i = 0;
+        foreach (var child in element.Children)
         {
+            if (!child.TakesPartInLayout) continue;
             var index = axis == 0 ? i % columns : i / columns;
-            LayoutEngine.Apply(items[i], axis, start + index * step, cell);
+            LayoutEngine.Apply(child, axis, start + index * step, cell);
+            i++;
         }
     }
 

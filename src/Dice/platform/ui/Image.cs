@@ -1,4 +1,3 @@
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 
@@ -15,7 +14,9 @@ public class Image : Element
         RaycastTarget = true;
     }
 
-    public Picture? Picture { get; set; }
+    // Its size is the image's preferred size: a new picture or region lays the canvas out again.
+    public Picture? Picture { get => picture; set => SetLayout(ref picture, value); }
+    private Picture? picture;
 
     /// <summary>Shows a sprite: its picture and its rectangle (sprites measure from the bottom-left).</summary>
     public Sprite? Sprite
@@ -28,7 +29,8 @@ public class Image : Element
     }
 
     /// <summary>The part of the picture shown, in its pixels from its top-left corner; null shows all of it.</summary>
-    public UiRect? Region { get; set; }
+    public UiRect? Region { get => region; set => SetLayout(ref region, value); }
+    private UiRect? region;
 
     public Color Tint { get; set; } = new(1, 1, 1);
     public bool PreserveAspect { get; set; }

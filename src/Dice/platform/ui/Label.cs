@@ -1,4 +1,3 @@
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 
@@ -16,20 +15,23 @@ public class Label : Element
         Text = text;
     }
 
-    public string Text
-    {
-        get => text;
-        set => text = value ?? "";
-    }
-
     private string text = "";
-    public float FontSize { get; set; } = Theme.FONT_SIZE;
+    private float fontSize = Theme.FONT_SIZE;
+    private FontStyle fontStyle;
+    private bool wrap = true;
+    private bool richText = true;
+    private float lineSpacing = 1;
+    private TextStyle? style;
+
+    // What the text measures depends on lays the canvas out again when it changes.
+    public string Text { get => text; set => SetLayout(ref text, value ?? ""); }
+    public float FontSize { get => fontSize; set => SetLayout(ref fontSize, value); }
+    public FontStyle FontStyle { get => fontStyle; set => SetLayout(ref fontStyle, value); }
+    public bool Wrap { get => wrap; set => SetLayout(ref wrap, value); }
+    public bool RichText { get => richText; set => SetLayout(ref richText, value); }
+    public float LineSpacing { get => lineSpacing; set => SetLayout(ref lineSpacing, value); }
     public Color Color { get; set; } = Theme.FOREGROUND;
-    public FontStyle FontStyle { get; set; }
     public Alignment Alignment { get; set; } = Alignment.MiddleLeft;
-    public bool Wrap { get; set; } = true;
-    public bool RichText { get; set; } = true;
-    public float LineSpacing { get; set; } = 1;
 
     /// <summary>Shrinks the text, down to <see cref="MinFontSize"/>, until it fits the rectangle.</summary>
     public bool AutoSize { get; set; }
@@ -39,16 +41,25 @@ public class Label : Element
     public Color OutlineColor { get; set; } = new(0, 0, 0, 0);
     public float OutlineWidth { get; set; } = 1;
 
-    public TextStyle Style => new()
+    /// <summary>The settings as one style, made anew only when one of them changed (a label is drawn every frame).</summary>
+    public TextStyle Style
     {
-        FontSize = FontSize,
-        Color = Color,
-        FontStyle = FontStyle,
-        Alignment = Alignment,
-        Wrap = Wrap,
-        LineSpacing = LineSpacing,
-        RichText = RichText,
-    };
+        get
+        {
+            if (style is { } s && s.FontSize == fontSize && s.Color == Color && s.FontStyle == fontStyle && s.Alignment == Alignment
+                && s.Wrap == wrap && s.LineSpacing == lineSpacing && s.RichText == richText) return s;
+            return style = new TextStyle
+            {
+                FontSize = fontSize,
+                Color = Color,
+                FontStyle = fontStyle,
+                Alignment = Alignment,
+                Wrap = wrap,
+                LineSpacing = lineSpacing,
+                RichText = richText,
+            };
+        }
+    }
 
     /// <summary>The layout in the current rectangle, as drawn.</summary>
     public TextLayout CurrentLayout => LayoutIn(Rect.Width, Rect.Height);

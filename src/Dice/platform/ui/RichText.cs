@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Dice.Model;
-using Dice.Persistence;
 
 namespace Dice.Platform.Ui;
 
@@ -117,7 +115,7 @@ public static class RichText
 
     /// <summary>Reads "#rgb", "#rgba", "#rrggbb", "#rrggbbaa" (the stored colour reader) or a colour name.</summary>
     public static bool TryParseColor(string text, out Color color) =>
-        text.StartsWith('#') ? JsonService.TryParseColor(text, out color) : names.TryGetValue(text, out color);
+        text.StartsWith('#') ? Color.TryParseHex(text, out color) : names.TryGetValue(text, out color);
 
     private static string Unquote(ReadOnlySpan<char> value)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 
@@ -21,8 +20,11 @@ public class ScrollView : Element
     }
 
     public Element Content { get; }
-    public bool Horizontal { get; set; }
-    public bool Vertical { get; set; } = true;
+    public bool Horizontal { get => horizontal; set => SetLayout(ref horizontal, value); }
+    private bool horizontal;
+
+    public bool Vertical { get => vertical; set => SetLayout(ref vertical, value); }
+    private bool vertical = true;
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 48;
@@ -42,6 +44,7 @@ public class ScrollView : Element
             var clamped = Clamp(value);
             if (clamped == offset) return;
             offset = clamped;
+            InvalidateLayout();
             ValueChanged.Invoke(offset);
         }
     }

@@ -11,14 +11,18 @@ public partial class TextInput
     public UiRect TextArea => UiRect.FromEdges(Rect.X + TextPadding.Left, Rect.Y + TextPadding.Top,
         MathF.Max(Rect.X + TextPadding.Left, Rect.XMax - TextPadding.Right), MathF.Max(Rect.Y + TextPadding.Top, Rect.YMax - TextPadding.Bottom));
 
-    private TextStyle TextStyle => new()
+    private TextStyle? style;
+
+    /// <summary>The settings as one style, made anew only when one of them changed (a field is drawn every frame).</summary>
+    private TextStyle TextStyle
     {
-        FontSize = FontSize,
-        Color = TextColor,
-        Alignment = Multiline ? Alignment.UpperLeft : TextAlignment,
-        Wrap = Multiline,
-        RichText = false,
-    };
+        get
+        {
+            var alignment = Multiline ? Alignment.UpperLeft : TextAlignment;
+            if (style is { } s && s.FontSize == FontSize && s.Color == TextColor && s.Alignment == alignment && s.Wrap == Multiline) return s;
+            return style = new TextStyle { FontSize = FontSize, Color = TextColor, Alignment = alignment, Wrap = Multiline, RichText = false };
+        }
+    }
 
     private IGlyphMetrics Metrics => Canvas?.Metrics ?? FontLibrary.Shared;
 

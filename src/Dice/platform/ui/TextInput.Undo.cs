@@ -33,6 +33,7 @@ public partial class TextInput
         var (previous, previousCaret, previousAnchor) = from[^1];
         from.RemoveAt(from.Count - 1);
         text = previous;
+        InvalidateLayout();
         caret = previousCaret;
         anchor = previousAnchor;
         typingEnd = -1;

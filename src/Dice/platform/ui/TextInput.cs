@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 
@@ -27,6 +26,9 @@ public partial class TextInput : Selectable
     private const double BLINK_SECONDS = 0.53;
 
     private string text = "";
+    private bool multiline;
+    private float fontSize = Theme.FONT_SIZE;
+    private Padding textPadding = new(10, 6);
     private int caret;
     private int anchor;
     private Vector2 scroll;
@@ -47,7 +49,7 @@ public partial class TextInput : Selectable
     /// <summary>The field lost the focus: after a submit, a click elsewhere, Tab.</summary>
     public UiEvent<string> EndEdit { get; } = new();
 
-    public bool Multiline { get; set; }
+    public bool Multiline { get => multiline; set => SetLayout(ref multiline, value); }
     public bool ReadOnly { get; set; }
     public ContentType ContentType { get; set; }
 
@@ -59,8 +61,8 @@ public partial class TextInput : Selectable
     public Color PlaceholderColor { get; set; } = Theme.PLACEHOLDER;
     public Color SelectionColor { get; set; } = Theme.SELECTION;
     public Color CaretColor { get; set; } = Theme.FOREGROUND;
-    public float FontSize { get; set; } = Theme.FONT_SIZE;
-    public Padding TextPadding { get; set; } = new(10, 6);
+    public float FontSize { get => fontSize; set => SetLayout(ref fontSize, value); }
+    public Padding TextPadding { get => textPadding; set => SetLayout(ref textPadding, value); }
     public Alignment TextAlignment { get; set; } = Alignment.MiddleLeft;
 
     public bool IsEditing => IsFocused && IsInteractable;
@@ -123,6 +125,7 @@ public partial class TextInput : Selectable
         value = TrimToLimit(value);
         if (value == text) return;
         text = value;
+        InvalidateLayout();
         caret = Math.Min(caret, text.Length);
         anchor = Math.Min(anchor, text.Length);
         caret = SnapToBoundary(caret);
@@ -155,6 +158,7 @@ public partial class TextInput : Selectable
         if (accepted.Length == 0 && !HasSelection) return;
         RememberBeforeEdit(typing);
         text = before + accepted + after;
+        InvalidateLayout();
         caret = anchor = before.Length + accepted.Length;
         AfterEdit(typing);
         goalX = null;
@@ -191,6 +195,7 @@ public partial class TextInput : Selectable
         if (ReadOnly || start >= end) return;
         RememberBeforeEdit(false);
         text = text[..start] + text[end..];
+        InvalidateLayout();
         caret = anchor = start;
         AfterEdit(false);
         goalX = null;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 

@@ -1,4 +1,3 @@
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 
@@ -23,8 +22,10 @@ internal static class TextPainter
     private static void DrawGlyphs(DrawContext context, IGlyphAtlas atlas, TextLayout layout, UiRect box, float offsetX, float offsetY,
         float scale, float shiftX, float shiftY, Color? outline)
     {
-        foreach (var glyph in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
+            var glyph = glyphs[i];
             if (glyph.CodePoint is '\n' or '\r' || TextLayout.IsSpace(glyph.CodePoint)) continue;
             var pixelSize = (int)MathF.Round(glyph.Size * scale);
             if (pixelSize <= 0 || !atlas.TryGetGlyph(glyph.CodePoint, pixelSize, glyph.Style, out var placed)) continue;

@@ -1,4 +1,3 @@
-using Dice.Model;
 
 namespace Dice.Platform.Ui;
 
@@ -16,7 +15,8 @@ public class Toggle : Selectable
     public UiEvent<bool> ValueChanged { get; } = new();
 
     /// <summary>Side of the check box in canvas units.</summary>
-    public float BoxSize { get; set; } = 28;
+    public float BoxSize { get => boxSize; set => SetLayout(ref boxSize, value); }
+    private float boxSize = 28;
 
     public Color OnColor { get; set; } = Theme.ACCENT;
 

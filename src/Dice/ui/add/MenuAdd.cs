@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
@@ -91,7 +92,7 @@ public sealed class MenuAdd : Menu, IPanelMenu
         LimitDice(HasRoom());
     }
 
-    /// <summary>Combines name and id of every enabled design, in list order; disabled ones do not count.</summary>
+    /// <summary>Combines name, id and look of every enabled design, in list order; disabled ones do not count.</summary>
     public static int GetValuesHash(List<Die> dice)
     {
         var hash = new HashCode();
@@ -100,6 +101,8 @@ public sealed class MenuAdd : Menu, IPanelMenu
             if (!die.enabled) continue;
             hash.Add(die.name);
             hash.Add(die.id);
+            // A design restyled in the designer needs its tile drawn again.
+            hash.Add(DiePreviews.LookOf(die));
         }
         return hash.ToHashCode();
     }

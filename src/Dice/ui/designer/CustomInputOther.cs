@@ -1,5 +1,6 @@
 using Dice.Catalogues;
 using Dice.Model;
+using Dice.Platform;
 
 namespace Dice.Ui;
 

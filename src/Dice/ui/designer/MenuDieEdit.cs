@@ -4,6 +4,7 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -51,6 +52,10 @@ public sealed partial class MenuDieEdit : Menu
     // The face texts as the player typed them, extra lines included, so a refresh never takes words out of the field.
     private string? typedValues;
     private double? valuesTypedAt;
+
+    // The shape's shipped template pictures, held while the designer is open: the loader keeps a
+    // picture only while something uses it, and decoding them again would cost every edit of the texts.
+    private Picture?[] heldTemplates = [];
 
     public MenuDieEdit(IMenuHost host, Element layer)
         : base(host, ApplicationState.DieEditPicture, layer.Add(new MenuPanel("MenuDieEdit", Text("app.menu.dieEdit.title"))))
@@ -122,6 +127,8 @@ public sealed partial class MenuDieEdit : Menu
         dieShape = die.shape;
         typedValues = null;
         valuesTypedAt = null;
+        heldTemplates = ReadOnly ? [] : [.. new[] { Appearance.MaterialService.COLORMAP_FILENAME, Appearance.MaterialService.MODEL_FILENAME }
+            .Select(file => Appearance.ResourcePictures.Picture(Appearance.MeshService.GetResourcePath(dieShape, file)))];
         LoadPictures();
         var configuration = ConfigurationService.GetCurrentConfiguration();
         floor = configuration.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
@@ -153,7 +160,11 @@ public sealed partial class MenuDieEdit : Menu
         dieColorMap = stored ? die.GetColorMap() : Appearance.MaterialService.GenerateColorMapFromPicture(dieModel, dieColor);
     }
 
-    protected override void OnClosed() => customInputDemo.ShowDemoDie(false);
+    protected override void OnClosed()
+    {
+        customInputDemo.ShowDemoDie(false);
+        heldTemplates = [];
+    }
 
     public void HandleButtonClose() => Close();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 

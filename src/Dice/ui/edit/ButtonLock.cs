@@ -1,6 +1,7 @@
 using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 

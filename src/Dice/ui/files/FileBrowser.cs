@@ -4,6 +4,7 @@ using Dice.Catalogues;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui.Files;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Catalogues;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -24,6 +25,7 @@ public sealed class MenuKeys : Menu, IPanelMenu
         ("D", "app.keys.duplicate"),
         ("A", "app.keys.add"),
         ("/  Ctrl+L", "app.notation.title"),
+        ("G", "app.statistics.title"),
         ("F10", "app.keys.options"),
         ("F11", "app.keys.fullScreen"),
         ("Ctrl+S", "app.keys.share"),

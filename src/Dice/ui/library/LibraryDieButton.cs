@@ -1,6 +1,7 @@
 using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;

@@ -4,6 +4,7 @@ using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -27,7 +28,7 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
     public readonly ButtonIcon topCreateDiceButton;
     public readonly Label textTitle;
     public readonly Label textCreate;
-    public readonly Label textFilterPlaceholder;
+    /// <summary>The filter field; its placeholder is the "Filter..." caption.</summary>
     public readonly TextInput filterInput;
 
     /// <summary>Shown in place of the rows when the filter matches none.</summary>
@@ -64,7 +65,6 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
             CornerRadius = MenuStyle.CORNER_RADIUS,
         });
         filterInput.ValueChanged.AddListener(HandleFiltering);
-        textFilterPlaceholder = new Label(filterInput.Placeholder);
         topCreateDiceButton = toolbar.Add(new ButtonIcon("MenuLibraryTopCreate", MenuStyle.ROW_HEIGHT, MenuStyle.TEXT_SIZE + 2));
         topCreateDiceButton.button.Colors = MenuStyle.AccentColors;
         topCreateDiceButton.button.CornerRadius = MenuStyle.CORNER_RADIUS;

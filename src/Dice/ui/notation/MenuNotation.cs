@@ -2,6 +2,7 @@ using System.Numerics;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Notation;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 

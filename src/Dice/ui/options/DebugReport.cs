@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Dice.Analytics;
-using Dice.Catalogues;
 using Dice.Persistence;
 using Dice.Platform;
 

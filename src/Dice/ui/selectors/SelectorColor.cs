@@ -1,5 +1,4 @@
 using Dice.Appearance;
-using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;

@@ -1,4 +1,5 @@
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;

@@ -4,6 +4,7 @@ using Dice.Analytics;
 using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 

@@ -1,5 +1,6 @@
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Tests.Support;
 using Dice.Tests.Ui.Menus;
 using Dice.Ui;
@@ -175,6 +176,7 @@ public class MenuAddTests
         Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b", name = "B2" }, Off()]));
         Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b2", name = "B" }, Off()]));
         Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), B(), new Die { id = "c", name = "C" }]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b", name = "B", colorBackground = Color.WHITE }, Off()]));
     }
 
     private sealed class FakeLibrary : IMenuLibrary

@@ -1,6 +1,7 @@
 using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Table;
 using Dice.Tests.Support;
 using Dice.Tests.Ui.Edit;
 

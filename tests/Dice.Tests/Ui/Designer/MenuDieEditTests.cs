@@ -262,6 +262,22 @@ public class MenuDieEditTests
     }
 
     [Fact]
+    public async Task A_failed_export_is_reported_with_its_reason_and_an_alert()
+    {
+        using var run = await LibraryRun.StartAsync();
+        run.files.ExportAnswer = true;
+        run.files.ExportFolder = Path.Combine(run.app.Folder, "no such folder");
+        var designer = CreateThroughTheLibrary(run, DieShape.D8);
+
+        run.Click(designer.customInputModel.customButtonDownload);
+
+        Assert.Equal([AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO, AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO + "_unknown"], run.Events()[^2..]);
+        Assert.Equal(ApplicationState.Popup, run.f.table.State());
+        Assert.NotEmpty(run.f.shell.popup.textMessage.Text);
+        Assert.Null(run.f.Toast);
+    }
+
+    [Fact]
     public async Task A_built_in_die_is_only_restyled_and_its_reset_brings_back_the_catalogue_look()
     {
         using var run = await LibraryRun.StartAsync();

@@ -1,6 +1,7 @@
 using Dice.Table;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Tests.Support;
 using Dice.Ui;
 

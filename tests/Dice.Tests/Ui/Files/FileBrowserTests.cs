@@ -2,6 +2,7 @@ using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Support;
 using Dice.Tests.Ui.Menus;
+using Dice.Ui;
 using Dice.Ui.Files;
 
 namespace Dice.Tests.Ui.Files;
@@ -80,6 +81,8 @@ public class FileBrowserTests
         browser.Open(false, json, root, null, [], answers.Add);
         f.Frame();
         Assert.Equal([ApplicationState.FileBrowser], f.table.states);
+        // Modal: the table below is shaded and a click beside the panel does not reach it.
+        Assert.Equal(MenuStyle.SHADE, Assert.Single(f.canvas.Blockers).Color);
         Assert.Equal(6, browser.Rows.Count);
         Assert.True(browser.Rows[0].IsFocused);
 

@@ -3,6 +3,7 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 using Dice.Tests.Support;
 using Dice.Tests.Table;
 using Dice.Ui;
@@ -122,4 +123,31 @@ public sealed class TableShellTests : IDisposable
         run.Main.LoadConfiguration(current, false);
         Assert.True(shell.menuBottom.buttonAdd.button.IsInteractable);
     }
+
+    [Fact]
+    public void A_save_that_fails_is_told_once_and_quitting_asks_before_the_unsaved_change_is_lost()
+    {
+        // The data folder becomes a plain file: nothing can be written into it any more.
+        Directory.Delete(run.DataFolder, true);
+        File.WriteAllText(run.DataFolder, "");
+        ConfigurationService.GetCurrentConfiguration().modifier = 7;
+        ConfigurationService.SaveConfigurations();
+        run.Main.lastFlush = Main.FLUSH_SECONDS;
+        Frame();
+        Frame();
+        Assert.Equal(ApplicationState.Popup, run.Main.State());
+        Assert.Equal(LocalizationText("app.toast.error.saveFailed"), shell.popup.textMessage.Text);
+        Key(Dice.Platform.Key.Enter);
+        for (var t = 0f; t < 3 * Main.FLUSH_SECONDS; t += 0.5f) Frame(0.5f);
+        Assert.Null(run.Main.State());
+        Assert.Equal(7, ConfigurationService.GetCurrentConfiguration().modifier);
+
+        Key(Dice.Platform.Key.Escape);
+        Assert.False(run.Screen.QuitRequested);
+        Assert.Equal(LocalizationText("app.input.quitUnsaved"), shell.popup.textMessage.Text);
+        Key(Dice.Platform.Key.Enter);
+        Assert.True(run.Screen.QuitRequested);
+    }
+
+    private static string LocalizationText(string key) => Dice.Catalogues.LocalizationService.GetString(key)!;
 }

@@ -59,6 +59,8 @@ public class OptionConfigurationTests
         o.Key(Key.Enter);
         Assert.Equal(ApplicationState.Popup, o.Main.State());
         Assert.Equal("Default", o.shell.popup.input.Text);
+        Assert.True(o.shell.popup.textMessage.ActiveInHierarchy);
+        Assert.Equal("Name", o.shell.popup.textMessage.Text);
         o.shell.popup.input.Text = "";
         o.Type("Board games");
         Assert.Equal("Board games", o.Main.configuration!.name);

@@ -51,6 +51,27 @@ public class OptionSettingsTests
     }
 
     [Fact]
+    public void The_keyboard_alone_switches_a_toggle_and_chooses_from_a_list()
+    {
+        using var o = new OptionsRun();
+        o.OpenOptions();
+        var menu = o.Menu;
+
+        o.TabTo(menu.selectorBooleanHistory.toggle);
+        o.Key(Key.Enter);
+        Assert.True(ConfigurationService.GetPreferences().showHistory);
+
+        o.TabTo(menu.selectorDropdownQuality.buttonToggle);
+        o.Key(Key.Enter);
+        Assert.True(menu.selectorDropdownQuality.IsDropdownShown);
+        o.TabTo(menu.selectorDropdownQuality.items[1].buttonPrimary);
+        o.Key(Key.Enter);
+        Assert.Equal(1, ConfigurationService.GetPreferences().quality);
+        Assert.Equal(1, o.run.Graphics.QualityLevel);
+        Assert.False(menu.selectorDropdownQuality.IsDropdownShown);
+    }
+
+    [Fact]
     public void Without_an_accelerometer_there_is_no_shake_row_and_without_full_screen_no_full_screen_row()
     {
         using var o = new OptionsRun();
@@ -176,5 +197,26 @@ public class OptionSettingsTests
         Assert.False(o.run.Screen.FullScreen);
         Assert.False(o.run.Screen.QuitRequested);
         Assert.False(o.AfterCrash(() => ConfigurationService.GetPreferences().fullScreen));
+    }
+
+    [Fact]
+    public void Speaking_results_is_switched_on_where_a_voice_is_installed_and_greyed_out_with_the_reason_where_none_is()
+    {
+        using (var o = new OptionsRun(beforeStart: () => Devices.Use(newSpeech: new RecordingSpeech { IsAvailable = true })))
+        {
+            o.OpenOptions();
+            Assert.False(o.Menu.textSpeechUnavailable.ActiveInHierarchy);
+            o.Click(o.Menu.selectorBooleanSpeech);
+            Assert.True(ConfigurationService.GetPreferences().speakResults);
+            Assert.True(o.AfterCrash(() => ConfigurationService.GetPreferences().speakResults));
+        }
+        using (var o = new OptionsRun(beforeStart: () => Devices.Use(newSpeech: new RecordingSpeech { IsAvailable = false })))
+        {
+            o.OpenOptions();
+            Assert.True(o.Menu.textSpeechUnavailable.ActiveInHierarchy);
+            Assert.False(o.Menu.selectorBooleanSpeech.toggle.Interactable);
+            o.Click(o.Menu.selectorBooleanSpeech);
+            Assert.False(ConfigurationService.GetPreferences().speakResults);
+        }
     }
 }

@@ -101,8 +101,13 @@ public class WelcomeTests
         Assert.Contains("\ndata: " + DataFolder.Path + "\n", text);
         Assert.Contains("\nquality: Ultra (5)\n", text);
 
+        Assert.True(o.shell.popup.textMessage.FontSize < Popup.MESSAGE_SIZE);
+
         o.Click(o.shell.popup.buttonOk);
         Assert.Equal(text, o.run.Input.ClipboardText);
         Assert.Equal("Copied to the clipboard", o.Toast);
+        // The next dialog is a question again, in the usual type.
+        o.Menu.HandleSelectorConfigurationDeleteClick(o.Main.configuration!.id);
+        Assert.Equal(Popup.MESSAGE_SIZE, o.shell.popup.textMessage.FontSize);
     }
 }

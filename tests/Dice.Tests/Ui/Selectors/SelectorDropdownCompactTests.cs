@@ -1,4 +1,5 @@
 using Dice.Model;
+using Dice.Platform;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Selectors;

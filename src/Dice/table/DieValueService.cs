@@ -1,9 +1,10 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Dice.Catalogues;
+using Dice.Model;
 using Dice.Platform;
 
-namespace Dice.Model;
+namespace Dice.Table;
 
 /// <summary>Turns the readings of every slot on the table into the one result line of a result mode.</summary>
 public static partial class DieValueService
@@ -20,7 +21,7 @@ public static partial class DieValueService
     private static string? evenString;
 
     // The result panel asks ten times a second: these live for the whole run and are emptied at
-    // the start of each call, so a call allocates nothing but the line it returns.
+    // the start of each call, so a call allocates nothing but a line that changed.
     private static readonly List<int> allNumbers = new(Utils.MAX_DICE);
     private static readonly List<string> allStrings = new(Utils.MAX_DICE);
     private static readonly List<(int Value, int Count)> resultNumbers = new(Utils.MAX_DICE);
@@ -28,6 +29,7 @@ public static partial class DieValueService
     private static readonly Dictionary<string, int> resultStringIndexes = new(Utils.MAX_DICE, StringComparer.Ordinal);
     private static readonly List<PositionedValue> valuesByPosition = new(Utils.MAX_DICE);
     private static readonly StringBuilder line = new(256);
+    private static string? lastLine;
 
     /// <summary>One value read from a slot, kept with where the slot lies; a text, or a number when <see cref="Text"/> is null.</summary>
     private readonly record struct PositionedValue(double X, int Number, string? Text);

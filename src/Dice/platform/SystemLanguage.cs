@@ -1,7 +1,6 @@
 using System.Globalization;
-using Dice.Platform;
 
-namespace Dice.Catalogues;
+namespace Dice.Platform;
 
 /// <summary>The device's language as the program classifies it; what the localised catalogues are chosen by.</summary>
 public enum SystemLanguage

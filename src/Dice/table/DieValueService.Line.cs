@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
+using Dice.Model;
 using Dice.Platform;
 
-namespace Dice.Model;
+namespace Dice.Table;
 
 public static partial class DieValueService
 {
@@ -70,7 +71,9 @@ public static partial class DieValueService
                 AppendModifier(line, modifier, sum);
                 break;
         }
-        return line.ToString();
+        // A table at rest reads the same line many times a second: hand back the same string then.
+        if (lastLine is null || !line.Equals(lastLine.AsSpan())) lastLine = line.ToString();
+        return lastLine;
     }
 
     /// <summary>One number, then the texts, then the modifier with the total of that number.</summary>

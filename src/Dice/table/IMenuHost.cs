@@ -1,6 +1,6 @@
 using Dice.Model;
 
-namespace Dice.Ui;
+namespace Dice.Table;
 
 /// <summary>
 /// The scene controller as the menus reach it: its stack of open menus and the table operations

@@ -1,4 +1,5 @@
-namespace Dice.Model;
+
+namespace Dice.Table;
 
 /// <summary>
 /// Binary insertion sort: stable, in place and allocation-free, with few comparisons, for the

@@ -1,7 +1,7 @@
 using System.Text;
 using Dice.Platform;
 
-namespace Dice.Model;
+namespace Dice.Table;
 
 public static partial class DieValueService
 {

@@ -1,0 +1,23 @@
+using System.Globalization;
+using Dice.Model;
+using Dice.Persistence;
+
+namespace Dice.Bench;
+
+/// <summary>The large store the benchmarks share: many configurations, each with every slot filled.</summary>
+public static class LargeStore
+{
+    /// <summary>Replaces the store's configurations by <paramref name="count"/> full ones, each slot showing one of the designs.</summary>
+    public static void FillConfigurations(IReadOnlyList<Die> designs, int count, Random random)
+    {
+        var configurations = ConfigurationService.GetConfigurations();
+        configurations.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var configuration = new Configuration { name = "Table " + i.ToString(CultureInfo.InvariantCulture), resultMode = ResultMode.Sum };
+            for (var s = 0; s < Utils.MAX_DICE; s++)
+                configuration.dice.Add(new ConfigurationDie(designs[random.Next(designs.Count)]) { size = random.Next(50, 201) });
+            ConfigurationService.SaveConfiguration(configuration);
+        }
+    }
+}

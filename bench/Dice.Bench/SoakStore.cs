@@ -1,0 +1,51 @@
+using System.Globalization;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+
+namespace Dice.Bench;
+
+/// <summary>
+/// The data folder the soak run (tools/soak.sh) plays on: a table of 40 dice of 40 different designs
+/// at Medium quality, current, and a few smaller tables of mixed designs to switch to and add dice to.
+/// </summary>
+public static class SoakStore
+{
+    public const string COMMAND = "--soak-store";
+
+    /// <summary>The quality level of the run: "Medium".</summary>
+    public const int QUALITY = 2;
+
+    private const int SMALL_TABLES = 4;
+
+    /// <summary>Argument: the program's data folder ($XDG_DATA_HOME/dice-table).</summary>
+    public static int Run(string[] args)
+    {
+        AppEnvironment.Start(args[0], Path.Combine(args[0], "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        var designs = ConfigurationService.GetDiceSorted().Take(Utils.MAX_DICE).ToList();
+        foreach (var die in designs) die.enabled = true;
+        var configurations = ConfigurationService.GetConfigurations();
+        configurations.Clear();
+        var full = new Configuration { name = "Soak 40" };
+        foreach (var die in designs) full.dice.Add(new ConfigurationDie(die));
+        configurations.Add(full.id, full);
+        for (var t = 0; t < SMALL_TABLES; t++)
+        {
+            var table = new Configuration { name = "Soak " + (char)('A' + t), floor = Utils.FLOOR_INTERNALS[t % Utils.FLOOR_INTERNALS.Count] };
+            for (var i = 0; i < 2 + t; i++) table.dice.Add(new ConfigurationDie(designs[(t * 7 + i * 3) % designs.Count]));
+            configurations.Add(table.id, table);
+        }
+        var preferences = ConfigurationService.GetPreferences();
+        preferences.currentConfigurationId = full.id;
+        preferences.quality = QUALITY;
+        preferences.welcome = true;
+        preferences.soundEnabled = false;
+        ConfigurationService.SaveDice();
+        ConfigurationService.SaveConfigurations();
+        ConfigurationService.SavePreferences();
+        ConfigurationService.Flush();
+        AppEnvironment.Reset();
+        Console.WriteLine($"{designs.Count} designs on the current table, {SMALL_TABLES} smaller tables");
+        return 0;
+    }
+}

@@ -1,0 +1,25 @@
+using Dice.Exchange;
+
+namespace Dice.Analytics;
+
+// The failure events of the file exchange name its reasons: this part lives with the exchange, so
+// the analytics below it need not know the exchange.
+public static partial class AnalyticsService
+{
+    /// <summary>Sends the failure event, then the same name with the reason's suffix.</summary>
+    public static void SendEvent(string name, NativeService.IOFailureReason reason)
+    {
+        SendEvent(name);
+        SendEvent(name + "_" + GetEventNameSuffix(reason));
+    }
+
+    public static string GetEventNameSuffix(NativeService.IOFailureReason reason) => reason switch
+    {
+        NativeService.IOFailureReason.UnableToRead => "unable_to_read",
+        NativeService.IOFailureReason.UnableToWrite => "unable_to_write",
+        NativeService.IOFailureReason.UnableToParse => "unable_to_parse",
+        NativeService.IOFailureReason.UnableToSerialize => "unable_to_serialize",
+        NativeService.IOFailureReason.ErrorDuringCallback => "error_during_callback",
+        _ => "unknown",
+    };
+}

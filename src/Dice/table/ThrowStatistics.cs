@@ -1,0 +1,40 @@
+using Dice.Platform;
+using Dice.Statistics;
+
+namespace Dice.Table;
+
+/// <summary>Writes down every finished throw for the configuration on the table, and has the records saved from time to time and at the end.</summary>
+public sealed class ThrowStatistics : Component
+{
+    public Main? main;
+    public ThrowCompletion? completion;
+
+    private float sinceFlush;
+
+    protected internal override void Start()
+    {
+        if (completion != null) completion.Completed += Record;
+    }
+
+    private void Record(string line)
+    {
+        if (main?.configuration is not { } configuration) return;
+        var dice = new RecordedDie[main.diceContainers.Length];
+        for (var i = 0; i < dice.Length; i++)
+        {
+            var container = main.diceContainers[i];
+            dice[i] = new RecordedDie(container.configuration?.dieId ?? "", Distribution.ValueText(container.GetValue()));
+        }
+        StatisticsService.Record(configuration.id, new ThrowRecord(Clock.UtcNow.ToUnixTimeMilliseconds(), line, dice));
+    }
+
+    protected internal override void Update()
+    {
+        sinceFlush += Clock.DeltaTime;
+        if (sinceFlush <= Main.FLUSH_SECONDS) return;
+        sinceFlush = 0;
+        StatisticsService.Flush();
+    }
+
+    protected internal override void OnDestroy() => StatisticsService.FlushNow();
+}

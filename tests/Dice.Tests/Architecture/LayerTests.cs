@@ -1,0 +1,79 @@
+using System.Text.RegularExpressions;
+
+namespace Dice.Tests.Architecture;
+
+/// <summary>
+/// The folders of src/Dice stand in layers, and a folder may use the namespaces of its own layer and
+/// the ones below, never one above: platform ← model ← catalogues ← store, looks and analytics ←
+/// exchange, notation and statistics ← table ← menus and demo.
+/// </summary>
+public partial class LayerTests
+{
+    private static readonly Dictionary<string, int> layers = new(StringComparer.Ordinal)
+    {
+        ["platform"] = 0,
+        ["model"] = 1,
+        ["catalogues"] = 2,
+        ["persistence"] = 3,
+        ["appearance"] = 3,
+        ["analytics"] = 3,
+        ["exchange"] = 4,
+        ["notation"] = 4,
+        ["statistics"] = 4,
+        ["table"] = 5,
+        ["ui"] = 6,
+        ["demo"] = 6,
+    };
+
+    // A qualified name or a using directive; "Dice.SoundOn" (the die component's member) is neither.
+    [GeneratedRegex(@"\bDice\.(Platform|Model|Catalogues|Persistence|Appearance|Analytics|Exchange|Notation|Statistics|Table|Ui|Demo)\b")]
+    private static partial Regex NamespaceUse();
+
+    [GeneratedRegex(@"^\s*(?:global\s+)?using\s+(?:static\s+)?Dice\.([A-Za-z]+)", RegexOptions.Multiline)]
+    private static partial Regex UsingDirective();
+
+    /// <summary>Each use in <paramref name="source"/>, a file of <paramref name="folder"/>, of a namespace above the folder's layer or in no layer.</summary>
+    private static IEnumerable<string> UsesAbove(string folder, string source)
+    {
+        var own = layers[folder];
+        foreach (Match use in UsingDirective().Matches(source))
+            if (!layers.ContainsKey(use.Groups[1].Value.ToLowerInvariant())) yield return $"Dice.{use.Groups[1].Value} is in no layer";
+        foreach (Match use in NamespaceUse().Matches(source))
+        {
+            var used = use.Groups[1].Value.ToLowerInvariant();
+            if (layers[used] > own) yield return $"Dice.{use.Groups[1].Value} ({used}, above {folder})";
+        }
+    }
+
+    [Theory]
+    [InlineData("model", "using Dice.Persistence;", 1)]
+    [InlineData("platform", "var c = new Dice.Model.Die();", 1)]
+    [InlineData("table", "using Dice.Ui;\nusing Dice.Exchange;", 1)]
+    [InlineData("table", "using Dice.Model;\nusing Dice.Platform.Ui;\nusing Dice.Table;", 0)]
+    [InlineData("appearance", "using Dice.Persistence;", 0)]
+    [InlineData("table", "Dice.SoundOn = true;", 0)]
+    [InlineData("ui", "using Dice.Gallery;", 1)]
+    public void The_check_finds_a_use_of_a_namespace_above_the_folder(string folder, string source, int found) =>
+        Assert.Equal(found, UsesAbove(folder, source).Count());
+
+    [Fact]
+    public void No_folder_uses_a_namespace_above_its_layer()
+    {
+        var root = Path.Combine(RepositoryRoot(), "src", "Dice");
+        var folders = Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")).ToList();
+        Assert.All(folders, folder => Assert.True(layers.ContainsKey(folder!), $"src/Dice/{folder} is in no layer: give it one here"));
+        var found = new List<string>();
+        foreach (var folder in folders)
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder!), "*.cs", SearchOption.AllDirectories))
+                foreach (var use in UsesAbove(folder!, File.ReadAllText(file)))
+                    found.Add($"{Path.GetRelativePath(root, file)}: {use}");
+        Assert.Empty(found);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "Dice.slnx"))) return folder.FullName;
+        throw new DirectoryNotFoundException("the test runs outside the repository");
+    }
+}
