@@ -82,6 +82,7 @@ public static class Program
         new PhysicsStepBenchmark(),
         new NaturalOrderBenchmark(),
         new TableBenchmark(),
+        new TableStepBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
         new TableFrameBenchmark(),

@@ -87,7 +87,8 @@ public sealed class TableBenchmark : IBenchmark
         MeasureCost(report);
     }
 
-    private static void MeasureCost(Reporter report)
+    /// <summary>The cost of a step and of a frame of the table, which `tools/bench.sh table-steps` runs alone.</summary>
+    public static void MeasureCost(Reporter report)
     {
         using var environment = new ScratchEnvironment();
         RandomSource.Seed(5);

@@ -21,6 +21,9 @@ public sealed class Result : Component
 
     public const string EMPTY_TABLE_KEY = "app.table.empty";
 
+    /// <summary>Points down at the add button, under the hint's first letter.</summary>
+    private const string HINT_ARROW = "\u2193  ";
+
     public const string HISTORY_LINE_START = "\n<size=12>";
     public const string HISTORY_LINE_END = "</size>";
 
@@ -28,7 +31,7 @@ public sealed class Result : Component
     public Label? textHidden;
     public Button? button;
 
-    /// <summary>Shown while the table holds no die: how to add some.</summary>
+    /// <summary>Shown while the table holds no die: how to add some (laid out by the bar it points at).</summary>
     public Label? textEmpty;
     public string? resultCurrentValue;
 
@@ -83,7 +86,7 @@ public sealed class Result : Component
         if (textEmpty != null)
         {
             textEmpty.Color = color;
-            textEmpty.Text = LocalizationService.GetString(EMPTY_TABLE_KEY) ?? "";
+            textEmpty.Text = HINT_ARROW + LocalizationService.GetString(EMPTY_TABLE_KEY);
             textEmpty.Active = configuration != null && dice is { Length: 0 };
         }
     }

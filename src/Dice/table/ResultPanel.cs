@@ -13,8 +13,6 @@ public static class ResultPanel
 
     public const float FONT_SIZE = 30;
 
-    public const float HINT_FONT_SIZE = 26;
-
     private static readonly Color clear = new(0, 0, 0, 0);
 
     /// <summary>Adds the band to the canvas and returns the panel that drives it (not yet in the scene).</summary>
@@ -31,9 +29,6 @@ public static class ResultPanel
         // What stays of the panel while its text is hidden: a small glyph that says a tap brings it back.
         var hidden = button.Add(new Label(Utils.ICON_EXPAND, "ResultHidden") { FontSize = FONT_SIZE * 0.6f, Alignment = Alignment.UpperCenter, Active = false });
         hidden.Fill(new Padding(0, 8, 0, 0));
-        // What an empty table says: where the dice come from.
-        var empty = canvas.Add(new Label("", "EmptyTableHint") { FontSize = HINT_FONT_SIZE, Alignment = Alignment.MiddleCenter, Wrap = true, Active = false });
-        empty.Stretch(new Vector2(0, 0.35f), new Vector2(1, 0.65f), new Padding(48, 0, 48, 0));
-        return new Result { button = button, textContent = content, textHidden = hidden, textEmpty = empty };
+        return new Result { button = button, textContent = content, textHidden = hidden };
     }
 }

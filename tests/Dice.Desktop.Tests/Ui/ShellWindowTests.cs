@@ -58,7 +58,10 @@ public sealed class ShellWindowTests : IDisposable
         using var erased = ProgramRun.Load(run.Shot("erased.png"));
         Assert.True(DarkShare(before) > 0.002, $"dice cover {DarkShare(before):P2} of the table before");
         Assert.True(Share(confirm, new SKRectI(440, 340, 840, 460), dialog) > 0.5, "the confirmation dialog is in the middle");
-        Assert.True(DarkShare(erased) < 0.0002, $"dark pixels cover {DarkShare(erased):P3} of the table after erasing");
+        // Only the hint of the empty table is left, above the bar; nothing dark lies beside it.
+        var hint = Screenshots.EmptyTableHint(erased.Width, erased.Height);
+        Assert.True(DarkShare(erased, hint) < 0.0002, $"dark pixels cover {DarkShare(erased, hint):P3} of the table after erasing");
+        Assert.True(Share(erased, hint, SKColors.Black) > 0.002, "the empty table says how to add dice");
 
         var toastArea = new SKRectI(600, 659, 680, 665);
         using (var shown = ProgramRun.Load(run.Shot("toast.png"))) Assert.True(Share(shown, toastArea, toast) > 0.4, "the toast shows");
@@ -101,21 +104,18 @@ public sealed class ShellWindowTests : IDisposable
         Assert.True(Share(picture, new SKRectI(600, 659, 680, 665), toast) < 0.01, "the picture is taken before the toast shows");
     }
 
-    /// <summary>
-    /// The share of the play area (between the result band and the bar) that is solidly nearly black,
-    /// as the default dice are: a pixel counts when the pixels 3 away on every side are dark too, so
-    /// the thin strokes of a text (the empty table's hint) do not.
-    /// </summary>
-    private static double DarkShare(SKBitmap shot)
+    /// <summary>The share of the play area (between the result band and the bar) that is nearly black, as the default dice are.</summary>
+    /// <summary>The share of very dark pixels over the table, outside <paramref name="left"/> when given.</summary>
+    private static double DarkShare(SKBitmap shot, SKRectI? left = null)
     {
-        static bool Dark(SKColor c) => c.Red + c.Green + c.Blue < 90;
         int dark = 0, total = 0;
         for (var y = shot.Height * 12 / 100; y < shot.Height * 88 / 100; y += 2)
-            for (var x = 3; x < shot.Width - 3; x += 2)
+            for (var x = 0; x < shot.Width; x += 2)
             {
+                if (left is { } band && band.Contains(x, y)) continue;
+                var c = shot.GetPixel(x, y);
                 total++;
-                if (Dark(shot.GetPixel(x, y)) && Dark(shot.GetPixel(x - 3, y)) && Dark(shot.GetPixel(x + 3, y))
-                    && Dark(shot.GetPixel(x, y - 3)) && Dark(shot.GetPixel(x, y + 3))) dark++;
+                if (c.Red + c.Green + c.Blue < 90) dark++;
             }
         return dark / (double)total;
     }

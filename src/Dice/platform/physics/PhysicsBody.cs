@@ -303,6 +303,8 @@ public sealed class PhysicsBody : Component
     internal void PullPose()
     {
         if (body == null || IsStatic || suspended) return;
+        // A sleeping body was not moved by the step; writing its pose back would only cost the parent's matrices.
+        if (!body.IsActive) return;
         if (CanMove) CapVelocities(body);
         Transform.Position = body.Position.ToNumerics();
         Transform.Rotation = body.Orientation.ToNumerics();
