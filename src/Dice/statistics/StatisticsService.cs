@@ -87,11 +87,20 @@ public static class StatisticsService
     {
         lock (gate)
         {
-            if (!writing.IsCompleted || !byConfiguration.Values.Any(t => t.pending.Count > 0 || t.rewrite)) return;
-            var work = TakeWork();
-            writing = Task.Run(() => Write(work));
+            if (!writing.IsCompleted || !HasWork()) return;
+            StartWriting(TakeWork());
         }
     }
+
+    // Asked every few seconds by the table: without LINQ or a closure it allocates nothing while there is nothing to write.
+    private static bool HasWork()
+    {
+        foreach (var throws in byConfiguration.Values)
+            if (throws.pending.Count > 0 || throws.rewrite) return true;
+        return false;
+    }
+
+    private static void StartWriting(List<(string Id, ThrowRecord[] Lines, bool Whole)> work) => writing = Task.Run(() => Write(work));
 
     /// <summary>Writes everything recorded before returning (at quit, and for tests).</summary>
     public static void FlushNow()

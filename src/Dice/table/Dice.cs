@@ -225,9 +225,10 @@ public sealed class Dice : Component
         var matrix = Transform.WorldMatrix;
         var centre = Transform.Position;
         var farthest = 0f;
-        foreach (var v in hull)
+        // By index: every marker asks every frame, and an enumerator over the list would be boxed.
+        for (var i = 0; i < hull.Count; i++)
         {
-            var p = Vector3.Transform(v, matrix);
+            var p = Vector3.Transform(hull[i], matrix);
             farthest = Math.Max(farthest, new Vector2(p.X - centre.X, p.Z - centre.Z).LengthSquared());
         }
         return MathF.Sqrt(farthest);

@@ -65,7 +65,12 @@ public static partial class DieValueService
     }
 
     /// <summary>Decimal, in the user's language settings.</summary>
-    private static void AppendNumber(StringBuilder to, long number) => to.Append(DeviceLanguage.Culture, $"{number}");
+    private static void AppendNumber(StringBuilder to, long number)
+    {
+        // Formatted in place: the line is formed many times a second and must not allocate.
+        Span<char> digits = stackalloc char[32];
+        to.Append(number.TryFormat(digits, out var written, default, DeviceLanguage.Culture) ? digits[..written] : number.ToString(DeviceLanguage.Culture));
+    }
 
     private static StringBuilder AppendEqual(StringBuilder to, long total)
     {
