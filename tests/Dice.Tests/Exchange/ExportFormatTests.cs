@@ -119,6 +119,18 @@ public class ExportFormatTests
     }
 
     [Fact]
+    public void A_file_travels_as_Base64_text_and_back()
+    {
+        using var app = new TestApp();
+        Utils.Base64ToFile(Convert.ToBase64String(PngBytes(3)), "travelled");
+        Assert.Equal(Convert.ToBase64String(PngBytes(3)), Utils.FileToBase64("travelled"));
+        Utils.Base64ToFile(null, "travelled");
+        Assert.Equal(PngBytes(3), Files()["travelled"]);
+        Assert.Null(Utils.FileToBase64("missing"));
+        Assert.Throws<FormatException>(() => Utils.Base64ToFile("@@", "travelled"));
+    }
+
+    [Fact]
     public void File_names_carry_the_local_date_and_the_slug()
     {
         using var app = new TestApp();
