@@ -117,7 +117,7 @@ public sealed class TableBenchmark : IBenchmark
         }
     }
 
-    private static string[] Faces(string kind) => kind switch
+    internal static string[] Faces(string kind) => kind switch
     {
         Utils.D100_ID => [.. Enumerable.Range(1, 100).Select(i => i.ToString(CultureInfo.InvariantCulture))],
         Utils.D1000_ID => [.. Enumerable.Range(1, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture))],
@@ -126,12 +126,12 @@ public sealed class TableBenchmark : IBenchmark
 
     private static string Spread(long[] counts) => counts.Length <= 12 ? string.Join(" ", counts) : $"{counts.Min()}..{counts.Max()}";
 
-    private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+    internal static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
-    private sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs, long Stale,
+    internal sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs, long Stale,
         Dictionary<string, long> Counts, List<double> Times);
 
-    private static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
+    internal static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
     {
         var inv = CultureInfo.InvariantCulture;
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("No process path.");

@@ -88,6 +88,12 @@ public sealed class DemoWindowTests : IDisposable
         // The card's dark blue at the edges, the logo's white die at the middle.
         Assert.Equal((0x25, 0x35, 0x42), Pixel(last, 5, 5));
         Assert.Equal((0x25, 0x35, 0x42), Pixel(last, WIDTH - 5, HEIGHT - 5));
+        // Nothing else on the card: around the logo, only the dark blue.
+        var other = 0;
+        for (var y = 0; y < HEIGHT; y++)
+            for (var x = 0; x < WIDTH; x++)
+                if ((Math.Abs(x - WIDTH / 2) > 90 || Math.Abs(y - HEIGHT / 2) > 90) && Pixel(last, x, y) != (0x25, 0x35, 0x42)) other++;
+        Assert.Equal(0, other);
         var white = 0;
         for (var y = HEIGHT / 2 - 60; y < HEIGHT / 2 + 60; y++)
             for (var x = WIDTH / 2 - 60; x < WIDTH / 2 + 60; x++)

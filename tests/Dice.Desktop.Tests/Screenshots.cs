@@ -8,6 +8,24 @@ public static class Screenshots
     /// <summary>Colour distance (sum over red, green, blue) above which two pixels count as different.</summary>
     private const int CHANGED = 40;
 
+    /// <summary>Where an empty table's hint lies: a line above the bar, from over the add button to the right edge.</summary>
+    public static SKRectI EmptyTableHint(int width, int height) => new(100, height - 120, width, height - 78);
+
+    /// <summary>
+    /// The bare table of <paramref name="bare"/> with its empty-table hint covered by what <paramref name="like"/>
+    /// shows there: a reference for the dice alone. Disposes <paramref name="bare"/>.
+    /// </summary>
+    public static SKBitmap WithoutHint(SKBitmap bare, SKBitmap like)
+    {
+        var copy = bare.Copy();
+        bare.Dispose();
+        var hint = EmptyTableHint(copy.Width, copy.Height);
+        for (var y = hint.Top; y < hint.Bottom; y++)
+            for (var x = hint.Left; x < hint.Right; x++)
+                copy.SetPixel(x, y, like.GetPixel(x, y));
+        return copy;
+    }
+
     public static bool Differs(SKColor p, SKColor q) => Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > CHANGED;
 
     /// <summary>The share of pixels in the region (the whole picture by default) whose colour differs between two pictures of one size.</summary>

@@ -31,7 +31,7 @@ public sealed class TableWindowTests : IDisposable
         Assert.True(exitCode == 0, errors);
 
         using var table = run.Screenshot();
-        using var floor = reference.Screenshot();
+        using var floor = Screenshots.WithoutHint(reference.Screenshot(), table);
         Assert.Equal((1280, 800), (table.Width, table.Height));
         var (red, blue) = MeanRedAndBlue(floor);
         Assert.True(red > blue + 40, $"the floor is wood-coloured (mean red {red:F0}, blue {blue:F0})");

@@ -32,6 +32,7 @@ uniform float labelMasked;         // 1: a pattern: it runs through the die as t
                                    // wood or stone, and stops short of the labels of texture4
 uniform float vertexLit;           // 1: the light was found per vertex
 uniform vec3 vertexEmission;       // per-vertex surfaces: light of their own, times the texture
+uniform float variation;           // 0..1: slow uneven shading over a repeated picture
 uniform float unlit;               // 1: the colour as it is, alpha kept for blending (markers)
 
 uniform vec3 lightDirection;       // the direction the main light travels, unit length
@@ -107,6 +108,20 @@ vec3 surfaceNormal()
     return normalize(mat3(tangent, bitangent, normal) * normalize(bend));
 }
 
+float hash(vec2 p)
+{
+    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+}
+
+// Smooth noise in 0..1 with features about one unit apart.
+float valueNoise(vec2 p)
+{
+    vec2 cell = floor(p);
+    vec2 f = fract(p);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(cell), hash(cell + vec2(1.0, 0.0)), f.x), mix(hash(cell + vec2(0.0, 1.0)), hash(cell + vec2(1.0, 1.0)), f.x), f.y);
+}
+
 // The main texture projected along the three axes of the mesh and blended by the facing, so a grain
 // or a vein runs on across edges instead of following the faces' layout on the picture.
 vec4 solidTexel()
@@ -121,6 +136,12 @@ void main()
 {
     vec4 texel = labelMasked > 0.5 ? solidTexel() : texture(texture0, fragTexCoord);
     vec4 albedo = texel * baseColor;
+    if (variation > 0.0)
+    {
+        // Two octaves at periods that share nothing with the picture's repeat, so neighbouring repeats differ.
+        float n = 0.65 * valueNoise(fragTexCoord * 0.61 + 3.7) + 0.35 * valueNoise(fragTexCoord * 1.37 + 11.3);
+        albedo.rgb *= 1.0 + variation * 0.22 * (n - 0.5);
+    }
     if (albedo.a < cutoff) discard;
     if (labelMasked > 0.5 && nearLabel()) discard;
     if (unlit > 0.5)

@@ -338,6 +338,8 @@ public sealed class Demo : Component
         if (result == null) return;
         result.Enabled = false;
         if (result.button != null) result.button.Active = false;
+        // An empty table between the waves is part of the show, not a table waiting for dice.
+        if (result.textEmpty != null) result.textEmpty.Active = false;
     }
 
     private Color BodyColor(DieType type)

@@ -182,7 +182,8 @@ public static class UserPreferenceService
         {
             var path = Path.Combine(DataFolder.Path, key + DAMAGED_SUFFIX + Hash(text));
             if (File.Exists(path)) return;
-            File.WriteAllText(path, text);
+            // Created exclusively: a link planted under the name is not written through.
+            using (var file = SafeFile.CreateNew(path)) file.Write(Encoding.UTF8.GetBytes(text));
             StorageHealth.ReportDamageKept();
             Platform.Log.Warning("UserPreferenceService : the damaged text of '" + key + "' was kept as " + path);
         }

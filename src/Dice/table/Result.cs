@@ -21,6 +21,9 @@ public sealed class Result : Component
 
     public const string EMPTY_TABLE_KEY = "app.table.empty";
 
+    /// <summary>Points down at the add button, under the hint's first letter.</summary>
+    private const string HINT_ARROW = "\u2193  ";
+
     public const string HISTORY_LINE_START = "\n<size=12>";
     public const string HISTORY_LINE_END = "</size>";
 
@@ -83,7 +86,7 @@ public sealed class Result : Component
         if (textEmpty != null)
         {
             textEmpty.Color = color;
-            textEmpty.Text = LocalizationService.GetString(EMPTY_TABLE_KEY) ?? "";
+            textEmpty.Text = HINT_ARROW + LocalizationService.GetString(EMPTY_TABLE_KEY);
             textEmpty.Active = configuration != null && dice is { Length: 0 };
         }
     }

@@ -43,8 +43,8 @@ public sealed class EditAddWindowTests : IDisposable
         (exitCode, errors) = run.Run("--frames", "420", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", run.ScreenshotPath, "--input", script);
         Assert.True(exitCode == 0, errors);
 
-        using var floor = reference.Screenshot();
         using var before = ProgramRun.Load(run.Shot("before.png"));
+        using var floor = Screenshots.WithoutHint(reference.Screenshot(), before);
         using var after = run.Screenshot();
         // Dice may come to rest against each other, so count die pixels rather than separate patches: half as many again.
         Assert.InRange(Screenshots.Patches(before, floor, DIE_PIXELS), 1, 2);
@@ -65,8 +65,9 @@ public sealed class EditAddWindowTests : IDisposable
         Assert.True(exitCode == 0, errors);
         (exitCode, errors) = run.Run(Args("--input", $"200 screenshot {run.Shot("rest.png")}"));
         Assert.True(exitCode == 0, errors);
-        using var floor = reference.Screenshot();
-        var die = Box(ProgramRun.Load(run.Shot("rest.png")), floor);
+        using var rest = ProgramRun.Load(run.Shot("rest.png"));
+        using var floor = Screenshots.WithoutHint(reference.Screenshot(), rest);
+        var die = Box(rest, floor);
         Assert.True(die.Width > 10 && die.Height > 10, $"the die lies on the table ({die})");
 
         var layout = new MenuLayout();

@@ -58,7 +58,10 @@ public sealed class ShellWindowTests : IDisposable
         using var erased = ProgramRun.Load(run.Shot("erased.png"));
         Assert.True(DarkShare(before) > 0.002, $"dice cover {DarkShare(before):P2} of the table before");
         Assert.True(Share(confirm, new SKRectI(440, 340, 840, 460), dialog) > 0.5, "the confirmation dialog is in the middle");
-        Assert.True(DarkShare(erased) < 0.0002, $"dark pixels cover {DarkShare(erased):P3} of the table after erasing");
+        // Only the hint of the empty table is left, above the bar; nothing dark lies beside it.
+        var hint = Screenshots.EmptyTableHint(erased.Width, erased.Height);
+        Assert.True(DarkShare(erased, hint) < 0.0002, $"dark pixels cover {DarkShare(erased, hint):P3} of the table after erasing");
+        Assert.True(Share(erased, hint, SKColors.Black) > 0.002, "the empty table says how to add dice");
 
         var toastArea = new SKRectI(600, 659, 680, 665);
         using (var shown = ProgramRun.Load(run.Shot("toast.png"))) Assert.True(Share(shown, toastArea, toast) > 0.4, "the toast shows");
@@ -102,12 +105,14 @@ public sealed class ShellWindowTests : IDisposable
     }
 
     /// <summary>The share of the play area (between the result band and the bar) that is nearly black, as the default dice are.</summary>
-    private static double DarkShare(SKBitmap shot)
+    /// <summary>The share of very dark pixels over the table, outside <paramref name="left"/> when given.</summary>
+    private static double DarkShare(SKBitmap shot, SKRectI? left = null)
     {
         int dark = 0, total = 0;
         for (var y = shot.Height * 12 / 100; y < shot.Height * 88 / 100; y += 2)
             for (var x = 0; x < shot.Width; x += 2)
             {
+                if (left is { } band && band.Contains(x, y)) continue;
                 var c = shot.GetPixel(x, y);
                 total++;
                 if (c.Red + c.Green + c.Blue < 90) dark++;

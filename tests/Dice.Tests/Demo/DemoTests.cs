@@ -74,6 +74,7 @@ public sealed class DemoTests
         Assert.Equal((100, Utils.FLOOR_INTERNAL_INDOOR, 0, "Demo"), (show.brightness, show.floor, show.modifier, show.name));
         Assert.False(main.menuBottom is MenuBottom { Active: true });
         Assert.False(Gestures(run).Enabled);
+        Assert.False(main.result!.textEmpty!.Active);
         Assert.Equal(0, demo.canvasGroup!.Alpha);
         Assert.Equal((false, 5, 0.2f), (demo.Preferences!.soundEnabled, demo.Preferences.quality, demo.Preferences.gravity));
         Assert.Equal((5, 0.2f, false), (main.quality, main.gravity, main.sound));
@@ -115,6 +116,7 @@ public sealed class DemoTests
         // Ten removals from 88 s empty the table by 110.5 s; the music and the light fade, the card fades in.
         RunUntil(run, demo, 110.6f);
         Assert.Empty(show.dice);
+        Assert.False(main.result!.textEmpty!.Active);
         RunUntil(run, demo, 115);
         Assert.Equal(0.5f, run.Sound.Started[0].Volume, 1);
         Assert.Equal(0.4f, demo.canvasGroup!.Alpha, 1);

@@ -74,7 +74,7 @@ public sealed class ResultPanelTests
         configuration.dice.Clear();
         run.Main.LoadConfiguration(configuration, false);
         Assert.True(hint.Active);
-        Assert.Equal("The table is empty. Add dice with the + button below.", hint.Text);
+        Assert.EndsWith("The table is empty. Add dice with the + button below.", hint.Text);
 
         configuration.dice.Add(kept[0]);
         run.Main.LoadConfiguration(configuration, false);

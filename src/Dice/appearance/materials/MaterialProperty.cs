@@ -14,6 +14,9 @@ public static class MaterialProperty
     public const string EMISSION_MAP = "_EmissionMap";
     public const string CUBE = "_Cube";
 
+    /// <summary>How strongly a slow, uneven shading lies over a repeated picture, so its repeats do not line up into a grid (0..1).</summary>
+    public const string VARIATION = "_Variation";
+
     /// <summary>A pattern layer's label mask: where its alpha is set, and a little around it, the pattern is left out.</summary>
     public const string LABEL_MASK = "_LabelMask";
 

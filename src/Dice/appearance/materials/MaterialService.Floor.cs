@@ -11,6 +11,9 @@ public static partial class MaterialService
 
     private const float FLOOR_SHININESS = 0.5f;
 
+    /// <summary>The floor's uneven shading: enough to break the grid its repeats make, too little to see as a pattern.</summary>
+    private const float FLOOR_VARIATION = 1;
+
     /// <summary>
     /// The floor plane's material: the floor picture repeated about five times across, fewer along
     /// its long side so it keeps its proportions, with a repeat centred on the plane. When the scene's
@@ -28,6 +31,7 @@ public static partial class MaterialService
         material.SetTextureScale(MaterialProperty.MAIN_TEX, scale);
         material.SetTextureOffset(MaterialProperty.MAIN_TEX, offset);
         material.SetFloat(MaterialProperty.SHININESS, FLOOR_SHININESS);
+        material.SetFloat(MaterialProperty.VARIATION, FLOOR_VARIATION);
         if (environment != null) environment.Reflection = floor.GetCubemap();
         return material;
     }

@@ -45,6 +45,8 @@ public sealed partial class MenuOption
 
     public void ToggleChangeSwipeAction(bool b) => ChangePreferences(p => p.swipeAction = b);
 
+    public void ToggleChangeSpeech(bool b) => ChangePreferences(p => p.speakResults = b);
+
     private void ChangeConfiguration(Action<Configuration> change, bool pushNewHistoryItem, bool flush)
     {
         if (ConfigurationService.GetConfigurations().Count == 0) return;

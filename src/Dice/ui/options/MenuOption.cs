@@ -37,6 +37,10 @@ public sealed partial class MenuOption : Menu, IMenuOption
     public readonly SelectorBoolean selectorBooleanFullScreen;
     public readonly SelectorBoolean selectorBooleanHistory;
     public readonly SelectorBoolean selectorBooleanSwipeAction;
+    public readonly SelectorBoolean selectorBooleanSpeech;
+
+    /// <summary>Says why results cannot be spoken, under their greyed-out switch.</summary>
+    public readonly Label textSpeechUnavailable;
     public readonly Label textConfiguration;
     public readonly Label textOther;
     public readonly CustomButton buttonExport;
@@ -96,6 +100,13 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorBooleanFullScreen = Toggle(content, "MenuOptionFullScreen", "app.selector.fullScreen", ToggleChangeFullScreen);
         selectorBooleanHistory = Toggle(content, "MenuOptionHistory", "app.selector.history", ToggleChangeHistory);
         selectorBooleanSwipeAction = Toggle(content, "MenuOptionSwipeAction", "app.selector.swipeAction", ToggleChangeSwipeAction);
+        selectorBooleanSpeech = Toggle(content, "MenuOptionSpeech", "app.option.speakResults", ToggleChangeSpeech);
+        textSpeechUnavailable = content.Add(new Label(Text("app.option.speakResults.unavailable"), "MenuOptionSpeechUnavailable")
+        {
+            FontSize = MenuStyle.TEXT_SIZE - 4,
+            Color = Utils.COLOR_FOREGROUND.WithAlpha(0.6f),
+            Wrap = true,
+        });
 
         content.Add(new Element("MenuOptionButtonsGap") { PreferredHeight = 4 });
         buttonExport = Button(content, "MenuOptionExport", "app.menu.option.export", Utils.ICON_DOWNLOAD, HandleExport);
@@ -140,6 +151,12 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorBooleanFullScreen.ReloadValue(preferences.fullScreen);
         selectorBooleanHistory.ReloadValue(preferences.showHistory);
         selectorBooleanSwipeAction.ReloadValue(preferences.swipeAction);
+        selectorBooleanSpeech.ReloadValue(preferences.speakResults);
+        // Without a voice on the desktop the switch stays in view, greyed out, with the reason under it.
+        var voice = Devices.Speech.IsAvailable;
+        selectorBooleanSpeech.toggle.Interactable = voice;
+        selectorBooleanSpeech.textLabel.Color = voice ? Utils.COLOR_FOREGROUND : Utils.COLOR_FOREGROUND.WithAlpha(0.5f);
+        textSpeechUnavailable.Active = !voice;
         // A desktop has no accelerometer: a shake setting there would change nothing.
         selectorBooleanShake.Active = NativeService.CanShake();
         selectorBooleanFullScreen.Active = NativeService.CanFullScreen();

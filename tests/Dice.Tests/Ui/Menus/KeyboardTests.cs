@@ -168,4 +168,50 @@ public sealed class KeyboardTests : IDisposable
         Press(Key.Escape);
         Assert.Same(options, table.run.Canvas.Focused);
     }
+
+    public static TheoryData<string> Panels => new(["options", "add", "library", "edit", "welcome", "keys", "notation", "statistics", "shape"]);
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Tab_walks_only_what_is_shown_in_every_panel_and_Escape_leaves_no_focus_behind_it(string name)
+    {
+        var shell = table.shell;
+        Menu menu = name switch
+        {
+            "options" => shell.menuOption,
+            "add" => shell.menuAdd,
+            "library" => shell.menuLibrary,
+            "edit" => shell.menuEdit,
+            "welcome" => shell.menuWelcome,
+            "keys" => shell.menuKeys,
+            "notation" => shell.menuNotation,
+            "statistics" => shell.menuStatistics,
+            _ => shell.menuDieShape,
+        };
+        switch (menu)
+        {
+            case MenuEdit edit: edit.Open(table.Slots[0]); break;
+            case MenuLibrary library: library.Open(null); break;
+            case MenuDieShape shape: shape.Open(null); break;
+            case IPanelMenu panel: panel.Open(); break;
+        }
+        Frame();
+        Assert.True(menu.IsOpen);
+
+        var seen = new HashSet<Dice.Platform.Ui.Element>();
+        for (var i = 0; i < 60; i++)
+        {
+            Press(Key.Tab);
+            var focused = table.run.Canvas.Focused;
+            Assert.NotNull(focused);
+            Assert.True(focused.ActiveInHierarchy, $"Tab reached {focused.Name}, which is not shown");
+            seen.Add(focused);
+        }
+        Assert.Contains(seen, e => e.IsDescendantOf(menu.Panel));
+
+        while (table.Main.State() != null) Press(Key.Escape);
+        Assert.False(menu.IsOpen);
+        var left = table.run.Canvas.Focused;
+        Assert.True(left == null || (left.ActiveInHierarchy && !left.IsDescendantOf(menu.Panel)), $"the focus stayed on {left?.Name} of the closed panel");
+    }
 }

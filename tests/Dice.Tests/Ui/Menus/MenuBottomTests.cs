@@ -23,12 +23,12 @@ public class MenuBottomTests
         bar.RefreshValues(count, new Floor("Indoor") { brightness = floorBrightness }, brightness);
         f.canvas.Update();
 
-        Assert.All(new[] { bar.buttonConfiguration, bar.buttonAdd, bar.buttonErase, bar.buttonShare }, b => Assert.True(b.ActiveInHierarchy));
+        Assert.All(new[] { bar.buttonConfiguration, bar.buttonAdd, bar.buttonErase, bar.buttonShare, bar.buttonStatistics }, b => Assert.True(b.ActiveInHierarchy));
         Assert.Equal(arrows, bar.buttonPrevious.ActiveInHierarchy);
         Assert.Equal(arrows, bar.buttonNext.ActiveInHierarchy);
         var expected = white ? new Color(1, 1, 1) : new Color(0, 0, 0);
         Assert.All(bar.Buttons, b => Assert.Equal(expected, b.icon.Color));
-        Assert.Equal([Utils.ICON_SLIDERS, Utils.ICON_PLUS, Utils.ICON_ERASER, Utils.ICON_SHARE_ALT, Utils.ICON_CHEVRON_LEFT, Utils.ICON_CHEVRON_RIGHT], bar.Buttons.Select(b => b.icon.Text));
+        Assert.Equal([Utils.ICON_SLIDERS, Utils.ICON_PLUS, Utils.ICON_ERASER, Utils.ICON_SHARE_ALT, Utils.ICON_BAR_CHART, Utils.ICON_CHEVRON_LEFT, Utils.ICON_CHEVRON_RIGHT], bar.Buttons.Select(b => b.icon.Text));
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class MenuBottomTests
 
         sheet.Answer = new ShareResult(ShareResultCode.Failed);
         f.Click(f.shell.menuBottom.buttonShare);
-        Assert.Equal("An error occurred", f.Toast);
+        Assert.Equal("The screenshot could not be saved", f.Toast);
     }
 
     [Fact]

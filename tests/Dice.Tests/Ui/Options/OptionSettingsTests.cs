@@ -198,4 +198,25 @@ public class OptionSettingsTests
         Assert.False(o.run.Screen.QuitRequested);
         Assert.False(o.AfterCrash(() => ConfigurationService.GetPreferences().fullScreen));
     }
+
+    [Fact]
+    public void Speaking_results_is_switched_on_where_a_voice_is_installed_and_greyed_out_with_the_reason_where_none_is()
+    {
+        using (var o = new OptionsRun(beforeStart: () => Devices.Use(newSpeech: new RecordingSpeech { IsAvailable = true })))
+        {
+            o.OpenOptions();
+            Assert.False(o.Menu.textSpeechUnavailable.ActiveInHierarchy);
+            o.Click(o.Menu.selectorBooleanSpeech);
+            Assert.True(ConfigurationService.GetPreferences().speakResults);
+            Assert.True(o.AfterCrash(() => ConfigurationService.GetPreferences().speakResults));
+        }
+        using (var o = new OptionsRun(beforeStart: () => Devices.Use(newSpeech: new RecordingSpeech { IsAvailable = false })))
+        {
+            o.OpenOptions();
+            Assert.True(o.Menu.textSpeechUnavailable.ActiveInHierarchy);
+            Assert.False(o.Menu.selectorBooleanSpeech.toggle.Interactable);
+            o.Click(o.Menu.selectorBooleanSpeech);
+            Assert.False(ConfigurationService.GetPreferences().speakResults);
+        }
+    }
 }
