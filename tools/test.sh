@@ -9,7 +9,8 @@ log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
 dotnet test tests/Dice.Tests/Dice.Tests.csproj -c Release --no-build 2>&1 | tee -a "$log" || status=$?
-xvfb-run -a -s "-screen 0 1920x1080x24" \
+# The software renderer would take every core for each program; two each leaves room for the others.
+LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1920x1080x24" \
   dotnet test tests/Dice.Desktop.Tests/Dice.Desktop.Tests.csproj -c Release --no-build 2>&1 | tee -a "$log" || status=$?
 
 # One closing line over both test projects.
