@@ -31,7 +31,7 @@ public sealed class Result : Component
     public Label? textHidden;
     public Button? button;
 
-    /// <summary>Shown while the table holds no die: how to add some.</summary>
+    /// <summary>Shown while the table holds no die: how to add some (laid out by the bar it points at).</summary>
     public Label? textEmpty;
     public string? resultCurrentValue;
 

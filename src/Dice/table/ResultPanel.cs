@@ -2,7 +2,6 @@ using System.Numerics;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Platform.Ui;
-using Dice.Ui;
 
 namespace Dice.Table;
 
@@ -13,14 +12,6 @@ public static class ResultPanel
     public const float BAND_HEIGHT = 0.12f;
 
     public const float FONT_SIZE = 30;
-
-    public const float HINT_FONT_SIZE = 22;
-
-    /// <summary>Height of the hint's line above the bar.</summary>
-    public const float HINT_HEIGHT = 36;
-
-    /// <summary>Where the hint's arrow sits: over the add button, the bar's second.</summary>
-    public const float HINT_LEFT = 110;
 
     private static readonly Color clear = new(0, 0, 0, 0);
 
@@ -38,9 +29,6 @@ public static class ResultPanel
         // What stays of the panel while its text is hidden: a small glyph that says a tap brings it back.
         var hidden = button.Add(new Label(Utils.ICON_EXPAND, "ResultHidden") { FontSize = FONT_SIZE * 0.6f, Alignment = Alignment.UpperCenter, Active = false });
         hidden.Fill(new Padding(0, 8, 0, 0));
-        // What an empty table says, just above the bar, its arrow over the add button.
-        var empty = canvas.Add(new Label("", "EmptyTableHint") { FontSize = HINT_FONT_SIZE, MinFontSize = 11, AutoSize = true, Alignment = Alignment.MiddleLeft, Wrap = false, Active = false });
-        empty.Stretch(new Vector2(0, 1), Vector2.One, new Padding(HINT_LEFT, -(MenuStyle.BAR_HEIGHT + HINT_HEIGHT), 16, MenuStyle.BAR_HEIGHT));
-        return new Result { button = button, textContent = content, textHidden = hidden, textEmpty = empty };
+        return new Result { button = button, textContent = content, textHidden = hidden };
     }
 }

@@ -56,6 +56,22 @@ public sealed class MenuBottom : Element, IMenuBottom
         Active = false;
     }
 
+    private const float HINT_FONT_SIZE = 22;
+
+    /// <summary>Height of the hint's line above the bar.</summary>
+    private const float HINT_HEIGHT = 36;
+
+    /// <summary>Where the hint's arrow sits: over the add button, the bar's second.</summary>
+    private const float HINT_LEFT = 110;
+
+    /// <summary>The line that an empty table shows just above the bar, its first letter over the add button; hidden until then.</summary>
+    public static Label BuildEmptyTableHint(Canvas canvas)
+    {
+        var hint = canvas.Add(new Label("", "EmptyTableHint") { FontSize = HINT_FONT_SIZE, MinFontSize = 11, AutoSize = true, Alignment = Alignment.MiddleLeft, Wrap = false, Active = false });
+        hint.Stretch(new Vector2(0, 1), Vector2.One, new Padding(HINT_LEFT, -(MenuStyle.BAR_HEIGHT + HINT_HEIGHT), 16, MenuStyle.BAR_HEIGHT));
+        return hint;
+    }
+
     /// <summary>Keeps the bar clear of the screen's unsafe bottom margin.</summary>
     public SafeSpacerBottom SafeSpacer { get; }
 

@@ -64,24 +64,6 @@ public sealed class ResultPanelTests
     }
 
     [Fact]
-    public void An_empty_table_says_how_to_add_dice_and_the_hint_goes_once_a_die_is_on_it()
-    {
-        using var run = SettledWith(ResultMode.Sum);
-        var hint = run.Result.textEmpty!;
-        Assert.False(hint.Active);
-        var configuration = run.Main.configuration!;
-        var kept = configuration.dice.ToList();
-        configuration.dice.Clear();
-        run.Main.LoadConfiguration(configuration, false);
-        Assert.True(hint.Active);
-        Assert.EndsWith("The table is empty. Add dice with the + button below.", hint.Text);
-
-        configuration.dice.Add(kept[0]);
-        run.Main.LoadConfiguration(configuration, false);
-        Assert.False(hint.Active);
-    }
-
-    [Fact]
     public void With_mode_none_the_tap_area_hides_and_the_label_is_empty()
     {
         using var run = SettledWith(ResultMode.None);

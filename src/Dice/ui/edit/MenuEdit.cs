@@ -62,18 +62,27 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
             main.selectedDiceContainer = diceContainer;
         }
         diceContainer?.HighlightEditing(true);
-        Sheet.Dock(UnderRightSheet(diceContainer));
+        Sheet.Dock(UnderSheet(diceContainer, left: false));
+        // The die may be dragged around while the menu is open: the sheet moves aside when it comes under it.
+        Sheet.Ticked = KeepDieInView;
         ReloadValue();
     }
 
-    /// <summary>Whether the die lies where the sheet covers the table at the right; then the sheet opens at the left.</summary>
-    private bool UnderRightSheet(DiceContainer? slot)
+    private void KeepDieInView()
+    {
+        var slot = SelectedSlot();
+        var left = Sheet.DockedLeft;
+        if (UnderSheet(slot, left) && !UnderSheet(slot, !left)) Sheet.Dock(!left);
+    }
+
+    /// <summary>Whether the die lies where the sheet, docked at that side, covers the table.</summary>
+    private bool UnderSheet(DiceContainer? slot, bool left)
     {
         if (slot?.diceMain is not { } body || Main.main?.Scene.ActiveComponents<Camera>().FirstOrDefault() is not { } camera) return false;
         var screen = Devices.Screen;
         var p = camera.WorldToScreenPoint(body.Transform.Position, screen.Width, screen.Height);
-        var covered = (MenuStyle.PANEL_WIDTH + 2 * MenuStyle.PANEL_MARGIN) / (Panel.Canvas?.Width ?? 1280);
-        return p.Z > 0 && p.X > screen.Width * (1 - covered);
+        var covered = screen.Width * (MenuStyle.PANEL_WIDTH + 2 * MenuStyle.PANEL_MARGIN) / (Panel.Canvas?.Width ?? 1280);
+        return p.Z > 0 && (left ? p.X < covered : p.X > screen.Width - covered);
     }
 
     protected override void OnClosed() => SelectedSlot()?.HighlightEditing(false);

@@ -1,3 +1,4 @@
+using Dice.Table;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -33,6 +34,36 @@ public class MenuEditTests
         Assert.Same(target, e.Main.selectedDiceContainer);
     }
 
+    /// <summary>Puts the slot's die at that share of the screen's width, on the table's middle line.</summary>
+    private static void PlaceAt(TableMenuRun e, DiceContainer slot, float screenShare)
+    {
+        var camera = e.run.Camera;
+        var (origin, direction) = camera.ScreenPointToRay(new System.Numerics.Vector2(screenShare * e.run.Screen.Width, e.run.Screen.Height / 2f), e.run.Screen.Width, e.run.Screen.Height);
+        var y = slot.diceMain!.Transform.Position.Y;
+        slot.diceMain.Transform.Position = origin + direction * ((y - origin.Y) / direction.Y);
+    }
+
+    [Fact]
+    public void The_sheet_moves_aside_when_its_die_is_dragged_under_it()
+    {
+        using var e = new TableMenuRun();
+        var slot = e.Slots[0];
+        PlaceAt(e, slot, 0.5f);
+        e.menu.Open(slot);
+        e.run.Frame();
+        e.run.Canvas.Update();
+        Assert.False(e.menu.Sheet.DockedLeft);
+
+        PlaceAt(e, slot, 0.92f);
+        e.run.Frame();
+        e.run.Canvas.Update();
+        Assert.True(e.menu.Sheet.DockedLeft);
+        PlaceAt(e, slot, 0.08f);
+        e.run.Frame();
+        e.run.Canvas.Update();
+        Assert.False(e.menu.Sheet.DockedLeft);
+    }
+
     [Theory]
     [InlineData(0.9f, true)]
     [InlineData(0.1f, false)]
@@ -40,11 +71,7 @@ public class MenuEditTests
     {
         using var e = new TableMenuRun();
         var slot = e.Slots[0];
-        // Put the die at that share of the screen's width, on the table's middle line.
-        var camera = e.run.Camera;
-        var (origin, direction) = camera.ScreenPointToRay(new System.Numerics.Vector2(screenShare * e.run.Screen.Width, e.run.Screen.Height / 2f), e.run.Screen.Width, e.run.Screen.Height);
-        var y = slot.diceMain!.Transform.Position.Y;
-        slot.diceMain.Transform.Position = origin + direction * ((y - origin.Y) / direction.Y);
+        PlaceAt(e, slot, screenShare);
 
         e.menu.Open(slot);
         e.run.Frame();

@@ -1,0 +1,30 @@
+using Dice.Tests.Support;
+
+namespace Dice.Tests.Ui.Edit;
+
+[Collection(AppCollection.NAME)]
+public sealed class EmptyTableHintTests
+{
+    [Fact]
+    public void An_empty_table_says_how_to_add_dice_and_the_hint_goes_once_a_die_is_on_it()
+    {
+        using var e = new TableMenuRun();
+        var hint = e.Main.result!.textEmpty!;
+        Assert.False(hint.Active);
+        var configuration = e.Main.configuration!;
+        var kept = configuration.dice.ToList();
+        configuration.dice.Clear();
+        e.Main.LoadConfiguration(configuration, false);
+        Assert.True(hint.Active);
+        Assert.EndsWith("The table is empty. Add dice with the + button below.", hint.Text);
+        // Just above the bar, beginning over its add button.
+        e.shell.menuBottom.Active = true;
+        e.run.Canvas.Update();
+        var add = e.shell.menuBottom.buttonAdd.Rect;
+        Assert.True(hint.Rect.YMax <= add.Y + 1 && hint.Rect.X >= add.X && hint.Rect.X < add.XMax, $"hint {hint.Rect}, add button {add}");
+
+        configuration.dice.Add(kept[0]);
+        e.Main.LoadConfiguration(configuration, false);
+        Assert.False(hint.Active);
+    }
+}
