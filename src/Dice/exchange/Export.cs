@@ -38,8 +38,8 @@ public class Export
     /// Merges the record into the store, floors first, then designs, then configurations, and
     /// flushes. The whole record is checked and its pictures are written aside before anything
     /// changes: a refused or failed import throws <see cref="ImportRefusedException"/> or an I/O
-    /// error and leaves the store and the data folder as they were. The record's picture texts are
-    /// let go as their pictures are written aside.
+    /// error and leaves the store and the data folder as they were. The record's pictures are let
+    /// go as they are written aside.
     /// </summary>
     public static void Import(Export? export, long currentTimestamp)
     {

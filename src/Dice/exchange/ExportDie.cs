@@ -15,7 +15,7 @@ public class ExportDie
     public string? colorForeground;
     public string? colorOther;
     public bool? enabled;
-    public string? file;
+    public EmbeddedPicture? file;
     public string? hash;
     public string? id;
     public string? name;
@@ -37,7 +37,7 @@ public class ExportDie
         };
         if (LibraryService.IsInternal(die.id)) return record;
         record.color = die.color;
-        record.file = Utils.FileToBase64(die.GetKeyOriginal());
+        record.file = EmbeddedPicture.FromFile(die.GetKeyOriginal());
         record.name = die.name;
         record.shape = JsonService.ToJsonEnum(die.shape);
         record.values = die.values;
@@ -64,7 +64,7 @@ public class ExportDie
     }
 
     /// <summary>Updates the design of the record's id, or adds a new one.</summary>
-    public static void Import(ExportDie? record) => Import(record, (r, key) => Utils.Base64ToFile(r.file, key));
+    public static void Import(ExportDie? record) => Import(record, (r, key) => r.file?.SaveTo(key));
 
     /// <summary>As <see cref="Import(ExportDie?)"/>, a custom design's picture put in place by <paramref name="writePicture"/> (record, picture key).</summary>
     internal static void Import(ExportDie? record, Action<ExportDie, string> writePicture)
@@ -81,7 +81,7 @@ public class ExportDie
     /// <summary>Takes the record into the design, its imported picture included; the derived pictures are made again on use.</summary>
     public static void Update(Die die, ExportDie record)
     {
-        if (UpdateFields(die, record) && record.file is { } file) Utils.Base64ToFile(file, die.GetKeyOriginal());
+        if (UpdateFields(die, record)) record.file?.SaveTo(die.GetKeyOriginal());
     }
 
     /// <summary>

@@ -6,14 +6,14 @@ namespace Dice.Exchange;
 /// <summary>One custom floor in an export file, its picture embedded; built-in floors are never exported.</summary>
 public class ExportFloor
 {
-    public string? file;
+    public EmbeddedPicture? file;
     public string? hash;
     public string? id;
 
     public static ExportFloor? From(Floor? floor)
     {
         if (floor is null) return null;
-        var record = new ExportFloor { id = floor.id, file = Utils.FileToBase64(floor.GetKey()) };
+        var record = new ExportFloor { id = floor.id, file = EmbeddedPicture.FromFile(floor.GetKey()) };
         record.hash = GetExportHash(record);
         return record;
     }
@@ -33,7 +33,7 @@ public class ExportFloor
     }
 
     /// <summary>Updates the floor of the record's id, or adds a new one; built-in floors are left as they are.</summary>
-    public static void Import(ExportFloor? record) => Import(record, (r, key) => Utils.Base64ToFile(r.file, key));
+    public static void Import(ExportFloor? record) => Import(record, (r, key) => r.file?.SaveTo(key));
 
     /// <summary>As <see cref="Import(ExportFloor?)"/>, the record's picture put in place by <paramref name="writePicture"/> (record, picture key).</summary>
     internal static void Import(ExportFloor? record, Action<ExportFloor, string> writePicture)
@@ -52,7 +52,7 @@ public class ExportFloor
     public static void Update(Floor floor, ExportFloor record)
     {
         UpdateFields(floor, record);
-        if (record.file is { } file) Utils.Base64ToFile(file, floor.GetKey());
+        record.file?.SaveTo(floor.GetKey());
     }
 
     private static void UpdateFields(Floor floor, ExportFloor record)

@@ -27,7 +27,7 @@ internal sealed class ImportPictures : IDisposable
         var pictures = new ImportPictures();
         try
         {
-            // Once staged, a picture's text is let go: a large backup is then never held twice in memory.
+            // Once staged, a picture's bytes are let go: a large backup's pictures are then never all in memory at once.
             foreach (var record in export.floors ?? [])
             {
                 if (record?.file is not { } file || Model.Floor.IsInternal(record.id)) continue;
@@ -81,20 +81,11 @@ internal sealed class ImportPictures : IDisposable
         if (id.Length > MAX_ID_LENGTH || !SafeFileName.IsSafe(id)) throw new ImportRefusedException("app.import.error.unsafeId", Shown(id));
     }
 
-    private void Stage(object record, string base64, string? shownName)
+    private void Stage(object record, EmbeddedPicture picture, string? shownName)
     {
         var shown = Shown(shownName ?? "");
-        // Four Base64 characters hold three bytes: the size is known before anything is decoded.
-        if (base64.Length / 4L * 3 > PersistentService.MAX_FILE_BYTES) throw TooLarge(shown);
-        byte[] bytes;
-        try
-        {
-            bytes = Convert.FromBase64String(base64);
-        }
-        catch (FormatException)
-        {
-            throw new ImportRefusedException("app.import.error.badPicture", shown);
-        }
+        var bytes = picture.Bytes ?? throw new ImportRefusedException("app.import.error.badPicture", shown);
+        if (bytes.Length > PersistentService.MAX_FILE_BYTES) throw TooLarge(shown);
         var size = PictureCodec.ReadSize(bytes) ?? throw new ImportRefusedException("app.import.error.badPicture", shown);
         if (size.width > PersistentService.MAX_TEXTURE_SIZE || size.height > PersistentService.MAX_TEXTURE_SIZE) throw TooLarge(shown);
         staged[record] = PersistentService.Stage(STAGED_STEM, bytes);

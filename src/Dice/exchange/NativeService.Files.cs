@@ -184,10 +184,12 @@ public static partial class NativeService
     private static string WriteTemporary(string fileName, Action<Stream> write)
     {
         var path = System.IO.Path.Combine(DataFolder.TemporaryPath, SafeFileName.Check(System.IO.Path.GetFileName(fileName)));
-        var part = path + ".part-" + Environment.ProcessId;
+        // The shared temporary folder is writable by others: the part is created exclusively under a
+        // name nobody can guess, so a link planted there is never written through.
+        var part = path + SafeFile.TEMPORARY_MARK + Guid.NewGuid().ToString("N");
         try
         {
-            using (var stream = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = SafeFile.CreateNew(part))
             {
                 write(stream);
                 stream.Flush(true);

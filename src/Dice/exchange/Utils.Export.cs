@@ -24,26 +24,28 @@ public static partial class Utils
         if (!PersistentService.SaveBytes(key, bytes)) throw new IOException("unable to write " + key);
     }
 
-    /// <summary>The MD5 of the values' text forms, each followed by "|".</summary>
+    /// <summary>
+    /// The MD5 of the values' text forms, each followed by "|"; an embedded picture's text form is
+    /// its Base64 text, hashed as it is made so that it is never held whole.
+    /// </summary>
     public static string GetHash(object?[]? values)
     {
         if (values is null) return MD5Hash("null")!;
-        var text = new StringBuilder();
-        foreach (var value in values) text.Append(HashText(value)).Append('|');
-        return MD5Hash(text.ToString())!;
+        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        foreach (var value in values)
+        {
+            if (value is Exchange.EmbeddedPicture picture) picture.AppendBase64(digest);
+            else digest.AppendData(HashBytes(HashText(value)));
+            digest.AppendData("|"u8);
+        }
+        return Convert.ToHexString(digest.GetHashAndReset());
     }
 
     /// <summary>
     /// 32 upper-case hexadecimal digits of the MD5 digest of the text as ASCII, every unit above
     /// 127 counting as "?"; nothing for no text.
     /// </summary>
-    public static string? MD5Hash(string? input)
-    {
-        if (input is null) return null;
-        var bytes = new byte[input.Length];
-        for (var i = 0; i < input.Length; i++) bytes[i] = input[i] > 127 ? (byte)'?' : (byte)input[i];
-        return Convert.ToHexString(MD5.HashData(bytes));
-    }
+    public static string? MD5Hash(string? input) => input is null ? null : Convert.ToHexString(MD5.HashData(HashBytes(input)));
 
     /// <summary>The text without its combining marks: "é" becomes "e"; "ß" and Chinese stay.</summary>
     public static string RemoveDiacritics(string text)
@@ -65,6 +67,13 @@ public static partial class Utils
         text = WhiteSpaceRun().Replace(text, " ").Trim();
         if (text.Length > SLUG_MAX_LENGTH) text = text[..SLUG_MAX_LENGTH].Trim();
         return WhiteSpace().Replace(text, "-");
+    }
+
+    private static byte[] HashBytes(string text)
+    {
+        var bytes = new byte[text.Length];
+        for (var i = 0; i < text.Length; i++) bytes[i] = text[i] > 127 ? (byte)'?' : (byte)text[i];
+        return bytes;
     }
 
     private static string HashText(object? value) => value switch

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Dice.Model;
 
 namespace Dice.Persistence;
@@ -43,12 +42,14 @@ public static partial class JsonService
 
     public static string[]? ToJsonValues(string[]? values) => values;
 
+    // Plain dictionaries: a frozen one is made by code that no precompiled start covers, tens of
+    // milliseconds of compiling for each enumeration the first load reads.
     private static class EnumNames<T> where T : struct, Enum
     {
-        public static readonly FrozenDictionary<string, T> byName =
-            Enum.GetNames<T>().ToFrozenDictionary(n => n, Enum.Parse<T>, StringComparer.Ordinal);
+        public static readonly Dictionary<string, T> byName =
+            Enum.GetNames<T>().ToDictionary(n => n, Enum.Parse<T>, StringComparer.Ordinal);
 
-        public static readonly FrozenDictionary<T, string> byValue =
-            Enum.GetValues<T>().Distinct().ToFrozenDictionary(v => v, v => v.ToString());
+        public static readonly Dictionary<T, string> byValue =
+            Enum.GetValues<T>().Distinct().ToDictionary(v => v, v => v.ToString());
     }
 }

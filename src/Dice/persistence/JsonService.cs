@@ -29,6 +29,7 @@ public static partial class JsonService
     private static readonly JsonSerializerSettings strictSettings = new()
     {
         Converters = [new SlotConverter()],
+        ContractResolver = new BytesFirstResolver(),
         TypeNameHandling = TypeNameHandling.None,
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
         DateParseHandling = DateParseHandling.None,

@@ -28,6 +28,14 @@ public static class MenuStyle
     /// <summary>Drawing order of the toast: over every menu, dialog and open list.</summary>
     public const int TOAST_ORDER = 5000;
 
+    /// <summary>The card of a dialog standing over the table: the menus' blue with a faint rim.</summary>
+    public static Panel DialogPanel(string name) => new(name)
+    {
+        Background = Utils.COLOR_BACKGROUND,
+        BorderColor = new Color(1, 1, 1, 0.1f),
+        CornerRadius = CORNER_RADIUS,
+    };
+
     /// <summary>The shade a modal dialog lays over the table and the menus.</summary>
     public static readonly Color SHADE = new(0, 0, 0, 0.5f);
 

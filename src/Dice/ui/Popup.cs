@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dice.Exchange;
 using Dice.Model;
-using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -28,12 +27,7 @@ public sealed class Popup : Menu, IDialog
     private Blocker? blocker;
     private Action<string>? closing;
 
-    public Popup(IMenuHost host, Canvas canvas) : base(host, ApplicationState.Popup, new Panel("Popup")
-    {
-        Background = Utils.COLOR_BACKGROUND,
-        BorderColor = new Color(1, 1, 1, 0.1f),
-        CornerRadius = MenuStyle.CORNER_RADIUS,
-    })
+    public Popup(IMenuHost host, Canvas canvas) : base(host, ApplicationState.Popup, MenuStyle.DialogPanel("Popup"))
     {
         this.canvas = canvas;
         var panel = Panel;

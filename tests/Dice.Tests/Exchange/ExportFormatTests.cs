@@ -48,10 +48,12 @@ public class ExportFormatTests
         Assert.Equal((0, 0), ((int)root["configurations"]![0]!["modifier"]!, (int)root["configurations"]![0]!["brightness"]!));
         Assert.False((bool)dice[plain.id]["color"]!);
 
+        var text = (string)dice[pictured.id]["file"]!;
+        Assert.Equal(Convert.ToBase64String(PngBytes(1)), text);
         var record = Read(root.ToString()).dice!.Single(d => d.id == pictured.id);
         var values = Md5(string.Concat(pictured.values!.Select(v => v + "|")));
-        Assert.Equal(Md5($"{pictured.id}|Pictured|D4|True|null|{values}|{record.file}|{Utils.EXPORT_HASH_PEPPER}|"), record.hash);
-        Assert.Equal(Convert.ToBase64String(PngBytes(1)), record.file);
+        Assert.Equal(Md5($"{pictured.id}|Pictured|D4|True|null|{values}|{text}|{Utils.EXPORT_HASH_PEPPER}|"), record.hash);
+        Assert.Equal(PngBytes(1), record.file!.Bytes);
     }
 
     [Fact]
@@ -60,7 +62,7 @@ public class ExportFormatTests
         using var app = new TestApp();
         var floor = AddCustomFloor(4);
         var record = ExportFloor.From(floor)!;
-        Assert.Equal(Md5($"{floor.id}|{record.file}|null|"), record.hash);
+        Assert.Equal(Md5($"{floor.id}|{Convert.ToBase64String(record.file!.Bytes!)}|null|"), record.hash);
         Assert.Equal(29, Utils.EXPORT_HASH_PEPPER.Length);
     }
 
@@ -107,8 +109,25 @@ public class ExportFormatTests
         Assert.Equal(Md5("True|False|42|-7|"), Utils.GetHash([true, false, 42, -7]));
         // Units above 127 count as "?", so these two share a code.
         Assert.Equal(Utils.MD5Hash("d?"), Utils.MD5Hash("dé"));
+        Assert.Equal(Md5("d?|"), Utils.GetHash(["dé"]));
+        // A picture counts as its Base64 text, made in pieces: one longer than a piece, ending in padding.
+        var picture = new byte[10_000];
+        new Random(8).NextBytes(picture);
+        Assert.Equal(Md5($"a|{Convert.ToBase64String(picture)}|"), Utils.GetHash(["a", EmbeddedPicture.FromBytes(picture)]));
         Assert.Null(Utils.MD5Hash(null));
         Assert.Matches("^[0-9A-F]{32}$", Utils.MD5Hash(""));
+    }
+
+    [Fact]
+    public void A_file_travels_as_Base64_text_and_back()
+    {
+        using var app = new TestApp();
+        Utils.Base64ToFile(Convert.ToBase64String(PngBytes(3)), "travelled");
+        Assert.Equal(Convert.ToBase64String(PngBytes(3)), Utils.FileToBase64("travelled"));
+        Utils.Base64ToFile(null, "travelled");
+        Assert.Equal(PngBytes(3), Files()["travelled"]);
+        Assert.Null(Utils.FileToBase64("missing"));
+        Assert.Throws<FormatException>(() => Utils.Base64ToFile("@@", "travelled"));
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public class ImportRefusalTests
         { $$"""{"dice":[{{good}},{"id":"{{new string('x', 200)}}"}]}""", "app.import.error.unsafeId" },
         { $$"""{"dice":[{{good}},{"id":"bad","file":"@@@ not base64"}]}""", "app.import.error.badPicture" },
         { $$"""{"dice":[{{good}}],"floors":[{"id":"f","file":"{{Convert.ToBase64String("just text"u8.ToArray())}}"}]}""", "app.import.error.badPicture" },
+        { $$"""{"dice":[{{good}},{"id":"number","file":1234}]}""", "app.import.error.badPicture" },
+        { $$"""{"dice":[{{good}},{"id":"list","file":[137,80,78,71]}]}""", "app.import.error.badPicture" },
         { $$"""{"floors":[{"id":"f","file":"{{goodPicture}}"}],"dice":[{"id":"huge","file":"{{Convert.ToBase64String(HugePngHeader())}}"}]}""", "app.import.error.largePicture" },
         { """{"configurations":[],"dice":[null]}""", "app.import.error.nothing" },
         { "{}", "app.import.error.nothing" },

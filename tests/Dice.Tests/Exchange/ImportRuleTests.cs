@@ -109,7 +109,7 @@ public class ImportRuleTests
     public void Single_records_import_on_their_own_and_built_in_floors_are_left_alone()
     {
         using var app = new TestApp();
-        var picture = Convert.ToBase64String(PngBytes(4));
+        var picture = EmbeddedPicture.FromBytes(PngBytes(4));
         ExportDie.Import(new ExportDie { id = "alone", name = "Alone", shape = "D8", file = picture });
         ExportFloor.Import([new ExportFloor { id = Utils.FLOOR_INTERNAL_OUTDOOR, file = picture }, new ExportFloor { id = "mine", file = picture }]);
         Assert.Equal((DieShape.D8, "Alone"), (GetDie("alone")!.shape, GetDie("alone")!.name));
@@ -117,6 +117,6 @@ public class ImportRuleTests
         Assert.Equal(PngBytes(4), files["alone-original-v3"]);
         Assert.Equal(PngBytes(4), files[new Floor("mine").GetKey()]);
         Assert.False(files.ContainsKey(new Floor(Utils.FLOOR_INTERNAL_OUTDOOR).GetKey()));
-        Assert.Throws<FormatException>(() => ExportDie.Import(new ExportDie { id = "bad", file = "@@" }));
+        Assert.Throws<FormatException>(() => ExportDie.Import(new ExportDie { id = "bad", file = EmbeddedPicture.FromBase64("@@") }));
     }
 }

@@ -145,4 +145,22 @@ public class NativeFilesTests
         SaveJson(new Export(), "../../outside.json", () => { }, (_, e) => throw e);
         Assert.Equal(Path.Combine(DataFolder.TemporaryPath, "outside.json"), picker.Exports.Single());
     }
+
+    [Fact]
+    public void A_save_follows_no_link_planted_in_the_shared_temporary_folder_and_leaves_only_its_file()
+    {
+        var (app, _) = Start();
+        using var __ = app;
+        var outside = Path.Combine(app.Folder, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        var temporary = DataFolder.TemporaryPath;
+        // Where a predictable temporary name would have been.
+        File.CreateSymbolicLink(Path.Combine(temporary, "save.json.part-" + Environment.ProcessId), outside);
+
+        SaveText("{}", "save.json", "json", () => { }, (_, e) => throw e);
+
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(temporary, "save.json")));
+        Assert.DoesNotContain(Directory.GetFiles(temporary), f => f.Contains(SafeFile.TEMPORARY_MARK, StringComparison.Ordinal));
+    }
 }

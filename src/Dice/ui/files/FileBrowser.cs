@@ -42,12 +42,7 @@ public sealed class FileBrowser : Menu
     private Action<string?>? answered;
     private string? answer;
 
-    public FileBrowser(IMenuHost host, Canvas canvas) : base(host, ApplicationState.FileBrowser, new Panel("FileBrowser")
-    {
-        Background = Utils.COLOR_BACKGROUND,
-        BorderColor = new Color(1, 1, 1, 0.1f),
-        CornerRadius = MenuStyle.CORNER_RADIUS,
-    })
+    public FileBrowser(IMenuHost host, Canvas canvas) : base(host, ApplicationState.FileBrowser, MenuStyle.DialogPanel("FileBrowser"))
     {
         this.canvas = canvas;
         var panel = Panel;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dice.Catalogues;
 using Dice.Model;
-using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -41,16 +40,11 @@ public sealed class MenuKeys : Menu, IPanelMenu
     private readonly ButtonIcon closeButton;
     private Blocker? blocker;
 
-    public MenuKeys(IMenuHost host, Canvas canvas) : base(host, ApplicationState.Keys, new Panel("MenuKeys")
-    {
-        Background = Utils.COLOR_BACKGROUND,
-        BorderColor = new Color(1, 1, 1, 0.1f),
-        CornerRadius = MenuStyle.CORNER_RADIUS,
-        ClipsChildren = true,
-    })
+    public MenuKeys(IMenuHost host, Canvas canvas) : base(host, ApplicationState.Keys, MenuStyle.DialogPanel("MenuKeys"))
     {
         this.canvas = canvas;
         var panel = Panel;
+        panel.ClipsChildren = true;
         canvas.Add(panel);
         panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WIDTH, 0), new Vector2(0.5f, 0.5f));
         panel.FitHeight = FitMode.PreferredSize;

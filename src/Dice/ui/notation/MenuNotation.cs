@@ -29,12 +29,7 @@ public sealed class MenuNotation : Menu, IPanelMenu
     /// <summary>The line just read was refused, so the field stays in use.</summary>
     private bool refused;
 
-    public MenuNotation(IMenuHost host, Canvas canvas) : base(host, ApplicationState.Notation, new Panel("MenuNotation")
-    {
-        Background = Utils.COLOR_BACKGROUND,
-        BorderColor = new Color(1, 1, 1, 0.1f),
-        CornerRadius = MenuStyle.CORNER_RADIUS,
-    })
+    public MenuNotation(IMenuHost host, Canvas canvas) : base(host, ApplicationState.Notation, MenuStyle.DialogPanel("MenuNotation"))
     {
         this.canvas = canvas;
         var panel = Panel;
