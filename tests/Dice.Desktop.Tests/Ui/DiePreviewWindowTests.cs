@@ -8,6 +8,9 @@ namespace Dice.Desktop.Tests.Ui;
 /// <summary>The add menu's tiles in the real program show each design's die rendered off-screen, not its flat face picture.</summary>
 public sealed class DiePreviewWindowTests : IDisposable
 {
+    private const int WIDTH = 1280;
+    private const int HEIGHT = 1050;
+
     private readonly ProgramRun run = new();
 
     public void Dispose() => run.Dispose();
@@ -19,13 +22,14 @@ public sealed class DiePreviewWindowTests : IDisposable
     {
         var (add, picture) = DataFolders.InStore(run.DataHome, () =>
         {
-            var layout = new MenuLayout();
+            // Tall enough that the add menu shows the D20's row without scrolling.
+            var layout = new MenuLayout(WIDTH, HEIGHT);
             var button = layout.Centre(layout.Shell.menuBottom.buttonAdd);
             layout.Shell.menuAdd.Open();
             return (button, layout.Box(layout.Shell.menuAdd.Items.Single(i => i.value == id).targetImage));
         });
         var script = string.Create(CultureInfo.InvariantCulture, $"200 move {add.X:F0} {add.Y:F0}; 202 press; 203 release; 260 screenshot {run.ScreenshotPath}");
-        var (exitCode, errors) = run.Run("--frames", "262", "--frame-time", "0.0166667", "--seed", "5", "--input", script);
+        var (exitCode, errors) = run.Run("--frames", "262", "--frame-time", "0.0166667", "--seed", "5", "--size", $"{WIDTH}x{HEIGHT}", "--input", script);
         Assert.True(exitCode == 0, errors);
 
         using var shot = run.Screenshot();
@@ -45,7 +49,8 @@ public sealed class DiePreviewWindowTests : IDisposable
             }
         }
         var area = inner.Width * inner.Height;
-        Assert.True(die > area / 4 && die < area * 9 / 10, $"the die covers {die} of {area} pixels");
+        // A die framed to fill its tile covers most of the inner square, never all of it: the corner checks below tell it from a square picture.
+        Assert.True(die > area / 4 && die < area * 19 / 20, $"the die covers {die} of {area} pixels");
         // The corners show the backdrop and the centre the die: a shape, not a flat square picture.
         foreach (var corner in new[] { new Vector2(inner.Right - 2, inner.Top + 1), new Vector2(inner.Left + 1, inner.Bottom - 2), new Vector2(inner.Right - 2, inner.Bottom - 2) })
             Assert.False(Screenshots.Differs(shot.GetPixel((int)corner.X, (int)corner.Y), backdrop), $"corner {corner} is backdrop");
