@@ -15,9 +15,10 @@ public sealed class ResultSpeaker : Component
         if (completion != null) completion.Completed += Speak;
     }
 
+    // Only a player who hears results has a sentence to cut; for the others a throw starts no process.
     private static void Stop()
     {
-        if (Devices.Speech.IsAvailable) Devices.Speech.Stop();
+        if (ConfigurationService.GetPreferences().speakResults && Devices.Speech.IsAvailable) Devices.Speech.Stop();
     }
 
     private static void Speak(string line)

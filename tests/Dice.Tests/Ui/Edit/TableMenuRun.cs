@@ -1,5 +1,6 @@
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 using Dice.Tests.Table;
@@ -39,6 +40,31 @@ public sealed class TableMenuRun : IDisposable
         var hit = run.Canvas.HitTest(element.Rect.Center);
         Assert.True(hit != null && hit.IsDescendantOf(element), $"{element.Name} is covered by {hit}");
         run.Canvas.Click(element.Rect.Center);
+    }
+
+    /// <summary>One frame of the scene, then the widgets' own frame work, as the window does.</summary>
+    public void Frame()
+    {
+        run.Frame();
+        run.Canvas.Update();
+    }
+
+    /// <summary>Presses the key (with another held, when given) and lets it go a frame later.</summary>
+    public void Press(Key key, Key? held = null)
+    {
+        if (held is { } h) run.Input.PressKey(h);
+        run.Input.PressKey(key);
+        Frame();
+        run.Input.ReleaseKey(key);
+        if (held is { } r) run.Input.ReleaseKey(r);
+        Frame();
+    }
+
+    /// <summary>Types the text as the keyboard would, in one frame.</summary>
+    public void Type(string text)
+    {
+        run.Input.Type(text);
+        Frame();
     }
 
     public void Dispose() => run.Dispose();

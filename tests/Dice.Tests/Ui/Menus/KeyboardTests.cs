@@ -21,31 +21,9 @@ public sealed class KeyboardTests : IDisposable
 
     private ButtonAction Keys => table.run.Gestures;
 
-    private void Frame()
-    {
-        table.run.Frame();
-        table.run.Canvas.Update();
-    }
-
-    private void Press(Key key, Key? held = null)
-    {
-        if (held is { } h) table.run.Input.PressKey(h);
-        table.run.Input.PressKey(key);
-        Frame();
-        table.run.Input.ReleaseKey(key);
-        if (held is { } r) table.run.Input.ReleaseKey(r);
-        Frame();
-    }
-
-    private void Type(string text)
-    {
-        table.run.Input.Type(text);
-        Frame();
-    }
-
     private DiceContainer Choose()
     {
-        Press(Key.Right);
+        table.Press(Key.Right);
         return Keys.keyboardSelection ?? throw new InvalidOperationException("no die was chosen");
     }
 
@@ -62,9 +40,9 @@ public sealed class KeyboardTests : IDisposable
         var other = table.Slots.Single(c => c != chosen);
         var toOther = table.run.ScreenPoint(other) - table.run.ScreenPoint(chosen);
         var (towards, away) = toOther.X > 0 ? (Key.Right, Key.Left) : (Key.Left, Key.Right);
-        Press(away);
+        table.Press(away);
         Assert.Same(chosen, Keys.keyboardSelection);
-        Press(towards);
+        table.Press(towards);
         Assert.Same(other, Keys.keyboardSelection);
         Assert.False(chosen.diceMain!.hEditing!.Active, "the ring stayed on the die left behind");
     }
@@ -82,28 +60,28 @@ public sealed class KeyboardTests : IDisposable
         switch (key)
         {
             case "enter":
-                Press(Key.Enter);
+                table.Press(Key.Enter);
                 Assert.Equal(ApplicationState.Edit, table.Main.State());
                 Assert.Same(chosen, table.Main.selectedDiceContainer);
                 break;
             case "l":
-                Type("l");
+                table.Type("l");
                 Assert.True(chosen.IsLocked());
-                Type("L");
+                table.Type("L");
                 Assert.False(chosen.IsLocked());
                 break;
             case "t":
-                Type("t");
+                table.Type("t");
                 Assert.True(chosen.GetValue().IsUnstable);
                 Assert.All(table.Slots.Where(c => c != chosen), c => Assert.False(c.GetValue().IsUnstable));
                 break;
             case "delete":
-                Press(Key.Delete);
+                table.Press(Key.Delete);
                 Assert.Equal(count - 1, table.Slots.Length);
                 Assert.DoesNotContain(chosen, table.Slots);
                 break;
             case "d":
-                Type("d");
+                table.Type("d");
                 Assert.Equal(count + 1, table.Slots.Length);
                 Assert.Equal(ApplicationState.Edit, table.Main.State());
                 Assert.Same(table.Main.selectedDiceContainer, Keys.keyboardSelection);
@@ -114,22 +92,22 @@ public sealed class KeyboardTests : IDisposable
     [Fact]
     public void Table_keys_open_the_add_menu_share_the_table_and_show_the_key_list()
     {
-        Type("a");
+        table.Type("a");
         Assert.Equal(ApplicationState.Add, table.Main.State());
-        Press(Key.Escape);
+        table.Press(Key.Escape);
         Assert.Null(table.Main.State());
 
-        Press(Key.S, held: Key.LeftControl);
+        table.Press(Key.S, held: Key.LeftControl);
         Assert.Equal(1, share.Requests);
 
-        Type("?");
+        table.Type("?");
         Assert.Equal(ApplicationState.Keys, table.Main.State());
         Assert.True(table.shell.menuKeys.Panel.ActiveInHierarchy);
-        Type("?");
+        table.Type("?");
         Assert.Null(table.Main.State());
-        Press(Key.F1);
+        table.Press(Key.F1);
         Assert.Equal(ApplicationState.Keys, table.Main.State());
-        Press(Key.Escape);
+        table.Press(Key.Escape);
         Assert.Null(table.Main.State());
         Assert.False(table.shell.menuKeys.Panel.ActiveInHierarchy);
     }
@@ -138,9 +116,9 @@ public sealed class KeyboardTests : IDisposable
     public void While_a_menu_is_open_the_table_keys_leave_the_dice_alone()
     {
         var chosen = Choose();
-        Type("a");
-        Type("l");
-        Press(Key.Delete);
+        table.Type("a");
+        table.Type("l");
+        table.Press(Key.Delete);
         Assert.False(chosen.IsLocked());
         Assert.Contains(chosen, table.Slots);
     }
@@ -159,13 +137,13 @@ public sealed class KeyboardTests : IDisposable
     public void Closing_a_menu_gives_the_focus_back_to_the_button_that_had_it()
     {
         table.Main.OpenMenuBottom();
-        Frame();
+        table.Frame();
         var options = table.shell.menuBottom.buttonConfiguration.button;
         options.Focus();
         Assert.Same(options, table.run.Canvas.Focused);
-        Type("?");
+        table.Type("?");
         Assert.NotSame(options, table.run.Canvas.Focused);
-        Press(Key.Escape);
+        table.Press(Key.Escape);
         Assert.Same(options, table.run.Canvas.Focused);
     }
 
@@ -195,13 +173,13 @@ public sealed class KeyboardTests : IDisposable
             case MenuDieShape shape: shape.Open(null); break;
             case IPanelMenu panel: panel.Open(); break;
         }
-        Frame();
+        table.Frame();
         Assert.True(menu.IsOpen);
 
         var seen = new HashSet<Dice.Platform.Ui.Element>();
         for (var i = 0; i < 60; i++)
         {
-            Press(Key.Tab);
+            table.Press(Key.Tab);
             var focused = table.run.Canvas.Focused;
             Assert.NotNull(focused);
             Assert.True(focused.ActiveInHierarchy, $"Tab reached {focused.Name}, which is not shown");
@@ -209,7 +187,7 @@ public sealed class KeyboardTests : IDisposable
         }
         Assert.Contains(seen, e => e.IsDescendantOf(menu.Panel));
 
-        while (table.Main.State() != null) Press(Key.Escape);
+        while (table.Main.State() != null) table.Press(Key.Escape);
         Assert.False(menu.IsOpen);
         var left = table.run.Canvas.Focused;
         Assert.True(left == null || (left.ActiveInHierarchy && !left.IsDescendantOf(menu.Panel)), $"the focus stayed on {left?.Name} of the closed panel");

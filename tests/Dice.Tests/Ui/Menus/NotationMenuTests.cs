@@ -14,33 +14,13 @@ public sealed class NotationMenuTests : IDisposable
 
     public void Dispose() => table.Dispose();
 
-    private void Frame()
-    {
-        table.run.Frame();
-        table.run.Canvas.Update();
-    }
-
-    private void Type(string text)
-    {
-        table.run.Input.Type(text);
-        Frame();
-    }
-
-    private void Enter()
-    {
-        table.run.Input.PressKey(Key.Enter);
-        Frame();
-        table.run.Input.ReleaseKey(Key.Enter);
-        Frame();
-    }
-
     [Fact]
     public void Slash_opens_the_field_and_a_typed_roll_goes_on_the_table_and_is_thrown()
     {
-        Type("/");
+        table.Type("/");
         Assert.Equal(ApplicationState.Notation, table.Main.State());
-        Type("4d6 drop lowest");
-        Enter();
+        table.Type("4d6 drop lowest");
+        table.Press(Key.Enter);
 
         Assert.Null(table.Main.State());
         var configuration = ConfigurationService.GetCurrentConfiguration();
@@ -56,9 +36,9 @@ public sealed class NotationMenuTests : IDisposable
     public void A_line_that_cannot_be_read_is_named_and_the_table_stays_as_it_was()
     {
         var before = ConfigurationService.GetCurrentConfiguration().dice.Select(d => d.id).ToList();
-        Type("/");
-        Type("3x6");
-        Enter();
+        table.Type("/");
+        table.Type("3x6");
+        table.Press(Key.Enter);
 
         var menu = table.shell.menuNotation;
         Assert.Equal(ApplicationState.Notation, table.Main.State());
@@ -66,10 +46,10 @@ public sealed class NotationMenuTests : IDisposable
         Assert.StartsWith("`3x6`:", menu.error.Text);
         Assert.Equal(before, ConfigurationService.GetCurrentConfiguration().dice.Select(d => d.id));
 
-        Type("d");
+        table.Type("d");
         Assert.False(menu.error.ActiveInHierarchy);
         table.run.Input.PressKey(Key.Escape);
-        Frame();
+        table.Frame();
         Assert.Null(table.Main.State());
     }
 }
