@@ -57,6 +57,26 @@ public sealed class TableTextureTests : IDisposable
         Assert.Equal((4, 1), (wide.Width, wide.Height));
     }
 
+    [Theory]
+    [InlineData(64, 32, 8)]
+    [InlineData(48, 40, 16)]
+    [InlineData(50, 40, 16)]
+    [InlineData(32, 32, 32)]
+    public void A_file_decoded_to_a_size_is_the_whole_picture_halved_to_it(int width, int height, int size)
+    {
+        var random = new Random(width * height);
+        var picture = new Picture(width, height);
+        var pixels = picture.WritePixels();
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(1, 256));
+        var file = PictureCodec.EncodePng(picture);
+        var expected = PictureHalving.FitWithin(PictureCodec.Decode(file)!, size);
+        var reduced = ReducingDecoder.Decode(file, size);
+        Assert.NotNull(reduced);
+        Assert.Equal((expected.Width, expected.Height), (reduced.Width, reduced.Height));
+        Assert.True(expected.Pixels.SequenceEqual(reduced.Pixels));
+        Assert.Null(ReducingDecoder.Decode([1, 2, 3, 4], size));
+    }
+
     [Fact]
     public void The_picture_cache_keeps_large_pictures_only_within_its_byte_budget()
     {

@@ -57,7 +57,7 @@ public static partial class MaterialService
         }
         else
         {
-            colorMap = ForTable(d.GetColorMap(), quality);
+            colorMap = d.GetTableColorMap(quality);
             if (quality >= NORMAL_MAP_QUALITY) normalMap = ForTable(d.GetNormalMap(), quality);
         }
         return GenerateMaterials(colorMap, normalMap, conf.colorBackground, conf.colorForeground, conf.colorOther, conf.type, d.color, floor, quality);

@@ -16,11 +16,14 @@ public static partial class MaterialService
     // table wears it: the slots of one design, and the same design after a switch of tables, share it.
     private static readonly Dictionary<(string name, int size), WeakReference<Picture>> tableCopies = [];
 
+    /// <summary>The longest side of a picture a die wears on the table at the quality level.</summary>
+    public static int TableTextureSize(int quality) => TABLE_TEXTURE_SIZES[Math.Clamp(quality, 0, TABLE_TEXTURE_SIZES.Count - 1)];
+
     /// <summary>The picture, or its copy reduced to the quality level's table size.</summary>
     public static Picture? ForTable(Picture? picture, int quality)
     {
         if (picture is null) return null;
-        var size = TABLE_TEXTURE_SIZES[Math.Clamp(quality, 0, TABLE_TEXTURE_SIZES.Count - 1)];
+        var size = TableTextureSize(quality);
         if (picture.Width <= size && picture.Height <= size) return picture;
         if (picture.Name.Length == 0) return PictureHalving.FitWithin(picture, size);
         lock (tableCopies)

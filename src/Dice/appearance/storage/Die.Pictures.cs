@@ -39,6 +39,18 @@ public partial class Die
         return fromTemplate;
     }
 
+    /// <summary>
+    /// The face texture the design wears on the table at the quality level: a shipped one decoded
+    /// straight to the level's size, any other reduced from the whole picture.
+    /// </summary>
+    public Picture? GetTableColorMap(int quality)
+    {
+        if (PersistentService.LoadTexture(GetKeyColorMap()) is { } stored) return MaterialService.ForTable(stored, quality);
+        var size = MaterialService.TableTextureSize(quality);
+        if (ResourcePictures.Picture(ResourcePath(MaterialService.COLORMAP_FILENAME), size) is { } shipped) return shipped;
+        return MaterialService.ForTable(GetColorMap(), quality);
+    }
+
     /// <summary>The picture template: the shape's faces with the face texts (or the shape's defaults) written on them.</summary>
     public Picture? GetModel()
     {

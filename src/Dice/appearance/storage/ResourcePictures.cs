@@ -12,6 +12,8 @@ internal static class ResourcePictures
 {
     public static Picture? Picture(string path) => Guard(() => Resources.LoadPicture(path));
 
+    public static Picture? Picture(string path, int size) => Guard(() => Resources.LoadPicture(path, size));
+
     public static Sprite? Sprite(string path) => Guard(() => Resources.LoadSprite(path));
 
     public static Cubemap? Cubemap(string path) => Guard(() => Resources.LoadCubemap(path));

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Dice.Platform;
 
 /// <summary>
@@ -28,6 +30,21 @@ public static class Resources
     public static Picture? LoadPicture(string path) => Load(path, file =>
     {
         var picture = PictureCodec.Decode(File.ReadAllBytes(file))
+            ?? throw new InvalidDataException($"unable to decode resource {path}");
+        picture.Name = path;
+        return picture;
+    });
+
+    /// <summary>
+    /// The picture at the path halved until it fits <paramref name="size"/> on its longer side,
+    /// decoded straight to that size; the picture itself when it fits. Loaded once for each size
+    /// while it is in use.
+    /// </summary>
+    public static Picture? LoadPicture(string path, int size) => Load(path + "@" + size.ToString(CultureInfo.InvariantCulture), path, file =>
+    {
+        var bytes = File.ReadAllBytes(file);
+        if (PictureCodec.ReadSize(bytes) is var (width, height) && width <= size && height <= size) return LoadPicture(path) ?? throw new FileNotFoundException($"resource {path} vanished", file);
+        var picture = ReducingDecoder.Decode(bytes, size)
             ?? throw new InvalidDataException($"unable to decode resource {path}");
         picture.Name = path;
         return picture;
