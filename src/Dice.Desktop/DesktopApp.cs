@@ -36,7 +36,7 @@ public sealed class DesktopApp : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        MemoryRelease.LimitNativeArenas();
+        MemoryRelease.ConfigureNativeHeap();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         WindowIdentity.BeforeWindow();
         Raylib.InitWindow(line.Width, line.Height, WindowIdentity.TITLE);

@@ -18,9 +18,11 @@ internal static class MemoryRelease
     /// <summary>Seconds without uploads before the collection runs, so that it follows the burst rather than interrupting it.</summary>
     private const double QUIET_SECONDS = 2;
 
-    // glibc's mallopt parameter for the number of malloc arenas.
+    // glibc's mallopt parameters for the number of malloc arenas and the size from which a block is mapped on its own.
     private const int ARENA_MAX_PARAMETER = -8;
     private const int ARENAS = 2;
+    private const int MMAP_THRESHOLD_PARAMETER = -3;
+    private const int MMAP_THRESHOLD_BYTES = 1 << 20;
 
     private static readonly Stopwatch clock = Stopwatch.StartNew();
     private static long churn;
@@ -28,14 +30,19 @@ internal static class MemoryRelease
 
     /// <summary>
     /// Keeps the native heap in a few arenas: the GL driver's many threads would each get one, and
-    /// memory freed in one cannot serve another. Call before the window opens.
+    /// memory freed in one cannot serve another. Blocks of a megabyte or more (a decoded picture, a
+    /// mip chain, a render target) are mapped on their own and go back to the system when freed;
+    /// left to itself, glibc raises that bound to the largest block ever freed, and the next
+    /// 16 MB picture is carved from the heap, whose pages stay with the process. Call before the
+    /// window opens.
     /// </summary>
-    public static void LimitNativeArenas()
+    public static void ConfigureNativeHeap()
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
             Native.mallopt(ARENA_MAX_PARAMETER, ARENAS);
+            Native.mallopt(MMAP_THRESHOLD_PARAMETER, MMAP_THRESHOLD_BYTES);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {

@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dice.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -161,22 +161,22 @@ internal sealed class GpuResources : IDisposable
             return standIn;
         }
         var levels = MipChain.LevelCount(texture.Width, texture.Height);
-        var chain = ArrayPool<byte>.Shared.Rent(MipChain.ByteCount(texture.Width, texture.Height));
+        // Native memory, handed back at once: a pooled array would keep the largest chain ever
+        // uploaded (8 MB for a 1024-pixel floor) for the rest of the run.
+        var bytes = MipChain.ByteCount(texture.Width, texture.Height);
+        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            MipChain.Build(pixels, texture.Width, texture.Height, chain);
-            fixed (byte* data = chain)
-            {
-                var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var uploaded = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
-                Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
-                return uploaded;
-            }
+            MipChain.Build(pixels, texture.Width, texture.Height, new Span<byte>(chain, bytes));
+            var image = new Image { Data = chain, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var uploaded = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
+            return uploaded;
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(chain);
+            NativeMemory.Free(chain);
         }
     }
 }
