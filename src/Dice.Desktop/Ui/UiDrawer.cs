@@ -55,7 +55,7 @@ internal static class UiDrawer
                     if (command.Radius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(target, Roundness(command), CORNER_SEGMENTS, command.Thickness, color);
                     else Raylib.DrawRectangleLinesEx(target, command.Thickness, color);
                     break;
-                case DrawKind.Picture when command.Picture is { } picture:
+                case DrawKind.Picture when command.Picture is { } picture && Shows(command, clip, width, height):
                     DrawPicture(resources.Get(picture), picture.Height, command, color);
                     break;
             }
@@ -66,6 +66,17 @@ internal static class UiDrawer
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Whether any of an upright picture falls inside the clip and the window: the tiles of a long
+    /// list scrolled out of view are neither drawn nor given a GPU copy. A turned picture is always drawn.
+    /// </summary>
+    internal static bool Shows(DrawCommand command, UiRect? clip, int width, int height)
+    {
+        if (command.Rotation != 0) return true;
+        var visible = command.Target.Intersect(clip ?? new UiRect(0, 0, width, height)).Intersect(new UiRect(0, 0, width, height));
+        return visible.Width > 0 && visible.Height > 0;
     }
 
     private static float Roundness(DrawCommand command)
