@@ -33,6 +33,18 @@ public sealed class TableTextureTests : IDisposable
         Assert.Equal(size == 1024, ReferenceEquals(worn, Resources.LoadPicture("Dice/D6Classic/--colormap")));
     }
 
+    [Theory]
+    [InlineData(DieType.Wood, 2, 256)]
+    [InlineData(DieType.Marble, 3, 512)]
+    [InlineData(DieType.Wood, 5, 1024)]
+    public void A_grain_is_worn_at_the_face_textures_size(DieType type, int quality, int size)
+    {
+        var design = new Die(LibraryService.GetDice()["D6Classic"], true);
+        var grain = MaterialService.GenerateMaterials(design, new ConfigurationDie(design) { type = type }, new Floor("Green"), quality, false)[1];
+        var picture = Assert.IsType<Picture>(grain.GetTexture(MaterialProperty.MAIN_TEX));
+        Assert.Equal((size, size), (picture.Width, picture.Height));
+    }
+
     [Fact]
     public void A_face_texture_stored_anew_under_its_key_is_worn_anew()
     {

@@ -93,7 +93,8 @@ public static partial class MaterialService
             case DieType.Marble:
                 pattern = NewMaterial(ShaderService.GetShaderForeground(type, quality), RENDER_QUEUE_PATTERN);
                 SetTint(pattern, color ? Color.WHITE : colorOther);
-                pattern.SetTexture(MaterialProperty.MAIN_TEX, ResourcePictures.Picture(type == DieType.Wood ? WOOD_TEXTURE : MARBLE_TEXTURE));
+                // At the face texture's size: the grain repeats about once across a face, so a larger picture adds nothing seen.
+                pattern.SetTexture(MaterialProperty.MAIN_TEX, ResourcePictures.Picture(type == DieType.Wood ? WOOD_TEXTURE : MARBLE_TEXTURE, TableTextureSize(quality)));
                 // Grain and veins stop short of the labels, so a label never merges with a vein of its colour.
                 pattern.SetTexture(MaterialProperty.LABEL_MASK, colorMap);
                 break;
