@@ -22,7 +22,7 @@ internal static class MemoryRelease
     private const int ARENA_MAX_PARAMETER = -8;
     private const int ARENAS = 2;
     private const int MMAP_THRESHOLD_PARAMETER = -3;
-    private const int MMAP_THRESHOLD_BYTES = 1 << 20;
+    private const int MMAP_THRESHOLD_BYTES = 256 << 10;
 
     private static readonly Stopwatch clock = Stopwatch.StartNew();
     private static long churn;
@@ -30,11 +30,11 @@ internal static class MemoryRelease
 
     /// <summary>
     /// Keeps the native heap in a few arenas: the GL driver's many threads would each get one, and
-    /// memory freed in one cannot serve another. Blocks of a megabyte or more (a decoded picture, a
-    /// mip chain, a render target) are mapped on their own and go back to the system when freed;
-    /// left to itself, glibc raises that bound to the largest block ever freed, and the next
-    /// 16 MB picture is carved from the heap, whose pages stay with the process. Call before the
-    /// window opens.
+    /// memory freed in one cannot serve another. Blocks of 256 KB or more (a die's texture, a decoded
+    /// picture, a render target) are mapped on their own and go back to the system when freed, so a
+    /// table left hands its textures back as they are released; left to itself, glibc raises that
+    /// bound to the largest block ever freed, and the next 16 MB picture is carved from the heap,
+    /// whose pages stay with the process. Call before the window opens.
     /// </summary>
     public static void ConfigureNativeHeap()
     {
