@@ -30,7 +30,18 @@ internal sealed class GpuResources : IDisposable
         public T Value { get; } = value;
         public int Version { get; } = version;
         public double LastUsed { get; set; }
+
+        /// <summary>Drawn only into off-screen pictures so far.</summary>
+        public bool OffscreenOnly { get; set; }
     }
+
+    /// <summary>
+    /// Set while drawing into an off-screen picture. A texture drawn only there is released once a
+    /// frame passes without it: the tiles of a menu render every design's preview in one frame, and
+    /// their textures (24 MB for the library) would otherwise outstay them by seconds. A turning
+    /// preview draws its own every frame and keeps them.
+    /// </summary>
+    public bool Offscreen { get; set; }
 
     /// <summary>One Raylib mesh per submesh; empty when the mesh cannot be drawn.</summary>
     public Raylib_cs.Mesh[] Get(Dice.Platform.Mesh mesh)
@@ -49,10 +60,11 @@ internal sealed class GpuResources : IDisposable
         if (!textures.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
         {
             if (entry != null) Raylib.UnloadTexture(entry.Value);
-            textures[texture] = entry = new Entry<Texture2D>(Upload(texture), texture.Version);
+            textures[texture] = entry = new Entry<Texture2D>(Upload(texture), texture.Version) { OffscreenOnly = Offscreen };
             MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
         }
         entry.LastUsed = now;
+        entry.OffscreenOnly &= Offscreen;
         return entry.Value;
     }
 
@@ -73,13 +85,14 @@ internal sealed class GpuResources : IDisposable
     /// <summary>Releases what has not been drawn for a while.</summary>
     public void EndFrame()
     {
+        var frameStart = now;
         now = clock.Elapsed.TotalSeconds;
         foreach (var (mesh, entry) in meshes.Where(e => now - e.Value.LastUsed > KEEP_UNUSED_SECONDS).ToArray())
         {
             Unload(entry.Value);
             meshes.Remove(mesh);
         }
-        foreach (var (texture, entry) in textures.Where(e => now - e.Value.LastUsed > KEEP_UNUSED_SECONDS).ToArray())
+        foreach (var (texture, entry) in textures.Where(e => Expired(e.Value.LastUsed, e.Value.OffscreenOnly, frameStart, now)).ToArray())
         {
             Raylib.UnloadTexture(entry.Value);
             MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
@@ -91,6 +104,14 @@ internal sealed class GpuResources : IDisposable
             cubemaps.Remove(cubemap);
         }
     }
+
+    /// <summary>
+    /// Whether a texture last drawn at <paramref name="lastUsed"/> is released at the end of the frame
+    /// that began at <paramref name="frameStart"/>: unused for <see cref="KEEP_UNUSED_SECONDS"/>, or
+    /// drawn only off screen and not in this frame.
+    /// </summary>
+    internal static bool Expired(double lastUsed, bool offscreenOnly, double frameStart, double now) =>
+        now - lastUsed > KEEP_UNUSED_SECONDS || (offscreenOnly && lastUsed < frameStart);
 
     public void Dispose()
     {

@@ -73,7 +73,15 @@ internal sealed class SceneRenderer : IDisposable
         CollectItems(scene);
         var sun = scene.ActiveComponents<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
         Raylib.BeginTextureMode(target);
-        DrawSurfaces(scene, camera, sun, Matrix4x4.Identity, shadows: false);
+        resources.Offscreen = true;
+        try
+        {
+            DrawSurfaces(scene, camera, sun, Matrix4x4.Identity, shadows: false);
+        }
+        finally
+        {
+            resources.Offscreen = false;
+        }
         Raylib.EndTextureMode();
     }
 
