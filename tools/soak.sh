@@ -2,11 +2,12 @@
 # Plays the real window under a virtual display for MINUTES (default 10) with scripted input —
 # throws, configuration switches, dice added from the add menu, edit menus opened, shares, tables
 # cleared — on a table of 40 dice of 40 designs at Medium, and prints the memory over time, the
-# frame times and every exception. Not part of CI.
+# frame times and every exception. It plays the program as players run it (tools/publish.sh). Not part of CI.
 set -euo pipefail
 minutes=${1:-10}
 cd "$(dirname "$0")/.."
 dotnet build Dice.slnx -c Release -nologo -v quiet >/dev/null
+tools/publish.sh >/dev/null
 
 work=$(mktemp -d)
 xvfb_pid=""
@@ -47,28 +48,33 @@ for _ in $(seq 50); do [[ -s "$work/display" ]] && break; sleep 0.1; done
 display=":$(head -n1 "$work/display")"
 
 DISPLAY=$display XDG_DATA_HOME="$work/data" HOME="$work/home" \
-  dotnet src/Dice.Desktop/bin/Release/net10.0/dice-table.dll --size 1280x800 --input "$script" --frame-log "$work/frames.log" \
+  out/dice-table/dice-table --size 1280x800 --input "$script" --frame-log "$work/frames.log" \
   >/dev/null 2>"$work/errors.log" &
 game_pid=$!
 
-# Resident memory in MB: all of it, the program's own (anonymous) pages, and pages of shared files (libraries).
+# Resident memory in MB: all of it, the program's own (anonymous) pages, pages of shared files
+# (libraries) and shared memory (the window's image, the JIT's double-mapped code).
 field() { awk -v f="$1:" '$1 == f { printf "%.0f", $2 / 1024 }' "/proc/$game_pid/status" 2>/dev/null || echo "-"; }
 rss() { field VmRSS; }
-echo "seconds  rss-MB  own-MB  files-MB  frames"
+echo "seconds  rss-MB  own-MB  files-MB  shared-MB  frames"
 start=$SECONDS
-peak=0
+: >"$work/rss"
 while (( SECONDS - start < minutes * 60 )) && kill -0 "$game_pid" 2>/dev/null; do
   sleep 10
   mb=$(rss)
-  [[ "$mb" =~ ^[0-9]+$ ]] && (( mb > peak )) && peak=$mb
-  printf "%7d  %6s  %6s  %8s  %6s\n" $((SECONDS - start)) "$mb" "$(field RssAnon)" "$(field RssFile)" "$(($(wc -l < "$work/frames.log") - 1))"
+  [[ "$mb" =~ ^[0-9]+$ ]] && echo "$mb" >>"$work/rss"
+  printf "%7d  %6s  %6s  %8s  %9s  %6s\n" $((SECONDS - start)) "$mb" "$(field RssAnon)" "$(field RssFile)" "$(field RssShmem)" "$(($(wc -l < "$work/frames.log") - 1))"
 done
-last=$(rss)
+# Where the resident pages lie at the end, the largest mappings first.
+echo "largest mappings at the end (MB resident, of which the program's own):"
+awk '/^[0-9a-f]+-[0-9a-f]+ / { name = NF >= 6 ? $6 : "[anonymous]"; next }
+     /^Rss:/ { rss[name] += $2 } /^Anonymous:/ { own[name] += $2 }
+     END { for (n in rss) printf "%8.1f %8.1f  %s\n", rss[n] / 1024, own[n] / 1024, n }' "/proc/$game_pid/smaps" 2>/dev/null | sort -rn | head -12 || true
 kill -TERM "$game_pid" 2>/dev/null || true
 wait "$game_pid" 2>/dev/null || true
 game_pid=""
 
-echo "memory: peak ${peak} MB, at the end ${last} MB"
+sort -n "$work/rss" | awk '{ m[NR] = $1 } END { if (NR) printf "memory: %d samples, min %d MB, median %d MB, max %d MB\n", NR, m[1], m[int((NR + 1) / 2)], m[NR] }'
 [[ -s "$work/frames.log" ]] || { echo "the program did not run:"; cat "$work/errors.log"; exit 1; }
 # Frame time = logic + drawing + presenting, in milliseconds, over the whole run.
 awk 'NR > 1 { print $3 + $4 + $5 }' "$work/frames.log" | sort -n | awk '
