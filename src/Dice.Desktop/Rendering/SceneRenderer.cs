@@ -12,6 +12,12 @@ namespace Dice.Desktop;
 /// every active mesh renderer's materials, ordered by their draw order and then by scene order, so
 /// a die's body, pattern and label layers go down in that order over the same mesh. With the
 /// quality's multisampling the scene goes through an off-screen target first.
+///
+/// A software renderer spends nearly all of a frame shading the floor, so the background (opaque
+/// surfaces that cast no shadow) is kept as a picture while nothing it depends on changes, and shaded
+/// again only in the parts where the rest of the scene, its shadows and its point lights show. The
+/// shadow map is kept too while its casters and the light stand still. The pixels are the same as
+/// when everything is drawn.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -27,6 +33,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuResources resources = new();
     private readonly ShadowMap shadowMap = new();
     private readonly MultisampleTarget multisample = new();
+    private readonly BackgroundPicture background = new();
+    private readonly ScreenRegions regions = new();
+    private Matrix4x4 shadowViewProjection;
+    private float shadowTexelSize;
     private readonly StudioCubemap studio = new();
     private readonly RaylibGraphics graphics;
     private readonly List<DrawItem> items = [];
@@ -37,7 +47,22 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(RaylibGraphics graphics) => this.graphics = graphics;
 
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Material Material, SurfaceFeatures Features, Matrix4x4 Model, bool CastsShadow, int Order);
+    /// <summary>
+    /// Parts of the screen drawn afresh over the kept background may cover at most this share of it; past
+    /// that, drawing the whole scene costs no more.
+    /// </summary>
+    private const float MOST_REDRAWN_SHARE = 0.5f;
+
+    /// <summary>One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, <paramref name="World"/> in ours.</summary>
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Mesh Source, Dice.Platform.Material Material, SurfaceFeatures Features,
+        Matrix4x4 Model, Matrix4x4 World, bool CastsShadow, bool Background, int Order);
+
+    private enum Layer
+    {
+        All,
+        Background,
+        Foreground,
+    }
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -55,12 +80,17 @@ internal sealed class SceneRenderer : IDisposable
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
 
         var offScreen = multisample.Prepare(graphics.MsaaSamples, width, height);
-        if (offScreen) Raylib.BeginTextureMode(multisample.Target);
-        DrawSurfaces(scene, camera, sun, lightViewProjection, shadowMap.Size > 0);
-        if (offScreen)
+        var environment = scene.RenderSettings.Reflection ?? studio;
+        var shadowed = shadowMap.Size > 0;
+        if (!DrawOverBackground(scene, camera, sun, lightViewProjection, environment, offScreen, width, height))
         {
-            Raylib.EndTextureMode();
-            multisample.ResolveToWindow();
+            if (offScreen) Raylib.BeginTextureMode(multisample.Target);
+            DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed);
+            if (offScreen)
+            {
+                Raylib.EndTextureMode();
+                multisample.ResolveToWindow();
+            }
         }
         resources.EndFrame();
     }
@@ -80,12 +110,129 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSurfaces(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows)
     {
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
-        SetLights(scene, camera, sun, lightViewProjection, shadows);
+        SetLights(scene, camera, sun, lightViewProjection, shadows, pointLights: true);
+        BeginCamera(camera);
+        DrawLayer(Layer.All, scene.RenderSettings.Reflection ?? studio, shadows);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Copies the kept background into the window, drawing it first if it is stale, then draws the
+    /// background afresh under everything else only where the rest of the scene shows; false, having drawn
+    /// nothing, when that would not be cheaper than drawing the whole scene.
+    /// </summary>
+    private bool DrawOverBackground(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment,
+        bool offScreen, int width, int height)
+    {
+        var shadowed = shadowMap.Size > 0;
+        if (!FindRedrawnParts(scene, camera, sun, shadowed, width, height))
+        {
+            // The background will be drawn again by the time it is needed, so its picture need not be kept.
+            background.Release();
+            return false;
+        }
+        var fresh = background.Fit(width, height);
+        if (!fresh | BackgroundChanged(scene, camera, sun, environment, width, height))
+        {
+            Raylib.BeginTextureMode(background.Target);
+            Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
+            // Nothing in the background casts a shadow, and where another surface's shadow or a point light
+            // reaches, the background is drawn again with them.
+            SetLights(scene, camera, sun, lightViewProjection, shadows: false, pointLights: false);
+            BeginCamera(camera);
+            DrawLayer(Layer.Background, environment, shadows: false);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
+        background.CopyToWindow();
+
+        if (offScreen) Raylib.BeginTextureMode(multisample.Target);
+        SetLights(scene, camera, sun, lightViewProjection, shadowed, pointLights: true);
+        BeginCamera(camera);
+        var parts = regions.Rects;
+        Rlgl.EnableScissorTest();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Rlgl.Scissor(parts[i].X, parts[i].Y, parts[i].Width, parts[i].Height);
+            Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
+            DrawLayer(Layer.Background, environment, shadowed);
+        }
+        Rlgl.DisableScissorTest();
+        // Everything else lies inside the parts by their making.
+        DrawLayer(Layer.Foreground, environment, shadowed);
+        Raylib.EndMode3D();
+        if (offScreen)
+        {
+            Raylib.EndTextureMode();
+            multisample.ResolveToWindow(parts);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Gathers where the surfaces outside the background show, where their shadows may fall on it, and where
+    /// point lights reach; false when there is no background to keep or the parts are not worth it.
+    /// </summary>
+    private bool FindRedrawnParts(Scene scene, Dice.Platform.Camera camera, Light? sun, bool shadowed, int width, int height)
+    {
+        var ground = float.PositiveInfinity;
+        foreach (var item in items)
+            if (item.Background) ground = Math.Min(ground, WorldBounds.Of(item.Source, item.World).Min.Y);
+        if (float.IsPositiveInfinity(ground)) return false;
+
+        regions.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
+        // A shadow's soft edge reaches past the caster by the filter's radius and a texel of the map's grid.
+        var reach = new Vector3(shadowTexelSize * (graphics.ShadowSamples + 1));
+        foreach (var item in items)
+        {
+            if (item.Background) continue;
+            var (min, max) = WorldBounds.Of(item.Source, item.World);
+            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(min - reach, max + reach, sun.Transform.Forward, ground);
+            else regions.AddBox(min, max);
+        }
+        foreach (var light in scene.ActiveComponents<Light>())
+            if (light.Kind == LightKind.Point && light.Intensity > 0) regions.AddSphere(light.Transform.Position, Math.Max(0.01f, light.Range));
+        return !regions.Everything && regions.Area <= MOST_REDRAWN_SHARE * width * height;
+    }
+
+    /// <summary>Notes what the background picture is drawn from; true when that differs from the last time.</summary>
+    private bool BackgroundChanged(Scene scene, Dice.Platform.Camera camera, Light? sun, ICubemap environment, int width, int height)
+    {
+        var stamp = background.Stamp;
+        stamp.Begin();
+        stamp.Add(camera.Transform.WorldMatrix);
+        stamp.Add(new Vector4(camera.FieldOfView, camera.NearClip, camera.FarClip, graphics.QualityLevel), camera.BackgroundColor);
+        stamp.Add(new Vector4(width, height, 0, 0), new Vector4(scene.RenderSettings.AmbientLight, 0));
+        stamp.Add(sun != null ? new Vector4(sun.Transform.Forward, 1) : Vector4.Zero, sun != null ? new Vector4(sun.Color * sun.Intensity, 0) : Vector4.Zero);
+        stamp.Add(environment, environment.Version);
+        foreach (var item in items)
+            if (item.Background) StampSurface(stamp, item);
+        return stamp.End();
+    }
+
+    /// <summary>A surface as drawn: its mesh, its material and the pictures it reads, and where it stands.</summary>
+    private void StampSurface(DrawStamp stamp, DrawItem item)
+    {
+        stamp.Add(item.Material, (long)item.Mesh.VaoId << 32 | (uint)item.Material.Version, item.Model);
+        foreach (var name in SurfaceShader.TEXTURES)
+            if (item.Material.GetTexture(name) is { } texture)
+            {
+                // Asking for the GPU copy also keeps it while its picture is kept.
+                stamp.Add(texture, (long)texture.Version << 32 | resources.Get(texture).Id);
+            }
+        if (item.Material.GetCubemap("_Cube") is { } cube) stamp.Add(cube, cube.Version);
+    }
+
+    private static void BeginCamera(Dice.Platform.Camera camera)
+    {
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylib(camera));
-        var environment = scene.RenderSettings.Reflection ?? studio;
-        foreach (var item in items) DrawLit(item, environment, shadows);
-        Raylib.EndMode3D();
+    }
+
+    private void DrawLayer(Layer layer, ICubemap environment, bool shadows)
+    {
+        foreach (var item in items)
+            if (layer == Layer.All || item.Background == (layer == Layer.Background)) DrawLit(item, environment, shadows);
     }
 
     private void CollectItems(Scene scene)
@@ -97,7 +244,8 @@ internal sealed class SceneRenderer : IDisposable
             if (renderer.Mesh is not { } mesh || renderer.Materials.Length == 0) continue;
             var parts = resources.Get(mesh);
             if (parts.Length == 0) continue;
-            var model = renderer.Transform.WorldMatrix.ToRaylib();
+            var world = renderer.Transform.WorldMatrix;
+            var model = world.ToRaylib();
             for (var m = 0; m < renderer.Materials.Length; m++)
             {
                 var part = parts[renderer.SubmeshOf(m)];
@@ -105,7 +253,10 @@ internal sealed class SceneRenderer : IDisposable
                 // Layers beyond the submeshes lie on the surface below and add nothing to its shadow.
                 var castsShadow = renderer.CastShadows && m < mesh.SubmeshCount;
                 var material = renderer.Materials[m];
-                items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, castsShadow, order++));
+                var features = SurfaceFeatures.Of(material);
+                // What casts no shadow and hides what lies under it (the floor) is kept as a picture.
+                var isBackground = !renderer.CastShadows && !features.Blended;
+                items.Add(new DrawItem(part, mesh, material, features, model, world, castsShadow, isBackground, order++));
             }
         }
         items.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
@@ -131,6 +282,8 @@ internal sealed class SceneRenderer : IDisposable
             FovY = 2 * radius,
             Projection = CameraProjection.Orthographic,
         };
+        shadowTexelSize = 2 * radius / shadowMap.Size;
+        if (!ShadowsChanged(lightCamera)) return shadowViewProjection;
         Raylib.BeginTextureMode(shadowMap.Target);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1, 140);
@@ -146,10 +299,22 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return Raymath.MatrixMultiply(view, projection);
+        return shadowViewProjection = Raymath.MatrixMultiply(view, projection);
     }
 
-    private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows)
+    /// <summary>Notes what the shadow map is drawn from; true when that differs from the last time.</summary>
+    private bool ShadowsChanged(Camera3D lightCamera)
+    {
+        var stamp = shadowMap.Stamp;
+        stamp.Begin();
+        stamp.Add(new Vector4(lightCamera.Position, lightCamera.FovY), new Vector4(lightCamera.Target, shadowMap.Size));
+        stamp.Add(new Vector4(lightCamera.Up, 0));
+        foreach (var item in items)
+            if (item.CastsShadow) StampSurface(stamp, item);
+        return stamp.End();
+    }
+
+    private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows, bool pointLights)
     {
         var ambient = scene.RenderSettings.AmbientLight;
         lit.Set("ambientColor", ambient);
@@ -163,6 +328,7 @@ internal sealed class SceneRenderer : IDisposable
         var count = 0;
         foreach (var light in scene.ActiveComponents<Light>())
         {
+            if (!pointLights) break;
             if (light.Kind != LightKind.Point || light.Intensity <= 0) continue;
             positions[count] = light.Transform.Position;
             colours[count] = light.Color * light.Intensity;

@@ -9,6 +9,9 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; private set; }
 
+    /// <summary>What the map was drawn from; forgotten whenever the map is made anew.</summary>
+    public DrawStamp Stamp { get; } = new();
+
     public Texture2D Depth => target.Depth;
 
     public RenderTexture2D Target => target;
@@ -18,6 +21,7 @@ internal sealed class ShadowMap : IDisposable
     {
         if (size == Size) return;
         Release();
+        Stamp.Invalidate();
         Size = size;
         if (size <= 0) return;
         var framebuffer = Rlgl.LoadFramebuffer();
