@@ -33,7 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuResources resources = new();
     private readonly ShadowMap shadowMap = new();
     private readonly MultisampleTarget multisample = new();
-    private readonly BackgroundPicture background = new();
+    private readonly KeptPicture background = new();
+    private readonly KeptPicture whole = new();
+    private readonly List<PixelRect> drawnParts = [];
     private readonly ScreenRegions regions = new();
     private Matrix4x4 shadowViewProjection;
     private float shadowTexelSize;
@@ -117,9 +119,10 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Copies the kept background into the window, drawing it first if it is stale, then draws the
-    /// background afresh under everything else only where the rest of the scene shows; false, having drawn
-    /// nothing, when that would not be cheaper than drawing the whole scene.
+    /// Draws the scene into the window from two kept pictures: the background alone, drawn again only when
+    /// it changes, and the whole scene, mended from the background and shaded afresh only in the parts
+    /// where the rest of the scene changed. False, having drawn nothing, when that would not be cheaper
+    /// than drawing the whole scene.
     /// </summary>
     private bool DrawOverBackground(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment,
         bool offScreen, int width, int height)
@@ -127,12 +130,13 @@ internal sealed class SceneRenderer : IDisposable
         var shadowed = shadowMap.Size > 0;
         if (!FindRedrawnParts(scene, camera, sun, shadowed, width, height))
         {
-            // The background will be drawn again by the time it is needed, so its picture need not be kept.
+            // Both will be drawn again by the time they are needed, so their pictures need not be kept.
             background.Release();
+            whole.Release();
             return false;
         }
-        var fresh = background.Fit(width, height);
-        if (!fresh | BackgroundChanged(scene, camera, sun, environment, width, height))
+        var backgroundChanged = !background.Fit(width, height) | BackgroundChanged(scene, camera, sun, environment, width, height);
+        if (backgroundChanged)
         {
             Raylib.BeginTextureMode(background.Target);
             Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
@@ -144,9 +148,22 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
         }
-        background.CopyToWindow();
+        var wholeFresh = !whole.Fit(width, height);
+        if (ForegroundChanged(scene) | backgroundChanged | wholeFresh)
+        {
+            if (backgroundChanged || wholeFresh) background.CopyInto(whole.Target.Id);
+            else background.CopyInto(whole.Target.Id, drawnParts);
+            DrawParts(scene, camera, sun, lightViewProjection, environment, offScreen);
+        }
+        whole.CopyInto(0);
+        return true;
+    }
 
-        if (offScreen) Raylib.BeginTextureMode(multisample.Target);
+    /// <summary>Draws the background under everything else, lit in full, in each part of the kept whole scene.</summary>
+    private void DrawParts(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment, bool offScreen)
+    {
+        var shadowed = shadowMap.Size > 0;
+        Raylib.BeginTextureMode(offScreen ? multisample.Target : whole.Target);
         SetLights(scene, camera, sun, lightViewProjection, shadowed, pointLights: true);
         BeginCamera(camera);
         var parts = regions.Rects;
@@ -161,12 +178,24 @@ internal sealed class SceneRenderer : IDisposable
         // Everything else lies inside the parts by their making.
         DrawLayer(Layer.Foreground, environment, shadowed);
         Raylib.EndMode3D();
-        if (offScreen)
-        {
-            Raylib.EndTextureMode();
-            multisample.ResolveToWindow(parts);
-        }
-        return true;
+        Raylib.EndTextureMode();
+        if (offScreen) multisample.ResolveInto(whole.Target.Id, parts);
+        // The next change mends these from the background first.
+        drawnParts.Clear();
+        drawnParts.AddRange(parts);
+    }
+
+    /// <summary>Notes what is drawn over the background; true when that differs from the last time.</summary>
+    private bool ForegroundChanged(Scene scene)
+    {
+        var stamp = whole.Stamp;
+        stamp.Begin();
+        foreach (var item in items)
+            if (!item.Background) StampSurface(stamp, item);
+        foreach (var light in scene.ActiveComponents<Light>())
+            if (light.Kind == LightKind.Point)
+                stamp.Add(new Vector4(light.Transform.Position, light.Range), new Vector4(light.Color * light.Intensity, 0));
+        return stamp.End();
     }
 
     /// <summary>
@@ -397,6 +426,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         shadowMap.Dispose();
         multisample.Dispose();
+        background.Dispose();
+        whole.Dispose();
         resources.Dispose();
         lit.Dispose();
         depth.Dispose();
