@@ -38,6 +38,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<PixelRect> drawnParts = [];
     private readonly ScreenRegions regions = new();
     private Matrix4x4 shadowViewProjection;
+
+    /// <summary>The light's view the shadow map was last drawn from.</summary>
+    private Camera3D shownLight;
     private float shadowTexelSize;
     private readonly StudioCubemap studio = new();
     private readonly RaylibGraphics graphics;
@@ -314,11 +317,22 @@ internal sealed class SceneRenderer : IDisposable
         shadowTexelSize = 2 * radius / shadowMap.Size;
         if (!ShadowsChanged(lightCamera)) return shadowViewProjection;
         Raylib.BeginTextureMode(shadowMap.Target);
-        Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1, 140);
         Raylib.BeginMode3D(lightCamera);
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
+        shadowViewProjection = Raymath.MatrixMultiply(view, projection);
+        // A large map costs more to clear than the casters to draw: while the light stands still, only the
+        // texels the casters covered before and cover now are cleared; the rest is still empty.
+        var casters = CasterTexels(shadowViewProjection, shadowMap.Size);
+        if (shadowMap.Drawn is { } before && SameLight(lightCamera, shownLight))
+        {
+            var cleared = casters is not { } now ? before : before.Area == 0 ? now : now.Union(before);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(cleared.X, cleared.Y, cleared.Width, cleared.Height);
+        }
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
         foreach (var item in items)
         {
             if (!item.CastsShadow) continue;
@@ -328,8 +342,35 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return shadowViewProjection = Raymath.MatrixMultiply(view, projection);
+        shadowMap.Drawn = casters ?? new PixelRect(0, 0, 0, 0);
+        shownLight = lightCamera;
+        return shadowViewProjection;
     }
+
+    /// <summary>The texels of the shadow map the casters may cover, with a texel to spare on each side; null when there are none.</summary>
+    private PixelRect? CasterTexels(Matrix4x4 lightViewProjection, int size)
+    {
+        var (left, bottom, right, top) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var item in items)
+        {
+            if (!item.CastsShadow) continue;
+            var (min, max) = WorldBounds.Of(item.Source, item.World);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                var p = Raymath.Vector3Transform(corner, lightViewProjection);
+                (left, right) = (Math.Min(left, p.X), Math.Max(right, p.X));
+                (bottom, top) = (Math.Min(bottom, p.Y), Math.Max(top, p.Y));
+            }
+        }
+        if (left > right) return null;
+        int Texel(float ndc) => (int)Math.Clamp((ndc + 1) * 0.5f * size, 0, size);
+        var (x0, y0) = (Math.Max(0, Texel(left) - 2), Math.Max(0, Texel(bottom) - 2));
+        var (x1, y1) = (Math.Min(size, Texel(right) + 2), Math.Min(size, Texel(top) + 2));
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static bool SameLight(Camera3D a, Camera3D b) => a.Position == b.Position && a.Target == b.Target && a.Up == b.Up && a.FovY == b.FovY;
 
     /// <summary>Notes what the shadow map is drawn from; true when that differs from the last time.</summary>
     private bool ShadowsChanged(Camera3D lightCamera)

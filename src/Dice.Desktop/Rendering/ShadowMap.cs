@@ -12,6 +12,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>What the map was drawn from; forgotten whenever the map is made anew.</summary>
     public DrawStamp Stamp { get; } = new();
 
+    /// <summary>The texels the casters covered when the map was last drawn; null while it holds nothing known.</summary>
+    public PixelRect? Drawn { get; set; }
+
     public Texture2D Depth => target.Depth;
 
     public RenderTexture2D Target => target;
@@ -22,6 +25,7 @@ internal sealed class ShadowMap : IDisposable
         if (size == Size) return;
         Release();
         Stamp.Invalidate();
+        Drawn = null;
         Size = size;
         if (size <= 0) return;
         var framebuffer = Rlgl.LoadFramebuffer();
