@@ -16,10 +16,10 @@ namespace Dice.Desktop;
 /// A software renderer spends nearly all of a frame shading the floor, so the background (opaque
 /// surfaces that cast no shadow) is kept as a picture while nothing it depends on changes, and shaded
 /// again only in the parts where the rest of the scene, its shadows and its point lights show. The
-/// shadow map is kept too while its casters and the light stand still. The pixels are the same as
-/// when everything is drawn.
+/// shadow map is kept too while its casters and the light stand still. The pixels are those of drawing
+/// everything, but for rounding.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const int MAX_POINT_LIGHTS = 8;
     private const int GL_ZERO = 0;
@@ -121,140 +121,6 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>
-    /// Draws the scene into the window from two kept pictures: the background alone, drawn again only when
-    /// it changes, and the whole scene, mended from the background and shaded afresh only in the parts
-    /// where the rest of the scene changed. False, having drawn nothing, when that would not be cheaper
-    /// than drawing the whole scene.
-    /// </summary>
-    private bool DrawOverBackground(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment,
-        bool offScreen, int width, int height)
-    {
-        var shadowed = shadowMap.Size > 0;
-        if (!FindRedrawnParts(scene, camera, sun, shadowed, width, height))
-        {
-            // Both will be drawn again by the time they are needed, so their pictures need not be kept.
-            background.Release();
-            whole.Release();
-            return false;
-        }
-        var backgroundChanged = !background.Fit(width, height) | BackgroundChanged(scene, camera, sun, environment, width, height);
-        if (backgroundChanged)
-        {
-            Raylib.BeginTextureMode(background.Target);
-            Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
-            // Nothing in the background casts a shadow, and where another surface's shadow or a point light
-            // reaches, the background is drawn again with them.
-            SetLights(scene, camera, sun, lightViewProjection, shadows: false, pointLights: false);
-            BeginCamera(camera);
-            DrawLayer(Layer.Background, environment, shadows: false);
-            Raylib.EndMode3D();
-            Raylib.EndTextureMode();
-        }
-        var wholeFresh = !whole.Fit(width, height);
-        if (ForegroundChanged(scene) | backgroundChanged | wholeFresh)
-        {
-            if (backgroundChanged || wholeFresh) background.CopyInto(whole.Target.Id);
-            else background.CopyInto(whole.Target.Id, drawnParts);
-            DrawParts(scene, camera, sun, lightViewProjection, environment, offScreen);
-        }
-        whole.CopyInto(0);
-        return true;
-    }
-
-    /// <summary>Draws the background under everything else, lit in full, in each part of the kept whole scene.</summary>
-    private void DrawParts(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment, bool offScreen)
-    {
-        var shadowed = shadowMap.Size > 0;
-        Raylib.BeginTextureMode(offScreen ? multisample.Target : whole.Target);
-        SetLights(scene, camera, sun, lightViewProjection, shadowed, pointLights: true);
-        BeginCamera(camera);
-        var parts = regions.Rects;
-        Rlgl.EnableScissorTest();
-        for (var i = 0; i < parts.Count; i++)
-        {
-            Rlgl.Scissor(parts[i].X, parts[i].Y, parts[i].Width, parts[i].Height);
-            Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
-            DrawLayer(Layer.Background, environment, shadowed);
-        }
-        Rlgl.DisableScissorTest();
-        // Everything else lies inside the parts by their making.
-        DrawLayer(Layer.Foreground, environment, shadowed);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        if (offScreen) multisample.ResolveInto(whole.Target.Id, parts);
-        // The next change mends these from the background first.
-        drawnParts.Clear();
-        drawnParts.AddRange(parts);
-    }
-
-    /// <summary>Notes what is drawn over the background; true when that differs from the last time.</summary>
-    private bool ForegroundChanged(Scene scene)
-    {
-        var stamp = whole.Stamp;
-        stamp.Begin();
-        foreach (var item in items)
-            if (!item.Background) StampSurface(stamp, item);
-        foreach (var light in scene.ActiveComponents<Light>())
-            if (light.Kind == LightKind.Point)
-                stamp.Add(new Vector4(light.Transform.Position, light.Range), new Vector4(light.Color * light.Intensity, 0));
-        return stamp.End();
-    }
-
-    /// <summary>
-    /// Gathers where the surfaces outside the background show, where their shadows may fall on it, and where
-    /// point lights reach; false when there is no background to keep or the parts are not worth it.
-    /// </summary>
-    private bool FindRedrawnParts(Scene scene, Dice.Platform.Camera camera, Light? sun, bool shadowed, int width, int height)
-    {
-        var ground = float.PositiveInfinity;
-        foreach (var item in items)
-            if (item.Background) ground = Math.Min(ground, WorldBounds.Of(item.Source, item.World).Min.Y);
-        if (float.IsPositiveInfinity(ground)) return false;
-
-        regions.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
-        // A shadow's soft edge reaches past the caster by the filter's radius and a texel of the map's grid.
-        var reach = new Vector3(shadowTexelSize * (graphics.ShadowSamples + 1));
-        foreach (var item in items)
-        {
-            if (item.Background) continue;
-            var (min, max) = WorldBounds.Of(item.Source, item.World);
-            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(min - reach, max + reach, sun.Transform.Forward, ground);
-            else regions.AddBox(min, max);
-        }
-        foreach (var light in scene.ActiveComponents<Light>())
-            if (light.Kind == LightKind.Point && light.Intensity > 0) regions.AddSphere(light.Transform.Position, Math.Max(0.01f, light.Range));
-        return !regions.Everything && regions.Area <= MOST_REDRAWN_SHARE * width * height;
-    }
-
-    /// <summary>Notes what the background picture is drawn from; true when that differs from the last time.</summary>
-    private bool BackgroundChanged(Scene scene, Dice.Platform.Camera camera, Light? sun, ICubemap environment, int width, int height)
-    {
-        var stamp = background.Stamp;
-        stamp.Begin();
-        stamp.Add(camera.Transform.WorldMatrix);
-        stamp.Add(new Vector4(camera.FieldOfView, camera.NearClip, camera.FarClip, graphics.QualityLevel), camera.BackgroundColor);
-        stamp.Add(new Vector4(width, height, 0, 0), new Vector4(scene.RenderSettings.AmbientLight, 0));
-        stamp.Add(sun != null ? new Vector4(sun.Transform.Forward, 1) : Vector4.Zero, sun != null ? new Vector4(sun.Color * sun.Intensity, 0) : Vector4.Zero);
-        stamp.Add(environment, environment.Version);
-        foreach (var item in items)
-            if (item.Background) StampSurface(stamp, item);
-        return stamp.End();
-    }
-
-    /// <summary>A surface as drawn: its mesh, its material and the pictures it reads, and where it stands.</summary>
-    private void StampSurface(DrawStamp stamp, DrawItem item)
-    {
-        stamp.Add(item.Material, (long)item.Mesh.VaoId << 32 | (uint)item.Material.Version, item.Model);
-        foreach (var name in SurfaceShader.TEXTURES)
-            if (item.Material.GetTexture(name) is { } texture)
-            {
-                // Asking for the GPU copy also keeps it while its picture is kept.
-                stamp.Add(texture, (long)texture.Version << 32 | resources.Get(texture).Id);
-            }
-        if (item.Material.GetCubemap("_Cube") is { } cube) stamp.Add(cube, cube.Version);
-    }
-
     private static void BeginCamera(Dice.Platform.Camera camera)
     {
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -294,94 +160,6 @@ internal sealed class SceneRenderer : IDisposable
         items.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
             : a.Order.CompareTo(b.Order));
-    }
-
-    /// <summary>Renders depth from the light over the area the camera sees; returns the light's view-projection.</summary>
-    private Matrix4x4 DrawShadows(Dice.Platform.Camera camera, Light sun, float aspect)
-    {
-        var forward = camera.Transform.Forward;
-        var position = camera.Transform.Position;
-        var distance = forward.Y < -0.01f ? position.Y / -forward.Y : 20f;
-        var focus = position + forward * distance;
-        var halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360);
-        var radius = MathF.Sqrt(halfHeight * halfHeight * (1 + aspect * aspect)) * 1.05f;
-        var direction = sun.Transform.Forward;
-        var lightCamera = new Camera3D
-        {
-            Position = focus - direction * 60,
-            Target = focus,
-            Up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY,
-            FovY = 2 * radius,
-            Projection = CameraProjection.Orthographic,
-        };
-        shadowTexelSize = 2 * radius / shadowMap.Size;
-        if (!ShadowsChanged(lightCamera)) return shadowViewProjection;
-        Raylib.BeginTextureMode(shadowMap.Target);
-        Rlgl.SetClipPlanes(1, 140);
-        Raylib.BeginMode3D(lightCamera);
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        shadowViewProjection = Raymath.MatrixMultiply(view, projection);
-        // A large map costs more to clear than the casters to draw: while the light stands still, only the
-        // texels the casters covered before and cover now are cleared; the rest is still empty.
-        var casters = CasterTexels(shadowViewProjection, shadowMap.Size);
-        if (shadowMap.Drawn is { } before && SameLight(lightCamera, shownLight))
-        {
-            var cleared = casters is not { } now ? before : before.Area == 0 ? now : now.Union(before);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(cleared.X, cleared.Y, cleared.Width, cleared.Height);
-        }
-        Rlgl.ClearScreenBuffers();
-        Rlgl.DisableScissorTest();
-        foreach (var item in items)
-        {
-            if (!item.CastsShadow) continue;
-            depth.ApplyShape(item.Material, item.Features);
-            SetMainTexture(depth, item.Material);
-            Raylib.DrawMesh(item.Mesh, depth.RaylibMaterial, item.Model);
-        }
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        shadowMap.Drawn = casters ?? new PixelRect(0, 0, 0, 0);
-        shownLight = lightCamera;
-        return shadowViewProjection;
-    }
-
-    /// <summary>The texels of the shadow map the casters may cover, with a texel to spare on each side; null when there are none.</summary>
-    private PixelRect? CasterTexels(Matrix4x4 lightViewProjection, int size)
-    {
-        var (left, bottom, right, top) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-        foreach (var item in items)
-        {
-            if (!item.CastsShadow) continue;
-            var (min, max) = WorldBounds.Of(item.Source, item.World);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-                var p = Raymath.Vector3Transform(corner, lightViewProjection);
-                (left, right) = (Math.Min(left, p.X), Math.Max(right, p.X));
-                (bottom, top) = (Math.Min(bottom, p.Y), Math.Max(top, p.Y));
-            }
-        }
-        if (left > right) return null;
-        int Texel(float ndc) => (int)Math.Clamp((ndc + 1) * 0.5f * size, 0, size);
-        var (x0, y0) = (Math.Max(0, Texel(left) - 2), Math.Max(0, Texel(bottom) - 2));
-        var (x1, y1) = (Math.Min(size, Texel(right) + 2), Math.Min(size, Texel(top) + 2));
-        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    private static bool SameLight(Camera3D a, Camera3D b) => a.Position == b.Position && a.Target == b.Target && a.Up == b.Up && a.FovY == b.FovY;
-
-    /// <summary>Notes what the shadow map is drawn from; true when that differs from the last time.</summary>
-    private bool ShadowsChanged(Camera3D lightCamera)
-    {
-        var stamp = shadowMap.Stamp;
-        stamp.Begin();
-        stamp.Add(new Vector4(lightCamera.Position, lightCamera.FovY), new Vector4(lightCamera.Target, shadowMap.Size));
-        stamp.Add(new Vector4(lightCamera.Up, 0));
-        foreach (var item in items)
-            if (item.CastsShadow) StampSurface(stamp, item);
-        return stamp.End();
     }
 
     private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows, bool pointLights)
