@@ -35,7 +35,7 @@ public sealed record CommandLine
     /// <summary>Print the version and end, without a window.</summary>
     public bool ShowVersion { get; init; }
 
-    /// <summary>Time this many empty frames, then as many frames of the table, print both means and quit.</summary>
+    /// <summary>Time this many frames of the table, each followed by an empty frame, print the median of each and quit.</summary>
     public int? FrameCost { get; init; }
 
     /// <summary>Play the demo show on the table, then give the table back (or end the program, with <see cref="Frames"/>).</summary>
@@ -72,8 +72,8 @@ public sealed record CommandLine
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
           --contact-sheet PATH draw every shape in every material into a PNG file
                                (and PATH.bare.png without the labels), then quit
-          --frame-cost N       time N empty frames, then N frames of the table, print
-                               the mean of each and quit
+          --frame-cost N       time N frames of the table, each followed by an empty
+                               frame, print the median of each and quit
           --version            print the version
           --demo               play the demo show, then return to the table
                                (with --frames, end the program after the show)

@@ -93,7 +93,7 @@ public sealed class DesktopApp : IDisposable
         var frames = 0;
         var saved = true;
         var cost = line.FrameCost is int measured ? new FrameCost(measured) : null;
-        cost?.MeasureEmptyFrames();
+        cost?.WarmUp();
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
             cost?.BeginFrame();
