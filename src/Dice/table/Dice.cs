@@ -42,18 +42,17 @@ public sealed class Dice : Component
     /// <summary>Units above the reach of its corners that a thrown die rises before its spin starts.</summary>
     private const float LIFT_OFF_MARGIN = 0.02f;
 
-    /// <summary>
-    /// Where between its resting height and its mean reach the centre of a falling die is taken to be when it
-    /// first touches the table; measured over the shapes, the share of throws showing the old face again
-    /// is nearest to chance here.
-    /// </summary>
-    private const float TOUCH_DOWN_REACH = 0.6f;
+    /// <summary>Least upward part of a contact's normal for the contact to bear the die (the table, the top of another die).</summary>
+    private const float BEARING_NORMAL = 0.5f;
 
-    /// <summary>Directions over which the collider's mean reach is taken.</summary>
-    private const int WIDTH_DIRECTIONS = 128;
+    /// <summary>Radians a second by which the spin in flight may differ from the planned one before the die counts as knocked.</summary>
+    private const float SPIN_TOLERANCE = 1e-3f;
 
-    /// <summary>Radians, π (3 − √5).</summary>
-    private const float GOLDEN_ANGLE = 2.3999632f;
+    /// <summary>Rounds of settling the flight's tumble rate against its touchdown.</summary>
+    private const int TUMBLE_ROUNDS = 4;
+
+    /// <summary>Steps of flight beyond which a throw's touchdown is not looked for (far more than the highest throw).</summary>
+    private const int MAX_FLIGHT_STEPS = 400;
 
     /// <summary>Knocks quieter than this are not worth a voice.</summary>
     private const float INAUDIBLE_VOLUME = 0.005f;
@@ -104,10 +103,13 @@ public sealed class Dice : Component
     private IReadOnlyList<Vector3> hull = [];
     private Vector3 pendingSpin;
     private bool spinPending;
+    private bool tumbleUnset;
+    private Quaternion spunFrom;
+    private double touchDownAt = double.PositiveInfinity;
+    private Vector3 plannedSpin;
+    private double tumbleFrom;
     private float liftOffHeight;
-    private float landingHeight;
     private float hullRadius;
-    private float hullMeanHalfWidth;
     private bool airborne;
 
     protected internal override void Awake() => Initialize();
@@ -158,8 +160,6 @@ public sealed class Dice : Component
         r.WakeUp();
         r.AddForce(new Vector3(0, force, 0));
         var lowest = LowestPoint();
-        var restDepth = Transform.Position.Y - lowest;
-        landingHeight = lowest + restDepth + (hullMeanHalfWidth - restDepth) * TOUCH_DOWN_REACH;
         liftOffHeight = lowest + hullRadius + LIFT_OFF_MARGIN;
         spinPending = true;
         awaitingTurn = true;
@@ -168,19 +168,38 @@ public sealed class Dice : Component
 
     protected internal override void FixedUpdate()
     {
-        if (!spinPending || r == null) return;
+        if (r == null) return;
         if (r.IsKinematic || destroyed)
         {
             spinPending = false;
+            tumbleUnset = false;
             return;
         }
-        // Clear of the table, or no longer rising (held down by another die or a wall): spin now.
+        if (spinPending) Spin();
+        else if (airborne && !tumbleUnset && Vector3.DistanceSquared(r.AngularVelocity, plannedSpin) > SPIN_TOLERANCE * SPIN_TOLERANCE) Replan();
+        if (tumbleUnset && Scene.FixedTime >= tumbleFrom) SetTumble();
+        else if (airborne && Scene.FixedTime >= touchDownAt) Land();
+    }
+
+    /// <summary>Clear of the table, or no longer rising (held down by another die or a wall): the throw's spin starts.</summary>
+    private void Spin()
+    {
         var clear = Transform.Position.Y >= liftOffHeight;
-        var falling = Scene.FixedTime - thrownAt > 2 * Scene.FixedDeltaTime && r.Velocity.Y <= 0;
+        var falling = Scene.FixedTime - thrownAt > 2 * Scene.FixedDeltaTime && r!.Velocity.Y <= 0;
         if (!clear && !falling) return;
         spinPending = false;
-        TakeOff();
-        r.AddRelativeTorque(pendingSpin);
+        airborne = true;
+        r!.LinearDrag = 0;
+        r.AngularDrag = 0;
+        r.MaxAngularVelocity = bodySettings.AirMaxAngularVelocity;
+        spunFrom = Transform.Rotation;
+        touchDownAt = double.PositiveInfinity;
+        var strength = pendingSpin.Length();
+        if (strength <= 0) return;
+        r.AddRelativeTorque(r.TorqueDirectionFor(pendingSpin) * strength);
+        tumbleUnset = true;
+        // A torque shows in the spin only after the step that follows the one it was given for.
+        tumbleFrom = Scene.FixedTime + 1.5 * Scene.FixedDeltaTime;
     }
 
     /// <summary>A small upward push that wakes a resting die so it settles again.</summary>
@@ -208,6 +227,7 @@ public sealed class Dice : Component
         {
             awaitingTurn = false;
             spinPending = false;
+            tumbleUnset = false;
             Land();
         }
         if (r != null) r.IsKinematic = value;
@@ -330,7 +350,8 @@ public sealed class Dice : Component
 
     protected internal override void OnContact(Contact contact)
     {
-        Land();
+        // Knocked sideways in flight (a wall, another die), it tumbles on about a new axis; from below, it has landed.
+        if (!airborne || contact.Normal.Y >= BEARING_NORMAL) Land();
         if (!SoundOn || destroyed) return;
         var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
         var pitch = RandomSource.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
@@ -359,24 +380,74 @@ public sealed class Dice : Component
     }
 
     /// <summary>
-    /// In flight the die keeps its speed and spin, and the spin cap sets how fast it tumbles: the throw's
-    /// torque would reach far more. The rate is picked so that the turn it makes until it touches down is a
-    /// uniformly random rotation. At a fixed rate the turn's angle would be uniform instead, and a die turned
-    /// by a uniform angle about a random axis keeps its old face up about 40 % of the time.
+    /// In flight the die keeps its speed and spin, and the table sets how fast it tumbles: the throw's torque
+    /// would reach far more. The rate is picked, once the torque has acted, so that the turn from the spin's
+    /// start until touchdown is a uniformly random rotation. At a fixed rate the turn's angle would be uniform
+    /// instead, and a die turned by a uniform angle about a random axis keeps its old face up about 40 % of
+    /// the time.
     /// </summary>
-    private void TakeOff()
+    private void SetTumble()
     {
-        if (r == null) return;
-        airborne = true;
-        r.LinearDrag = bodySettings.AirLinearDrag;
-        r.AngularDrag = 0;
-        var g = Math.Max(0.1f, -Scene.Physics.Gravity.Y);
-        var vy = Math.Max(0, r.Velocity.Y);
-        var rise = Math.Max(0, Transform.Position.Y - landingHeight);
-        var flight = Math.Max(Scene.FixedDeltaTime, (vy + MathF.Sqrt(vy * vy + 2 * g * rise)) / g);
-        var angle = UniformRotationAngle();
-        var turns = MathF.Max(1, MathF.Round((bodySettings.AirMaxAngularVelocity * flight - angle) / MathF.Tau));
-        r.MaxAngularVelocity = (turns * MathF.Tau + angle) / flight;
+        var spin = r!.AngularVelocity;
+        tumbleUnset = false;
+        if (spin.LengthSquared() < SPIN_TOLERANCE * SPIN_TOLERANCE) return;
+        var axis = Vector3.Normalize(spin);
+        // The step in which the spin showed already turned the die, at the torque's full rate.
+        var delta = Transform.Rotation * Quaternion.Conjugate(spunFrom);
+        var turned = 2 * MathF.Atan2(Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), axis), delta.W);
+        var left = UniformRotationAngle() - turned;
+        left -= MathF.Floor(left / MathF.Tau) * MathF.Tau;
+        // Which corner comes down first, and so when, depends on the rate itself: settle on a rate that
+        // completes the turn no later than the touchdown it leads to; the table takes the spin then.
+        var steps = StepsToTouchDown(axis, bodySettings.AirMaxAngularVelocity);
+        var rate = TumbleRate(left, steps);
+        for (var i = 0; i < TUMBLE_ROUNDS; i++)
+        {
+            var touchDown = StepsToTouchDown(axis, rate);
+            if (touchDown >= steps) break;
+            steps = touchDown;
+            rate = TumbleRate(left, steps);
+        }
+        r.MaxAngularVelocity = Math.Max(rate, bodySettings.MaxAngularVelocity);
+        r.AngularVelocity = axis * rate;
+        plannedSpin = r.AngularVelocity;
+        touchDownAt = Scene.FixedTime + (steps - 0.5) * Scene.FixedDeltaTime;
+    }
+
+    /// <summary>The rate nearest the flight's usual tumble that turns the die by the angle, plus whole turns, in the steps.</summary>
+    private float TumbleRate(float angle, int steps)
+    {
+        var flight = steps * Scene.FixedDeltaTime;
+        var turns = MathF.Max(0, MathF.Round((bodySettings.AirMaxAngularVelocity * flight - angle) / MathF.Tau));
+        return (turns * MathF.Tau + angle) / flight;
+    }
+
+    /// <summary>
+    /// Steps until the falling die, tumbling about the world axis at the rate, brings its lowest corner within a
+    /// step of the table; at least one.
+    /// </summary>
+    private int StepsToTouchDown(Vector3 axis, float rate)
+    {
+        var dt = Scene.FixedDeltaTime;
+        var g = -Scene.Physics.Gravity.Y;
+        var substep = dt / Scene.Physics.Substeps;
+        var y0 = Transform.Position.Y;
+        var vy0 = r!.Velocity.Y;
+        var rotation = Transform.Rotation;
+        var scale = Transform.LossyScale;
+        for (var n = 1; n < MAX_FLIGHT_STEPS; n++)
+        {
+            var t = n * dt;
+            var vy = vy0 - g * t;
+            if (vy >= 0) continue;
+            // Gravity as the solver applies it, substep by substep.
+            var y = y0 + vy0 * t - g * t * t / 2 - g * t * substep / 2;
+            var turn = Quaternion.CreateFromAxisAngle(axis, rate * t) * rotation;
+            var lowest = y;
+            for (var i = 0; i < hull.Count; i++) lowest = Math.Min(lowest, y + Vector3.Transform(hull[i] * scale, turn).Y);
+            if (lowest + 1.5f * vy * dt <= TableScene.TOP) return n;
+        }
+        return MAX_FLIGHT_STEPS;
     }
 
     /// <summary>The angle of a uniformly random rotation: density (1 − cos θ) / π over 0..π.</summary>
@@ -389,11 +460,34 @@ public sealed class Dice : Component
         }
     }
 
-    /// <summary>Back on the table (or against another die): rolling resistance and the lower spin cap settle it.</summary>
+    /// <summary>
+    /// A knock in flight (a wall, another die) changed the spin. A die knocked on its side mostly spins about the
+    /// upright, which keeps its face up, so it tumbles on at the same speed about an axis of its own, and the turn
+    /// from here until touchdown is made a uniformly random one again.
+    /// </summary>
+    private void Replan()
+    {
+        var speed = r!.AngularVelocity.Length();
+        r.AngularVelocity = RandomSource.OnUnitSphere * Math.Max(speed, bodySettings.MaxAngularVelocity);
+        spunFrom = Transform.Rotation;
+        touchDownAt = double.PositiveInfinity;
+        tumbleUnset = true;
+        tumbleFrom = Scene.FixedTime;
+    }
+
+    /// <summary>
+    /// Touching down on the table (or against another die): the table takes the flight's spin, and what the die
+    /// does next comes from the corner it lands on, not from how it spun, so the tumble's axis does not carry
+    /// it back round to the face it was thrown from. Rolling resistance and the spin cap then settle it.
+    /// </summary>
     private void Land()
     {
         if (!airborne || r == null) return;
         airborne = false;
+        tumbleUnset = false;
+        var spin = r.AngularVelocity;
+        var kept = bodySettings.TouchDownAngularVelocity;
+        if (spin.LengthSquared() > kept * kept) r.AngularVelocity = Vector3.Normalize(spin) * kept;
         r.LinearDrag = bodySettings.LinearDrag;
         r.AngularDrag = bodySettings.AngularDrag;
         r.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
@@ -408,29 +502,12 @@ public sealed class Dice : Component
         return lowest;
     }
 
-    /// <summary>
-    /// The collider's reach from the centre: to its farthest corner (no turn brings a corner lower), and on
-    /// average over all directions, which is how high the centre is, on average, when a die turned at random
-    /// first touches the table.
-    /// </summary>
+    /// <summary>The collider's reach from the centre to its farthest corner: no turn brings a corner lower.</summary>
     private void MeasureHull()
     {
         var scale = Transform.LossyScale;
         hullRadius = 0;
         foreach (var v in hull) hullRadius = Math.Max(hullRadius, (v * scale).Length());
-        var sum = 0f;
-        for (var i = 0; i < WIDTH_DIRECTIONS; i++)
-        {
-            // Directions spread evenly over the sphere (a Fibonacci lattice).
-            var y = 1 - (2 * i + 1f) / WIDTH_DIRECTIONS;
-            var ring = MathF.Sqrt(1 - y * y);
-            var turn = i * GOLDEN_ANGLE;
-            var direction = new Vector3(ring * MathF.Cos(turn), y, ring * MathF.Sin(turn));
-            var reach = 0f;
-            foreach (var v in hull) reach = Math.Max(reach, Vector3.Dot(v * scale, direction));
-            sum += reach;
-        }
-        hullMeanHalfWidth = sum / WIDTH_DIRECTIONS;
     }
 
     private static void Show(SceneObject? marker, bool value)

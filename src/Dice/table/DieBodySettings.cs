@@ -35,14 +35,14 @@ public sealed record DieBodySettings
     /// </summary>
     public float MaxAngularVelocity { get; init; } = 2.5f;
 
+    /// <summary>Radians a second a die keeps of its flight's spin as it touches down.</summary>
+    public float TouchDownAngularVelocity { get; init; } = 0.5f;
+
     /// <summary>
     /// Units a second a die may move at most after a step: about the fastest throw. Knocked faster by
     /// another die, the thin coin would sink into the table before the contact pushes it back.
     /// </summary>
     public float MaxLinearVelocity { get; init; } = 7;
-
-    /// <summary>Loss of speed per second in flight, from the throw's spin until the die first touches something.</summary>
-    public float AirLinearDrag { get; init; } = 0.05f;
 
     /// <summary>
     /// About how many radians a second a die tumbles in flight, where it loses no spin: the throw's torque would

@@ -12,6 +12,9 @@ public sealed class TableScene
     /// <summary>Camera holder height a table starts at; zooming moves it within 7..30.</summary>
     public const float DEFAULT_CAMERA_HEIGHT = 15;
 
+    /// <summary>Height of the table's top.</summary>
+    public const float TOP = 0;
+
     /// <summary>Side of the floor plane, far beyond any visible area.</summary>
     public const float FLOOR_SIZE = 400;
 
