@@ -188,7 +188,7 @@ public sealed class TableTrial : IDisposable
             {
                 var p = d.Transform.Position;
                 if (p.Y < -MARGIN || p.Y > roof || p.X < min.X - MARGIN || p.X > max.X + MARGIN || p.Z < min.Y - MARGIN || p.Z > max.Y + MARGIN)
-                    escaped.Add(d);
+                    if (escaped.Add(d) && trace) Console.Error.WriteLine($"ESCAPE p={p} v={d.r?.Velocity} bounds={min} {max}");
             }
     }
 

@@ -48,6 +48,9 @@ public sealed class Dice : Component
     /// <summary>Radians a second by which the spin in flight may differ from the planned one before the die counts as knocked.</summary>
     private const float SPIN_TOLERANCE = 1e-3f;
 
+    /// <summary>World units across below which a die is thin enough to need its motion swept.</summary>
+    private const float THIN = 0.3f;
+
     /// <summary>Rounds of settling the flight's tumble rate against its touchdown.</summary>
     private const int TUMBLE_ROUNDS = 4;
 
@@ -140,6 +143,9 @@ public sealed class Dice : Component
         hull = MeshService.GetMeshCollider(die.shape).Vertices;
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
         MeasureHull();
+        // A thin die (the coin), falling fast onto its rim, would sink into the table for a step; the sweep
+        // that stops it costs too much to run for every die.
+        if (r != null) r.ContinuousCollision = HullThickness() < THIN;
         if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
@@ -476,18 +482,20 @@ public sealed class Dice : Component
     }
 
     /// <summary>
-    /// Touching down on the table (or against another die): the table takes the flight's spin, and what the die
-    /// does next comes from the corner it lands on, not from how it spun, so the tumble's axis does not carry
-    /// it back round to the face it was thrown from. Rolling resistance and the spin cap then settle it.
+    /// Touching down on the table (or on another die): the table takes the flight's spin and turns some of it
+    /// into a roll along a heading of its own, so the roll does not carry the die on round the flight's axis, whose
+    /// belt of faces holds the face it was thrown from. Rolling resistance and the spin cap then settle it.
     /// </summary>
     private void Land()
     {
         if (!airborne || r == null) return;
         airborne = false;
         tumbleUnset = false;
-        var spin = r.AngularVelocity;
-        var kept = bodySettings.TouchDownAngularVelocity;
-        if (spin.LengthSquared() > kept * kept) r.AngularVelocity = Vector3.Normalize(spin) * kept;
+        var roll = Math.Min(r.AngularVelocity.Length(), bodySettings.TouchDownRoll) * RandomSource.Range(0.5f, 1);
+        var heading = RandomSource.Value * MathF.Tau;
+        var forward = new Vector3(MathF.Cos(heading), 0, MathF.Sin(heading));
+        r.AngularVelocity = Vector3.Cross(Vector3.UnitY, forward) * roll;
+        r.Velocity = new Vector3(0, r.Velocity.Y, 0) + forward * (roll * hullRadius);
         r.LinearDrag = bodySettings.LinearDrag;
         r.AngularDrag = bodySettings.AngularDrag;
         r.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
@@ -500,6 +508,25 @@ public sealed class Dice : Component
         var matrix = Transform.WorldMatrix;
         foreach (var v in hull) lowest = Math.Min(lowest, Vector3.Transform(v, matrix).Y);
         return lowest;
+    }
+
+    /// <summary>World units across the collider along the thinnest of the die's own axes.</summary>
+    private float HullThickness()
+    {
+        var scale = Transform.LossyScale;
+        var thinnest = float.MaxValue;
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+        {
+            float low = float.MaxValue, high = float.MinValue;
+            foreach (var v in hull)
+            {
+                var d = Vector3.Dot(v * scale, axis);
+                low = Math.Min(low, d);
+                high = Math.Max(high, d);
+            }
+            thinnest = Math.Min(thinnest, high - low);
+        }
+        return thinnest;
     }
 
     /// <summary>The collider's reach from the centre to its farthest corner: no turn brings a corner lower.</summary>
