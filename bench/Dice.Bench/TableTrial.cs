@@ -38,7 +38,7 @@ public sealed class TableTrial : IDisposable
     /// <summary>The result panel's first look after a throw; until the force has moved a body it still shows its old face.</summary>
     public const double FIRST_READING_SECONDS = 0.1;
 
-    /// <summary>DICE_TRACE set: every die that rests with no face up is logged with its pose.</summary>
+    /// <summary>DICE_TRACE set: every die that rests with no face up, or leaves the play area, is logged with its pose.</summary>
     private static readonly bool trace = Environment.GetEnvironmentVariable("DICE_TRACE") != null;
     private readonly Scene scene = new();
     private readonly FrameDriver driver;
