@@ -18,6 +18,12 @@ public sealed partial class Dice
     /// <summary>Radians a second by which the spin in flight may differ from the planned one before the die counts as knocked.</summary>
     private const float SPIN_TOLERANCE = 1e-3f;
 
+    /// <summary>
+    /// Steps of fall short of the table at which the table takes the spin: before the contact, whose first
+    /// push would already turn the tumble's axis.
+    /// </summary>
+    private const float TOUCH_DOWN_STEPS = 1.5f;
+
     /// <summary>Rounds of settling the flight's tumble rate against its touchdown.</summary>
     private const int TUMBLE_ROUNDS = 4;
 
@@ -134,10 +140,12 @@ public sealed partial class Dice
             if (vy >= 0) continue;
             // Gravity as the solver applies it, substep by substep.
             var y = y0 + vy0 * t - g * t * t / 2 - g * t * substep / 2;
+            // No corner reaches farther than the hull's radius: only near the table is the turn worth working out.
+            if (y - hullRadius + TOUCH_DOWN_STEPS * vy * dt > TableScene.TOP) continue;
             var turn = Quaternion.CreateFromAxisAngle(axis, rate * t) * rotation;
             var lowest = y;
             for (var i = 0; i < hull.Count; i++) lowest = Math.Min(lowest, y + Vector3.Transform(hull[i] * scale, turn).Y);
-            if (lowest + 1.5f * vy * dt <= TableScene.TOP) return n;
+            if (lowest + TOUCH_DOWN_STEPS * vy * dt <= TableScene.TOP) return n;
         }
         return MAX_FLIGHT_STEPS;
     }
