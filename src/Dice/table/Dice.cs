@@ -39,8 +39,14 @@ public sealed partial class Dice : Component
     /// <summary>Seconds of physics after a throw within which a die that has not yet turned counts as moving.</summary>
     private const double THROW_TURN_SECONDS = 0.5;
 
-    /// <summary>World units across below which a die is thin enough to need its motion swept.</summary>
-    private const float THIN = 0.3f;
+    /// <summary>Share of its farthest corner below which a die's nearest face is so close that its motion is swept.</summary>
+    private const float BLUNT = 0.4f;
+
+    /// <summary>Directions over which the collider's nearest face is looked for.</summary>
+    private const int BLUNTNESS_DIRECTIONS = 256;
+
+    /// <summary>Radians, π (3 − √5).</summary>
+    private const float GOLDEN_ANGLE = 2.3999632f;
 
     /// <summary>Knocks quieter than this are not worth a voice.</summary>
     private const float INAUDIBLE_VOLUME = 0.005f;
@@ -119,9 +125,9 @@ public sealed partial class Dice : Component
         hull = MeshService.GetMeshCollider(die.shape).Vertices;
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
         MeasureHull();
-        // A thin die (the coin), falling fast onto its rim, would sink into the table for a step; the sweep
-        // that stops it costs too much to run for every die.
-        if (r != null) r.ContinuousCollision = HullThickness() < THIN;
+        // A thin or pointed die (the coin, the tetrahedron), landing on its rim or tip, now and then sinks into
+        // the table for a moment; the sweep that stops it costs too much to run for every die.
+        if (r != null) r.ContinuousCollision = Bluntness() < BLUNT;
         if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
@@ -334,23 +340,26 @@ public sealed partial class Dice : Component
         return lowest;
     }
 
-    /// <summary>World units across the collider along the thinnest of the die's own axes.</summary>
-    private float HullThickness()
+    /// <summary>
+    /// The collider's nearest face seen from its centre, as a share of its farthest corner: a third for the
+    /// tetrahedron, a fifth for the coin, more than half for the rounder dice.
+    /// </summary>
+    private float Bluntness()
     {
         var scale = Transform.LossyScale;
-        var thinnest = float.MaxValue;
-        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+        var nearest = float.MaxValue;
+        for (var i = 0; i < BLUNTNESS_DIRECTIONS; i++)
         {
-            float low = float.MaxValue, high = float.MinValue;
-            foreach (var v in hull)
-            {
-                var d = Vector3.Dot(v * scale, axis);
-                low = Math.Min(low, d);
-                high = Math.Max(high, d);
-            }
-            thinnest = Math.Min(thinnest, high - low);
+            // Directions spread evenly over the sphere (a Fibonacci lattice).
+            var y = 1 - (2 * i + 1f) / BLUNTNESS_DIRECTIONS;
+            var ring = MathF.Sqrt(1 - y * y);
+            var turn = i * GOLDEN_ANGLE;
+            var direction = new Vector3(ring * MathF.Cos(turn), y, ring * MathF.Sin(turn));
+            var reach = 0f;
+            foreach (var v in hull) reach = Math.Max(reach, Vector3.Dot(v * scale, direction));
+            nearest = Math.Min(nearest, reach);
         }
-        return thinnest;
+        return hullRadius > 0 ? nearest / hullRadius : 1;
     }
 
     /// <summary>The collider's reach from the centre to its farthest corner: no turn brings a corner lower.</summary>
