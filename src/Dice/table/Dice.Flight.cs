@@ -39,6 +39,7 @@ public sealed partial class Dice
     private double tumbleFrom;
     private float liftOffHeight;
     private bool airborne;
+    private bool heldInFlight;
 
     /// <summary>Each step of a throw: the spin starts, its tumble is set (again after a knock), and touchdown takes it.</summary>
     protected internal override void FixedUpdate()
@@ -49,6 +50,17 @@ public sealed partial class Dice
             spinPending = false;
             tumbleUnset = false;
             return;
+        }
+        if (r.FreezeRotation)
+        {
+            // Picked up in flight: no tumble until it is let go, and then a fresh one from where it is.
+            heldInFlight |= airborne;
+            return;
+        }
+        if (heldInFlight)
+        {
+            heldInFlight = false;
+            if (airborne) Replan();
         }
         if (spinPending) Spin();
         else if (airborne && !tumbleUnset && Vector3.DistanceSquared(r.AngularVelocity, plannedSpin) > SPIN_TOLERANCE * SPIN_TOLERANCE) Replan();
