@@ -43,6 +43,20 @@ public class ShippedPicturesTests
         }
     }
 
+    [Fact]
+    public void Labels_of_black_and_white_designs_stay_white_in_the_small_mip_levels()
+    {
+        // A die far off or a face at a slant is drawn from a small level, the average of many pixels:
+        // clear pixels of any colour but the labels' would turn the labels grey there.
+        using var app = new TestApp();
+        foreach (var design in LibraryService.GetDice().Values.Where(d => !d.color))
+        {
+            var texture = Load("Dice/" + design.id + "/" + MaterialService.COLORMAP_FILENAME);
+            var small = PictureHalving.FitWithin(texture, texture.Width / 16);
+            Assert.All(small.Pixels.ToArray().Where(p => p.a >= 64), p => Assert.True(p.r > 240 && p.g > 240 && p.b > 240, design.id));
+        }
+    }
+
     [Theory]
     [InlineData("Indoor", 11, 70)]
     [InlineData("Outdoor", 71, 100)]
