@@ -27,7 +27,7 @@ internal static class ShapeDefinitions
         DieShape.D2 => RoundDice.D2(),
         DieShape.D2Flat => RoundDice.Coin(),
         DieShape.D3 => RoundDice.D3(),
-        DieShape.D4 => TetrahedronDie.Build(Tetrahedron(), TETRAHEDRON_SIZE, Reference(shape), GivenCentres(shape), BEVEL),
+        DieShape.D4 => TetrahedronDie.Build(Tetrahedron(), TETRAHEDRON_SIZE, Reference(shape), GivenCentres(shape), LabelBox(shape), BEVEL),
         DieShape.D6 => Given(shape, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ], UpRule.Projected),
         DieShape.D8 => Given(shape, Octahedron(), UpRule.ReferenceCorner),
         DieShape.D10 => Given(shape, Trapezohedron(), UpRule.FarthestCorner),
@@ -48,6 +48,9 @@ internal static class ShapeDefinitions
         var reference = Reference(shape);
         return [.. DieService.GetFaces(shape).Select(f => f.positions[0] * reference)];
     }
+
+    /// <summary>Pixels on a side of the shape's label box at its reference size.</summary>
+    private static float LabelBox(DieShape shape) => DieService.GetFaces(shape)[0].width * Reference(shape);
 
     /// <summary>A solid whose faces are numbered by the nearest vector of the shape's orientation table.</summary>
     private static DieGeometry Given(DieShape shape, Vector3[] directions, UpRule rule)
