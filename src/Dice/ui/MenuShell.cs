@@ -71,7 +71,7 @@ public sealed class MenuShell
     {
         var shell = Build(canvas, new TableMenuHost(main));
         main.menuBottom = shell.menuBottom;
-        if (main.result != null) main.result.textEmpty = MenuBottom.BuildEmptyTableHint(canvas);
+        if (main.result != null) shell.notification.stayAbove = main.result.textEmpty = MenuBottom.BuildEmptyTableHint(canvas);
         main.menuOption = shell.menuOption;
         main.menuWelcome = shell.menuWelcome;
         main.popup = shell.popup;

@@ -14,6 +14,7 @@ public sealed class Notification : Panel, INotification
 {
     private const float PADDING_X = 24;
     private const float PADDING_Y = 12;
+    private const float BASE_OFFSET = -(MenuStyle.BAR_HEIGHT + 16);
 
     public readonly Label content;
 
@@ -26,6 +27,9 @@ public sealed class Notification : Panel, INotification
     /// <summary>Side panels the toast moves beside when they leave room for it (the shell's menu layer).</summary>
     public Element? avoid;
 
+    /// <summary>A line above the bar that the toast rises over while it shows (the empty table's hint).</summary>
+    public Element? stayAbove;
+
     public Notification() : base("Notification")
     {
         Background = Utils.COLOR_BACKGROUND_SELECTED;
@@ -34,7 +38,7 @@ public sealed class Notification : Panel, INotification
         RaycastTarget = false;
         BlocksRaycasts = false;
         SortingOrder = MenuStyle.TOAST_ORDER;
-        Place(new Vector2(0.5f, 1), new Vector2(0, -(MenuStyle.BAR_HEIGHT + 16)), new Vector2(200, 48));
+        Place(new Vector2(0.5f, 1), new Vector2(0, BASE_OFFSET), new Vector2(200, 48));
         FitHeight = FitMode.PreferredSize;
         LayoutGroup = new VerticalLayout { Padding = new Padding(PADDING_X, PADDING_Y), ChildForceExpandWidth = true };
         content = Add(new Label("", "NotificationContent") { FontSize = MenuStyle.TOAST_SIZE, Alignment = Alignment.MiddleCenter, Color = Utils.COLOR_FOREGROUND, RichText = false });
@@ -81,7 +85,8 @@ public sealed class Notification : Panel, INotification
         SizeDelta = new Vector2(toast, SizeDelta.Y);
         var free = FreeWidth(width);
         var x = toast + 2 * MenuStyle.PANEL_MARGIN <= free ? free / 2 - width / 2 : 0;
-        AnchoredPosition = new Vector2(x, AnchoredPosition.Y);
+        var y = stayAbove is { Active: true } ? BASE_OFFSET - stayAbove.Rect.Height - 8 : BASE_OFFSET;
+        AnchoredPosition = new Vector2(x, y);
     }
 
     /// <summary>The width from the left edge to the first open side panel.</summary>

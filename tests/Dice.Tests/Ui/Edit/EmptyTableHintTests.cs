@@ -23,8 +23,16 @@ public sealed class EmptyTableHintTests
         var add = e.shell.menuBottom.buttonAdd.Rect;
         Assert.True(hint.Rect.YMax <= add.Y + 1 && hint.Rect.X >= add.X && hint.Rect.X < add.XMax, $"hint {hint.Rect}, add button {add}");
 
+        // A toast shown meanwhile rises over the hint instead of hiding it.
+        e.shell.notification.Show("Dice removed");
+        e.run.Canvas.Update();
+        var toast = e.shell.notification.Rect;
+        Assert.True(toast.YMax <= hint.Rect.Y + 1, $"toast {toast}, hint {hint.Rect}");
+
         configuration.dice.Add(kept[0]);
         e.Main.LoadConfiguration(configuration, false);
         Assert.False(hint.Active);
+        e.run.Canvas.Update();
+        Assert.True(e.shell.notification.Rect.YMax > hint.Rect.Y + 1, "without the hint the toast comes back down to the bar");
     }
 }
