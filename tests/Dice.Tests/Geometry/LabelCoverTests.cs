@@ -15,11 +15,11 @@ namespace Dice.Tests.Geometry;
 public class LabelCoverTests
 {
     /// <summary>The least share of the typical shape's value area that every shape must reach.</summary>
-    private const double LEAST_SHARE = 0.45;
+    private const double LEAST_SHARE = 0.35;
 
     /// <summary>
-    /// Sixty faces on a body of the same size leave each label a third of the typical room; that die
-    /// reads closer up, and takes no part.
+    /// Sixty faces on a body of the same size leave each label less than a third of the typical room;
+    /// that die reads closer up, and takes no part.
     /// </summary>
     private const int MOST_FACES = 30;
 

@@ -12,16 +12,8 @@ internal static class TetrahedronDie
     /// <summary>Where the label centre sits on the line from a corner to its face's middle.</summary>
     private const float LABEL_DEPTH = 0.62f;
 
-    /// <summary>
-    /// The label box's side as a share of that line. The faces stand steep, so seen from above their labels
-    /// are foreshortened to a third: a number must fill its corner region, its widest parts close to the
-    /// region's sides, for the value to read at the table's distance.
-    /// </summary>
-    private const float LABEL_SPAN = 0.72f;
-
     /// <param name="corners">The corner directions in face order (the up direction when that face is read).</param>
-    /// <param name="labelBox">Pixels on a side of the square label box, at the reference size.</param>
-    public static DieGeometry Build(IReadOnlyList<Vector3> corners, float size, int reference, IReadOnlyList<Vector2> centres, float labelBox, float bevel)
+    public static DieGeometry Build(IReadOnlyList<Vector3> corners, float size, int reference, IReadOnlyList<Vector2> centres, LabelFill fill, float bevel)
     {
         var solid = Polytope.FromDirections([.. corners.Select(c => -c)], size);
         var inset = Chamfer.Inset(solid, bevel * PolyhedronDie.InRadius(solid, 0));
@@ -45,9 +37,7 @@ internal static class TetrahedronDie
         var outlines = Enumerable.Range(1, corners.Count)
             .Select(label => pieces.First(p => p.label == label))
             .Select(p => Array.ConvertAll(p.kite, p.frame.ToLocal)).ToArray();
-        var first = pieces[0].kite;
-        var scale = MathF.Min(TemplateFit.FindScale(reference, outlines, (i, _) => centres[i]),
-            labelBox / (LABEL_SPAN * Vector3.Distance(first[0], first[2])));
+        var scale = MathF.Min(TemplateFit.FindScale(reference, outlines, (i, _) => centres[i]), fill.Scale(outlines[0]));
         var builder = new GeometryBuilder(reference);
         foreach (var (label, kite, normal, frame) in pieces)
             builder.AddPolygon(kite, normal, p => TemplateFit.ToPixel(centres[label - 1], scale, frame.ToLocal(p)), label);
