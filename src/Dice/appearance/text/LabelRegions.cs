@@ -37,22 +37,23 @@ internal sealed class LabelRegions
     public TextureService.Tx Render(TextRenderer renderer, string message, int face, IReadOnlyList<Vector2> centres, int maxWidth, int maxHeight)
     {
         var block = renderer.Render(message, maxWidth, maxHeight);
-        if (block.IsEmpty || !triangles.Contains(face) || Fits(block, face, centres, 1)) return block;
-        if (!Fits(block, face, centres, LEAST_FACTOR)) return block;
+        if (block.IsEmpty || !triangles.Contains(face)) return block;
+        var ink = InkBounds(block);
+        if (Fits(block, ink, face, centres, 1) || !Fits(block, ink, face, centres, LEAST_FACTOR)) return block;
         float low = LEAST_FACTOR, high = 1;
         for (var step = 0; step < 12; step++)
         {
             var middle = (low + high) / 2;
-            if (Fits(block, face, centres, middle)) low = middle;
+            if (Fits(block, ink, face, centres, middle)) low = middle;
             else high = middle;
         }
         return renderer.Render(message, Math.Max(1, (int)(maxWidth * low)), Math.Max(1, (int)(maxHeight * low)));
     }
 
     /// <summary>Whether the block's ink, shrunk by the factor about the block's middle, lies in the region at every centre.</summary>
-    private bool Fits(TextureService.Tx block, int face, IReadOnlyList<Vector2> centres, float factor)
+    private bool Fits(TextureService.Tx block, (Vector2 Min, Vector2 Max) ink, int face, IReadOnlyList<Vector2> centres, float factor)
     {
-        var (min, max) = InkBounds(block);
+        var (min, max) = ink;
         var middle = new Vector2(block.width, block.height) / 2;
         foreach (var centre in centres)
             for (var k = 0; k < 4 * SIDE_POINTS; k++)
