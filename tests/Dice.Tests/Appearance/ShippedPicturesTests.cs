@@ -49,11 +49,12 @@ public class ShippedPicturesTests
         // A die far off or a face at a slant is drawn from a small level, the average of many pixels:
         // clear pixels of any colour but the labels' would turn the labels grey there.
         using var app = new TestApp();
-        foreach (var design in LibraryService.GetDice().Values.Where(d => !d.color))
+        var masks = LibraryService.GetDice().Values.Where(d => !d.color).Select(d => "Dice/" + d.id + "/" + MaterialService.COLORMAP_FILENAME);
+        foreach (var path in masks.Append(Die.TEXTURE_UNKNOWN))
         {
-            var texture = Load("Dice/" + design.id + "/" + MaterialService.COLORMAP_FILENAME);
+            var texture = Load(path);
             var small = PictureHalving.FitWithin(texture, texture.Width / 16);
-            Assert.All(small.Pixels.ToArray().Where(p => p.a >= 64), p => Assert.True(p.r > 240 && p.g > 240 && p.b > 240, design.id));
+            Assert.All(small.Pixels.ToArray().Where(p => p.a >= 64), p => Assert.True(p.r > 240 && p.g > 240 && p.b > 240, path));
         }
     }
 
