@@ -12,14 +12,11 @@ internal readonly record struct LabelFill(float BoxWidth, float BoxHeight, float
     /// <summary>Pixels per unit at which a region of this outline (in units) holds the box at its share.</summary>
     public float Scale(Vector2[] outline) => MathF.Sqrt(BoxWidth * BoxHeight / (Share * Area(outline)));
 
+    /// <summary>The area of a convex outline, as a fan of triangles from its first corner.</summary>
     private static float Area(Vector2[] outline)
     {
         var twice = 0f;
-        for (var k = 0; k < outline.Length; k++)
-        {
-            var (a, b) = (outline[k], outline[(k + 1) % outline.Length]);
-            twice += a.X * b.Y - b.X * a.Y;
-        }
+        for (var k = 1; k + 1 < outline.Length; k++) twice += TemplateGeometry.SignedArea(outline[0], outline[k], outline[k + 1]);
         return MathF.Abs(twice) / 2;
     }
 }
