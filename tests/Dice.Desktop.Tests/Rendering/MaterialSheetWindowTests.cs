@@ -21,13 +21,28 @@ public sealed class MaterialSheetWindowTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    [Fact]
-    public void Every_material_keeps_the_labels_of_every_shape_readable_against_its_body()
+    /// <summary>The contact sheet and the same without labels.</summary>
+    private sealed record Sheets(SKBitmap Full, SKBitmap Bare) : IDisposable
+    {
+        public void Dispose()
+        {
+            Full.Dispose();
+            Bare.Dispose();
+        }
+    }
+
+    private Sheets DrawSheets()
     {
         var (exitCode, errors) = run.Run("--contact-sheet", run.ScreenshotPath);
         Assert.True(exitCode == 0, errors);
-        using var full = run.Screenshot();
-        using var bare = ProgramRun.Load(MaterialContactSheet.BarePath(run.ScreenshotPath));
+        return new Sheets(run.Screenshot(), ProgramRun.Load(MaterialContactSheet.BarePath(run.ScreenshotPath)));
+    }
+
+    [Fact]
+    public void Every_material_keeps_the_labels_of_every_shape_readable_against_its_body()
+    {
+        using var sheets = DrawSheets();
+        var (full, bare) = (sheets.Full, sheets.Bare);
         var shapes = DieShapeService.GetValues().ToArray();
         var types = Enum.GetValues<DieType>();
         Assert.Equal((shapes.Length * CELL, types.Length * CELL), (full.Width, full.Height));
@@ -53,10 +68,8 @@ public sealed class MaterialSheetWindowTests : IDisposable
     [Fact]
     public void White_labels_stay_light_on_the_faces_turned_from_the_light()
     {
-        var (exitCode, errors) = run.Run("--contact-sheet", run.ScreenshotPath);
-        Assert.True(exitCode == 0, errors);
-        using var full = run.Screenshot();
-        using var bare = ProgramRun.Load(MaterialContactSheet.BarePath(run.ScreenshotPath));
+        using var sheets = DrawSheets();
+        var (full, bare) = (sheets.Full, sheets.Bare);
         var shapes = DieShapeService.GetValues().ToArray();
         var row = Array.IndexOf(Enum.GetValues<DieType>(), DieType.Classic);
         var dull = new List<string>();
