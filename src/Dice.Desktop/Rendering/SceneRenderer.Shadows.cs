@@ -26,7 +26,7 @@ internal sealed partial class SceneRenderer
             Projection = CameraProjection.Orthographic,
         };
         shadowTexelSize = 2 * radius / shadowMap.Size;
-        if (!ShadowsChanged(lightCamera)) return shadowViewProjection;
+        if (!ShadowsChanged(lightCamera) && KeepsPictures) return shadowViewProjection;
         Raylib.BeginTextureMode(shadowMap.Target);
         Rlgl.SetClipPlanes(1, 140);
         Raylib.BeginMode3D(lightCamera);
@@ -36,7 +36,7 @@ internal sealed partial class SceneRenderer
         // A large map costs more to clear than the casters to draw: while the light stands still, only the
         // texels the casters covered before and cover now are cleared; the rest is still empty.
         var casters = CasterTexels(shadowViewProjection, shadowMap.Size);
-        if (shadowMap.Drawn is { } before && SameLight(lightCamera, shownLight))
+        if (KeepsPictures && shadowMap.Drawn is { } before && SameLight(lightCamera, shownLight))
         {
             var cleared = casters is not { } now ? before : before.Area == 0 ? now : now.Union(before);
             Rlgl.EnableScissorTest();

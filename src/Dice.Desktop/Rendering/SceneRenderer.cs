@@ -52,6 +52,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer(RaylibGraphics graphics) => this.graphics = graphics;
 
+    /// <summary>False draws the whole scene and its shadow map every frame, as a reference for the kept pictures.</summary>
+    public bool KeepsPictures { get; init; } = true;
+
     /// <summary>
     /// Parts of the screen drawn afresh over the kept background may cover at most this share of it; past
     /// that, drawing the whole scene costs no more.
@@ -87,7 +90,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var offScreen = multisample.Prepare(graphics.MsaaSamples, width, height);
         var environment = scene.RenderSettings.Reflection ?? studio;
         var shadowed = shadowMap.Size > 0;
-        if (!DrawOverBackground(scene, camera, sun, lightViewProjection, environment, offScreen, width, height))
+        if (!KeepsPictures || !DrawOverBackground(scene, camera, sun, lightViewProjection, environment, offScreen, width, height))
         {
             if (offScreen) Raylib.BeginTextureMode(multisample.Target);
             DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed);
