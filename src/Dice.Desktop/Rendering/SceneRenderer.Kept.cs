@@ -17,7 +17,7 @@ internal sealed partial class SceneRenderer
         bool offScreen, int width, int height)
     {
         var shadowed = shadowMap.Size > 0;
-        if (!FindRedrawnParts(scene, camera, sun, shadowed, width, height))
+        if (!FindRedrawnParts(camera, sun, shadowed, width, height))
         {
             // Both will be drawn again by the time they are needed, so their pictures need not be kept.
             background.Release();
@@ -38,7 +38,7 @@ internal sealed partial class SceneRenderer
             Raylib.EndTextureMode();
         }
         var wholeFresh = !whole.Fit(width, height);
-        if (ForegroundChanged(scene) | backgroundChanged | wholeFresh)
+        if (ForegroundChanged() | backgroundChanged | wholeFresh)
         {
             if (backgroundChanged || wholeFresh) background.CopyInto(whole.Target.Id);
             else background.CopyInto(whole.Target.Id, drawnParts);
@@ -75,13 +75,13 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>Notes what is drawn over the background; true when that differs from the last time.</summary>
-    private bool ForegroundChanged(Scene scene)
+    private bool ForegroundChanged()
     {
         var stamp = whole.Stamp;
         stamp.Begin();
         foreach (var item in items)
             if (!item.Background) StampSurface(stamp, item);
-        foreach (var light in scene.ActiveComponents<Light>())
+        foreach (var light in lights)
             if (light.Kind == LightKind.Point)
                 stamp.Add(new Vector4(light.Transform.Position, light.Range), new Vector4(light.Color * light.Intensity, 0));
         return stamp.End();
@@ -91,7 +91,7 @@ internal sealed partial class SceneRenderer
     /// Gathers where the surfaces outside the background show, where their shadows may fall on it, and where
     /// point lights reach; false when there is no background to keep or the parts are not worth it.
     /// </summary>
-    private bool FindRedrawnParts(Scene scene, Dice.Platform.Camera camera, Light? sun, bool shadowed, int width, int height)
+    private bool FindRedrawnParts(Dice.Platform.Camera camera, Light? sun, bool shadowed, int width, int height)
     {
         var ground = float.PositiveInfinity;
         foreach (var item in items)
@@ -108,7 +108,7 @@ internal sealed partial class SceneRenderer
             if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(min - reach, max + reach, sun.Transform.Forward, ground);
             else regions.AddBox(min, max);
         }
-        foreach (var light in scene.ActiveComponents<Light>())
+        foreach (var light in lights)
             if (light.Kind == LightKind.Point && light.Intensity > 0) regions.AddSphere(light.Transform.Position, Math.Max(0.01f, light.Range));
         return !regions.Everything && regions.Area <= MOST_REDRAWN_SHARE * width * height;
     }

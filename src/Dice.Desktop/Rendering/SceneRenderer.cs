@@ -45,6 +45,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly StudioCubemap studio = new();
     private readonly RaylibGraphics graphics;
     private readonly List<DrawItem> items = [];
+    private readonly List<Light> lights = [];
     private readonly Vector3[] positions = new Vector3[MAX_POINT_LIGHTS];
     private readonly Vector3[] colours = new Vector3[MAX_POINT_LIGHTS];
     private readonly float[] ranges = new float[MAX_POINT_LIGHTS];
@@ -81,7 +82,7 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
         CollectItems(scene);
-        var sun = scene.ActiveComponents<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
+        var sun = lights.Find(l => l.Kind == LightKind.Directional);
         var shadows = sun is { CastShadows: true } ? graphics.ShadowResolution : 0;
         shadowMap.Resize(shadows);
         var lightViewProjection = Matrix4x4.Identity;
@@ -109,7 +110,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var camera = scene.ActiveComponents<Dice.Platform.Camera>().FirstOrDefault();
         if (camera == null) return;
         CollectItems(scene);
-        var sun = scene.ActiveComponents<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
+        var sun = lights.Find(l => l.Kind == LightKind.Directional);
         Raylib.BeginTextureMode(target);
         DrawSurfaces(scene, camera, sun, Matrix4x4.Identity, shadows: false);
         Raylib.EndTextureMode();
@@ -138,6 +139,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void CollectItems(Scene scene)
     {
+        lights.Clear();
+        lights.AddRange(scene.ActiveComponents<Light>());
         items.Clear();
         var order = 0;
         foreach (var renderer in scene.ActiveComponents<MeshRenderer>())
@@ -177,7 +180,7 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Set("shadowTexel", shadows ? 1f / shadowMap.Size : 0f);
 
         var count = 0;
-        foreach (var light in scene.ActiveComponents<Light>())
+        foreach (var light in lights)
         {
             if (!pointLights) break;
             if (light.Kind != LightKind.Point || light.Intensity <= 0) continue;
