@@ -52,6 +52,7 @@ public sealed class TableBenchmark : IBenchmark
                 MAX_SAME_FACE_EXCESS, $"{r.Repeats} of {r.Pairs} throws");
             report.Figure($"rests with no face up {kind} ({FAIRNESS_SLOTS} on the table)", 100.0 * r.Unknown / Math.Max(1, r.Rests), "%", MAX_NO_FACE_UP,
                 $"{r.Unknown} of {r.Rests} rests, {r.UnknownOpen} in the open");
+            PrintFeel($"{kind} ({FAIRNESS_SLOTS} on the table)", r.Feel);
             throws += r.Times.Count * r.Slots;
             rests += r.Rests;
             unknown += r.Unknown;
@@ -72,6 +73,7 @@ public sealed class TableBenchmark : IBenchmark
                 report.Figure($"throw to every die read, {slots} × {kind}: 99th percentile", Percentile(sorted, 0.99), "s", 4, $"max {sorted[^1]:0.00} s");
                 report.Figure($"rests with no face up, {slots} × {kind}", 100.0 * r.Unknown / Math.Max(1, r.Rests), "%", MAX_NO_FACE_UP, $"{r.Unknown} of {r.Rests} rests");
             }
+            PrintFeel(kind == TableTrial.MIXED ? $"{slots} × every shape mixed" : $"{slots} × {kind}", r.Feel);
             rests += r.Rests;
             unknown += r.Unknown;
             unknownOpen += r.UnknownOpen;
@@ -117,6 +119,9 @@ public sealed class TableBenchmark : IBenchmark
         }
     }
 
+    /// <summary>How a throw looks, without a target: a die about a unit across that rises, tumbles and rolls.</summary>
+    private static void PrintFeel(string what, Feel feel) => Console.WriteLine($"{$"feel of a throw, {what} (median a body)",-60} {feel}");
+
     internal static string[] Faces(string kind) => kind switch
     {
         Utils.D100_ID => [.. Enumerable.Range(1, 100).Select(i => i.ToString(CultureInfo.InvariantCulture))],
@@ -129,7 +134,13 @@ public sealed class TableBenchmark : IBenchmark
     internal static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
     internal sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs, long Stale,
-        Dictionary<string, long> Counts, List<double> Times);
+        Dictionary<string, long> Counts, List<double> Times, Feel Feel);
+
+    /// <summary>Medians over every body thrown: units risen above where it lay, units travelled across the table, full turns.</summary>
+    internal readonly record struct Feel(double Peak, double Travel, double Turns)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"rises {Peak:0.00}, travels {Travel:0.00}, turns {Turns:0.0}");
+    }
 
     internal static Task<WorkerResult> StartWorker(string kind, int slots, int throws, int seed) => Task.Run(() =>
     {
@@ -149,6 +160,7 @@ public sealed class TableBenchmark : IBenchmark
         var times = lines.Single(l => l.StartsWith("times", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
             .Select(t => double.Parse(t, inv)).ToList();
         long L(int i) => long.Parse(stats[i], inv);
-        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), L(10), Counts("counts"), times);
+        var feel = lines.Single(l => l.StartsWith("feel ", StringComparison.Ordinal)).Split(' ').Skip(1).Select(f => double.Parse(f, inv)).ToArray();
+        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), L(10), Counts("counts"), times, new Feel(feel[0], feel[1], feel[2]));
     });
 }

@@ -11,7 +11,14 @@ namespace Dice.Bench;
 /// <param name="Seconds">Simulated seconds from the throw until every slot read something other than "###UNSTABLE###".</param>
 /// <param name="UnknownInTheOpen">Slots reading "###UNKNOWN###" with every body clear of the walls and of other dice.</param>
 /// <param name="Stale">Slots whose first reading differs from their reading once every body on the table sleeps.</param>
-public readonly record struct ThrowOutcome(double Seconds, bool Rested, FaceValue[] Values, int Escaped, int UnknownInTheOpen, int Stale);
+/// <param name="Motions">How each body moved, one entry a body.</param>
+public readonly record struct ThrowOutcome(double Seconds, bool Rested, FaceValue[] Values, int Escaped, int UnknownInTheOpen, int Stale, BodyMotion[] Motions);
+
+/// <summary>How one body moved from a throw until its slot read.</summary>
+/// <param name="Peak">Units its centre rose above where it lay.</param>
+/// <param name="Travel">Units between where it lay and where it came to rest, seen from above.</param>
+/// <param name="Turns">Full turns it made, its spin summed over the steps.</param>
+public readonly record struct BodyMotion(float Peak, float Travel, float Turns);
 
 /// <summary>
 /// A headless table with some slots of one kind of die, thrown over and over from rest as the table
@@ -31,7 +38,7 @@ public sealed class TableTrial : IDisposable
     /// <summary>The result panel's first look after a throw; until the force has moved a body it still shows its old face.</summary>
     public const double FIRST_READING_SECONDS = 0.1;
 
-    /// <summary>DICE_TRACE set: every die that rests with no face up is logged with its pose.</summary>
+    /// <summary>DICE_TRACE set: every die that rests with no face up, or leaves the play area, is logged with its pose.</summary>
     private static readonly bool trace = Environment.GetEnvironmentVariable("DICE_TRACE") != null;
     private readonly Scene scene = new();
     private readonly FrameDriver driver;
@@ -96,10 +103,19 @@ public sealed class TableTrial : IDisposable
         var start = scene.FixedTime;
         var escaped = new HashSet<Dice.Table.Dice>();
         var values = new FaceValue[containers.Count];
+        var bodies = containers.SelectMany(c => c.dice).ToArray();
+        var from = bodies.Select(d => d.Transform.Position).ToArray();
+        var peaks = new float[bodies.Length];
+        var angles = new float[bodies.Length];
         while (true)
         {
             driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
             CountEscapes(escaped);
+            for (var i = 0; i < bodies.Length; i++)
+            {
+                peaks[i] = MathF.Max(peaks[i], bodies[i].Transform.Position.Y - from[i].Y);
+                angles[i] += (bodies[i].r?.AngularVelocity.Length() ?? 0) * FrameDriver.FIXED_DELTA_TIME;
+            }
             var seconds = scene.FixedTime - start;
             if (seconds < FIRST_READING_SECONDS - 1e-6) continue;
             var rested = true;
@@ -114,7 +130,13 @@ public sealed class TableTrial : IDisposable
                             foreach (var d in containers[i].dice)
                                 Console.Error.WriteLine($"UNKNOWN p={d.Transform.Position} up={d.Transform.InverseTransformDirection(Vector3.UnitY)} bounds={table.Walls.GetInnerBounds()}");
                 var unknownInTheOpen = CountUnknownInTheOpen(values);
-                return new ThrowOutcome(seconds, rested, values, escaped.Count, unknownInTheOpen, rested ? CountStale(values) : 0);
+                var motions = new BodyMotion[bodies.Length];
+                for (var i = 0; i < bodies.Length; i++)
+                {
+                    var to = bodies[i].Transform.Position;
+                    motions[i] = new BodyMotion(peaks[i], new Vector2(to.X - from[i].X, to.Z - from[i].Z).Length(), angles[i] / MathF.Tau);
+                }
+                return new ThrowOutcome(seconds, rested, values, escaped.Count, unknownInTheOpen, rested ? CountStale(values) : 0, motions);
             }
         }
     }
@@ -166,7 +188,7 @@ public sealed class TableTrial : IDisposable
             {
                 var p = d.Transform.Position;
                 if (p.Y < -MARGIN || p.Y > roof || p.X < min.X - MARGIN || p.X > max.X + MARGIN || p.Z < min.Y - MARGIN || p.Z > max.Y + MARGIN)
-                    escaped.Add(d);
+                    if (escaped.Add(d) && trace) Console.Error.WriteLine($"ESCAPE p={p} v={d.r?.Velocity} bounds={min} {max}");
             }
     }
 

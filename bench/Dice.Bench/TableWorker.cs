@@ -27,6 +27,7 @@ public static class TableWorker
 
         var counts = new SortedDictionary<string, long>(StringComparer.Ordinal);
         var times = new List<double>();
+        var motions = new List<BodyMotion>();
         long unknown = 0, unknownOpen = 0, rests = 0, neverRested = 0, escaped = 0, repeats = 0, pairs = 0, stale = 0;
         FaceValue[]? previous = null;
         for (var done = 0; done < throws; done += slots)
@@ -37,6 +38,7 @@ public static class TableWorker
             escaped += outcome.Escaped;
             unknownOpen += outcome.UnknownInTheOpen;
             stale += outcome.Stale;
+            motions.AddRange(outcome.Motions);
             for (var i = 0; previous != null && i < outcome.Values.Length; i++)
             {
                 if (outcome.Values[i].IsUnstable || outcome.Values[i] == FaceValue.UNKNOWN || previous[i] == FaceValue.UNKNOWN) continue;
@@ -55,6 +57,8 @@ public static class TableWorker
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"stats {kind} {slots} {rests} {unknown} {unknownOpen} {neverRested} {escaped} {repeats} {pairs} {stale}"));
         Console.WriteLine("counts " + string.Join(' ', counts.Select(c => c.Key + ":" + c.Value.ToString(inv))));
+        float Median(Func<BodyMotion, float> of) => motions.Count == 0 ? 0 : motions.Select(of).Order().ElementAt(motions.Count / 2);
+        Console.WriteLine(string.Create(inv, $"feel {Median(m => m.Peak)} {Median(m => m.Travel)} {Median(m => m.Turns)}"));
         var sorted = times.Order().ToArray();
         Console.Error.WriteLine(string.Create(inv, $"{kind} x{slots}: median {sorted[sorted.Length / 2]:0.00} s, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} s, max {sorted[^1]:0.00} s, unknown {100.0 * unknown / Math.Max(1, rests):0.00} % ({100.0 * unknownOpen / Math.Max(1, rests):0.00} % in the open), never rested {neverRested}, escaped {escaped}, same face again {100.0 * repeats / Math.Max(1, pairs):0.0} %, stale {stale}"));
         var line = new StringBuilder("times");

@@ -35,7 +35,7 @@ public sealed record CommandLine
     /// <summary>Print the version and end, without a window.</summary>
     public bool ShowVersion { get; init; }
 
-    /// <summary>Time this many empty frames, then as many frames of the table, print both means and quit.</summary>
+    /// <summary>Time this many frames of the table, each followed by an empty frame, print the median of each and quit.</summary>
     public int? FrameCost { get; init; }
 
     /// <summary>Play the demo show on the table, then give the table back (or end the program, with <see cref="Frames"/>).</summary>
@@ -56,6 +56,9 @@ public sealed record CommandLine
     /// <summary>Write where each frame's time went here ("-" for standard output; see <see cref="FrameLog"/>).</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Draw the whole scene every frame instead of mending kept pictures, to compare the two or time them.</summary>
+    public bool RedrawAll { get; init; }
+
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
     public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null || FrameCost.HasValue;
 
@@ -72,8 +75,8 @@ public sealed record CommandLine
                                "30 move 640 400; 31 press; 32 release; 90 screenshot a.png"
           --contact-sheet PATH draw every shape in every material into a PNG file
                                (and PATH.bare.png without the labels), then quit
-          --frame-cost N       time N empty frames, then N frames of the table, print
-                               the mean of each and quit
+          --frame-cost N       time N frames of the table, each followed by an empty
+                               frame, print the median of each and quit
           --version            print the version
           --demo               play the demo show, then return to the table
                                (with --frames, end the program after the show)
@@ -81,6 +84,7 @@ public sealed record CommandLine
           --record-frames PATH write every frame to PATH as raw RGBA pixels
           --record-audio PATH  write what was played to PATH as a WAV file at the end
           --frame-log PATH     write each frame's times to PATH ("-" for standard output)
+          --redraw-all         draw the whole scene every frame, without kept pictures
           --help               show this text
         """;
 
@@ -111,6 +115,7 @@ public sealed record CommandLine
                     "--contact-sheet" => line with { ContactSheetPath = Value() },
                     "--frame-cost" => line with { FrameCost = PositiveInt(Value(), name) },
                     "--frame-log" => line with { FrameLogPath = Value() },
+                    "--redraw-all" => line with { RedrawAll = true },
                     "--help" or "-h" => throw new FormatException(""),
                     _ when !name.StartsWith('-') || IsNumber(name) => line with { Notation = line.Notation == null ? name : line.Notation + " " + name },
                     _ => throw new FormatException($"unknown option {name}"),

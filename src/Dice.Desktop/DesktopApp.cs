@@ -56,7 +56,7 @@ public sealed class DesktopApp : IDisposable
         if (line.RecordFramesPath is { } framesPath) frameRecorder = new FrameRecorder(framesPath, line.Width, line.Height);
         frameLog = line.FrameLogPath is { } log ? new FrameLog(log) : null;
         Devices.Use(screen, script != null ? script.Input : input, soundTrack ?? (ISound)sound, graphics);
-        renderer = new SceneRenderer(graphics);
+        renderer = new SceneRenderer(graphics) { KeepsPictures = !line.RedrawAll };
         // Ctrl+C or a log-out ends the loop like closing the window, so the table saves what it marked.
         interruptions = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, context =>
         {
@@ -93,7 +93,7 @@ public sealed class DesktopApp : IDisposable
         var frames = 0;
         var saved = true;
         var cost = line.FrameCost is int measured ? new FrameCost(measured) : null;
-        cost?.MeasureEmptyFrames();
+        cost?.WarmUp();
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
             cost?.BeginFrame();

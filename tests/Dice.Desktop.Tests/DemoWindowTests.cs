@@ -72,7 +72,8 @@ public sealed class DemoWindowTests : IDisposable
         // The player's dice leave at 1 s, the first of the show's dice lands from 4 s on.
         Assert.True(Changed(frames[10], frames[60]) > 0.001, "the player's dice left");
         Assert.True(Changed(frames[60], frames[^1]) > 0.001, "the show's first dice came in");
-        Assert.True(Loudness(sound, 0, 3.5) < 0.001, "silence before the music");
+        // The player's dice knock as they land in the first second; after they leave all is still until the music.
+        Assert.True(Loudness(sound, 1.25, 3.5) < 0.001, "silence before the music");
         Assert.True(Loudness(sound, 4.5, 7.5) > 0.02, "the music plays from 4 s on");
     }
 

@@ -87,7 +87,7 @@ public sealed class DesignTextures : IAssetGenerator
         foreach (var design in LibraryService.GetDice().Values)
         {
             var path = "Dice/" + design.id + "/";
-            var colorMap = Draw(design);
+            var colorMap = ColourBleed.Apply(Draw(design));
             writer.WritePng(path + MaterialService.COLORMAP_FILENAME, colorMap);
             writer.WritePng(path + MaterialService.PREVIEW_FILENAME, PictureFiles.Scaled(colorMap, Utils.PREVIEW_WIDTH, Utils.PREVIEW_HEIGHT));
         }

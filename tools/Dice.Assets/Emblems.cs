@@ -16,7 +16,7 @@ public sealed class Emblems : IAssetGenerator
 
     public void Generate(AssetWriter writer)
     {
-        writer.WritePng(UNKNOWN, Unknown());
+        writer.WritePng(UNKNOWN, ColourBleed.Apply(Unknown()));
         writer.WritePng(SPLASH, Logo(512));
         writer.WritePng(PALETTE, Palette());
     }

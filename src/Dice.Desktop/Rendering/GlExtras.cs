@@ -79,8 +79,9 @@ internal static unsafe class GlExtras
     /// <summary>Attaches a render buffer to the framebuffer bound as the drawing target.</summary>
     public static void Attach(int attachment, uint renderbuffer) => framebufferRenderbuffer(FRAMEBUFFER, attachment, RENDERBUFFER, renderbuffer);
 
-    /// <summary>Copies the colour of the bound reading framebuffer into the bound drawing one, resolving its samples.</summary>
-    public static void BlitColour(int width, int height) => blitFramebuffer(0, 0, width, height, 0, 0, width, height, COLOR_BUFFER_BIT, NEAREST);
+    /// <summary>Copies a part of the colour of the bound reading framebuffer into the same part of the bound drawing one, resolving its samples.</summary>
+    public static void BlitColour(PixelRect rect) =>
+        blitFramebuffer(rect.X, rect.Y, rect.Right, rect.Top, rect.X, rect.Y, rect.Right, rect.Top, COLOR_BUFFER_BIT, NEAREST);
 
     public static bool BoundFramebufferComplete() => checkFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE;
 

@@ -57,10 +57,23 @@ internal sealed class MultisampleTarget : IDisposable
     /// <summary>Copies the resolved picture into the window's framebuffer.</summary>
     public void ResolveToWindow()
     {
-        Rlgl.BindFramebuffer(GlExtras.READ_FRAMEBUFFER, framebuffer);
-        Rlgl.BindFramebuffer(GlExtras.DRAW_FRAMEBUFFER, 0);
-        GlExtras.BlitColour(Width, Height);
+        Bind(0);
+        GlExtras.BlitColour(new PixelRect(0, 0, Width, Height));
         Rlgl.BindFramebuffer(GlExtras.FRAMEBUFFER, 0);
+    }
+
+    /// <summary>Copies the resolved parts of the picture into the same parts of another framebuffer.</summary>
+    public void ResolveInto(uint target, IReadOnlyList<PixelRect> parts)
+    {
+        Bind(target);
+        for (var i = 0; i < parts.Count; i++) GlExtras.BlitColour(parts[i]);
+        Rlgl.BindFramebuffer(GlExtras.FRAMEBUFFER, 0);
+    }
+
+    private void Bind(uint target)
+    {
+        Rlgl.BindFramebuffer(GlExtras.READ_FRAMEBUFFER, framebuffer);
+        Rlgl.BindFramebuffer(GlExtras.DRAW_FRAMEBUFFER, target);
     }
 
     private void Release()

@@ -12,8 +12,14 @@ namespace Dice.Desktop;
 /// every active mesh renderer's materials, ordered by their draw order and then by scene order, so
 /// a die's body, pattern and label layers go down in that order over the same mesh. With the
 /// quality's multisampling the scene goes through an off-screen target first.
+///
+/// A software renderer spends nearly all of a frame shading the floor, so the background (opaque
+/// surfaces that cast no shadow) is kept as a picture while nothing it depends on changes, and shaded
+/// again only in the parts where the rest of the scene, its shadows and its point lights show. The
+/// shadow map is kept too while its casters and the light stand still. The pixels are those of drawing
+/// everything, but for rounding.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const int MAX_POINT_LIGHTS = 8;
     private const int GL_ZERO = 0;
@@ -27,9 +33,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuResources resources = new();
     private readonly ShadowMap shadowMap = new();
     private readonly MultisampleTarget multisample = new();
+    private readonly KeptPicture background = new();
+    private readonly KeptPicture whole = new();
+    private readonly List<PixelRect> drawnParts = [];
+    private readonly ScreenRegions regions = new();
+    private Matrix4x4 shadowViewProjection;
+
+    /// <summary>The light's view the shadow map was last drawn from.</summary>
+    private Camera3D shownLight;
+    private float shadowTexelSize;
     private readonly StudioCubemap studio = new();
     private readonly RaylibGraphics graphics;
     private readonly List<DrawItem> items = [];
+    private readonly List<Light> lights = [];
     private readonly Vector3[] positions = new Vector3[MAX_POINT_LIGHTS];
     private readonly Vector3[] colours = new Vector3[MAX_POINT_LIGHTS];
     private readonly float[] ranges = new float[MAX_POINT_LIGHTS];
@@ -37,7 +53,25 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(RaylibGraphics graphics) => this.graphics = graphics;
 
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Material Material, SurfaceFeatures Features, Matrix4x4 Model, bool CastsShadow, int Order);
+    /// <summary>False draws the whole scene and its shadow map every frame, as a reference for the kept pictures.</summary>
+    public bool KeepsPictures { get; init; } = true;
+
+    /// <summary>
+    /// Parts of the screen drawn afresh over the kept background may cover at most this share of it; past
+    /// that, drawing the whole scene costs no more.
+    /// </summary>
+    private const float MOST_REDRAWN_SHARE = 0.5f;
+
+    /// <summary>One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, <paramref name="World"/> in ours.</summary>
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Mesh Source, Dice.Platform.Material Material, SurfaceFeatures Features,
+        Matrix4x4 Model, Matrix4x4 World, bool CastsShadow, bool Background, int Order);
+
+    private enum Layer
+    {
+        All,
+        Background,
+        Foreground,
+    }
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -48,19 +82,24 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         CollectItems(scene);
-        var sun = scene.ActiveComponents<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
+        var sun = lights.Find(l => l.Kind == LightKind.Directional);
         var shadows = sun is { CastShadows: true } ? graphics.ShadowResolution : 0;
         shadowMap.Resize(shadows);
         var lightViewProjection = Matrix4x4.Identity;
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
 
         var offScreen = multisample.Prepare(graphics.MsaaSamples, width, height);
-        if (offScreen) Raylib.BeginTextureMode(multisample.Target);
-        DrawSurfaces(scene, camera, sun, lightViewProjection, shadowMap.Size > 0);
-        if (offScreen)
+        var environment = scene.RenderSettings.Reflection ?? studio;
+        var shadowed = shadowMap.Size > 0;
+        if (!KeepsPictures || !DrawOverBackground(scene, camera, sun, lightViewProjection, environment, offScreen, width, height))
         {
-            Raylib.EndTextureMode();
-            multisample.ResolveToWindow();
+            if (offScreen) Raylib.BeginTextureMode(multisample.Target);
+            DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed);
+            if (offScreen)
+            {
+                Raylib.EndTextureMode();
+                multisample.ResolveToWindow();
+            }
         }
         resources.EndFrame();
     }
@@ -71,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = scene.ActiveComponents<Dice.Platform.Camera>().FirstOrDefault();
         if (camera == null) return;
         CollectItems(scene);
-        var sun = scene.ActiveComponents<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
+        var sun = lights.Find(l => l.Kind == LightKind.Directional);
         Raylib.BeginTextureMode(target);
         resources.Offscreen = true;
         try
@@ -88,16 +127,28 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSurfaces(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows)
     {
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
-        SetLights(scene, camera, sun, lightViewProjection, shadows);
+        SetLights(scene, camera, sun, lightViewProjection, shadows, pointLights: true);
+        BeginCamera(camera);
+        DrawLayer(Layer.All, scene.RenderSettings.Reflection ?? studio, shadows);
+        Raylib.EndMode3D();
+    }
+
+    private static void BeginCamera(Dice.Platform.Camera camera)
+    {
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylib(camera));
-        var environment = scene.RenderSettings.Reflection ?? studio;
-        foreach (var item in items) DrawLit(item, environment, shadows);
-        Raylib.EndMode3D();
+    }
+
+    private void DrawLayer(Layer layer, ICubemap environment, bool shadows)
+    {
+        foreach (var item in items)
+            if (layer == Layer.All || item.Background == (layer == Layer.Background)) DrawLit(item, environment, shadows);
     }
 
     private void CollectItems(Scene scene)
     {
+        lights.Clear();
+        lights.AddRange(scene.ActiveComponents<Light>());
         items.Clear();
         var order = 0;
         foreach (var renderer in scene.ActiveComponents<MeshRenderer>())
@@ -105,7 +156,8 @@ internal sealed class SceneRenderer : IDisposable
             if (renderer.Mesh is not { } mesh || renderer.Materials.Length == 0) continue;
             var parts = resources.Get(mesh);
             if (parts.Length == 0) continue;
-            var model = renderer.Transform.WorldMatrix.ToRaylib();
+            var world = renderer.Transform.WorldMatrix;
+            var model = world.ToRaylib();
             for (var m = 0; m < renderer.Materials.Length; m++)
             {
                 var part = parts[renderer.SubmeshOf(m)];
@@ -113,7 +165,10 @@ internal sealed class SceneRenderer : IDisposable
                 // Layers beyond the submeshes lie on the surface below and add nothing to its shadow.
                 var castsShadow = renderer.CastShadows && m < mesh.SubmeshCount;
                 var material = renderer.Materials[m];
-                items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, castsShadow, order++));
+                var features = SurfaceFeatures.Of(material);
+                // What casts no shadow and hides what lies under it (the floor) is kept as a picture.
+                var isBackground = !renderer.CastShadows && !features.Blended;
+                items.Add(new DrawItem(part, mesh, material, features, model, world, castsShadow, isBackground, order++));
             }
         }
         items.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
@@ -121,43 +176,7 @@ internal sealed class SceneRenderer : IDisposable
             : a.Order.CompareTo(b.Order));
     }
 
-    /// <summary>Renders depth from the light over the area the camera sees; returns the light's view-projection.</summary>
-    private Matrix4x4 DrawShadows(Dice.Platform.Camera camera, Light sun, float aspect)
-    {
-        var forward = camera.Transform.Forward;
-        var position = camera.Transform.Position;
-        var distance = forward.Y < -0.01f ? position.Y / -forward.Y : 20f;
-        var focus = position + forward * distance;
-        var halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360);
-        var radius = MathF.Sqrt(halfHeight * halfHeight * (1 + aspect * aspect)) * 1.05f;
-        var direction = sun.Transform.Forward;
-        var lightCamera = new Camera3D
-        {
-            Position = focus - direction * 60,
-            Target = focus,
-            Up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY,
-            FovY = 2 * radius,
-            Projection = CameraProjection.Orthographic,
-        };
-        Raylib.BeginTextureMode(shadowMap.Target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(1, 140);
-        Raylib.BeginMode3D(lightCamera);
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        foreach (var item in items)
-        {
-            if (!item.CastsShadow) continue;
-            depth.ApplyShape(item.Material, item.Features);
-            SetMainTexture(depth, item.Material);
-            Raylib.DrawMesh(item.Mesh, depth.RaylibMaterial, item.Model);
-        }
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        return Raymath.MatrixMultiply(view, projection);
-    }
-
-    private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows)
+    private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows, bool pointLights)
     {
         var ambient = scene.RenderSettings.AmbientLight;
         lit.Set("ambientColor", ambient);
@@ -169,8 +188,9 @@ internal sealed class SceneRenderer : IDisposable
         lit.Set("shadowTexel", shadows ? 1f / shadowMap.Size : 0f);
 
         var count = 0;
-        foreach (var light in scene.ActiveComponents<Light>())
+        foreach (var light in lights)
         {
+            if (!pointLights) break;
             if (light.Kind != LightKind.Point || light.Intensity <= 0) continue;
             positions[count] = light.Transform.Position;
             colours[count] = light.Color * light.Intensity;
@@ -239,6 +259,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         shadowMap.Dispose();
         multisample.Dispose();
+        background.Dispose();
+        whole.Dispose();
         resources.Dispose();
         lit.Dispose();
         depth.Dispose();

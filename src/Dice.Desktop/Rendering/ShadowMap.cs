@@ -9,6 +9,12 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; private set; }
 
+    /// <summary>What the map was drawn from; forgotten whenever the map is made anew.</summary>
+    public DrawStamp Stamp { get; } = new();
+
+    /// <summary>The texels the casters covered when the map was last drawn; null while it holds nothing known.</summary>
+    public PixelRect? Drawn { get; set; }
+
     public Texture2D Depth => target.Depth;
 
     public RenderTexture2D Target => target;
@@ -18,6 +24,8 @@ internal sealed class ShadowMap : IDisposable
     {
         if (size == Size) return;
         Release();
+        Stamp.Invalidate();
+        Drawn = null;
         Size = size;
         if (size <= 0) return;
         var framebuffer = Rlgl.LoadFramebuffer();

@@ -12,6 +12,9 @@ namespace Dice.Desktop;
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
+    /// <summary>The material's pictures the lit program may read, besides its reflection.</summary>
+    public static readonly string[] TEXTURES = ["_MainTex", "_BumpMap", "_EmissionMap", MaterialProperty.LABEL_MASK];
+
     private readonly Dictionary<string, int> locations = [];
 
     public SurfaceShader(string vertexFile, string fragmentFile)

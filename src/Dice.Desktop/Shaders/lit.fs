@@ -51,6 +51,8 @@ uniform float pointLightRanges[MAX_POINT_LIGHTS];
 
 out vec4 finalColor;
 
+const float LABEL_LEAST_LIGHT = 0.75;
+
 // Light floors under a full light with ambient on top go past white: roll the brightest values off
 // smoothly instead of clipping them, so the grain of a bright floor stays visible.
 vec3 shoulder(vec3 c)
@@ -182,6 +184,9 @@ void main()
         highlights *= 0.35 * specular * texel.a * (0.3 + 0.7 * shininess);
     }
 
+    // A label is read on every side the die shows, also on one turned from the light, where the ambient
+    // light alone would leave white numbers a dull grey: labels take at least this much light.
+    if (cutoff > 0.0 && labelMasked < 0.5) diffuse = max(diffuse, vec3(LABEL_LEAST_LIGHT));
     vec3 colour = albedo.rgb * diffuse;
     if (metallic > 0.0)
     {

@@ -10,7 +10,7 @@ namespace Dice.Table;
 /// One physical die on the table: thrown, nudged and spun on request, knocking when it hits something,
 /// and read as the face value of the face that points up once its body has come to rest.
 /// </summary>
-public sealed class Dice : Component
+public sealed partial class Dice : Component
 {
     /// <summary>Newtons, inclusive lower bound of the upward throw force acting for one step.</summary>
     public static readonly int throwMinForce = 500;
@@ -39,18 +39,11 @@ public sealed class Dice : Component
     /// <summary>Seconds of physics after a throw within which a die that has not yet turned counts as moving.</summary>
     private const double THROW_TURN_SECONDS = 0.5;
 
-    /// <summary>Units above the reach of its corners that a thrown die rises before its spin starts.</summary>
-    private const float LIFT_OFF_MARGIN = 0.02f;
+    /// <summary>Share of its farthest corner below which a die's nearest face is so close that its motion is swept.</summary>
+    private const float BLUNT = 0.4f;
 
-    /// <summary>
-    /// Where between its resting height and its mean reach the centre of a falling die is taken to be when it
-    /// first touches the table; measured over the shapes, the share of throws showing the old face again
-    /// is nearest to chance here.
-    /// </summary>
-    private const float TOUCH_DOWN_REACH = 0.6f;
-
-    /// <summary>Directions over which the collider's mean reach is taken.</summary>
-    private const int WIDTH_DIRECTIONS = 128;
+    /// <summary>Directions over which the collider's nearest face is looked for.</summary>
+    private const int BLUNTNESS_DIRECTIONS = 256;
 
     /// <summary>Radians, π (3 − √5).</summary>
     private const float GOLDEN_ANGLE = 2.3999632f;
@@ -102,13 +95,7 @@ public sealed class Dice : Component
     private bool awaitingTurn;
     private double thrownAt;
     private IReadOnlyList<Vector3> hull = [];
-    private Vector3 pendingSpin;
-    private bool spinPending;
-    private float liftOffHeight;
-    private float landingHeight;
     private float hullRadius;
-    private float hullMeanHalfWidth;
-    private bool airborne;
 
     protected internal override void Awake() => Initialize();
 
@@ -138,6 +125,9 @@ public sealed class Dice : Component
         hull = MeshService.GetMeshCollider(die.shape).Vertices;
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
         MeasureHull();
+        // A thin or pointed die (the coin, the tetrahedron), landing on its rim or tip, now and then sinks into
+        // the table for a moment; the sweep that stops it costs too much to run for every die.
+        if (r != null) r.ContinuousCollision = Bluntness() < BLUNT;
         if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
@@ -158,29 +148,10 @@ public sealed class Dice : Component
         r.WakeUp();
         r.AddForce(new Vector3(0, force, 0));
         var lowest = LowestPoint();
-        var restDepth = Transform.Position.Y - lowest;
-        landingHeight = lowest + restDepth + (hullMeanHalfWidth - restDepth) * TOUCH_DOWN_REACH;
         liftOffHeight = lowest + hullRadius + LIFT_OFF_MARGIN;
         spinPending = true;
         awaitingTurn = true;
         thrownAt = Scene.FixedTime;
-    }
-
-    protected internal override void FixedUpdate()
-    {
-        if (!spinPending || r == null) return;
-        if (r.IsKinematic || destroyed)
-        {
-            spinPending = false;
-            return;
-        }
-        // Clear of the table, or no longer rising (held down by another die or a wall): spin now.
-        var clear = Transform.Position.Y >= liftOffHeight;
-        var falling = Scene.FixedTime - thrownAt > 2 * Scene.FixedDeltaTime && r.Velocity.Y <= 0;
-        if (!clear && !falling) return;
-        spinPending = false;
-        TakeOff();
-        r.AddRelativeTorque(pendingSpin);
     }
 
     /// <summary>A small upward push that wakes a resting die so it settles again.</summary>
@@ -208,6 +179,7 @@ public sealed class Dice : Component
         {
             awaitingTurn = false;
             spinPending = false;
+            tumbleUnset = false;
             Land();
         }
         if (r != null) r.IsKinematic = value;
@@ -330,7 +302,8 @@ public sealed class Dice : Component
 
     protected internal override void OnContact(Contact contact)
     {
-        Land();
+        // Knocked sideways in flight (a wall, another die), it tumbles on about a new axis; from below, it has landed.
+        if (!airborne || contact.Normal.Y >= BEARING_NORMAL) Land();
         if (!SoundOn || destroyed) return;
         var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
         var pitch = RandomSource.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
@@ -358,47 +331,6 @@ public sealed class Dice : Component
         return RandomSource.OnUnitSphere * strength;
     }
 
-    /// <summary>
-    /// In flight the die keeps its speed and spin, and the spin cap sets how fast it tumbles: the throw's
-    /// torque would reach far more. The rate is picked so that the turn it makes until it touches down is a
-    /// uniformly random rotation. At a fixed rate the turn's angle would be uniform instead, and a die turned
-    /// by a uniform angle about a random axis keeps its old face up about 40 % of the time.
-    /// </summary>
-    private void TakeOff()
-    {
-        if (r == null) return;
-        airborne = true;
-        r.LinearDrag = bodySettings.AirLinearDrag;
-        r.AngularDrag = 0;
-        var g = Math.Max(0.1f, -Scene.Physics.Gravity.Y);
-        var vy = Math.Max(0, r.Velocity.Y);
-        var rise = Math.Max(0, Transform.Position.Y - landingHeight);
-        var flight = Math.Max(Scene.FixedDeltaTime, (vy + MathF.Sqrt(vy * vy + 2 * g * rise)) / g);
-        var angle = UniformRotationAngle();
-        var turns = MathF.Max(1, MathF.Round((bodySettings.AirMaxAngularVelocity * flight - angle) / MathF.Tau));
-        r.MaxAngularVelocity = (turns * MathF.Tau + angle) / flight;
-    }
-
-    /// <summary>The angle of a uniformly random rotation: density (1 − cos θ) / π over 0..π.</summary>
-    private static float UniformRotationAngle()
-    {
-        while (true)
-        {
-            var angle = RandomSource.Value * MathF.PI;
-            if (RandomSource.Value * 2 <= 1 - MathF.Cos(angle)) return angle;
-        }
-    }
-
-    /// <summary>Back on the table (or against another die): rolling resistance and the lower spin cap settle it.</summary>
-    private void Land()
-    {
-        if (!airborne || r == null) return;
-        airborne = false;
-        r.LinearDrag = bodySettings.LinearDrag;
-        r.AngularDrag = bodySettings.AngularDrag;
-        r.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
-    }
-
     /// <summary>World height of the lowest corner of the collider as the die lies now.</summary>
     private float LowestPoint()
     {
@@ -409,28 +341,33 @@ public sealed class Dice : Component
     }
 
     /// <summary>
-    /// The collider's reach from the centre: to its farthest corner (no turn brings a corner lower), and on
-    /// average over all directions, which is how high the centre is, on average, when a die turned at random
-    /// first touches the table.
+    /// The collider's nearest face seen from its centre, as a share of its farthest corner: a third for the
+    /// tetrahedron, a fifth for the coin, more than half for the rounder dice.
     /// </summary>
-    private void MeasureHull()
+    private float Bluntness()
     {
         var scale = Transform.LossyScale;
-        hullRadius = 0;
-        foreach (var v in hull) hullRadius = Math.Max(hullRadius, (v * scale).Length());
-        var sum = 0f;
-        for (var i = 0; i < WIDTH_DIRECTIONS; i++)
+        var nearest = float.MaxValue;
+        for (var i = 0; i < BLUNTNESS_DIRECTIONS; i++)
         {
             // Directions spread evenly over the sphere (a Fibonacci lattice).
-            var y = 1 - (2 * i + 1f) / WIDTH_DIRECTIONS;
+            var y = 1 - (2 * i + 1f) / BLUNTNESS_DIRECTIONS;
             var ring = MathF.Sqrt(1 - y * y);
             var turn = i * GOLDEN_ANGLE;
             var direction = new Vector3(ring * MathF.Cos(turn), y, ring * MathF.Sin(turn));
             var reach = 0f;
             foreach (var v in hull) reach = Math.Max(reach, Vector3.Dot(v * scale, direction));
-            sum += reach;
+            nearest = Math.Min(nearest, reach);
         }
-        hullMeanHalfWidth = sum / WIDTH_DIRECTIONS;
+        return hullRadius > 0 ? nearest / hullRadius : 1;
+    }
+
+    /// <summary>The collider's reach from the centre to its farthest corner: no turn brings a corner lower.</summary>
+    private void MeasureHull()
+    {
+        var scale = Transform.LossyScale;
+        hullRadius = 0;
+        foreach (var v in hull) hullRadius = Math.Max(hullRadius, (v * scale).Length());
     }
 
     private static void Show(SceneObject? marker, bool value)

@@ -8,10 +8,10 @@ namespace Dice.Table;
 public sealed record DieBodySettings
 {
     /// <summary>
-    /// Kilograms; the throw force of 500..900 N over one 1/100 s step launches it at 4..7 units a second,
-    /// about half a second in the air under the table's gravity, long enough for two or three full tumbles.
+    /// Kilograms; the throw force of 500..900 N over one 1/100 s step launches it at 8..15 units a second, one
+    /// to four die widths up and 0.6..1 s in the air under the table's gravity: three to five tumbles.
     /// </summary>
-    public float Mass { get; init; } = 1.25f;
+    public float Mass { get; init; } = 0.6f;
 
     /// <summary>
     /// Coefficient of friction against the table, the walls and other dice. Low, so dice that come to rest
@@ -23,26 +23,28 @@ public sealed record DieBodySettings
     public float Restitution { get; init; } = 0.3f;
 
     /// <summary>Loss of speed per second on the table (rolling resistance).</summary>
-    public float LinearDrag { get; init; } = 0.5f;
+    public float LinearDrag { get; init; } = 1;
 
     /// <summary>Loss of spin per second on the table.</summary>
     public float AngularDrag { get; init; } = 3;
 
     /// <summary>
-    /// Radians a second a die may spin at most after a step once it has touched down. Low, so the landing
-    /// takes the flight's spin at once: a die still spinning about its flight axis rolls on along it and
-    /// lands far more often on the face it was thrown from.
+    /// Radians a second a die may spin at most after a step once it has touched down: enough to tumble over its
+    /// edges as it rolls and bounces, low enough that a knock from a neighbour does not send it spinning again.
     /// </summary>
-    public float MaxAngularVelocity { get; init; } = 2.5f;
+    public float MaxAngularVelocity { get; init; } = 12;
 
     /// <summary>
-    /// Units a second a die may move at most after a step: about the fastest throw. Knocked faster by
-    /// another die, the thin coin would sink into the table before the contact pushes it back.
+    /// Radians a second, at most, of the roll a die lands in: it rolls off at the matching speed along a random
+    /// heading, tumbling over its edges a few times before it stops a couple of die widths away.
     /// </summary>
-    public float MaxLinearVelocity { get; init; } = 7;
+    public float TouchDownRoll { get; init; } = 8;
 
-    /// <summary>Loss of speed per second in flight, from the throw's spin until the die first touches something.</summary>
-    public float AirLinearDrag { get; init; } = 0.05f;
+    /// <summary>
+    /// Units a second a die may move at most after a step: a little above the fastest throw, so a knock from
+    /// another die cannot fling one through a wall.
+    /// </summary>
+    public float MaxLinearVelocity { get; init; } = 16;
 
     /// <summary>
     /// About how many radians a second a die tumbles in flight, where it loses no spin: the throw's torque would

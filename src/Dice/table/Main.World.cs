@@ -9,10 +9,11 @@ namespace Dice.Table;
 public sealed partial class Main
 {
     /// <summary>
-    /// Units a second squared at a gravity preference of 1: twice the standard 9.81, so that dice about a
-    /// unit across, tossed high enough to tumble, are back down and read within a couple of seconds.
+    /// Units a second squared at a gravity preference of 1: three times the standard 9.81, so that dice about a
+    /// unit across, tossed two die widths high to tumble, fall as briskly as real ones and are read within a
+    /// couple of seconds.
     /// </summary>
-    public const float GRAVITY = 2 * 9.81f;
+    public const float GRAVITY = 3 * 9.81f;
 
     public void LoadConfiguration(Configuration? c) => LoadConfiguration(c, true);
 

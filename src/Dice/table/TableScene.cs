@@ -12,6 +12,15 @@ public sealed class TableScene
     /// <summary>Camera holder height a table starts at; zooming moves it within 7..30.</summary>
     public const float DEFAULT_CAMERA_HEIGHT = 15;
 
+    /// <summary>
+    /// Physics substeps of each step. Dice land at up to 15 units a second; in single steps the thin coin
+    /// and the tip of the four-sided die now and then sink into the table for a moment.
+    /// </summary>
+    public const int SUBSTEPS = 2;
+
+    /// <summary>Height of the table's top.</summary>
+    public const float TOP = 0;
+
     /// <summary>Side of the floor plane, far beyond any visible area.</summary>
     public const float FLOOR_SIZE = 400;
 
@@ -44,6 +53,7 @@ public sealed class TableScene
     public static TableScene Build(Scene scene, float cameraHeight = DEFAULT_CAMERA_HEIGHT)
     {
         scene.Physics.Gravity = new Vector3(0, -Main.GRAVITY, 0);
+        scene.Physics.Substeps = SUBSTEPS;
         var holder = scene.CreateObject("CameraContainer");
         holder.Transform.Position = new Vector3(0, cameraHeight, 0);
         var cameraObject = scene.CreateObject("Main Camera", holder);

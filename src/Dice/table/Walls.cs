@@ -4,8 +4,9 @@ using Dice.Platform;
 namespace Dice.Table;
 
 /// <summary>
-/// Five invisible boxes around the part of the table that the camera shows (four sides and a roof),
-/// rebuilt whenever the screen size or the camera height changes; also picks where new dice start.
+/// Five invisible boxes around the part of the table that the camera shows (four sides and a roof), with a
+/// gentle slope at the foot of each side, rebuilt whenever the screen size or the camera height changes;
+/// also picks where new dice start.
 /// </summary>
 public sealed class Walls : Component
 {
@@ -29,6 +30,19 @@ public sealed class Walls : Component
     public SceneObject? wallLeft;
     public SceneObject? wallRight;
     public SceneObject? wallRoof;
+
+    /// <summary>The slopes at the foot of the top, bottom, left and right walls.</summary>
+    public SceneObject?[] feet = new SceneObject?[4];
+
+    /// <summary>
+    /// Radians the foot of each side wall slopes up towards the wall. A die whose foot stands on it slides
+    /// away from the wall, so it cannot rest leaning on the wall with no face up; gentle enough that a die
+    /// held on it by a neighbour still lies within reading of a face, steep enough that it slides off.
+    /// </summary>
+    public float footSlope = 10 * MathF.PI / 180;
+
+    /// <summary>World units from the wall out over the table that the foot's slope reaches: about a die.</summary>
+    public float footWidth = 1;
 
     /// <summary>
     /// Friction of the walls' faces: none, so a die that comes to rest against a wall slides down it and
@@ -63,6 +77,7 @@ public sealed class Walls : Component
         wallLeft ??= CreateWall("WallLeft");
         wallRight ??= CreateWall("WallRight");
         wallRoof ??= CreateWall("WallRoof");
+        for (var i = 0; i < feet.Length; i++) feet[i] ??= CreateWall("WallFoot" + i);
     }
 
     protected internal override void Start() => UpdateWalls();
@@ -100,9 +115,44 @@ public sealed class Walls : Component
         Place(wallBottom!, new Vector3((bl.X + br.X) / 2, h, (bl.Y + br.Y) / 2 - outZ * inset), new Vector3(spanX, 3 * h, t));
         Place(wallLeft!, new Vector3((bl.X + tl.X) / 2 - outX * inset, h, (bl.Y + tl.Y) / 2), new Vector3(t, 3 * h, spanZ));
         Place(wallRoof!, new Vector3((tl.X + br.X) / 2, 2 * h + t / 2, (tl.Y + br.Y) / 2), new Vector3(spanX, t, spanZ));
+        PlaceFeet();
         BringBackInside();
         (onRebuilt ?? TouchAllDice)();
         return true;
+    }
+
+    /// <summary>
+    /// Lays a slope along the inner face of each side wall: a box tilted about the wall's length whose top
+    /// rises from the table, <see cref="footWidth"/> out, to the wall, and sinks into the wall and the table.
+    /// </summary>
+    private void PlaceFeet()
+    {
+        var (min, max) = GetInnerBounds();
+        var centre = (min + max) / 2;
+        var length = Math.Max(max.X - min.X, max.Y - min.Y) + 2 * footWidth;
+        // Toe of each slope on the table, and the direction from its wall into the play area.
+        var toes = new (Vector2 Toe, Vector2 Inwards)[]
+        {
+            (new Vector2(centre.X, max.Y - footWidth), -Vector2.UnitY),
+            (new Vector2(centre.X, min.Y + footWidth), Vector2.UnitY),
+            (new Vector2(min.X + footWidth, centre.Y), Vector2.UnitX),
+            (new Vector2(max.X - footWidth, centre.Y), -Vector2.UnitX),
+        };
+        const float THICKNESS = 2;
+        var across = 4 * footWidth;
+        for (var i = 0; i < feet.Length; i++)
+        {
+            var (toe, inwards) = toes[i];
+            var d = new Vector3(inwards.X, 0, inwards.Y);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Cross(Vector3.UnitY, d), footSlope);
+            var up = Vector3.Transform(Vector3.UnitY, turn);
+            var towardsWall = Vector3.Transform(-d, turn);
+            var top = new Vector3(toe.X, TableScene.TOP, toe.Y) + towardsWall * (across / 2);
+            var foot = feet[i]!;
+            foot.Transform.Position = top - up * (THICKNESS / 2);
+            foot.Transform.Rotation = turn;
+            foot.Transform.LocalScale = inwards.X != 0 ? new Vector3(across, THICKNESS, length) : new Vector3(length, THICKNESS, across);
+        }
     }
 
     /// <summary>A random start point between the inner faces of the side walls, at half the camera holder's height.</summary>

@@ -63,7 +63,8 @@ public sealed class ShellWindowTests : IDisposable
         Assert.True(DarkShare(erased, hint) < 0.0002, $"dark pixels cover {DarkShare(erased, hint):P3} of the table after erasing");
         Assert.True(Share(erased, hint, SKColors.Black) > 0.002, "the empty table says how to add dice");
 
-        var toastArea = new SKRectI(600, 659, 680, 665);
+        // Over the hint, which stays readable under it.
+        var toastArea = new SKRectI(600, 614, 680, 620);
         using (var shown = ProgramRun.Load(run.Shot("toast.png"))) Assert.True(Share(shown, toastArea, toast) > 0.4, "the toast shows");
         using (var late = ProgramRun.Load(run.Shot("late.png"))) Assert.True(Share(late, toastArea, toast) > 0.4, "the toast still shows at 4.8 s");
         using (var gone = ProgramRun.Load(run.Shot("gone.png"))) Assert.True(Share(gone, toastArea, toast) < 0.01, "the toast is gone at 5.2 s");

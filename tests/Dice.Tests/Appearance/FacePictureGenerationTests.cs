@@ -20,6 +20,28 @@ public class FacePictureGenerationTests
 
     private static bool Dark(Color32 p) => p.r < 128;
 
+    public static TheoryData<DieShape> LabelledShapes() => [.. DieShapeService.GetValuesNonDonut()];
+
+    [Theory]
+    [MemberData(nameof(LabelledShapes))]
+    public void Texts_as_wide_as_their_box_stay_on_their_face(DieShape shape)
+    {
+        // Ink outside every label region lands on no part of the die: the text would be cut off there.
+        using var app = new TestApp();
+        var layer = MaterialService.GenerateTextLayer(shape, [.. DieService.GetFaces(shape).Select(_ => "88")])!;
+        var regions = MeshService.GetTemplateRegions(shape);
+        var scale = MeshService.GetTemplateSize(shape) / (float)layer.Width;
+        var outside = 0;
+        for (var y = 0; y < layer.Height; y++)
+            for (var x = 0; x < layer.Width; x++)
+            {
+                if (!Dark(layer.GetPixel(x, y))) continue;
+                var point = new System.Numerics.Vector2(x + 0.5f, layer.Height - y - 0.5f) * scale;
+                if (!regions.Any(r => TemplateGeometry.Contains(point, r.A, r.B, r.C))) outside++;
+            }
+        Assert.True(outside == 0, $"{outside} text pixels of {shape} lie off every label region");
+    }
+
     [Fact]
     public void A_plain_picture_has_every_pixel_the_colour()
     {

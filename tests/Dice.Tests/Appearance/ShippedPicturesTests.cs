@@ -43,6 +43,21 @@ public class ShippedPicturesTests
         }
     }
 
+    [Fact]
+    public void Labels_of_black_and_white_designs_stay_white_in_the_small_mip_levels()
+    {
+        // A die far off or a face at a slant is drawn from a small level, the average of many pixels:
+        // clear pixels of any colour but the labels' would turn the labels grey there.
+        using var app = new TestApp();
+        var masks = LibraryService.GetDice().Values.Where(d => !d.color).Select(d => "Dice/" + d.id + "/" + MaterialService.COLORMAP_FILENAME);
+        foreach (var path in masks.Append(Die.TEXTURE_UNKNOWN))
+        {
+            var texture = Load(path);
+            var small = PictureHalving.FitWithin(texture, texture.Width / 16);
+            Assert.All(small.Pixels.ToArray().Where(p => p.a >= 64), p => Assert.True(p.r > 240 && p.g > 240 && p.b > 240, path));
+        }
+    }
+
     [Theory]
     [InlineData("Indoor", 11, 70)]
     [InlineData("Outdoor", 71, 100)]

@@ -56,4 +56,74 @@ public sealed class ThrowTests
         world.Run(0.1f);
         Assert.True(MathF.Abs(Quaternion.Dot(rotation, body.Transform.Rotation)) < 0.9999f);
     }
+
+    [Theory]
+    [InlineData(Utils.D6_ID)]
+    [InlineData("D20")]
+    public void A_throw_lifts_a_die_clear_tumbles_it_in_the_air_and_rolls_it_away_from_where_it_lay(string dieId)
+    {
+        using var app = new TestApp(seed: 11);
+        using var world = new TableWorld();
+        var slot = dieId == Utils.D6_ID ? world.AddSlot(dieId) : world.AddSlot(TableWorld.Design(Enum.Parse<DieShape>(dieId)));
+        var body = slot.diceMain!;
+        var travels = new List<float>();
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.NotEqual(FaceValue.UNSTABLE, world.RunUntilRead(slot));
+            var from = body.Transform.Position;
+            slot.ThrowDice();
+            float peak = 0, turned = 0;
+            for (var t = 0; t < 1500 && (t < 10 || slot.GetValue().IsUnstable); t++)
+            {
+                world.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+                peak = MathF.Max(peak, body.Transform.Position.Y - from.Y);
+                turned += body.r!.AngularVelocity.Length() * FrameDriver.FIXED_DELTA_TIME;
+            }
+            Assert.InRange(peak, 0.9f, 5);
+            Assert.True(turned / MathF.Tau >= 2, $"throw {i} turned only {turned / MathF.Tau:0.0} times");
+            var to = body.Transform.Position;
+            travels.Add(new Vector2(to.X - from.X, to.Z - from.Z).Length());
+        }
+        // It rolls off its landing, a die width or more, not straight back down where it lay.
+        Assert.True(travels.Order().ElementAt(2) >= 1, "travels " + string.Join(", ", travels));
+    }
+
+    [Theory]
+    [InlineData("D4")]
+    [InlineData("D6")]
+    [InlineData("D2Flat")]
+    public void The_turn_from_the_spin_until_touchdown_points_the_old_up_every_way_alike(string shape)
+    {
+        using var app = new TestApp(seed: 21);
+        using var world = new TableWorld();
+        var slot = world.AddSlot(TableWorld.Design(Enum.Parse<DieShape>(shape)));
+        var body = slot.diceMain!;
+        var cosines = new List<float>();
+        for (var i = 0; i < 300; i++)
+        {
+            world.RunUntilRead(slot);
+            var before = body.Transform.Rotation;
+            slot.ThrowDice();
+            var spin = 0f;
+            for (var t = 0; t < 400; t++)
+            {
+                world.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+                var now = body.r!.AngularVelocity.Length();
+                // Touchdown: the table takes the flight's tumble at once.
+                if (spin > 15 && now < spin / 2)
+                {
+                    var oldUp = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(before));
+                    var up = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(body.Transform.Rotation));
+                    cosines.Add(Vector3.Dot(oldUp, up));
+                    break;
+                }
+                spin = now;
+            }
+        }
+        Assert.True(cosines.Count > 250, $"{cosines.Count} touchdowns seen");
+        // Uniform over the sphere: the cosine is uniform on −1..1, so it averages 0 and exceeds 0.9 one time in twenty.
+        Assert.InRange(cosines.Average(), -0.1, 0.1);
+        Assert.InRange(cosines.Count(c => c > 0.9f) / (double)cosines.Count, 0, 0.1);
+        Assert.InRange(cosines.Count(c => c < -0.5f) / (double)cosines.Count, 0.25 - 0.07, 0.25 + 0.07);
+    }
 }

@@ -110,4 +110,30 @@ public sealed class WallsTests
         Assert.True(points.Min(p => p.X) < min.X + 1 && points.Max(p => p.X) > max.X - 1);
         Assert.True(points.Min(p => p.Z) < min.Y + 1 && points.Max(p => p.Z) > max.Y - 1);
     }
+
+    [Fact]
+    public void The_foot_of_every_side_wall_rises_gently_to_the_wall_and_leaves_the_table_flat_a_die_width_out()
+    {
+        using var app = new TestApp();
+        using var world = new TableWorld();
+        var walls = world.Table.Walls;
+        var (min, max) = walls.GetInnerBounds();
+        var centre = (min + max) / 2;
+        world.Run(0.01f);
+        float HeightAt(float x, float z)
+        {
+            Assert.True(world.Scene.Physics.RayCast(new Vector3(x, 5, z), -Vector3.UnitY, out var hit));
+            return hit.Point.Y;
+        }
+        var rise = MathF.Tan(walls.footSlope);
+        foreach (var (wall, inwards) in new[] { (new Vector2(min.X, centre.Y), Vector2.UnitX), (new Vector2(max.X, centre.Y), -Vector2.UnitX), (new Vector2(centre.X, min.Y), Vector2.UnitY), (new Vector2(centre.X, max.Y), -Vector2.UnitY) })
+        {
+            var nearWall = wall + inwards * 0.1f;
+            Assert.Equal((walls.footWidth - 0.1f) * rise, HeightAt(nearWall.X, nearWall.Y), 0.01f);
+            var halfway = wall + inwards * (walls.footWidth / 2);
+            Assert.Equal(walls.footWidth / 2 * rise, HeightAt(halfway.X, halfway.Y), 0.01f);
+            var beyond = wall + inwards * (walls.footWidth + 0.2f);
+            Assert.Equal(TableScene.TOP, HeightAt(beyond.X, beyond.Y), 0.001f);
+        }
+    }
 }

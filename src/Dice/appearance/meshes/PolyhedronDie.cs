@@ -50,7 +50,8 @@ internal static class PolyhedronDie
 {
     /// <param name="numbers">The face number (1..n) of each of the solid's faces.</param>
     /// <param name="bevel">Chamfer width as a share of a face's in-radius.</param>
-    public static DieGeometry Build(Polytope solid, int[] numbers, UpRule rule, int reference, TemplatePlacement placement, float bevel)
+    /// <param name="fill">How much of a region the label box takes at most; none lets regions grow as large as the picture allows.</param>
+    public static DieGeometry Build(Polytope solid, int[] numbers, UpRule rule, int reference, TemplatePlacement placement, float bevel, LabelFill? fill = null)
     {
         var count = solid.faces.Length;
         var inset = Chamfer.Inset(solid, bevel * InRadius(solid, 0));
@@ -62,6 +63,7 @@ internal static class PolyhedronDie
             outlines[f] = Array.ConvertAll(inset[f], frames[f].ToLocal);
         }
         var scale = TemplateFit.FindScale(reference, outlines, (f, s) => placement.CentreOf(numbers[f], outlines[f], s));
+        if (fill is { } share) scale = MathF.Min(scale, share.Scale(outlines[0]));
         var centres = new Vector2[count];
         for (var f = 0; f < count; f++)
         {

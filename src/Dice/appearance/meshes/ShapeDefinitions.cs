@@ -27,11 +27,15 @@ internal static class ShapeDefinitions
         DieShape.D2 => RoundDice.D2(),
         DieShape.D2Flat => RoundDice.Coin(),
         DieShape.D3 => RoundDice.D3(),
-        DieShape.D4 => TetrahedronDie.Build(Tetrahedron(), TETRAHEDRON_SIZE, Reference(shape), GivenCentres(shape), BEVEL),
+        // The faces stand steep, so seen from above the labels are foreshortened to a third: the numbers
+        // fill their corner regions, their widest parts close to the regions' sides, and the corners of
+        // their boxes stand out beyond the slim regions.
+        DieShape.D4 => TetrahedronDie.Build(Tetrahedron(), TETRAHEDRON_SIZE, Reference(shape), GivenCentres(shape), Fill(shape, 1.35f), BEVEL),
         DieShape.D6 => Given(shape, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ], UpRule.Projected),
-        DieShape.D8 => Given(shape, Octahedron(), UpRule.ReferenceCorner),
-        DieShape.D10 => Given(shape, Trapezohedron(), UpRule.FarthestCorner),
-        DieShape.D12 => Given(shape, Dodecahedron(), UpRule.ReferenceCorner),
+        // The larger faces of the fixed layouts take their labels at about the share the twenty-sided die's do.
+        DieShape.D8 => Given(shape, Octahedron(), UpRule.ReferenceCorner, Fill(shape, 0.6f)),
+        DieShape.D10 => Given(shape, Trapezohedron(), UpRule.FarthestCorner, Fill(shape, 0.5f)),
+        DieShape.D12 => Given(shape, Dodecahedron(), UpRule.ReferenceCorner, Fill(shape, 0.5f)),
         DieShape.D16 => Derived(shape, Bipyramid(), UpRule.Apex, 8, 2, alternate: true),
         DieShape.D20 => Derived(shape, EvenPermutations((1, 1, 1), (0, 1 / phi, phi)), UpRule.ReferenceCorner, 5, 4),
         DieShape.D24 => Derived(shape, AllPermutations(0, 1, 2), UpRule.Apex, 4, 6),
@@ -49,15 +53,22 @@ internal static class ShapeDefinitions
         return [.. DieService.GetFaces(shape).Select(f => f.positions[0] * reference)];
     }
 
+    /// <summary>The shape's label box, in pixels at its reference size, taking this share of a face's region.</summary>
+    private static LabelFill Fill(DieShape shape, float share)
+    {
+        var face = DieService.GetFaces(shape)[0];
+        return new LabelFill(face.width * Reference(shape), face.height * Reference(shape), share);
+    }
+
     /// <summary>A solid whose faces are numbered by the nearest vector of the shape's orientation table.</summary>
-    private static DieGeometry Given(DieShape shape, Vector3[] directions, UpRule rule)
+    private static DieGeometry Given(DieShape shape, Vector3[] directions, UpRule rule, LabelFill? fill = null)
     {
         var solid = Polytope.FromDirections(directions, SIZE);
         var table = Utils.GetDiceDescription(shape)!;
         var numbers = solid.normals.Select(n => table.MinBy(e => (Vector3.Normalize(e.Key) - n).LengthSquared()).Value).ToArray();
         if (numbers.Distinct().Count() != numbers.Length)
             throw new InvalidOperationException($"{shape}: the orientation table does not fit the solid");
-        return PolyhedronDie.Build(solid, numbers, rule, Reference(shape), new FixedPlacement(GivenCentres(shape)), BEVEL);
+        return PolyhedronDie.Build(solid, numbers, rule, Reference(shape), new FixedPlacement(GivenCentres(shape)), BEVEL, fill);
     }
 
     private static DieGeometry Derived(DieShape shape, Vector3[] directions, UpRule rule, int columns, int rows, bool alternate = false)

@@ -10,10 +10,10 @@ namespace Dice.Appearance;
 internal static class TetrahedronDie
 {
     /// <summary>Where the label centre sits on the line from a corner to its face's middle.</summary>
-    private const float LABEL_DEPTH = 0.6f;
+    private const float LABEL_DEPTH = 0.62f;
 
     /// <param name="corners">The corner directions in face order (the up direction when that face is read).</param>
-    public static DieGeometry Build(IReadOnlyList<Vector3> corners, float size, int reference, IReadOnlyList<Vector2> centres, float bevel)
+    public static DieGeometry Build(IReadOnlyList<Vector3> corners, float size, int reference, IReadOnlyList<Vector2> centres, LabelFill fill, float bevel)
     {
         var solid = Polytope.FromDirections([.. corners.Select(c => -c)], size);
         var inset = Chamfer.Inset(solid, bevel * PolyhedronDie.InRadius(solid, 0));
@@ -37,7 +37,7 @@ internal static class TetrahedronDie
         var outlines = Enumerable.Range(1, corners.Count)
             .Select(label => pieces.First(p => p.label == label))
             .Select(p => Array.ConvertAll(p.kite, p.frame.ToLocal)).ToArray();
-        var scale = TemplateFit.FindScale(reference, outlines, (i, _) => centres[i]);
+        var scale = MathF.Min(TemplateFit.FindScale(reference, outlines, (i, _) => centres[i]), fill.Scale(outlines[0]));
         var builder = new GeometryBuilder(reference);
         foreach (var (label, kite, normal, frame) in pieces)
             builder.AddPolygon(kite, normal, p => TemplateFit.ToPixel(centres[label - 1], scale, frame.ToLocal(p)), label);

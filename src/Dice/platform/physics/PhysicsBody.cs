@@ -248,6 +248,18 @@ public sealed class PhysicsBody : Component
         body.SetActivationState(true);
     }
 
+    /// <summary>
+    /// The direction, in the body's own axes, of a torque that starts the body spinning about the given axis of
+    /// its own: along the axis itself only for a body that is equally hard to turn every way.
+    /// </summary>
+    public Vector3 TorqueDirectionFor(Vector3 localAxis)
+    {
+        if (body == null) return Vector3.Normalize(localAxis);
+        var inverse = body.InverseInertia;
+        JSymmetricMatrix.Inverse(inverse, out var inertia);
+        return Vector3.Normalize(JVector.Transform(localAxis.ToJitter(), inertia).ToNumerics());
+    }
+
     /// <summary>A torque in the body's own axes.</summary>
     public void AddRelativeTorque(Vector3 torque) => AddTorque(Vector3.Transform(torque, Transform.Rotation));
 

@@ -19,20 +19,31 @@ public sealed class Material(string shader)
     /// <summary>Lower numbers draw first; the renderer sorts by it, then by scene order.</summary>
     public const int DEFAULT_RENDER_QUEUE = 2000;
 
-    /// <summary>The shader family the renderer picks its program by.</summary>
-    public string Shader { get; set; } = shader;
+    /// <summary>Grows at every change, so a renderer knows a picture drawn with this material is stale.</summary>
+    public int Version { get; private set; }
 
-    public int RenderQueue { get; set; } = DEFAULT_RENDER_QUEUE;
+    /// <summary>The shader family the renderer picks its program by.</summary>
+    public string Shader
+    {
+        get;
+        set => Changed(field = value);
+    } = shader;
+
+    public int RenderQueue
+    {
+        get;
+        set => Changed(field = value);
+    } = DEFAULT_RENDER_QUEUE;
 
     public string Name { get; set; } = shader;
 
-    public void SetColor(string name, Vector4 value) => colors[name] = value;
+    public void SetColor(string name, Vector4 value) => Changed(colors[name] = value);
 
     public Vector4 GetColor(string name, Vector4 fallback) => colors.GetValueOrDefault(name, fallback);
 
     public bool HasColor(string name) => colors.ContainsKey(name);
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value) => Changed(floats[name] = value);
 
     public float GetFloat(string name, float fallback) => floats.GetValueOrDefault(name, fallback);
 
@@ -41,6 +52,7 @@ public sealed class Material(string shader)
     {
         if (texture == null) textures.Remove(name);
         else textures[name] = texture;
+        Version++;
     }
 
     public ITexture? GetTexture(string name) => textures.GetValueOrDefault(name);
@@ -49,21 +61,22 @@ public sealed class Material(string shader)
     {
         if (cubemap == null) cubemaps.Remove(name);
         else cubemaps[name] = cubemap;
+        Version++;
     }
 
     public ICubemap? GetCubemap(string name) => cubemaps.GetValueOrDefault(name);
 
-    public void SetTextureScale(string name, Vector2 scale) => placements[name] = (scale, GetTextureOffset(name));
+    public void SetTextureScale(string name, Vector2 scale) => Changed(placements[name] = (scale, GetTextureOffset(name)));
 
-    public void SetTextureOffset(string name, Vector2 offset) => placements[name] = (GetTextureScale(name), offset);
+    public void SetTextureOffset(string name, Vector2 offset) => Changed(placements[name] = (GetTextureScale(name), offset));
 
     public Vector2 GetTextureScale(string name) => placements.TryGetValue(name, out var p) ? p.Scale : Vector2.One;
 
     public Vector2 GetTextureOffset(string name) => placements.TryGetValue(name, out var p) ? p.Offset : Vector2.Zero;
 
-    public void EnableKeyword(string keyword) => keywords.Add(keyword);
+    public void EnableKeyword(string keyword) => Changed(keywords.Add(keyword));
 
-    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+    public void DisableKeyword(string keyword) => Changed(keywords.Remove(keyword));
 
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
@@ -81,4 +94,7 @@ public sealed class Material(string shader)
         foreach (var k in keywords) copy.keywords.Add(k);
         return copy;
     }
+
+    /// <summary>Counts a change; takes the value just stored so a setter stays one expression.</summary>
+    private void Changed<T>(T _) => Version++;
 }

@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Dice.Desktop;
+
+/// <summary>
+/// A picture of the window's size kept from frame to frame, with a note of what it was drawn from, so a
+/// frame copies it instead of drawing it again while nothing it shows has changed.
+/// </summary>
+internal sealed class KeptPicture : IDisposable
+{
+    private RenderTexture2D target;
+
+    /// <summary>What the picture was drawn from.</summary>
+    public DrawStamp Stamp { get; } = new();
+
+    public RenderTexture2D Target => target;
+
+    /// <summary>Makes the picture fit the window; false when it had to be made anew (and so holds nothing yet).</summary>
+    public bool Fit(int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return true;
+        Release();
+        target = Raylib.LoadRenderTexture(width, height);
+        return false;
+    }
+
+    /// <summary>Copies the whole picture into a framebuffer (0: the window's).</summary>
+    public void CopyInto(uint framebuffer) => CopyInto(framebuffer, new PixelRect(0, 0, target.Texture.Width, target.Texture.Height));
+
+    /// <summary>Copies parts of the picture into the same parts of a framebuffer.</summary>
+    public void CopyInto(uint framebuffer, IReadOnlyList<PixelRect> parts)
+    {
+        for (var i = 0; i < parts.Count; i++) CopyInto(framebuffer, parts[i]);
+    }
+
+    private void CopyInto(uint framebuffer, PixelRect part)
+    {
+        Rlgl.BindFramebuffer(GlExtras.READ_FRAMEBUFFER, target.Id);
+        Rlgl.BindFramebuffer(GlExtras.DRAW_FRAMEBUFFER, framebuffer);
+        GlExtras.BlitColour(part);
+        Rlgl.BindFramebuffer(GlExtras.FRAMEBUFFER, 0);
+    }
+
+    /// <summary>Frees the picture and forgets what it showed; the next <see cref="Fit"/> makes it again.</summary>
+    public void Release()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+        Stamp.Invalidate();
+    }
+
+    public void Dispose() => Release();
+}

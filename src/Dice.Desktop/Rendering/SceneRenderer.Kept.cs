@@ -1,0 +1,143 @@
+using System.Numerics;
+using Dice.Platform;
+using Raylib_cs;
+
+namespace Dice.Desktop;
+
+/// <summary>The scene drawn from kept pictures, shaded afresh only where something changed.</summary>
+internal sealed partial class SceneRenderer
+{
+    /// <summary>
+    /// Draws the scene into the window from two kept pictures: the background alone, drawn again only when
+    /// it changes, and the whole scene, mended from the background and shaded afresh only in the parts
+    /// where the rest of the scene changed. False, having drawn nothing, when that would not be cheaper
+    /// than drawing the whole scene.
+    /// </summary>
+    private bool DrawOverBackground(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment,
+        bool offScreen, int width, int height)
+    {
+        var shadowed = shadowMap.Size > 0;
+        if (!FindRedrawnParts(camera, sun, shadowed, width, height))
+        {
+            // Both will be drawn again by the time they are needed, so their pictures need not be kept.
+            background.Release();
+            whole.Release();
+            return false;
+        }
+        var backgroundChanged = !background.Fit(width, height) | BackgroundChanged(scene, camera, sun, environment, width, height);
+        if (backgroundChanged)
+        {
+            Raylib.BeginTextureMode(background.Target);
+            Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
+            // Nothing in the background casts a shadow, and where another surface's shadow or a point light
+            // reaches, the background is drawn again with them.
+            SetLights(scene, camera, sun, lightViewProjection, shadows: false, pointLights: false);
+            BeginCamera(camera);
+            DrawLayer(Layer.Background, environment, shadows: false);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
+        var wholeFresh = !whole.Fit(width, height);
+        if (ForegroundChanged() | backgroundChanged | wholeFresh)
+        {
+            if (backgroundChanged || wholeFresh) background.CopyInto(whole.Target.Id);
+            else background.CopyInto(whole.Target.Id, drawnParts);
+            DrawParts(scene, camera, sun, lightViewProjection, environment, offScreen);
+        }
+        whole.CopyInto(0);
+        return true;
+    }
+
+    /// <summary>Draws the background under everything else, lit in full, in each part of the kept whole scene.</summary>
+    private void DrawParts(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment, bool offScreen)
+    {
+        var shadowed = shadowMap.Size > 0;
+        Raylib.BeginTextureMode(offScreen ? multisample.Target : whole.Target);
+        SetLights(scene, camera, sun, lightViewProjection, shadowed, pointLights: true);
+        BeginCamera(camera);
+        var parts = regions.Rects;
+        Rlgl.EnableScissorTest();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Rlgl.Scissor(parts[i].X, parts[i].Y, parts[i].Width, parts[i].Height);
+            Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
+            DrawLayer(Layer.Background, environment, shadowed);
+        }
+        Rlgl.DisableScissorTest();
+        // Everything else lies inside the parts by their making.
+        DrawLayer(Layer.Foreground, environment, shadowed);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        if (offScreen) multisample.ResolveInto(whole.Target.Id, parts);
+        // The next change mends these from the background first.
+        drawnParts.Clear();
+        drawnParts.AddRange(parts);
+    }
+
+    /// <summary>Notes what is drawn over the background; true when that differs from the last time.</summary>
+    private bool ForegroundChanged()
+    {
+        var stamp = whole.Stamp;
+        stamp.Begin();
+        foreach (var item in items)
+            if (!item.Background) StampSurface(stamp, item);
+        foreach (var light in lights)
+            if (light.Kind == LightKind.Point)
+                stamp.Add(new Vector4(light.Transform.Position, light.Range), new Vector4(light.Color * light.Intensity, 0));
+        return stamp.End();
+    }
+
+    /// <summary>
+    /// Gathers where the surfaces outside the background show, where their shadows may fall on it, and where
+    /// point lights reach; false when there is no background to keep or the parts are not worth it.
+    /// </summary>
+    private bool FindRedrawnParts(Dice.Platform.Camera camera, Light? sun, bool shadowed, int width, int height)
+    {
+        var ground = float.PositiveInfinity;
+        foreach (var item in items)
+            if (item.Background) ground = Math.Min(ground, WorldBounds.Of(item.Source, item.World).Min.Y);
+        if (float.IsPositiveInfinity(ground)) return false;
+
+        regions.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
+        // A shadow's soft edge reaches past the caster by the filter's radius and a texel of the map's grid.
+        var reach = new Vector3(shadowTexelSize * (graphics.ShadowSamples + 1));
+        foreach (var item in items)
+        {
+            if (item.Background) continue;
+            var (min, max) = WorldBounds.Of(item.Source, item.World);
+            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(min - reach, max + reach, sun.Transform.Forward, ground);
+            else regions.AddBox(min, max);
+        }
+        foreach (var light in lights)
+            if (light.Kind == LightKind.Point && light.Intensity > 0) regions.AddSphere(light.Transform.Position, Math.Max(0.01f, light.Range));
+        return !regions.Everything && regions.Area <= MOST_REDRAWN_SHARE * width * height;
+    }
+
+    /// <summary>Notes what the background picture is drawn from; true when that differs from the last time.</summary>
+    private bool BackgroundChanged(Scene scene, Dice.Platform.Camera camera, Light? sun, ICubemap environment, int width, int height)
+    {
+        var stamp = background.Stamp;
+        stamp.Begin();
+        stamp.Add(camera.Transform.WorldMatrix);
+        stamp.Add(new Vector4(camera.FieldOfView, camera.NearClip, camera.FarClip, graphics.QualityLevel), camera.BackgroundColor);
+        stamp.Add(new Vector4(width, height, 0, 0), new Vector4(scene.RenderSettings.AmbientLight, 0));
+        stamp.Add(sun != null ? new Vector4(sun.Transform.Forward, 1) : Vector4.Zero, sun != null ? new Vector4(sun.Color * sun.Intensity, 0) : Vector4.Zero);
+        stamp.Add(environment, environment.Version);
+        foreach (var item in items)
+            if (item.Background) StampSurface(stamp, item);
+        return stamp.End();
+    }
+
+    /// <summary>A surface as drawn: its mesh, its material and the pictures it reads, and where it stands.</summary>
+    private void StampSurface(DrawStamp stamp, DrawItem item)
+    {
+        stamp.Add(item.Material, (long)item.Mesh.VaoId << 32 | (uint)item.Material.Version, item.Model);
+        foreach (var name in SurfaceShader.TEXTURES)
+            if (item.Material.GetTexture(name) is { } texture)
+            {
+                // Asking for the GPU copy also keeps it while its picture is kept.
+                stamp.Add(texture, (long)texture.Version << 32 | resources.Get(texture).Id);
+            }
+        if (item.Material.GetCubemap("_Cube") is { } cube) stamp.Add(cube, cube.Version);
+    }
+}

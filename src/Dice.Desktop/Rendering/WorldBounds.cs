@@ -1,0 +1,36 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Dice.Desktop;
+
+/// <summary>Boxes around meshes in the world, with each mesh's own box found once per version.</summary>
+internal static class WorldBounds
+{
+    private sealed class Entry
+    {
+        public int Version = -1;
+        public Vector3 Centre;
+        public Vector3 HalfSize;
+    }
+
+    private static readonly ConditionalWeakTable<Dice.Platform.Mesh, Entry> own = [];
+
+    /// <summary>The axis-aligned box around <paramref name="mesh"/> placed by <paramref name="world"/> (System.Numerics layout).</summary>
+    public static (Vector3 Min, Vector3 Max) Of(Dice.Platform.Mesh mesh, Matrix4x4 world)
+    {
+        var entry = own.GetOrCreateValue(mesh);
+        if (entry.Version != mesh.Version)
+        {
+            var (min, max) = mesh.Bounds;
+            (entry.Centre, entry.HalfSize, entry.Version) = ((min + max) / 2, (max - min) / 2, mesh.Version);
+        }
+        var centre = Vector3.Transform(entry.Centre, world);
+        var h = entry.HalfSize;
+        // Each world axis reaches as far as the box's rotated and scaled half sizes add up along it.
+        var half = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        return (centre - half, centre + half);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Dice.Platform;
+
+namespace Dice.Table;
+
+/// <summary>
+/// A thrown die's flight: its spin starts once it has risen clear, its tumble is set so that the turn until
+/// touchdown is a uniformly random rotation, and at touchdown the table turns the spin into a roll.
+/// </summary>
+public sealed partial class Dice
+{
+    /// <summary>Units above the reach of its corners that a thrown die rises before its spin starts.</summary>
+    private const float LIFT_OFF_MARGIN = 0.02f;
+
+    /// <summary>Least upward part of a contact's normal for the contact to bear the die (the table, the top of another die).</summary>
+    private const float BEARING_NORMAL = 0.5f;
+
+    /// <summary>Radians a second by which the spin in flight may differ from the planned one before the die counts as knocked.</summary>
+    private const float SPIN_TOLERANCE = 1e-3f;
+
+    /// <summary>
+    /// Steps of fall short of the table at which the table takes the spin: before the contact, whose first
+    /// push would already turn the tumble's axis.
+    /// </summary>
+    private const float TOUCH_DOWN_STEPS = 1.5f;
+
+    /// <summary>Rounds of settling the flight's tumble rate against its touchdown.</summary>
+    private const int TUMBLE_ROUNDS = 4;
+
+    /// <summary>Steps of flight beyond which a throw's touchdown is not looked for (far more than the highest throw).</summary>
+    private const int MAX_FLIGHT_STEPS = 400;
+
+    private Vector3 pendingSpin;
+    private bool spinPending;
+    private bool tumbleUnset;
+    private Quaternion spunFrom;
+    private double touchDownAt = double.PositiveInfinity;
+    private Vector3 plannedSpin;
+    private double tumbleFrom;
+    private float liftOffHeight;
+    private bool airborne;
+    private bool heldInFlight;
+
+    /// <summary>Each step of a throw: the spin starts, its tumble is set (again after a knock), and touchdown takes it.</summary>
+    protected internal override void FixedUpdate()
+    {
+        if (r == null) return;
+        if (r.IsKinematic || destroyed)
+        {
+            spinPending = false;
+            tumbleUnset = false;
+            return;
+        }
+        if (r.FreezeRotation)
+        {
+            // Picked up in flight: no tumble until it is let go, and then a fresh one from where it is.
+            heldInFlight |= airborne;
+            return;
+        }
+        if (heldInFlight)
+        {
+            heldInFlight = false;
+            if (airborne) Replan();
+        }
+        if (spinPending) Spin();
+        else if (airborne && !tumbleUnset && Vector3.DistanceSquared(r.AngularVelocity, plannedSpin) > SPIN_TOLERANCE * SPIN_TOLERANCE) Replan();
+        if (tumbleUnset && Scene.FixedTime >= tumbleFrom) SetTumble();
+        else if (airborne && Scene.FixedTime >= touchDownAt) Land();
+    }
+
+    /// <summary>Clear of the table, or no longer rising (held down by another die or a wall): the throw's spin starts.</summary>
+    private void Spin()
+    {
+        var clear = Transform.Position.Y >= liftOffHeight;
+        var falling = Scene.FixedTime - thrownAt > 2 * Scene.FixedDeltaTime && r!.Velocity.Y <= 0;
+        if (!clear && !falling) return;
+        spinPending = false;
+        airborne = true;
+        r!.LinearDrag = 0;
+        r.AngularDrag = 0;
+        r.MaxAngularVelocity = bodySettings.AirMaxAngularVelocity;
+        spunFrom = Transform.Rotation;
+        touchDownAt = double.PositiveInfinity;
+        var strength = pendingSpin.Length();
+        if (strength <= 0) return;
+        r.AddRelativeTorque(r.TorqueDirectionFor(pendingSpin) * strength);
+        tumbleUnset = true;
+        // A torque shows in the spin only after the step that follows the one it was given for.
+        tumbleFrom = Scene.FixedTime + 1.5 * Scene.FixedDeltaTime;
+    }
+
+    /// <summary>
+    /// In flight the die keeps its speed and spin, and the table sets how fast it tumbles: the throw's torque
+    /// would reach far more. The rate is picked, once the torque has acted, so that the turn from the spin's
+    /// start until touchdown is a uniformly random rotation. At a fixed rate the turn's angle would be uniform
+    /// instead, and a die turned by a uniform angle about a random axis keeps its old face up about 40 % of
+    /// the time.
+    /// </summary>
+    private void SetTumble()
+    {
+        var spin = r!.AngularVelocity;
+        tumbleUnset = false;
+        if (spin.LengthSquared() < SPIN_TOLERANCE * SPIN_TOLERANCE) return;
+        var axis = Vector3.Normalize(spin);
+        // The step in which the spin showed already turned the die, at the torque's full rate.
+        var delta = Transform.Rotation * Quaternion.Conjugate(spunFrom);
+        var turned = 2 * MathF.Atan2(Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), axis), delta.W);
+        var left = UniformRotationAngle() - turned;
+        left -= MathF.Floor(left / MathF.Tau) * MathF.Tau;
+        // Which corner comes down first, and so when, depends on the rate itself: settle on a rate that
+        // completes the turn no later than the touchdown it leads to; the table takes the spin then.
+        var steps = StepsToTouchDown(axis, bodySettings.AirMaxAngularVelocity);
+        var rate = TumbleRate(left, steps);
+        for (var i = 0; i < TUMBLE_ROUNDS; i++)
+        {
+            var touchDown = StepsToTouchDown(axis, rate);
+            if (touchDown >= steps) break;
+            steps = touchDown;
+            rate = TumbleRate(left, steps);
+        }
+        r.MaxAngularVelocity = Math.Max(rate, bodySettings.MaxAngularVelocity);
+        r.AngularVelocity = axis * rate;
+        plannedSpin = r.AngularVelocity;
+        touchDownAt = Scene.FixedTime + (steps - 0.5) * Scene.FixedDeltaTime;
+    }
+
+    /// <summary>The rate nearest the flight's usual tumble that turns the die by the angle, plus whole turns, in the steps.</summary>
+    private float TumbleRate(float angle, int steps)
+    {
+        var flight = steps * Scene.FixedDeltaTime;
+        var turns = MathF.Max(0, MathF.Round((bodySettings.AirMaxAngularVelocity * flight - angle) / MathF.Tau));
+        return (turns * MathF.Tau + angle) / flight;
+    }
+
+    /// <summary>
+    /// Steps until the falling die, tumbling about the world axis at the rate, brings its lowest corner within a
+    /// step of the table; at least one.
+    /// </summary>
+    private int StepsToTouchDown(Vector3 axis, float rate)
+    {
+        var dt = Scene.FixedDeltaTime;
+        var g = -Scene.Physics.Gravity.Y;
+        var substep = dt / Scene.Physics.Substeps;
+        var y0 = Transform.Position.Y;
+        var vy0 = r!.Velocity.Y;
+        var rotation = Transform.Rotation;
+        var scale = Transform.LossyScale;
+        for (var n = 1; n < MAX_FLIGHT_STEPS; n++)
+        {
+            var t = n * dt;
+            var vy = vy0 - g * t;
+            if (vy >= 0) continue;
+            // Gravity as the solver applies it, substep by substep.
+            var y = y0 + vy0 * t - g * t * t / 2 - g * t * substep / 2;
+            // No corner reaches farther than the hull's radius: only near the table is the turn worth working out.
+            if (y - hullRadius + TOUCH_DOWN_STEPS * vy * dt > TableScene.TOP) continue;
+            var turn = Quaternion.CreateFromAxisAngle(axis, rate * t) * rotation;
+            var lowest = y;
+            for (var i = 0; i < hull.Count; i++) lowest = Math.Min(lowest, y + Vector3.Transform(hull[i] * scale, turn).Y);
+            if (lowest + TOUCH_DOWN_STEPS * vy * dt <= TableScene.TOP) return n;
+        }
+        return MAX_FLIGHT_STEPS;
+    }
+
+    /// <summary>The angle of a uniformly random rotation: density (1 − cos θ) / π over 0..π.</summary>
+    private static float UniformRotationAngle()
+    {
+        while (true)
+        {
+            var angle = RandomSource.Value * MathF.PI;
+            if (RandomSource.Value * 2 <= 1 - MathF.Cos(angle)) return angle;
+        }
+    }
+
+    /// <summary>
+    /// A knock in flight (a wall, another die) changed the spin. A die knocked on its side mostly spins about the
+    /// upright, which keeps its face up, so it tumbles on at the same speed about an axis of its own, and the turn
+    /// from here until touchdown is made a uniformly random one again.
+    /// </summary>
+    private void Replan()
+    {
+        var speed = r!.AngularVelocity.Length();
+        r.AngularVelocity = RandomSource.OnUnitSphere * Math.Max(speed, bodySettings.MaxAngularVelocity);
+        spunFrom = Transform.Rotation;
+        touchDownAt = double.PositiveInfinity;
+        tumbleUnset = true;
+        tumbleFrom = Scene.FixedTime;
+    }
+
+    /// <summary>
+    /// Touching down on the table (or on another die): the table takes the flight's spin and turns some of it
+    /// into a roll along a heading of its own, so the roll does not carry the die on round the flight's axis, whose
+    /// belt of faces holds the face it was thrown from. Rolling resistance and the spin cap then settle it.
+    /// </summary>
+    private void Land()
+    {
+        if (!airborne || r == null) return;
+        airborne = false;
+        tumbleUnset = false;
+        var roll = Math.Min(r.AngularVelocity.Length(), bodySettings.TouchDownRoll) * RandomSource.Range(0.5f, 1);
+        var heading = RandomSource.Value * MathF.Tau;
+        var forward = new Vector3(MathF.Cos(heading), 0, MathF.Sin(heading));
+        r.AngularVelocity = Vector3.Cross(Vector3.UnitY, forward) * roll;
+        r.Velocity = new Vector3(0, r.Velocity.Y, 0) + forward * (roll * hullRadius);
+        r.LinearDrag = bodySettings.LinearDrag;
+        r.AngularDrag = bodySettings.AngularDrag;
+        r.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
+    }
+}
