@@ -14,8 +14,11 @@ internal static class ShapeDefinitions
     /// <summary>Mean of in-radius and circumradius of the polyhedral dice: about one unit across.</summary>
     private const float SIZE = 0.66f;
 
-    /// <summary>The four-sided die's size: edges of about 1.3 units, as its corners stand far out.</summary>
-    private const float TETRAHEDRON_SIZE = 0.53f;
+    /// <summary>
+    /// The four-sided die's size: edges of about 1.5 units, so from above it covers about as much table
+    /// as the six-sided die and its steep, foreshortened numbers still read at the default zoom.
+    /// </summary>
+    private const float TETRAHEDRON_SIZE = 0.62f;
 
     /// <summary>Chamfer width as a share of a face's in-radius.</summary>
     private const float BEVEL = 0.1f;
