@@ -15,9 +15,10 @@ internal sealed class GpuResources : IDisposable
     /// <summary>
     /// Seconds an unused copy is kept, so a die hidden for a moment is not uploaded again. Counted in
     /// time, not frames: at the frame rate of a software renderer, 600 frames kept a whole table's
-    /// textures, and the pictures they hold, for a minute after the table was left.
+    /// textures, and the pictures they hold, for a minute after the table was left. Short, so switching
+    /// between tables of many designs does not hold two tables' textures at once.
     /// </summary>
-    private const double KEEP_UNUSED_SECONDS = 5;
+    private const double KEEP_UNUSED_SECONDS = 2;
 
     private readonly Dictionary<Dice.Platform.Mesh, Entry<Raylib_cs.Mesh[]>> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ITexture, Entry<Texture2D>> textures = new(ReferenceEqualityComparer.Instance);

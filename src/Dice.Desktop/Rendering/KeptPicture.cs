@@ -9,19 +9,39 @@ namespace Dice.Desktop;
 internal sealed class KeptPicture : IDisposable
 {
     private RenderTexture2D target;
+    private bool depth;
 
     /// <summary>What the picture was drawn from.</summary>
     public DrawStamp Stamp { get; } = new();
 
     public RenderTexture2D Target => target;
 
-    /// <summary>Makes the picture fit the window; false when it had to be made anew (and so holds nothing yet).</summary>
-    public bool Fit(int width, int height)
+    /// <summary>
+    /// Makes the picture fit the window, with a depth buffer only when something is drawn straight into it
+    /// (a picture only copied and resolved into needs none, and the window-sized buffer is worth 4 bytes a
+    /// pixel); false when it had to be made anew (and so holds nothing yet).
+    /// </summary>
+    public bool Fit(int width, int height, bool withDepth = true)
     {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return true;
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height && depth == withDepth) return true;
         Release();
-        target = Raylib.LoadRenderTexture(width, height);
+        target = withDepth ? Raylib.LoadRenderTexture(width, height) : ColourOnly(width, height);
+        depth = withDepth;
         return false;
+    }
+
+    private static unsafe RenderTexture2D ColourOnly(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>Copies the whole picture into a framebuffer (0: the window's).</summary>

@@ -37,7 +37,8 @@ internal sealed partial class SceneRenderer
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
         }
-        var wholeFresh = !whole.Fit(width, height);
+        // With smoothing the parts are drawn in the multisampled target and only resolved into the kept picture.
+        var wholeFresh = !whole.Fit(width, height, withDepth: !offScreen);
         if (ForegroundChanged() | backgroundChanged | wholeFresh)
         {
             if (backgroundChanged || wholeFresh) background.CopyInto(whole.Target.Id);
