@@ -76,7 +76,8 @@ internal sealed class MultisampleTarget : IDisposable
         Rlgl.BindFramebuffer(GlExtras.DRAW_FRAMEBUFFER, target);
     }
 
-    private void Release()
+    /// <summary>Frees the buffers; the next <see cref="Prepare"/> makes them again.</summary>
+    public void Release()
     {
         // Buffers first: deleting them detaches them, so Raylib's unload finds nothing more to delete.
         if (colour != 0) GlExtras.DeleteRenderbuffer(colour);

@@ -7,6 +7,9 @@ namespace Dice.Desktop;
 /// <summary>The scene drawn from kept pictures, shaded afresh only where something changed.</summary>
 internal sealed partial class SceneRenderer
 {
+    /// <summary>Whether this frame shaded any part afresh, rather than only copying the kept picture.</summary>
+    private bool partsDrawn;
+
     /// <summary>
     /// Draws the scene into the window from two kept pictures: the background alone, drawn again only when
     /// it changes, and the whole scene, mended from the background and shaded afresh only in the parts
@@ -53,7 +56,8 @@ internal sealed partial class SceneRenderer
     private void DrawParts(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment, bool offScreen)
     {
         var shadowed = shadowMap.Size > 0;
-        Raylib.BeginTextureMode(offScreen ? multisample.Target : whole.Target);
+        partsDrawn = true;
+        Raylib.BeginTextureMode(offScreen ? SmoothingTarget() : whole.Target);
         SetLights(scene, camera, sun, lightViewProjection, shadowed, pointLights: true);
         BeginCamera(camera);
         var parts = regions.Rects;
