@@ -14,13 +14,21 @@ internal sealed class MultisampleTarget : IDisposable
     private uint colour;
     private uint depth;
     private bool warned;
+    private bool setAside;
 
     public int Samples { get; private set; }
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>The target as Raylib's render texture, for <see cref="Raylib.BeginTextureMode"/>.</summary>
-    public RenderTexture2D Target => new() { Id = framebuffer, Texture = new Texture2D { Id = 0, Width = Width, Height = Height } };
+    /// <summary>The target as Raylib's render texture, for <see cref="Raylib.BeginTextureMode"/>; made again if it was set aside.</summary>
+    public RenderTexture2D Target
+    {
+        get
+        {
+            if (setAside) Create(Samples, Width, Height);
+            return new() { Id = framebuffer, Texture = new Texture2D { Id = 0, Width = Width, Height = Height } };
+        }
+    }
 
     /// <summary>Makes the target fit; false when the scene must be drawn straight into the window (no samples asked for, or none possible).</summary>
     public bool Prepare(int samples, int width, int height)
@@ -36,8 +44,31 @@ internal sealed class MultisampleTarget : IDisposable
             Release();
             return false;
         }
-        if (framebuffer != 0 && samples == Samples && width == Width && height == Height) return true;
+        if ((framebuffer != 0 || setAside) && samples == Samples && width == Width && height == Height) return true;
         Release();
+        if (Create(samples, width, height)) return true;
+        if (!warned) Log.Warning($"MultisampleTarget : a {samples}× multisampled target is not supported; drawing without smoothing");
+        warned = true;
+        Release();
+        return false;
+    }
+
+    /// <summary>
+    /// Frees the buffers, the window's size times the samples, while nothing is drawn through them; the
+    /// target still counts as prepared, and <see cref="Target"/> makes them again.
+    /// </summary>
+    public void SetAside()
+    {
+        if (framebuffer == 0) return;
+        var kept = (Samples, Width, Height);
+        Release();
+        (Samples, Width, Height) = kept;
+        setAside = true;
+    }
+
+    private bool Create(int samples, int width, int height)
+    {
+        setAside = false;
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(framebuffer);
         colour = GlExtras.NewRenderbuffer(samples, GlExtras.RGBA8, width, height);
@@ -47,11 +78,7 @@ internal sealed class MultisampleTarget : IDisposable
         var complete = GlExtras.BoundFramebufferComplete();
         Rlgl.DisableFramebuffer();
         (Samples, Width, Height) = (samples, width, height);
-        if (complete) return true;
-        if (!warned) Log.Warning($"MultisampleTarget : a {samples}× multisampled target is not supported; drawing without smoothing");
-        warned = true;
-        Release();
-        return false;
+        return complete;
     }
 
     /// <summary>Copies the resolved picture into the window's framebuffer.</summary>
@@ -76,14 +103,13 @@ internal sealed class MultisampleTarget : IDisposable
         Rlgl.BindFramebuffer(GlExtras.DRAW_FRAMEBUFFER, target);
     }
 
-    /// <summary>Frees the buffers; the next <see cref="Prepare"/> makes them again.</summary>
-    public void Release()
+    private void Release()
     {
         // Buffers first: deleting them detaches them, so Raylib's unload finds nothing more to delete.
         if (colour != 0) GlExtras.DeleteRenderbuffer(colour);
         if (depth != 0) GlExtras.DeleteRenderbuffer(depth);
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
-        (framebuffer, colour, depth, Samples, Width, Height) = (0, 0, 0, 0, 0, 0);
+        (framebuffer, colour, depth, Samples, Width, Height, setAside) = (0, 0, 0, 0, 0, 0, false);
     }
 
     public void Dispose() => Release();

@@ -57,7 +57,7 @@ internal sealed partial class SceneRenderer
     {
         var shadowed = shadowMap.Size > 0;
         partsDrawn = true;
-        Raylib.BeginTextureMode(offScreen ? SmoothingTarget() : whole.Target);
+        Raylib.BeginTextureMode(offScreen ? multisample.Target : whole.Target);
         SetLights(scene, camera, sun, lightViewProjection, shadowed, pointLights: true);
         BeginCamera(camera);
         var parts = regions.Rects;

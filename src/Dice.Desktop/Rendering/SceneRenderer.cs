@@ -69,8 +69,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private const int MULTISAMPLE_IDLE_FRAMES = 30;
 
     private int framesUnchanged;
-    private (int Samples, int Width, int Height) smoothingAsked;
-    private bool smoothing;
 
     /// <summary>One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, <paramref name="World"/> in ours.</summary>
     private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Mesh Source, Dice.Platform.Material Material, SurfaceFeatures Features,
@@ -98,18 +96,16 @@ internal sealed partial class SceneRenderer : IDisposable
         var lightViewProjection = Matrix4x4.Identity;
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
 
-        var asked = (graphics.MsaaSamples, width, height);
-        if (framesUnchanged < MULTISAMPLE_IDLE_FRAMES || asked != smoothingAsked) (smoothing, smoothingAsked) = (multisample.Prepare(asked.MsaaSamples, width, height), asked);
-        var offScreen = smoothing;
+        var offScreen = multisample.Prepare(graphics.MsaaSamples, width, height);
         var environment = scene.RenderSettings.Reflection ?? studio;
         var shadowed = shadowMap.Size > 0;
         partsDrawn = false;
         var kept = KeepsPictures && DrawOverBackground(scene, camera, sun, lightViewProjection, environment, offScreen, width, height);
         framesUnchanged = kept && !partsDrawn ? framesUnchanged + 1 : 0;
-        if (framesUnchanged == MULTISAMPLE_IDLE_FRAMES) multisample.Release();
+        if (framesUnchanged == MULTISAMPLE_IDLE_FRAMES) multisample.SetAside();
         if (!kept)
         {
-            if (offScreen) Raylib.BeginTextureMode(SmoothingTarget());
+            if (offScreen) Raylib.BeginTextureMode(multisample.Target);
             DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed);
             if (offScreen)
             {
@@ -118,13 +114,6 @@ internal sealed partial class SceneRenderer : IDisposable
             }
         }
         resources.EndFrame();
-    }
-
-    /// <summary>The multisampled target, made again if it was let go while the picture stood still.</summary>
-    private RenderTexture2D SmoothingTarget()
-    {
-        multisample.Prepare(smoothingAsked.Samples, smoothingAsked.Width, smoothingAsked.Height);
-        return multisample.Target;
     }
 
     /// <summary>Draws a small scene, such as a preview of one die, into the target: lit as the table is, without shadows or multisampling.</summary>
