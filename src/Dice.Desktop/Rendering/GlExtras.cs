@@ -80,8 +80,11 @@ internal static unsafe class GlExtras
     public static void Attach(int attachment, uint renderbuffer) => framebufferRenderbuffer(FRAMEBUFFER, attachment, RENDERBUFFER, renderbuffer);
 
     /// <summary>Copies a part of the colour of the bound reading framebuffer into the same part of the bound drawing one, resolving its samples.</summary>
-    public static void BlitColour(PixelRect rect) =>
-        blitFramebuffer(rect.X, rect.Y, rect.Right, rect.Top, rect.X, rect.Y, rect.Right, rect.Top, COLOR_BUFFER_BIT, NEAREST);
+    public static void BlitColour(PixelRect rect) => BlitColour(rect, rect);
+
+    /// <summary>Copies a part of the colour of the bound reading framebuffer into a part of the same size of the bound drawing one, resolving its samples.</summary>
+    public static void BlitColour(PixelRect from, PixelRect to) =>
+        blitFramebuffer(from.X, from.Y, from.Right, from.Top, to.X, to.Y, to.Right, to.Top, COLOR_BUFFER_BIT, NEAREST);
 
     public static bool BoundFramebufferComplete() => checkFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE;
 

@@ -5,11 +5,16 @@ namespace Dice.Desktop;
 
 /// <summary>
 /// Smooth edges at any quality level, chosen at run time: the scene is drawn into a multisampled
-/// framebuffer of the window's size and resolved into the window. The window itself is created
-/// without multisampling, since that could not be changed afterwards.
+/// framebuffer and resolved into the window. The window itself is created without multisampling,
+/// since that could not be changed afterwards.
+///
+/// The framebuffer covers a quarter of the window, and the window is drawn through it tile by tile:
+/// samples cost the window's size times their count in colour and depth (33 MB at 1280 × 800 under
+/// the software renderer, which offers only 4×), and a quarter of that is enough.
 /// </summary>
 internal sealed class MultisampleTarget : IDisposable
 {
+    private readonly PixelRect[] tiles = new PixelRect[4];
     private uint framebuffer;
     private uint colour;
     private uint depth;
@@ -17,16 +22,39 @@ internal sealed class MultisampleTarget : IDisposable
     private bool setAside;
 
     public int Samples { get; private set; }
+
+    /// <summary>The window's size.</summary>
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>The target as Raylib's render texture, for <see cref="Raylib.BeginTextureMode"/>; made again if it was set aside.</summary>
+    /// <summary>The framebuffer's size: half the window's each way, rounded up.</summary>
+    public int TileWidth => (Width + 1) / 2;
+    public int TileHeight => (Height + 1) / 2;
+
+    /// <summary>The parts of the window, each drawn through the target in turn, none empty.</summary>
+    public ReadOnlySpan<PixelRect> Tiles => tiles.AsSpan(0, Split(tiles, Width, Height));
+
+    /// <summary>Cuts a picture into tiles of half its size each way, rounded up, and gives their number.</summary>
+    internal static int Split(Span<PixelRect> tiles, int width, int height)
+    {
+        var (tileWidth, tileHeight) = ((width + 1) / 2, (height + 1) / 2);
+        var count = 0;
+        for (var y = 0; y < height; y += tileHeight)
+            for (var x = 0; x < width; x += tileWidth)
+                tiles[count++] = new PixelRect(x, y, Math.Min(tileWidth, width - x), Math.Min(tileHeight, height - y));
+        return count;
+    }
+
+    /// <summary>
+    /// The target as Raylib's render texture, for <see cref="Raylib.BeginTextureMode"/>, which takes its
+    /// size for the viewport; made again if it was set aside.
+    /// </summary>
     public RenderTexture2D Target
     {
         get
         {
             if (setAside) Create(Samples, Width, Height);
-            return new() { Id = framebuffer, Texture = new Texture2D { Id = 0, Width = Width, Height = Height } };
+            return new() { Id = framebuffer, Texture = new Texture2D { Id = 0, Width = TileWidth, Height = TileHeight } };
         }
     }
 
@@ -54,7 +82,7 @@ internal sealed class MultisampleTarget : IDisposable
     }
 
     /// <summary>
-    /// Frees the buffers, the window's size times the samples, while nothing is drawn through them; the
+    /// Frees the buffers, a tile's size times the samples, while nothing is drawn through them; the
     /// target still counts as prepared, and <see cref="Target"/> makes them again.
     /// </summary>
     public void SetAside()
@@ -71,8 +99,8 @@ internal sealed class MultisampleTarget : IDisposable
         setAside = false;
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(framebuffer);
-        colour = GlExtras.NewRenderbuffer(samples, GlExtras.RGBA8, width, height);
-        depth = GlExtras.NewRenderbuffer(samples, GlExtras.DEPTH_COMPONENT24, width, height);
+        colour = GlExtras.NewRenderbuffer(samples, GlExtras.RGBA8, (width + 1) / 2, (height + 1) / 2);
+        depth = GlExtras.NewRenderbuffer(samples, GlExtras.DEPTH_COMPONENT24, (width + 1) / 2, (height + 1) / 2);
         GlExtras.Attach(GlExtras.COLOR_ATTACHMENT0, colour);
         GlExtras.Attach(GlExtras.DEPTH_ATTACHMENT, depth);
         var complete = GlExtras.BoundFramebufferComplete();
@@ -81,19 +109,14 @@ internal sealed class MultisampleTarget : IDisposable
         return complete;
     }
 
-    /// <summary>Copies the resolved picture into the window's framebuffer.</summary>
-    public void ResolveToWindow()
-    {
-        Bind(0);
-        GlExtras.BlitColour(new PixelRect(0, 0, Width, Height));
-        Rlgl.BindFramebuffer(GlExtras.FRAMEBUFFER, 0);
-    }
-
-    /// <summary>Copies the resolved parts of the picture into the same parts of another framebuffer.</summary>
-    public void ResolveInto(uint target, IReadOnlyList<PixelRect> parts)
+    /// <summary>
+    /// Copies parts of the window drawn through the target as <paramref name="tile"/>, and lying inside it,
+    /// resolved into the same parts of a framebuffer of the window's size (0: the window's).
+    /// </summary>
+    public void ResolveInto(uint target, PixelRect tile, ReadOnlySpan<PixelRect> parts)
     {
         Bind(target);
-        for (var i = 0; i < parts.Count; i++) GlExtras.BlitColour(parts[i]);
+        foreach (var part in parts) GlExtras.BlitColour(part with { X = part.X - tile.X, Y = part.Y - tile.Y }, part);
         Rlgl.BindFramebuffer(GlExtras.FRAMEBUFFER, 0);
     }
 

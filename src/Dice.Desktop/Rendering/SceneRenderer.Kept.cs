@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dice.Platform;
 using Raylib_cs;
 
@@ -9,6 +10,9 @@ internal sealed partial class SceneRenderer
 {
     /// <summary>Whether this frame shaded any part afresh, rather than only copying the kept picture.</summary>
     private bool partsDrawn;
+
+    /// <summary>The parts that lie in one tile of the multisampled target.</summary>
+    private readonly List<PixelRect> pieces = [];
 
     /// <summary>
     /// Draws the scene into the window from two kept pictures: the background alone, drawn again only when
@@ -55,16 +59,48 @@ internal sealed partial class SceneRenderer
     /// <summary>Draws the background under everything else, lit in full, in each part of the kept whole scene.</summary>
     private void DrawParts(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment, bool offScreen)
     {
-        var shadowed = shadowMap.Size > 0;
         partsDrawn = true;
-        Raylib.BeginTextureMode(offScreen ? multisample.Target : whole.Target);
-        SetLights(scene, camera, sun, lightViewProjection, shadowed, pointLights: true);
-        BeginCamera(camera);
         var parts = regions.Rects;
-        Rlgl.EnableScissorTest();
-        for (var i = 0; i < parts.Count; i++)
+        if (!offScreen)
         {
-            Rlgl.Scissor(parts[i].X, parts[i].Y, parts[i].Width, parts[i].Height);
+            Raylib.BeginTextureMode(whole.Target);
+            DrawPieces(scene, camera, sun, lightViewProjection, environment, parts, null);
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            foreach (var tile in multisample.Tiles)
+            {
+                pieces.Clear();
+                foreach (var part in parts)
+                    if (part.Intersection(tile) is { } piece) pieces.Add(piece);
+                if (pieces.Count == 0) continue;
+                Raylib.BeginTextureMode(multisample.Target);
+                DrawPieces(scene, camera, sun, lightViewProjection, environment, pieces, tile);
+                Raylib.EndTextureMode();
+                multisample.ResolveInto(whole.Target.Id, tile, CollectionsMarshal.AsSpan(pieces));
+            }
+        }
+        // The next change mends these from the background first.
+        drawnParts.Clear();
+        drawnParts.AddRange(parts);
+    }
+
+    /// <summary>
+    /// Draws the parts of the window given, all inside <paramref name="tile"/> when drawn through the
+    /// multisampled target, into the bound target: the background cleared and drawn in each, then the rest.
+    /// </summary>
+    private void DrawPieces(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment,
+        IReadOnlyList<PixelRect> parts, PixelRect? tile)
+    {
+        var shadowed = shadowMap.Size > 0;
+        SetLights(scene, camera, sun, lightViewProjection, shadowed, pointLights: true);
+        BeginCamera(camera, tile);
+        var (x, y) = tile is { } origin ? (origin.X, origin.Y) : (0, 0);
+        Rlgl.EnableScissorTest();
+        foreach (var part in parts)
+        {
+            Rlgl.Scissor(part.X - x, part.Y - y, part.Width, part.Height);
             Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
             DrawLayer(Layer.Background, environment, shadowed);
         }
@@ -72,11 +108,6 @@ internal sealed partial class SceneRenderer
         // Everything else lies inside the parts by their making.
         DrawLayer(Layer.Foreground, environment, shadowed);
         Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        if (offScreen) multisample.ResolveInto(whole.Target.Id, parts);
-        // The next change mends these from the background first.
-        drawnParts.Clear();
-        drawnParts.AddRange(parts);
     }
 
     /// <summary>Notes what is drawn over the background; true when that differs from the last time.</summary>

@@ -63,8 +63,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float MOST_REDRAWN_SHARE = 0.5f;
 
     /// <summary>
-    /// Frames copied from the kept picture alone after which the multisampled target, the window's size
-    /// times its samples (33 MB at 1280 × 800 under the software renderer), is let go until something moves.
+    /// Frames copied from the kept picture alone after which the multisampled target, a quarter of the
+    /// window's size times its samples (8 MB at 1280 × 800 under the software renderer), is let go until
+    /// something moves.
     /// </summary>
     private const int MULTISAMPLE_IDLE_FRAMES = 30;
 
@@ -103,14 +104,15 @@ internal sealed partial class SceneRenderer : IDisposable
         var kept = KeepsPictures && DrawOverBackground(scene, camera, sun, lightViewProjection, environment, offScreen, width, height);
         framesUnchanged = kept && !partsDrawn ? framesUnchanged + 1 : 0;
         if (framesUnchanged == MULTISAMPLE_IDLE_FRAMES) multisample.SetAside();
-        if (!kept)
+        if (!kept && !offScreen) DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed);
+        else if (!kept)
         {
-            if (offScreen) Raylib.BeginTextureMode(multisample.Target);
-            DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed);
-            if (offScreen)
+            foreach (var tile in multisample.Tiles)
             {
+                Raylib.BeginTextureMode(multisample.Target);
+                DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed, tile);
                 Raylib.EndTextureMode();
-                multisample.ResolveToWindow();
+                multisample.ResolveInto(0, tile, [tile]);
             }
         }
         resources.EndFrame();
@@ -136,19 +138,31 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawSurfaces(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows)
+    /// <summary>Draws everything; with a <paramref name="tile"/>, the part of the window's picture that it covers.</summary>
+    private void DrawSurfaces(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows, PixelRect? tile = null)
     {
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
         SetLights(scene, camera, sun, lightViewProjection, shadows, pointLights: true);
-        BeginCamera(camera);
+        BeginCamera(camera, tile);
         DrawLayer(Layer.All, scene.RenderSettings.Reflection ?? studio, shadows);
         Raylib.EndMode3D();
     }
 
-    private static void BeginCamera(Dice.Platform.Camera camera)
+    /// <summary>The camera's view of the whole target, or with a <paramref name="tile"/> of that part of the window drawn through the multisampled target.</summary>
+    private void BeginCamera(Dice.Platform.Camera camera, PixelRect? tile = null)
     {
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylib(camera));
+        if (tile is not { } part) return;
+        // The window's frustum, as Raylib makes it, with its sides moved in to the tile's edges.
+        var (width, height) = ((double)multisample.Width, (double)multisample.Height);
+        var top = camera.NearClip * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180);
+        var right = top * width / height;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(right * (2 * part.X / width - 1), right * (2 * part.Right / width - 1),
+            top * (2 * part.Y / height - 1), top * (2 * part.Top / height - 1), camera.NearClip, camera.FarClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void DrawLayer(Layer layer, ICubemap environment, bool shadows)

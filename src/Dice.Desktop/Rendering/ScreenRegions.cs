@@ -11,6 +11,14 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
 
     public bool TouchesOrOverlaps(PixelRect other) => X <= other.Right && other.X <= Right && Y <= other.Top && other.Y <= Top;
 
+    /// <summary>The pixels both cover; null when they share none.</summary>
+    public PixelRect? Intersection(PixelRect other)
+    {
+        var (x, y) = (Math.Max(X, other.X), Math.Max(Y, other.Y));
+        var (right, top) = (Math.Min(Right, other.Right), Math.Min(Top, other.Top));
+        return right > x && top > y ? new PixelRect(x, y, right - x, top - y) : null;
+    }
+
     public PixelRect Union(PixelRect other)
     {
         var (x, y) = (Math.Min(X, other.X), Math.Min(Y, other.Y));
