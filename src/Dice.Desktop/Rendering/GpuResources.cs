@@ -62,6 +62,7 @@ internal sealed class GpuResources : IDisposable
         {
             if (entry != null) Raylib.UnloadTexture(entry.Value);
             textures[texture] = entry = new Entry<Texture2D>(Upload(texture), texture.Version) { OffscreenOnly = Offscreen };
+            texture.Uploaded();
             MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
         }
         entry.LastUsed = now;

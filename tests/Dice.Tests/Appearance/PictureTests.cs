@@ -30,6 +30,38 @@ public class PictureTests
     }
 
     [Fact]
+    public void Pixels_that_can_be_read_again_go_once_uploaded_and_come_back_the_same()
+    {
+        var reads = 0;
+        var picture = Gradient(4, 3);
+        picture.ReadAgainFrom(() => { reads++; return Gradient(4, 3); });
+        ITexture texture = picture;
+
+        texture.Uploaded();
+        Assert.False(picture.PixelsKept);
+        Assert.Equal(Gradient(4, 3).Pixels, picture.Pixels);
+        Assert.Equal(1, reads);
+        Assert.True(picture.PixelsKept);
+
+        // A changed picture can no longer be read again, so it keeps its pixels.
+        picture.SetPixel(0, 0, Color32.WHITE);
+        texture.Uploaded();
+        Assert.True(picture.PixelsKept);
+        Assert.Equal(Color32.WHITE, picture.GetPixel(0, 0));
+        Assert.Equal(1, reads);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_read_again_comes_back_blank_at_its_size()
+    {
+        var picture = Gradient(4, 3);
+        picture.ReadAgainFrom(() => null);
+        ((ITexture)picture).Uploaded();
+
+        Assert.Equal(new Color32[12], picture.Pixels);
+    }
+
+    [Fact]
     public void A_renderer_reads_the_pixels_as_rgba_bytes()
     {
         ITexture texture = new Picture(2, 1, new Color32(1, 2, 3, 4));

@@ -32,6 +32,28 @@ public class ResourcesTests
         Assert.Equal(new PixelRect(0, 0, 4, 4), sprite.Rect);
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(4)]
+    public void A_shipped_picture_uploaded_lets_its_pixels_go_and_reads_them_again_from_its_file(int size)
+    {
+        using var app = new TestApp();
+        var root = Path.Combine(app.Folder, "assets");
+        var shipped = new Picture(8, 8);
+        var pixels = shipped.WritePixels();
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)(i * 4), (byte)(255 - i), 7, 255);
+        Ship(root, "Floors/Grid", shipped);
+        Resources.UseRoot(root);
+        var picture = Resources.LoadPicture("Floors/Grid", size)!;
+        var decoded = picture.Pixels.ToArray();
+
+        ((ITexture)picture).Uploaded();
+
+        Assert.False(picture.PixelsKept);
+        Assert.Equal(decoded, picture.Pixels.ToArray());
+        Assert.Same(picture, Resources.LoadPicture("Floors/Grid", size));
+    }
+
     [Fact]
     public void A_cube_map_is_six_square_faces_in_a_row()
     {

@@ -9,7 +9,11 @@ namespace Dice.Platform;
 /// </summary>
 public sealed class Picture : ITexture
 {
-    private readonly Color32[] pixels;
+    private readonly Lock rereading = new();
+    private Color32[]? kept;
+
+    /// <summary>Where the pixels can be read again once let go; none for a picture changed since it was read.</summary>
+    private Func<Picture?>? rereadFrom;
 
     /// <summary>A picture of the given size with every pixel transparent black.</summary>
     public Picture(int width, int height)
@@ -18,21 +22,21 @@ public sealed class Picture : ITexture
         ArgumentOutOfRangeException.ThrowIfNegative(height);
         Width = width;
         Height = height;
-        pixels = new Color32[checked(width * height)];
+        kept = new Color32[checked(width * height)];
     }
 
     /// <summary>A picture of the given size holding a copy of the pixels (bottom row first).</summary>
     public Picture(int width, int height, ReadOnlySpan<Color32> source) : this(width, height)
     {
-        if (source.Length != pixels.Length)
+        if (source.Length != Data.Length)
             throw new ArgumentException($"{source.Length} pixels given for {width} × {height}", nameof(source));
-        source.CopyTo(pixels);
+        source.CopyTo(Data);
     }
 
     /// <summary>A picture of the given size with every pixel the colour.</summary>
     public Picture(int width, int height, Color32 fill) : this(width, height)
     {
-        Array.Fill(pixels, fill);
+        Array.Fill(Data, fill);
     }
 
     public int Width { get; }
@@ -45,31 +49,66 @@ public sealed class Picture : ITexture
     public string Name { get; set; } = "";
 
     /// <summary>The pixels, bottom row first, for reading.</summary>
-    public ReadOnlySpan<Color32> Pixels => pixels;
+    public ReadOnlySpan<Color32> Pixels => Data;
 
     /// <summary>The same pixels as bytes red, green, blue, alpha, for a renderer's upload.</summary>
-    ReadOnlySpan<byte> ITexture.Pixels => MemoryMarshal.AsBytes(pixels.AsSpan());
+    ReadOnlySpan<byte> ITexture.Pixels => MemoryMarshal.AsBytes(Data.AsSpan());
+
+    /// <summary>Whether the pixels are in memory now, rather than let go to be read again.</summary>
+    public bool PixelsKept => kept != null;
+
+    /// <summary>
+    /// Lets the picture drop its pixels once a renderer holds its own copy, and read them again from
+    /// <paramref name="reread"/> (which gives the same picture, such as a shipped file decoded again)
+    /// when they are next asked for. Changing the pixels ends this.
+    /// </summary>
+    public void ReadAgainFrom(Func<Picture?> reread)
+    {
+        lock (rereading) rereadFrom = reread;
+    }
+
+    void ITexture.Uploaded()
+    {
+        lock (rereading)
+            if (rereadFrom != null) kept = null;
+    }
+
+    private Color32[] Data => kept ?? Reread();
+
+    private Color32[] Reread()
+    {
+        lock (rereading)
+        {
+            if (kept != null) return kept;
+            var again = rereadFrom?.Invoke();
+            if (again is null || again.Width != Width || again.Height != Height)
+            {
+                Log.ErrorOnce("Picture : unreadable again " + Name, $"Picture : {Name} could not be read again; it stays blank");
+                again = new Picture(Width, Height);
+            }
+            return kept = again.Data;
+        }
+    }
 
     /// <summary>Gives the pixels for writing and marks the picture as changed.</summary>
     public Span<Color32> WritePixels()
     {
+        var data = Data;
+        if (rereadFrom != null)
+            lock (rereading) rereadFrom = null;
         Version = unchecked(Version + 1);
-        return pixels;
+        return data;
     }
 
     /// <summary>The pixel at column x of row y (row 0 is the bottom row).</summary>
-    public Color32 GetPixel(int x, int y) => pixels[Index(x, y)];
+    public Color32 GetPixel(int x, int y) => Data[Index(x, y)];
 
-    public void SetPixel(int x, int y, Color32 color)
-    {
-        pixels[Index(x, y)] = color;
-        Version = unchecked(Version + 1);
-    }
+    public void SetPixel(int x, int y, Color32 color) => WritePixels()[Index(x, y)] = color;
 
     /// <summary>Replaces every pixel with a copy of the source (bottom row first).</summary>
     public void SetPixels(ReadOnlySpan<Color32> source)
     {
-        if (source.Length != pixels.Length)
+        if (source.Length != Data.Length)
             throw new ArgumentException($"{source.Length} pixels given for {Width} × {Height}", nameof(source));
         source.CopyTo(WritePixels());
     }
@@ -90,7 +129,7 @@ public sealed class Picture : ITexture
         }
     }
 
-    public Picture Clone() => new(Width, Height, pixels) { Name = Name };
+    public Picture Clone() => new(Width, Height, Data) { Name = Name };
 
     public override string ToString() => $"picture {Name} {Width} × {Height}";
 

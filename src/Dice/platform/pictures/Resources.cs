@@ -5,7 +5,8 @@ namespace Dice.Platform;
 /// <summary>
 /// The pictures shipped with the program, by path without extension ("Dice/D6/--colormap",
 /// "Floors/Green"), read from the assets folder next to the program as PNG or JPEG files.
-/// A resource in use is loaded once: asking again gives the same object.
+/// A resource in use is loaded once: asking again gives the same object. Its pixels may be let go
+/// while a renderer holds a copy, since they can be read again.
 /// </summary>
 public static class Resources
 {
@@ -32,6 +33,7 @@ public static class Resources
         var picture = PictureCodec.Decode(File.ReadAllBytes(file))
             ?? throw new InvalidDataException($"unable to decode resource {path}");
         picture.Name = path;
+        picture.ReadAgainFrom(() => PictureCodec.Decode(File.ReadAllBytes(file)));
         return picture;
     });
 
@@ -47,6 +49,7 @@ public static class Resources
         var picture = ReducingDecoder.Decode(bytes, size)
             ?? throw new InvalidDataException($"unable to decode resource {path}");
         picture.Name = path;
+        picture.ReadAgainFrom(() => ReducingDecoder.Decode(File.ReadAllBytes(file), size));
         return picture;
     });
 

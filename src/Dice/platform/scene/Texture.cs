@@ -11,6 +11,9 @@ public interface ITexture
 
     /// <summary>Width × Height × 4 bytes.</summary>
     ReadOnlySpan<byte> Pixels { get; }
+
+    /// <summary>A renderer has made its own copy of the pixels; a picture that can read them again may let them go till asked.</summary>
+    void Uploaded() { }
 }
 
 public enum CubeFace
