@@ -25,6 +25,7 @@ internal sealed class GpuResources : IDisposable
     private readonly Dictionary<ICubemap, Entry<Texture2D>> cubemaps = new(ReferenceEqualityComparer.Instance);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double now;
+    private bool uploadedThisFrame;
 
     private sealed class Entry<T>(T value, int version)
     {
@@ -63,6 +64,7 @@ internal sealed class GpuResources : IDisposable
             if (entry != null) Raylib.UnloadTexture(entry.Value);
             textures[texture] = entry = new Entry<Texture2D>(Upload(texture), texture.Version) { OffscreenOnly = Offscreen };
             texture.Uploaded();
+            uploadedThisFrame = true;
             MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
         }
         entry.LastUsed = now;
@@ -94,7 +96,9 @@ internal sealed class GpuResources : IDisposable
             Unload(entry.Value);
             meshes.Remove(mesh);
         }
-        foreach (var (texture, entry) in textures.Where(e => Expired(e.Value.LastUsed, e.Value.OffscreenOnly, frameStart, now)).ToArray())
+        var replaced = uploadedThisFrame;
+        uploadedThisFrame = false;
+        foreach (var (texture, entry) in textures.Where(e => Expired(e.Value.LastUsed, e.Value.OffscreenOnly, replaced, frameStart, now)).ToArray())
         {
             Raylib.UnloadTexture(entry.Value);
             MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
@@ -109,11 +113,13 @@ internal sealed class GpuResources : IDisposable
 
     /// <summary>
     /// Whether a texture last drawn at <paramref name="lastUsed"/> is released at the end of the frame
-    /// that began at <paramref name="frameStart"/>: unused for <see cref="KEEP_UNUSED_SECONDS"/>, or
-    /// drawn only off screen and not in this frame.
+    /// that began at <paramref name="frameStart"/>: unused for <see cref="KEEP_UNUSED_SECONDS"/>, or not
+    /// drawn in this frame when it was drawn only off screen or when the frame <paramref name="uploaded"/>
+    /// others. A frame that uploads while some textures go undrawn shows something new in their place (the
+    /// dice of another table), and holding both for seconds would double the textures' memory at each switch.
     /// </summary>
-    internal static bool Expired(double lastUsed, bool offscreenOnly, double frameStart, double now) =>
-        now - lastUsed > KEEP_UNUSED_SECONDS || (offscreenOnly && lastUsed < frameStart);
+    internal static bool Expired(double lastUsed, bool offscreenOnly, bool uploaded, double frameStart, double now) =>
+        now - lastUsed > KEEP_UNUSED_SECONDS || ((offscreenOnly || uploaded) && lastUsed < frameStart);
 
     public void Dispose()
     {

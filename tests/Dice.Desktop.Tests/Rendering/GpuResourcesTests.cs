@@ -4,13 +4,15 @@ namespace Dice.Desktop.Tests.Rendering;
 public sealed class GpuResourcesTests
 {
     [Theory]
-    [InlineData(10.0, false, 10.0, 10.02, false)]
-    [InlineData(9.98, false, 10.0, 10.02, false)]
-    [InlineData(8.5, false, 10.0, 10.02, false)]
-    [InlineData(7.5, false, 10.0, 10.02, true)]
-    [InlineData(10.0, true, 10.0, 10.02, false)]
-    [InlineData(9.98, true, 10.0, 10.02, true)]
-    public void A_copy_drawn_only_off_screen_goes_a_frame_after_its_last_draw_any_other_after_two_seconds(
-        double lastUsed, bool offscreenOnly, double frameStart, double now, bool expired) =>
-        Assert.Equal(expired, GpuResources.Expired(lastUsed, offscreenOnly, frameStart, now));
+    [InlineData(10.0, false, false, 10.0, 10.02, false)]
+    [InlineData(9.98, false, false, 10.0, 10.02, false)]
+    [InlineData(8.5, false, false, 10.0, 10.02, false)]
+    [InlineData(7.5, false, false, 10.0, 10.02, true)]
+    [InlineData(10.0, true, false, 10.0, 10.02, false)]
+    [InlineData(9.98, true, false, 10.0, 10.02, true)]
+    [InlineData(10.0, false, true, 10.0, 10.02, false)]
+    [InlineData(9.98, false, true, 10.0, 10.02, true)]
+    public void A_copy_not_drawn_in_a_frame_goes_at_its_end_if_drawn_only_off_screen_or_replaced_by_uploads_any_other_after_two_seconds(
+        double lastUsed, bool offscreenOnly, bool uploaded, double frameStart, double now, bool expired) =>
+        Assert.Equal(expired, GpuResources.Expired(lastUsed, offscreenOnly, uploaded, frameStart, now));
 }
