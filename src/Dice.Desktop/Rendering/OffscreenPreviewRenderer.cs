@@ -29,7 +29,7 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
     private readonly MeshRenderer model;
     private readonly Queue<Job> pending = new();
 
-    private readonly record struct Job(Dice.Platform.Mesh Mesh, Dice.Platform.Material[] Materials, Quaternion Rotation, Picture Picture);
+    private readonly record struct Job(Dice.Platform.Mesh Mesh, Dice.Platform.Material[] Materials, Quaternion Rotation, Picture Picture, bool Still);
 
     public OffscreenPreviewRenderer(SceneRenderer renderer)
     {
@@ -47,15 +47,21 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
 
     public int Pending => pending.Count;
 
-    public Picture Render(Dice.Platform.Mesh mesh, Dice.Platform.Material[] materials, int size, Quaternion rotation)
+    public Picture Render(Dice.Platform.Mesh mesh, Dice.Platform.Material[] materials, int size, Quaternion rotation) =>
+        Queue(mesh, materials, size, rotation, still: false);
+
+    public Picture RenderStill(Dice.Platform.Mesh mesh, Dice.Platform.Material[] materials, int size, Quaternion rotation) =>
+        Queue(mesh, materials, size, rotation, still: true);
+
+    private Picture Queue(Dice.Platform.Mesh mesh, Dice.Platform.Material[] materials, int size, Quaternion rotation, bool still)
     {
         var picture = new Picture(size, size) { Name = "preview:" + mesh.Name };
-        pending.Enqueue(new Job(mesh, materials, rotation, picture));
+        pending.Enqueue(new Job(mesh, materials, rotation, picture, still));
         return picture;
     }
 
     public void RenderInto(Picture picture, Dice.Platform.Mesh mesh, Dice.Platform.Material[] materials, Quaternion rotation) =>
-        pending.Enqueue(new Job(mesh, materials, rotation, picture));
+        pending.Enqueue(new Job(mesh, materials, rotation, picture, Still: false));
 
     /// <summary>Draws every waiting picture; call outside the frame's drawing.</summary>
     public void RenderPending()
@@ -94,6 +100,7 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
         try
         {
             Downsample(image, job.Picture);
+            if (job.Still) PackedPixels.Pack(job.Picture);
         }
         finally
         {

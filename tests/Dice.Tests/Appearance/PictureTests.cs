@@ -52,6 +52,19 @@ public class PictureTests
     }
 
     [Fact]
+    public void A_packed_picture_lets_its_pixels_go_and_unpacks_the_same_ones()
+    {
+        var picture = Gradient(6, 5);
+        var version = picture.Version;
+
+        PackedPixels.Pack(picture);
+
+        Assert.False(picture.PixelsKept);
+        Assert.Equal(Gradient(6, 5).Pixels, picture.Pixels);
+        Assert.Equal(version, picture.Version);
+    }
+
+    [Fact]
     public void A_picture_that_cannot_be_read_again_comes_back_blank_at_its_size()
     {
         var picture = Gradient(4, 3);

@@ -31,7 +31,7 @@ public static class DiePreviews
         AppEnvironment.RegisterResetOnce(cache.Clear);
         var hash = LookOf(d);
         if (cache.TryGetValue(d.id, out var kept) && kept.Hash == hash && kept.Renderer == renderer) return kept.Picture;
-        var picture = renderer.Render(MeshService.GetMesh(d.shape), MaterialsOf(d), SIZE, ROTATION);
+        var picture = renderer.RenderStill(MeshService.GetMesh(d.shape), MaterialsOf(d), SIZE, ROTATION);
         cache[d.id] = new Entry(hash, renderer, picture);
         return picture;
     }

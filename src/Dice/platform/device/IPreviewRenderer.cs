@@ -16,6 +16,12 @@ public interface IPreviewRenderer
     Picture Render(Mesh mesh, Material[] materials, int size, Quaternion rotation);
 
     /// <summary>
+    /// A picture as <see cref="Render"/> makes it that is never drawn again, so that the renderer may keep
+    /// its pixels packed while nothing reads them: a menu holds one for every design and shows a few.
+    /// </summary>
+    Picture RenderStill(Mesh mesh, Material[] materials, int size, Quaternion rotation) => Render(mesh, materials, size, rotation);
+
+    /// <summary>
     /// Draws the mesh again into a picture that <see cref="Render"/> made, at a new rotation, for a
     /// die that turns. A renderer that cannot draw leaves the picture as it is.
     /// </summary>

@@ -67,11 +67,14 @@ public sealed class Picture : ITexture
         lock (rereading) rereadFrom = reread;
     }
 
-    void ITexture.Uploaded()
+    /// <summary>Drops the pixels now, when they can be read again.</summary>
+    public void LetGo()
     {
         lock (rereading)
             if (rereadFrom != null) kept = null;
     }
+
+    void ITexture.Uploaded() => LetGo();
 
     private Color32[] Data => kept ?? Reread();
 
