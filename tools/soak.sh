@@ -1,10 +1,13 @@
 #!/usr/bin/env bash
 # Plays the real window under a virtual display for MINUTES (default 10) with scripted input —
 # throws, configuration switches, dice added from the add menu, edit menus opened, shares, tables
-# cleared — on a table of 40 dice of 40 designs at Medium, and prints the memory over time, the
-# frame times and every exception. It plays the program as players run it (tools/publish.sh). Not part of CI.
+# cleared — on a table of 40 dice of 40 designs at Medium (or at quality level QUALITY, 0 = Very Low
+# to 5 = Ultra), and prints the memory over time, the frame times and every exception. It plays the
+# program as players run it (tools/publish.sh). Not part of CI. Usage: tools/soak.sh [MINUTES [QUALITY]]
 set -euo pipefail
 minutes=${1:-10}
+quality=()
+[[ -n "${2:-}" ]] && quality=(--quality "$2")
 cd "$(dirname "$0")/.."
 dotnet build Dice.slnx -c Release -nologo -v quiet >/dev/null
 tools/publish.sh >/dev/null
@@ -48,7 +51,7 @@ for _ in $(seq 50); do [[ -s "$work/display" ]] && break; sleep 0.1; done
 display=":$(head -n1 "$work/display")"
 
 DISPLAY=$display XDG_DATA_HOME="$work/data" HOME="$work/home" \
-  out/dice-table/dice-table --size 1280x800 --input "$script" --frame-log "$work/frames.log" \
+  out/dice-table/dice-table --size 1280x800 "${quality[@]}" --input "$script" --frame-log "$work/frames.log" \
   >/dev/null 2>"$work/errors.log" &
 game_pid=$!
 

@@ -28,8 +28,8 @@ internal sealed class MultisampleTarget : IDisposable
     public int Height { get; private set; }
 
     /// <summary>The framebuffer's size: half the window's each way, rounded up.</summary>
-    public int TileWidth => (Width + 1) / 2;
-    public int TileHeight => (Height + 1) / 2;
+    public int TileWidth => Half(Width);
+    public int TileHeight => Half(Height);
 
     /// <summary>The parts of the window, each drawn through the target in turn, none empty.</summary>
     public ReadOnlySpan<PixelRect> Tiles => tiles.AsSpan(0, Split(tiles, Width, Height));
@@ -37,13 +37,15 @@ internal sealed class MultisampleTarget : IDisposable
     /// <summary>Cuts a picture into tiles of half its size each way, rounded up, and gives their number.</summary>
     internal static int Split(Span<PixelRect> tiles, int width, int height)
     {
-        var (tileWidth, tileHeight) = ((width + 1) / 2, (height + 1) / 2);
+        var (tileWidth, tileHeight) = (Half(width), Half(height));
         var count = 0;
         for (var y = 0; y < height; y += tileHeight)
             for (var x = 0; x < width; x += tileWidth)
                 tiles[count++] = new PixelRect(x, y, Math.Min(tileWidth, width - x), Math.Min(tileHeight, height - y));
         return count;
     }
+
+    private static int Half(int size) => (size + 1) / 2;
 
     /// <summary>
     /// The target as Raylib's render texture, for <see cref="Raylib.BeginTextureMode"/>, which takes its
@@ -99,8 +101,8 @@ internal sealed class MultisampleTarget : IDisposable
         setAside = false;
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(framebuffer);
-        colour = GlExtras.NewRenderbuffer(samples, GlExtras.RGBA8, (width + 1) / 2, (height + 1) / 2);
-        depth = GlExtras.NewRenderbuffer(samples, GlExtras.DEPTH_COMPONENT24, (width + 1) / 2, (height + 1) / 2);
+        colour = GlExtras.NewRenderbuffer(samples, GlExtras.RGBA8, Half(width), Half(height));
+        depth = GlExtras.NewRenderbuffer(samples, GlExtras.DEPTH_COMPONENT24, Half(width), Half(height));
         GlExtras.Attach(GlExtras.COLOR_ATTACHMENT0, colour);
         GlExtras.Attach(GlExtras.DEPTH_ATTACHMENT, depth);
         var complete = GlExtras.BoundFramebufferComplete();
