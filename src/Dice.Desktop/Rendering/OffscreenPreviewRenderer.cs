@@ -100,7 +100,11 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
         try
         {
             Downsample(image, job.Picture);
-            if (job.Still) PackedPixels.Pack(job.Picture);
+            if (job.Still)
+            {
+                PackedPixels.Pack(job.Picture);
+                job.Picture.LetGo();
+            }
         }
         finally
         {

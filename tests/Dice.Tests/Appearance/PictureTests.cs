@@ -52,12 +52,14 @@ public class PictureTests
     }
 
     [Fact]
-    public void A_packed_picture_lets_its_pixels_go_and_unpacks_the_same_ones()
+    public void A_packed_picture_let_go_unpacks_the_same_pixels()
     {
         var picture = Gradient(6, 5);
         var version = picture.Version;
 
         PackedPixels.Pack(picture);
+        Assert.True(picture.PixelsKept);
+        picture.LetGo();
 
         Assert.False(picture.PixelsKept);
         Assert.Equal(Gradient(6, 5).Pixels, picture.Pixels);

@@ -49,7 +49,7 @@ public static class Resources
         var picture = ReducingDecoder.Decode(bytes, size)
             ?? throw new InvalidDataException($"unable to decode resource {path}");
         picture.Name = path;
-        picture.ReadAgainFrom(() => ReducingDecoder.Decode(File.ReadAllBytes(file), size));
+        PackedPixels.Pack(picture);
         return picture;
     });
 
