@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dice.Platform;
 using Dice.Tests.Support;
 
@@ -53,6 +54,30 @@ public class ResourcesTests
         Assert.Equal(decoded, picture.Pixels.ToArray());
         Assert.Same(picture, Resources.LoadPicture("Floors/Grid", size));
     }
+
+    [Fact]
+    public void A_reduced_picture_loaded_again_once_gone_is_unpacked_without_its_file()
+    {
+        using var app = new TestApp();
+        var root = Path.Combine(app.Folder, "assets");
+        var shipped = new Picture(8, 8);
+        var pixels = shipped.WritePixels();
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)(i * 4), 9, (byte)(255 - i), 255);
+        Ship(root, "Dice/D6/--colormap", shipped);
+        Resources.UseRoot(root);
+        var first = LoadedAndDropped();
+        File.WriteAllBytes(Path.Combine(root, "Dice/D6/--colormap.png"), [1, 2, 3, 4]);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        var again = Resources.LoadPicture("Dice/D6/--colormap", 4)!;
+
+        Assert.Equal(first, again.Pixels.ToArray());
+        Assert.Equal("Dice/D6/--colormap", again.Name);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Color32[] LoadedAndDropped() => Resources.LoadPicture("Dice/D6/--colormap", 4)!.Pixels.ToArray();
 
     [Fact]
     public void A_cube_map_is_six_square_faces_in_a_row()

@@ -14,6 +14,13 @@ public static class Resources
 
     private static readonly string[] extensions = [".png", ".jpg", ".jpeg"];
     private static readonly Dictionary<string, WeakReference<object>> loaded = [];
+
+    /// <summary>
+    /// Packed copies of the reduced pictures, so a table loaded again unpacks its face textures instead of
+    /// decoding their files (a 16 MB buffer for a 2048-pixel file, 64 MB for the largest, and a tenth
+    /// of a second each). At Medium every shipped design fits in a few MB.
+    /// </summary>
+    private static readonly PackedCache reductions = new(8L << 20);
     private static string? root;
 
     /// <summary>The assets folder in use.</summary>
@@ -25,6 +32,7 @@ public static class Resources
         Register();
         root = folder;
         lock (loaded) loaded.Clear();
+        reductions.Clear();
     }
 
     /// <summary>The picture at the path, or null when none is shipped. Throws for a path that leaves the assets folder.</summary>
@@ -40,18 +48,28 @@ public static class Resources
     /// <summary>
     /// The picture at the path halved until it fits <paramref name="size"/> on its longer side,
     /// decoded straight to that size; the picture itself when it fits. Loaded once for each size
-    /// while it is in use.
+    /// while it is in use, and unpacked from a kept copy when loaded again after that.
     /// </summary>
-    public static Picture? LoadPicture(string path, int size) => Load(path + "@" + size.ToString(CultureInfo.InvariantCulture), path, file =>
+    public static Picture? LoadPicture(string path, int size)
     {
-        var bytes = File.ReadAllBytes(file);
-        if (PictureCodec.ReadSize(bytes) is var (width, height) && width <= size && height <= size) return LoadPicture(path) ?? throw new FileNotFoundException($"resource {path} vanished", file);
-        var picture = ReducingDecoder.Decode(bytes, size)
-            ?? throw new InvalidDataException($"unable to decode resource {path}");
+        var key = path + "@" + size.ToString(CultureInfo.InvariantCulture);
+        return Load(key, path, file =>
+        {
+            if (reductions.Find(key) is { } known) return Named(known.Unpack(), path);
+            var bytes = File.ReadAllBytes(file);
+            if (PictureCodec.ReadSize(bytes) is var (width, height) && width <= size && height <= size) return LoadPicture(path) ?? throw new FileNotFoundException($"resource {path} vanished", file);
+            var picture = ReducingDecoder.Decode(bytes, size)
+                ?? throw new InvalidDataException($"unable to decode resource {path}");
+            reductions.Keep(key, PackedPixels.Pack(picture));
+            return Named(picture, path);
+        });
+    }
+
+    private static Picture Named(Picture picture, string path)
+    {
         picture.Name = path;
-        PackedPixels.Pack(picture);
         return picture;
-    });
+    }
 
     /// <summary>The picture at the path as a sprite covering all of it, pivot at its lower-left corner.</summary>
     public static Sprite? LoadSprite(string path) => LoadPicture(path) is { } picture ? Sprite.Whole(picture) : null;
@@ -101,5 +119,6 @@ public static class Resources
     {
         root = null;
         lock (loaded) loaded.Clear();
+        reductions.Clear();
     }
 }
