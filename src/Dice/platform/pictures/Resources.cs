@@ -18,7 +18,7 @@ public static class Resources
     /// <summary>
     /// Packed copies of the reduced pictures, so a table loaded again unpacks its face textures instead of
     /// decoding their files (a 16 MB buffer for a 2048-pixel file, 64 MB for the largest, and a tenth
-    /// of a second each). At Medium every shipped design fits in a few MB.
+    /// of a second each). Every shipped design fits at every level: 0.5 MB at Medium, 4.3 MB at Ultra.
     /// </summary>
     private static readonly PackedCache reductions = new(8L << 20);
     private static string? root;
