@@ -102,11 +102,11 @@ internal sealed partial class SceneRenderer
         {
             Rlgl.Scissor(part.X - x, part.Y - y, part.Width, part.Height);
             Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
-            DrawLayer(Layer.Background, environment, shadowed);
+            DrawLayer(Layer.Background, environment, shadowed, tile);
         }
         Rlgl.DisableScissorTest();
         // Everything else lies inside the parts by their making.
-        DrawLayer(Layer.Foreground, environment, shadowed);
+        DrawLayer(Layer.Foreground, environment, shadowed, tile);
         Raylib.EndMode3D();
     }
 

@@ -45,6 +45,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly StudioCubemap studio = new();
     private readonly RaylibGraphics graphics;
     private readonly List<DrawItem> items = [];
+
+    /// <summary>Where each item shows on the window, when it is drawn tile by tile: a tile draws only the items it shows.</summary>
+    private readonly List<PixelRect?> itemBounds = [];
+    private readonly ScreenRegions screen = new();
     private readonly List<Light> lights = [];
     private readonly Vector3[] positions = new Vector3[MAX_POINT_LIGHTS];
     private readonly Vector3[] colours = new Vector3[MAX_POINT_LIGHTS];
@@ -98,6 +102,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
 
         var offScreen = multisample.Prepare(graphics.MsaaSamples, width, height);
+        if (offScreen) FindItemBounds(camera, width, height);
         var environment = scene.RenderSettings.Reflection ?? studio;
         var shadowed = shadowMap.Size > 0;
         partsDrawn = false;
@@ -144,7 +149,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylibColor());
         SetLights(scene, camera, sun, lightViewProjection, shadows, pointLights: true);
         BeginCamera(camera, tile);
-        DrawLayer(Layer.All, scene.RenderSettings.Reflection ?? studio, shadows);
+        DrawLayer(Layer.All, scene.RenderSettings.Reflection ?? studio, shadows, tile);
         Raylib.EndMode3D();
     }
 
@@ -165,10 +170,27 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private void DrawLayer(Layer layer, ICubemap environment, bool shadows)
+    /// <summary>Draws the layer's items; with a <paramref name="tile"/>, those that show in it.</summary>
+    private void DrawLayer(Layer layer, ICubemap environment, bool shadows, PixelRect? tile = null)
     {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (layer != Layer.All && item.Background != (layer == Layer.Background)) continue;
+            if (tile is { } part && itemBounds[i]?.Intersection(part) is null) continue;
+            DrawLit(item, environment, shadows);
+        }
+    }
+
+    private void FindItemBounds(Dice.Platform.Camera camera, int width, int height)
+    {
+        screen.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
+        itemBounds.Clear();
         foreach (var item in items)
-            if (layer == Layer.All || item.Background == (layer == Layer.Background)) DrawLit(item, environment, shadows);
+        {
+            var (min, max) = WorldBounds.Of(item.Source, item.World);
+            itemBounds.Add(screen.Bounds(min, max));
+        }
     }
 
     private void CollectItems(Scene scene)

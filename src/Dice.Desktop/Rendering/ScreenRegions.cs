@@ -113,9 +113,26 @@ internal sealed class ScreenRegions
             corners[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
     }
 
+    /// <summary>
+    /// Where a box in the world shows on the picture, with the margin, without adding it to the parts:
+    /// null when it lies outside, the whole picture when it cannot be bounded.
+    /// </summary>
+    public PixelRect? Bounds(Vector3 min, Vector3 max)
+    {
+        FillCorners(min, max);
+        return Project(corners.AsSpan(0, 8), out var unbounded) ?? (unbounded ? new PixelRect(0, 0, width, height) : null);
+    }
+
     private void AddPoints(ReadOnlySpan<Vector3> points)
     {
         if (Everything) return;
+        if (Project(points, out var unbounded) is { } rect) Add(rect);
+        Everything = unbounded;
+    }
+
+    private PixelRect? Project(ReadOnlySpan<Vector3> points, out bool unbounded)
+    {
+        unbounded = false;
         var (left, bottom, right, top) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         foreach (var point in points)
         {
@@ -123,8 +140,8 @@ internal sealed class ScreenRegions
             // Behind or across the camera's plane a point has no place on the screen to bound.
             if (clip.W < nearClip)
             {
-                Everything = true;
-                return;
+                unbounded = true;
+                return null;
             }
             var x = (clip.X / clip.W + 1) * 0.5f * width;
             var y = (clip.Y / clip.W + 1) * 0.5f * height;
@@ -135,8 +152,7 @@ internal sealed class ScreenRegions
         var y0 = Math.Max(0, (int)MathF.Floor(bottom) - MARGIN);
         var x1 = Math.Min(width, (int)MathF.Ceiling(right) + MARGIN);
         var y1 = Math.Min(height, (int)MathF.Ceiling(top) + MARGIN);
-        if (x1 <= x0 || y1 <= y0) return;
-        Add(new PixelRect(x0, y0, x1 - x0, y1 - y0));
+        return x1 <= x0 || y1 <= y0 ? null : new PixelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Adds a part, merging it with every part it touches, and the merged part again with what it then touches.</summary>

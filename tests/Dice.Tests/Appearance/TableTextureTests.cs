@@ -70,17 +70,20 @@ public sealed class TableTextureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(64, 32, 8)]
-    [InlineData(48, 40, 16)]
-    [InlineData(50, 40, 16)]
-    [InlineData(32, 32, 32)]
-    public void A_file_decoded_to_a_size_is_the_whole_picture_halved_to_it(int width, int height, int size)
+    [InlineData(64, 32, 8, false)]
+    [InlineData(64, 32, 8, true)]
+    [InlineData(48, 40, 16, true)]
+    [InlineData(50, 40, 16, false)]
+    [InlineData(32, 32, 32, false)]
+    public void A_file_decoded_to_a_size_is_the_whole_picture_halved_to_it(int width, int height, int size, bool everyRowFilter)
     {
         var random = new Random(width * height);
         var picture = new Picture(width, height);
         var pixels = picture.WritePixels();
-        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(1, 256));
-        var file = PictureCodec.EncodePng(picture);
+        // Smooth runs among the noise, so that the encoder trying every row filter picks each of them somewhere.
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = i % 7 < 3 ? new Color32((byte)i, (byte)(i / 2), 40, 255) : new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(1, 256));
+        var file = everyRowFilter ? PictureCodec.EncodePngSmallest(picture) : PictureCodec.EncodePng(picture);
         var expected = PictureHalving.FitWithin(PictureCodec.Decode(file)!, size);
         var reduced = ReducingDecoder.Decode(file, size);
         Assert.NotNull(reduced);
