@@ -27,6 +27,19 @@ public sealed class ScreenRegionsTests
     }
 
     [Fact]
+    public void Bounds_show_where_a_box_lies_without_adding_a_part()
+    {
+        var regions = LookingDown();
+
+        Assert.Equal(new PixelRect(38, 38, 24, 24), regions.Bounds(new Vector3(-1, 0, -1), new Vector3(1, 1, 1)));
+        Assert.Null(regions.Bounds(new Vector3(40, 0, 40), new Vector3(41, 1, 41)));
+        // Across the camera's plane a box cannot be bounded, so it may show anywhere.
+        Assert.Equal(new PixelRect(0, 0, SIZE, SIZE), regions.Bounds(new Vector3(-1, 0, -1), new Vector3(1, 20, 1)));
+        Assert.Empty(regions.Rects);
+        Assert.False(regions.Everything);
+    }
+
+    [Fact]
     public void A_shadow_stretches_the_part_away_from_the_light_down_to_the_ground()
     {
         var regions = LookingDown();
