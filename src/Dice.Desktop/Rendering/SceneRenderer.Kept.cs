@@ -131,7 +131,7 @@ internal sealed partial class SceneRenderer
     {
         var ground = float.PositiveInfinity;
         foreach (var item in items)
-            if (item.Background) ground = Math.Min(ground, WorldBounds.Of(item.Source, item.World).Min.Y);
+            if (item.Background) ground = Math.Min(ground, item.Min.Y);
         if (float.IsPositiveInfinity(ground)) return false;
 
         regions.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
@@ -140,9 +140,8 @@ internal sealed partial class SceneRenderer
         foreach (var item in items)
         {
             if (item.Background) continue;
-            var (min, max) = WorldBounds.Of(item.Source, item.World);
-            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(min - reach, max + reach, sun.Transform.Forward, ground);
-            else regions.AddBox(min, max);
+            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(item.Min - reach, item.Max + reach, sun.Transform.Forward, ground);
+            else regions.AddBox(item.Min, item.Max);
         }
         foreach (var light in lights)
             if (light.Kind == LightKind.Point && light.Intensity > 0) regions.AddSphere(light.Transform.Position, Math.Max(0.01f, light.Range));

@@ -65,7 +65,7 @@ internal sealed partial class SceneRenderer
         foreach (var item in items)
         {
             if (!item.CastsShadow) continue;
-            var (min, max) = WorldBounds.Of(item.Source, item.World);
+            var (min, max) = (item.Min, item.Max);
             for (var i = 0; i < 8; i++)
             {
                 var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);

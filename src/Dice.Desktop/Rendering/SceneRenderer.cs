@@ -75,9 +75,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private int framesUnchanged;
 
-    /// <summary>One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, <paramref name="World"/> in ours.</summary>
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Mesh Source, Dice.Platform.Material Material, SurfaceFeatures Features,
-        Matrix4x4 Model, Matrix4x4 World, bool CastsShadow, bool Background, int Order);
+    /// <summary>One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, and the box around it in the world from <paramref name="Min"/> to <paramref name="Max"/>.</summary>
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Material Material, SurfaceFeatures Features,
+        Matrix4x4 Model, Vector3 Min, Vector3 Max, bool CastsShadow, bool Background, int Order);
 
     private enum Layer
     {
@@ -186,11 +186,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         screen.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
         itemBounds.Clear();
-        foreach (var item in items)
-        {
-            var (min, max) = WorldBounds.Of(item.Source, item.World);
-            itemBounds.Add(screen.Bounds(min, max));
-        }
+        foreach (var item in items) itemBounds.Add(screen.Bounds(item.Min, item.Max));
     }
 
     private void CollectItems(Scene scene)
@@ -206,6 +202,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (parts.Length == 0) continue;
             var world = renderer.Transform.WorldMatrix;
             var model = world.ToRaylib();
+            // The box around the mesh in the world, which bounds where it shows and where its shadow falls.
+            var (min, max) = WorldBounds.Of(mesh, world);
             for (var m = 0; m < renderer.Materials.Length; m++)
             {
                 var part = parts[renderer.SubmeshOf(m)];
@@ -216,7 +214,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 var features = SurfaceFeatures.Of(material);
                 // What casts no shadow and hides what lies under it (the floor) is kept as a picture.
                 var isBackground = !renderer.CastShadows && !features.Blended;
-                items.Add(new DrawItem(part, mesh, material, features, model, world, castsShadow, isBackground, order++));
+                items.Add(new DrawItem(part, material, features, model, min, max, castsShadow, isBackground, order++));
             }
         }
         items.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
