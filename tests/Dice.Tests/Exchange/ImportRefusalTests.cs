@@ -23,12 +23,37 @@ public class ImportRefusalTests
         { $$"""{"dice":[{{good}},{"id":"number","file":1234}]}""", "app.import.error.badPicture" },
         { $$"""{"dice":[{{good}},{"id":"list","file":[137,80,78,71]}]}""", "app.import.error.badPicture" },
         { $$"""{"floors":[{"id":"f","file":"{{goodPicture}}"}],"dice":[{"id":"huge","file":"{{Convert.ToBase64String(HugePngHeader())}}"}]}""", "app.import.error.largePicture" },
+        { $$"""{"dice":[{{good}},{"id":"cut","file":"{{Convert.ToBase64String(HalfPng())}}"}]}""", "app.import.error.badPicture" },
+        { $$"""{"dice":[{{good}},{"id":"gif","file":"{{Convert.ToBase64String(gif)}}"}]}""", "app.import.error.notPicture" },
+        { $$"""{"dice":[{{good}},{"id":"vast","file":"{{Convert.ToBase64String(VastPngHeader())}}"}]}""", "app.import.error.largePicture" },
         { """{"configurations":[],"dice":[null]}""", "app.import.error.nothing" },
         { "{}", "app.import.error.nothing" },
     };
 
     /// <summary>A PNG file of 9000 × 10 pixels: small as a file, too wide as a picture.</summary>
     private static byte[] HugePngHeader() => PictureCodec.EncodePng(new Picture(9000, 10));
+
+    /// <summary>A GIF file of one pixel.</summary>
+    internal static readonly byte[] gif = Convert.FromHexString("474946383961010001008000000000FFFFFF21F90401000000002C00000000010001000002024401003B");
+
+    /// <summary>A noisy picture's PNG file cut in half: its header still reads.</summary>
+    private static byte[] HalfPng()
+    {
+        var picture = new Picture(64, 64);
+        var pixels = picture.WritePixels();
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)(i * 7919), (byte)(i * 104729 >> 3), (byte)(i * 31), 255);
+        var bytes = PictureCodec.EncodePng(picture);
+        return bytes[..(bytes.Length / 2)];
+    }
+
+    /// <summary>The header of a PNG file that declares 100000 × 100000 pixels.</summary>
+    internal static byte[] VastPngHeader()
+    {
+        var bytes = PngBytes(3);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), 100_000);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), 100_000);
+        return bytes;
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
