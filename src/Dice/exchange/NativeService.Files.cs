@@ -189,28 +189,13 @@ public static partial class NativeService
     }
 
     /// <summary>
-    /// The file made under its suggested name in the temporary folder, where the dialog picks it
-    /// up. It is written beside and renamed over, so a failed write never leaves half a file.
+    /// The file made under its suggested name in the private temporary folder, where the dialog picks
+    /// it up. It is written beside and renamed over, so a failed write never leaves half a file.
     /// </summary>
     private static string WriteTemporary(string fileName, Action<Stream> write)
     {
         var path = System.IO.Path.Combine(DataFolder.TemporaryPath, SafeFileName.Check(System.IO.Path.GetFileName(fileName)));
-        // The shared temporary folder is writable by others: the part is created exclusively under a
-        // name nobody can guess, so a link planted there is never written through.
-        var part = path + SafeFile.TEMPORARY_MARK + Guid.NewGuid().ToString("N");
-        try
-        {
-            using (var stream = SafeFile.CreateNew(part))
-            {
-                write(stream);
-                stream.Flush(true);
-            }
-            File.Move(part, path, true);
-        }
-        finally
-        {
-            if (File.Exists(part)) File.Delete(part);
-        }
+        SafeFile.Replace(path, write);
         return path;
     }
 
