@@ -207,6 +207,7 @@ internal static class ChineseMessages
         ["app.keys.help"] = "显示或隐藏此列表",
         ["app.notation.title"] = "骰子表达式",
         ["app.notation.hint"] = "d20、3d6+2、4d6 drop lowest…",
+        ["app.notation.error.control"] = "骰子记法中含有控制字符（{0}），它们不属于骰子；请输入 d20 或 3d6+2 这样的骰子",
         ["app.notation.error.empty"] = "请输入骰子，例如 d20、3d6+2 或 4d6 drop lowest",
         ["app.notation.error.term"] = "`{0}`：应为骰子数量，然后是 d 和面数（如 3d6）",
         ["app.notation.error.faces"] = "`{0}`：没有 {1} 面的骰子；可用 d2、d3、d4、d5、d6、d8、d10、d12、d16、d20、d24、d30、d60、d%、d1000 或 dF",

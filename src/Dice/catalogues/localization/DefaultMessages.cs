@@ -207,6 +207,7 @@ internal static class DefaultMessages
         ["app.keys.help"] = "Show or hide this list",
         ["app.notation.title"] = "Dice notation",
         ["app.notation.hint"] = "d20, 3d6+2, 4d6 drop lowest…",
+        ["app.notation.error.control"] = "The notation holds control characters ({0}), which are no part of dice; type dice such as d20 or 3d6+2",
         ["app.notation.error.empty"] = "Type dice such as d20, 3d6+2 or 4d6 drop lowest",
         ["app.notation.error.term"] = "`{0}`: expected a number of dice, then d and the faces (as in 3d6)",
         ["app.notation.error.faces"] = "`{0}`: there is no die with {1} faces; try d2, d3, d4, d5, d6, d8, d10, d12, d16, d20, d24, d30, d60, d%, d1000 or dF",

@@ -207,6 +207,7 @@ internal static class FrenchMessages
         ["app.keys.help"] = "Afficher ou masquer cette liste",
         ["app.notation.title"] = "Notation des dés",
         ["app.notation.hint"] = "d20, 3d6+2, 4d6 drop lowest…",
+        ["app.notation.error.control"] = "La notation contient des caractères de contrôle ({0}), qui ne désignent aucun dé ; tapez des dés comme d20 ou 3d6+2",
         ["app.notation.error.empty"] = "Tapez des dés, par exemple d20, 3d6+2 ou 4d6 drop lowest",
         ["app.notation.error.term"] = "`{0}` : il faut un nombre de dés, puis d et le nombre de faces (comme 3d6)",
         ["app.notation.error.faces"] = "`{0}` : aucun dé n'a {1} faces ; essayez d2, d3, d4, d5, d6, d8, d10, d12, d16, d20, d24, d30, d60, d%, d1000 ou dF",

@@ -207,6 +207,7 @@ internal static class PortugueseMessages
         ["app.keys.help"] = "Mostrar ou esconder esta lista",
         ["app.notation.title"] = "Notação de dados",
         ["app.notation.hint"] = "d20, 3d6+2, 4d6 drop lowest…",
+        ["app.notation.error.control"] = "A notação contém caracteres de controle ({0}), que não fazem parte dos dados; digite dados como d20 ou 3d6+2",
         ["app.notation.error.empty"] = "Digite dados, por exemplo d20, 3d6+2 ou 4d6 drop lowest",
         ["app.notation.error.term"] = "`{0}`: esperava-se um número de dados, depois d e as faces (como 3d6)",
         ["app.notation.error.faces"] = "`{0}`: não existe dado de {1} faces; tente d2, d3, d4, d5, d6, d8, d10, d12, d16, d20, d24, d30, d60, d%, d1000 ou dF",

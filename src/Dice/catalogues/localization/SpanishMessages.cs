@@ -207,6 +207,7 @@ internal static class SpanishMessages
         ["app.keys.help"] = "Mostrar u ocultar esta lista",
         ["app.notation.title"] = "Notación de dados",
         ["app.notation.hint"] = "d20, 3d6+2, 4d6 drop lowest…",
+        ["app.notation.error.control"] = "La notación contiene caracteres de control ({0}), que no forman parte de los dados; escribe dados como d20 o 3d6+2",
         ["app.notation.error.empty"] = "Escribe dados, por ejemplo d20, 3d6+2 o 4d6 drop lowest",
         ["app.notation.error.term"] = "`{0}`: se esperaba un número de dados, luego d y las caras (como 3d6)",
         ["app.notation.error.faces"] = "`{0}`: no hay ningún dado de {1} caras; prueba d2, d3, d4, d5, d6, d8, d10, d12, d16, d20, d24, d30, d60, d%, d1000 o dF",
