@@ -48,21 +48,21 @@ public static class PictureHeader
     /// </summary>
     public static bool DecodesWhole(byte[] data)
     {
+        using (var rows = PictureRows.Open(data))
+        {
+            if (rows != null)
+            {
+                var line = new byte[rows.Width * 4];
+                for (var y = 0; y < rows.Height; y++)
+                    if (!rows.Read(line)) return false;
+                return true;
+            }
+        }
+        // Files read only whole (another PNG form, a recorded orientation) are checked whole.
         using var skData = SKData.CreateCopy(data);
         using var codec = SKCodec.Create(skData);
         if (codec == null) return false;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        if (codec.StartScanlineDecode(info) != SKCodecResult.Success)
-            return PictureCodecWhole(codec, info);
-        using var row = new SKBitmap(info.WithSize(info.Width, 1));
-        for (var y = 0; y < info.Height; y++)
-            if (codec.GetScanlines(row.GetPixels(), 1, info.RowBytes) != 1) return false;
-        return true;
-    }
-
-    /// <summary>For a file the codec will not give row by row (an interlaced PNG): the whole picture decoded at once.</summary>
-    private static bool PictureCodecWhole(SKCodec codec, SKImageInfo info)
-    {
         using var bitmap = new SKBitmap(info);
         return codec.GetPixels(info, bitmap.GetPixels()) == SKCodecResult.Success;
     }
