@@ -19,7 +19,7 @@ public class Export
     /// refused. The program's memory grows with what the store holds, and this many full ones keep
     /// it well under half a gigabyte.
     /// </summary>
-    public const int MAX_CONFIGURATIONS = 2_000;
+    public const int MAX_CONFIGURATIONS = 1_500;
 
     /// <summary>The most die designs, built-in ones included, the store holds after an import.</summary>
     public const int MAX_DESIGNS = 1_000;
