@@ -9,12 +9,16 @@ namespace Dice.Bench;
 /// <summary>
 /// The resident memory of the published program at its peak over its first frames: on the largest
 /// store an import accepts (every configuration full, all of them made by an import of one backup),
-/// and with a die whose imported picture is as large as a picture may be on the table.
+/// with the list of configurations open, and with a die whose imported picture is as large as a
+/// picture may be on the table.
 /// </summary>
 public sealed class BigStoreBenchmark : IBenchmark
 {
     private const double TARGET_MIB = 500;
     private const int FRAMES = 300;
+
+    /// <summary>Clicks that open the options menu and its list of configurations, in the default window.</summary>
+    private const string OPEN_CONFIGURATION_LIST = "30 move 47 758; 31 press; 32 release; 90 move 1047 274; 91 press; 92 release";
 
     public string Name => "big-store";
 
@@ -33,7 +37,7 @@ public sealed class BigStoreBenchmark : IBenchmark
             {
                 var big = Path.Combine(folder, "big-" + count.ToString(CultureInfo.InvariantCulture));
                 Store(big, _ => Imported(count, folder));
-                report.Figure($"peak resident memory, {count} full configurations", PeakMiB(program, big), "MiB", TARGET_MIB,
+                report.Figure($"peak resident memory, {count} full configurations, their list open", PeakMiB(program, big, OPEN_CONFIGURATION_LIST), "MiB", TARGET_MIB,
                     $"{FRAMES} frames; the store's file {new FileInfo(Path.Combine(big, "dice-table", PreferenceStore.FILE_NAME)).Length / 1048576.0:0.0} MiB");
             }
 
@@ -108,11 +112,12 @@ public sealed class BigStoreBenchmark : IBenchmark
     }
 
     /// <summary>The largest resident size of the program over its frames, in MiB.</summary>
-    private static double PeakMiB(PublishedProgram program, string dataHome)
+    private static double PeakMiB(PublishedProgram program, string dataHome, string? input = null)
     {
         var pid = 0;
         long peak = 0;
-        program.Launch(dataHome, ["--frames", FRAMES.ToString(CultureInfo.InvariantCulture)], (_, _) => peak = Math.Max(peak, HighWater(pid)), id => pid = id);
+        string[] arguments = ["--frames", FRAMES.ToString(CultureInfo.InvariantCulture), .. input is null ? Array.Empty<string>() : ["--input", input]];
+        program.Launch(dataHome, arguments, (_, _) => peak = Math.Max(peak, HighWater(pid)), id => pid = id);
         if (peak == 0) throw new InvalidOperationException("The program showed no frame.");
         return peak / 1024.0;
     }

@@ -21,8 +21,11 @@ public static class StatisticsService
     public const string EXTENSION = ".jsonl";
     public const string DAMAGED_SUFFIX = ".damaged-";
 
-    /// <summary>The most of a file read, in bytes: ten thousand throws of forty dice fit several times over.</summary>
-    public const long MAX_FILE_BYTES = 32L * 1024 * 1024;
+    /// <summary>
+    /// The most of a file read, in bytes: the cap's throws and their slack, of forty custom dice with
+    /// long face texts (about 3.5 KB a line), fit with room to spare.
+    /// </summary>
+    public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
     /// <summary>The longest line read, in characters; a longer one is damage.</summary>
     public const int MAX_LINE_CHARS = 64 * 1024;
