@@ -116,7 +116,8 @@ public static partial class NativeService
                     RefusePicture(failure);
                     return;
                 }
-                picture = size is null ? null : PictureCodec.Decode(bytes);
+                // The decoder fills what a cut file lacks; such a picture is refused, not shown half grey.
+                picture = size is null || !PictureHeader.DecodesWhole(bytes) ? null : PictureCodec.Decode(bytes);
             }
             catch (Exception e)
             {

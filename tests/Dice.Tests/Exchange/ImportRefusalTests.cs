@@ -57,7 +57,7 @@ public class ImportRefusalTests
     internal static readonly byte[] gif = Convert.FromHexString("474946383961010001008000000000FFFFFF21F90401000000002C00000000010001000002024401003B");
 
     /// <summary>A noisy picture's PNG file cut in half: its header still reads.</summary>
-    private static byte[] HalfPng()
+    internal static byte[] HalfPng()
     {
         var picture = new Picture(64, 64);
         var pixels = picture.WritePixels();

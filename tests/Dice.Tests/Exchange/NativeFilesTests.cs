@@ -146,6 +146,7 @@ public class NativeFilesTests
     {
         { "gif", "app.fileBrowser.notPicture" },
         { "vast", "app.fileBrowser.pictureTooLarge" },
+        { "cut", "app.fileBrowser.unableToLoadData" },
     };
 
     [Theory]
@@ -154,11 +155,12 @@ public class NativeFilesTests
     {
         var (app, picker) = Start();
         using var _ = app;
-        picker.PickAnswer = Write(app, "picture.png", kind == "gif" ? ImportRefusalTests.gif : ImportRefusalTests.VastPngHeader());
+        picker.PickAnswer = Write(app, "picture.png", kind switch { "gif" => ImportRefusalTests.gif, "vast" => ImportRefusalTests.VastPngHeader(), _ => ImportRefusalTests.HalfPng() });
         var outcome = new Outcome<Picture>();
         LoadTexture(outcome.Success, outcome.Failure);
         var (reason, error) = outcome.Failures.Single();
         Assert.Equal(IOFailureReason.UnableToParse, reason);
+        Assert.Empty(outcome.Successes);
         var expected = Dice.Catalogues.LocalizationService.GetString(key)!;
         Assert.StartsWith(expected.Split('{')[0], error.Message);
     }
