@@ -95,6 +95,7 @@ public static class Program
         new StartBenchmark(),
         new HitchBenchmark(),
         new StatisticsBenchmark(),
+        new BigStoreBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -40,7 +40,10 @@ public sealed class PublishedProgram : IDisposable
     /// Starts the program and reads its frames as they end. <paramref name="onFrame"/> sees each with the
     /// milliseconds since this call began, so the first one measures launch to first frame from outside.
     /// </summary>
-    public int Launch(string dataHome, IEnumerable<string> arguments, Action<Frame, double> onFrame)
+    public int Launch(string dataHome, IEnumerable<string> arguments, Action<Frame, double> onFrame) => Launch(dataHome, arguments, onFrame, _ => { });
+
+    /// <summary>As <see cref="Launch(string, IEnumerable{string}, Action{Frame, double})"/>, with <paramref name="started"/> given the process id first.</summary>
+    public int Launch(string dataHome, IEnumerable<string> arguments, Action<Frame, double> onFrame, Action<int> started)
     {
         var start = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = display;
@@ -48,6 +51,7 @@ public sealed class PublishedProgram : IDisposable
         foreach (var argument in arguments.Prepend("-").Prepend("--frame-log")) start.ArgumentList.Add(argument);
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        started(process.Id);
         var errors = process.StandardError.ReadToEndAsync();
         while (process.StandardOutput.ReadLine() is { } line)
             if (TryParse(line, out var frame)) onFrame(frame, watch.Elapsed.TotalMilliseconds);

@@ -86,6 +86,7 @@ public sealed record CommandLine
           --frame-log PATH     write each frame's times to PATH ("-" for standard output)
           --redraw-all         draw the whole scene every frame, without kept pictures
           --help               show this text
+          --                   end of the options: what follows is DICE, even from a -
         """;
 
     /// <summary>Reads the arguments; a wrong one gives an error text instead.</summary>
@@ -95,6 +96,12 @@ public sealed record CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            // As every command reads it: what follows "--" is dice notation, even from a "-".
+            if (name == "--")
+            {
+                foreach (var word in args.Skip(i + 1)) line = WithNotation(line, word);
+                break;
+            }
             string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value");
             try
             {
@@ -117,7 +124,7 @@ public sealed record CommandLine
                     "--frame-log" => line with { FrameLogPath = Value() },
                     "--redraw-all" => line with { RedrawAll = true },
                     "--help" or "-h" => throw new FormatException(""),
-                    _ when !name.StartsWith('-') || IsNumber(name) => line with { Notation = line.Notation == null ? name : line.Notation + " " + name },
+                    _ when !name.StartsWith('-') || IsNumber(name) => WithNotation(line, name),
                     _ => throw new FormatException($"unknown option {name}"),
                 };
             }
@@ -132,6 +139,8 @@ public sealed record CommandLine
         }
         return (line, null);
     }
+
+    private static CommandLine WithNotation(CommandLine line, string word) => line with { Notation = line.Notation == null ? word : line.Notation + " " + word };
 
     private static CommandLine WithScript(CommandLine line, string text)
     {

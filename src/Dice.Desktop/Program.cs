@@ -34,10 +34,25 @@ public static class Program
             return 2;
         }
         DataFolder.UseDefault();
+        using var instance = FolderLock.TryTake(DataFolder.Path);
+        if (instance is null)
+        {
+            // Nothing of the folder is read or written: the program holding it stays its only writer.
+            FolderLock.RequestRaise(DataFolder.Path);
+            Console.Error.WriteLine("dice-table: " + ALREADY_OPEN);
+            return 1;
+        }
         try
         {
             if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
-            return DesktopApp.Run(line, app => Build(app, line));
+            return DesktopApp.Run(line, app =>
+            {
+                Build(app, line);
+                app.BeforeScene.Add(() =>
+                {
+                    if (instance.TakeRaiseRequest()) BringWindowForward();
+                });
+            });
         }
         catch (DisplayUnavailableException e)
         {
@@ -64,6 +79,15 @@ public static class Program
         // The table shows the stored dice first, then the asked ones arrive and are thrown.
         if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(notation)), ROLL_DELAY_SECONDS);
         if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
+    }
+
+    public const string ALREADY_OPEN = "Dice Table is already open with this data folder; its window is brought forward.";
+
+    /// <summary>Shows the window again when it was minimized and asks the window manager to give it the focus.</summary>
+    private static void BringWindowForward()
+    {
+        if (Raylib_cs.Raylib.IsWindowMinimized()) Raylib_cs.Raylib.RestoreWindow();
+        Raylib_cs.Raylib.SetWindowFocused();
     }
 
     /// <summary>Seconds after start before the dice of the command line are thrown.</summary>

@@ -20,6 +20,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Everything_after_a_double_dash_is_dice_notation_even_from_a_dash()
+    {
+        var (line, error) = CommandLine.Parse(["--seed", "4", "--", "-1+d20", "--frames"]);
+        Assert.Null(error);
+        Assert.Equal("-1+d20 --frames", line!.Notation);
+        Assert.Equal(new CommandLine { Seed = 4, Notation = "-1+d20 --frames" }, line);
+    }
+
+    [Fact]
     public void Version_switch_asks_for_the_version_alone()
     {
         var (line, error) = CommandLine.Parse(["--version"]);

@@ -43,6 +43,8 @@ public sealed class ProgramRun : IDisposable
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = DataHome;
+        // Its temporary files stay in the run's own folder too, apart from every other program's.
+        start.Environment["XDG_RUNTIME_DIR"] = Directory.CreateDirectory(Path.Combine(Folder, "runtime")).FullName;
         foreach (var (name, value) in Environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();

@@ -14,6 +14,19 @@ public class Export
     public const string CONFIGURATION_FILE_PREFIX = "dice-configuration-";
     public const string FILE_EXTENSION = ".json";
 
+    /// <summary>
+    /// The most configurations the store holds after an import; a file that would bring more is
+    /// refused. The program's memory grows with what the store holds, and this many full ones keep
+    /// it well under half a gigabyte.
+    /// </summary>
+    public const int MAX_CONFIGURATIONS = 1_500;
+
+    /// <summary>The most die designs, built-in ones included, the store holds after an import.</summary>
+    public const int MAX_DESIGNS = 1_000;
+
+    /// <summary>The most floors, built-in ones included, the store holds after an import.</summary>
+    public const int MAX_FLOORS = 200;
+
     public List<ExportConfiguration>? configurations;
     public List<ExportDie>? dice;
     public List<ExportFloor>? floors;
@@ -44,6 +57,7 @@ public class Export
     public static void Import(Export? export, long currentTimestamp)
     {
         if (export is null || export.IsEmpty()) throw new ImportRefusedException("app.import.error.nothing");
+        export.CheckRoom();
         using var pictures = ImportPictures.CheckAndStage(export);
         foreach (var record in export.floors ?? []) ExportFloor.Import(record, pictures.Commit);
         foreach (var record in export.dice ?? []) ExportDie.Import(record, pictures.Commit);
@@ -63,6 +77,29 @@ public class Export
     {
         var kept = items?.OfType<T>().ToList();
         return kept is { Count: > 0 } ? kept : null;
+    }
+
+    /// <summary>Throws when the store, with what the record adds, would hold more than its bounds.</summary>
+    private void CheckRoom()
+    {
+        Check(configurations?.OfType<ExportConfiguration>().Select(r => r.id), ConfigurationService.GetConfigurations(), MAX_CONFIGURATIONS, "app.import.error.tooManyConfigurations");
+        Check(dice?.OfType<ExportDie>().Select(r => r.id), ConfigurationService.GetDice(), MAX_DESIGNS, "app.import.error.tooManyDesigns");
+        Check(floors?.OfType<ExportFloor>().Select(r => r.id), ConfigurationService.GetFloors(), MAX_FLOORS, "app.import.error.tooManyFloors");
+    }
+
+    private static void Check<T>(IEnumerable<string?>? ids, IReadOnlyDictionary<string, T> stored, int limit, string key)
+    {
+        if (ids is null) return;
+        // A record of an id the store holds replaces it; one without an id is always new.
+        var added = new HashSet<string>(StringComparer.Ordinal);
+        var unnamed = 0;
+        foreach (var id in ids)
+        {
+            if (id is null) unnamed++;
+            else if (!stored.ContainsKey(id)) added.Add(id);
+        }
+        var total = (long)stored.Count + added.Count + unnamed;
+        if (total > limit) throw new ImportRefusedException(key, total, limit);
     }
 
     private bool IsEmpty() =>

@@ -86,8 +86,15 @@ internal sealed class ImportPictures : IDisposable
         var shown = Shown(shownName ?? "");
         var bytes = picture.Bytes ?? throw new ImportRefusedException("app.import.error.badPicture", shown);
         if (bytes.Length > PersistentService.MAX_FILE_BYTES) throw TooLarge(shown);
-        var size = PictureCodec.ReadSize(bytes) ?? throw new ImportRefusedException("app.import.error.badPicture", shown);
+        switch (PictureHeader.KindOf(bytes))
+        {
+            case PictureKind.Other: throw new ImportRefusedException("app.import.error.notPicture", shown);
+            case PictureKind.None: throw new ImportRefusedException("app.import.error.badPicture", shown);
+        }
+        var size = PictureHeader.DeclaredSize(bytes) ?? throw new ImportRefusedException("app.import.error.badPicture", shown);
         if (size.width > PersistentService.MAX_TEXTURE_SIZE || size.height > PersistentService.MAX_TEXTURE_SIZE) throw TooLarge(shown);
+        // A header that reads says nothing of the pixels: a picture cut short must not reach the store.
+        if (!PictureHeader.DecodesWhole(bytes)) throw new ImportRefusedException("app.import.error.badPicture", shown);
         staged[record] = PersistentService.Stage(STAGED_STEM, bytes);
     }
 

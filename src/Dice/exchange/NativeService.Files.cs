@@ -3,6 +3,7 @@ using Dice.Analytics;
 using Dice.Appearance;
 using Dice.Persistence;
 using Dice.Platform;
+using Newtonsoft.Json;
 
 namespace Dice.Exchange;
 
@@ -37,11 +38,16 @@ public static partial class NativeService
             T? value;
             try
             {
-                value = JsonService.FromJsonFileOrFail<T>(path);
+                value = JsonService.FromJsonFileStrict<T>(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure(IOFailureReason.UnableToRead, e);
+                return;
             }
             catch (Exception e)
             {
-                failure(e is IOException or UnauthorizedAccessException ? IOFailureReason.UnableToRead : IOFailureReason.UnableToParse, e);
+                failure(IOFailureReason.UnableToParse, Damaged(e));
                 return;
             }
             Report(() => success(value), failure);
@@ -99,13 +105,19 @@ public static partial class NativeService
             Picture? picture;
             try
             {
-                var size = PictureCodec.ReadSize(bytes);
+                if (PictureHeader.KindOf(bytes) == PictureKind.Other)
+                {
+                    Refuse(failure, Text("app.fileBrowser.notPicture"));
+                    return;
+                }
+                var size = PictureHeader.DeclaredSize(bytes);
                 if (size is { } s && (s.width > PersistentService.MAX_TEXTURE_SIZE || s.height > PersistentService.MAX_TEXTURE_SIZE))
                 {
                     RefusePicture(failure);
                     return;
                 }
-                picture = size is null ? null : PictureCodec.Decode(bytes);
+                // The decoder fills what a cut file lacks; such a picture is refused, not shown half grey.
+                picture = size is null || !PictureHeader.DecodesWhole(bytes) ? null : PictureCodec.Decode(bytes);
             }
             catch (Exception e)
             {
@@ -178,28 +190,13 @@ public static partial class NativeService
     }
 
     /// <summary>
-    /// The file made under its suggested name in the temporary folder, where the dialog picks it
-    /// up. It is written beside and renamed over, so a failed write never leaves half a file.
+    /// The file made under its suggested name in the private temporary folder, where the dialog picks
+    /// it up. It is written beside and renamed over, so a failed write never leaves half a file.
     /// </summary>
     private static string WriteTemporary(string fileName, Action<Stream> write)
     {
         var path = System.IO.Path.Combine(DataFolder.TemporaryPath, SafeFileName.Check(System.IO.Path.GetFileName(fileName)));
-        // The shared temporary folder is writable by others: the part is created exclusively under a
-        // name nobody can guess, so a link planted there is never written through.
-        var part = path + SafeFile.TEMPORARY_MARK + Guid.NewGuid().ToString("N");
-        try
-        {
-            using (var stream = SafeFile.CreateNew(part))
-            {
-                write(stream);
-                stream.Flush(true);
-            }
-            File.Move(part, path, true);
-        }
-        finally
-        {
-            if (File.Exists(part)) File.Delete(part);
-        }
+        SafeFile.Replace(path, write);
         return path;
     }
 
@@ -210,10 +207,22 @@ public static partial class NativeService
             throw new InvalidDataException(string.Format(CultureInfo.CurrentCulture, Text("app.fileBrowser.fileTooLarge"), limit / (1024 * 1024)));
     }
 
+    /// <summary>The reading error in the player's words, saying where the text went wrong when the reader knows.</summary>
+    private static ImportRefusedException Damaged(Exception error) => error switch
+    {
+        JsonReaderException { LineNumber: > 0 } e => new("app.import.error.damagedAt", e.LineNumber, e.LinePosition),
+        JsonSerializationException { LineNumber: > 0 } e => new("app.import.error.damagedAt", e.LineNumber, e.LinePosition),
+        _ => new("app.import.error.damaged"),
+    };
+
     private static void RefusePicture(Action<IOFailureReason, Exception> failure)
     {
-        var why = string.Format(CultureInfo.CurrentCulture, Text("app.fileBrowser.pictureTooLarge"),
-            PersistentService.MAX_TEXTURE_SIZE, PersistentService.MAX_FILE_BYTES / (1024 * 1024));
+        Refuse(failure, string.Format(CultureInfo.CurrentCulture, Text("app.fileBrowser.pictureTooLarge"),
+            PersistentService.MAX_TEXTURE_SIZE, PersistentService.MAX_FILE_BYTES / (1024 * 1024)));
+    }
+
+    private static void Refuse(Action<IOFailureReason, Exception> failure, string why)
+    {
         ShowNotification(why);
         failure(IOFailureReason.UnableToParse, new InvalidDataException(why));
     }

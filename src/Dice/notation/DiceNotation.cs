@@ -37,13 +37,21 @@ public static class DiceNotation
     /// <summary>Reads the line; throws <see cref="NotationException"/> with a message pointing at the faulty part.</summary>
     public static DiceRoll Parse(string text)
     {
+        // Invisible in any message, they would make a sound term look like the fault.
+        var controls = text.Where(c => char.IsControl(c) && !char.IsWhiteSpace(c)).Distinct().ToList();
+        if (controls.Count > 0) throw Refused("app.notation.error.control", string.Join(", ", controls.Select(c => $"U+{(int)c:X4}")));
         var line = text.Trim();
         if (line.Length == 0) throw Refused("app.notation.error.empty");
         var (expression, mode) = SplitMode(line);
         var dice = new List<(string DieId, int Count)>();
         long modifier = 0;
-        foreach (var (sign, term, written) in Terms(expression))
+        var terms = Terms(expression).ToList();
+        for (var t = 0; t < terms.Count; t++)
         {
+            var (sign, term, written) = terms[t];
+            // "d-6" asks for a die of minus six faces, not for a die and a bonus of minus six.
+            if (term.Length > 0 && term[^1] is 'd' or 'D' && t + 1 < terms.Count && terms[t + 1] is ('-', var next, _) && IsDigits(next))
+                throw Refused("app.notation.error.faces", written + "-" + next, "-" + next);
             if (term.Length == 0) throw Refused("app.notation.error.term", written);
             var d = term.IndexOfAny(['d', 'D']);
             if (d < 0)

@@ -85,22 +85,16 @@ public static partial class JsonService
     }
 
     /// <summary>
-    /// What the file holds, read as <see cref="FromJsonObjectOrFail{T}"/> reads a text; sound text is
-    /// read as it streams in, so a large file is never held whole. I/O failures reach the caller.
+    /// What the file holds, read strictly as it streams in, so a large file is never held whole: any
+    /// error in the text throws (a <see cref="JsonException"/> saying where), and nothing of the file
+    /// is kept. A file from elsewhere is taken whole or not at all; only the store's own text, the
+    /// player's own data, is read tolerantly. I/O failures reach the caller too.
     /// </summary>
-    public static T? FromJsonFileOrFail<T>(string path)
+    public static T? FromJsonFileStrict<T>(string path)
     {
-        readingErrors = 0;
-        try
-        {
-            using var text = new StreamReader(path, detectEncodingFromByteOrderMarks: true);
-            using var json = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double, MaxDepth = MAX_DEPTH, ArrayPool = CharPool.Instance };
-            return streamingReader.Deserialize<T>(json);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException)
-        {
-            return ReadTolerant<T>(File.ReadAllText(path));
-        }
+        using var text = new StrictText(path);
+        using var json = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double, MaxDepth = MAX_DEPTH, ArrayPool = CharPool.Instance };
+        return streamingReader.Deserialize<T>(json);
     }
 
     private static T? ReadTolerant<T>(string text)

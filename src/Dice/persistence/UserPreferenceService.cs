@@ -92,6 +92,7 @@ public static class UserPreferenceService
         try
         {
             var text = LoadStringFromUserPreferences(key, null, checkHash);
+            if (text is not null && PreferenceStore.GetRepeated(key) is { } texts) text = Readable(key, texts, defaultValue);
             var value = JsonService.FromJsonObject(text, defaultValue);
             if (text is not null && JsonService.LastReadHadErrors) KeepDamaged(key, text);
             return value;
@@ -101,6 +102,25 @@ public static class UserPreferenceService
             Report(e);
             return defaultValue;
         }
+    }
+
+    /// <summary>
+    /// Of the texts a key was stored with more than once, the last that reads without an error (the
+    /// last of all when none does); the store holds it from now on, so the next save keeps it.
+    /// </summary>
+    private static string Readable<T>(string key, IReadOnlyList<string> texts, T defaultValue)
+    {
+        var chosen = texts[^1];
+        for (var i = texts.Count - 1; i >= 0; i--)
+        {
+            JsonService.FromJsonObject(texts[i], defaultValue);
+            if (JsonService.LastReadHadErrors) continue;
+            chosen = texts[i];
+            break;
+        }
+        SetString(key, chosen);
+        SetString(key + HASH_SUFFIX, Hash(chosen));
+        return chosen;
     }
 
     public static void SaveObjectToUserPreferences<T>(string key, T value, bool saveHash)

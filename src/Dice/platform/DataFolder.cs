@@ -16,13 +16,17 @@ public static class DataFolder
 
     public static string TemporaryPath => temporaryPath ?? throw Unchosen();
 
-    /// <summary>The player's folders: $XDG_DATA_HOME/dice-table (by default ~/.local/share/dice-table) and a dice-table folder in the system's temporary folder.</summary>
-    public static void UseDefault() => Use(DefaultPath(), System.IO.Path.Combine(System.IO.Path.GetTempPath(), "dice-table"));
+    /// <summary>
+    /// The player's folders: $XDG_DATA_HOME/dice-table (by default ~/.local/share/dice-table), and a
+    /// private dice-table folder in $XDG_RUNTIME_DIR, or in the system's temporary folder without one.
+    /// </summary>
+    public static void UseDefault() => Use(DefaultPath(), System.IO.Path.Combine(TemporaryRoot(), "dice-table"));
 
+    /// <summary>The data folder, and the temporary folder made private to the player (<see cref="PrivateFolder"/>).</summary>
     internal static void Use(string dataPath, string tempPath)
     {
         path = Create(dataPath);
-        temporaryPath = Create(tempPath);
+        temporaryPath = PrivateFolder.Make(tempPath);
     }
 
     internal static void Reset()
@@ -41,6 +45,13 @@ public static class DataFolder
             ? xdg
             : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return System.IO.Path.Combine(root, "dice-table");
+    }
+
+    // The player's own runtime folder is private by definition; the shared temporary folder is not.
+    private static string TemporaryRoot()
+    {
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && System.IO.Path.IsPathRooted(runtime) && Directory.Exists(runtime) ? runtime : System.IO.Path.GetTempPath();
     }
 
     private static string Create(string folder)

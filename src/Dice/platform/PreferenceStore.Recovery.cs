@@ -10,7 +10,7 @@ public static partial class PreferenceStore
     /// followed by a comma and a key or by the closing brace, and damage inside it costs that text its
     /// damaged bytes only, never the keys after it.
     /// </summary>
-    private static void Recover(ReadOnlySpan<byte> bytes, Dictionary<string, string> result)
+    private static void Recover(ReadOnlySpan<byte> bytes, Dictionary<string, string> result, Dictionary<string, List<string>> repeats)
     {
         var at = bytes.IndexOf((byte)'{') + 1;
         while (NextQuote(bytes, at) is var keyStart and >= 0)
@@ -30,7 +30,7 @@ public static partial class PreferenceStore
                 continue;
             }
             var valueEnd = EndOfText(bytes, valueStart + 1);
-            result[Unescape(bytes[(keyStart + 1)..keyEnd])] = Unescape(bytes[(valueStart + 1)..valueEnd]);
+            Put(result, repeats, Unescape(bytes[(keyStart + 1)..keyEnd]), Unescape(bytes[(valueStart + 1)..valueEnd]));
             at = valueEnd + 1;
         }
     }

@@ -29,6 +29,8 @@ public static partial class PreferenceStore
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static Dictionary<string, string>? values;
+    // Every text of a key the file held more than once, in file order; the store itself holds the last.
+    private static readonly Dictionary<string, List<string>> repeated = new(StringComparer.Ordinal);
     // Each text as the file holds it (quoted, escaped, UTF-8), made once per text set rather than at
     // every save; a key without one is encoded when it is saved.
     private static readonly Dictionary<string, Task<ReadOnlyMemory<byte>>> written = new(StringComparer.Ordinal);
@@ -49,9 +51,20 @@ public static partial class PreferenceStore
 
     public static string? GetString(string key) => Values.TryGetValue(key, out var value) ? value : null;
 
+    /// <summary>
+    /// Every text the file held under the key, in file order, when it held the key more than once
+    /// (a hand-edited or damaged file); none otherwise. The whole file is then set aside at the next save.
+    /// </summary>
+    public static IReadOnlyList<string>? GetRepeated(string key)
+    {
+        _ = Values;
+        return repeated.TryGetValue(key, out var texts) ? texts : null;
+    }
+
     public static void SetString(string key, string value)
     {
         Values[key] = value;
+        repeated.Remove(key);
         unsaved = true;
         written[key] = value.Length >= ENCODE_APART_LENGTH ? Task.Run(() => Encode(value)) : Task.FromResult(Encode(value));
     }
@@ -96,7 +109,7 @@ public static partial class PreferenceStore
             try
             {
                 var path = FilePath;
-                loaded = Load(path, out keepOldFile);
+                loaded = Load(path, out keepOldFile, repeated);
                 RemoveLeftovers(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -110,6 +123,7 @@ public static partial class PreferenceStore
             {
                 values = null;
                 written.Clear();
+                repeated.Clear();
                 keepOldFile = false;
                 unsaved = false;
             });
@@ -117,8 +131,11 @@ public static partial class PreferenceStore
         }
     }
 
-    /// <summary>Every key → text pair that can be read; <paramref name="incomplete"/> when anything else was there.</summary>
-    internal static Dictionary<string, string> Load(string path, out bool incomplete)
+    /// <summary>
+    /// Every key → text pair that can be read, the last text of a repeated key, whose every text goes
+    /// to <paramref name="repeats"/>; <paramref name="incomplete"/> when anything else was there or a key repeats.
+    /// </summary>
+    internal static Dictionary<string, string> Load(string path, out bool incomplete, Dictionary<string, List<string>> repeats)
     {
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         incomplete = false;
@@ -142,7 +159,7 @@ public static partial class PreferenceStore
             {
                 var key = ReadText(ref reader);
                 if (!reader.Read()) break;
-                if (reader.TokenType == JsonTokenType.String) result[key] = ReadText(ref reader);
+                if (reader.TokenType == JsonTokenType.String) Put(result, repeats, key, ReadText(ref reader));
                 else
                 {
                     incomplete = true;
@@ -156,12 +173,29 @@ public static partial class PreferenceStore
         {
             // Every pair that can still be read is kept; the file itself is set aside at the next save.
             result.Clear();
-            Recover(bytes, result);
+            repeats.Clear();
+            Recover(bytes, result, repeats);
             Log.Error("PreferenceStore : " + path + " is damaged, " + result.Count + " keys read : " + e.Message);
             incomplete = true;
             StorageHealth.ReportDamageKept();
         }
+        if (repeats.Count > 0)
+        {
+            Log.Error("PreferenceStore : " + path + " holds " + string.Join(", ", repeats.Keys) + " more than once");
+            incomplete = true;
+            StorageHealth.ReportDamageKept();
+        }
         return result;
+    }
+
+    private static void Put(Dictionary<string, string> result, Dictionary<string, List<string>> repeats, string key, string text)
+    {
+        if (result.TryGetValue(key, out var earlier))
+        {
+            if (!repeats.TryGetValue(key, out var texts)) repeats[key] = texts = [earlier];
+            texts.Add(text);
+        }
+        result[key] = text;
     }
 
     // A lone surrogate, written escaped, is a valid text of ours that the UTF-8 reader refuses;

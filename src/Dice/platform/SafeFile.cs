@@ -37,6 +37,31 @@ public static class SafeFile
     public static void Replace(string path, ReadOnlySpan<byte> bytes) => WriteThenRename(path, bytes, overwrite: true);
 
     /// <summary>
+    /// Has <paramref name="write"/> fill a temporary file beside <paramref name="path"/>, created
+    /// exclusively under a name nobody can guess, flushes it to disk and renames it over the path:
+    /// an interrupted write leaves the old file or the new one, and no planted link is written through.
+    /// </summary>
+    public static void Replace(string path, Action<Stream> write)
+    {
+        var temporary = path + TEMPORARY_MARK + Guid.NewGuid().ToString("N");
+        var stream = CreateNew(temporary);
+        try
+        {
+            using (stream)
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Writes a new file whole or not at all: a full disk leaves no file, not an empty or a cut one;
     /// throws when the name is taken.
     /// </summary>
@@ -77,7 +102,7 @@ public static class SafeFile
         }
     }
 
-    /// <summary>What marks the name of a temporary file of <see cref="Replace"/> and <see cref="WriteNew"/>.</summary>
+    /// <summary>What marks the name of a temporary file of the <c>Replace</c> methods and <see cref="WriteNew"/>.</summary>
     public const string TEMPORARY_MARK = ".tmp-";
 
     private static void RefuseLink(string path)

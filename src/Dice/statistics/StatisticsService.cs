@@ -21,10 +21,20 @@ public static class StatisticsService
     public const string EXTENSION = ".jsonl";
     public const string DAMAGED_SUFFIX = ".damaged-";
 
+    /// <summary>
+    /// The most of a file read, in bytes: the cap's throws and their slack, of forty custom dice with
+    /// long face texts (about 3.5 KB a line), fit with room to spare.
+    /// </summary>
+    public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
+
+    /// <summary>The longest line read, in characters; a longer one is damage.</summary>
+    public const int MAX_LINE_CHARS = 64 * 1024;
+
     private static readonly JsonSerializerSettings settings = new() { Formatting = Formatting.None };
     private static readonly object gate = new();
     private static readonly Dictionary<string, Throws> byConfiguration = new(StringComparer.Ordinal);
     private static Task writing = Task.CompletedTask;
+    private static bool linkTold;
 
     private sealed class Throws
     {
@@ -72,7 +82,7 @@ public static class StatisticsService
             throws.rewrite = false;
             try
             {
-                if (File.Exists(PathOf(configurationId))) File.Delete(PathOf(configurationId));
+                if (FolderUsable() && File.Exists(PathOf(configurationId))) File.Delete(PathOf(configurationId));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -137,6 +147,7 @@ public static class StatisticsService
         {
             try
             {
+                if (!FolderUsable()) continue;
                 var path = PathOf(id);
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 var bytes = Encoding.UTF8.GetBytes(Lines(lines));
@@ -174,40 +185,51 @@ public static class StatisticsService
         return throws;
     }
 
-    /// <summary>Every line that can still be read; a file with damaged lines is kept aside and written again without them.</summary>
+    /// <summary>
+    /// The newest throws that can still be read, never more than <see cref="MAX_THROWS"/> of them and
+    /// only from the file's last <see cref="MAX_FILE_BYTES"/>, so a file of any size is read within a
+    /// bound. A file with damaged lines is kept aside and written again without them; one over the
+    /// size is moved aside whole. Either way the player is told.
+    /// </summary>
     private static Throws Load(string configurationId)
     {
         var throws = new Throws();
         var path = PathOf(configurationId);
         try
         {
-            if (!File.Exists(path)) return throws;
-            var text = File.ReadAllText(path);
-            var lines = text.Split('\n');
+            if (!FolderUsable() || !File.Exists(path)) return throws;
+            var kept = new Queue<ThrowRecord>();
             var damaged = false;
-            for (var i = 0; i < lines.Length; i++)
+            var ended = true;
+            bool oversized;
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
             {
-                var line = lines[i];
-                if (line.Length == 0) continue;
-                try
+                oversized = file.Length > MAX_FILE_BYTES;
+                // Only the newest throws are wanted from an oversized file; the first line read there is cut.
+                if (oversized) file.Seek(-MAX_FILE_BYTES, SeekOrigin.End);
+                using var reader = new StreamReader(file, Encoding.UTF8);
+                var first = true;
+                foreach (var (line, lineEnded) in BoundedLines.Read(reader, MAX_LINE_CHARS))
                 {
-                    if (JsonConvert.DeserializeObject<ThrowRecord>(line, settings) is { Line: not null, Dice: not null } record) throws.records.Add(record);
-                    else damaged = true;
-                }
-                catch (JsonException)
-                {
+                    var skip = oversized && first;
+                    first = false;
+                    ended = lineEnded;
+                    if (skip || line is { Length: 0 }) continue;
+                    if (Parse(line) is { } record)
+                    {
+                        kept.Enqueue(record);
+                        if (kept.Count > MAX_THROWS) kept.Dequeue();
+                    }
                     // A cut last line is what a crash during an append leaves; it is not damage to keep.
-                    damaged |= i < lines.Length - 1;
+                    else damaged |= lineEnded;
                 }
             }
-            if (throws.records.Count > MAX_THROWS) throws.records.RemoveRange(0, throws.records.Count - MAX_THROWS);
-            if (damaged)
-            {
-                File.Copy(path, path + DAMAGED_SUFFIX + Clock.UtcNow.ToUnixTimeMilliseconds(), overwrite: false);
-                StorageHealth.ReportDamageKept();
-            }
+            throws.records.AddRange(kept);
+            if (oversized) File.Move(path, AsidePath(path));
+            else if (damaged) File.Copy(path, AsidePath(path), overwrite: false);
+            if (oversized || damaged) StorageHealth.ReportDamageKept();
             // A line cut short by a crash is dropped from the file too, so the next throw gets a line of its own.
-            throws.rewrite = damaged || (text.Length > 0 && text[^1] != '\n');
+            throws.rewrite = oversized || damaged || !ended;
         }
         catch (Exception e)
         {
@@ -215,6 +237,39 @@ public static class StatisticsService
             AnalyticsService.SendEventException(e);
         }
         return throws;
+    }
+
+    /// <summary>The throw a line holds; none for a line too long, damaged or incomplete.</summary>
+    private static ThrowRecord? Parse(string? line)
+    {
+        if (line is null) return null;
+        try
+        {
+            return JsonConvert.DeserializeObject<ThrowRecord>(line, settings) is { Line: not null, Dice: not null } record ? record : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string AsidePath(string path) => path + DAMAGED_SUFFIX + Clock.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>
+    /// Whether the statistics may be read and written: a link standing in the folder's place would
+    /// carry them to files outside the data folder, so then they are kept in memory only, and that
+    /// is said once.
+    /// </summary>
+    private static bool FolderUsable()
+    {
+        var folder = Path.Combine(DataFolder.Path, FOLDER);
+        if (new DirectoryInfo(folder).LinkTarget is null) return true;
+        if (!linkTold)
+        {
+            linkTold = true;
+            Log.Warning("StatisticsService : " + folder + " is a symbolic link; throws are kept for this run only");
+        }
+        return false;
     }
 
     /// <summary>The configuration's file; an id that is not a plain name is turned into one.</summary>
@@ -232,6 +287,7 @@ public static class StatisticsService
         {
             byConfiguration.Clear();
             writing = Task.CompletedTask;
+            linkTold = false;
         }
     }
 }

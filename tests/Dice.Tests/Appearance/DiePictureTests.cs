@@ -39,6 +39,27 @@ public class DiePictureTests
         Assert.Same(normalMap, die.GetNormalMap());
     }
 
+    [Theory]
+    [InlineData(3001, 2000, true, false)]
+    [InlineData(700, 1900, false, false)]
+    [InlineData(2048, 2048, true, true)]
+    public async Task A_face_texture_from_an_imported_picture_is_the_one_of_the_whole_picture_without_keeping_it(int width, int height, bool color, bool jpeg)
+    {
+        using var store = await StoreFixture.StartAsync();
+        store.UseShippedAssets(shippedFolders);
+        var die = Die.FromShape(DieShape.D6);
+        die.color = color;
+        var picture = StoreFixture.Noise(width, height, 7);
+        var bytes = jpeg ? PictureCodec.EncodeJpeg(picture) : PictureCodec.EncodePng(picture);
+        Assert.True(PersistentService.SaveBytes(die.GetKeyOriginal(), bytes));
+
+        var colorMap = die.GetColorMap()!;
+
+        Assert.Equal(MaterialService.GenerateColorMapFromPicture(PictureCodec.Decode(bytes), color)!.Pixels.ToArray(), colorMap.Pixels.ToArray());
+        // The imported picture was read a row at a time, never held whole, so it is not in the cache either.
+        Assert.Null(CacheService.Get(die.GetKeyOriginal()));
+    }
+
     [Fact]
     public async Task A_custom_design_without_a_picture_wears_its_face_texts_again_after_DeleteFiles()
     {

@@ -45,19 +45,57 @@ public class NativeFilesTests
         Assert.Empty(outcome.Failures);
     }
 
+    public static TheoryData<string> Damaged() => ["cut", "garbage", "nul", "not json"];
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_is_refused_whole_with_its_reason_and_changes_nothing(string damage)
+    {
+        string text;
+        using (new TestApp())
+        {
+            var pictured = ExchangeStore.AddCustomDie("Pictured", DieShape.D6, 1);
+            ExchangeStore.AddConfiguration("First", Utils.FLOOR_INTERNAL_INDOOR, pictured);
+            ExchangeStore.AddConfiguration("Second", Utils.FLOOR_INTERNAL_INDOOR, pictured);
+            text = ExchangeStore.Text(Export.From(Utils.GetTimestamp()));
+        }
+        var (app, picker) = Start();
+        using var _ = app;
+        var stored = ExchangeStore.Stored();
+        var files = ExchangeStore.Files();
+        text = damage switch
+        {
+            "cut" => text[..^40],
+            "garbage" => text + "}\u0001garbage",
+            "nul" => text.Insert(text.IndexOf("\"name\"", StringComparison.Ordinal), new string('\0', 100)),
+            _ => "this is not JSON at all",
+        };
+        picker.PickAnswer = Write(app, "import.json", System.Text.Encoding.UTF8.GetBytes(text));
+        var imported = 0;
+        var failures = new Outcome<Export>();
+        LoadJson<Export>(export => { imported++; Export.Import(export, Utils.GetTimestamp()); }, failures.Failure);
+
+        var (reason, error) = failures.Failures.Single();
+        Assert.Equal(0, imported);
+        Assert.Equal(IOFailureReason.UnableToParse, reason);
+        Assert.StartsWith("app.import.error.damaged", Assert.IsType<ImportRefusedException>(error).Key);
+        Assert.Contains("damaged", error.Message);
+        Assert.Equal(stored, ExchangeStore.Stored());
+        Assert.Equal(files, ExchangeStore.Files());
+    }
+
     [Fact]
-    public void A_text_that_is_not_json_reaches_the_import_as_nothing_and_fails_there()
+    public void A_sound_backup_is_read_whole()
     {
         var (app, picker) = Start();
         using var _ = app;
-        picker.PickAnswer = Write(app, "notes.json", "this is not JSON at all"u8.ToArray());
-        var stored = ExchangeStore.Stored();
-        var failures = new Outcome<Export>();
-        LoadJson<Export>(export => Export.Import(export, Utils.GetTimestamp()), failures.Failure);
-        var (reason, error) = failures.Failures.Single();
-        Assert.Equal(IOFailureReason.ErrorDuringCallback, reason);
-        Assert.Equal("app.import.error.nothing", Assert.IsType<ImportRefusedException>(error).Key);
-        Assert.Equal(stored, ExchangeStore.Stored());
+        ExchangeStore.AddConfiguration("Sound", Utils.FLOOR_INTERNAL_INDOOR, ExchangeStore.AddCustomDie("Pictured", DieShape.D6, 1));
+        picker.PickAnswer = Write(app, "sound.json", System.Text.Encoding.UTF8.GetBytes(ExchangeStore.Text(Export.From(Utils.GetTimestamp()))));
+        var outcome = new Outcome<Export>();
+        LoadJson<Export>(outcome.Success, outcome.Failure);
+        var export = Assert.Single(outcome.Successes)!;
+        Assert.Contains(export.configurations!, c => c.name == "Sound");
+        Assert.NotNull(Assert.Single(export.dice!, d => d.name == "Pictured").file!.Bytes);
     }
 
     [Fact]
@@ -102,6 +140,29 @@ public class NativeFilesTests
         Assert.Contains("8192", error.Message);
         Assert.Equal("NativeService : " + error.Message, toasts.Single());
         Assert.Empty(outcome.Successes);
+    }
+
+    public static TheoryData<string, string> WrongPictures() => new()
+    {
+        { "gif", "app.fileBrowser.notPicture" },
+        { "vast", "app.fileBrowser.pictureTooLarge" },
+        { "cut", "app.fileBrowser.unableToLoadData" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongPictures))]
+    public void A_refused_picture_names_its_real_cause(string kind, string key)
+    {
+        var (app, picker) = Start();
+        using var _ = app;
+        picker.PickAnswer = Write(app, "picture.png", kind switch { "gif" => ImportRefusalTests.gif, "vast" => ImportRefusalTests.VastPngHeader(), _ => ImportRefusalTests.HalfPng() });
+        var outcome = new Outcome<Picture>();
+        LoadTexture(outcome.Success, outcome.Failure);
+        var (reason, error) = outcome.Failures.Single();
+        Assert.Equal(IOFailureReason.UnableToParse, reason);
+        Assert.Empty(outcome.Successes);
+        var expected = Dice.Catalogues.LocalizationService.GetString(key)!;
+        Assert.StartsWith(expected.Split('{')[0], error.Message);
     }
 
     [Fact]

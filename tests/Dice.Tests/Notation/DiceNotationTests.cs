@@ -53,6 +53,9 @@ public sealed class DiceNotationTests
     [InlineData("d20+99999999999", "`+99999999999`: that number is too large")]
     [InlineData("4d6 keep", "`keep`: not a result mode")]
     [InlineData("4d6dl", "`4d6dl`: there is no die")]
+    [InlineData("d-6", "`d-6`: there is no die with -6 faces")]
+    [InlineData("2d6+3d-4", "`+3d-4`: there is no die with -4 faces")]
+    [InlineData("d6\u0001\u007f", "The notation holds control characters (U+0001, U+007F)")]
     public void Anything_else_is_refused_with_the_faulty_part_named(string text, string message)
     {
         using var app = new TestApp();

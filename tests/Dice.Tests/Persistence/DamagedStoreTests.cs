@@ -35,6 +35,44 @@ public class DamagedStoreTests
         return (die, floor, current);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_stored_twice_keeps_the_whole_file_aside_and_the_text_that_reads(bool damagedLast)
+    {
+        using var app = new TestApp();
+        var mine = new[] { "One", "Two", "Three" }.Select(name => SaveDie(new Die { name = name, shape = DieShape.D6 }).id).ToList();
+        SaveDice();
+        Flush();
+        var pairs = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PreferenceStore.FilePath))!;
+        // The same key again, its text cut short, after the whole one or before it.
+        var output = new MemoryStream();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(output))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in pairs)
+            {
+                if (key == SAVED_DICE && !damagedLast) writer.WriteString(key, value[..40]);
+                writer.WriteString(key, value);
+                if (key == SAVED_DICE && damagedLast) writer.WriteString(key, value[..40]);
+            }
+            writer.WriteEndObject();
+        }
+        var repeated = Encoding.UTF8.GetString(output.ToArray());
+        File.WriteAllText(PreferenceStore.FilePath, repeated);
+
+        PersistenceFixture.Restart(app);
+        Assert.All(mine, id => Assert.NotNull(GetDie(id)));
+        Assert.Equal(StorageNotice.DamageKept, StorageHealth.TakeNotice());
+        SavePreferences();
+        Flush();
+        var kept = Assert.Single(Directory.GetFiles(DataFolder.Path, PreferenceStore.FILE_NAME + PreferenceStore.UNREADABLE_SUFFIX + "*"));
+        Assert.Equal(repeated, File.ReadAllText(kept));
+
+        PersistenceFixture.Restart(app);
+        Assert.All(mine, id => Assert.NotNull(GetDie(id)));
+    }
+
     /// <summary>Overwrites bytes at a fraction of the way through the stored text of a key.</summary>
     private static void Damage(string key, double at, byte value)
     {

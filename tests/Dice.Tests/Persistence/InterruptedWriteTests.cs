@@ -37,7 +37,7 @@ public class InterruptedWriteTests(ITestOutputHelper output)
             leftovers += Directory.GetFiles(app.DataFolderPath, "*" + SafeFile.TEMPORARY_MARK + "*").Length;
 
             PersistenceFixture.Restart(app);
-            var pairs = PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete);
+            var pairs = PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete, []);
             Assert.False(incomplete, $"round {round}: the preferences file is torn");
             var text = pairs[ConfigurationService.SAVED_CONFIGURATIONS];
             Assert.Equal(UserPreferenceService.Hash(text), pairs[ConfigurationService.SAVED_CONFIGURATIONS + UserPreferenceService.HASH_SUFFIX]);

@@ -48,7 +48,7 @@ public class PreferenceStoreTests
         var kept = Assert.Single(KeptFiles());
         Assert.Equal(content, File.ReadAllText(kept));
         Assert.Matches(@"\.unreadable-\d{8}T\d{6}Z$", kept);
-        Assert.Equal("v", PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete)["k"]);
+        Assert.Equal("v", PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete, [])["k"]);
         Assert.False(incomplete);
     }
 
@@ -103,7 +103,7 @@ public class PreferenceStoreTests
         PreferenceStore.Save();
         PersistenceFixture.Restart(app);
         Assert.Equal(text, PreferenceStore.GetString("k"));
-        Assert.False(PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete).Count == 0 || incomplete);
+        Assert.False(PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete, []).Count == 0 || incomplete);
     }
 
     [Fact]

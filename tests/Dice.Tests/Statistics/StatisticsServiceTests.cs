@@ -96,6 +96,58 @@ public sealed class StatisticsServiceTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_oversized_file_gives_its_newest_throws_is_moved_aside_whole_and_the_player_is_told(bool oneLongLine)
+    {
+        using var app = new TestApp();
+        for (var i = 0; i < 3; i++) StatisticsService.Record(CONFIGURATION, Throw(i));
+        StatisticsService.FlushNow();
+        var path = StatisticsService.PathOf(CONFIGURATION);
+        var newest = File.ReadAllBytes(path);
+        // Older records, or one endless line, ahead of the newest ones.
+        var filler = oneLongLine
+            ? System.Text.Encoding.ASCII.GetBytes(new string('x', (int)StatisticsService.MAX_FILE_BYTES) + "\n")
+            : System.Text.Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat(System.Text.Encoding.ASCII.GetString(newest), (int)(StatisticsService.MAX_FILE_BYTES / newest.Length) + 1)));
+        File.WriteAllBytes(path, [.. filler, .. newest]);
+        var size = new FileInfo(path).Length;
+        StorageHealth.TakeNotice();
+
+        Restart(app);
+        var kept = StatisticsService.GetThrows(CONFIGURATION);
+        if (oneLongLine) Assert.Equal(Enumerable.Range(0, 3).Select(Throw), kept, new RecordComparer());
+        else Assert.Equal(StatisticsService.MAX_THROWS, kept.Count);
+        Assert.Equal(Throw(2).Line, kept[^1].Line);
+        Assert.Equal(StorageNotice.DamageKept, StorageHealth.TakeNotice());
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "*" + StatisticsService.DAMAGED_SUFFIX + "*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        StatisticsService.FlushNow();
+        Assert.Equal(kept.Count, File.ReadAllLines(path).Length);
+    }
+
+    [Fact]
+    public void A_link_in_the_statistics_folder_place_is_never_followed_and_the_throws_stay_for_the_run()
+    {
+        using var app = new TestApp();
+        var outside = Directory.CreateDirectory(Path.Combine(app.Folder, "outside")).FullName;
+        var planted = Path.Combine(outside, Path.GetFileName(StatisticsService.PathOf(CONFIGURATION)));
+        File.WriteAllText(planted, "not the program's\n");
+        Directory.CreateSymbolicLink(Path.Combine(app.DataFolderPath, StatisticsService.FOLDER), outside);
+        var warnings = new List<string>();
+        Log.AddListener((_, line) => { if (line.StartsWith("StatisticsService : ", StringComparison.Ordinal)) warnings.Add(line); });
+
+        StatisticsService.Record(CONFIGURATION, Throw(1));
+        StatisticsService.FlushNow();
+        StatisticsService.Record(CONFIGURATION, Throw(2));
+        StatisticsService.FlushNow();
+        StatisticsService.Clear("another");
+
+        Assert.Equal("not the program's\n", File.ReadAllText(planted));
+        Assert.Equal(Throw(2).Line, StatisticsService.GetThrows(CONFIGURATION)[^1].Line);
+        Assert.Contains("symbolic link", Assert.Single(warnings));
+    }
+
+    [Theory]
     [InlineData("../../escape")]
     [InlineData("/etc/passwd")]
     [InlineData("")]

@@ -21,6 +21,27 @@ public static partial class MaterialService
     /// the picture keeps its colours; without, it becomes a white mask whose opacity is the darkness
     /// of each pixel (dark pixels become the label, light ones transparent).
     /// </summary>
+    /// <summary>
+    /// <see cref="GenerateColorMapFromPicture"/> of the picture stored under the key, the same pixels,
+    /// reading only the rows and columns it samples: an 8192-pixel picture would take 256 MB whole.
+    /// Nothing when no picture is stored under the key.
+    /// </summary>
+    public static Picture? GenerateColorMapFromStored(string key, bool color)
+    {
+        if (!PersistentService.Exists(key)) return null;
+        var sampled = PersistentService.LoadSampled(key, (width, height) => (SampleRows(height), SampleColumns(width)));
+        // Sampled, the picture is the texture's size, and sampling it again takes every pixel as it is.
+        return (sampled ?? PersistentService.LoadTexture(key)) is { } source ? GenerateColorMapFromPicture(source, color) : null;
+    }
+
+    private static int[] SampleRows(int sourceHeight)
+    {
+        var ky = sourceHeight / (float)TEXTURE_SIZE;
+        var rows = new int[TEXTURE_SIZE];
+        for (var i = 0; i < TEXTURE_SIZE; i++) rows[i] = (int)(ky * i);
+        return rows;
+    }
+
     public static Picture? GenerateColorMapFromPicture(Picture? original, bool color)
     {
         if (original == null)

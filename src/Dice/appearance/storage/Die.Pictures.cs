@@ -28,7 +28,7 @@ public partial class Die
     {
         if (PersistentService.LoadTexture(GetKeyColorMap()) is { } stored) return stored;
         if (ResourcePictures.Picture(ResourcePath(MaterialService.COLORMAP_FILENAME)) is { } shipped) return shipped;
-        if (GetOriginal() is { } original && MaterialService.GenerateColorMapFromPicture(original, color) is { } fromPicture)
+        if (MaterialService.GenerateColorMapFromStored(GetKeyOriginal(), color) is { } fromPicture)
         {
             PersistentService.SaveTexture(fromPicture, GetKeyColorMap(), FileFormat.PNG);
             return fromPicture;

@@ -138,6 +138,31 @@ public static class PersistentService
         }
     }
 
+    /// <summary>
+    /// The rows and columns of the stored picture that <paramref name="plan"/> names (see
+    /// <see cref="PictureCodec.DecodeSampled"/>), read without decoding the picture whole; nothing
+    /// when the picture is cached or pending (the caller then loads it whole, for free) or cannot be
+    /// read this way.
+    /// </summary>
+    public static Picture? LoadSampled(string key, Func<int, int, (int[] Rows, int[] Columns)?> plan)
+    {
+        if (disable || pending.ContainsKey(key) || damaged.Contains(key) || CacheService.Get(key) is not null) return null;
+        try
+        {
+            var path = GetPath(key);
+            if (!File.Exists(path)) return null;
+            RefuseOversized(path);
+            // Sizes this store refuses are left to the whole load, which says why.
+            return PictureCodec.DecodeSampled(File.ReadAllBytes(path), (width, height) =>
+                width is < MIN_TEXTURE_SIZE or > MAX_TEXTURE_SIZE || height is < MIN_TEXTURE_SIZE or > MAX_TEXTURE_SIZE ? null : plan(width, height));
+        }
+        catch (Exception e)
+        {
+            AnalyticsService.SendEventException(e);
+            return null;
+        }
+    }
+
     /// <summary>The picture of the bytes; nothing, with the failure reported, when they are not one this store takes.</summary>
     private static Picture? Decode(byte[] bytes, string path)
     {

@@ -44,6 +44,36 @@ public static class PictureCodec
     }
 
     /// <summary>
+    /// Some of the pixels of a PNG or JPEG file, read a row at a time so the picture is never held
+    /// whole: <paramref name="plan"/>, given the file's size, names the rows (counted from the bottom,
+    /// never decreasing) and the columns to keep, or declines. The result holds row i of the plan as
+    /// its row i. Null when the plan declines or the file cannot be read this way (a recorded
+    /// orientation, an interlaced or damaged file), where the caller decodes it whole instead.
+    /// </summary>
+    public static Picture? DecodeSampled(byte[] data, Func<int, int, (int[] Rows, int[] Columns)?> plan)
+    {
+        using var file = PictureRows.Open(data);
+        if (file == null || plan(file.Width, file.Height) is not var (rows, columns)) return null;
+        var (width, height) = (file.Width, file.Height);
+        var line = new byte[width * 4];
+        var picture = new Picture(columns.Length, rows.Length);
+        var target = picture.WritePixels();
+        // The file's rows come top first: the plan's last row is read first.
+        var next = 0;
+        for (var i = rows.Length - 1; i >= 0; i--)
+        {
+            var top = height - 1 - rows[i];
+            if (top < next - 1 || top >= height) return null;
+            for (; next <= top; next++)
+                if (!file.Read(line)) return null;
+            var source = MemoryMarshal.Cast<byte, Color32>(line.AsSpan());
+            var row = target.Slice(i * columns.Length, columns.Length);
+            for (var j = 0; j < columns.Length; j++) row[j] = source[columns[j]];
+        }
+        return picture;
+    }
+
+    /// <summary>
     /// PNG with every row filtered by its difference to the row above: within a few percent of the
     /// smallest file, at less than half the time of trying every filter on every row, which a made
     /// 4096 × 4096 normal map would keep the frame waiting for.

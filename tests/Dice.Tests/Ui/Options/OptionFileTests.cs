@@ -92,7 +92,8 @@ public class OptionFileTests
     }
 
     [Theory]
-    [InlineData("not json at all", "This file holds nothing to import", "unable_to_parse")]
+    [InlineData("not json at all", "This file is damaged: none of it was imported", "unable_to_parse")]
+    [InlineData("{\"configurations\": [\n{\"name\": \"cut", "This file is damaged at line 2, character 13: none of it was imported", "unable_to_parse")]
     [InlineData("{}", "This file holds nothing to import", "unable_to_parse")]
     public async Task A_refused_file_says_why_and_that_nothing_changed_and_changes_nothing(string text, string why, string suffix)
     {
