@@ -179,6 +179,7 @@ public sealed class DesktopApp : IDisposable
     private (bool Quiet, bool Disturbed) WaitWhileResting(int frames)
     {
         if (!MayWait(frames) || !Rest.MayWait(clock.Now)) return (false, false);
+        renderer.BeforeWait();
         var wake = Rest.Wait(() => clock.Now, input.Poll, POLL_SECONDS);
         return (wake == Wake.Timer, wake != Wake.Timer);
     }
