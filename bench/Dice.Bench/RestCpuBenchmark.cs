@@ -65,39 +65,32 @@ public sealed class RestCpuBenchmark : IBenchmark
 
     private static (double Cpu, int Frames) Measure(string program, string display, string[] switches, double from, string folder)
     {
-        var log = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".log");
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in switches.Append("--frame-log").Append(log)) start.ArgumentList.Add(a);
+        // The frame log on standard output: a line for each frame drawn, starting with its number.
+        foreach (var a in switches.Append("--frame-log").Append("-")) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         // A fresh data folder each time: the table a new player starts on.
         start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, Guid.NewGuid().ToString("N"));
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
+        using var process = new Process { StartInfo = start };
+        var lines = 0;
+        process.OutputDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line && char.IsAsciiDigit(line[0])) Interlocked.Increment(ref lines); };
+        process.ErrorDataReceived += (_, _) => { };
+        if (!process.Start()) throw new InvalidOperationException("The program did not start.");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
         try
         {
             Thread.Sleep(TimeSpan.FromSeconds(from));
             process.Refresh();
-            var (cpuBefore, framesBefore) = (process.TotalProcessorTime, Frames(log));
+            var (cpuBefore, framesBefore) = (process.TotalProcessorTime, Volatile.Read(ref lines));
             Thread.Sleep(TimeSpan.FromSeconds(MEASURED_SECONDS));
             process.Refresh();
-            return ((process.TotalProcessorTime - cpuBefore).TotalSeconds, Frames(log) - framesBefore);
+            return ((process.TotalProcessorTime - cpuBefore).TotalSeconds, Volatile.Read(ref lines) - framesBefore);
         }
         finally
         {
             process.Kill();
             process.WaitForExit();
         }
-    }
-
-    /// <summary>Lines of the frame log so far: one a frame drawn, after its heading.</summary>
-    private static int Frames(string log)
-    {
-        if (!File.Exists(log)) return 0;
-        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        var lines = 0;
-        while (reader.ReadLine() != null) lines++;
-        return lines;
     }
 }
