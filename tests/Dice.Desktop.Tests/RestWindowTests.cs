@@ -13,18 +13,26 @@ public sealed class RestWindowTests : IDisposable
 
     private readonly ProgramRun run = new();
 
-    public void Dispose() => run.Dispose();
+    /// <summary>The other window tests' programs share the test display; typed keys go to the window under the pointer.</summary>
+    private readonly VirtualDisplay screen = new(SCREEN_WIDTH, SCREEN_HEIGHT);
+
+    public void Dispose()
+    {
+        run.Dispose();
+        screen.Dispose();
+    }
 
     [Fact]
     public void A_table_at_rest_draws_no_frame_and_a_key_then_changes_the_screen()
     {
         var log = run.Shot("frames.txt");
+        run.Environment["DISPLAY"] = screen.Name;
         var (exitCode, errors) = run.Run(["--frame-log", log], process =>
         {
             try
             {
                 Assert.True(WaitForStillness(log, process), "the program kept drawing frames with the table at rest");
-                using var display = new XDisplay();
+                using var display = new XDisplay(screen.Name);
                 var before = display.Sample(SCREEN_WIDTH, SCREEN_HEIGHT, SAMPLE_STEP);
                 var framesBefore = Frames(log);
                 // The key list covers the table.

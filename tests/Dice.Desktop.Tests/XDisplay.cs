@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Dice.Desktop.Tests;
 
 /// <summary>
-/// A connection of the test's own to the test display: it types keys as a player would (through the XTEST
+/// A connection of the test's own to a display: it types keys as a player would (through the XTEST
 /// extension, so they reach the program by the window system) and reads the pixels on the screen.
 /// </summary>
 public sealed partial class XDisplay : IDisposable
@@ -15,9 +15,9 @@ public sealed partial class XDisplay : IDisposable
 
     private readonly IntPtr display;
 
-    public XDisplay()
+    public XDisplay(string name)
     {
-        display = XOpenDisplay(null);
+        display = XOpenDisplay(name);
         Assert.True(display != IntPtr.Zero, "the test display could not be opened");
     }
 
