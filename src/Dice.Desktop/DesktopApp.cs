@@ -28,6 +28,9 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameLog? frameLog;
     private volatile bool interrupted;
     private readonly FramePacer? pacer;
+
+    /// <summary>When the table rests, so the loop waits instead of drawing.</summary>
+    private readonly RestWatch rest;
     private readonly Stopwatch sinceStart = Stopwatch.StartNew();
 
     /// <summary>Seconds between two polls of the window system while the loop waits: well within a frame.</summary>
@@ -81,13 +84,10 @@ public sealed class DesktopApp : IDisposable
         }))];
         Scene = new Scene();
         Driver = new FrameDriver(Scene);
-        Rest = new RestWatch(Scene);
-        Rest.Busy.Add(() => InputHeld.Any(Devices.Input));
-        Rest.Busy.Add(() => Overlays.Exists(o => o.NeedsFrames));
+        rest = new RestWatch(Scene);
+        rest.Busy.Add(() => InputHeld.Any(Devices.Input));
+        rest.Busy.Add(() => Overlays.Exists(o => o.NeedsFrames));
     }
-
-    /// <summary>When the table rests; anything drawn beside the scene that needs frames adds itself to its busy list.</summary>
-    public RestWatch Rest { get; }
 
     /// <summary>
     /// Runs that end by themselves or are timed frame by frame never wait: they would never end, or would
@@ -143,9 +143,9 @@ public sealed class DesktopApp : IDisposable
             Driver.RunFrame();
             frameLog?.LogicDone();
             // A timer's work (a flush) that left the table at rest changed nothing on the screen.
-            if (quiet && Rest.Resting)
+            if (quiet && rest.Resting)
             {
-                Rest.FrameEnded(Clock.UnscaledTime, disturbed: false);
+                rest.FrameEnded(Clock.UnscaledTime, disturbed: false);
                 (quiet, disturbed) = WaitWhileResting(frames);
                 continue;
             }
@@ -168,7 +168,7 @@ public sealed class DesktopApp : IDisposable
             frameLog?.EndFrame();
             if (cost != null && cost.EndFrame()) break;
             if (last) break;
-            Rest.FrameEnded(Clock.UnscaledTime, disturbed);
+            rest.FrameEnded(Clock.UnscaledTime, disturbed);
             (quiet, disturbed) = WaitWhileResting(frames);
         }
         cost?.Report();
@@ -178,9 +178,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Waits when the table rests; says whether only a timer ended the wait, and whether anything did.</summary>
     private (bool Quiet, bool Disturbed) WaitWhileResting(int frames)
     {
-        if (!MayWait(frames) || !Rest.MayWait(clock.Now)) return (false, false);
+        if (!MayWait(frames) || !rest.MayWait(clock.Now)) return (false, false);
         renderer.BeforeWait();
-        var wake = Rest.Wait(() => clock.Now, input.Poll, POLL_SECONDS);
+        var wake = rest.Wait(() => clock.Now, input.Poll, POLL_SECONDS);
         return (wake == Wake.Timer, wake != Wake.Timer);
     }
 
