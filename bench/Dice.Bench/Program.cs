@@ -90,6 +90,7 @@ public static class Program
         new MeshBuildBenchmark(),
         new StoreBenchmark(),
         new WindowFrameBenchmark(),
+        new RestCpuBenchmark(),
         new LibraryBenchmark(),
         new ExchangeBenchmark(),
         new StartBenchmark(),

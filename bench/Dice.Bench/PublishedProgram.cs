@@ -89,7 +89,7 @@ public sealed class PublishedProgram : IDisposable
     }
 
     /// <summary>An Xvfb server on the first display number no other server holds.</summary>
-    private static (Process, string) StartVirtualDisplay()
+    internal static (Process, string) StartVirtualDisplay()
     {
         for (var number = 90; number < 200; number++)
         {

@@ -88,7 +88,8 @@ public sealed class WindowFrameBenchmark : IBenchmark
         return output.Split('\n').FirstOrDefault(l => l.StartsWith("frame-cost ", StringComparison.Ordinal));
     }
 
-    private static string? FindProgram()
+    /// <summary>The program built in Release, or null.</summary>
+    internal static string? FindProgram()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -59,6 +59,9 @@ public sealed record CommandLine
     /// <summary>Draw the whole scene every frame instead of mending kept pictures, to compare the two or time them.</summary>
     public bool RedrawAll { get; init; }
 
+    /// <summary>Ask the driver for no vertical sync, to compare the frame pacing with and without it.</summary>
+    public bool NoVSync { get; init; }
+
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
     public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null || FrameCost.HasValue;
 
@@ -85,6 +88,7 @@ public sealed record CommandLine
           --record-audio PATH  write what was played to PATH as a WAV file at the end
           --frame-log PATH     write each frame's times to PATH ("-" for standard output)
           --redraw-all         draw the whole scene every frame, without kept pictures
+          --no-vsync           ask the driver for no vertical sync (frames stay paced)
           --help               show this text
           --                   end of the options: what follows is DICE, even from a -
         """;
@@ -123,6 +127,7 @@ public sealed record CommandLine
                     "--frame-cost" => line with { FrameCost = PositiveInt(Value(), name) },
                     "--frame-log" => line with { FrameLogPath = Value() },
                     "--redraw-all" => line with { RedrawAll = true },
+                    "--no-vsync" => line with { NoVSync = true },
                     "--help" or "-h" => throw new FormatException(""),
                     _ when !name.StartsWith('-') || IsNumber(name) => WithNotation(line, name),
                     _ => throw new FormatException($"unknown option {name}"),

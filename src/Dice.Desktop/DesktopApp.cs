@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Dice.Desktop.Recording;
 using Dice.Platform;
@@ -7,7 +8,9 @@ namespace Dice.Desktop;
 
 /// <summary>
 /// The window and its frame loop: each frame reads input, runs the scene (updates and fixed physics
-/// steps from the clock), draws it with the overlays on top, and shows it.
+/// steps from the clock), draws it with the overlays on top, and shows it, never faster than the display
+/// refreshes. Once the table rests, the loop waits for input, posted work or a timer instead of drawing
+/// the same picture again.
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
@@ -24,6 +27,20 @@ public sealed class DesktopApp : IDisposable
     private readonly SoundTrackRecorder? soundTrack;
     private readonly FrameLog? frameLog;
     private volatile bool interrupted;
+    private readonly FramePacer? pacer;
+
+    /// <summary>When the table rests, so the loop waits instead of drawing.</summary>
+    private readonly RestWatch rest;
+    private readonly Stopwatch sinceStart = Stopwatch.StartNew();
+
+    /// <summary>
+    /// Seconds between two polls of the window system while the loop waits: half a frame at 60 Hz, for
+    /// little processor time (at rest with 40 dice, 4 ms polls took 1.2 % of a core, these 0.5 %).
+    /// </summary>
+    private const double POLL_SECONDS = 0.008;
+
+    /// <summary>Seconds between two looks at the display's refresh rate (the window may move to another display).</summary>
+    private const double RATE_CHECK_SECONDS = 2;
 
     /// <summary>Unscaled time of the first frame, time zero of a recording.</summary>
     private double firstFrameTime = double.NaN;
@@ -37,7 +54,8 @@ public sealed class DesktopApp : IDisposable
             throw new DisplayUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         MemoryRelease.ConfigureNativeHeap();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(line.NoVSync ? flags : flags | ConfigFlags.VSyncHint);
         WindowIdentity.BeforeWindow();
         Raylib.InitWindow(line.Width, line.Height, WindowIdentity.TITLE);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException();
@@ -47,6 +65,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         sound = RaylibSound.Open();
         clock = new DesktopClock(line.FrameTime);
+        // A run of fixed frame times simulates the same seconds however fast it goes, so it goes as fast as it can.
+        if (line.FrameTime == null) pacer = new FramePacer(() => sinceStart.Elapsed.TotalSeconds, Raylib.WaitTime);
         Clock.Use(clock);
         if (line.Seed is int seed) RandomSource.Seed(seed);
         if (line.Quality is int level) graphics.Pin(level);
@@ -62,10 +82,22 @@ public sealed class DesktopApp : IDisposable
         {
             context.Cancel = true;
             interrupted = true;
+            // Wakes a waiting loop, so it ends at once.
+            FrameThread.Post(() => { });
         }))];
         Scene = new Scene();
         Driver = new FrameDriver(Scene);
+        rest = new RestWatch(Scene);
+        rest.Busy.Add(() => InputHeld.Any(Devices.Input));
+        rest.Busy.Add(() => Overlays.Exists(o => o.NeedsFrames));
     }
+
+    /// <summary>
+    /// Runs that end by themselves or are timed frame by frame never wait: they would never end, or would
+    /// measure waiting. A scripted run waits once its script is over.
+    /// </summary>
+    private bool MayWait(int frames) =>
+        line.Frames == null && line.FrameTime == null && line.FrameCost == null && (script?.IsOver(frames) ?? true);
 
     public Scene Scene { get; }
 
@@ -94,8 +126,16 @@ public sealed class DesktopApp : IDisposable
         var saved = true;
         var cost = line.FrameCost is int measured ? new FrameCost(measured) : null;
         cost?.WarmUp();
+        var (quiet, disturbed) = (false, false);
+        var rateCheckedAt = double.NegativeInfinity;
         while (!Raylib.WindowShouldClose() && !screen.QuitRequested && !interrupted)
         {
+            if (pacer != null && sinceStart.Elapsed.TotalSeconds - rateCheckedAt > RATE_CHECK_SECONDS)
+            {
+                pacer.UseRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                rateCheckedAt = sinceStart.Elapsed.TotalSeconds;
+            }
+            pacer?.BeginFrame();
             cost?.BeginFrame();
             frameLog?.BeginFrame();
             input.BeginFrame();
@@ -105,6 +145,13 @@ public sealed class DesktopApp : IDisposable
             foreach (var action in BeforeScene) action();
             Driver.RunFrame();
             frameLog?.LogicDone();
+            // A timer's work (a flush) that left the table at rest changed nothing on the screen.
+            if (quiet && rest.Resting)
+            {
+                rest.FrameEnded(Clock.UnscaledTime, disturbed: false);
+                (quiet, disturbed) = WaitWhileResting(frames);
+                continue;
+            }
             Raylib.BeginDrawing();
             var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Draw(Scene, width, height);
@@ -124,9 +171,20 @@ public sealed class DesktopApp : IDisposable
             frameLog?.EndFrame();
             if (cost != null && cost.EndFrame()) break;
             if (last) break;
+            rest.FrameEnded(Clock.UnscaledTime, disturbed);
+            (quiet, disturbed) = WaitWhileResting(frames);
         }
         cost?.Report();
         return saved ? 0 : 1;
+    }
+
+    /// <summary>Waits when the table rests; says whether only a timer ended the wait, and whether anything did.</summary>
+    private (bool Quiet, bool Disturbed) WaitWhileResting(int frames)
+    {
+        if (!MayWait(frames) || !rest.MayWait(clock.Now)) return (false, false);
+        renderer.BeforeWait();
+        var wake = rest.Wait(() => clock.Now, input.Poll, POLL_SECONDS);
+        return (wake == Wake.Timer, wake != Wake.Timer);
     }
 
     public void Dispose()

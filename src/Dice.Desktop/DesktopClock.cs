@@ -13,6 +13,9 @@ internal sealed class DesktopClock(float? fixedFrameTime) : IClockSource
     public double UnscaledTime { get; private set; }
     public float DeltaTime { get; private set; } = 1f / 60f;
 
+    /// <summary>The unscaled time it is now, between frames too; with a fixed frame time, that of the last frame.</summary>
+    public double Now => fixedFrameTime.HasValue ? UnscaledTime : UnscaledTime + (watch.Elapsed.TotalSeconds - lastFrame);
+
     /// <summary>Starts a frame: measures the time since the last one.</summary>
     public void Tick()
     {

@@ -4,4 +4,7 @@ namespace Dice.Desktop;
 public interface IOverlay
 {
     void Draw(int width, int height);
+
+    /// <summary>What it draws changes with time, or it has work for the next frame drawn.</summary>
+    bool NeedsFrames => false;
 }

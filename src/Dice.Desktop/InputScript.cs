@@ -67,6 +67,9 @@ internal sealed class InputScript
 
     public void EndFrame() => Input.EndFrame();
 
+    /// <summary>No event comes after this frame, and no key of it is still to be let go.</summary>
+    public bool IsOver(int frame) => releaseNextFrame.Count == 0 && events.TrueForAll(e => e.Frame <= frame);
+
     private void Apply(string action, string[] args)
     {
         switch (action)

@@ -16,6 +16,12 @@ internal sealed class RaylibInput : IInput
     /// </summary>
     private readonly HashSet<KeyboardKey> tapped = [];
 
+    /// <summary>Keys taken from the queue while the loop waited, for the next frame.</summary>
+    private readonly HashSet<KeyboardKey> collected = [];
+
+    private Vector2 polledPosition;
+    private (bool Focused, bool Minimized) polledWindow;
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 Wheel { get; private set; }
     public string TextEntered { get; private set; } = "";
@@ -32,18 +38,57 @@ internal sealed class RaylibInput : IInput
     /// <summary>Reads this frame's queued characters, wheel and pointer once, before the frame runs.</summary>
     public void BeginFrame()
     {
-        typed.Clear();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            typed.Append(char.ConvertFromUtf32(c));
+        Collect();
         TextEntered = typed.ToString();
+        typed.Clear();
         tapped.Clear();
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            tapped.Add((KeyboardKey)key);
+        tapped.UnionWith(collected);
+        collected.Clear();
         Wheel = Raylib.GetMouseWheelMoveV();
         var pixelsPerPoint = new Vector2(
             Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()),
             Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         PointerPosition = RaylibConversions.ToScreenPixels(Raylib.GetMousePosition(), pixelsPerPoint, Raylib.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// Takes what the window system has for the program while the loop waits; true when any of it is input
+    /// a frame must see: a key or character, a button, the pointer or the wheel moving, the window changing.
+    /// Each poll starts Raylib's input afresh, so the loop stops polling once this is true.
+    /// </summary>
+    public bool Poll()
+    {
+        Raylib.PollInputEvents();
+        var arrived = Collect();
+        var position = Raylib.GetMousePosition();
+        if (position != polledPosition)
+        {
+            polledPosition = position;
+            arrived = true;
+        }
+        // Coming back from the task bar or into focus, the window may need its picture again.
+        var window = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (window != polledWindow)
+        {
+            polledWindow = window;
+            arrived = true;
+        }
+        foreach (var button in buttons)
+            arrived |= Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonReleased(button);
+        return arrived || Raylib.GetMouseWheelMoveV() != Vector2.Zero || Raylib.IsWindowResized() || Raylib.IsFileDropped() || Raylib.WindowShouldClose();
+    }
+
+    private static readonly MouseButton[] buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    /// <summary>Moves the queued characters and keys to the next frame's; true when there were any.</summary>
+    private bool Collect()
+    {
+        var any = false;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed(), any = true)
+            typed.Append(char.ConvertFromUtf32(c));
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed(), any = true)
+            collected.Add((KeyboardKey)key);
+        return any;
     }
 
     public bool GetButton(PointerButton button) => Raylib.IsMouseButtonDown(button.ToRaylib());

@@ -14,23 +14,35 @@ internal sealed partial class SceneRenderer
     /// <summary>The parts that lie in one tile of the multisampled target.</summary>
     private readonly List<PixelRect> pieces = [];
 
+    /// <summary>What the whole scene drawn whole into the kept picture was drawn from, besides its foreground.</summary>
+    private readonly DrawStamp wholeBackdrop = new();
+
     /// <summary>
     /// Draws the scene into the window from two kept pictures: the background alone, drawn again only when
     /// it changes, and the whole scene, mended from the background and shaded afresh only in the parts
     /// where the rest of the scene changed. False, having drawn nothing, when that would not be cheaper
-    /// than drawing the whole scene.
+    /// than drawing the whole scene: then the whole scene is drawn whole into the kept picture, so that it
+    /// too is only copied while nothing changes. False, having drawn nothing, when there is no background.
     /// </summary>
     private bool DrawOverBackground(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment,
         bool offScreen, int width, int height)
     {
         var shadowed = shadowMap.Size > 0;
-        if (!FindRedrawnParts(camera, sun, shadowed, width, height))
+        var ground = Ground();
+        if (float.IsPositiveInfinity(ground))
         {
             // Both will be drawn again by the time they are needed, so their pictures need not be kept.
             background.Release();
             whole.Release();
             return false;
         }
+        if (!FindRedrawnParts(camera, sun, shadowed, ground, width, height))
+        {
+            DrawWholeKept(scene, camera, sun, lightViewProjection, environment, offScreen, width, height);
+            return true;
+        }
+        // The picture drawn whole is mended from here on, so what it was drawn from no longer tells.
+        wholeBackdrop.Invalidate();
         var backgroundChanged = !background.Fit(width, height) | BackgroundChanged(scene, camera, sun, environment, width, height);
         if (backgroundChanged)
         {
@@ -54,6 +66,40 @@ internal sealed partial class SceneRenderer
         }
         whole.CopyInto(0);
         return true;
+    }
+
+    /// <summary>
+    /// Forty dice and their shadows cover most of the window: the whole scene is drawn whole into the kept
+    /// picture when anything in it changed, else only copied from there. The background picture would be
+    /// drawn again before the parts were mended from it, so it is let go.
+    /// </summary>
+    private void DrawWholeKept(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, ICubemap environment,
+        bool offScreen, int width, int height)
+    {
+        background.Release();
+        var fresh = !whole.Fit(width, height, withDepth: !offScreen);
+        if (StampBackground(wholeBackdrop, scene, camera, sun, environment, width, height) | ForegroundChanged() | fresh)
+        {
+            partsDrawn = true;
+            var shadowed = shadowMap.Size > 0;
+            if (!offScreen)
+            {
+                Raylib.BeginTextureMode(whole.Target);
+                DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed);
+                Raylib.EndTextureMode();
+            }
+            else
+            {
+                foreach (var tile in multisample.Tiles)
+                {
+                    Raylib.BeginTextureMode(multisample.Target);
+                    DrawSurfaces(scene, camera, sun, lightViewProjection, shadowed, tile);
+                    Raylib.EndTextureMode();
+                    multisample.ResolveInto(whole.Target.Id, tile, [tile]);
+                }
+            }
+        }
+        whole.CopyInto(0);
     }
 
     /// <summary>Draws the background under everything else, lit in full, in each part of the kept whole scene.</summary>
@@ -123,17 +169,21 @@ internal sealed partial class SceneRenderer
         return stamp.End();
     }
 
-    /// <summary>
-    /// Gathers where the surfaces outside the background show, where their shadows may fall on it, and where
-    /// point lights reach; false when there is no background to keep or the parts are not worth it.
-    /// </summary>
-    private bool FindRedrawnParts(Dice.Platform.Camera camera, Light? sun, bool shadowed, int width, int height)
+    /// <summary>The lowest height of the background's surfaces; positive infinity when there is no background.</summary>
+    private float Ground()
     {
         var ground = float.PositiveInfinity;
         foreach (var item in items)
             if (item.Background) ground = Math.Min(ground, item.Min.Y);
-        if (float.IsPositiveInfinity(ground)) return false;
+        return ground;
+    }
 
+    /// <summary>
+    /// Gathers where the surfaces outside the background show, where their shadows may fall on it down to
+    /// <paramref name="ground"/>, and where point lights reach; false when the parts are not worth it.
+    /// </summary>
+    private bool FindRedrawnParts(Dice.Platform.Camera camera, Light? sun, bool shadowed, float ground, int width, int height)
+    {
         regions.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
         // A shadow's soft edge reaches past the caster by the filter's radius and a texel of the map's grid.
         var reach = new Vector3(shadowTexelSize * (graphics.ShadowSamples + 1));
@@ -149,9 +199,12 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>Notes what the background picture is drawn from; true when that differs from the last time.</summary>
-    private bool BackgroundChanged(Scene scene, Dice.Platform.Camera camera, Light? sun, ICubemap environment, int width, int height)
+    private bool BackgroundChanged(Scene scene, Dice.Platform.Camera camera, Light? sun, ICubemap environment, int width, int height) =>
+        StampBackground(background.Stamp, scene, camera, sun, environment, width, height);
+
+    /// <summary>Notes the camera, the light, the size and the background's surfaces in the stamp; true when they differ from the last time.</summary>
+    private bool StampBackground(DrawStamp stamp, Scene scene, Dice.Platform.Camera camera, Light? sun, ICubemap environment, int width, int height)
     {
-        var stamp = background.Stamp;
         stamp.Begin();
         stamp.Add(camera.Transform.WorldMatrix);
         stamp.Add(new Vector4(camera.FieldOfView, camera.NearClip, camera.FarClip, graphics.QualityLevel), camera.BackgroundColor);

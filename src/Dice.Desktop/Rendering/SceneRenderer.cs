@@ -123,6 +123,12 @@ internal sealed partial class SceneRenderer : IDisposable
         resources.EndFrame();
     }
 
+    /// <summary>The loop stops drawing for a while: buffers that only a change would draw through need not wait with it.</summary>
+    public void BeforeWait()
+    {
+        if (framesUnchanged > 0) multisample.SetAside();
+    }
+
     /// <summary>Draws a small scene, such as a preview of one die, into the target: lit as the table is, without shadows or multisampling.</summary>
     public void DrawInto(Scene scene, RenderTexture2D target)
     {

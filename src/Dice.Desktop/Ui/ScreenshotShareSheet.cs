@@ -14,6 +14,9 @@ public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
 
     public void ShareScreenshot(Action<ShareResult> completed) => waiting.Add(completed);
 
+    /// <summary>A screenshot asked for is taken in the next frame drawn.</summary>
+    public bool NeedsFrames => waiting.Count > 0;
+
     public void Draw(int width, int height)
     {
         if (waiting.Count == 0) return;

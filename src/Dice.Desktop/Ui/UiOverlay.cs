@@ -30,6 +30,8 @@ public sealed class UiOverlay : IOverlay, IDisposable
     /// <summary>Once a frame, after the device read its input and before the scene runs.</summary>
     public void Feed() => TableInput.Feed(Canvas, screen);
 
+    public bool NeedsFrames => Canvas.Animating;
+
     public void Draw(int width, int height)
     {
         Canvas.SetScreen(width, height, screen.DpiScale);

@@ -15,7 +15,7 @@ namespace Dice.Demo;
 /// fades in. The show's configuration and preferences live only here: the store never sees them, and
 /// when the show ends (or Escape cuts it short) the player's own table comes back as it was.
 /// </summary>
-public sealed class Demo : Component
+public sealed class Demo : Component, IFrameDemand
 {
     /// <summary>Seconds between two steps of a wave.</summary>
     public const float STEP = 2.5f;
@@ -172,6 +172,10 @@ public sealed class Demo : Component
         At(timeThirdWave + 30, LightAllDice);
         for (var i = 0; i < 10; i++) At(timeFourthWave + STEP * i, RemoveDice);
     }
+
+    public bool NeedsFrames => active && !Finished;
+
+    public double NextDueTime => double.PositiveInfinity;
 
     protected internal override void Update()
     {

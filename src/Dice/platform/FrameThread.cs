@@ -4,13 +4,32 @@ namespace Dice.Platform;
 
 /// <summary>
 /// Work handed back to the frame thread by other threads (file dialogs, helper processes): posted
-/// from anywhere, run in posting order at the start of the next frame.
+/// from anywhere, run in posting order at the start of the next frame. Posting wakes a frame loop
+/// that waits for something to do.
 /// </summary>
 public static class FrameThread
 {
     private static readonly ConcurrentQueue<Action> pending = new();
+    private static readonly ManualResetEventSlim posted = new();
 
-    public static void Post(Action action) => pending.Enqueue(action);
+    public static void Post(Action action)
+    {
+        pending.Enqueue(action);
+        posted.Set();
+    }
+
+    /// <summary>Something was posted that has not run yet.</summary>
+    public static bool HasWork => !pending.IsEmpty;
+
+    /// <summary>Blocks until something is posted or the time is up; true when there is work.</summary>
+    public static bool WaitForWork(TimeSpan timeout)
+    {
+        posted.Reset();
+        // Posted between the reset and here: the set that followed it lets the wait return at once.
+        if (HasWork) return true;
+        posted.Wait(timeout);
+        return HasWork;
+    }
 
     /// <summary>Runs what was posted before this call; a failing action is logged and the others still run.</summary>
     public static void Drain()

@@ -7,7 +7,7 @@ namespace Dice.Table;
 /// Keeps a marker lying level on the table under its die, whatever the die's rotation, sized to the die's
 /// footprint (its shape, its size percent and how it lies), and slowly turning about the vertical.
 /// </summary>
-public sealed class Highlight : Component
+public sealed class Highlight : Component, IFrameDemand
 {
     /// <summary>World units above the table the marker lies: clear of the floor's depth, far below any die's top.</summary>
     public const float HEIGHT = 0.02f;
@@ -20,6 +20,11 @@ public sealed class Highlight : Component
 
     /// <summary>Outer radius of the marker against the radius of the die's footprint.</summary>
     public float reach = 1.3f;
+
+    /// <summary>A shown marker turns all the time.</summary>
+    public bool NeedsFrames => true;
+
+    public double NextDueTime => double.PositiveInfinity;
 
     protected internal override void Start() => Refresh();
 

@@ -13,7 +13,7 @@ namespace Dice.Table;
 /// The one controller of the table scene: start-up, deferred saving, the light that follows the
 /// device's tilt, the stack of open menus, and every change of what lies on the table.
 /// </summary>
-public sealed partial class Main : Component, IMenuHost
+public sealed partial class Main : Component, IMenuHost, IFrameDemand
 {
     /// <summary>Seconds of unscaled time between two writes of what the store marked for saving.</summary>
     public const float FLUSH_SECONDS = 5;
@@ -153,6 +153,14 @@ public sealed partial class Main : Component, IMenuHost
         LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
         Devices.Screen.KeepAwake = true;
     }
+
+    /// <summary>An open menu keeps the frames coming: its widgets may change with time.</summary>
+    public bool NeedsFrames => State() != null;
+
+    public double NextDueTime => Clock.UnscaledTime + FLUSH_SECONDS - lastFlush + DUE_MARGIN_SECONDS;
+
+    /// <summary>Seconds past a flush's time at which to wake for it, so that the frame then finds it due.</summary>
+    public const double DUE_MARGIN_SECONDS = 0.001;
 
     protected internal override void Update()
     {

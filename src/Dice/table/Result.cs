@@ -11,7 +11,7 @@ namespace Dice.Table;
 /// when the user wants them; its text is light or dark to stay readable on the floor, and a tap
 /// hides or shows it.
 /// </summary>
-public sealed class Result : Component
+public sealed class Result : Component, IFrameDemand
 {
     /// <summary>Below this brightness (percent) of the light or of the floor picture the text is white.</summary>
     public const int DARK_BRIGHTNESS = 35;
@@ -90,6 +90,11 @@ public sealed class Result : Component
             textEmpty.Active = configuration != null && dice is { Length: 0 };
         }
     }
+
+    /// <summary>A line shown as provisional is looked at again until the dice rest.</summary>
+    public bool NeedsFrames => Provisional;
+
+    public double NextDueTime => double.PositiveInfinity;
 
     protected internal override void Update()
     {

@@ -6,7 +6,7 @@ namespace Dice.Table;
 /// Tells once when a throw has ended: every die on the table rests, reading a face or showing none.
 /// What listens (speech, records of throws) hears the final line, never a passing one.
 /// </summary>
-public sealed class ThrowCompletion : Component
+public sealed class ThrowCompletion : Component, IFrameDemand
 {
     /// <summary>Seconds between two looks at the dice: the pace of the result panel.</summary>
     public const float CHECK_SECONDS = 0.1f;
@@ -18,6 +18,11 @@ public sealed class ThrowCompletion : Component
 
     private bool pending;
     private float lastCheck;
+
+    /// <summary>A throw not yet told keeps looking at the dice.</summary>
+    public bool NeedsFrames => pending;
+
+    public double NextDueTime => double.PositiveInfinity;
 
     protected internal override void Start()
     {

@@ -4,7 +4,7 @@ using Dice.Statistics;
 namespace Dice.Table;
 
 /// <summary>Writes down every finished throw for the configuration on the table, and has the records saved from time to time and at the end.</summary>
-public sealed class ThrowStatistics : Component
+public sealed class ThrowStatistics : Component, IFrameDemand
 {
     public Main? main;
     public ThrowCompletion? completion;
@@ -27,6 +27,10 @@ public sealed class ThrowStatistics : Component
         }
         StatisticsService.Record(configuration.id, new ThrowRecord(Clock.UtcNow.ToUnixTimeMilliseconds(), line, dice));
     }
+
+    public bool NeedsFrames => false;
+
+    public double NextDueTime => Clock.UnscaledTime + Main.FLUSH_SECONDS - sinceFlush + Main.DUE_MARGIN_SECONDS;
 
     protected internal override void Update()
     {

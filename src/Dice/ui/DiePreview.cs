@@ -58,6 +58,8 @@ public sealed class DiePreview : Image
         Draw();
     }
 
+    protected internal override bool Animates => true;
+
     protected internal override void Tick()
     {
         if (own != null && Picture != own && own.Version != ownBlankVersion) Picture = own;

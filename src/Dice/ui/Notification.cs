@@ -62,6 +62,8 @@ public sealed class Notification : Panel, INotification
         Active = false;
     }
 
+    protected internal override bool Animates => IsShown;
+
     protected internal override void Tick()
     {
         if (start != -1 && Clock.UnscaledTime > start + duration)

@@ -22,5 +22,7 @@ public sealed class Spinner : Label
     }
 
     // Clockwise is positive for the toolkit, negative for the speed.
+    protected internal override bool Animates => true;
+
     protected internal override void Tick() => Rotation = ((Rotation - rotateSpeed * Clock.DeltaTime) % 360 + 360) % 360;
 }

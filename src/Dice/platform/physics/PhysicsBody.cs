@@ -214,6 +214,9 @@ public sealed class PhysicsBody : Component
         return below < 0;
     }
 
+    /// <summary>The simulation still moves the body: it can move and has not fallen asleep.</summary>
+    public bool IsAwake => CanMove && !suspended && body is { IsActive: true } && IsActiveAndEnabled;
+
     /// <summary>The body takes part in contacts and ray casts.</summary>
     public bool Participates => colliderEnabled && !suspended && IsActiveAndEnabled;
 

@@ -47,6 +47,17 @@ public sealed class PhysicsWorld : IDisposable
 
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
+    /// <summary>Some body is still being moved by the simulation.</summary>
+    public bool AnyAwake
+    {
+        get
+        {
+            foreach (var body in bodies)
+                if (body.IsAwake) return true;
+            return false;
+        }
+    }
+
     internal void Add(PhysicsBody body)
     {
         var created = world.CreateRigidBody();

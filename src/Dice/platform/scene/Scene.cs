@@ -83,6 +83,9 @@ public sealed class Scene : IDisposable
         return call;
     }
 
+    /// <summary>A call or a destruction waits for its time.</summary>
+    public bool HasPendingCalls => calls.Count > 0 || destructions.Count > 0;
+
     internal void Register(Component component) => components.Add(component);
 
     /// <summary>One physics step: fixed updates, then the simulation, then the contacts it found.</summary>

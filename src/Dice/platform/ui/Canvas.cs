@@ -91,6 +91,20 @@ public sealed partial class Canvas : Element
         Layout();
     }
 
+    /// <summary>Some element shown changes with time, or a press on the canvas is held (it may become a long press).</summary>
+    public bool Animating => PressHeld || AnimatesIn(this);
+
+    private bool PressHeld => Array.Exists(presses, static p => p != null);
+
+    private static bool AnimatesIn(Element element)
+    {
+        if (element.Animates) return true;
+        var children = element.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Active && AnimatesIn(children[i])) return true;
+        return false;
+    }
+
     /// <summary>Lays the tree out, without the per-frame work, when anything in it changed since the last layout.</summary>
     public void Layout()
     {

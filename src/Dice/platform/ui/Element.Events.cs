@@ -98,4 +98,7 @@ public partial class Element
 
     /// <summary>Per-frame work (caret blink, timers); called before layout on active elements.</summary>
     protected internal virtual void Tick() { }
+
+    /// <summary>What the element shows changes with time while it is shown (a turn, a blink, a toast's stay), so it needs frames.</summary>
+    protected internal virtual bool Animates => false;
 }

@@ -80,6 +80,9 @@ public partial class TextInput
         scroll.Y = Math.Clamp(scroll.Y, 0, MathF.Max(0, layout.Height - area.Height));
     }
 
+    /// <summary>The caret blinks while the text is edited.</summary>
+    protected internal override bool Animates => IsEditing && !ReadOnly;
+
     protected internal override void Draw(DrawContext context)
     {
         base.Draw(context);

@@ -6,7 +6,7 @@ namespace Dice.Tests.Ui.Menus;
 public class NotificationTests
 {
     [Fact]
-    public void A_toast_stays_five_seconds_of_unscaled_time_and_then_hides()
+    public void A_toast_stays_five_seconds_of_unscaled_time_and_then_hides_and_needs_frames_while_it_shows()
     {
         using var app = new TestApp();
         var f = new ShellFixture();
@@ -18,9 +18,11 @@ public class NotificationTests
 
         for (var i = 0; i < 49; i++) f.Frame(0.1f);
         Assert.True(toast.IsShown, "still shown at 4.9 s");
+        Assert.True(f.canvas.Animating, "a table otherwise at rest goes on drawing while the toast shows");
         f.Frame(0.2f);
         Assert.False(toast.ActiveInHierarchy);
         Assert.Equal(-1, toast.start);
+        Assert.False(f.canvas.Animating);
     }
 
     [Fact]
