@@ -175,7 +175,7 @@ public class OptionSettingsTests
     }
 
     [Fact]
-    public void F11_and_alt_enter_switch_full_screen_and_escape_leaves_it_before_it_quits()
+    public void F11_and_alt_enter_switch_full_screen_and_escape_leaves_it_without_ever_quitting()
     {
         using var o = new OptionsRun();
         o.Key(Key.F11);
@@ -195,6 +195,7 @@ public class OptionSettingsTests
         Assert.True(o.run.Screen.FullScreen);
         o.Key(Key.Escape);
         Assert.False(o.run.Screen.FullScreen);
+        o.Key(Key.Escape);
         Assert.False(o.run.Screen.QuitRequested);
         Assert.False(o.AfterCrash(() => ConfigurationService.GetPreferences().fullScreen));
     }
