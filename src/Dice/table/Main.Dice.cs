@@ -13,11 +13,15 @@ public sealed partial class Main
     /// <summary>Raised when dice are thrown, all of them or one alone.</summary>
     public event Action? Thrown;
 
+    /// <summary>The slot objects the last throw threw (locked ones stay out), for what is recorded of it.</summary>
+    public DiceContainer[] lastThrown = [];
+
     /// <summary>Throws every slot that is not locked; the line shown before becomes the newest history line.</summary>
     public void ThrowDice()
     {
         result?.PushNewHistoryItem();
         foreach (var container in diceContainers) container.ThrowDice();
+        lastThrown = [.. diceContainers.Where(c => !c.IsLocked())];
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
         Thrown?.Invoke();
         TellHowToShowAResult();
@@ -76,6 +80,7 @@ public sealed partial class Main
         if (c == null) return;
         result?.PushNewHistoryItem();
         c.ThrowDice(heading);
+        lastThrown = c.IsLocked() ? [] : [c];
         Thrown?.Invoke();
     }
 
