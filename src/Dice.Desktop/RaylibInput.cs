@@ -16,6 +16,18 @@ internal sealed class RaylibInput : IInput
     /// </summary>
     private readonly HashSet<KeyboardKey> tapped = [];
 
+    private static readonly PointerButton[] buttons = [PointerButton.Primary, PointerButton.Middle, PointerButton.Secondary];
+
+    /// <summary>Opened with the first frame, once the window is up.</summary>
+    private RawClicks? raw;
+    private bool rawOpened;
+
+    /// <summary>By button: presses and releases the X server reported that Raylib has not shown (negative when Raylib was first).</summary>
+    private readonly int[] unshownPresses = new int[3], unshownReleases = new int[3];
+
+    /// <summary>By button: a click that began and ended between two polls, counted as pressed and released in this frame.</summary>
+    private readonly bool[] quickClick = new bool[3];
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 Wheel { get; private set; }
     public string TextEntered { get; private set; } = "";
@@ -44,11 +56,41 @@ internal sealed class RaylibInput : IInput
             Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()),
             Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         PointerPosition = RaylibConversions.ToScreenPixels(Raylib.GetMousePosition(), pixelsPerPoint, Raylib.GetRenderHeight());
+        FindQuickClicks();
+    }
+
+    /// <summary>
+    /// Matches the server's raw presses and releases against the edges Raylib showed: a complete click
+    /// Raylib never showed, with the button up, happened between two polls. Over the window it counts
+    /// as a click in this frame; elsewhere (another window's) it is dropped.
+    /// </summary>
+    private void FindQuickClicks()
+    {
+        if (!rawOpened)
+        {
+            rawOpened = true;
+            raw = RawClicks.TryOpen();
+        }
+        if (raw == null) return;
+        raw.Read();
+        foreach (var button in buttons)
+        {
+            var i = (int)button;
+            var x = button switch { PointerButton.Primary => RawClicks.LEFT, PointerButton.Middle => RawClicks.MIDDLE, _ => RawClicks.RIGHT };
+            var r = button.ToRaylib();
+            unshownPresses[i] += raw.Presses(x) - (Raylib.IsMouseButtonPressed(r) ? 1 : 0);
+            unshownReleases[i] += raw.Releases(x) - (Raylib.IsMouseButtonReleased(r) ? 1 : 0);
+            quickClick[i] = false;
+            if (unshownPresses[i] < 1 || unshownReleases[i] < 1 || Raylib.IsMouseButtonDown(r)) continue;
+            quickClick[i] = Raylib.IsCursorOnScreen();
+            unshownPresses[i]--;
+            unshownReleases[i]--;
+        }
     }
 
     public bool GetButton(PointerButton button) => Raylib.IsMouseButtonDown(button.ToRaylib());
-    public bool GetButtonDown(PointerButton button) => Raylib.IsMouseButtonPressed(button.ToRaylib());
-    public bool GetButtonUp(PointerButton button) => Raylib.IsMouseButtonReleased(button.ToRaylib());
+    public bool GetButtonDown(PointerButton button) => Raylib.IsMouseButtonPressed(button.ToRaylib()) || quickClick[(int)button];
+    public bool GetButtonUp(PointerButton button) => Raylib.IsMouseButtonReleased(button.ToRaylib()) || quickClick[(int)button];
     public bool GetKey(Key key) => Raylib.IsKeyDown(key.ToRaylib()) || tapped.Contains(key.ToRaylib());
     public bool GetKeyDown(Key key) => Raylib.IsKeyPressed(key.ToRaylib()) || tapped.Contains(key.ToRaylib());
     public bool GetKeyRepeated(Key key) => GetKeyDown(key) || Raylib.IsKeyPressedRepeat(key.ToRaylib());

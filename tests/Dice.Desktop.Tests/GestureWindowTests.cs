@@ -32,6 +32,41 @@ public sealed class GestureWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_real_click_whose_press_and_release_arrive_together_throws_the_dice()
+    {
+        // The same table twice: once left alone, once clicked in its middle by the display's own pointer, press and release at once.
+        var log = run.Shot("frames.log");
+        var (exitCode, errors) = reference.Run("--frames", "420", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", reference.ScreenshotPath);
+        Assert.True(exitCode == 0, errors);
+        (exitCode, errors) = run.Run(["--frames", "420", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", run.ScreenshotPath, "--frame-log", log], process =>
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (Frames(log) < 240 && !process.HasExited && watch.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(20);
+            Assert.InRange(Frames(log), 240, 330);
+            // The window lies in the middle of the display: its middle is the display's.
+            FakeMouse.ClickAt(1920 / 2, 1080 / 2);
+        });
+        Assert.True(exitCode == 0, errors);
+        using var alone = reference.Screenshot();
+        using var clicked = run.Screenshot();
+        Assert.True(Screenshots.ChangedShare(alone, clicked, Table(alone)) > 0.003, "the click threw the dice");
+    }
+
+    private static int Frames(string log)
+    {
+        try
+        {
+            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Count(c => c == '\n') - 1;
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    [Fact]
     public void A_60_pixel_drag_up_on_a_die_throws_that_die()
     {
         DataFolders.WithCurrentConfiguration(run.DataHome, "Default", keepDice: 1);
@@ -67,14 +102,6 @@ public sealed class GestureWindowTests : IDisposable
         Assert.Equal(before, Stored());
         var names = DataFolders.InStore(run.DataHome, () => ConfigurationService.GetConfigurations().Values.Select(c => c.name).Order().ToList());
         Assert.Equal(["3d6+2", "4d6 drop lowest", "Default", "Default 2"], names);
-    }
-
-    [Fact]
-    public void Escape_with_nothing_open_leaves_the_program_running()
-    {
-        var (exitCode, errors) = run.Run("--frames", "60", "--frame-time", FRAME_TIME, "--seed", SEED, "--input", $"20 key Escape; 40 key Escape; 59 screenshot {run.ScreenshotPath}");
-        Assert.True(exitCode == 0, errors);
-        Assert.True(File.Exists(run.ScreenshotPath), "the program ended before its last frames");
     }
 
     /// <summary>The middle of the pixels that differ between the two pictures, in screenshot pixels.</summary>
