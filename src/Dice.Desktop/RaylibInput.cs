@@ -28,6 +28,9 @@ internal sealed class RaylibInput : IInput
     /// <summary>By button: a click that began and ended between two polls, counted as pressed and released in this frame.</summary>
     private readonly bool[] quickClick = new bool[3];
 
+    /// <summary>The window had the focus in the frame before this one.</summary>
+    private bool focusedBefore;
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 Wheel { get; private set; }
     public string TextEntered { get; private set; } = "";
@@ -62,10 +65,15 @@ internal sealed class RaylibInput : IInput
     /// <summary>
     /// Matches the server's raw presses and releases against the edges Raylib showed: a complete click
     /// Raylib never showed, with the button up, happened between two polls. Over the window it counts
-    /// as a click in this frame; elsewhere (another window's) it is dropped.
+    /// as a click in this frame; elsewhere it is dropped. The window must have held the focus since
+    /// the frame before: a click on another program's dialog over it (a file chooser) closes that
+    /// dialog and leaves the pointer over the table, and must press nothing there.
     /// </summary>
     private void FindQuickClicks()
     {
+        var focused = Raylib.IsWindowFocused();
+        var ours = focused && focusedBefore && Raylib.IsCursorOnScreen();
+        focusedBefore = focused;
         if (!rawOpened)
         {
             rawOpened = true;
@@ -82,7 +90,7 @@ internal sealed class RaylibInput : IInput
             unshownReleases[i] += raw.Releases(x) - (Raylib.IsMouseButtonReleased(r) ? 1 : 0);
             quickClick[i] = false;
             if (unshownPresses[i] < 1 || unshownReleases[i] < 1 || Raylib.IsMouseButtonDown(r)) continue;
-            quickClick[i] = Raylib.IsCursorOnScreen();
+            quickClick[i] = ours;
             unshownPresses[i]--;
             unshownReleases[i]--;
         }
