@@ -102,6 +102,7 @@ public sealed class StatisticsPanelTests
         var body = table.shell.menuStatistics.body;
         static IEnumerable<Dice.Platform.Ui.Element> All(Dice.Platform.Ui.Element e) => e.Children.SelectMany(c => All(c).Prepend(c));
         var charts = All(body).OfType<Dice.Platform.Ui.Image>().ToList();
+        Assert.Contains(All(body), e => e is Dice.Platform.Ui.Label { Text: "One throw on this table" });
         var verdict = All(body).OfType<Dice.Platform.Ui.Label>().First(l => l.Text == "Too few throws to tell yet");
         Assert.True(charts.Count >= 2);
         var above = verdict.Rect.Y - charts[0].Rect.YMax;

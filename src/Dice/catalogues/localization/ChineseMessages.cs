@@ -214,6 +214,7 @@ internal static class ChineseMessages
         ["app.statistics.title"] = "统计",
         ["app.statistics.empty"] = "这张桌子还没有投掷记录：先掷骰子再回来看看。",
         ["app.statistics.throws"] = "这张桌子共投掷 {0} 次",
+        ["app.statistics.throws.one"] = "这张桌子共投掷 1 次",
         ["app.statistics.fair"] = "看起来公平 (p = {0:0.000})",
         ["app.statistics.unusual"] = "不太寻常 (p = {0:0.0000})：建议多掷几次",
         ["app.statistics.tooFew"] = "投掷次数太少，暂时无法判断",

@@ -214,6 +214,7 @@ internal static class DefaultMessages
         ["app.statistics.title"] = "Statistics",
         ["app.statistics.empty"] = "No throws on this table yet: throw the dice and come back.",
         ["app.statistics.throws"] = "{0} throws on this table",
+        ["app.statistics.throws.one"] = "One throw on this table",
         ["app.statistics.fair"] = "Looks fair (p = {0:0.000})",
         ["app.statistics.unusual"] = "Unusual (p = {0:0.0000}): worth more throws",
         ["app.statistics.tooFew"] = "Too few throws to tell yet",

@@ -214,6 +214,7 @@ internal static class FrenchMessages
         ["app.statistics.title"] = "Statistiques",
         ["app.statistics.empty"] = "Pas encore de lancer sur cette table : lancez les dés et revenez.",
         ["app.statistics.throws"] = "{0} lancers sur cette table",
+        ["app.statistics.throws.one"] = "Un lancer sur cette table",
         ["app.statistics.fair"] = "Semble équitable (p = {0:0.000})",
         ["app.statistics.unusual"] = "Inhabituel (p = {0:0.0000}) : à confirmer par d'autres lancers",
         ["app.statistics.tooFew"] = "Trop peu de lancers pour conclure",

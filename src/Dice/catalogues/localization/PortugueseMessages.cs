@@ -214,6 +214,7 @@ internal static class PortugueseMessages
         ["app.statistics.title"] = "Estatísticas",
         ["app.statistics.empty"] = "Ainda não há lançamentos nesta mesa: lance os dados e volte.",
         ["app.statistics.throws"] = "{0} lançamentos nesta mesa",
+        ["app.statistics.throws.one"] = "Um lançamento nesta mesa",
         ["app.statistics.fair"] = "Parece justo (p = {0:0.000})",
         ["app.statistics.unusual"] = "Incomum (p = {0:0.0000}): vale lançar mais",
         ["app.statistics.tooFew"] = "Ainda poucos lançamentos para dizer",

@@ -214,6 +214,7 @@ internal static class SpanishMessages
         ["app.statistics.title"] = "Estadísticas",
         ["app.statistics.empty"] = "Aún no hay tiradas en esta mesa: lanza los dados y vuelve.",
         ["app.statistics.throws"] = "{0} tiradas en esta mesa",
+        ["app.statistics.throws.one"] = "Una tirada en esta mesa",
         ["app.statistics.fair"] = "Parece justo (p = {0:0.000})",
         ["app.statistics.unusual"] = "Inusual (p = {0:0.0000}): conviene tirar más",
         ["app.statistics.tooFew"] = "Aún hay pocas tiradas para saberlo",

@@ -69,7 +69,7 @@ public sealed class MenuStatistics : Menu, IPanelMenu
             return;
         }
         buttonExport.Active = buttonClear.Active = true;
-        Line(Format("app.statistics.throws", report.Throws), bold: true);
+        Line(report.Throws == 1 ? Text("app.statistics.throws.one") : Format("app.statistics.throws", report.Throws), bold: true);
         var width = (int)((Sheet.Canvas?.Scale ?? 1) * (MenuStyle.PANEL_WIDTH - 2 * CONTENT_PADDING));
         foreach (var design in report.Designs)
         {
