@@ -5,10 +5,10 @@ namespace Dice.Desktop.Tests;
 /// <summary>The test display's pointer driven through the XTEST extension, as xdotool drives it: a click is a press and a release sent back to back.</summary>
 internal static class FakeMouse
 {
-    /// <summary>Moves the pointer to the screen point and clicks the left button, both events at once.</summary>
-    public static void ClickAt(int x, int y)
+    /// <summary>Moves the pointer of the display to the screen point and clicks the left button, both events at once.</summary>
+    public static void ClickAt(string displayName, int x, int y)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = XOpenDisplay(displayName);
         Assert.True(display != IntPtr.Zero, "the test display cannot be opened");
         try
         {
@@ -25,8 +25,8 @@ internal static class FakeMouse
         }
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPStr)] string name);
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);

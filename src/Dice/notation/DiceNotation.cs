@@ -103,7 +103,8 @@ public static class DiceNotation
             text.Append(count.ToString(CultureInfo.InvariantCulture)).Append('d').Append(faces);
         }
         if (roll.Modifier != 0) text.Append(roll.Modifier.ToString("+0;-0", CultureInfo.InvariantCulture));
-        if (roll.Mode is { } mode) text.Append(' ').Append(modes.First(m => m.Mode == mode).Words);
+        // The words of the result modes' own names where the parser's first match is another ("highest" for best).
+        if (roll.Mode is { } mode) text.Append(' ').Append(mode switch { ResultMode.Best => "best", ResultMode.Worst => "worst", _ => modes.First(m => m.Mode == mode).Words });
         return text.ToString();
     }
 

@@ -88,7 +88,8 @@ public sealed class DiceNotationTests
     [InlineData("d20", "1d20")]
     [InlineData(" 2d6 + d8 - 1 + 4 ", "2d6+1d8+3")]
     [InlineData("4d6 DL", "4d6 drop lowest")]
-    [InlineData("d%-2 max", "1d100-2 highest")]
+    [InlineData("d%-2 max", "1d100-2 best")]
+    [InlineData("3d6 lowest", "3d6 worst")]
     [InlineData("1d20 1d6", "1d20+1d6")]
     public void A_roll_is_written_back_in_one_form_so_the_same_roll_has_one_name(string typed, string name)
     {
