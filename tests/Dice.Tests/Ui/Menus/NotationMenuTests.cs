@@ -87,4 +87,14 @@ public sealed class NotationMenuTests : IDisposable
         table.Frame();
         Assert.Null(table.Main.State());
     }
+
+    [Fact]
+    public void Ctrl_q_quits_even_while_the_field_is_being_typed_in()
+    {
+        table.Type("/");
+        table.Type("2d6");
+        Assert.True(table.shell.menuNotation.input.IsEditing);
+        table.Press(Key.Q, held: Key.LeftControl);
+        Assert.True(table.run.Screen.QuitRequested);
+    }
 }
