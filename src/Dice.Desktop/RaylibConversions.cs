@@ -53,6 +53,7 @@ internal static class RaylibConversions
         Key.S => Raylib_cs.KeyboardKey.S,
         Key.L => Raylib_cs.KeyboardKey.L,
         Key.F11 => Raylib_cs.KeyboardKey.F11,
+        Key.Q => Raylib_cs.KeyboardKey.Q,
         _ => Raylib_cs.KeyboardKey.Null,
     };
 

@@ -22,6 +22,21 @@ internal sealed class RaylibInput : IInput
     private Vector2 polledPosition;
     private (bool Focused, bool Minimized) polledWindow;
 
+    private static readonly PointerButton[] buttons = [PointerButton.Primary, PointerButton.Middle, PointerButton.Secondary];
+
+    /// <summary>Opened with the first frame, once the window is up.</summary>
+    private RawClicks? raw;
+    private bool rawOpened;
+
+    /// <summary>By button: presses and releases the X server reported that Raylib has not shown (negative when Raylib was first).</summary>
+    private readonly int[] unshownPresses = new int[3], unshownReleases = new int[3];
+
+    /// <summary>By button: a click that began and ended between two polls, counted as pressed and released in this frame.</summary>
+    private readonly bool[] quickClick = new bool[3];
+
+    /// <summary>The window had the focus in the frame before this one.</summary>
+    private bool focusedBefore;
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 Wheel { get; private set; }
     public string TextEntered { get; private set; } = "";
@@ -49,6 +64,68 @@ internal sealed class RaylibInput : IInput
             Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()),
             Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         PointerPosition = RaylibConversions.ToScreenPixels(Raylib.GetMousePosition(), pixelsPerPoint, Raylib.GetRenderHeight());
+        FindQuickClicks();
+    }
+
+    /// <summary>
+    /// Matches the server's raw presses and releases against the edges Raylib showed: a complete click
+    /// Raylib never showed, with the button up, happened between two polls. Over the window it counts
+    /// as a click in this frame; elsewhere it is dropped. The window must have held the focus since
+    /// the frame before: a click on another program's dialog over it (a file chooser) closes that
+    /// dialog and leaves the pointer over the table, and must press nothing there.
+    /// </summary>
+    private void FindQuickClicks()
+    {
+        var focused = Raylib.IsWindowFocused();
+        var ours = focused && focusedBefore && Raylib.IsCursorOnScreen();
+        focusedBefore = focused;
+        if (!ReadRawClicks()) return;
+        foreach (var button in buttons)
+        {
+            var i = (int)button;
+            var r = button.ToRaylib();
+            unshownPresses[i] -= Raylib.IsMouseButtonPressed(r) ? 1 : 0;
+            unshownReleases[i] -= Raylib.IsMouseButtonReleased(r) ? 1 : 0;
+            quickClick[i] = false;
+            if (unshownPresses[i] < 1 || unshownReleases[i] < 1 || Raylib.IsMouseButtonDown(r)) continue;
+            quickClick[i] = ours;
+            unshownPresses[i]--;
+            unshownReleases[i]--;
+        }
+    }
+
+    /// <summary>
+    /// Adds the server's raw presses and releases since the last read to those Raylib has not shown;
+    /// false when there is no server to watch. Read while the loop waits too, since Raylib's own polls
+    /// there lose a click that begins and ends between two of them.
+    /// </summary>
+    /// <returns>True when there is a server to watch.</returns>
+    private bool ReadRawClicks()
+    {
+        if (!rawOpened)
+        {
+            rawOpened = true;
+            raw = RawClicks.TryOpen();
+        }
+        if (raw == null) return false;
+        raw.Read();
+        foreach (var button in buttons)
+        {
+            var i = (int)button;
+            var x = button switch { PointerButton.Primary => RawClicks.LEFT, PointerButton.Middle => RawClicks.MIDDLE, _ => RawClicks.RIGHT };
+            unshownPresses[i] += raw.Presses(x);
+            unshownReleases[i] += raw.Releases(x);
+        }
+        return true;
+    }
+
+    /// <summary>True when the server reported a press that no frame has seen yet.</summary>
+    private bool RawPressWaiting()
+    {
+        if (!ReadRawClicks()) return false;
+        foreach (var button in buttons)
+            if (unshownPresses[(int)button] > 0) return true;
+        return false;
     }
 
     /// <summary>
@@ -73,12 +150,12 @@ internal sealed class RaylibInput : IInput
             polledWindow = window;
             arrived = true;
         }
-        foreach (var button in buttons)
+        foreach (var button in mouseButtons)
             arrived |= Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonReleased(button);
-        return arrived || Raylib.GetMouseWheelMoveV() != Vector2.Zero || Raylib.IsWindowResized() || Raylib.IsFileDropped() || Raylib.WindowShouldClose();
+        return arrived || RawPressWaiting() || Raylib.GetMouseWheelMoveV() != Vector2.Zero || Raylib.IsWindowResized() || Raylib.IsFileDropped() || Raylib.WindowShouldClose();
     }
 
-    private static readonly MouseButton[] buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private static readonly MouseButton[] mouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     /// <summary>Moves the queued characters and keys to the next frame's; true when there were any.</summary>
     private bool Collect()
@@ -92,8 +169,8 @@ internal sealed class RaylibInput : IInput
     }
 
     public bool GetButton(PointerButton button) => Raylib.IsMouseButtonDown(button.ToRaylib());
-    public bool GetButtonDown(PointerButton button) => Raylib.IsMouseButtonPressed(button.ToRaylib());
-    public bool GetButtonUp(PointerButton button) => Raylib.IsMouseButtonReleased(button.ToRaylib());
+    public bool GetButtonDown(PointerButton button) => Raylib.IsMouseButtonPressed(button.ToRaylib()) || quickClick[(int)button];
+    public bool GetButtonUp(PointerButton button) => Raylib.IsMouseButtonReleased(button.ToRaylib()) || quickClick[(int)button];
     public bool GetKey(Key key) => Raylib.IsKeyDown(key.ToRaylib()) || tapped.Contains(key.ToRaylib());
     public bool GetKeyDown(Key key) => Raylib.IsKeyPressed(key.ToRaylib()) || tapped.Contains(key.ToRaylib());
     public bool GetKeyRepeated(Key key) => GetKeyDown(key) || Raylib.IsKeyPressedRepeat(key.ToRaylib());

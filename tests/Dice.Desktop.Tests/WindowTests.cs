@@ -19,11 +19,14 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Escape_on_the_bare_table_ends_the_program_at_once()
+    public void Escape_on_the_bare_table_leaves_the_program_running_and_ctrl_q_ends_it_at_once()
     {
+        var running = run.Shot("running.png");
         var late = run.Shot("late.png");
-        var (exitCode, errors) = run.Run("--frames", "600", "--input", $"10 key Escape; 300 screenshot {late}");
+        var script = $"10 key Escape; 20 key Escape; 40 screenshot {running}; 50 keydown LeftControl; 51 key Q; 300 screenshot {late}";
+        var (exitCode, errors) = run.Run("--frames", "600", "--input", script);
         Assert.True(exitCode == 0, errors);
+        Assert.True(File.Exists(running), "Escape with nothing open ended the program");
         Assert.False(File.Exists(late));
     }
 

@@ -21,16 +21,24 @@ public static partial class NativeService
     /// <summary>Whether the device has an accelerometer to shake: one without reports a zero vector.</summary>
     public static bool CanShake() => Devices.Input.Acceleration != Vector3.Zero;
 
-    /// <summary>Opens a page in the platform's browser; a browser that cannot be started is only logged.</summary>
-    public static void OpenUrl(string url)
+    /// <summary>
+    /// Opens a page in the platform's browser; when none can show it, the failure is logged and
+    /// <paramref name="failed"/>, when given, runs on the frame thread so the player can be told.
+    /// </summary>
+    public static void OpenUrl(string url, Action? failed = null)
     {
+        void Failed(string why)
+        {
+            Log.Error("NativeService : unable to open " + url + " : " + why);
+            if (failed != null) FrameThread.Post(failed);
+        }
         try
         {
-            Devices.UrlOpener.Open(url);
+            Devices.UrlOpener.Open(url, () => Failed("no browser opened it"));
         }
         catch (Exception e)
         {
-            Log.Error("NativeService : unable to open " + url + " : " + e.Message);
+            Failed(e.Message);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Dice.Notation;
 
 /// <summary>
 /// Reads the notation players type: "d20", "3d6+2", "2d10-1", "d%" (the percentile pair), "d1000",
-/// "4dF" (Fate dice), sums such as "2d6+1d8+3", and a result mode word after them ("4d6 drop lowest").
+/// "4dF" (Fate dice), sums such as "2d6+1d8+3" or "1d20 1d6", and a result mode word after them ("4d6 drop lowest").
 /// </summary>
 public static class DiceNotation
 {
@@ -80,32 +80,40 @@ public static class DiceNotation
     }
 
     /// <summary>
-    /// Sets the configuration to the roll: slots already of a design are kept as they are, further
-    /// dice of that design take its colours, and the result mode is the sum unless the roll names one.
+    /// Fills a configuration of the roll's own with its dice in the designs' colours, its bonus and its
+    /// result mode (the sum unless the roll names one).
     /// </summary>
     public static void Apply(DiceRoll roll, Configuration configuration)
     {
-        var spare = new List<ConfigurationDie>(configuration.dice);
-        var slots = new List<ConfigurationDie>();
+        configuration.dice.Clear();
         foreach (var (id, count) in roll.Dice)
         {
-            var look = configuration.dice.Find(s => s.dieId == id);
-            for (var i = 0; i < count; i++)
-            {
-                var kept = spare.Find(s => s.dieId == id);
-                if (kept != null)
-                {
-                    spare.Remove(kept);
-                    slots.Add(kept);
-                }
-                else if (look != null) slots.Add(new ConfigurationDie(look));
-                else if (ConfigurationService.GetDie(id) is { } die) slots.Add(new ConfigurationDie(die));
-            }
+            if (ConfigurationService.GetDie(id) is not { } die) continue;
+            for (var i = 0; i < count; i++) configuration.dice.Add(new ConfigurationDie(die));
         }
-        configuration.dice.Clear();
-        configuration.dice.AddRange(slots);
         configuration.modifier = roll.Modifier;
         configuration.resultMode = roll.Mode ?? ResultMode.Sum;
+    }
+
+    /// <summary>Whether the configuration holds just the roll's dice, bonus and mode (its colours and floor are its own).</summary>
+    public static bool Matches(DiceRoll roll, Configuration configuration) =>
+        configuration.modifier == roll.Modifier && configuration.resultMode == (roll.Mode ?? ResultMode.Sum)
+        && configuration.dice.Select(d => d.dieId).SequenceEqual(roll.Dice.SelectMany(d => Enumerable.Repeat(d.DieId, d.Count)));
+
+    /// <summary>The roll written back in one standard form, "2d6+1d8+3 drop lowest": the name of its configuration.</summary>
+    public static string Write(DiceRoll roll)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var (id, count) in roll.Dice)
+        {
+            if (text.Length > 0) text.Append('+');
+            var faces = DESIGNS.First(d => d.Value == id).Key;
+            text.Append(count.ToString(CultureInfo.InvariantCulture)).Append('d').Append(faces);
+        }
+        if (roll.Modifier != 0) text.Append(roll.Modifier.ToString("+0;-0", CultureInfo.InvariantCulture));
+        // The words of the result modes' own names where the parser's first match is another ("highest" for best).
+        if (roll.Mode is { } mode) text.Append(' ').Append(mode switch { ResultMode.Best => "best", ResultMode.Worst => "worst", _ => modes.First(m => m.Mode == mode).Words });
+        return text.ToString();
     }
 
     /// <summary>The dice part and the mode named after it, if any.</summary>
@@ -127,26 +135,43 @@ public static class DiceNotation
         return (line, null);
     }
 
-    /// <summary>The signed terms of a sum, spaces ignored, each with its text as written: "2d6 + 1d8 - 1" gives (+, 2d6), (+, 1d8), (-, 1).</summary>
+    /// <summary>
+    /// The signed terms of a sum, each with its text as the player typed it: "2d6 + 1d8 - 1" gives
+    /// (+, 2d6), (+, 1d8), (-, 1). Terms that only a space parts are added: "1d20 1d6" is "1d20+1d6".
+    /// </summary>
     private static IEnumerable<(char Sign, string Term, string Written)> Terms(string expression)
     {
-        var compact = string.Concat(expression.Where(c => !char.IsWhiteSpace(c)));
+        var i = SkipSpaces(expression, 0);
         var sign = '+';
-        var start = 0;
-        if (compact.Length > 0 && compact[0] is '+' or '-')
+        var signAt = -1;
+        if (i < expression.Length && expression[i] is '+' or '-')
         {
-            sign = compact[0];
-            start = 1;
+            sign = expression[i];
+            signAt = i;
+            i = SkipSpaces(expression, i + 1);
         }
-        var signed = start == 1;
-        for (var i = start; i <= compact.Length; i++)
+        while (true)
         {
-            if (i < compact.Length && compact[i] is not ('+' or '-')) continue;
-            yield return (sign, compact[start..i], signed ? sign + compact[start..i] : compact[start..i]);
-            signed = true;
-            if (i < compact.Length) sign = compact[i];
-            start = i + 1;
+            var start = i;
+            while (i < expression.Length && !char.IsWhiteSpace(expression[i]) && expression[i] is not ('+' or '-')) i++;
+            yield return (sign, expression[start..i], expression[(signAt < 0 ? start : signAt)..i]);
+            i = SkipSpaces(expression, i);
+            if (i >= expression.Length) yield break;
+            sign = '+';
+            signAt = -1;
+            if (expression[i] is '+' or '-')
+            {
+                sign = expression[i];
+                signAt = i;
+                i = SkipSpaces(expression, i + 1);
+            }
         }
+    }
+
+    private static int SkipSpaces(string text, int i)
+    {
+        while (i < text.Length && char.IsWhiteSpace(text[i])) i++;
+        return i;
     }
 
     private static bool IsDigits(string text) => text.Length > 0 && text.All(char.IsAsciiDigit);

@@ -22,6 +22,8 @@ public class Preferences
     public float gravity = 1f;
     /// <summary>Say each result aloud once every die rests.</summary>
     public bool speakResults;
+    /// <summary>The player was told, on a throw that showed no result, how to choose a result line.</summary>
+    public bool resultTipShown;
 
     public const float GRAVITY_MIN = 0;
     public const float GRAVITY_MAX = 3;

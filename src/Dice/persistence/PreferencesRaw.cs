@@ -22,6 +22,9 @@ public class PreferencesRaw
     /// <summary>Written only when on, so the stored text of a player who never asked for speech stays as it was.</summary>
     public bool? speakResults;
 
+    /// <summary>Written only once true, as <see cref="speakResults"/>.</summary>
+    public bool? resultTipShown;
+
     public static PreferencesRaw? From(Preferences? value) => value is null ? null : new PreferencesRaw
     {
         currentConfigurationId = value.currentConfigurationId,
@@ -35,6 +38,7 @@ public class PreferencesRaw
         welcome = JsonService.ToJsonBool(value.welcome),
         gravity = JsonService.ToJsonFloat(value.gravity),
         speakResults = value.speakResults ? true : null,
+        resultTipShown = value.resultTipShown ? true : null,
     };
 
     public static Preferences? To(PreferencesRaw? value)
@@ -54,6 +58,7 @@ public class PreferencesRaw
         result.welcome = JsonService.FromJsonBool(value.welcome, result.welcome);
         result.gravity = JsonService.FromJsonFloat(value.gravity, result.gravity, Preferences.GRAVITY_MIN, Preferences.GRAVITY_MAX);
         result.speakResults = JsonService.FromJsonBool(value.speakResults, result.speakResults);
+        result.resultTipShown = JsonService.FromJsonBool(value.resultTipShown, result.resultTipShown);
         return result;
     }
 }

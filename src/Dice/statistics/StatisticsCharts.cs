@@ -11,7 +11,9 @@ public static class StatisticsCharts
     private const int LABELLED_BARS = 24;
 
     /// <summary>Face counts as bars, with what a fair die would give as a line over them.</summary>
-    public static Picture Faces(DesignReport design, string title, int width, int height)
+    public static Picture Faces(DesignReport design, string title, int width, int height) => Render(FacesPlot(design, title), width, height);
+
+    internal static Plot FacesPlot(DesignReport design, string title)
     {
         var plot = Styled(title);
         var bars = plot.Add.Bars(design.Faces.Select((f, i) => new Bar { Position = i, Value = f.Count, FillColor = Of(Utils.COLOR_FOREGROUND_LINK), LineWidth = 0 }).ToList());
@@ -19,19 +21,27 @@ public static class StatisticsCharts
         Expected(expected);
         if (design.Faces.Count <= LABELLED_BARS)
             plot.Axes.Bottom.SetTicks([.. design.Faces.Select((_, i) => (double)i)], [.. design.Faces.Select(f => Short(f.Value))]);
+        else plot.Axes.Bottom.TickGenerator = WholeNumbers();
         plot.Axes.Margins(bottom: 0);
-        return Render(plot, width, height);
+        return plot;
     }
 
     /// <summary>How often each total came up, with the exact chances of the dice as a line.</summary>
-    public static Picture Totals(IReadOnlyList<(long Total, int Count, double Expected)> totals, string title, int width, int height)
+    public static Picture Totals(IReadOnlyList<(long Total, int Count, double Expected)> totals, string title, int width, int height) =>
+        Render(TotalsPlot(totals, title), width, height);
+
+    internal static Plot TotalsPlot(IReadOnlyList<(long Total, int Count, double Expected)> totals, string title)
     {
         var plot = Styled(title);
         plot.Add.Bars(totals.Select(t => new Bar { Position = t.Total, Value = t.Count, FillColor = Of(Utils.COLOR_FOREGROUND_LINK), LineWidth = 0 }).ToList());
         Expected(plot.Add.Scatter(totals.Select(t => (double)t.Total).ToArray(), totals.Select(t => t.Expected).ToArray()));
+        plot.Axes.Bottom.TickGenerator = WholeNumbers();
         plot.Axes.Margins(bottom: 0);
-        return Render(plot, width, height);
+        return plot;
     }
+
+    /// <summary>Ticks at whole numbers only: counts and totals have no halves.</summary>
+    private static ScottPlot.TickGenerators.NumericAutomatic WholeNumbers() => new() { IntegerTicksOnly = true };
 
     private static void Expected(ScottPlot.Plottables.Scatter line)
     {
@@ -50,6 +60,7 @@ public static class StatisticsCharts
         plot.DataBackground.Color = background;
         plot.Axes.Color(foreground.WithAlpha(0.85));
         plot.Grid.MajorLineColor = foreground.WithAlpha(0.12);
+        plot.Axes.Left.TickGenerator = WholeNumbers();
         plot.Title(title);
         plot.Axes.Title.Label.ForeColor = foreground;
         plot.Axes.Title.Label.FontSize = 15;

@@ -97,19 +97,22 @@ public sealed partial class ButtonAction
     }
 
     /// <summary>
-    /// Escape closes the menu on top, else leaves full screen, else quits; F11 and Alt+Enter switch
-    /// full screen; the Menu key and F10 open the options; Space throws.
+    /// Escape closes the menu on top, else leaves full screen, and with nothing open does nothing: a
+    /// key pressed to dismiss something must never end the game. Ctrl+Q quits; F11 and Alt+Enter
+    /// switch full screen; the Menu key and F10 open the options; Space throws.
     /// </summary>
     public void HandlePhysicalButtons()
     {
         var input = Input;
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Main.SetFullScreenPreference(!Devices.Screen.FullScreen);
-        else if (input.GetKeyDown(Key.Escape) && !Main.CloseCurrentMenu())
+        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (control && input.GetKeyDown(Key.Q))
         {
-            if (Devices.Screen.FullScreen) Main.SetFullScreenPreference(false);
-            else Main.Quit();
+            Main.Quit();
+            return;
         }
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Main.SetFullScreenPreference(!Devices.Screen.FullScreen);
+        else if (input.GetKeyDown(Key.Escape) && !Main.CloseCurrentMenu() && Devices.Screen.FullScreen) Main.SetFullScreenPreference(false);
         if ((input.GetKeyDown(Key.Menu) || input.GetKeyDown(Key.F10)) && Main.State() == null) Main.OpenMenuOption();
         if (input.GetKeyDown(Key.Space) && Main.State() == null) Main.ThrowDice();
     }

@@ -34,8 +34,11 @@ public sealed partial class ButtonAction : Component
     public DiceContainer? longPressTarget;
     public DiceContainer? swipeTarget;
 
-    /// <summary>Gesture distances in parts of the shorter screen side.</summary>
-    public float swipeThresholdRatio = 0.2f;
+    /// <summary>
+    /// Gesture distances in parts of the shorter screen side: 50 px at 1280 × 800, a short flick of a
+    /// mouse (a fifth of the side suits a thumb on a phone, not a hand on a desk).
+    /// </summary>
+    public float swipeThresholdRatio = 0.0625f;
 
     public Vector3 swipeOrigin;
 
@@ -147,28 +150,49 @@ public sealed partial class ButtonAction : Component
         Main.OpenMenuEdit(target);
     }
 
+    /// <summary>
+    /// A drag of more than a swipe on a die, mostly down, up or left: removes it, throws it up and along
+    /// the drag, or locks it. A hand on a mouse never drags straight, so anything within 45° counts.
+    /// </summary>
     public void HandleSwipe()
     {
         if (dragging || swipeTarget == null || !swipeableStats.Contains(Main.State())) return;
         if (!ConfigurationService.GetPreferences().swipeAction) return;
         var (dx, dy) = Moved(swipeOrigin);
         var r = R;
-        if (MathF.Abs(dx) < r / 2 && dy < -r)
+        if (dy < -r && MathF.Abs(dx) < -dy)
         {
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_SWIPE_DOWN);
             Main.RemoveDice(swipeTarget);
         }
-        else if (MathF.Abs(dx) < r / 2 && dy > r)
+        else if (dy > r && MathF.Abs(dx) < dy)
         {
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_SWIPE_UP);
-            Main.ThrowDice(swipeTarget);
+            Main.ThrowDice(swipeTarget, TableHeading(swipeOrigin, Pointer));
         }
-        else if (MathF.Abs(dy) < r / 2 && dx < -r)
+        else if (dx < -r && MathF.Abs(dy) < -dx)
         {
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_SWIPE_LEFT);
             swipeTarget.Lock(!swipeTarget.IsLocked());
             Main.RefreshMenuEdit();
         }
+    }
+
+    /// <summary>The horizontal direction on the table (unit length) that a pointer move from one screen point to another follows; zero when it cannot be told.</summary>
+    private Vector3 TableHeading(Vector3 from, Vector3 to)
+    {
+        if (mainCamera == null) return Vector3.Zero;
+        var screen = Devices.Screen;
+        Vector3? OnTable(Vector3 p)
+        {
+            var (origin, direction) = mainCamera.ScreenPointToRay(new Vector2(p.X, p.Y), screen.Width, screen.Height);
+            if (MathF.Abs(direction.Y) < ZERO) return null;
+            var distance = -origin.Y / direction.Y;
+            return distance > 0 ? origin + direction * distance : null;
+        }
+        if (OnTable(from) is not { } a || OnTable(to) is not { } b) return Vector3.Zero;
+        var heading = new Vector3(b.X - a.X, 0, b.Z - a.Z);
+        return heading.LengthSquared() < ZERO ? Vector3.Zero : Vector3.Normalize(heading);
     }
 
     public void HandleSwipeStop()

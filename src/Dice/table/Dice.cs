@@ -18,6 +18,9 @@ public sealed partial class Dice : Component
     /// <summary>Newtons, exclusive upper bound of the upward throw force.</summary>
     public static readonly int throwMaxForce = 900;
 
+    /// <summary>Part of the upward force that a swiped die also gets along the swipe: it flies forward, not only up.</summary>
+    public const float ALONG_SWIPE = 0.35f;
+
     /// <summary>Newton metres: the random spin torque runs over ±half of it on each axis.</summary>
     public const int THROW_ROTATION_FORCE = 6000;
 
@@ -139,14 +142,14 @@ public sealed partial class Dice : Component
     /// The spin waits until the die has risen clear of what it lay on: spun while still touching it, the die
     /// spends its spin against the table, barely tumbles and mostly lands on the face it showed before.
     /// </summary>
-    public void ThrowDice()
+    public void ThrowDice(Vector3 heading = default)
     {
         if (r == null || r.IsKinematic) return;
         pendingSpin = RandomSpin();
         var force = RandomSource.Range(throwMinForce, throwMaxForce);
         // A resting body ignores forces; the spin that used to wake it now comes later.
         r.WakeUp();
-        r.AddForce(new Vector3(0, force, 0));
+        r.AddForce(new Vector3(0, force, 0) + heading * (force * ALONG_SWIPE));
         var lowest = LowestPoint();
         liftOffHeight = lowest + hullRadius + LIFT_OFF_MARGIN;
         spinPending = true;

@@ -26,6 +26,9 @@ public sealed class DiceContainer : Component, IDieSlotReading
     /// <summary>Where new bodies start; found in the scene when not given.</summary>
     public Walls? walls;
 
+    /// <summary>Where the next new bodies go, in order (how the slot was left earlier); random places once empty.</summary>
+    public Queue<(System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)>? placements;
+
     /// <summary>The physics of new bodies.</summary>
     public DieBodySettings bodySettings = DieBodySettings.DEFAULT;
 
@@ -63,9 +66,10 @@ public sealed class DiceContainer : Component, IDieSlotReading
         }
     }
 
-    /// <summary>A new body under this object at a random place inside the walls, in a uniformly random rotation.</summary>
+    /// <summary>A new body under this object at its next placement, else at a random place inside the walls in a uniformly random rotation.</summary>
     public Dice CreateDice()
     {
+        if (placements != null && placements.TryDequeue(out var placed)) return Prefabs.CreateDice(SceneObject, placed.Position, placed.Rotation, bodySettings);
         walls ??= Scene.ActiveComponents<Walls>().FirstOrDefault();
         var position = walls?.GetRandomDicePosition() ?? Transform.Position;
         return Prefabs.CreateDice(SceneObject, position, RandomSource.Rotation, bodySettings);
@@ -83,11 +87,11 @@ public sealed class DiceContainer : Component, IDieSlotReading
         foreach (var d in dice) d.TouchDice();
     }
 
-    /// <summary>Throws every body, unless the slot is locked.</summary>
-    public void ThrowDice()
+    /// <summary>Throws every body, unless the slot is locked; a heading (unit length, horizontal) sends them along it too.</summary>
+    public void ThrowDice(System.Numerics.Vector3 heading = default)
     {
         if (locked) return;
-        foreach (var d in dice) d.ThrowDice();
+        foreach (var d in dice) d.ThrowDice(heading);
     }
 
     /// <summary>Drops out of the slot objects at once; the bodies fall through the floor.</summary>

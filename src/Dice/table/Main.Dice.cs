@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Dice.Analytics;
+using Dice.Exchange;
 using Dice.Model;
 using Dice.Notation;
 using Dice.Persistence;
@@ -11,33 +13,74 @@ public sealed partial class Main
     /// <summary>Raised when dice are thrown, all of them or one alone.</summary>
     public event Action? Thrown;
 
+    /// <summary>The slot objects the last throw threw (locked ones stay out), for what is recorded of it.</summary>
+    public DiceContainer[] lastThrown = [];
+
     /// <summary>Throws every slot that is not locked; the line shown before becomes the newest history line.</summary>
     public void ThrowDice()
     {
         result?.PushNewHistoryItem();
         foreach (var container in diceContainers) container.ThrowDice();
+        lastThrown = [.. diceContainers.Where(c => !c.IsLocked())];
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
         Thrown?.Invoke();
+        TellHowToShowAResult();
     }
 
-    /// <summary>Sets the current configuration to the dice of a line of notation, saves it, puts it on the table and throws.</summary>
+    /// <summary>
+    /// A set-up whose mode is None shows no total, which a new player takes for a fault: the first
+    /// such throw says where a result line is chosen, once for this data folder.
+    /// </summary>
+    private void TellHowToShowAResult()
+    {
+        var preferences = ConfigurationService.GetPreferences();
+        if (showPreferences != null || configuration?.resultMode != ResultMode.None || preferences.resultTipShown || notification == null) return;
+        preferences.resultTipShown = true;
+        ConfigurationService.SavePreferences();
+        ConfigurationService.Flush();
+        NativeService.ShowNotification(string.Format(CultureInfo.CurrentCulture, Text("app.toast.firstThrowTip"), Text("app.selector.result")));
+    }
+
+    /// <summary>
+    /// Puts a line of notation on the table as a configuration of its own, named after the roll, and
+    /// throws: the player's own set-ups stay as they were, one arrow away. The same roll typed again
+    /// takes up its configuration as it was left.
+    /// </summary>
     public void ThrowRoll(DiceRoll roll)
     {
-        var current = ConfigurationService.GetCurrentConfiguration();
-        DiceNotation.Apply(roll, current);
-        ConfigurationService.SaveConfigurations();
-        ConfigurationService.Flush();
+        var name = DiceNotation.Write(roll);
+        var own = ConfigurationService.GetConfigurationsSorted().Find(c => c.name == name && DiceNotation.Matches(roll, c));
+        var again = own != null;
+        if (own == null)
+        {
+            var current = ConfigurationService.GetCurrentConfiguration();
+            own = new Configuration { name = FreeRollName(name), floor = current.floor, brightness = current.brightness };
+            DiceNotation.Apply(roll, own);
+            ConfigurationService.SaveConfiguration(own);
+            ConfigurationService.Flush();
+        }
         CloseAll();
-        LoadConfiguration(current, true);
+        LoadConfiguration(own, true);
         ThrowDice();
+        NativeService.ShowNotification(string.Format(CultureInfo.CurrentCulture, Text(again ? "app.toast.rollAgain" : "app.toast.rollOwn"), own.name));
     }
 
-    /// <summary>Throws one slot alone.</summary>
-    public void ThrowDice(DiceContainer? c)
+    /// <summary>The roll's name, or with " (2)", " (3)"... when a set-up of the player's already bears it.</summary>
+    private static string FreeRollName(string name)
+    {
+        var taken = ConfigurationService.GetConfigurations().Values.Select(c => c.name).ToHashSet(StringComparer.Ordinal);
+        var candidate = name;
+        for (var n = 2; taken.Contains(candidate); n++) candidate = string.Create(CultureInfo.InvariantCulture, $"{name} ({n})");
+        return candidate;
+    }
+
+    /// <summary>Throws one slot alone, pushed along the table's <paramref name="heading"/> (a unit vector, or zero for straight up).</summary>
+    public void ThrowDice(DiceContainer? c, Vector3 heading = default)
     {
         if (c == null) return;
         result?.PushNewHistoryItem();
-        c.ThrowDice();
+        c.ThrowDice(heading);
+        lastThrown = c.IsLocked() ? [] : [c];
         Thrown?.Invoke();
     }
 
@@ -47,12 +90,18 @@ public sealed partial class Main
         foreach (var container in diceContainers) container.TouchDice();
     }
 
-    /// <summary>A new slot object showing the slot, its bodies spinning at random places above the table.</summary>
+    /// <summary>
+    /// A new slot object showing the slot: where it lay when its set-up was last on the table in this
+    /// run, else its bodies spinning at random places above the table.
+    /// </summary>
     public DiceContainer CreateDice(ConfigurationDie cd, Floor floor, int quality)
     {
         var container = Prefabs.CreateDiceContainer(Scene, walls!);
+        var left = tableMemory.Recall(configuration?.id, cd.id);
+        if (left != null) container.placements = new Queue<(Vector3, Quaternion)>(left.Bodies);
         container.UpdateDice(cd, floor, quality);
-        container.Rotate();
+        if (left == null) container.Rotate();
+        else if (left.Locked) container.Lock(true);
         return container;
     }
 

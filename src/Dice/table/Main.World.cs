@@ -25,6 +25,7 @@ public sealed partial class Main
     public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem)
     {
         if (c == null) return;
+        if (configuration != null && configuration.id != c.id) tableMemory.Keep(configuration.id, diceContainers);
         configuration = c;
         var preferences = Preferences;
         if (showPreferences == null)

@@ -85,6 +85,9 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     public int floorBrightness = -1;
     public Configuration? configuration;
 
+    /// <summary>How the set-ups left in this run lay, so that coming back to one shows it as it was.</summary>
+    public readonly TableMemory tableMemory = new();
+
     /// <summary>Switches that make the controls adding dice clickable (true) or not; applied after every load.</summary>
     public readonly List<Action<bool>> limitDiceControls = [];
 

@@ -19,10 +19,12 @@ public sealed class ThrowStatistics : Component, IFrameDemand
     private void Record(string line)
     {
         if (main?.configuration is not { } configuration) return;
-        var dice = new RecordedDie[main.diceContainers.Length];
+        // A die the throw left lying (locked, or beside the one thrown alone) tells nothing about how dice roll.
+        var thrown = main.diceContainers.Where(main.lastThrown.Contains).ToArray();
+        var dice = new RecordedDie[thrown.Length];
         for (var i = 0; i < dice.Length; i++)
         {
-            var container = main.diceContainers[i];
+            var container = thrown[i];
             dice[i] = new RecordedDie(container.configuration?.dieId ?? "", Distribution.ValueText(container.GetValue()));
         }
         StatisticsService.Record(configuration.id, new ThrowRecord(Clock.UtcNow.ToUnixTimeMilliseconds(), line, dice));

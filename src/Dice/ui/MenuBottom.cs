@@ -124,7 +124,8 @@ public sealed class MenuBottom : Element, IMenuBottom
     public void HandleButtonErase()
     {
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_ERASE);
-        NativeService.AskConfirmation(HandleButtonEraseConfirmation);
+        NativeService.AskConfirmation(HandleButtonEraseConfirmation, string.Format(System.Globalization.CultureInfo.CurrentCulture,
+            LocalizationService.GetString("app.menu.bottom.eraseConfirmation") ?? "", ConfigurationService.GetCurrentConfiguration().name));
     }
 
     public void HandleButtonEraseConfirmation(string data)

@@ -1,7 +1,6 @@
 using Dice.Model;
 using Dice.Notation;
 using Dice.Persistence;
-using Dice.Platform;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Notation;
@@ -27,6 +26,8 @@ public sealed class DiceNotationTests
     [InlineData("3d6 left to right", "3×D6Classic", 0, "LeftToRight")]
     [InlineData("-2+d12", "1×D12", -2, "-")]
     [InlineData("40d6", "40×D6Classic", 0, "-")]
+    [InlineData("1d20 1d6", "1×D20 1×D6Classic", 0, "-")]
+    [InlineData("1d20 1d6 +2 best", "1×D20 1×D6Classic", 2, "Best")]
     public void Notation_is_read_into_dice_a_bonus_and_a_mode(string text, string dice, int modifier, string mode)
     {
         using var app = new TestApp();
@@ -56,6 +57,8 @@ public sealed class DiceNotationTests
     [InlineData("d-6", "`d-6`: there is no die with -6 faces")]
     [InlineData("2d6+3d-4", "`+3d-4`: there is no die with -4 faces")]
     [InlineData("d6\u0001\u007f", "The notation holds control characters (U+0001, U+007F)")]
+    [InlineData("1d60 1d30 1d7 1d10", "`1d7`: there is no die with 7 faces")]
+    [InlineData("2d6 - d4", "`- d4`: dice can be added")]
     public void Anything_else_is_refused_with_the_faulty_part_named(string text, string message)
     {
         using var app = new TestApp();
@@ -64,25 +67,37 @@ public sealed class DiceNotationTests
     }
 
     [Fact]
-    public void A_roll_keeps_the_slots_of_its_designs_copies_their_look_and_drops_the_others()
+    public void A_roll_fills_its_own_configuration_with_its_designs_and_leaves_other_records_alone()
     {
         using var app = new TestApp();
-        var configuration = ConfigurationService.GetCurrentConfiguration();
-        configuration.dice.Clear();
-        var red = new ConfigurationDie(ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!) { colorBackground = new Color(1, 0, 0), type = DieType.Marble };
-        var d8 = new ConfigurationDie(ConfigurationService.GetDie(Utils.D8_ID)!);
-        configuration.dice.AddRange([red, d8]);
+        var d6 = ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!;
+        var configuration = new Configuration { dice = [new ConfigurationDie(ConfigurationService.GetDie(Utils.D8_ID)!)] };
+        var roll = DiceNotation.Parse("3d6+1d20+2 best");
 
-        DiceNotation.Apply(DiceNotation.Parse("3d6+1d20+2 best"), configuration);
+        DiceNotation.Apply(roll, configuration);
 
         Assert.Equal([Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID, Utils.D20_ID], configuration.dice.Select(d => d.dieId));
-        Assert.Same(red, configuration.dice[0]);
-        Assert.All(configuration.dice.Take(3), d => Assert.Equal((new Color(1, 0, 0), DieType.Marble), (d.colorBackground, d.type)));
+        Assert.All(configuration.dice.Take(3), d => Assert.Equal(d6.colorBackground, d.colorBackground));
         Assert.Equal(4, configuration.dice.Select(d => d.id).Distinct().Count());
-        Assert.DoesNotContain(d8, configuration.dice);
         Assert.Equal((2, ResultMode.Best), (configuration.modifier, configuration.resultMode));
+        Assert.True(DiceNotation.Matches(roll, configuration));
+        Assert.False(DiceNotation.Matches(DiceNotation.Parse("3d6+1d20+2"), configuration));
 
         DiceNotation.Apply(DiceNotation.Parse("d20"), configuration);
         Assert.Equal(ResultMode.Sum, configuration.resultMode);
+    }
+
+    [Theory]
+    [InlineData("d20", "1d20")]
+    [InlineData(" 2d6 + d8 - 1 + 4 ", "2d6+1d8+3")]
+    [InlineData("4d6 DL", "4d6 drop lowest")]
+    [InlineData("d%-2 max", "1d100-2 best")]
+    [InlineData("3d6 lowest", "3d6 worst")]
+    [InlineData("1d20 1d6", "1d20+1d6")]
+    public void A_roll_is_written_back_in_one_form_so_the_same_roll_has_one_name(string typed, string name)
+    {
+        using var app = new TestApp();
+        Assert.Equal(name, DiceNotation.Write(DiceNotation.Parse(typed)));
+        Assert.Equal(name, DiceNotation.Write(DiceNotation.Parse(name)));
     }
 }

@@ -71,4 +71,42 @@ public sealed class StatisticsPanelTests
         Assert.Equal("-3", StatisticsCsv.Cell("-3"));
         Assert.Equal("\"a,b\"", StatisticsCsv.Cell("a,b"));
     }
+
+    [Fact]
+    public void The_count_axes_show_whole_numbers_only_however_few_the_throws()
+    {
+        using var app = new TestApp();
+        var report = StatisticsReport.From([new ThrowRecord(0, "3", [new(Utils.D6_CLASSIC_ID, "3")]), new ThrowRecord(1, "5", [new(Utils.D6_CLASSIC_ID, "5")])], [Utils.D6_CLASSIC_ID]);
+        foreach (var plot in new[] { StatisticsCharts.FacesPlot(report.Designs[0], "D6"), StatisticsCharts.TotalsPlot([(2, 1, 0.5), (3, 2, 0.5)], "Totals") })
+        {
+            plot.GetImageBytes(400, 240, ScottPlot.ImageFormat.Png);
+            var counts = plot.Axes.Left.TickGenerator.Ticks.Where(t => t.IsMajor).Select(t => t.Position).ToList();
+            Assert.True(counts.Count >= 2, "the count axis has ticks");
+            Assert.All(counts, p => Assert.Equal(Math.Round(p), p));
+        }
+    }
+
+    [Fact]
+    public void A_verdict_stands_just_under_its_own_chart_well_apart_from_the_next_one()
+    {
+        using var table = new TableMenuRun();
+        var configuration = ConfigurationService.GetCurrentConfiguration();
+        configuration.dice.Add(new ConfigurationDie(ConfigurationService.GetDie(Utils.D8_ID)!));
+        table.Main.LoadConfiguration(configuration, false);
+        table.Main.ThrowDice();
+        Assert.True(table.run.Settle());
+        table.run.Run(0.3f);
+
+        table.run.Input.Type("g");
+        table.Frame();
+        var body = table.shell.menuStatistics.body;
+        static IEnumerable<Dice.Platform.Ui.Element> All(Dice.Platform.Ui.Element e) => e.Children.SelectMany(c => All(c).Prepend(c));
+        var charts = All(body).OfType<Dice.Platform.Ui.Image>().ToList();
+        Assert.Contains(All(body), e => e is Dice.Platform.Ui.Label { Text: "One throw on this table" });
+        var verdict = All(body).OfType<Dice.Platform.Ui.Label>().First(l => l.Text == "Too few throws to tell yet");
+        Assert.True(charts.Count >= 2);
+        var above = verdict.Rect.Y - charts[0].Rect.YMax;
+        var below = charts[1].Rect.Y - verdict.Rect.YMax;
+        Assert.True(above >= 0 && above * 3 < below, $"{above} to its chart, {below} to the next");
+    }
 }

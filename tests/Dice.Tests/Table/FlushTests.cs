@@ -33,12 +33,13 @@ public sealed partial class FlushTests
     }
 
     [Fact]
-    public void Quitting_with_the_back_key_writes_a_change_marked_just_before()
+    public void Quitting_with_ctrl_q_writes_a_change_marked_just_before()
     {
         using var run = new TableRun();
         run.Main.lastFlush = 0;
         MarkChange();
-        run.Key(Key.Escape);
+        run.Input.PressKey(Key.LeftControl);
+        run.Key(Key.Q);
         Assert.True(run.Screen.QuitRequested);
         Assert.True(Stored());
     }

@@ -206,7 +206,7 @@ public sealed class GestureTests
     }
 
     [Fact]
-    public void Escape_closes_the_menu_on_top_and_with_nothing_open_quits()
+    public void Escape_closes_the_menu_on_top_and_with_nothing_open_leaves_the_game_running_and_ctrl_q_quits()
     {
         using var run = new TableRun();
         var main = run.Main;
@@ -218,7 +218,54 @@ public sealed class GestureTests
         Assert.Null(main.State());
         Assert.False(run.Screen.QuitRequested);
         run.Key(Key.Escape);
+        Assert.False(run.Screen.QuitRequested);
+        run.Key(Key.Q);
+        Assert.False(run.Screen.QuitRequested);
+        run.Input.PressKey(Key.LeftControl);
+        run.Key(Key.Q);
         Assert.True(run.Screen.QuitRequested);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_is_a_tap_that_throws()
+    {
+        using var run = Settled();
+        run.Input.MovePointer(run.EmptyPoint());
+        run.Input.Press();
+        run.Input.Release();
+        run.Frame();
+        run.Run(0.05f);
+        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
+    }
+
+    [Fact]
+    public void Swipes_are_sized_for_a_mouse_and_grow_with_the_window()
+    {
+        using var run = new TableRun();
+        run.Screen.Width = 1280;
+        run.Screen.Height = 800;
+        Assert.InRange(run.R, 40, 60);
+        run.Screen.Width = 2560;
+        run.Screen.Height = 1600;
+        Assert.InRange(run.R, 80, 120);
+    }
+
+    [Fact]
+    public void A_slanted_drag_up_on_a_die_throws_it_up_and_along_the_drag()
+    {
+        using var run = Settled();
+        var target = run.Main.diceContainers[0];
+        var before = target.diceMain!.Transform.Position;
+        var from = run.ScreenPoint(target);
+        // Up and to the right, as a hand on a mouse drags: well off the straight line, still mostly up.
+        run.Swipe(from, from + new Vector2(run.R * 0.8f, run.R * 1.2f));
+        run.Frame();
+        run.Frame();
+        var body = target.diceMain.r!;
+        Assert.True(body.Velocity.Y > 1);
+        var screenHeading = run.Camera.WorldToScreenPoint(before + Vector3.Normalize(body.Velocity with { Y = 0 }), run.Screen.Width, run.Screen.Height)
+            - run.Camera.WorldToScreenPoint(before, run.Screen.Width, run.Screen.Height);
+        Assert.True(screenHeading.X > 0 && screenHeading.Y > 0, $"the die went {screenHeading} on the screen");
     }
 
     [Theory]

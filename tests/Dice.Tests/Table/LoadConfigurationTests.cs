@@ -1,6 +1,8 @@
+using System.Numerics;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
@@ -177,5 +179,28 @@ public sealed class LoadConfigurationTests
         bar.HandleButtonPrevious();
         Assert.Equal(Utils.DEFAULT_CONFIGURATION_NAME_1, main.configuration.name);
         Assert.Equal(2, main.diceContainers.Length);
+    }
+
+    [Fact]
+    public void Coming_back_to_a_set_up_shows_it_as_it_was_left_with_its_faces_and_locks()
+    {
+        using var run = new TableRun();
+        Assert.True(run.Settle());
+        var main = run.Main;
+        var first = main.configuration!;
+        main.diceContainers[0].Lock(true);
+        string Look(DiceContainer c) => c.configuration!.id + " " + c.GetValue() + " " + c.IsLocked();
+        var left = main.diceContainers.Select(Look).Order().ToList();
+        var poses = main.diceContainers.ToDictionary(c => c.configuration!.id, c => c.diceMain!.Transform.Position);
+
+        main.LoadConfiguration(ConfigurationService.GetNextConfiguration(), true);
+        Assert.True(run.Settle());
+        Assert.NotEqual(first, main.configuration);
+        main.LoadConfiguration(first, true);
+        Assert.True(run.Settle());
+
+        Assert.Equal(left, main.diceContainers.Select(Look).Order().ToList());
+        Assert.All(main.diceContainers, c => Assert.True(Vector3.Distance(poses[c.configuration!.id], c.diceMain!.Transform.Position) < 0.05f));
+        Assert.True(main.diceContainers.Single(c => c.IsLocked()).diceMain!.r!.IsKinematic);
     }
 }

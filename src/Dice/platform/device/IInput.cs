@@ -45,6 +45,7 @@ public enum Key
     S,
     L,
     F11,
+    Q,
 }
 
 /// <summary>

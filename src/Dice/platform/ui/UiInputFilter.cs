@@ -6,7 +6,8 @@ namespace Dice.Platform.Ui;
 /// Stands between the device input and the table: <see cref="Feed"/> gives each frame's input to
 /// the interface first, and what the table then reads through this object is the rest — the
 /// buttons whose press began on the interface, the wheel over it, and the keys and text a widget
-/// used (all keys but Escape while a field is edited) are taken out.
+/// used (all keys but Escape, Ctrl and Q while a field is edited: no field uses Q, whose letter
+/// comes as text, so Ctrl+Q quits from anywhere) are taken out.
 /// </summary>
 public sealed class UiInputFilter(IInput device) : IInput
 {
@@ -32,7 +33,7 @@ public sealed class UiInputFilter(IInput device) : IInput
     /// <summary>The button's current press belongs to the interface.</summary>
     public bool ButtonTaken(PointerButton button) => uiButtons.Contains(button);
 
-    public bool KeyUsed(Key key) => usedKeys.Contains(key) || (KeyboardTaken && key != Key.Escape);
+    public bool KeyUsed(Key key) => usedKeys.Contains(key) || (KeyboardTaken && key is not (Key.Escape or Key.Q or Key.LeftControl or Key.RightControl));
 
     /// <summary>Call once a frame, after the device read its input and before anything else reads it.</summary>
     public void Feed(Canvas canvas, IScreen screen)

@@ -71,10 +71,12 @@ public sealed class MenuAdd : Menu, IPanelMenu
         main.limitDiceControls.Add(LimitDice);
     }
 
+    /// <summary>Opens at the top, the catalogue button first: a click where it stood must not add the die scrolled under it.</summary>
     public void Open()
     {
         OpenPanel();
         RefreshValues();
+        Sheet.Body.ScrollOffset = System.Numerics.Vector2.Zero;
     }
 
     /// <summary>Rebuilds the tiles when the enabled designs changed, and lets them be tapped only while the table has room.</summary>

@@ -30,6 +30,7 @@ public sealed class MenuKeys : Menu, IPanelMenu
         ("Ctrl+S", "app.keys.share"),
         ("Tab  ⇧Tab", "app.keys.focus"),
         ("app.keys.escape", "app.keys.back"),
+        ("Ctrl+Q", "app.keys.quit"),
         ("?  F1", "app.keys.help"),
     ];
 

@@ -18,8 +18,9 @@ public sealed partial class MenuOption
     public void HandleSelectorConfigurationDeleteClick(string id)
     {
         callbackValue = id;
-        if (ConfigurationService.GetConfigurations().Count <= 1) NativeService.AskConfirmation(HandleSelectorConfigurationDeleteClickCallback, Text("app.menu.option.delete.last"));
-        else NativeService.AskConfirmation(HandleSelectorConfigurationDeleteClickCallback);
+        var name = ConfigurationService.GetConfiguration(id)?.name ?? "";
+        var question = ConfigurationService.GetConfigurations().Count <= 1 ? "app.menu.option.delete.last" : "app.menu.option.delete.named";
+        NativeService.AskConfirmation(HandleSelectorConfigurationDeleteClickCallback, string.Format(System.Globalization.CultureInfo.CurrentCulture, Text(question), name));
     }
 
     public void HandleSelectorConfigurationDeleteClickCallback(string data)

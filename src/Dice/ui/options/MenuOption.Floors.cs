@@ -21,7 +21,7 @@ public sealed partial class MenuOption
     public void HandleSelectorFloorDeleteClick(string id)
     {
         callbackValue = id;
-        NativeService.AskConfirmation(HandleSelectorFloorDeleteClickCallback);
+        NativeService.AskConfirmation(HandleSelectorFloorDeleteClickCallback, Text("app.menu.option.floor.deleteConfirmation"));
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_FLOOR_DELETE);
     }
 

@@ -69,13 +69,15 @@ public sealed class MenuStatistics : Menu, IPanelMenu
             return;
         }
         buttonExport.Active = buttonClear.Active = true;
-        Line(Format("app.statistics.throws", report.Throws), bold: true);
+        Line(report.Throws == 1 ? Text("app.statistics.throws.one") : Format("app.statistics.throws", report.Throws), bold: true);
         var width = (int)((Sheet.Canvas?.Scale ?? 1) * (MenuStyle.PANEL_WIDTH - 2 * CONTENT_PADDING));
         foreach (var design in report.Designs)
         {
             var name = ConfigurationService.GetDie(design.DieId)?.name ?? design.DieId;
-            Chart(StatisticsCharts.Faces(design, name, width, (int)(width * CHART_ASPECT)));
-            Line(Verdict(design));
+            // The verdict sits close under its own chart, apart from the next one's title.
+            var group = body.Add(new Element("MenuStatisticsDesign") { LayoutGroup = new VerticalLayout { Spacing = 2, Padding = new Padding(0, 0, 0, 12), ChildForceExpandWidth = true } });
+            Chart(StatisticsCharts.Faces(design, name, width, (int)(width * CHART_ASPECT)), group);
+            Line(Verdict(design), group);
         }
         if (report.Totals is { Count: > 0 } totals && totals.Sum(t => t.Count) > 0)
             Chart(StatisticsCharts.Totals(totals, Text("app.statistics.totals"), width, (int)(width * CHART_ASPECT)));
@@ -91,13 +93,15 @@ public sealed class MenuStatistics : Menu, IPanelMenu
         _ => Text("app.statistics.tooFew"),
     };
 
-    private void Line(string text, bool bold = false) =>
-        body.Add(new Label(text, "MenuStatisticsLine") { FontSize = MenuStyle.TEXT_SIZE - 2, Color = Utils.COLOR_FOREGROUND, Wrap = true, RichText = true, FontStyle = bold ? FontStyle.Bold : FontStyle.Normal });
+    private void Line(string text, bool bold = false) => Line(text, body, bold);
 
-    private void Chart(Picture picture)
+    private static void Line(string text, Element parent, bool bold = false) =>
+        parent.Add(new Label(text, "MenuStatisticsLine") { FontSize = MenuStyle.TEXT_SIZE - 2, Color = Utils.COLOR_FOREGROUND, Wrap = true, RichText = true, FontStyle = bold ? FontStyle.Bold : FontStyle.Normal });
+
+    private void Chart(Picture picture, Element? parent = null)
     {
         var scale = Sheet.Canvas?.Scale ?? 1;
-        body.Add(new Image(picture, "MenuStatisticsChart") { PreserveAspect = true, PreferredHeight = picture.Height / scale, CornerRadius = 6 });
+        (parent ?? body).Add(new Image(picture, "MenuStatisticsChart") { PreserveAspect = true, PreferredHeight = picture.Height / scale, CornerRadius = 6 });
     }
 
     public void HandleExport()

@@ -129,7 +129,8 @@ public sealed class MenuWelcome : Menu, IPanelMenu
     public void HandleMoreTipsClick()
     {
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_WELCOME_HELP);
-        NativeService.OpenUrl(WelcomeLinks.HelpPage());
+        NativeService.OpenUrl(WelcomeLinks.HelpPage(), () => NativeService.ShowNotification(
+            string.Format(System.Globalization.CultureInfo.CurrentCulture, Localized("app.toast.helpUnopened"), NativeService.ShownPath(WelcomeLinks.HelpFilePath()))));
     }
 
     /// <summary>As tall as the texts, up to most of the window; narrower in a narrow window.</summary>

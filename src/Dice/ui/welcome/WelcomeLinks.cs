@@ -10,5 +10,8 @@ public static class WelcomeLinks
     public const string HELP_FILE = "docs/help.html";
 
     /// <summary>The shipped help page as a file address the browser opens.</summary>
-    public static string HelpPage() => new Uri(Path.Combine(AppContext.BaseDirectory, HELP_FILE)).AbsoluteUri;
+    public static string HelpPage() => new Uri(HelpFilePath()).AbsoluteUri;
+
+    /// <summary>Where the shipped help page lies, for a player whose browser would not open it.</summary>
+    public static string HelpFilePath() => Path.Combine(AppContext.BaseDirectory, HELP_FILE);
 }

@@ -111,6 +111,22 @@ public class MenuAddTests
     }
 
     [Fact]
+    public void It_opens_scrolled_to_its_top_with_the_catalogue_button_where_it_always_stands()
+    {
+        using var app = new TestApp();
+        var (f, menu) = Open();
+        var top = menu.buttonLibrary.Rect;
+        menu.Sheet.Body.ScrollOffset = new System.Numerics.Vector2(0, 400);
+        f.Frame();
+        Assert.NotEqual(top, menu.buttonLibrary.Rect);
+        menu.Close();
+
+        menu.Open();
+        f.Frame();
+        Assert.Equal(top, menu.buttonLibrary.Rect);
+    }
+
+    [Fact]
     public void Reopening_without_a_change_keeps_the_tiles_but_applies_the_limit_again()
     {
         using var app = new TestApp();

@@ -80,7 +80,7 @@ public class MenuBottomTests
         var f = new ShellFixture();
         f.Click(f.shell.menuBottom.buttonErase);
         Assert.Equal(ApplicationState.Popup, f.table.State());
-        Assert.Equal("Are you sure?", f.shell.popup.textMessage.Text);
+        Assert.Equal($"Remove every die from the set-up “{ConfigurationService.GetCurrentConfiguration().name}”?", f.shell.popup.textMessage.Text);
         Assert.False(f.shell.popup.input.ActiveInHierarchy);
 
         f.Click(f.shell.popup.buttonCancel);

@@ -142,7 +142,9 @@ public sealed class TableShellTests : IDisposable
         Assert.Null(run.Main.State());
         Assert.Equal(7, ConfigurationService.GetCurrentConfiguration().modifier);
 
-        Key(Dice.Platform.Key.Escape);
+        run.Input.PressKey(Dice.Platform.Key.LeftControl);
+        Key(Dice.Platform.Key.Q);
+        run.Input.ReleaseKey(Dice.Platform.Key.LeftControl);
         Assert.False(run.Screen.QuitRequested);
         Assert.Equal(LocalizationText("app.input.quitUnsaved"), shell.popup.textMessage.Text);
         Key(Dice.Platform.Key.Enter);

@@ -97,7 +97,7 @@ public class OptionConfigurationTests
         var row = o.Menu.selectorConfiguration.items.Single(i => i.value!.value == first.id);
         o.Click(o.Menu.selectorConfiguration.buttonToggle);
         o.Click(row.buttonSecondary);
-        Assert.Equal("Are you sure?", o.shell.popup.textMessage.Text);
+        Assert.Equal($"Delete the set-up “{first.name}”?", o.shell.popup.textMessage.Text);
         o.Key(Key.Escape);
         Assert.Equal(2, ConfigurationService.GetConfigurations().Count);
 
@@ -108,7 +108,7 @@ public class OptionConfigurationTests
         Assert.Equal("Configuration removed", o.Toast);
 
         o.Menu.HandleSelectorConfigurationDeleteClick(o.Main.configuration.id);
-        Assert.Contains("only configuration", o.shell.popup.textMessage.Text);
+        Assert.Equal("“Default 2” is your only set-up. Delete it and start again from a default one?", o.shell.popup.textMessage.Text);
         o.Key(Key.Enter);
         Assert.Equal(["Default"], Names());
         Assert.Same(ConfigurationService.GetCurrentConfiguration(), o.Main.configuration);

@@ -94,6 +94,7 @@ public class OptionFloorTests
         var floor = ConfigurationService.GetFloor(ConfigurationService.GetCurrentConfiguration().floor)!;
 
         o.Menu.HandleSelectorFloorDeleteClick(floor.id);
+        Assert.StartsWith("Delete this table surface?", o.shell.popup.textMessage.Text);
         o.Key(Key.Escape);
         Assert.NotNull(ConfigurationService.GetFloor(floor.id));
 

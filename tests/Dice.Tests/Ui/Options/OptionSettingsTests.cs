@@ -175,7 +175,7 @@ public class OptionSettingsTests
     }
 
     [Fact]
-    public void F11_and_alt_enter_switch_full_screen_and_escape_leaves_it_before_it_quits()
+    public void F11_and_alt_enter_switch_full_screen_and_escape_leaves_it_without_ever_quitting()
     {
         using var o = new OptionsRun();
         o.Key(Key.F11);
@@ -195,6 +195,7 @@ public class OptionSettingsTests
         Assert.True(o.run.Screen.FullScreen);
         o.Key(Key.Escape);
         Assert.False(o.run.Screen.FullScreen);
+        o.Key(Key.Escape);
         Assert.False(o.run.Screen.QuitRequested);
         Assert.False(o.AfterCrash(() => ConfigurationService.GetPreferences().fullScreen));
     }
@@ -218,5 +219,47 @@ public class OptionSettingsTests
             o.Click(o.Menu.selectorBooleanSpeech);
             Assert.False(ConfigurationService.GetPreferences().speakResults);
         }
+    }
+
+    [Fact]
+    public void Ctrl_a_in_the_modifier_field_selects_its_text_so_what_is_typed_replaces_it()
+    {
+        using var o = new OptionsRun();
+        o.OpenOptions();
+        var field = o.Menu.selectorSliderModifier.inputValue;
+        o.Choose(o.Menu.selectorDropdownResultMode, "Sum");
+        o.Click(field);
+        Assert.Equal("0", field.Text);
+        o.run.Input.PressKey(Key.LeftControl);
+        o.Key(Key.A);
+        o.run.Input.ReleaseKey(Key.LeftControl);
+        o.Type("3");
+        Assert.Equal(3, ConfigurationService.GetCurrentConfiguration().modifier);
+
+        o.Click(field);
+        o.Key(Key.Home);
+        o.run.Input.Type("1");
+        o.Frame();
+        o.Key(Key.End);
+        o.Type("2");
+        Assert.Equal(132, ConfigurationService.GetCurrentConfiguration().modifier);
+    }
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_clicks_a_button()
+    {
+        using var o = new OptionsRun();
+        o.OpenOptions();
+        var button = o.Menu.buttonWelcome;
+        o.Click(button);
+        o.Main.CloseAll();
+        o.OpenOptions();
+        o.run.Canvas.Update();
+        var c = button.Rect.Center * o.run.Canvas.Scale;
+        o.run.Input.MovePointer(new System.Numerics.Vector2(c.X, o.run.Screen.Height - c.Y));
+        o.run.Input.Press();
+        o.run.Input.Release();
+        o.Frame();
+        Assert.Equal(ApplicationState.Welcome, o.Main.State());
     }
 }

@@ -69,6 +69,20 @@ public class WelcomeTests
         Assert.EndsWith("/docs/help.html", browser.Opened[1]);
         Assert.True(welcome.IsOpen);
         Assert.Equal(["dice_welcome_corvane", "dice_welcome_help"], o.Events().Where(e => e.StartsWith("dice_welcome", StringComparison.Ordinal)));
+        Assert.Null(o.Toast);
+    }
+
+    [Fact]
+    public void A_help_page_that_no_browser_opens_is_named_on_screen_with_its_path()
+    {
+        using var o = new OptionsRun(firstLaunch: true);
+        Devices.Use(newUrlOpener: new RecordingUrlOpener { NoBrowser = true });
+
+        o.Click(o.shell.menuWelcome.buttonMore);
+        o.run.Frame();
+
+        Assert.Contains("No browser could open the help page", o.Toast);
+        Assert.EndsWith("docs/help.html", o.Toast);
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using Dice.Platform;
+using Dice.Statistics;
+using Dice.Tests.Support;
+using Dice.Tests.Table;
+
+namespace Dice.Tests.Statistics;
+
+/// <summary>What the table writes down of each finished throw.</summary>
+[Collection(AppCollection.NAME)]
+public sealed class ThrowRecordingTests
+{
+    [Fact]
+    public void A_throw_records_only_the_dice_it_threw()
+    {
+        using var run = new TableRun();
+        Assert.True(run.Settle());
+        var main = run.Main;
+        var id = main.configuration!.id;
+        main.diceContainers[0].Lock(true);
+
+        run.Key(Key.Space);
+        Assert.True(run.Settle());
+        run.Run(0.3f);
+        var all = StatisticsService.GetThrows(id)[^1];
+        Assert.Equal(main.diceContainers.Length - 1, all.Dice.Count);
+
+        main.diceContainers[0].Lock(false);
+        main.ThrowDice(main.diceContainers[1]);
+        Assert.True(run.Settle());
+        run.Run(0.3f);
+        var alone = StatisticsService.GetThrows(id)[^1];
+        Assert.NotSame(all, alone);
+        Assert.Single(alone.Dice);
+    }
+}
