@@ -36,8 +36,8 @@ public sealed class GestureWindowTests : IDisposable
     {
         // The same table twice: once left alone, once clicked in its middle by the display's own pointer, press and release at once.
         var log = run.Shot("frames.log");
-        using var display = new PrivateDisplay(1920, 1080);
-        run.Environment["DISPLAY"] = reference.Environment["DISPLAY"] = display.Name;
+        using var screen = new VirtualDisplay(1920, 1080);
+        run.Environment["DISPLAY"] = reference.Environment["DISPLAY"] = screen.Name;
         var (exitCode, errors) = reference.Run("--frames", "420", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", reference.ScreenshotPath);
         Assert.True(exitCode == 0, errors);
         (exitCode, errors) = run.Run(["--frames", "420", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", run.ScreenshotPath, "--frame-log", log], process =>
@@ -46,7 +46,10 @@ public sealed class GestureWindowTests : IDisposable
             while (Frames(log) < 240 && !process.HasExited && watch.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(20);
             Assert.InRange(Frames(log), 240, 330);
             // The window lies in the middle of the display: its middle is the display's.
-            FakeMouse.ClickAt(display.Name, 1920 / 2, 1080 / 2);
+            using var display = new XDisplay(screen.Name);
+            display.MoveTo(1920 / 2, 1080 / 2);
+            Thread.Sleep(200);
+            display.Click();
         });
         Assert.True(exitCode == 0, errors);
         using var alone = reference.Screenshot();

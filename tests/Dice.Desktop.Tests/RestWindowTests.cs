@@ -23,27 +23,47 @@ public sealed class RestWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_table_at_rest_draws_no_frame_and_a_key_then_changes_the_screen()
+    public void A_table_at_rest_draws_no_frame_and_a_key_then_changes_the_screen() => AtRest(display =>
+    {
+        // The key list covers the table.
+        display.Tap("F1");
+        return 0.05;
+    });
+
+    [Fact]
+    public void A_quick_click_on_a_table_at_rest_throws_the_dice() => AtRest(display =>
+    {
+        display.Click();
+        return 0.002;
+    }, pointer: display => display.MoveTo(SCREEN_WIDTH / 2, SCREEN_HEIGHT / 2)); // the window, and its table, lie in the middle of the display
+
+    /// <summary>
+    /// Starts the program on the test's own display, waits until it draws nothing for <see cref="stillFor"/>,
+    /// then gives it the input <paramref name="act"/> sends: the program must draw again at once, and the
+    /// share of the screen that <paramref name="act"/> returns must change. <paramref name="pointer"/> places
+    /// the pointer before the program comes to rest, so that no motion wakes it with the input.
+    /// </summary>
+    private void AtRest(Func<XDisplay, double> act, Action<XDisplay>? pointer = null)
     {
         var log = run.Shot("frames.txt");
         run.Environment["DISPLAY"] = screen.Name;
         var (exitCode, errors) = run.Run(["--frame-log", log], process =>
         {
+            using var display = new XDisplay(screen.Name);
             try
             {
+                pointer?.Invoke(display);
                 Assert.True(WaitForStillness(log, process), "the program kept drawing frames with the table at rest");
-                using var display = new XDisplay(screen.Name);
                 var before = display.Sample(SCREEN_WIDTH, SCREEN_HEIGHT, SAMPLE_STEP);
                 var framesBefore = Frames(log);
-                // The key list covers the table.
-                display.Tap("F1");
+                var share = act(display);
                 var woke = Stopwatch.StartNew();
                 while (Frames(log) == framesBefore && woke.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(10);
-                Assert.True(Frames(log) > framesBefore, "the key did not wake the program");
+                Assert.True(Frames(log) > framesBefore, "the input did not wake the program");
                 Thread.Sleep(1000);
                 var after = display.Sample(SCREEN_WIDTH, SCREEN_HEIGHT, SAMPLE_STEP);
                 var changed = before.Zip(after).Count(p => p.First != p.Second) / (double)before.Length;
-                Assert.True(changed > 0.05, $"the key list did not show: {changed:P1} of the screen changed");
+                Assert.True(changed > share, $"the input did not show: {changed:P1} of the screen changed");
             }
             finally
             {

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Dice.Desktop.Tests;
 
 /// <summary>
-/// A connection of the test's own to a display: it types keys as a player would (through the XTEST
-/// extension, so they reach the program by the window system) and reads the pixels on the screen.
+/// A connection of the test's own to a display: it types keys and clicks as a player would (through the
+/// XTEST extension, so they reach the program by the window system) and reads the pixels on the screen.
 /// </summary>
 public sealed partial class XDisplay : IDisposable
 {
@@ -28,6 +28,21 @@ public sealed partial class XDisplay : IDisposable
         Assert.True(code != 0, $"the display has no key {keyName}");
         XTestFakeKeyEvent(display, code, true, 0);
         XTestFakeKeyEvent(display, code, false, 0);
+        XFlush(display);
+    }
+
+    /// <summary>Moves the pointer to the screen point.</summary>
+    public void MoveTo(int x, int y)
+    {
+        XTestFakeMotionEvent(display, -1, x, y, 0);
+        XFlush(display);
+    }
+
+    /// <summary>Clicks the left button with the press and the release sent back to back, as xdotool clicks: both reach the program between two of its polls.</summary>
+    public void Click()
+    {
+        XTestFakeButtonEvent(display, 1, true, 0);
+        XTestFakeButtonEvent(display, 1, false, 0);
         XFlush(display);
     }
 
@@ -81,4 +96,10 @@ public sealed partial class XDisplay : IDisposable
 
     [LibraryImport(XTEST)]
     private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
+
+    [LibraryImport(XTEST)]
+    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+
+    [LibraryImport(XTEST)]
+    private static partial int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
 }
