@@ -23,10 +23,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PendingContact> contacts = [];
     private readonly Action<Arbiter> onBeginCollide;
     private float dampingStep;
+    private long bodiesAdded;
 
     internal PhysicsWorld(Scene scene)
     {
         world.BroadPhaseFilter = new ParticipationFilter();
+        world.SolveMode = SolveMode.Deterministic;
         onBeginCollide = RecordContact;
         dampingStep = scene.FixedDeltaTime;
     }
@@ -50,6 +52,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Add(PhysicsBody body)
     {
         var created = world.CreateRigidBody();
+        body.AddedAs = bodiesAdded++;
         body.Create(created);
         created.BeginCollide += onBeginCollide;
         bodies.Add(body);
@@ -89,6 +92,9 @@ public sealed class PhysicsWorld : IDisposable
         if (contacts.Count == 0) return;
         var batch = contacts.ToArray();
         contacts.Clear();
+        // Handlers draw from the random source, so they must hear the contacts in an order that does not
+        // follow Jitter2's bookkeeping: the order the bodies were added in.
+        Array.Sort(batch, static (a, b) => a.Order.CompareTo(b.Order));
         foreach (var c in batch)
         {
             // Jitter2's normal points from the first body towards the second.
@@ -147,7 +153,11 @@ public sealed class PhysicsWorld : IDisposable
         world.Dispose();
     }
 
-    private readonly record struct PendingContact(Arbiter Arbiter, PhysicsBody First, PhysicsBody Second, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
+    private readonly record struct PendingContact(Arbiter Arbiter, PhysicsBody First, PhysicsBody Second, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal)
+    {
+        /// <summary>The pair's place among all pairs: by the earlier-added body, then the later one.</summary>
+        public (long, long) Order => First.AddedAs < Second.AddedAs ? (First.AddedAs, Second.AddedAs) : (Second.AddedAs, First.AddedAs);
+    }
 
     /// <summary>Bodies whose collider is off, or whose object is inactive, touch nothing.</summary>
     private sealed class ParticipationFilter : IBroadPhaseFilter
