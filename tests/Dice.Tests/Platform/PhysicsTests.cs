@@ -217,3 +217,33 @@ public sealed class PhysicsReproducibilityTests
         return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(poses)));
     }
 }
+
+public sealed class ContactOrderTests
+{
+    /// <summary>Writes the name of its object to a shared list whenever the object begins touching something.</summary>
+    private sealed class HeardBy(List<string> log) : Component
+    {
+        protected internal override void OnContact(Contact contact) => log.Add(SceneObject.Name);
+    }
+
+    [Fact]
+    public void Contacts_begun_in_one_step_are_heard_in_the_order_the_bodies_were_added()
+    {
+        // Handlers draw from the random source, so an order taken from Jitter2's bookkeeping would
+        // change the throw whenever that bookkeeping does.
+        using var world = new PhysicsScene();
+        var log = new List<string>();
+        var names = new List<string>();
+        var spread = new System.Random(3);
+        for (var i = 0; i < 16; i++)
+        {
+            var name = "Box" + i;
+            names.Add(name);
+            var box = world.AddBox(new Vector3(spread.Next(-12, 12) * 1.5f, 0.6f, spread.Next(-12, 12) * 1.5f), name: name);
+            box.SceneObject.AddComponent(new HeardBy(log));
+        }
+        world.Run(0.2f);
+        Assert.Equal(names.Distinct().Count(), log.Distinct().Count());
+        Assert.Equal(names, log);
+    }
+}

@@ -10,8 +10,8 @@ namespace Dice.Platform;
 public readonly record struct RayHit(SceneObject Object, PhysicsBody Body, Vector3 Point, Vector3 Normal, float Distance);
 
 /// <summary>
-/// The scene's one Jitter2 world. It steps single-threaded (faster at the table's size, and repeatable),
-/// keeps bodies and scene objects in step, and hands new contacts to the components of both objects.
+/// The scene's one Jitter2 world. It steps single-threaded (faster at the table's size) in a repeatable
+/// order, keeps bodies and scene objects in step, and hands new contacts to the components of both objects.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         world.BroadPhaseFilter = new ParticipationFilter();
+        // The regular solver takes contacts in an order that differs from one process to the next, so one seed
+        // threw differently in every run; this one sorts them first, at a few percent of a step.
         world.SolveMode = SolveMode.Deterministic;
         onBeginCollide = RecordContact;
         dampingStep = scene.FixedDeltaTime;
