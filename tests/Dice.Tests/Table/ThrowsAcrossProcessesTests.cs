@@ -23,14 +23,16 @@ public sealed class ThrowsAcrossProcessesTests
     [
         "",
         "DOTNET_EnableAVX512F=0",
-        "DOTNET_EnableAVX2=0 DOTNET_EnableAVX512F=0 DOTNET_EnableHWIntrinsic=0",
+        // As an older CPU would run it: no vector instructions in the compiled code, and the system's maths
+        // library on its paths without fused multiply-add or AVX.
+        "DOTNET_EnableAVX2=0 DOTNET_EnableAVX512F=0 DOTNET_EnableHWIntrinsic=0 GLIBC_TUNABLES=glibc.cpu.hwcaps=-AVX2,-FMA,-AVX512F,-AVX",
     ];
 
     [Theory]
     [MemberData(nameof(SecondProcesses))]
     public void Every_throw_of_every_kind_leaves_the_same_state_in_a_second_process(string environment)
     {
-        var settings = environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split('=')).Select(p => (p[0], p[1])).ToArray();
+        var settings = environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split('=', 2)).Select(p => (p[0], p[1])).ToArray();
         var second = ThrowEveryKind(settings);
         foreach (var (kind, hashes) in reference.Value)
         {
