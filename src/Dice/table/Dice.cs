@@ -127,7 +127,9 @@ public sealed partial class Dice : Component
         MeasureHull();
         // A thin or pointed die (the coin, the tetrahedron), landing on its rim or tip, now and then sinks into
         // the table for a moment; the sweep that stops it costs too much to run for every die.
-        if (r != null) r.ContinuousCollision = Bluntness() < BLUNT;
+        var bluntness = Bluntness();
+        if (r != null) r.ContinuousCollision = bluntness < BLUNT;
+        sinkLimit = bluntness < BLUNT ? SINK_SHARE * bluntness * hullRadius : float.PositiveInfinity;
         if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
@@ -336,7 +338,8 @@ public sealed partial class Dice : Component
     {
         var lowest = Transform.Position.Y;
         var matrix = Transform.WorldMatrix;
-        foreach (var v in hull) lowest = Math.Min(lowest, Vector3.Transform(v, matrix).Y);
+        // By index: the table asks every step, and an enumerator over the list would be boxed.
+        for (var i = 0; i < hull.Count; i++) lowest = Math.Min(lowest, Vector3.Transform(hull[i], matrix).Y);
         return lowest;
     }
 

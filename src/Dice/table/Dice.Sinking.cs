@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Dice.Table;
+
+/// <summary>The table holds up a thin or pointed die that the solver lets sink into it.</summary>
+public sealed partial class Dice
+{
+    /// <summary>
+    /// Share of its nearest face's distance from the centre that a thin or pointed die may sink into the table.
+    /// Sunk deeper, the coin on its rim or the tetrahedron on its tip is pushed out sideways, along a face,
+    /// rather than up, and slides on down through the table; a blunt die is always pushed back up.
+    /// </summary>
+    private const float SINK_SHARE = 1f;
+
+    /// <summary>Units the lowest corner may reach below the table's top; infinite for a blunt die.</summary>
+    private float sinkLimit = float.PositiveInfinity;
+
+    /// <summary>Lifts a die sunk beyond its limit back to it and stops it moving further down.</summary>
+    private void KeepAboveTable()
+    {
+        if (r == null || r.IsSleeping || float.IsPositiveInfinity(sinkLimit)) return;
+        var floor = TableScene.TOP - sinkLimit;
+        var position = Transform.Position;
+        // No corner reaches farther than the hull's radius: most steps need no look at the corners.
+        if (position.Y - hullRadius >= floor) return;
+        var depth = floor - LowestPoint();
+        if (depth <= 0) return;
+        Transform.Position = position + new Vector3(0, depth, 0);
+        var velocity = r.Velocity;
+        if (velocity.Y < 0) r.Velocity = velocity with { Y = 0 };
+    }
+}
