@@ -15,18 +15,27 @@ public sealed partial class Dice
     /// <summary>Units the lowest corner may reach below the table's top; infinite for a blunt die.</summary>
     private float sinkLimit = float.PositiveInfinity;
 
-    /// <summary>Lifts a die sunk beyond its limit back to it and stops it moving further down.</summary>
+    /// <summary>
+    /// Lifts a die sunk beyond its limit back to it and stops it moving further down; slows one already in the
+    /// table and still sinking so that the next step cannot carry it past the limit.
+    /// </summary>
     private void KeepAboveTable()
     {
         if (r == null || r.IsSleeping || float.IsPositiveInfinity(sinkLimit)) return;
-        var floor = TableScene.TOP - sinkLimit;
         var position = Transform.Position;
         // No corner reaches farther than the hull's radius: most steps need no look at the corners.
-        if (position.Y - hullRadius >= floor) return;
-        var depth = floor - LowestPoint();
-        if (depth <= 0) return;
-        Transform.Position = position + new Vector3(0, depth, 0);
+        if (position.Y - hullRadius >= TableScene.TOP) return;
+        var lowest = LowestPoint();
+        if (lowest >= TableScene.TOP) return;
+        var floor = TableScene.TOP - sinkLimit;
         var velocity = r.Velocity;
-        if (velocity.Y < 0) r.Velocity = velocity with { Y = 0 };
+        if (lowest < floor)
+        {
+            Transform.Position = position + new Vector3(0, floor - lowest, 0);
+            if (velocity.Y < 0) r.Velocity = velocity with { Y = 0 };
+            return;
+        }
+        var reach = (floor - lowest) / Scene.FixedDeltaTime;
+        if (velocity.Y < reach) r.Velocity = velocity with { Y = reach };
     }
 }
