@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Dice.Model;
 using Dice.Platform;
 using Dice.Statistics;
 
@@ -32,7 +31,7 @@ public static class FairnessReport
         var folder = args[0];
         var charts = Path.Combine(folder, "fairness");
         Directory.CreateDirectory(charts);
-        var kinds = DieShapeService.GetValues().Select(s => s.ToString()).Append(Utils.D100_ID).Append(Utils.D1000_ID).ToArray();
+        var kinds = TableBenchmark.Kinds();
         var watch = Stopwatch.StartNew();
         var workers = kinds.Select((k, i) => TableBenchmark.StartWorker(k, SLOTS, THROWS, SEED + i)).ToArray();
         Task.WaitAll(workers);

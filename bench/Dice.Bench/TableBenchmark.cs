@@ -27,7 +27,7 @@ public sealed class TableBenchmark : IBenchmark
 
     public void Run(Reporter report)
     {
-        var kinds = DieShapeService.GetValues().Select(s => s.ToString()).Append(Utils.D100_ID).Append(Utils.D1000_ID).ToArray();
+        var kinds = Kinds();
         // The table's own die, alone, ten and forty of it; then forty of every shape mixed, for information.
         var timing = new[] { ("D6", 1, 10000), ("D6", 10, 5000), ("D6", 40, 12000), (TableTrial.MIXED, 40, 4000) };
         var watch = Stopwatch.StartNew();
@@ -91,6 +91,9 @@ public sealed class TableBenchmark : IBenchmark
         MeasureCost(report);
     }
 
+    /// <summary>Every shape, then the percentile pair and triple.</summary>
+    internal static string[] Kinds() => [.. DieShapeService.GetValues().Select(s => s.ToString()), Utils.D100_ID, Utils.D1000_ID];
+
     /// <summary>The cost of a step and of a frame of the table, which `tools/bench.sh table-steps` runs alone.</summary>
     public static void MeasureCost(Reporter report)
     {
@@ -122,7 +125,7 @@ public sealed class TableBenchmark : IBenchmark
     }
 
     /// <summary>The state hash after the last throw, for telling whether another run threw alike.</summary>
-    private static void PrintFinalState(string what, string hash) => Console.WriteLine($"{$"state of the table after the last throw, {what}",-60} {hash}");
+    internal static void PrintFinalState(string what, string hash) => Console.WriteLine($"{$"state of the table after the last throw, {what}",-60} {hash}");
 
     /// <summary>How a throw looks, without a target: a die about a unit across that rises, tumbles and rolls.</summary>
     private static void PrintFeel(string what, Feel feel) => Console.WriteLine($"{$"feel of a throw, {what} (median a body)",-60} {feel}");
