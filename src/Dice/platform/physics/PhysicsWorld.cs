@@ -49,6 +49,13 @@ public sealed class PhysicsWorld : IDisposable
         set => world.SubstepCount = Math.Max(1, value);
     }
 
+    /// <summary>Solver and relaxation iterations of each substep: more is stiffer, at a cost.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => world.SolverIterations;
+        set => world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
     internal void Add(PhysicsBody body)
