@@ -247,3 +247,31 @@ public sealed class ContactOrderTests
         Assert.Equal(names, log);
     }
 }
+
+public sealed class StateHashTests
+{
+    public static TheoryData<string> Changes => ["position", "rotation", "velocity", "spin"];
+
+    /// <summary>Each part of a body's motion shows in the hash, down to one bit of one number.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_hash_follows_every_part_of_a_bodys_state(string change)
+    {
+        using var world = new PhysicsScene();
+        var body = world.AddBox(new Vector3(1, 0.5f, 2), Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0.2f));
+        world.Run(0.02f);
+        body.Velocity = new Vector3(0.5f, 0, 0.25f);
+        body.AngularVelocity = new Vector3(0, 1, 0);
+        var before = new StateHash().Add(body).ToString();
+        Assert.Equal(before, new StateHash().Add(body).ToString());
+        static float Next(float f) => MathF.BitIncrement(f);
+        switch (change)
+        {
+            case "position": body.Transform.Position = body.Transform.Position with { X = Next(body.Transform.Position.X) }; break;
+            case "rotation": body.Transform.Rotation = body.Transform.Rotation with { W = Next(body.Transform.Rotation.W) }; break;
+            case "velocity": body.Velocity = body.Velocity with { Z = Next(body.Velocity.Z) }; break;
+            case "spin": body.AngularVelocity = body.AngularVelocity with { Y = Next(body.AngularVelocity.Y) }; break;
+        }
+        Assert.NotEqual(before, new StateHash().Add(body).ToString());
+    }
+}

@@ -46,14 +46,9 @@ public sealed class StateHash
 
     public StateHash Add(uint word)
     {
-        for (var i = 0; i < 4; i++)
-        {
-            value = (value ^ ((word >> (8 * i)) & 0xFF)) * PRIME;
-        }
+        for (var i = 0; i < 4; i++) value = (value ^ ((word >> (8 * i)) & 0xFF)) * PRIME;
         return this;
     }
-
-    public ulong Value => value;
 
     /// <summary>Sixteen lower-case hexadecimal digits.</summary>
     public override string ToString() => value.ToString("x16", CultureInfo.InvariantCulture);
