@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Dice.Model;
 using Dice.Platform;
 using Dice.Statistics;
 
@@ -32,7 +31,7 @@ public static class FairnessReport
         var folder = args[0];
         var charts = Path.Combine(folder, "fairness");
         Directory.CreateDirectory(charts);
-        var kinds = DieShapeService.GetValues().Select(s => s.ToString()).Append(Utils.D100_ID).Append(Utils.D1000_ID).ToArray();
+        var kinds = TableBenchmark.Kinds();
         var watch = Stopwatch.StartNew();
         var workers = kinds.Select((k, i) => TableBenchmark.StartWorker(k, SLOTS, THROWS, SEED + i)).ToArray();
         Task.WaitAll(workers);
@@ -66,6 +65,7 @@ public static class FairnessReport
             details.Append(faces.Length <= 30
                 ? "Counts by face: " + string.Join(", ", faces.Zip(counts, (f, c) => $"{f}: {c}")) + ".\n\n"
                 : string.Create(inv, $"Counts from {counts.Min()} to {counts.Max()} against {read / (double)faces.Length:0.0} expected for each face.\n\n"));
+            details.Append(inv, $"State hash of the table after the last throw: `{r.FinalState}`.\n\n");
         }
 
         page.Append("# Are the dice fair?\n\n");
@@ -77,10 +77,10 @@ public static class FairnessReport
         page.Append(rows).Append('\n');
         page.Append("The dashed line of each chart is what a fair die would give.\n\n");
         page.Append(details);
-        page.Append(inv, $"Made by `tools/fairness.sh` in {watch.Elapsed.TotalSeconds:0} s on {Environment.ProcessorCount} cores.\n");
+        page.Append("Made by `tools/fairness.sh`; the same seed gives the same page, state hashes included, in every run.\n");
         File.WriteAllText(Path.Combine(folder, "fairness.md"), page.ToString());
         AppEnvironment.Reset();
-        Console.WriteLine($"{fair} of {kinds.Length} shapes look fair; written to {Path.Combine(folder, "fairness.md")}");
+        Console.WriteLine($"{fair} of {kinds.Length} shapes look fair; written to {Path.Combine(folder, "fairness.md")} in {watch.Elapsed.TotalSeconds:0} s on {Environment.ProcessorCount} cores");
         return 0;
     }
 }

@@ -83,6 +83,7 @@ public static class Program
         new NaturalOrderBenchmark(),
         new TableBenchmark(),
         new TableStepBenchmark(),
+        new TableLossBenchmark(),
         new PictureBenchmark(),
         new UiFrameBenchmark(),
         new TableFrameBenchmark(),

@@ -27,7 +27,7 @@ public sealed class TableBenchmark : IBenchmark
 
     public void Run(Reporter report)
     {
-        var kinds = DieShapeService.GetValues().Select(s => s.ToString()).Append(Utils.D100_ID).Append(Utils.D1000_ID).ToArray();
+        var kinds = Kinds();
         // The table's own die, alone, ten and forty of it; then forty of every shape mixed, for information.
         var timing = new[] { ("D6", 1, 10000), ("D6", 10, 5000), ("D6", 40, 12000), (TableTrial.MIXED, 40, 4000) };
         var watch = Stopwatch.StartNew();
@@ -53,6 +53,7 @@ public sealed class TableBenchmark : IBenchmark
             report.Figure($"rests with no face up {kind} ({FAIRNESS_SLOTS} on the table)", 100.0 * r.Unknown / Math.Max(1, r.Rests), "%", MAX_NO_FACE_UP,
                 $"{r.Unknown} of {r.Rests} rests, {r.UnknownOpen} in the open");
             PrintFeel($"{kind} ({FAIRNESS_SLOTS} on the table)", r.Feel);
+            PrintFinalState($"{kind} ({FAIRNESS_SLOTS} on the table)", r.FinalState);
             throws += r.Times.Count * r.Slots;
             rests += r.Rests;
             unknown += r.Unknown;
@@ -74,6 +75,7 @@ public sealed class TableBenchmark : IBenchmark
                 report.Figure($"rests with no face up, {slots} × {kind}", 100.0 * r.Unknown / Math.Max(1, r.Rests), "%", MAX_NO_FACE_UP, $"{r.Unknown} of {r.Rests} rests");
             }
             PrintFeel(kind == TableTrial.MIXED ? $"{slots} × every shape mixed" : $"{slots} × {kind}", r.Feel);
+            PrintFinalState(kind == TableTrial.MIXED ? $"{slots} × every shape mixed" : $"{slots} × {kind}", r.FinalState);
             rests += r.Rests;
             unknown += r.Unknown;
             unknownOpen += r.UnknownOpen;
@@ -88,6 +90,9 @@ public sealed class TableBenchmark : IBenchmark
         report.Figure("dice that left the play area or sank under the floor", escaped, "", 0, $"in {throws} throws of a slot; {neverRested} throws never came to rest in {TableTrial.GIVE_UP_SECONDS} s");
         MeasureCost(report);
     }
+
+    /// <summary>Every shape, then the percentile pair and triple.</summary>
+    internal static string[] Kinds() => [.. DieShapeService.GetValues().Select(s => s.ToString()), Utils.D100_ID, Utils.D1000_ID];
 
     /// <summary>The cost of a step and of a frame of the table, which `tools/bench.sh table-steps` runs alone.</summary>
     public static void MeasureCost(Reporter report)
@@ -119,6 +124,9 @@ public sealed class TableBenchmark : IBenchmark
         }
     }
 
+    /// <summary>The state hash after the last throw, for telling whether another run threw alike.</summary>
+    internal static void PrintFinalState(string what, string hash) => Console.WriteLine($"{$"state of the table after the last throw, {what}",-60} {hash}");
+
     /// <summary>How a throw looks, without a target: a die about a unit across that rises, tumbles and rolls.</summary>
     private static void PrintFeel(string what, Feel feel) => Console.WriteLine($"{$"feel of a throw, {what} (median a body)",-60} {feel}");
 
@@ -134,7 +142,7 @@ public sealed class TableBenchmark : IBenchmark
     internal static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
     internal sealed record WorkerResult(int Slots, long Rests, long Unknown, long UnknownOpen, long NeverRested, long Escaped, long Repeats, long Pairs, long Stale,
-        Dictionary<string, long> Counts, List<double> Times, Feel Feel);
+        Dictionary<string, long> Counts, List<double> Times, Feel Feel, string FinalState);
 
     /// <summary>Medians over every body thrown: units risen above where it lay, units travelled across the table, full turns.</summary>
     internal readonly record struct Feel(double Peak, double Travel, double Turns)
@@ -161,6 +169,7 @@ public sealed class TableBenchmark : IBenchmark
             .Select(t => double.Parse(t, inv)).ToList();
         long L(int i) => long.Parse(stats[i], inv);
         var feel = lines.Single(l => l.StartsWith("feel ", StringComparison.Ordinal)).Split(' ').Skip(1).Select(f => double.Parse(f, inv)).ToArray();
-        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), L(10), Counts("counts"), times, new Feel(feel[0], feel[1], feel[2]));
+        var finalState = lines.Single(l => l.StartsWith("hashes", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1];
+        return new WorkerResult(slots, L(3), L(4), L(5), L(6), L(7), L(8), L(9), L(10), Counts("counts"), times, new Feel(feel[0], feel[1], feel[2]), finalState);
     });
 }

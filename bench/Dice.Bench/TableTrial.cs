@@ -192,9 +192,8 @@ public sealed class TableTrial : IDisposable
             }
     }
 
-    /// <summary>The slots' bodies' poses, for comparing two runs.</summary>
-    public IEnumerable<(Vector3 Position, Quaternion Rotation)> Poses() =>
-        containers.SelectMany(c => c.dice).Select(d => (d.Transform.Position, d.Transform.Rotation));
+    /// <summary>The hash of every body's state, slot by slot, for comparing two runs.</summary>
+    public string StateHash() => TableState.Hash(containers).ToString();
 
     public void Dispose() => scene.Dispose();
 }

@@ -30,9 +30,11 @@ public static class TableWorker
         var motions = new List<BodyMotion>();
         long unknown = 0, unknownOpen = 0, rests = 0, neverRested = 0, escaped = 0, repeats = 0, pairs = 0, stale = 0;
         FaceValue[]? previous = null;
+        var hashes = new StringBuilder("hashes");
         for (var done = 0; done < throws; done += slots)
         {
             var outcome = trial.Throw();
+            hashes.Append(' ').Append(trial.StateHash());
             times.Add(outcome.Seconds);
             if (!outcome.Rested) neverRested++;
             escaped += outcome.Escaped;
@@ -64,6 +66,7 @@ public static class TableWorker
         var line = new StringBuilder("times");
         foreach (var t in times) line.Append(' ').Append(t.ToString("0.00", inv));
         Console.WriteLine(line);
+        Console.WriteLine(hashes);
         return 0;
     }
 

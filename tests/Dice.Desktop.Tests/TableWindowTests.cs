@@ -114,6 +114,51 @@ public sealed class TableWindowTests : IDisposable
         Assert.True(blended > outline / 50, $"{blended} of {outline} outline pixels of the black dice are blended with the floor");
     }
 
+    [Fact]
+    public void Two_runs_with_one_seed_and_frame_time_show_twelve_mixed_dice_thrown_frame_for_frame_alike()
+    {
+        const int WIDTH = 480, HEIGHT = 320, FRAMES = 300;
+        const int FRAME_BYTES = WIDTH * HEIGHT * 4;
+        string[] Args(ProgramRun r) =>
+        [
+            "--size", $"{WIDTH}x{HEIGHT}", "--frames", FRAMES.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", FRAME_TIME,
+            "--seed", SEED, "--record-frames", r.Shot("frames.rgba"), "2d4+2d6+2d8+2d10+2d12+2d20",
+        ];
+        var (exitCode, errors) = run.Run(Args(run));
+        Assert.True(exitCode == 0, errors);
+        (exitCode, errors) = reference.Run(Args(reference));
+        Assert.True(exitCode == 0, errors);
+
+        using var first = File.OpenRead(run.Shot("frames.rgba"));
+        using var second = File.OpenRead(reference.Shot("frames.rgba"));
+        Assert.Equal(FRAMES * (long)FRAME_BYTES, first.Length);
+        Assert.Equal(first.Length, second.Length);
+        var a = new byte[FRAME_BYTES];
+        var b = new byte[FRAME_BYTES];
+        var early = new byte[FRAME_BYTES];
+        var moving = 0;
+        for (var frame = 0; frame < FRAMES; frame++)
+        {
+            first.ReadExactly(a);
+            second.ReadExactly(b);
+            Assert.True(a.AsSpan().SequenceEqual(b), $"frame {frame + 1} of {FRAMES} differs between the two runs");
+            if (frame == 20) a.CopyTo(early, 0);
+            if (frame > 20 && !a.AsSpan().SequenceEqual(early)) moving++;
+        }
+        // The dice were thrown in sight and came to rest: the recording holds motion, then stillness.
+        Assert.True(moving > 0, "no frame after the twentieth differs from it: nothing was thrown");
+        Assert.True(a.AsSpan().SequenceEqual(PreviousFrame(run.Shot("frames.rgba"), FRAMES - 2, FRAME_BYTES)), "the dice still move in the last frame");
+    }
+
+    private static byte[] PreviousFrame(string path, int index, int frameBytes)
+    {
+        using var file = File.OpenRead(path);
+        file.Seek((long)index * frameBytes, SeekOrigin.Begin);
+        var frame = new byte[frameBytes];
+        file.ReadExactly(frame);
+        return frame;
+    }
+
     private static (double Red, double Blue) MeanRedAndBlue(SKBitmap picture)
     {
         double red = 0, blue = 0;

@@ -51,6 +51,7 @@ public sealed partial class Dice
             tumbleUnset = false;
             return;
         }
+        KeepAboveTable();
         if (r.FreezeRotation)
         {
             // Picked up in flight: no tumble until it is let go, and then a fresh one from where it is.

@@ -130,7 +130,9 @@ public sealed partial class Dice : Component
         MeasureHull();
         // A thin or pointed die (the coin, the tetrahedron), landing on its rim or tip, now and then sinks into
         // the table for a moment; the sweep that stops it costs too much to run for every die.
-        if (r != null) r.ContinuousCollision = Bluntness() < BLUNT;
+        var bluntness = Bluntness();
+        if (r != null) r.ContinuousCollision = bluntness < BLUNT;
+        sinkLimit = bluntness < BLUNT ? SINK_SHARE * bluntness * hullRadius : float.PositiveInfinity;
         if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = pl?.GetComponent<Light>();
         if (pl == null || light == null) return;
@@ -334,12 +336,27 @@ public sealed partial class Dice : Component
         return RandomSource.OnUnitSphere * strength;
     }
 
-    /// <summary>World height of the lowest corner of the collider as the die lies now.</summary>
+    /// <summary>
+    /// World height of the lowest corner of the collider as the die lies now. In plain scalar arithmetic: the
+    /// matrix routines of System.Numerics fuse multiplies and adds where the CPU can, and the table lifts a
+    /// sinking die by this height, which must come out alike on every CPU.
+    /// </summary>
     private float LowestPoint()
     {
-        var lowest = Transform.Position.Y;
-        var matrix = Transform.WorldMatrix;
-        foreach (var v in hull) lowest = Math.Min(lowest, Vector3.Transform(v, matrix).Y);
+        var p = Transform.Position;
+        var q = Transform.Rotation;
+        var s = Transform.LossyScale;
+        // The second row of the rotation's matrix: how high the rotation puts a point of the die's own axes.
+        var ax = 2 * (q.X * q.Y + q.W * q.Z);
+        var ay = 1 - 2 * (q.X * q.X + q.Z * q.Z);
+        var az = 2 * (q.Y * q.Z - q.W * q.X);
+        var lowest = p.Y;
+        // By index: the table asks every step, and an enumerator over the list would be boxed.
+        for (var i = 0; i < hull.Count; i++)
+        {
+            var v = hull[i];
+            lowest = Math.Min(lowest, p.Y + ax * (v.X * s.X) + ay * (v.Y * s.Y) + az * (v.Z * s.Z));
+        }
         return lowest;
     }
 

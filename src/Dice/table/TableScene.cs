@@ -18,6 +18,12 @@ public sealed class TableScene
     /// </summary>
     public const int SUBSTEPS = 2;
 
+    /// <summary>
+    /// Solver and relaxation iterations of each substep: one fewer of each than Jitter2's (6, 4). With two
+    /// substeps the dice rest as steadily, and the repeatable contact order costs no more than the regular one did.
+    /// </summary>
+    public static readonly (int Solver, int Relaxation) SOLVER_ITERATIONS = (5, 3);
+
     /// <summary>Height of the table's top.</summary>
     public const float TOP = 0;
 
@@ -54,6 +60,7 @@ public sealed class TableScene
     {
         scene.Physics.Gravity = new Vector3(0, -Main.GRAVITY, 0);
         scene.Physics.Substeps = SUBSTEPS;
+        scene.Physics.SolverIterations = SOLVER_ITERATIONS;
         var holder = scene.CreateObject("CameraContainer");
         holder.Transform.Position = new Vector3(0, cameraHeight, 0);
         var cameraObject = scene.CreateObject("Main Camera", holder);

@@ -217,3 +217,61 @@ public sealed class PhysicsReproducibilityTests
         return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(poses)));
     }
 }
+
+public sealed class ContactOrderTests
+{
+    /// <summary>Writes the name of its object to a shared list whenever the object begins touching something.</summary>
+    private sealed class HeardBy(List<string> log) : Component
+    {
+        protected internal override void OnContact(Contact contact) => log.Add(SceneObject.Name);
+    }
+
+    [Fact]
+    public void Contacts_begun_in_one_step_are_heard_in_the_order_the_bodies_were_added()
+    {
+        // Handlers draw from the random source, so an order taken from Jitter2's bookkeeping would
+        // change the throw whenever that bookkeeping does.
+        using var world = new PhysicsScene();
+        var log = new List<string>();
+        var names = new List<string>();
+        var spread = new System.Random(3);
+        for (var i = 0; i < 16; i++)
+        {
+            var name = "Box" + i;
+            names.Add(name);
+            var box = world.AddBox(new Vector3(spread.Next(-12, 12) * 1.5f, 0.6f, spread.Next(-12, 12) * 1.5f), name: name);
+            box.SceneObject.AddComponent(new HeardBy(log));
+        }
+        world.Run(0.2f);
+        Assert.Equal(names.Distinct().Count(), log.Distinct().Count());
+        Assert.Equal(names, log);
+    }
+}
+
+public sealed class StateHashTests
+{
+    public static TheoryData<string> Changes => ["position", "rotation", "velocity", "spin"];
+
+    /// <summary>Each part of a body's motion shows in the hash, down to one bit of one number.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_hash_follows_every_part_of_a_bodys_state(string change)
+    {
+        using var world = new PhysicsScene();
+        var body = world.AddBox(new Vector3(1, 0.5f, 2), Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0.2f));
+        world.Run(0.02f);
+        body.Velocity = new Vector3(0.5f, 0, 0.25f);
+        body.AngularVelocity = new Vector3(0, 1, 0);
+        var before = new StateHash().Add(body).ToString();
+        Assert.Equal(before, new StateHash().Add(body).ToString());
+        static float Next(float f) => MathF.BitIncrement(f);
+        switch (change)
+        {
+            case "position": body.Transform.Position = body.Transform.Position with { X = Next(body.Transform.Position.X) }; break;
+            case "rotation": body.Transform.Rotation = body.Transform.Rotation with { W = Next(body.Transform.Rotation.W) }; break;
+            case "velocity": body.Velocity = body.Velocity with { Z = Next(body.Velocity.Z) }; break;
+            case "spin": body.AngularVelocity = body.AngularVelocity with { Y = Next(body.AngularVelocity.Y) }; break;
+        }
+        Assert.NotEqual(before, new StateHash().Add(body).ToString());
+    }
+}

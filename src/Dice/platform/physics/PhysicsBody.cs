@@ -58,6 +58,9 @@ public sealed class PhysicsBody : Component
 
     internal RigidBody? Body => body;
 
+    /// <summary>How many bodies the world had been given before this one: a stable order among bodies.</summary>
+    internal long AddedAs { get; set; }
+
     /// <summary>Kilograms; the inertia follows the collider's shape.</summary>
     public float Mass
     {

@@ -10,8 +10,8 @@ namespace Dice.Platform;
 public readonly record struct RayHit(SceneObject Object, PhysicsBody Body, Vector3 Point, Vector3 Normal, float Distance);
 
 /// <summary>
-/// The scene's one Jitter2 world. It steps single-threaded (faster at the table's size, and repeatable),
-/// keeps bodies and scene objects in step, and hands new contacts to the components of both objects.
+/// The scene's one Jitter2 world. It steps single-threaded (faster at the table's size) in a repeatable
+/// order, keeps bodies and scene objects in step, and hands new contacts to the components of both objects.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -23,10 +23,14 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PendingContact> contacts = [];
     private readonly Action<Arbiter> onBeginCollide;
     private float dampingStep;
+    private long bodiesAdded;
 
     internal PhysicsWorld(Scene scene)
     {
         world.BroadPhaseFilter = new ParticipationFilter();
+        // The regular solver takes contacts in an order that differs from one process to the next, so one seed
+        // threw differently in every run; this one sorts them first, at a few percent of a step.
+        world.SolveMode = SolveMode.Deterministic;
         onBeginCollide = RecordContact;
         dampingStep = scene.FixedDeltaTime;
     }
@@ -45,6 +49,13 @@ public sealed class PhysicsWorld : IDisposable
         set => world.SubstepCount = Math.Max(1, value);
     }
 
+    /// <summary>Solver and relaxation iterations of each substep: more is stiffer, at a cost.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => world.SolverIterations;
+        set => world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
     /// <summary>Some body is still being moved by the simulation.</summary>
@@ -61,6 +72,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Add(PhysicsBody body)
     {
         var created = world.CreateRigidBody();
+        body.AddedAs = bodiesAdded++;
         body.Create(created);
         created.BeginCollide += onBeginCollide;
         bodies.Add(body);
@@ -100,6 +112,9 @@ public sealed class PhysicsWorld : IDisposable
         if (contacts.Count == 0) return;
         var batch = contacts.ToArray();
         contacts.Clear();
+        // Handlers draw from the random source, so they must hear the contacts in an order that does not
+        // follow Jitter2's bookkeeping: the order the bodies were added in.
+        Array.Sort(batch, static (a, b) => a.Order.CompareTo(b.Order));
         foreach (var c in batch)
         {
             // Jitter2's normal points from the first body towards the second.
@@ -158,7 +173,11 @@ public sealed class PhysicsWorld : IDisposable
         world.Dispose();
     }
 
-    private readonly record struct PendingContact(Arbiter Arbiter, PhysicsBody First, PhysicsBody Second, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
+    private readonly record struct PendingContact(Arbiter Arbiter, PhysicsBody First, PhysicsBody Second, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal)
+    {
+        /// <summary>The pair's place among all pairs: by the earlier-added body, then the later one.</summary>
+        public (long, long) Order => First.AddedAs < Second.AddedAs ? (First.AddedAs, Second.AddedAs) : (Second.AddedAs, First.AddedAs);
+    }
 
     /// <summary>Bodies whose collider is off, or whose object is inactive, touch nothing.</summary>
     private sealed class ParticipationFilter : IBroadPhaseFilter
