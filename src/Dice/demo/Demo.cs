@@ -213,7 +213,6 @@ public sealed class Demo : Component, IFrameDemand
         main.CloseAll();
         main.CloseMenuBottom();
         Dice.Table.Dice.throwRotationForce = ROTATION_FORCE;
-        AppEnvironment.RegisterResetOnce(RestoreRotationForce);
         demoConfiguration = new Configuration { brightness = 100, floor = Utils.FLOOR_INTERNAL_INDOOR, modifier = 0, name = "Demo" };
         var preferences = main.showPreferences ??= PreferencesRaw.To(PreferencesRaw.From(ConfigurationService.GetPreferences()))!;
         preferences.soundEnabled = false;

@@ -84,10 +84,10 @@ public sealed partial class ButtonAction : Component
     /// <summary>What the table hears of the input: the interface has taken its share already.</summary>
     private static IInput Input => Main.TableInput;
 
-    private static float Now => (float)Clock.UnscaledTime;
+    private float Now => (float)Scene.Host.Clock.UnscaledTime;
 
     /// <summary>The distance that makes a swipe: a part of the shorter screen side, in pixels.</summary>
-    private float R => swipeThresholdRatio * Math.Min(Devices.Screen.Width, Devices.Screen.Height);
+    private float R => swipeThresholdRatio * Math.Min(Scene.Host.Devices.Screen.Width, Scene.Host.Devices.Screen.Height);
 
     private Vector3 Pointer => new(Input.PointerPosition, 0);
 
@@ -182,7 +182,7 @@ public sealed partial class ButtonAction : Component
     private Vector3 TableHeading(Vector3 from, Vector3 to)
     {
         if (mainCamera == null) return Vector3.Zero;
-        var screen = Devices.Screen;
+        var screen = Scene.Host.Devices.Screen;
         Vector3? OnTable(Vector3 p)
         {
             var (origin, direction) = mainCamera.ScreenPointToRay(new Vector2(p.X, p.Y), screen.Width, screen.Height);

@@ -6,10 +6,9 @@ namespace Dice.Model;
 
 public static partial class Utils
 {
-    private static ScreenRect? debugSafeArea;
 
     /// <summary>A fixed safe area for trying the layout: the screen less 30 pixels at the top and at the bottom, taken at first use.</summary>
-    public static ScreenRect DEBUG_SAFE_AREA => debugSafeArea ??= TrackDebugSafeArea(new ScreenRect(0, 30, Devices.Screen.Width, Devices.Screen.Height - 60));
+    public static ScreenRect DEBUG_SAFE_AREA => Kept.debugSafeArea ??= new ScreenRect(0, 30, Devices.Screen.Width, Devices.Screen.Height - 60);
 
     /// <summary>The screen area that interface spacers keep free.</summary>
     public static ScreenRect GetSafeArea() => DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA : Devices.Screen.SafeArea;
@@ -37,9 +36,11 @@ public static partial class Utils
     public static DiceContainer? GetTargetDiceContainer(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null) =>
         GetTargetDice(camera, pointer, overMenu)?.SceneObject.Parent?.GetComponent<DiceContainer>();
 
-    private static ScreenRect TrackDebugSafeArea(ScreenRect area)
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
     {
-        AppEnvironment.RegisterReset(() => debugSafeArea = null);
-        return area;
+        public ScreenRect? debugSafeArea;
     }
 }

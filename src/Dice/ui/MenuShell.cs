@@ -12,8 +12,6 @@ namespace Dice.Ui;
 /// </summary>
 public sealed class MenuShell
 {
-    /// <summary>The shell of the running table, or null in a run without an interface.</summary>
-    public static MenuShell? current;
 
     public readonly Canvas canvas;
 
@@ -95,9 +93,25 @@ public sealed class MenuShell
     public static MenuShell Build(Canvas canvas, IMenuHost host)
     {
         var shell = new MenuShell(canvas, host);
-        AppEnvironment.RegisterReset(() => current = null);
-        current = shell;
+        Kept.current = shell;
         NativeService.UseDialogs(shell.popup, shell.notification);
         return shell;
+    }
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>The shell of the running table, or null in a run without an interface.</summary>
+    public static MenuShell? current
+    {
+        get => Kept.current;
+        set => Kept.current = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public MenuShell? current;
     }
 }

@@ -1,3 +1,5 @@
+using Dice.Appearance;
+using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 
@@ -37,28 +39,37 @@ public class AppEnvironmentTests
     }
 
     [Fact]
-    public void Registered_resets_run_once_on_reset()
+    public void A_new_app_keeps_nothing_of_the_one_before()
     {
+        using (new TestApp())
+        {
+            Log.Verbose = true;
+            CacheService.disable = true;
+            StorageHealth.ReportDamageKept();
+            FrameThread.Post(() => { });
+        }
         using var _ = new TestApp();
-        var count = 0;
-        AppEnvironment.RegisterReset(() => count++);
-        AppEnvironment.Reset();
-        AppEnvironment.Reset();
-        Assert.Equal(1, count);
+        Assert.False(Log.Verbose);
+        Assert.False(CacheService.disable);
+        Assert.Equal(StorageNotice.None, StorageHealth.TakeNotice());
+        Assert.False(FrameThread.HasWork);
     }
 
     [Fact]
-    public void A_reset_registered_once_runs_once_however_often_it_is_registered_and_again_after_a_reset()
+    public void Two_apps_at_once_each_keep_their_own_folders_store_and_random_source()
     {
-        using var _ = new TestApp();
-        var count = 0;
-        Action reset = () => count++;
-        AppEnvironment.RegisterResetOnce(reset);
-        AppEnvironment.RegisterResetOnce(reset);
-        AppEnvironment.Reset();
-        Assert.Equal(1, count);
-        AppEnvironment.RegisterResetOnce(reset);
-        AppEnvironment.Reset();
-        Assert.Equal(2, count);
+        using var first = new TestApp(seed: 5);
+        using var second = new TestApp("de-DE", seed: 5);
+        // The second app is the one this flow runs now; the first is reached through its host.
+        first.Host.Random.Seed(9);
+        Assert.NotEqual(first.Host.DataPath, DataFolder.Path);
+        Assert.Equal("de-DE", DeviceLanguage.Culture.Name);
+        Assert.Equal("en-US", first.Host.Language.Name);
+        var alone = new RandomStream();
+        alone.Seed(5);
+        Assert.Equal(alone.Value, RandomSource.Value);
+        ConfigurationService.GetPreferences().soundEnabled = false;
+        using (first.Host.Enter()) Assert.True(ConfigurationService.GetPreferences().soundEnabled);
+        Assert.False(ConfigurationService.GetPreferences().soundEnabled);
     }
 }

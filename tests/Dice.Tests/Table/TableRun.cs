@@ -21,9 +21,10 @@ public sealed class TableRun : IDisposable
     /// <summary>When the program itself passes the device input through the interface, the filter it installs.</summary>
     private readonly UiInputFilter? programFilter;
 
-    public TableRun(Action<Main>? beforeStart = null, bool programFeedsCanvas = false)
+    public TableRun(Action<Main>? beforeStart = null, bool programFeedsCanvas = false, int seed = 1234)
     {
-        app = new TestApp();
+        app = new TestApp(seed: seed);
+        Scene = new Scene();
         Clock.Use(ClockSource);
         if (programFeedsCanvas) programFilter = new UiInputFilter(Input);
         Devices.Use(Screen, programFilter ?? (IInput)Input, Sound, Graphics);
@@ -40,7 +41,7 @@ public sealed class TableRun : IDisposable
     public HeadlessScreen Screen { get; } = new();
     public RecordingSound Sound { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
-    public Scene Scene { get; } = new();
+    public Scene Scene { get; }
     public FrameDriver Driver { get; }
     public Canvas Canvas { get; }
     public Main Main { get; }
@@ -53,10 +54,19 @@ public sealed class TableRun : IDisposable
 
     public void Frame(float seconds = FRAME)
     {
+        // Another table may run beside this one in the same flow: each frame is this run's own.
+        using var own = app.Host.Enter();
         ClockSource.Advance(seconds);
         programFilter?.Feed(Canvas, Screen);
         Driver.RunFrame(seconds);
         Input.EndFrame();
+    }
+
+    /// <summary>Does something in this run's game, as its frames do, while another may run beside it.</summary>
+    public void Do(Action action)
+    {
+        using var own = app.Host.Enter();
+        action();
     }
 
     public void Run(float seconds)
