@@ -33,8 +33,11 @@ public sealed class Host
         if (seed is int s) Random.Seed(s);
     }
 
-    /// <summary>The host of the running flow.</summary>
-    public static Host Current => entered.Value ?? LazyInitializer.EnsureInitialized(ref process);
+    /// <summary>
+    /// The host of the running flow; a flow that entered none and runs where the program chose no
+    /// host for the process (a test, a tool) gets a fresh one of its own.
+    /// </summary>
+    public static Host Current => entered.Value ?? process ?? (entered.Value = new Host());
 
     /// <summary>Makes this the host of the running flow until the result is disposed.</summary>
     public IDisposable Enter()
@@ -65,8 +68,6 @@ public sealed class Host
 
     /// <summary>The private folder of this program's temporary files.</summary>
     public string TemporaryPath => temporaryPath ?? throw Unchosen();
-
-    public bool HasDataFolder => dataPath != null;
 
     /// <summary>The data folder, and the temporary folder made private to the player (<see cref="PrivateFolder"/>).</summary>
     public void UseFolders(string data, string temporary)

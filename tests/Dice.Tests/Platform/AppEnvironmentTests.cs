@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Platform;
 
-[Collection(AppCollection.NAME)]
 public class AppEnvironmentTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Statistics;
 
-[Collection(AppCollection.NAME)]
 public sealed class StatisticsServiceTests
 {
     private const string CONFIGURATION = "0b0c8f3e-5f4a-4c8e-9a51-2f7c1d6e9b10";

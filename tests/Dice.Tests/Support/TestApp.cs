@@ -30,10 +30,3 @@ public sealed class TestApp : IDisposable
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }
-
-/// <summary>Tests that touch the static services share them, so they never run in parallel.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class AppCollection
-{
-    public const string NAME = "app";
-}
