@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dice.Appearance;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dice.Appearance;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;

@@ -70,7 +70,7 @@ public class Export
 
     /// <summary>"dice-configuration-", the name's slug and today's local date.</summary>
     public static string GetConfigurationFileName(Configuration configuration) =>
-        CONFIGURATION_FILE_PREFIX + Utils.GenerateSlug(configuration.name) + "-" + Today() + FILE_EXTENSION;
+        CONFIGURATION_FILE_PREFIX + ExportUtils.GenerateSlug(configuration.name) + "-" + Today() + FILE_EXTENSION;
 
     /// <summary>The items' records without the ones that give nothing; none when no record is left.</summary>
     internal static List<T>? NoneWhenEmpty<T>(IEnumerable<T?>? items) where T : class

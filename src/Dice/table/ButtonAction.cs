@@ -234,10 +234,10 @@ public sealed partial class ButtonAction : Component
     }
 
     private DiceContainer? TargetDiceContainer() =>
-        mainCamera == null ? null : Utils.GetTargetDiceContainer(mainCamera, Input.PointerPosition, OverMenu);
+        mainCamera == null ? null : TableUtils.GetTargetDiceContainer(mainCamera, Input.PointerPosition, OverMenu);
 
     private Dice? TargetDice() =>
-        mainCamera == null ? null : Utils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);
+        mainCamera == null ? null : TableUtils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);
 
     /// <summary>Dice are not picked through a visible part of the interface.</summary>
     private static bool OverMenu(Vector2 pointer) => Input is UiInputFilter { PointerOverUi: true };

@@ -142,7 +142,7 @@ public sealed partial class Main
         ConfigurationService.SaveConfigurations();
         LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
         CloseAll();
-        OpenMenuEdit(Utils.FindDiceContainer(diceContainers, copy));
+        OpenMenuEdit(TableUtils.FindDiceContainer(diceContainers, copy));
     }
 
     /// <summary>

@@ -98,36 +98,36 @@ public class ExportFormatTests
     [InlineData("龙与地下城", "")]
     [InlineData("  Straße -- øl\tD&D 5e ", "strae----l-dd-5e")]
     [InlineData("Ça\u0301", "ca")]
-    public void Slugs(string phrase, string slug) => Assert.Equal(slug, Utils.GenerateSlug(phrase));
+    public void Slugs(string phrase, string slug) => Assert.Equal(slug, ExportUtils.GenerateSlug(phrase));
 
     [Fact]
     public void Hashes_follow_the_element_texts()
     {
-        Assert.Equal(Md5("a|b|"), Utils.GetHash(["a", "b"]));
-        Assert.Equal(Md5("null"), Utils.GetHash(null));
-        Assert.Equal(Md5("null|"), Utils.GetHash([null]));
-        Assert.Equal(Md5("True|False|42|-7|"), Utils.GetHash([true, false, 42, -7]));
+        Assert.Equal(Md5("a|b|"), ExportUtils.GetHash(["a", "b"]));
+        Assert.Equal(Md5("null"), ExportUtils.GetHash(null));
+        Assert.Equal(Md5("null|"), ExportUtils.GetHash([null]));
+        Assert.Equal(Md5("True|False|42|-7|"), ExportUtils.GetHash([true, false, 42, -7]));
         // Units above 127 count as "?", so these two share a code.
-        Assert.Equal(Utils.MD5Hash("d?"), Utils.MD5Hash("dé"));
-        Assert.Equal(Md5("d?|"), Utils.GetHash(["dé"]));
+        Assert.Equal(ExportUtils.MD5Hash("d?"), ExportUtils.MD5Hash("dé"));
+        Assert.Equal(Md5("d?|"), ExportUtils.GetHash(["dé"]));
         // A picture counts as its Base64 text, made in pieces: one longer than a piece, ending in padding.
         var picture = new byte[10_000];
         new Random(8).NextBytes(picture);
-        Assert.Equal(Md5($"a|{Convert.ToBase64String(picture)}|"), Utils.GetHash(["a", EmbeddedPicture.FromBytes(picture)]));
-        Assert.Null(Utils.MD5Hash(null));
-        Assert.Matches("^[0-9A-F]{32}$", Utils.MD5Hash(""));
+        Assert.Equal(Md5($"a|{Convert.ToBase64String(picture)}|"), ExportUtils.GetHash(["a", EmbeddedPicture.FromBytes(picture)]));
+        Assert.Null(ExportUtils.MD5Hash(null));
+        Assert.Matches("^[0-9A-F]{32}$", ExportUtils.MD5Hash(""));
     }
 
     [Fact]
     public void A_file_travels_as_Base64_text_and_back()
     {
         using var app = new TestApp();
-        Utils.Base64ToFile(Convert.ToBase64String(PngBytes(3)), "travelled");
-        Assert.Equal(Convert.ToBase64String(PngBytes(3)), Utils.FileToBase64("travelled"));
-        Utils.Base64ToFile(null, "travelled");
+        ExportUtils.Base64ToFile(Convert.ToBase64String(PngBytes(3)), "travelled");
+        Assert.Equal(Convert.ToBase64String(PngBytes(3)), ExportUtils.FileToBase64("travelled"));
+        ExportUtils.Base64ToFile(null, "travelled");
         Assert.Equal(PngBytes(3), Files()["travelled"]);
-        Assert.Null(Utils.FileToBase64("missing"));
-        Assert.Throws<FormatException>(() => Utils.Base64ToFile("@@", "travelled"));
+        Assert.Null(ExportUtils.FileToBase64("missing"));
+        Assert.Throws<FormatException>(() => ExportUtils.Base64ToFile("@@", "travelled"));
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed partial class MenuOption
 
     private static void ReportFailure(string eventName, NativeService.IOFailureReason reason, Exception error, string message)
     {
-        AnalyticsService.SendEvent(eventName, reason);
+        FailureEvents.SendEvent(eventName, reason);
         Log.Warning("MenuOption : " + eventName + " : " + reason + " : " + error.Message);
         NativeService.ShowError(message);
     }
