@@ -45,9 +45,6 @@ public sealed partial class ButtonAction : Component
     /// <summary>Pointer position at the press, for taps; zero means no tap is possible.</summary>
     public Vector3 actionOrigin;
 
-    /// <summary>Zoom per pixel of pinch.</summary>
-    public float zoomTouchMultiplicator = 0.05f;
-
     /// <summary>Zoom per wheel step.</summary>
     public float zoomScrollMultiplicator = 1;
 

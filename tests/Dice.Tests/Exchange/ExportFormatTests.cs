@@ -21,13 +21,13 @@ public class ExportFormatTests
     public void A_store_of_built_in_items_exports_no_floors_and_bare_designs()
     {
         using var app = new TestApp();
-        var root = JObject.Parse(Text(Export.From(Utils.GetTimestamp())));
+        var root = JObject.Parse(Text(Export.From()));
         Assert.Equal(["configurations", "dice"], Members(root));
         Assert.All(root["dice"]!, d => Assert.Equal(["colorBackground", "colorForeground", "colorOther", "enabled", "id", "type"], Members(d)));
         Assert.Equal(["brightness", "dice", "floor", "id", "modifier", "name", "resultMode"], Members(root["configurations"]![0]!));
         Assert.Equal(["colorBackground", "colorForeground", "colorOther", "dieId", "id", "size", "type"], Members(root["configurations"]![0]!["dice"]![0]!));
         // Indented, and colours as "#" with six upper-case digits.
-        Assert.Contains("\n  \"configurations\": [", Text(Export.From(Utils.GetTimestamp())));
+        Assert.Contains("\n  \"configurations\": [", Text(Export.From()));
         Assert.Equal("#FFFFFF", (string?)root["dice"]![0]!["colorForeground"]);
     }
 
@@ -40,7 +40,7 @@ public class ExportFormatTests
         var configuration = AddConfiguration("Zero", Utils.FLOOR_INTERNAL_INDOOR, pictured, plain);
         configuration.modifier = 0;
         configuration.brightness = 0;
-        var root = JObject.Parse(Text(Export.From(Utils.GetTimestamp(), configuration)));
+        var root = JObject.Parse(Text(Export.From(configuration)));
         var dice = root["dice"]!.ToDictionary(d => (string)d["id"]!);
         Assert.Equal(["color", "colorBackground", "colorForeground", "colorOther", "enabled", "file", "hash", "id", "name", "shape", "type", "values"], Members(dice[pictured.id]));
         Assert.DoesNotContain("file", Members(dice[plain.id]));
@@ -75,7 +75,7 @@ public class ExportFormatTests
         var floor = floorId == "custom" ? AddCustomFloor(1).id : floorId;
         var die = AddCustomDie("Twice", DieShape.D6, null);
         var configuration = AddConfiguration("Mine", floor, die, die);
-        var export = Export.From(Utils.GetTimestamp(), configuration);
+        var export = Export.From(configuration);
         Assert.Equal(floors, export.floors?.Count ?? 0);
         Assert.Equal([die.id], export.dice!.Select(d => d.id));
         Assert.Equal(2, export.configurations!.Single().dice!.Count);
@@ -87,8 +87,8 @@ public class ExportFormatTests
         using var app = new TestApp();
         var configuration = AddConfiguration("Mine", Utils.FLOOR_INTERNAL_INDOOR, GetDie(Utils.D6_ID)!);
         configuration.dice.Add(new ConfigurationDie { dieId = "gone" });
-        Assert.Single(Export.From(Utils.GetTimestamp(), configuration).configurations!.Single().dice!);
-        var none = Export.From(Utils.GetTimestamp(), null);
+        Assert.Single(Export.From(configuration).configurations!.Single().dice!);
+        var none = Export.From(null);
         Assert.Equal((null, null, null), (none.configurations, none.dice, none.floors));
     }
 
