@@ -89,27 +89,24 @@ public partial class LayerTests
     [Fact]
     public void No_folder_uses_a_namespace_above_its_layer()
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "Dice");
-        var folders = Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")).ToList();
+        var folders = Directory.GetDirectories(SourceRoot()).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")).ToList();
         Assert.All(folders, folder => Assert.True(layers.ContainsKey(folder!), $"src/Dice/{folder} is in no layer: give it one here"));
-        var found = new List<string>();
-        foreach (var folder in folders)
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder!), "*.cs", SearchOption.AllDirectories))
-                foreach (var use in UsesAbove(folder!, File.ReadAllText(file)))
-                    found.Add($"{Path.GetRelativePath(root, file)}: {use}");
-        Assert.Empty(found);
+        Assert.Empty(SourceFiles().SelectMany(f => UsesAbove(f.Folder, f.Source).Select(use => $"{f.Path}: {use}")));
     }
 
     [Fact]
-    public void Every_file_declares_its_folders_namespace()
+    public void Every_file_declares_its_folders_namespace() =>
+        Assert.Empty(SourceFiles().SelectMany(f => NamespacesOutsideFolder(f.Folder, f.Source).Select(wrong => $"{f.Path}: {wrong}")));
+
+    private static string SourceRoot() => Path.Combine(RepositoryRoot(), "src", "Dice");
+
+    /// <summary>Each source file of src/Dice with its top folder and its path from there.</summary>
+    private static IEnumerable<(string Folder, string Path, string Source)> SourceFiles()
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "Dice");
-        var found = new List<string>();
+        var root = SourceRoot();
         foreach (var folder in Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")))
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder!), "*.cs", SearchOption.AllDirectories))
-                foreach (var wrong in NamespacesOutsideFolder(folder!, File.ReadAllText(file)))
-                    found.Add($"{Path.GetRelativePath(root, file)}: {wrong}");
-        Assert.Empty(found);
+                yield return (folder!, Path.GetRelativePath(root, file), File.ReadAllText(file));
     }
 
     private static string RepositoryRoot()
