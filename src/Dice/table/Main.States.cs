@@ -6,29 +6,19 @@ namespace Dice.Table;
 public sealed partial class Main
 {
     /// <summary>The state of the menu on top, or null when the table itself has the user's attention.</summary>
-    public ApplicationState? State()
-    {
-        lock (applicationStates)
-            return applicationStates.Count == 0 ? null : applicationStates[^1];
-    }
+    public ApplicationState? State() => applicationStates.Count == 0 ? null : applicationStates[^1];
 
     /// <summary>Puts the state on top, unless it is on top already.</summary>
     public void StatePush(ApplicationState s)
     {
-        lock (applicationStates)
-        {
-            if (applicationStates.Count > 0 && applicationStates[^1] == s) return;
-            applicationStates.Add(s);
-        }
+        if (applicationStates.Count > 0 && applicationStates[^1] == s) return;
+        applicationStates.Add(s);
     }
 
     /// <summary>Removes the top entry only when it is that state.</summary>
     public void StatePop(ApplicationState s)
     {
-        lock (applicationStates)
-        {
-            if (applicationStates.Count > 0 && applicationStates[^1] == s) applicationStates.RemoveAt(applicationStates.Count - 1);
-        }
+        if (applicationStates.Count > 0 && applicationStates[^1] == s) applicationStates.RemoveAt(applicationStates.Count - 1);
     }
 
     /// <summary>Closes the menu that owns the top state; false when nothing is open.</summary>
@@ -60,12 +50,9 @@ public sealed partial class Main
     {
         while (State() is { } top)
         {
-            int before;
-            lock (applicationStates) before = applicationStates.Count;
+            var before = applicationStates.Count;
             var closed = CloseCurrentMenu();
-            int after;
-            lock (applicationStates) after = applicationStates.Count;
-            if (closed && (after < before || State() != top)) continue;
+            if (closed && (applicationStates.Count < before || State() != top)) continue;
             // A menu that did not pop its own state would keep this loop going for ever.
             Log.Warning("Main : the menu of " + top + " did not pop its state");
             StatePop(top);
@@ -86,21 +73,11 @@ public sealed partial class Main
 
     public void CloseMenuAdd() => menuAdd.Close();
 
-    public void CloseMenuLibrary() => menuLibrary.Close();
-
-    public void CloseMenuDieShape() => menuDieShape.Close();
-
-    public void CloseMenuDieEdit() => menuDieEdit.Close();
-
     public void OpenMenuWelcome() => menuWelcome?.Open();
-
-    public void CloseWelcomePanel() => menuWelcome?.Close();
 
     public void OpenMenuBottom() => menuBottom?.Open();
 
     public void CloseMenuBottom() => menuBottom?.Close();
-
-    public void ClosePopup() => popup.Close();
 
     public void OpenMenuKeys() => menuKeys?.Open();
 

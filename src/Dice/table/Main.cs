@@ -18,9 +18,6 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// <summary>Seconds of unscaled time between two writes of what the store marked for saving.</summary>
     public const float FLUSH_SECONDS = 5;
 
-    /// <summary>Seconds a removed slot's bodies fall through the floor before the slot object goes.</summary>
-    public const float LEAVE_SECONDS = 2;
-
     /// <summary>A tilt vector shorter than this (squared) means no sensor, or none delivered yet.</summary>
     private const float NO_TILT = 1e-10f;
 

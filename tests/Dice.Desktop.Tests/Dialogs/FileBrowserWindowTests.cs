@@ -1,7 +1,6 @@
 using System.Globalization;
 using Dice.Desktop.Dialogs;
 using Dice.Exchange;
-using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Ui;
@@ -45,7 +44,7 @@ public sealed class FileBrowserWindowTests
                 Devices.Use(newFilePicker: new DesktopFilePicker([new BuiltinChooser()]));
                 NativeService.LoadJson<Export>(export =>
                 {
-                    Export.Import(export, Utils.GetTimestamp());
+                    Export.Import(export);
                     imported = true;
                 }, (_, e) => failure = e);
             });

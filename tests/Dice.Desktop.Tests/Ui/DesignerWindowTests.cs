@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;

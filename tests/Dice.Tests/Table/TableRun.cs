@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Model;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -89,7 +88,7 @@ public sealed class TableRun : IDisposable
             for (var y = 0.25f; y < 0.75f; y += 0.05f)
             {
                 var p = new Vector2(x * Screen.Width, y * Screen.Height);
-                if (Utils.GetTargetDiceContainer(Camera, p) == null) return p;
+                if (TableUtils.GetTargetDiceContainer(Camera, p) == null) return p;
             }
         throw new InvalidOperationException("The table is covered with dice.");
     }

@@ -91,7 +91,7 @@ public sealed class MenuAdd : Menu, IPanelMenu
                 valuesList.Add(new MenuAddItem("MenuAddItem" + die.id)).Load(die, HandleSelection);
             valuesHash = hash;
         }
-        LimitDice(HasRoom());
+        LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
     }
 
     /// <summary>Combines name, id and look of every enabled design, in list order; disabled ones do not count.</summary>
@@ -113,12 +113,11 @@ public sealed class MenuAdd : Menu, IPanelMenu
     public void HandleSelection(string id)
     {
         if (ConfigurationService.GetDie(id) is not { } die) return;
-        // A slot beyond the limit would be dropped the next time the store is read.
-        if (!HasRoom()) return;
+        if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
         ConfigurationService.AddDie(new ConfigurationDie(die));
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
-        LimitDice(HasRoom());
+        LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
     }
 
     public void HandleButtonLibraryClick() => menuLibrary?.Open(HandleLibraryMenuClose);
@@ -132,8 +131,6 @@ public sealed class MenuAdd : Menu, IPanelMenu
         var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
         Sheet.Title.Text = $"{Utils.ICON_PLUS}  {count} / {Utils.MAX_DICE}";
     }
-
-    private static bool HasRoom() => ConfigurationService.GetCurrentConfiguration().dice.Count < Utils.MAX_DICE;
 
     // The caption is a lower-case word in some languages; on a button it starts with a capital.
     private static string Capitalized(string text) => text.Length == 0 ? text : char.ToUpper(text[0], DeviceLanguage.Culture) + text[1..];
