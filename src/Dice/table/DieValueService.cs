@@ -28,16 +28,35 @@ public static partial class DieValueService
     private static readonly List<(string Text, int Count)> resultStrings = new(Utils.MAX_DICE);
     private static readonly Dictionary<string, int> resultStringIndexes = new(Utils.MAX_DICE, StringComparer.Ordinal);
     private static readonly List<PositionedValue> valuesByPosition = new(Utils.MAX_DICE);
+    private static readonly List<ResultPiece> pieces = new(2 * Utils.MAX_DICE + 2);
     private static readonly StringBuilder line = new(256);
     private static string? lastLine;
 
     /// <summary>One value read from a slot, kept with where the slot lies; a text, or a number when <see cref="Text"/> is null.</summary>
     private readonly record struct PositionedValue(double X, int Number, string? Text);
 
-    /// <summary>The result line of the mode for the readings of <paramref name="dieContainers"/>, in their order.</summary>
+    /// <summary>The result line of the mode for the readings of <paramref name="dieContainers"/>, in their order, as the label shows it.</summary>
     public static string GetDieValue(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
     {
-        if (resultMode == ResultMode.None) return "";
+        Evaluate(resultMode, modifier, dieContainers);
+        line.Clear();
+        AppendLabel(line, pieces);
+        // A table at rest reads the same line many times a second: hand back the same string then.
+        if (lastLine is null || !line.Equals(lastLine.AsSpan())) lastLine = line.ToString();
+        return lastLine;
+    }
+
+    /// <summary>The same line as its parts, kept apart from the next evaluation.</summary>
+    public static ResultLine GetResult(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
+    {
+        Evaluate(resultMode, modifier, dieContainers);
+        return new ResultLine([.. pieces]);
+    }
+
+    private static void Evaluate(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
+    {
+        pieces.Clear();
+        if (resultMode == ResultMode.None) return;
         LoadLabels();
         Clear();
         var positioned = resultMode == ResultMode.LeftToRight;
@@ -53,7 +72,7 @@ public static partial class DieValueService
                 Take(value, x);
         }
         Order(resultMode);
-        return FormLine(resultMode, modifier);
+        FormLine(resultMode, modifier);
     }
 
     private static void LoadLabels()
@@ -72,7 +91,6 @@ public static partial class DieValueService
         resultStrings.Clear();
         resultStringIndexes.Clear();
         valuesByPosition.Clear();
-        line.Clear();
     }
 
     /// <summary>Takes in an integer or a text; the empty text, the unstable marker and nested lists are skipped.</summary>

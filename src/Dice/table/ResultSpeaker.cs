@@ -21,7 +21,7 @@ public sealed class ResultSpeaker : Component
         if (ConfigurationService.GetPreferences().speakResults && Devices.Speech.IsAvailable) Devices.Speech.Stop();
     }
 
-    private static void Speak(string line)
+    private static void Speak(ResultLine line)
     {
         if (!ConfigurationService.GetPreferences().speakResults || !Devices.Speech.IsAvailable) return;
         var text = SpokenLine.From(line);

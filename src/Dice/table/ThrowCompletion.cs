@@ -14,7 +14,7 @@ public sealed class ThrowCompletion : Component, IFrameDemand
     public Main? main;
 
     /// <summary>Raised with the result line of the throw, once, when the last die comes to rest.</summary>
-    public event Action<string>? Completed;
+    public event Action<ResultLine>? Completed;
 
     private bool pending;
     private float lastCheck;
@@ -38,6 +38,6 @@ public sealed class ThrowCompletion : Component, IFrameDemand
         foreach (var container in main.diceContainers)
             if (container.GetValue().IsUnstable) return;
         pending = false;
-        Completed?.Invoke(DieValueService.GetDieValue(configuration.resultMode, configuration.modifier, main.diceContainers));
+        Completed?.Invoke(DieValueService.GetResult(configuration.resultMode, configuration.modifier, main.diceContainers));
     }
 }

@@ -16,7 +16,7 @@ public sealed class ThrowStatistics : Component, IFrameDemand
         if (completion != null) completion.Completed += Record;
     }
 
-    private void Record(string line)
+    private void Record(ResultLine line)
     {
         if (main?.configuration is not { } configuration) return;
         // A die the throw left lying (locked, or beside the one thrown alone) tells nothing about how dice roll.
@@ -27,7 +27,7 @@ public sealed class ThrowStatistics : Component, IFrameDemand
             var container = thrown[i];
             dice[i] = new RecordedDie(container.configuration?.dieId ?? "", Distribution.ValueText(container.GetValue()));
         }
-        StatisticsService.Record(configuration.id, new ThrowRecord(Clock.UtcNow.ToUnixTimeMilliseconds(), line, dice));
+        StatisticsService.Record(configuration.id, new ThrowRecord(Clock.UtcNow.ToUnixTimeMilliseconds(), line.Label, dice));
     }
 
     public bool NeedsFrames => false;

@@ -34,6 +34,9 @@ public abstract class Component
     /// <summary>Once a physics step, before the step; <see cref="Scene.FixedDeltaTime"/> is the step's length.</summary>
     protected internal virtual void FixedUpdate() { }
 
+    /// <summary>Once a physics step, after the bodies have moved and their contacts were told: what the step left is there to read.</summary>
+    protected internal virtual void LateFixedUpdate() { }
+
     /// <summary>The object's body began touching another collider during the last physics step.</summary>
     protected internal virtual void OnContact(Contact contact) { }
 

@@ -88,7 +88,7 @@ public sealed class Scene : IDisposable
 
     internal void Register(Component component) => components.Add(component);
 
-    /// <summary>One physics step: fixed updates, then the simulation, then the contacts it found.</summary>
+    /// <summary>One physics step: fixed updates, then the simulation, then the contacts it found, then the late fixed updates.</summary>
     internal void RunFixedStep()
     {
         StartPending();
@@ -98,6 +98,8 @@ public sealed class Scene : IDisposable
         Physics.Step(FixedDeltaTime);
         Physics.DeliverContacts();
         FixedTime += FixedDeltaTime;
+        for (var i = 0; i < count; i++)
+            if (components[i] is { IsActiveAndEnabled: true, Started: true } c) c.LateFixedUpdate();
     }
 
     /// <summary>One frame: updates, then due calls and destructions.</summary>
