@@ -88,6 +88,8 @@ public sealed partial class ButtonAction : Component
 
     private Vector3 Pointer => new(Input.PointerPosition, 0);
 
+    public override int UpdateOrder => TableUpdateOrder.GESTURES;
+
     protected internal override void Update()
     {
         var input = Input;

@@ -21,26 +21,10 @@ public sealed partial class Main
         if (applicationStates.Count > 0 && applicationStates[^1] == s) applicationStates.RemoveAt(applicationStates.Count - 1);
     }
 
-    /// <summary>Closes the menu that owns the top state; false when nothing is open.</summary>
+    /// <summary>Closes the menu that owns the top state; false when nothing is open or no menu owns it.</summary>
     public bool CloseCurrentMenu()
     {
-        IMenu? menu = State() switch
-        {
-            ApplicationState.Edit => menuEdit,
-            ApplicationState.Add => menuAdd,
-            ApplicationState.Option => menuOption,
-            ApplicationState.Library => menuLibrary,
-            ApplicationState.DieShape => menuDieShape,
-            ApplicationState.DieEditPicture => menuDieEdit,
-            ApplicationState.Welcome => menuWelcome,
-            ApplicationState.Popup => popup,
-            ApplicationState.Keys => menuKeys,
-            ApplicationState.Notation => menuNotation,
-            ApplicationState.Statistics => menuStatistics,
-            ApplicationState.FileBrowser => fileBrowser,
-            _ => null,
-        };
-        if (menu == null) return false;
+        if (State() is not { } top || Menus.Find(top) is not { } menu) return false;
         menu.Close();
         return true;
     }
@@ -59,31 +43,35 @@ public sealed partial class Main
         }
     }
 
-    public void OpenMenuOption() => menuOption.Open();
+    public void OpenMenuOption() => Open(ApplicationState.Option);
 
-    public void CloseMenuOption() => menuOption.Close();
+    public void CloseMenuOption() => Close(ApplicationState.Option);
 
-    public void OpenMenuEdit(DiceContainer? diceContainer) => menuEdit.Open(diceContainer);
+    public void OpenMenuEdit(DiceContainer? diceContainer) => Menus.Find<IMenuEdit>(ApplicationState.Edit)?.Open(diceContainer);
 
-    public void CloseMenuEdit() => menuEdit.Close();
+    public void CloseMenuEdit() => Close(ApplicationState.Edit);
 
-    public void RefreshMenuEdit() => menuEdit.ReloadValue();
+    public void RefreshMenuEdit() => Menus.Find<IMenuEdit>(ApplicationState.Edit)?.ReloadValue();
 
-    public void OpenMenuAdd() => menuAdd.Open();
+    public void OpenMenuAdd() => Open(ApplicationState.Add);
 
-    public void CloseMenuAdd() => menuAdd.Close();
+    public void CloseMenuAdd() => Close(ApplicationState.Add);
 
-    public void OpenMenuWelcome() => menuWelcome?.Open();
+    public void OpenMenuWelcome() => Open(ApplicationState.Welcome);
 
     public void OpenMenuBottom() => menuBottom?.Open();
 
     public void CloseMenuBottom() => menuBottom?.Close();
 
-    public void OpenMenuKeys() => menuKeys?.Open();
+    public void OpenMenuKeys() => Open(ApplicationState.Keys);
 
-    public void CloseMenuKeys() => menuKeys?.Close();
+    public void CloseMenuKeys() => Close(ApplicationState.Keys);
 
-    public void OpenMenuNotation() => menuNotation?.Open();
+    public void OpenMenuNotation() => Open(ApplicationState.Notation);
 
-    public void OpenMenuStatistics() => menuStatistics?.Open();
+    public void OpenMenuStatistics() => Open(ApplicationState.Statistics);
+
+    private void Open(ApplicationState state) => Menus.Find<IPanelMenu>(state)?.Open();
+
+    private void Close(ApplicationState state) => Menus.Find(state)?.Close();
 }

@@ -97,6 +97,8 @@ public sealed class Result : Component, IFrameDemand
 
     public double NextDueTime => double.PositiveInfinity;
 
+    public override int UpdateOrder => TableUpdateOrder.READERS;
+
     protected internal override void Update()
     {
         var now = (float)Clock.UnscaledTime;

@@ -9,6 +9,8 @@ public sealed class ResultSpeaker : Component
     public Main? main;
     public ThrowCompletion? completion;
 
+    public override int UpdateOrder => TableUpdateOrder.READERS;
+
     protected internal override void Start()
     {
         if (main != null) main.Thrown += Stop;

@@ -29,6 +29,8 @@ public sealed class ThrowCompletion : Component, IFrameDemand
         if (main != null) main.Thrown += () => pending = true;
     }
 
+    public override int UpdateOrder => TableUpdateOrder.READERS;
+
     protected internal override void Update()
     {
         if (!pending || main?.configuration is not { } configuration) return;

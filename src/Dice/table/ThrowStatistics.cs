@@ -34,6 +34,8 @@ public sealed class ThrowStatistics : Component, IFrameDemand
 
     public double NextDueTime => Clock.UnscaledTime + Main.FLUSH_SECONDS - sinceFlush + Main.DUE_MARGIN_SECONDS;
 
+    public override int UpdateOrder => TableUpdateOrder.READERS;
+
     protected internal override void Update()
     {
         sinceFlush += Clock.DeltaTime;

@@ -15,32 +15,35 @@ public sealed class TableRun : IDisposable
     public const float FRAME = 1 / 60f;
 
     private readonly TestApp app;
+    private readonly HeadlessFrame frame = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
     private bool sceneEnded;
 
-    /// <summary>When the program itself passes the device input through the interface, the filter it installs.</summary>
-    private readonly UiInputFilter? programFilter;
-
-    public TableRun(Action<Main>? beforeStart = null, bool programFeedsCanvas = false)
+    /// <param name="gesturesFirst">Builds a gesture handler before the rest of the table, in place of the one built after the controller.</param>
+    public TableRun(Action<Main>? beforeStart = null, bool gesturesFirst = false)
     {
         app = new TestApp();
         Clock.Use(ClockSource);
-        if (programFeedsCanvas) programFilter = new UiInputFilter(Input);
-        Devices.Use(Screen, programFilter ?? (IInput)Input, Sound, Graphics);
-        Driver = new FrameDriver(Scene);
+        Devices.Use(Screen, Input, Sound, Graphics);
         Canvas = Dice.Tests.Ui.Ui.Canvas();
-        Main = TableGame.Build(Scene, Canvas);
+        var early = gesturesFirst ? Scene.CreateObject("EarlyButtonAction").AddComponent(new ButtonAction()) : null;
+        Main = TableGame.Build(frame.Frame, Canvas);
+        if (early != null)
+        {
+            var built = Scene.ActiveComponents<ButtonAction>().Single(g => g != early);
+            (early.zoomCameraContainer, early.mainCamera) = (built.zoomCameraContainer, built.mainCamera);
+            built.Enabled = false;
+        }
         beforeStart?.Invoke(Main);
         Frame();
     }
 
     public string DataFolder => app.DataFolderPath;
-    public ManualClock ClockSource { get; } = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
-    public ScriptedInput Input { get; } = new();
-    public HeadlessScreen Screen { get; } = new();
+    public ManualClock ClockSource => frame.Clock;
+    public ScriptedInput Input => frame.Input;
+    public HeadlessScreen Screen => frame.Screen;
     public RecordingSound Sound { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
-    public Scene Scene { get; } = new();
-    public FrameDriver Driver { get; }
+    public Scene Scene => frame.Scene;
     public Canvas Canvas { get; }
     public Main Main { get; }
     public ButtonAction Gestures => Scene.ActiveComponents<ButtonAction>().Single();
@@ -50,13 +53,8 @@ public sealed class TableRun : IDisposable
     /// <summary>Shortest screen side times the swipe ratio: the distance of a swipe, in pixels.</summary>
     public float R => Gestures.swipeThresholdRatio * Math.Min(Screen.Width, Screen.Height);
 
-    public void Frame(float seconds = FRAME)
-    {
-        ClockSource.Advance(seconds);
-        programFilter?.Feed(Canvas, Screen);
-        Driver.RunFrame(seconds);
-        Input.EndFrame();
-    }
+    /// <summary>One frame of the program: the interface hears the input first, the table what it left, then the widgets lay out.</summary>
+    public void Frame(float seconds = FRAME) => frame.Run(seconds);
 
     public void Run(float seconds)
     {

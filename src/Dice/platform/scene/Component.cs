@@ -18,6 +18,12 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>
+    /// Where the component runs among the others in every frame and step: a lower order first, and of one order
+    /// in the order they were added. Declared by the component's kind, so the order does not follow the order of building.
+    /// </summary>
+    public virtual int UpdateOrder => 0;
+
     /// <summary>True when the component is enabled and its object is active with all its parents.</summary>
     public bool IsActiveAndEnabled => Enabled && sceneObject is { ActiveInHierarchy: true, IsDestroyed: false };
 

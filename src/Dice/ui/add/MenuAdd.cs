@@ -64,10 +64,9 @@ public sealed class MenuAdd : Menu, IPanelMenu
         buttonLibrary.Active = library != null;
     }
 
-    /// <summary>Makes this menu the table's add menu, and gives its tiles the table's dice limit.</summary>
+    /// <summary>Gives its tiles the table's dice limit.</summary>
     public void Attach(Main main)
     {
-        main.menuAdd = this;
         main.limitDiceControls.Add(LimitDice);
     }
 

@@ -46,10 +46,9 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     /// <summary>The slot being edited: the table's selected slot, which stays selected after the menu closes.</summary>
     public static DiceContainer? SelectedSlot() => Main.main?.selectedDiceContainer;
 
-    /// <summary>Makes this menu the table's edit menu, and gives the duplicate action the table's dice limit.</summary>
+    /// <summary>Gives the duplicate action the table's dice limit.</summary>
     public void Attach(Main main)
     {
-        main.menuEdit = this;
         main.limitDiceControls.Add(LimitDice);
     }
 
