@@ -15,5 +15,5 @@ LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1920x1080x24" \
 
 # One closing line over both test projects.
 sum() { grep -oE "$1: +[0-9]+" "$log" | awk '{ n += $2 } END { print n + 0 }'; }
-echo "$(sum Passed) passed, $(sum Failed) failed"
+echo "$(sum Passed) passed, $(sum Failed) failed, $(sum Skipped) skipped"
 exit "$status"

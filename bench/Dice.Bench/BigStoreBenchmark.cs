@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dice.Appearance;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
@@ -89,7 +90,7 @@ public sealed class BigStoreBenchmark : IBenchmark
         var picker = new RecordingFilePicker { PickAnswer = path };
         Devices.Use(newFilePicker: picker);
         Exception? failure = null;
-        NativeService.LoadJson<Export>(e => Export.Import(e, Utils.GetTimestamp()), (_, e) => failure = e);
+        NativeService.LoadJson<Export>(e => Export.Import(e), (_, e) => failure = e);
         if (failure != null) throw failure;
         if (ConfigurationService.GetConfigurations().Count < count) throw new InvalidOperationException("the import lost configurations");
     }

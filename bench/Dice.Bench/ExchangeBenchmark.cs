@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dice.Appearance;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
@@ -71,12 +72,12 @@ public sealed class ExchangeBenchmark : IBenchmark
             {
                 picker.ExportAnswer = true;
                 picker.ExportFolder = Directory.CreateDirectory(target).FullName;
-                NativeService.SaveJson(Export.From(Utils.GetTimestamp()), Export.GetBackupFileName(), () => { }, (_, e) => failure = e);
+                NativeService.SaveJson(Export.From(), Export.GetBackupFileName(), () => { }, (_, e) => failure = e);
             }
             : () =>
             {
                 picker.PickAnswer = target;
-                NativeService.LoadJson<Export>(e => Export.Import(e, Utils.GetTimestamp()), (_, e) => failure = e);
+                NativeService.LoadJson<Export>(e => Export.Import(e), (_, e) => failure = e);
             };
         GC.Collect();
         GC.WaitForPendingFinalizers();

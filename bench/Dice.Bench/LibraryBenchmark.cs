@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -128,6 +129,7 @@ public sealed class LibraryBenchmark : IBenchmark
         public void StatePush(ApplicationState s) { if (State() != s) states.Add(s); }
         public void StatePop(ApplicationState s) { if (State() == s) states.RemoveAt(states.Count - 1); }
         public void CloseAll() => states.Clear();
+        public MenuRegistry Menus { get; } = new();
         public void OpenMenuOption() { }
         public void OpenMenuAdd() { }
         public void CloseMenuEdit() { }

@@ -71,6 +71,7 @@ public sealed class StatisticsBenchmark : IBenchmark
         public void StatePush(ApplicationState s) { }
         public void StatePop(ApplicationState s) { }
         public void CloseAll() { }
+        public MenuRegistry Menus { get; } = new();
         public void OpenMenuOption() { }
         public void OpenMenuAdd() { }
         public void CloseMenuEdit() { }

@@ -25,10 +25,12 @@ public sealed class TableFrameBenchmark : IBenchmark
             AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 7);
             var clock = new ManualClock(DateTimeOffset.UnixEpoch);
             Clock.Use(clock);
-            Devices.Use(new HeadlessScreen(), new ScriptedInput(), new RecordingSound(), new GraphicsSettings());
+            var (screen, input) = (new HeadlessScreen(), new ScriptedInput());
+            Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
             using var scene = new Scene();
-            var driver = new FrameDriver(scene);
-            var main = TableGame.Build(scene, new Canvas());
+            var frame = new ProgramFrame(scene, clock, input, screen);
+            var driver = frame.Driver;
+            var main = TableGame.Build(frame, new Canvas());
             var configuration = ConfigurationService.GetCurrentConfiguration();
             configuration.resultMode = ResultMode.Sum;
             configuration.dice.Clear();

@@ -2,14 +2,15 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Dice.Desktop.Recording;
 using Dice.Platform;
+using Dice.Platform.Ui;
 using Raylib_cs;
 
 namespace Dice.Desktop;
 
 /// <summary>
-/// The window and its frame loop: each frame reads input, runs the scene (updates and fixed physics
-/// steps from the clock), draws it with the overlays on top, and shows it, never faster than the display
-/// refreshes. Once the table rests, the loop waits for input, posted work or a timer instead of drawing
+/// The window and its frame loop: each frame reads input, runs the program's frame (clock, interface,
+/// physics steps, scene, widgets: <see cref="ProgramFrame"/>), draws the scene with the overlays on top,
+/// and shows it, never faster than the display refreshes. Once the table rests, the loop waits for input, posted work or a timer instead of drawing
 /// the same picture again.
 /// </summary>
 public sealed class DesktopApp : IDisposable
@@ -86,7 +87,7 @@ public sealed class DesktopApp : IDisposable
             FrameThread.Post(() => { });
         }))];
         Scene = new Scene();
-        Driver = new FrameDriver(Scene);
+        Frame = new ProgramFrame(Scene, clock, Devices.Input, screen);
         rest = new RestWatch(Scene);
         rest.Busy.Add(() => InputHeld.Any(Devices.Input));
         rest.Busy.Add(() => Overlays.Exists(o => o.NeedsFrames));
@@ -104,10 +105,15 @@ public sealed class DesktopApp : IDisposable
     /// <summary>The table's renderer, for anything else drawn with the same surfaces (previews of dice).</summary>
     internal SceneRenderer Renderer => renderer;
 
-    public FrameDriver Driver { get; }
+    /// <summary>What each frame runs before it is drawn; the same frame the headless tests run.</summary>
+    public ProgramFrame Frame { get; }
 
-    /// <summary>Run each frame after the input is read and before the scene runs (the interface takes its share of the input here).</summary>
-    public List<Action> BeforeScene { get; } = [];
+    /// <summary>Puts the interface over the scene: the frame feeds and lays it out, an overlay draws it.</summary>
+    public void ShowCanvas(Canvas canvas)
+    {
+        Frame.Canvas = canvas;
+        Overlays.Add(new UiOverlay(canvas));
+    }
 
     /// <summary>Drawn over the scene, in order.</summary>
     public List<IOverlay> Overlays { get; } = [];
@@ -140,10 +146,8 @@ public sealed class DesktopApp : IDisposable
             frameLog?.BeginFrame();
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
-            clock.Tick();
+            Frame.Run();
             if (double.IsNaN(firstFrameTime)) firstFrameTime = Clock.UnscaledTime;
-            foreach (var action in BeforeScene) action();
-            Driver.RunFrame();
             frameLog?.LogicDone();
             // A timer's work (a flush) that left the table at rest changed nothing on the screen.
             if (quiet && rest.Resting)

@@ -4,7 +4,7 @@ using Dice.Platform;
 namespace Dice.Desktop;
 
 /// <summary>The window's clock: wall time from the system, frame time from the frame loop (or fixed, for repeatable runs).</summary>
-internal sealed class DesktopClock(float? fixedFrameTime) : IClockSource
+internal sealed class DesktopClock(float? fixedFrameTime) : IFrameClock
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private double lastFrame;

@@ -49,7 +49,7 @@ public static class Program
             return DesktopApp.Run(line, app =>
             {
                 Build(app, line);
-                app.BeforeScene.Add(() =>
+                app.Frame.BeforeScene.Add(() =>
                 {
                     if (instance.TakeRaiseRequest()) BringWindowForward();
                 });
@@ -62,24 +62,25 @@ public static class Program
         }
     }
 
-    /// <summary>The whole program in the window: devices, interface, table, menus (and the demo when asked).</summary>
-    internal static void Build(DesktopApp app, CommandLine line)
+    /// <summary>The whole program in the window: devices, interface, table, menus (and the demo when asked); returns the menus.</summary>
+    internal static MenuShell Build(DesktopApp app, CommandLine line)
     {
         var canvas = new Canvas();
-        var ui = new UiOverlay(canvas, Devices.Input, Devices.Screen);
         var shareSheet = new ScreenshotShareSheet();
         var previews = new OffscreenPreviewRenderer(app.Renderer);
-        var files = DesktopFilePicker.ForDesktop(new BuiltinChooser(), Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
+        var builtin = new BuiltinChooser();
+        var files = DesktopFilePicker.ForDesktop(builtin, Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
         Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
-        app.BeforeScene.Add(previews.RenderPending);
-        app.Overlays.Add(ui);
+        app.Frame.BeforeScene.Add(previews.RenderPending);
+        app.ShowCanvas(canvas);
         app.Overlays.Add(shareSheet);
-        // The table's controller hands each frame's input to the canvas first and keeps what is left for the table.
-        var main = TableGame.Build(app.Scene, canvas);
-        MenuShell.Build(canvas, main);
+        var main = TableGame.Build(app.Frame, canvas);
+        var shell = MenuShell.Build(canvas, main);
+        builtin.Browser = shell.fileBrowser;
         // The table shows the stored dice first, then the asked ones arrive and are thrown.
         if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(notation)), ROLL_DELAY_SECONDS);
         if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
+        return shell;
     }
 
     public const string ALREADY_OPEN = "Dice Table is already open with this data folder; its window is brought forward.";
@@ -101,7 +102,7 @@ public static class Program
         {
             var previews = new OffscreenPreviewRenderer(app.Renderer);
             var sheet = MaterialContactSheet.Request(path, line.Quality ?? DiePreviews.QUALITY, previews);
-            app.BeforeScene.Add(() =>
+            app.Frame.BeforeScene.Add(() =>
             {
                 previews.RenderPending();
                 written = sheet.Write();

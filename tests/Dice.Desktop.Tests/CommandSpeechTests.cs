@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.Versioning;
 
 namespace Dice.Desktop.Tests;
@@ -9,6 +11,9 @@ public sealed class CommandSpeechTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("dice-speech-").FullName;
 
     private string Said => Path.Combine(folder, "said.txt");
+
+    /// <summary>Each stand-in voice's process number, one a line, in the order they started.</summary>
+    private string Voices => Path.Combine(folder, "voices.txt");
 
     [Fact]
     public void Spd_say_is_given_the_language_and_the_sentence_and_told_to_cancel()
@@ -31,32 +36,29 @@ public sealed class CommandSpeechTests : IDisposable
         WaitForLines(1);
         speech.Speak("eight", "en");
         Assert.Equal(["-v cmn -- seven", "-v en -- eight"], WaitForLines(2));
-        Assert.Equal(1, SpeakingChildren());
+        var (seven, eight) = (VoiceIds()[0], VoiceIds()[1]);
+        Assert.True(Ended(seven, TimeSpan.FromMinutes(1)), "the new sentence ended the last one");
+        Assert.False(Ended(eight, TimeSpan.Zero), "the new sentence is still being spoken");
         speech.Stop();
-        Assert.Equal(0, SpeakingChildren());
+        Assert.True(Ended(eight, TimeSpan.FromMinutes(1)), "stopping ended the sentence");
     }
 
-    /// <summary>Stand-in voices of this process still speaking (they sleep as long as they "speak").</summary>
-    private static int SpeakingChildren()
+    /// <summary>The process numbers the stand-in voices wrote, in the order they started.</summary>
+    private int[] VoiceIds() => [.. FileSignal.CompleteLines(Voices).Select(l => int.Parse(l, CultureInfo.InvariantCulture))];
+
+    /// <summary>True once the voice has ended, waiting at most <paramref name="within"/>.</summary>
+    private static bool Ended(int id, TimeSpan within)
     {
-        var count = 0;
-        for (var tries = 0; tries < 40; tries++)
+        try
         {
-            count = 0;
-            foreach (var stat in Directory.EnumerateDirectories("/proc").Select(d => Path.Combine(d, "stat")))
-            {
-                string text;
-                try { text = File.ReadAllText(stat); } catch (IOException) { continue; } catch (UnauthorizedAccessException) { continue; }
-                // pid (comm) state ppid ...
-                var close = text.LastIndexOf(')');
-                if (close < 0 || !text.Contains("(sleep)", StringComparison.Ordinal)) continue;
-                var fields = text[(close + 2)..].Split(' ');
-                if (fields[0] != "Z" && fields[1] == Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)) count++;
-            }
-            if (count <= 1) return count;
-            Thread.Sleep(50);
+            using var voice = Process.GetProcessById(id);
+            return voice.WaitForExit(within);
         }
-        return count;
+        catch (ArgumentException)
+        {
+            // Ended and gone already.
+            return true;
+        }
     }
 
     [Fact]
@@ -72,22 +74,33 @@ public sealed class CommandSpeechTests : IDisposable
     private void StandIn(string name, bool sleep = false)
     {
         var path = Path.Combine(folder, name);
-        File.WriteAllText(path, $"#!/bin/sh\necho \"$*\" >> '{Said}'\n{(sleep ? "exec sleep 30\n" : "")}");
+        // The process number first: once a line is said, its voice is known. A sleeping voice is still speaking,
+        // longer than any wait here, so a voice left running fails the test.
+        File.WriteAllText(path, $"#!/bin/sh\necho $$ >> '{Voices}'\necho \"$*\" >> '{Said}'\n{(sleep ? "exec sleep 300\n" : "")}");
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
+    /// <summary>The lines said once there are <paramref name="count"/> of them (what there is after a minute without).</summary>
     private string[] WaitForLines(int count)
     {
-        for (var tries = 0; tries < 100; tries++)
-        {
-            if (File.Exists(Said) && File.ReadAllLines(Said) is { } lines && lines.Length >= count) return lines;
-            Thread.Sleep(50);
-        }
-        return File.Exists(Said) ? File.ReadAllLines(Said) : [];
+        FileSignal.WaitFor(Said, () => FileSignal.CompleteLines(Said).Length >= count);
+        return FileSignal.CompleteLines(Said);
     }
 
     public void Dispose()
     {
+        foreach (var id in VoiceIds())
+        {
+            try
+            {
+                using var voice = Process.GetProcessById(id);
+                voice.Kill();
+            }
+            catch (ArgumentException)
+            {
+                // Ended and gone already.
+            }
+        }
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

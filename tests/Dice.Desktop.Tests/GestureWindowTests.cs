@@ -42,13 +42,14 @@ public sealed class GestureWindowTests : IDisposable
         Assert.True(exitCode == 0, errors);
         (exitCode, errors) = run.Run(["--frames", "420", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", run.ScreenshotPath, "--frame-log", log], process =>
         {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (Frames(log) < 240 && !process.HasExited && watch.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(20);
+            FileSignal.WaitFor(log, () => Frames(log) >= 240, process);
             Assert.InRange(Frames(log), 240, 330);
             // The window lies in the middle of the display: its middle is the display's.
             using var display = new XDisplay(screen.Name);
+            var beforeMove = Frames(log);
             display.MoveTo(1920 / 2, 1080 / 2);
-            Thread.Sleep(200);
+            // The second frame logged after the move began after it, so the program has seen the pointer there.
+            Assert.True(FileSignal.WaitFor(log, () => Frames(log) >= beforeMove + 2, process), "the program stopped drawing before the click");
             display.Click();
         });
         Assert.True(exitCode == 0, errors);

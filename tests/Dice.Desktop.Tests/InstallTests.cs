@@ -25,9 +25,12 @@ public sealed class InstallTests : IDisposable
         Assert.Contains("StartupWMClass=dice-table", text);
         Assert.Contains($"Exec={lib}/dice-table", text);
         Assert.Equal(0, Run("desktop-file-validate", entry).ExitCode);
+        // The installed program is this build: the assembly named as the menu entry runs it, and it reports this build's version.
+        Assert.Equal("dice-table", typeof(Program).Assembly.GetName().Name);
         var (code, output) = Run(launcher, "--version");
         Assert.Equal(0, code);
         Assert.Matches(@"^dice-table \d+\.\d+\.\d+\s*$", output);
+        Assert.Equal("dice-table " + WindowIdentity.Version, output.Trim());
 
         Script("install.sh", "--uninstall");
         Assert.Equal(before, Tree());

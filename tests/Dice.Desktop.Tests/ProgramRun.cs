@@ -58,6 +58,13 @@ public sealed class ProgramRun : IDisposable
         return (process.ExitCode, errors.Result);
     }
 
+    /// <summary>Ends a run like a log-out (SIGTERM): the program quits at its next frame, saving as it goes.</summary>
+    public static void EndAsAtLogOut(Process process)
+    {
+        using var stop = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        stop.WaitForExit();
+    }
+
     /// <summary>The screenshot's pixels, after checking that it was written.</summary>
     public SKBitmap Screenshot() => Load(ScreenshotPath);
 

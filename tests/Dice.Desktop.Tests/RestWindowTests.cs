@@ -67,9 +67,8 @@ public sealed class RestWindowTests : IDisposable
             }
             finally
             {
-                // Ends the run like a log-out: the waiting loop wakes and quits, saving as it goes.
-                using var stop = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-                stop.WaitForExit();
+                // The waiting loop wakes for it and quits.
+                ProgramRun.EndAsAtLogOut(process);
             }
         });
         Assert.True(exitCode == 0, errors);

@@ -9,15 +9,21 @@ public sealed class WindowIdentityTests
     public void The_window_carries_the_menu_entrys_class_its_title_and_an_icon()
     {
         using var run = new ProgramRun();
+        var log = run.Shot("frames.txt");
         string? windowClass = null, icon = null;
-        var (code, errors) = run.Run(["--frames", "300"], process =>
+        var (code, errors) = run.Run(["--frame-log", log], process =>
         {
-            // The icon is set just after the window appears, so both are asked until both are there.
-            for (var tries = 0; tries < 100 && (windowClass == null || icon == null) && !process.HasExited; tries++)
+            try
             {
-                windowClass ??= Property("WM_CLASS");
-                icon ??= Property("_NET_WM_ICON");
-                if (windowClass == null || icon == null) Thread.Sleep(200);
+                // The class comes with the window and the icon just after it, both before the first frame is logged.
+                Assert.True(FileSignal.WaitFor(log, () => FileSignal.CompleteLines(log).Length > 1, process), "the program logged no frame");
+                windowClass = Property("WM_CLASS");
+                icon = Property("_NET_WM_ICON");
+            }
+            finally
+            {
+                // The program runs until told to end, so the window is there whenever it is asked.
+                ProgramRun.EndAsAtLogOut(process);
             }
         });
         Assert.True(code == 0, errors);

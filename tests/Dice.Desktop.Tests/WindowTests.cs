@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Dice.Desktop.Tests;
 
 /// <summary>The window itself: its size and how it ends.</summary>
@@ -39,11 +37,8 @@ public sealed class WindowTests : IDisposable
         var (exitCode, errors) = run.Run(["--frames", "100000"], process =>
         {
             // The table has started once it has written the store for the first time.
-            var watch = Stopwatch.StartNew();
-            while (!File.Exists(store) && !process.HasExited && watch.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(100);
-            Assert.True(File.Exists(store), "the table started and wrote its store");
-            using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            kill.WaitForExit();
+            Assert.True(FileSignal.WaitFor(store, () => File.Exists(store), process), "the table started and wrote its store");
+            ProgramRun.EndAsAtLogOut(process);
         });
         Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dice.Model;
+using Dice.Appearance;
 using static Dice.Assets.Image;
 
 namespace Dice.Assets;
@@ -17,9 +17,9 @@ public sealed class Cubemaps : IAssetGenerator
     public void Generate(AssetWriter writer)
     {
         var clouds = new Noise(51);
-        writer.WriteJpeg(Floor.CUBEMAP_OUTDOOR, Render(d => Outdoor(d, clouds)).ToPicture());
-        writer.WriteJpeg(Floor.CUBEMAP_INDOOR, Render(Indoor).ToPicture());
-        writer.WriteJpeg(Floor.CUBEMAP_DARK, Render(Dark).ToPicture());
+        writer.WriteJpeg(FloorPictures.CUBEMAP_OUTDOOR, Render(d => Outdoor(d, clouds)).ToPicture());
+        writer.WriteJpeg(FloorPictures.CUBEMAP_INDOOR, Render(Indoor).ToPicture());
+        writer.WriteJpeg(FloorPictures.CUBEMAP_DARK, Render(Dark).ToPicture());
     }
 
     /// <summary>Each pixel of the six faces takes the colour seen in its direction.</summary>

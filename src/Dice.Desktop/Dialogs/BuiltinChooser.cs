@@ -1,13 +1,15 @@
 using Dice.Platform;
-using Dice.Ui;
 using Dice.Ui.Files;
 
 namespace Dice.Desktop.Dialogs;
 
-/// <summary>The program's own file browser, drawn over the table by the running menu shell.</summary>
+/// <summary>The program's own file browser, drawn over the table by its menu shell.</summary>
 public sealed class BuiltinChooser : IFileChooser
 {
     public string Name => "builtin";
+
+    /// <summary>The browser of the table's menus; none until they are built.</summary>
+    public FileBrowser? Browser { get; set; }
 
     public Task<string?> ChooseAsync(FileRequest request)
     {
@@ -16,7 +18,7 @@ public sealed class BuiltinChooser : IFileChooser
         var places = FileBrowser.UserPlaces();
         FrameThread.Post(() =>
         {
-            if (MenuShell.current?.fileBrowser is not { } browser)
+            if (Browser is not { } browser)
             {
                 answer.TrySetException(new ChooserUnavailableException("no interface to draw the file browser on"));
                 return;

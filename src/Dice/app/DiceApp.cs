@@ -1,7 +1,5 @@
 using System.Globalization;
 using Dice.Platform;
-using Dice.Platform.Ui;
-using Dice.Table;
 
 namespace Dice.App;
 
@@ -34,27 +32,6 @@ public sealed class DiceApp : IDisposable
     /// <summary>A game in folders of its own, in a chosen language, with a repeatable random source when seeded.</summary>
     public static DiceApp Start(string dataFolder, string temporaryFolder, CultureInfo language, int? seed = null) =>
         new(new Host(dataFolder, temporaryFolder, language, seed));
-
-    /// <summary>An empty scene of this game.</summary>
-    public Scene NewScene() => new(Host);
-
-    /// <summary>The table, its controller and its panels in <paramref name="scene"/>, drawing on <paramref name="canvas"/>.</summary>
-    public Main BuildTable(Scene scene, Canvas canvas)
-    {
-        using (Host.Enter()) return TableGame.Build(scene, canvas);
-    }
-
-    /// <summary>Runs <paramref name="work"/> as this game: the services it reaches are this game's.</summary>
-    public T Run<T>(Func<T> work)
-    {
-        using (Host.Enter()) return work();
-    }
-
-    /// <inheritdoc cref="Run{T}(Func{T})"/>
-    public void Run(Action work)
-    {
-        using (Host.Enter()) work();
-    }
 
     /// <summary>The flow that made this app goes back to the host it had before.</summary>
     public void Dispose() => entered.Dispose();

@@ -177,6 +177,8 @@ public sealed class Demo : Component, IFrameDemand
 
     public double NextDueTime => double.PositiveInfinity;
 
+    public override int UpdateOrder => TableUpdateOrder.SHOW;
+
     protected internal override void Update()
     {
         if (!active || Finished) return;

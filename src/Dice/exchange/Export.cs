@@ -32,7 +32,7 @@ public class Export
     public List<ExportFloor>? floors;
 
     /// <summary>Everything the store holds: every configuration, every design and every custom floor.</summary>
-    public static Export From(long currentTimestamp) => new()
+    public static Export From() => new()
     {
         floors = ExportFloor.FromList(),
         dice = ExportDie.FromList(),
@@ -40,7 +40,7 @@ public class Export
     };
 
     /// <summary>One configuration with the designs its slots show and its floor when custom.</summary>
-    public static Export From(long currentTimestamp, Configuration? configuration) => new()
+    public static Export From(Configuration? configuration) => new()
     {
         floors = ExportFloor.FromList(configuration),
         dice = ExportDie.FromList(configuration),
@@ -54,7 +54,7 @@ public class Export
     /// error and leaves the store and the data folder as they were. The record's pictures are let
     /// go as they are written aside.
     /// </summary>
-    public static void Import(Export? export, long currentTimestamp)
+    public static void Import(Export? export)
     {
         if (export is null || export.IsEmpty()) throw new ImportRefusedException("app.import.error.nothing");
         export.CheckRoom();
@@ -70,7 +70,7 @@ public class Export
 
     /// <summary>"dice-configuration-", the name's slug and today's local date.</summary>
     public static string GetConfigurationFileName(Configuration configuration) =>
-        CONFIGURATION_FILE_PREFIX + Utils.GenerateSlug(configuration.name) + "-" + Today() + FILE_EXTENSION;
+        CONFIGURATION_FILE_PREFIX + ExportUtils.GenerateSlug(configuration.name) + "-" + Today() + FILE_EXTENSION;
 
     /// <summary>The items' records without the ones that give nothing; none when no record is left.</summary>
     internal static List<T>? NoneWhenEmpty<T>(IEnumerable<T?>? items) where T : class

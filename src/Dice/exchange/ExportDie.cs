@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
@@ -56,7 +57,7 @@ public class ExportDie
     }
 
     public static string GetExportHash(ExportDie record) =>
-        Utils.GetHash([record.id, record.name, record.shape, record.color, null, Utils.GetHash(record.values), record.file, Utils.EXPORT_HASH_PEPPER]);
+        ExportUtils.GetHash([record.id, record.name, record.shape, record.color, null, ExportUtils.GetHash(record.values), record.file, Utils.EXPORT_HASH_PEPPER]);
 
     public static void Import(List<ExportDie>? records)
     {

@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
 
@@ -25,7 +26,7 @@ public class ExportFloor
     public static List<ExportFloor>? FromList(Configuration? configuration) =>
         ConfigurationService.GetFloor(configuration?.floor) is { } floor && !floor.IsInternal() ? Export.NoneWhenEmpty([From(floor)]) : null;
 
-    public static string GetExportHash(ExportFloor record) => Utils.GetHash([record.id, record.file, null]);
+    public static string GetExportHash(ExportFloor record) => ExportUtils.GetHash([record.id, record.file, null]);
 
     public static void Import(List<ExportFloor>? records)
     {

@@ -42,9 +42,6 @@ public static partial class NativeService
         }
     }
 
-    /// <summary>A desktop has no gyroscope: nothing to switch on.</summary>
-    public static void GyroscopeEnable() { }
-
     /// <summary>The gravity the gyroscope measures (device axes); zero without one.</summary>
     public static Vector3 GyroscopeGravity() => Devices.Input.Gravity;
 

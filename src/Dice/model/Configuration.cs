@@ -55,6 +55,9 @@ public partial class Configuration
         return configuration;
     }
 
+    /// <summary>True while the set-up holds fewer than the most dice: a slot beyond the limit would be dropped when the store is read again.</summary>
+    public bool HasRoomForDie() => dice.Count < Utils.MAX_DICE;
+
     /// <summary>The floor under the dice; an unknown floor falls back to the indoor one.</summary>
     public Floor? GetFloor() =>
         ModelServices.Store.GetFloor(floor) ?? ModelServices.Store.GetFloor(Utils.FLOOR_INTERNAL_INDOOR);

@@ -4,7 +4,7 @@ using Dice.Platform;
 namespace Dice.Model;
 
 /// <summary>A die design: built-in ones come from the library, custom ones from the designer.</summary>
-public partial class Die
+public class Die
 {
     public string id;
     public string? name;

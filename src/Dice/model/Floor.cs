@@ -3,7 +3,7 @@ using Dice.Platform;
 namespace Dice.Model;
 
 /// <summary>A table surface: one of the built-in floors or a picture the user imported.</summary>
-public partial class Floor
+public class Floor
 {
     public string id;
     /// <summary>Mean brightness of the floor picture in 0..100; −1 until computed.</summary>

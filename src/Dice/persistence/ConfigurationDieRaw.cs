@@ -19,13 +19,13 @@ public class ConfigurationDieRaw
         if (value is null || ConfigurationService.GetDie(value.dieId) is null) return null;
         return new ConfigurationDieRaw
         {
-            id = JsonService.ToJsonString(value.id),
+            id = value.id,
             dieId = value.dieId,
             type = JsonService.ToJsonEnum(value.type),
             colorBackground = JsonService.ToJsonColor(value.colorBackground),
             colorForeground = JsonService.ToJsonColor(value.colorForeground),
             colorOther = JsonService.ToJsonColor(value.colorOther),
-            size = JsonService.ToJsonInt(value.size),
+            size = value.size,
         };
     }
 

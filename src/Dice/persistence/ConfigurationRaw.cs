@@ -16,11 +16,11 @@ public class ConfigurationRaw
 
     public static ConfigurationRaw? From(Configuration? value) => value is null ? null : new ConfigurationRaw
     {
-        id = JsonService.ToJsonString(value.id),
-        name = JsonService.ToJsonString(value.name),
-        floor = JsonService.ToJsonString(value.floor),
-        modifier = JsonService.ToJsonInt(value.modifier),
-        brightness = JsonService.ToJsonInt(value.brightness),
+        id = value.id,
+        name = value.name,
+        floor = value.floor,
+        modifier = value.modifier,
+        brightness = value.brightness,
         resultMode = JsonService.ToJsonEnum(value.resultMode),
         dice = ConfigurationDieRaw.From(value.dice),
     };

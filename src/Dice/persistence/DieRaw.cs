@@ -21,16 +21,16 @@ public class DieRaw
 
     public static DieRaw? From(Die? value) => value is null ? null : new DieRaw
     {
-        id = JsonService.ToJsonString(value.id),
+        id = value.id,
         name = value.name,
         shape = JsonService.ToJsonEnum(value.shape),
         type = JsonService.ToJsonEnum(value.type),
-        values = JsonService.ToJsonValues(value.values),
-        enabled = JsonService.ToJsonBool(value.enabled),
+        values = value.values,
+        enabled = value.enabled,
         colorBackground = JsonService.ToJsonColor(value.colorBackground),
         colorForeground = JsonService.ToJsonColor(value.colorForeground),
         colorOther = JsonService.ToJsonColor(value.colorOther),
-        color = JsonService.ToJsonBool(value.color),
+        color = value.color,
     };
 
     public static List<DieRaw> From(Dictionary<string, Die>? values) =>

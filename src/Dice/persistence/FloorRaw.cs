@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
 
@@ -11,8 +12,8 @@ public class FloorRaw
 
     public static FloorRaw? From(Floor? value) => value is null || !value.Exists() ? null : new FloorRaw
     {
-        id = JsonService.ToJsonString(value.id),
-        brightness = JsonService.ToJsonInt(value.brightness),
+        id = value.id,
+        brightness = value.brightness,
     };
 
     public static List<FloorRaw> From(Dictionary<string, Floor>? values) =>

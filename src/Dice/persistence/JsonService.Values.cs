@@ -6,10 +6,8 @@ namespace Dice.Persistence;
 public static partial class JsonService
 {
     public static string FromJsonString(string? value, string defaultValue) => value ?? defaultValue;
-    public static string ToJsonString(string value) => value;
 
     public static int FromJsonInt(int? value, int defaultValue) => value ?? defaultValue;
-    public static int ToJsonInt(int value) => value;
 
     public static float FromJsonFloat(float? value, float defaultValue) => value ?? defaultValue;
 
@@ -19,10 +17,8 @@ public static partial class JsonService
 
     /// <summary>A stored whole number brought into the range its control allows.</summary>
     public static int FromJsonInt(int? value, int defaultValue, int min, int max) => Math.Clamp(value ?? defaultValue, min, max);
-    public static float ToJsonFloat(float value) => value;
 
     public static bool FromJsonBool(bool? value, bool defaultValue) => value ?? defaultValue;
-    public static bool ToJsonBool(bool value) => value;
 
     /// <summary>Exactly a member name, case included; numbers, padding and unknown names give the default.</summary>
     public static T FromJsonEnum<T>(string? name, T defaultValue) where T : struct, Enum =>
@@ -39,8 +35,6 @@ public static partial class JsonService
         for (var i = 0; i < Math.Min(values.Length, stored.Length); i++) values[i] = stored[i] ?? "";
         return values;
     }
-
-    public static string[]? ToJsonValues(string[]? values) => values;
 
     // Plain dictionaries: a frozen one is made by code that no precompiled start covers, tens of
     // milliseconds of compiling for each enumeration the first load reads.

@@ -28,15 +28,15 @@ public class PreferencesRaw
     public static PreferencesRaw? From(Preferences? value) => value is null ? null : new PreferencesRaw
     {
         currentConfigurationId = value.currentConfigurationId,
-        soundEnabled = JsonService.ToJsonBool(value.soundEnabled),
-        shakeToThrow = JsonService.ToJsonBool(value.shakeToThrow),
-        fullScreen = JsonService.ToJsonBool(value.fullScreen),
-        showHistory = JsonService.ToJsonBool(value.showHistory),
-        swipeAction = JsonService.ToJsonBool(value.swipeAction),
-        quality = JsonService.ToJsonInt(value.quality),
+        soundEnabled = value.soundEnabled,
+        shakeToThrow = value.shakeToThrow,
+        fullScreen = value.fullScreen,
+        showHistory = value.showHistory,
+        swipeAction = value.swipeAction,
+        quality = value.quality,
         orientation = JsonService.ToJsonEnum(value.orientation),
-        welcome = JsonService.ToJsonBool(value.welcome),
-        gravity = JsonService.ToJsonFloat(value.gravity),
+        welcome = value.welcome,
+        gravity = value.gravity,
         speakResults = value.speakResults ? true : null,
         resultTipShown = value.resultTipShown ? true : null,
     };

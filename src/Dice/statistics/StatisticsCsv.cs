@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
+using Dice.Platform.Ui;
 
 namespace Dice.Statistics;
 
 /// <summary>The records as a spreadsheet reads them: one row a die, with the throw's time, number and line.</summary>
-public static partial class StatisticsCsv
+public static class StatisticsCsv
 {
     public const string HEADER = "time,throw,line,slot,design,value";
 
@@ -16,7 +16,7 @@ public static partial class StatisticsCsv
         {
             var t = throws[n];
             var time = DateTimeOffset.FromUnixTimeMilliseconds(t.UnixMilliseconds).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-            var line = Markup().Replace(t.Line, "");
+            var line = RichText.Strip(t.Line);
             for (var slot = 0; slot < t.Dice.Count; slot++)
             {
                 csv.Append(time).Append(',').Append(n + 1).Append(',').Append(Cell(line)).Append(',').Append(slot + 1).Append(',')
@@ -37,7 +37,4 @@ public static partial class StatisticsCsv
             text = "'" + text;
         return text.IndexOfAny([',', '"', '\n', '\r']) < 0 ? text : "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
     }
-
-    [GeneratedRegex("<[^<>]*>")]
-    private static partial Regex Markup();
 }

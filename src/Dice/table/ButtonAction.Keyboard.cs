@@ -43,7 +43,7 @@ public sealed partial class ButtonAction
             Main.OpenMenuNotation();
             return;
         }
-        if (Typed(typed, 'a') && HasRoom()) Main.OpenMenuAdd();
+        if (Typed(typed, 'a') && Main.HasRoomForDie()) Main.OpenMenuAdd();
         if (Typed(typed, 'g')) Main.OpenMenuStatistics();
 
         if (input.GetKeyDown(Key.Left)) Select(-Vector2.UnitX);
@@ -56,7 +56,7 @@ public sealed partial class ButtonAction
         else if (Typed(typed, 'l')) selected.Lock(!selected.IsLocked());
         else if (Typed(typed, 't')) Main.ThrowDice(selected);
         else if (input.GetKeyDown(Key.Delete) && ConfigurationService.GetPreferences().swipeAction) Main.RemoveDice(selected);
-        else if (Typed(typed, 'd') && selected.configuration != null && HasRoom())
+        else if (Typed(typed, 'd') && selected.configuration != null && Main.HasRoomForDie())
         {
             Main.DuplicateDice(selected.configuration);
             keyboardSelection = Main.selectedDiceContainer ?? selected;
@@ -109,6 +109,4 @@ public sealed partial class ButtonAction
 
     private static bool Typed(string typed, char letter) =>
         typed.Contains(letter, StringComparison.Ordinal) || typed.Contains(char.ToUpperInvariant(letter), StringComparison.Ordinal);
-
-    private static bool HasRoom() => Main.configuration == null || Main.configuration.dice.Count < Utils.MAX_DICE;
 }

@@ -45,9 +45,6 @@ public sealed partial class ButtonAction : Component
     /// <summary>Pointer position at the press, for taps; zero means no tap is possible.</summary>
     public Vector3 actionOrigin;
 
-    /// <summary>Zoom per pixel of pinch.</summary>
-    public float zoomTouchMultiplicator = 0.05f;
-
     /// <summary>Zoom per wheel step.</summary>
     public float zoomScrollMultiplicator = 1;
 
@@ -90,6 +87,8 @@ public sealed partial class ButtonAction : Component
     private float R => swipeThresholdRatio * Math.Min(Scene.Host.Devices.Screen.Width, Scene.Host.Devices.Screen.Height);
 
     private Vector3 Pointer => new(Input.PointerPosition, 0);
+
+    public override int UpdateOrder => TableUpdateOrder.GESTURES;
 
     protected internal override void Update()
     {
@@ -234,10 +233,10 @@ public sealed partial class ButtonAction : Component
     }
 
     private DiceContainer? TargetDiceContainer() =>
-        mainCamera == null ? null : Utils.GetTargetDiceContainer(mainCamera, Input.PointerPosition, OverMenu);
+        mainCamera == null ? null : TableUtils.GetTargetDiceContainer(mainCamera, Input.PointerPosition, OverMenu);
 
     private Dice? TargetDice() =>
-        mainCamera == null ? null : Utils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);
+        mainCamera == null ? null : TableUtils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);
 
     /// <summary>Dice are not picked through a visible part of the interface.</summary>
     private static bool OverMenu(Vector2 pointer) => Input is UiInputFilter { PointerOverUi: true };

@@ -86,6 +86,7 @@ public sealed partial class Dice : Component
     public DieBodySettings bodySettings = DieBodySettings.DEFAULT;
 
     private List<KeyValuePair<Vector3, FaceValue>>? faces;
+    private FaceValue reading = FaceValue.UNSTABLE;
     private bool awaitingTurn;
     private double thrownAt;
     private IReadOnlyList<Vector3> hull = [];
@@ -148,6 +149,8 @@ public sealed partial class Dice : Component
         spinPending = true;
         awaitingTurn = true;
         thrownAt = Scene.FixedTime;
+        // Thrown, it moves from now on, not only from the next step's reading.
+        reading = FaceValue.UNSTABLE;
     }
 
     /// <summary>A small upward push that wakes a resting die so it settles again.</summary>
@@ -160,6 +163,7 @@ public sealed partial class Dice : Component
     public void Leave()
     {
         destroyed = true;
+        reading = FaceValue.UNSTABLE;
         foreach (var marker in Markers) marker.Active = false;
         SceneObject.Tag = SceneObject.UNTAGGED;
         if (r == null) return;
@@ -218,8 +222,13 @@ public sealed partial class Dice : Component
     /// <summary>
     /// "###UNSTABLE###" while the die moves; once it rests, the face value of the face whose table vector
     /// is nearest to the world's up seen from the die, or "###UNKNOWN###" when none is near enough.
+    /// Read at the end of every physics step, so it is the same whoever asks and however often.
     /// </summary>
-    public FaceValue GetValue()
+    public FaceValue GetValue() => reading;
+
+    protected internal override void LateFixedUpdate() => reading = Read();
+
+    private FaceValue Read()
     {
         var rotation = Transform.Rotation;
         var dot = Quaternion.Dot(rotation, lastRotation);

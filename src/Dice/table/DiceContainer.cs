@@ -10,7 +10,7 @@ namespace Dice.Table;
 /// </summary>
 public sealed class DiceContainer : Component, IDieSlotReading
 {
-    /// <summary>Seconds a leaving body falls through the floor before it is removed.</summary>
+    /// <summary>Seconds a leaving body falls through the floor before it is removed; a removed slot's object goes with its bodies.</summary>
     public const float LEAVE_SECONDS = 2;
 
     public bool locked;

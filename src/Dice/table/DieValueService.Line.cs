@@ -1,13 +1,12 @@
 using System.Runtime.InteropServices;
 using Dice.Model;
-using Dice.Platform;
 
 namespace Dice.Table;
 
 public static partial class DieValueService
 {
     /// <summary>Forms the line of the mode from the ordered collections; sums are 64-bit so that large faces cannot overflow.</summary>
-    private static string FormLine(ResultMode resultMode, int modifier)
+    private static void FormLine(ResultMode resultMode, int modifier)
     {
         var count = Kept.allNumbers.Count;
         long? sum = null;
@@ -26,12 +25,12 @@ public static partial class DieValueService
             case ResultMode.List:
                 foreach (var n in Kept.allNumbers) AppendPiece(n, 1);
                 foreach (var text in Kept.allStrings) AppendPiece(text, 1);
-                AppendTotal(Kept.line, distinctNumbers, modifier, sum);
+                AddTotal(distinctNumbers, modifier, sum);
                 break;
             case ResultMode.Combined:
                 foreach (var (n, c) in Kept.resultNumbers) AppendPiece(n, c);
                 AppendTextTail();
-                AppendTotal(Kept.line, distinctNumbers, modifier, sum);
+                AddTotal(distinctNumbers, modifier, sum);
                 break;
             case ResultMode.Sum:
                 AppendReduced(modifier, sum);
@@ -52,9 +51,9 @@ public static partial class DieValueService
                 AppendMiddle(modifier);
                 break;
             case ResultMode.Average:
-                if (sum is long s) Kept.line.Append(DeviceLanguage.Culture, $"{(double)s / count:0.000}");
+                if (sum is long s) Kept.pieces.Add(new ResultPiece(ResultPieceKind.Average, Average: (double)s / count));
                 AppendTextTail();
-                AppendModifier(Kept.line, modifier, sum);
+                AddModifier(modifier, sum);
                 break;
             case ResultMode.LeftToRight:
                 StableSort.Sort(CollectionsMarshal.AsSpan(Kept.valuesByPosition), new LeftToRightOrder());
@@ -63,25 +62,22 @@ public static partial class DieValueService
                     if (value.Text is null) AppendPiece(value.Number, 1);
                     else AppendPiece(value.Text, 1);
                 }
-                AppendTotal(Kept.line, distinctNumbers, modifier, sum);
+                AddTotal(distinctNumbers, modifier, sum);
                 break;
             case ResultMode.OddEven:
                 AppendOddEven();
                 AppendTextTail();
-                AppendModifier(Kept.line, modifier, sum);
+                AddModifier(modifier, sum);
                 break;
         }
-        // A table at rest reads the same line many times a second: hand back the same string then.
-        if (Kept.lastLine is null || !Kept.line.Equals(Kept.lastLine.AsSpan())) Kept.lastLine = Kept.line.ToString();
-        return Kept.lastLine;
     }
 
     /// <summary>One number, then the texts, then the modifier with the total of that number.</summary>
     private static void AppendReduced(int modifier, long? value)
     {
-        if (value is long v) AppendNumber(Kept.line, v);
+        if (value is long v) AppendPiece(v, 1);
         AppendTextTail();
-        AppendModifier(Kept.line, modifier, value);
+        AddModifier(modifier, value);
     }
 
     private static void AppendMiddle(int modifier)
@@ -92,20 +88,19 @@ public static partial class DieValueService
         if (count % 2 == 1)
         {
             sum = Kept.allNumbers[count / 2];
-            AppendNumber(Kept.line, sum);
+            AppendPiece(sum, 1);
             taken = 1;
         }
         else if (count > 0)
         {
             int low = Kept.allNumbers[count / 2 - 1], high = Kept.allNumbers[count / 2];
-            AppendNumber(Kept.line, low);
-            Kept.line.Append(DIE_VALUE_SEPARATOR);
-            AppendNumber(Kept.line, high);
+            AppendPiece(low, 1);
+            AppendPiece(high, 1);
             sum = (long)low + high;
             taken = 2;
         }
         AppendTextTail();
-        AppendTotal(Kept.line, taken, modifier, sum);
+        AddTotal(taken, modifier, sum);
     }
 
     private static void AppendOddEven()
@@ -113,10 +108,8 @@ public static partial class DieValueService
         var odd = 0;
         foreach (var n in Kept.allNumbers)
             if (n % 2 != 0) odd++;
-        AppendNumber(Kept.line, odd);
-        Kept.line.Append(Kept.oddString).Append(DIE_VALUE_SEPARATOR);
-        AppendNumber(Kept.line, Kept.allNumbers.Count - odd);
-        Kept.line.Append(Kept.evenString);
+        Kept.pieces.Add(new ResultPiece(ResultPieceKind.Tally, odd, Text: Kept.oddString!));
+        Kept.pieces.Add(new ResultPiece(ResultPieceKind.Tally, Kept.allNumbers.Count - odd, Text: Kept.evenString!));
     }
 
     /// <summary>Each text with how many dice show it, in text order.</summary>
@@ -125,16 +118,31 @@ public static partial class DieValueService
         foreach (var (text, count) in Kept.resultStrings) AppendPiece(text, count);
     }
 
-    private static void AppendPiece(string text, int count)
+    private static void AppendPiece(string text, int count) =>
+        Kept.pieces.Add(text == DIE_VALUE_UNKNOWN ? new ResultPiece(ResultPieceKind.Unknown, Count: count) : new ResultPiece(ResultPieceKind.Text, Count: count, Text: text));
+
+    private static void AppendPiece(long number, int count) => Kept.pieces.Add(new ResultPiece(ResultPieceKind.Number, number, count));
+
+    private static void AddModifier(int modifier, long? value) => AddModifier(Kept.pieces, modifier, value);
+
+    private static void AddTotal(int diceCount, int modifier, long? value) => AddTotal(Kept.pieces, diceCount, modifier, value);
+
+    /// <summary>The modifier and the total of that value, or nothing without a value or a modifier.</summary>
+    private static List<ResultPiece> AddModifier(List<ResultPiece> to, int modifier, long? value)
     {
-        if (Kept.line.Length > 0) Kept.line.Append(DIE_VALUE_SEPARATOR);
-        AppendValue(Kept.line, text, count);
+        if (value is not long v || modifier == 0) return to;
+        to.Add(new ResultPiece(ResultPieceKind.Modifier, modifier));
+        to.Add(new ResultPiece(ResultPieceKind.Total, v + modifier));
+        return to;
     }
 
-    private static void AppendPiece(int number, int count)
+    /// <summary>The modifier, when there is one, and the total of <paramref name="diceCount"/> values; a single value with no modifier needs no total.</summary>
+    private static List<ResultPiece> AddTotal(List<ResultPiece> to, int diceCount, int modifier, long? value)
     {
-        if (Kept.line.Length > 0) Kept.line.Append(DIE_VALUE_SEPARATOR);
-        AppendNumber(Kept.line, number);
-        AppendCount(Kept.line, count);
+        if (value is not long v) return to;
+        if (modifier != 0) to.Add(new ResultPiece(ResultPieceKind.Modifier, modifier));
+        if (diceCount <= 1 && modifier == 0) return to;
+        to.Add(new ResultPiece(ResultPieceKind.Total, v + modifier));
+        return to;
     }
 }

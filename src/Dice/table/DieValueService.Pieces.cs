@@ -1,5 +1,6 @@
 using System.Text;
 using Dice.Platform;
+using Dice.Platform.Ui;
 
 namespace Dice.Table;
 
@@ -15,7 +16,7 @@ public static partial class DieValueService
     public static string? GetModifierString(int modifier, long? value)
     {
         if (value is null || modifier == 0) return null;
-        return AppendModifier(new StringBuilder(), modifier, value).ToString();
+        return LabelOf(AddModifier([], modifier, value));
     }
 
     /// <summary>
@@ -25,12 +26,60 @@ public static partial class DieValueService
     public static string? GetTotalString(int diceCount, int modifier, long? value)
     {
         if (value is null) return null;
-        return AppendTotal(new StringBuilder(), diceCount, modifier, value).ToString();
+        return LabelOf(AddTotal([], diceCount, modifier, value));
     }
 
+    /// <summary>The pieces as the label shows them: "|" between values, the modifier and the total each bringing their own.</summary>
+    public static string LabelOf(IReadOnlyList<ResultPiece> pieces) => AppendLabel(new StringBuilder(), pieces).ToString();
+
+    private static StringBuilder AppendLabel(StringBuilder to, IReadOnlyList<ResultPiece> pieces)
+    {
+        var start = to.Length;
+        // By index: the panel asks ten times a second, and an enumerator over the list would be boxed.
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            switch (piece.Kind)
+            {
+                case ResultPieceKind.Modifier:
+                    to.Append(DIE_VALUE_SEPARATOR);
+                    if (piece.Number > 0) to.Append(DIE_VALUE_PLUS);
+                    AppendNumber(to, piece.Number);
+                    continue;
+                case ResultPieceKind.Total:
+                    to.Append(DIE_VALUE_SEPARATOR).Append(DIE_VALUE_EQUAL);
+                    AppendNumber(to, piece.Number);
+                    continue;
+            }
+            if (to.Length > start) to.Append(DIE_VALUE_SEPARATOR);
+            switch (piece.Kind)
+            {
+                case ResultPieceKind.Number:
+                    AppendNumber(to, piece.Number);
+                    AppendCount(to, piece.Count);
+                    break;
+                case ResultPieceKind.Text:
+                    AppendValue(to, piece.Text, piece.Count);
+                    break;
+                case ResultPieceKind.Unknown:
+                    AppendValue(to, DIE_VALUE_UNKNOWN, piece.Count);
+                    break;
+                case ResultPieceKind.Average:
+                    to.Append(DeviceLanguage.Culture, $"{piece.Average:0.000}");
+                    break;
+                case ResultPieceKind.Tally:
+                    AppendNumber(to, piece.Number);
+                    to.Append(piece.Text);
+                    break;
+            }
+        }
+        return to;
+    }
+
+    /// <summary>A face text is the player's own: whatever it holds shows as written, never as markup.</summary>
     private static StringBuilder AppendValue(StringBuilder to, string value, int count)
     {
-        if (value != DIE_VALUE_UNKNOWN) return AppendCount(to.Append(value), count);
+        if (value != DIE_VALUE_UNKNOWN) return AppendCount(to.Append(RichText.Escape(value)), count);
         return AppendCount(to.Append(UNKNOWN_OPEN), count).Append(UNKNOWN_CLOSE);
     }
 
@@ -42,40 +91,11 @@ public static partial class DieValueService
         return to;
     }
 
-    private static StringBuilder AppendModifier(StringBuilder to, int modifier, long? value)
-    {
-        if (value is not long v || modifier == 0) return to;
-        AppendSignedModifier(to, modifier);
-        return AppendEqual(to, v + modifier);
-    }
-
-    private static StringBuilder AppendTotal(StringBuilder to, int diceCount, int modifier, long? value)
-    {
-        if (value is not long v) return to;
-        if (modifier != 0) AppendSignedModifier(to, modifier);
-        if (diceCount <= 1 && modifier == 0) return to;
-        return AppendEqual(to, v + modifier);
-    }
-
-    private static void AppendSignedModifier(StringBuilder to, int modifier)
-    {
-        to.Append(DIE_VALUE_SEPARATOR);
-        if (modifier > 0) to.Append(DIE_VALUE_PLUS);
-        AppendNumber(to, modifier);
-    }
-
     /// <summary>Decimal, in the user's language settings.</summary>
     private static void AppendNumber(StringBuilder to, long number)
     {
         // Formatted in place: the line is formed many times a second and must not allocate.
         Span<char> digits = stackalloc char[32];
         to.Append(number.TryFormat(digits, out var written, default, DeviceLanguage.Culture) ? digits[..written] : number.ToString(DeviceLanguage.Culture));
-    }
-
-    private static StringBuilder AppendEqual(StringBuilder to, long total)
-    {
-        to.Append(DIE_VALUE_SEPARATOR).Append(DIE_VALUE_EQUAL);
-        AppendNumber(to, total);
-        return to;
     }
 }

@@ -19,10 +19,28 @@ public static partial class DieValueService
     /// <summary>One value read from a slot, kept with where the slot lies; a text, or a number when <see cref="Text"/> is null.</summary>
     private readonly record struct PositionedValue(double X, int Number, string? Text);
 
-    /// <summary>The result line of the mode for the readings of <paramref name="dieContainers"/>, in their order.</summary>
+    /// <summary>The result line of the mode for the readings of <paramref name="dieContainers"/>, in their order, as the label shows it.</summary>
     public static string GetDieValue(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
     {
-        if (resultMode == ResultMode.None) return "";
+        Evaluate(resultMode, modifier, dieContainers);
+        Kept.line.Clear();
+        AppendLabel(Kept.line, Kept.pieces);
+        // A table at rest reads the same line many times a second: hand back the same string then.
+        if (Kept.lastLine is null || !Kept.line.Equals(Kept.lastLine.AsSpan())) Kept.lastLine = Kept.line.ToString();
+        return Kept.lastLine;
+    }
+
+    /// <summary>The same line as its parts, kept apart from the next evaluation.</summary>
+    public static ResultLine GetResult(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
+    {
+        Evaluate(resultMode, modifier, dieContainers);
+        return new ResultLine([.. Kept.pieces]);
+    }
+
+    private static void Evaluate(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
+    {
+        Kept.pieces.Clear();
+        if (resultMode == ResultMode.None) return;
         LoadLabels();
         Clear();
         var positioned = resultMode == ResultMode.LeftToRight;
@@ -38,7 +56,7 @@ public static partial class DieValueService
                 Take(value, x);
         }
         Order(resultMode);
-        return FormLine(resultMode, modifier);
+        FormLine(resultMode, modifier);
     }
 
     private static void LoadLabels()
@@ -56,7 +74,6 @@ public static partial class DieValueService
         Kept.resultStrings.Clear();
         Kept.resultStringIndexes.Clear();
         Kept.valuesByPosition.Clear();
-        Kept.line.Clear();
     }
 
     /// <summary>Takes in an integer or a text; the empty text, the unstable marker and nested lists are skipped.</summary>
@@ -136,6 +153,7 @@ public static partial class DieValueService
         public readonly List<(string Text, int Count)> resultStrings = new(Utils.MAX_DICE);
         public readonly Dictionary<string, int> resultStringIndexes = new(Utils.MAX_DICE, StringComparer.Ordinal);
         public readonly List<PositionedValue> valuesByPosition = new(Utils.MAX_DICE);
+        public readonly List<ResultPiece> pieces = new(2 * Utils.MAX_DICE + 2);
         public readonly StringBuilder line = new(256);
         public string? lastLine;
     }

@@ -20,6 +20,9 @@ public interface IMenuHost
     /// <summary>Closes menus until the stack is empty.</summary>
     void CloseAll();
 
+    /// <summary>The menus by the state each owns; every menu registers here when it is built.</summary>
+    MenuRegistry Menus { get; }
+
     void OpenMenuOption();
 
     void OpenMenuAdd();

@@ -109,7 +109,7 @@ public sealed partial class Main
     public void DestroyDice(DiceContainer c)
     {
         c.Leave();
-        Scene.Destroy(c.SceneObject, LEAVE_SECONDS);
+        Scene.Destroy(c.SceneObject, DiceContainer.LEAVE_SECONDS);
     }
 
     /// <summary>Takes the slot out of the current configuration and off the table.</summary>
@@ -136,13 +136,13 @@ public sealed partial class Main
     /// </summary>
     public void DuplicateDice(ConfigurationDie c)
     {
-        if (ConfigurationService.GetCurrentConfiguration().dice.Count >= Utils.MAX_DICE) return;
+        if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
         var copy = new ConfigurationDie(c);
         ConfigurationService.AddDie(copy);
         ConfigurationService.SaveConfigurations();
         LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
         CloseAll();
-        OpenMenuEdit(Utils.FindDiceContainer(diceContainers, copy));
+        OpenMenuEdit(TableUtils.FindDiceContainer(diceContainers, copy));
     }
 
     /// <summary>
@@ -169,10 +169,13 @@ public sealed partial class Main
         return [.. found];
     }
 
+    /// <summary>The shown configuration takes one more die; with none shown yet, nothing holds a die back.</summary>
+    public bool HasRoomForDie() => configuration?.HasRoomForDie() != false;
+
     /// <summary>The controls that add dice can be used only while the table has room for one more.</summary>
     public void RefreshLimitDice()
     {
-        var room = configuration == null || configuration.dice.Count < Utils.MAX_DICE;
+        var room = HasRoomForDie();
         foreach (var control in limitDiceControls) control(room);
     }
 

@@ -6,51 +6,25 @@ namespace Dice.Table;
 public sealed partial class Main
 {
     /// <summary>The state of the menu on top, or null when the table itself has the user's attention.</summary>
-    public ApplicationState? State()
-    {
-        lock (applicationStates)
-            return applicationStates.Count == 0 ? null : applicationStates[^1];
-    }
+    public ApplicationState? State() => applicationStates.Count == 0 ? null : applicationStates[^1];
 
     /// <summary>Puts the state on top, unless it is on top already.</summary>
     public void StatePush(ApplicationState s)
     {
-        lock (applicationStates)
-        {
-            if (applicationStates.Count > 0 && applicationStates[^1] == s) return;
-            applicationStates.Add(s);
-        }
+        if (applicationStates.Count > 0 && applicationStates[^1] == s) return;
+        applicationStates.Add(s);
     }
 
     /// <summary>Removes the top entry only when it is that state.</summary>
     public void StatePop(ApplicationState s)
     {
-        lock (applicationStates)
-        {
-            if (applicationStates.Count > 0 && applicationStates[^1] == s) applicationStates.RemoveAt(applicationStates.Count - 1);
-        }
+        if (applicationStates.Count > 0 && applicationStates[^1] == s) applicationStates.RemoveAt(applicationStates.Count - 1);
     }
 
-    /// <summary>Closes the menu that owns the top state; false when nothing is open.</summary>
+    /// <summary>Closes the menu that owns the top state; false when nothing is open or no menu owns it.</summary>
     public bool CloseCurrentMenu()
     {
-        IMenu? menu = State() switch
-        {
-            ApplicationState.Edit => menuEdit,
-            ApplicationState.Add => menuAdd,
-            ApplicationState.Option => menuOption,
-            ApplicationState.Library => menuLibrary,
-            ApplicationState.DieShape => menuDieShape,
-            ApplicationState.DieEditPicture => menuDieEdit,
-            ApplicationState.Welcome => menuWelcome,
-            ApplicationState.Popup => popup,
-            ApplicationState.Keys => menuKeys,
-            ApplicationState.Notation => menuNotation,
-            ApplicationState.Statistics => menuStatistics,
-            ApplicationState.FileBrowser => fileBrowser,
-            _ => null,
-        };
-        if (menu == null) return false;
+        if (State() is not { } top || Menus.Find(top) is not { } menu) return false;
         menu.Close();
         return true;
     }
@@ -60,53 +34,44 @@ public sealed partial class Main
     {
         while (State() is { } top)
         {
-            int before;
-            lock (applicationStates) before = applicationStates.Count;
+            var before = applicationStates.Count;
             var closed = CloseCurrentMenu();
-            int after;
-            lock (applicationStates) after = applicationStates.Count;
-            if (closed && (after < before || State() != top)) continue;
+            if (closed && (applicationStates.Count < before || State() != top)) continue;
             // A menu that did not pop its own state would keep this loop going for ever.
             Log.Warning("Main : the menu of " + top + " did not pop its state");
             StatePop(top);
         }
     }
 
-    public void OpenMenuOption() => menuOption.Open();
+    public void OpenMenuOption() => Open(ApplicationState.Option);
 
-    public void CloseMenuOption() => menuOption.Close();
+    public void CloseMenuOption() => Close(ApplicationState.Option);
 
-    public void OpenMenuEdit(DiceContainer? diceContainer) => menuEdit.Open(diceContainer);
+    public void OpenMenuEdit(DiceContainer? diceContainer) => Menus.Find<IMenuEdit>(ApplicationState.Edit)?.Open(diceContainer);
 
-    public void CloseMenuEdit() => menuEdit.Close();
+    public void CloseMenuEdit() => Close(ApplicationState.Edit);
 
-    public void RefreshMenuEdit() => menuEdit.ReloadValue();
+    public void RefreshMenuEdit() => Menus.Find<IMenuEdit>(ApplicationState.Edit)?.ReloadValue();
 
-    public void OpenMenuAdd() => menuAdd.Open();
+    public void OpenMenuAdd() => Open(ApplicationState.Add);
 
-    public void CloseMenuAdd() => menuAdd.Close();
+    public void CloseMenuAdd() => Close(ApplicationState.Add);
 
-    public void CloseMenuLibrary() => menuLibrary.Close();
-
-    public void CloseMenuDieShape() => menuDieShape.Close();
-
-    public void CloseMenuDieEdit() => menuDieEdit.Close();
-
-    public void OpenMenuWelcome() => menuWelcome?.Open();
-
-    public void CloseWelcomePanel() => menuWelcome?.Close();
+    public void OpenMenuWelcome() => Open(ApplicationState.Welcome);
 
     public void OpenMenuBottom() => menuBottom?.Open();
 
     public void CloseMenuBottom() => menuBottom?.Close();
 
-    public void ClosePopup() => popup.Close();
+    public void OpenMenuKeys() => Open(ApplicationState.Keys);
 
-    public void OpenMenuKeys() => menuKeys?.Open();
+    public void CloseMenuKeys() => Close(ApplicationState.Keys);
 
-    public void CloseMenuKeys() => menuKeys?.Close();
+    public void OpenMenuNotation() => Open(ApplicationState.Notation);
 
-    public void OpenMenuNotation() => menuNotation?.Open();
+    public void OpenMenuStatistics() => Open(ApplicationState.Statistics);
 
-    public void OpenMenuStatistics() => menuStatistics?.Open();
+    private void Open(ApplicationState state) => Menus.Find<IPanelMenu>(state)?.Open();
+
+    private void Close(ApplicationState state) => Menus.Find(state)?.Close();
 }

@@ -48,8 +48,8 @@ public sealed partial class Main
         SetGravity(preferences.gravity);
         menuBottom?.RefreshValues(ConfigurationService.GetConfigurations().Count, tableFloor, c.brightness);
         if (pushNewHistoryItem) result?.PushNewHistoryItem();
-        menuOption.Refresh();
-        menuEdit.ReloadValue();
+        Menus.Find<IMenuOption>(ApplicationState.Option)?.Refresh();
+        Menus.Find<IMenuEdit>(ApplicationState.Edit)?.ReloadValue();
         result?.RefreshValues(c, preferences, diceContainers, tableFloor, c.brightness);
         RefreshLimitDice();
         // Meshes, materials and pictures no longer on the table are only referenced from here; the

@@ -18,9 +18,6 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// <summary>Seconds of unscaled time between two writes of what the store marked for saving.</summary>
     public const float FLUSH_SECONDS = 5;
 
-    /// <summary>Seconds a removed slot's bodies fall through the floor before the slot object goes.</summary>
-    public const float LEAVE_SECONDS = 2;
-
     /// <summary>A tilt vector shorter than this (squared) means no sensor, or none delivered yet.</summary>
     private const float NO_TILT = 1e-10f;
 
@@ -30,37 +27,23 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     public DiceContainer? selectedDiceContainer;
     public SceneObject? cameraContainer;
 
-    /// <summary>The interface drawn over the table; it hears the input first each frame.</summary>
+    /// <summary>The interface drawn over the table; the frame gives it the input before the table hears it.</summary>
     public Canvas? canvas;
-    public IMenuOption menuOption;
-    public IMenuEdit menuEdit;
-    public IPanelMenu menuAdd;
 
-    /// <summary>The welcome panel of the first launch, once the menus put one there.</summary>
-    public IPanelMenu? menuWelcome;
-
-    /// <summary>The list of keyboard keys; absent in a run without an interface.</summary>
-    public IPanelMenu? menuKeys;
-
-    /// <summary>The quick field for dice notation; absent in a run without an interface.</summary>
-    public IPanelMenu? menuNotation;
-
-    /// <summary>The statistics of the table's throws; absent in a run without an interface.</summary>
-    public IPanelMenu? menuStatistics;
+    /// <summary>
+    /// The menus by the state each owns. Until the interface registers its panels, stand-ins keep the states
+    /// the table's own operations open; the welcome panel, the key list, the notation field and the
+    /// statistics exist only with the interface.
+    /// </summary>
+    public MenuRegistry Menus { get; } = new();
 
     /// <summary>The bar at the bottom of the table, once the menus put one there.</summary>
     public IMenuBottom? menuBottom;
 
     public TextRenderer? textRenderer;
     public INotification? notification;
-    public IMenu popup;
     public Result? result;
     public Walls? walls;
-    public IMenu menuDieEdit;
-    public IMenu menuDieShape;
-    public IMenu menuLibrary;
-    /// <summary>The built-in file dialog, on desktops that have no other.</summary>
-    public IMenu fileBrowser;
     public SceneObject? plane;
     public SceneObject? mainLightContainer;
     public Light? mainLight;
@@ -88,21 +71,18 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// <summary>Switches that make the controls adding dice clickable (true) or not; applied after every load.</summary>
     public readonly List<Action<bool>> limitDiceControls = [];
 
-    private UiInputFilter? canvasInput;
+    /// <summary>What the frame leaves of the input once the interface took its share; the device's own without a frame.</summary>
+    public IInput? tableInput;
 
     /// <summary>The input the table reacts to: the device's, less what the interface took this frame.</summary>
-    public IInput TableInput => canvasInput ?? Scene.Host.Devices.Input;
+    public IInput TableInput => tableInput ?? Scene.Host.Devices.Input;
 
     public Main()
     {
-        menuOption = new StateMenu(this, ApplicationState.Option);
-        menuEdit = new StateMenuEdit(this);
-        menuAdd = new StateMenu(this, ApplicationState.Add);
-        popup = new StateMenu(this, ApplicationState.Popup);
-        menuDieEdit = new StateMenu(this, ApplicationState.DieEditPicture);
-        menuDieShape = new StateMenu(this, ApplicationState.DieShape);
-        menuLibrary = new StateMenu(this, ApplicationState.Library);
-        fileBrowser = new StateMenu(this, ApplicationState.FileBrowser);
+        ApplicationState[] standIns = [ApplicationState.Option, ApplicationState.Add, ApplicationState.Popup, ApplicationState.DieEditPicture,
+            ApplicationState.DieShape, ApplicationState.Library, ApplicationState.FileBrowser];
+        foreach (var state in standIns) Menus.Register(state, new StateMenu(this, state));
+        Menus.Register(ApplicationState.Edit, new StateMenuEdit(this));
     }
 
     /// <summary>The controller of the running table scene.</summary>
@@ -131,7 +111,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
         var preferences = ConfigurationService.GetPreferences();
         // Without a welcome panel there is nothing to show, so the first launch stays to come; a show
         // is not the player's first look at the table either.
-        if (!preferences.welcome && menuWelcome != null && showPreferences == null)
+        if (!preferences.welcome && Menus.Find(ApplicationState.Welcome) != null && showPreferences == null)
         {
             OpenMenuWelcome();
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_FIRST_LAUNCH);
@@ -152,9 +132,10 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// <summary>Seconds past a flush's time at which to wake for it, so that the frame then finds it due.</summary>
     public const double DUE_MARGIN_SECONDS = 0.001;
 
+    public override int UpdateOrder => TableUpdateOrder.CONTROLLER;
+
     protected internal override void Update()
     {
-        FeedCanvas();
         FollowTilt();
         TellStorageNotice();
         lastFlush += Scene.Host.Clock.DeltaTime;
@@ -183,18 +164,6 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
         if (Kept.main != this) return;
         Kept.main = null;
         Dice.SoundOn = false;
-    }
-
-    private void FeedCanvas()
-    {
-        // A program that already passes the device input through the interface feeds it itself.
-        if (canvas == null || Scene.Host.Devices.Input is UiInputFilter)
-        {
-            canvasInput = null;
-            return;
-        }
-        if (canvasInput?.Device != Scene.Host.Devices.Input) canvasInput = new UiInputFilter(Scene.Host.Devices.Input);
-        canvasInput.Feed(canvas, Scene.Host.Devices.Screen);
     }
 
     private void FollowTilt()

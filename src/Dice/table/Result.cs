@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
@@ -95,6 +96,8 @@ public sealed class Result : Component, IFrameDemand
     public bool NeedsFrames => Provisional;
 
     public double NextDueTime => double.PositiveInfinity;
+
+    public override int UpdateOrder => TableUpdateOrder.READERS;
 
     protected internal override void Update()
     {

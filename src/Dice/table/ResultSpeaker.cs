@@ -9,6 +9,8 @@ public sealed class ResultSpeaker : Component
     public Main? main;
     public ThrowCompletion? completion;
 
+    public override int UpdateOrder => TableUpdateOrder.READERS;
+
     protected internal override void Start()
     {
         if (main != null) main.Thrown += Stop;
@@ -21,7 +23,7 @@ public sealed class ResultSpeaker : Component
         if (ConfigurationService.GetPreferences().speakResults && Scene.Host.Devices.Speech.IsAvailable) Scene.Host.Devices.Speech.Stop();
     }
 
-    private void Speak(string line)
+    private void Speak(ResultLine line)
     {
         if (!ConfigurationService.GetPreferences().speakResults || !Scene.Host.Devices.Speech.IsAvailable) return;
         var text = SpokenLine.From(line);

@@ -1,17 +1,16 @@
 using System.Text;
-using System.Text.RegularExpressions;
 using Dice.Catalogues;
+using Dice.Platform;
 
 namespace Dice.Table;
 
-/// <summary>A result line as a voice should say it: no markup, and its signs said as words of the user's language.</summary>
-public static partial class SpokenLine
+/// <summary>A result line as a voice should say it: its signs said as words of the user's language, the player's texts as written.</summary>
+public static class SpokenLine
 {
-    public static string From(string line)
+    public static string From(ResultLine line)
     {
-        var plain = Markup().Replace(line, "");
         var spoken = new StringBuilder();
-        foreach (var piece in plain.Split(DieValueService.DIE_VALUE_SEPARATOR, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var piece in line.Pieces)
         {
             if (spoken.Length > 0) spoken.Append(", ");
             spoken.Append(Piece(piece));
@@ -19,28 +18,25 @@ public static partial class SpokenLine
         return spoken.ToString();
     }
 
-    private static string Piece(string piece)
+    private static string Piece(ResultPiece piece) => piece.Kind switch
     {
-        var lead = piece[0] switch
-        {
-            '=' => Word("app.speech.equals"),
-            '+' => Word("app.speech.plus"),
-            '-' when piece.Length > 1 && char.IsDigit(piece[1]) => Word("app.speech.minus"),
-            _ => null,
-        };
-        var rest = lead == null ? piece : piece[1..];
-        rest = rest.Replace("?", Word("app.speech.unknown"), StringComparison.Ordinal)
-            .Replace(DieValueService.DIE_VALUE_MULTIPLIER, " " + Word("app.speech.times") + " ", StringComparison.Ordinal);
-        // "2odd" reads as one strange word; a number and a word side by side are said apart.
-        rest = NumberThenWord().Replace(rest, "$1 $2");
-        return lead == null ? rest.Trim() : lead + " " + rest.Trim();
-    }
+        ResultPieceKind.Number => Signed(Decimal(piece.Number)) + Times(piece.Count),
+        ResultPieceKind.Text => piece.Text + Times(piece.Count),
+        ResultPieceKind.Unknown => Word("app.speech.unknown") + Times(piece.Count),
+        ResultPieceKind.Average => Signed(piece.Average.ToString("0.000", DeviceLanguage.Culture)),
+        // "2odd" reads as one strange word; the count and its word are said apart.
+        ResultPieceKind.Tally => Decimal(piece.Number) + " " + piece.Text,
+        ResultPieceKind.Modifier => Word(piece.Number > 0 ? "app.speech.plus" : "app.speech.minus") + " " + Decimal(Math.Abs(piece.Number)),
+        ResultPieceKind.Total => Word("app.speech.equals") + " " + Decimal(piece.Number),
+        _ => "",
+    };
+
+    private static string Signed(string number) =>
+        number.Length > 1 && number[0] == '-' ? Word("app.speech.minus") + " " + number[1..] : number;
+
+    private static string Times(int count) => count < 2 ? "" : " " + Word("app.speech.times") + " " + Decimal(count);
+
+    private static string Decimal(long number) => number.ToString(DeviceLanguage.Culture);
 
     private static string Word(string key) => LocalizationService.GetString(key) ?? "";
-
-    [GeneratedRegex("<[^<>]*>")]
-    private static partial Regex Markup();
-
-    [GeneratedRegex(@"(\d)(\p{L})")]
-    private static partial Regex NumberThenWord();
 }

@@ -7,17 +7,19 @@ namespace Dice.Table;
 
 /// <summary>
 /// The table scene as the program runs it: the physical table, the main light, the scene controller,
-/// the result panel and the gesture handler. The window calls <see cref="Build"/> once with its empty
-/// scene and the canvas it draws; from then on the scene's frames run everything, the controller
-/// feeding the canvas each frame's input first.
+/// the result panel and the gesture handler. The window (or a test) calls <see cref="Build"/> once with
+/// the frame of its empty scene and the canvas it draws; from then on the frame runs everything, and the
+/// table hears what the canvas left of each frame's input.
 /// </summary>
 public static class TableGame
 {
     /// <summary>Height of the main light's holder above the table.</summary>
     public const float LIGHT_HEIGHT = 10;
 
-    public static Main Build(Scene scene, Canvas canvas)
+    public static Main Build(ProgramFrame frame, Canvas canvas)
     {
+        var scene = frame.Scene;
+        frame.Canvas = canvas;
         var table = TableScene.Build(scene);
         scene.RenderSettings.AmbientLight = new Vector3(0.32f, 0.32f, 0.34f);
 
@@ -37,6 +39,7 @@ public static class TableGame
         {
             cameraContainer = table.CameraContainer,
             canvas = canvas,
+            tableInput = frame.Input,
             walls = table.Walls,
             plane = table.Plane,
             mainLightContainer = lightContainer,

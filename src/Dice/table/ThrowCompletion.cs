@@ -14,7 +14,7 @@ public sealed class ThrowCompletion : Component, IFrameDemand
     public Main? main;
 
     /// <summary>Raised with the result line of the throw, once, when the last die comes to rest.</summary>
-    public event Action<string>? Completed;
+    public event Action<ResultLine>? Completed;
 
     private bool pending;
     private float lastCheck;
@@ -29,6 +29,8 @@ public sealed class ThrowCompletion : Component, IFrameDemand
         if (main != null) main.Thrown += () => pending = true;
     }
 
+    public override int UpdateOrder => TableUpdateOrder.READERS;
+
     protected internal override void Update()
     {
         if (!pending || main?.configuration is not { } configuration) return;
@@ -38,6 +40,6 @@ public sealed class ThrowCompletion : Component, IFrameDemand
         foreach (var container in main.diceContainers)
             if (container.GetValue().IsUnstable) return;
         pending = false;
-        Completed?.Invoke(DieValueService.GetDieValue(configuration.resultMode, configuration.modifier, main.diceContainers));
+        Completed?.Invoke(DieValueService.GetResult(configuration.resultMode, configuration.modifier, main.diceContainers));
     }
 }

@@ -16,7 +16,7 @@ public sealed class ThrowStatistics : Component, IFrameDemand
         if (completion != null) completion.Completed += Record;
     }
 
-    private void Record(string line)
+    private void Record(ResultLine line)
     {
         if (main?.configuration is not { } configuration) return;
         // A die the throw left lying (locked, or beside the one thrown alone) tells nothing about how dice roll.
@@ -27,12 +27,14 @@ public sealed class ThrowStatistics : Component, IFrameDemand
             var container = thrown[i];
             dice[i] = new RecordedDie(container.configuration?.dieId ?? "", Distribution.ValueText(container.GetValue()));
         }
-        StatisticsService.Record(configuration.id, new ThrowRecord(Scene.Host.Clock.UtcNow.ToUnixTimeMilliseconds(), line, dice));
+        StatisticsService.Record(configuration.id, new ThrowRecord(Scene.Host.Clock.UtcNow.ToUnixTimeMilliseconds(), line.Label, dice));
     }
 
     public bool NeedsFrames => false;
 
     public double NextDueTime => Scene.Host.Clock.UnscaledTime + Main.FLUSH_SECONDS - sinceFlush + Main.DUE_MARGIN_SECONDS;
+
+    public override int UpdateOrder => TableUpdateOrder.READERS;
 
     protected internal override void Update()
     {

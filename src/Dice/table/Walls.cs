@@ -82,6 +82,8 @@ public sealed class Walls : Component
 
     protected internal override void Start() => UpdateWalls();
 
+    public override int UpdateOrder => TableUpdateOrder.WALLS;
+
     protected internal override void Update() => UpdateWalls();
 
     /// <summary>Rebuilds the walls when the screen size or the camera height changed; returns whether it did.</summary>

@@ -5,9 +5,10 @@ using Dice.Table;
 namespace Dice.Ui;
 
 /// <summary>
-/// A menu panel on the state stack: it owns one <see cref="ApplicationState"/>, opening pushes it
-/// and shows the panel, closing pops it and hides the panel. Closing works whatever opened the
-/// menu and wherever its state lies on the stack (a pop only removes the state when it is on top).
+/// A menu panel on the state stack: it owns one <see cref="ApplicationState"/>, under which it registers
+/// with its host when built; opening pushes the state and shows the panel, closing pops it and hides the
+/// panel. Closing works whatever opened the menu and wherever its state lies on the stack (a pop only
+/// removes the state when it is on top).
 /// </summary>
 public abstract class Menu : IMenu
 {
@@ -22,6 +23,7 @@ public abstract class Menu : IMenu
         State = state;
         Panel = panel;
         panel.Active = false;
+        host.Menus.Register(state, this);
     }
 
     public IMenuHost Host { get; }

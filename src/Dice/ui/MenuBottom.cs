@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dice.Analytics;
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;

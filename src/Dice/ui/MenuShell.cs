@@ -1,5 +1,4 @@
 using Dice.Exchange;
-using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -7,12 +6,12 @@ namespace Dice.Ui;
 
 /// <summary>
 /// Every menu panel of the table, present from start-up on one canvas and shown or hidden: the side
-/// menus under the bottom bar, the dialog and the toast over both. The dialogs and toasts of
-/// <see cref="Exchange.NativeService"/> go to the shell of the running table, <see cref="current"/>.
+/// menus under the bottom bar, the dialog and the toast over both. Each menu registers under its state
+/// with the host as it is built here, which is all the table needs to close it; the dialogs and toasts
+/// of <see cref="Exchange.NativeService"/> go to the shell built last.
 /// </summary>
 public sealed class MenuShell
 {
-
     public readonly Canvas canvas;
 
     /// <summary>Where the side menus live; later children draw over earlier ones.</summary>
@@ -70,18 +69,8 @@ public sealed class MenuShell
         var shell = Build(canvas, new TableMenuHost(main));
         main.menuBottom = shell.menuBottom;
         if (main.result != null) shell.notification.stayAbove = main.result.textEmpty = MenuBottom.BuildEmptyTableHint(canvas);
-        main.menuOption = shell.menuOption;
-        main.menuWelcome = shell.menuWelcome;
-        main.popup = shell.popup;
-        main.menuKeys = shell.menuKeys;
-        main.menuNotation = shell.menuNotation;
-        main.menuStatistics = shell.menuStatistics;
         shell.menuNotation.apply = main.ThrowRoll;
-        main.fileBrowser = shell.fileBrowser;
         main.notification = shell.notification;
-        main.menuLibrary = shell.menuLibrary;
-        main.menuDieShape = shell.menuDieShape;
-        main.menuDieEdit = shell.menuDieEdit;
         shell.menuEdit.Attach(main);
         shell.menuAdd.Attach(main);
         // The add button carries the dice limit: it can be clicked only while the table has room.
@@ -89,29 +78,12 @@ public sealed class MenuShell
         return shell;
     }
 
-    /// <summary>Adds the shell to the canvas and makes it the running one.</summary>
+    /// <summary>Adds the shell to the canvas; the native dialogs and toasts show in it.</summary>
     public static MenuShell Build(Canvas canvas, IMenuHost host)
     {
         var shell = new MenuShell(canvas, host);
-        Kept.current = shell;
         NativeService.UseDialogs(shell.popup, shell.notification);
         return shell;
     }
 
-#pragma warning disable IDE1006 // the documented name of the switch
-    /// <summary>The shell of the running table, or null in a run without an interface.</summary>
-    public static MenuShell? current
-    {
-        get => Kept.current;
-        set => Kept.current = value;
-    }
-#pragma warning restore IDE1006
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public MenuShell? current;
-    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dice.Model;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Ui;
 
@@ -33,7 +33,7 @@ public abstract class SafeSpacer : Element
 
     protected internal override void Tick()
     {
-        var safeArea = Utils.GetSafeArea();
+        var safeArea = TableUtils.GetSafeArea();
         var canvasHeight = Canvas?.Height ?? 0;
         if (safeArea == lastSafeArea && canvasHeight == lastCanvasHeight) return;
         lastSafeArea = safeArea;

@@ -15,6 +15,8 @@ public sealed class TableMenuHost(Main main) : IMenuHost
 
     public void CloseAll() => main.CloseAll();
 
+    public MenuRegistry Menus => main.Menus;
+
     public void OpenMenuOption() => main.OpenMenuOption();
 
     public void OpenMenuAdd() => main.OpenMenuAdd();

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Dice.Desktop.Dialogs;
 using Dice.Exchange;
-using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Ui;
@@ -39,13 +38,14 @@ public sealed class FileBrowserWindowTests
             var line = new CommandLine { Frames = 130, InputScript = script };
             // The browser opens within a few frames once the desktop's folders are known.
             _ = FileBrowser.UserPlaces();
+            MenuShell? shell = null;
             var code = DesktopApp.Run(line, app =>
             {
-                Program.Build(app, line);
-                Devices.Use(newFilePicker: new DesktopFilePicker([new BuiltinChooser()]));
+                shell = Program.Build(app, line);
+                Devices.Use(newFilePicker: new DesktopFilePicker([new BuiltinChooser { Browser = shell.fileBrowser }]));
                 NativeService.LoadJson<Export>(export =>
                 {
-                    Export.Import(export, Utils.GetTimestamp());
+                    Export.Import(export);
                     imported = true;
                 }, (_, e) => failure = e);
             });
@@ -54,13 +54,13 @@ public sealed class FileBrowserWindowTests
             Assert.True(imported, "the chosen file was imported");
             Assert.Equal(("From the file", 30), (ConfigurationService.GetConfiguration("from-file")!.name, ConfigurationService.GetConfiguration("from-file")!.brightness));
 
-            var browser = MenuShell.current!.fileBrowser;
+            var browser = shell!.fileBrowser;
             Assert.False(browser.IsOpen);
             using var picture = SKBitmap.Decode(shot);
             var panel = browser.Panel.Rect;
             // The panel in its colour over the shaded table, and the list's lines drawn in it.
             Assert.Equal(new SKColor(37, 53, 66), Opaque(picture.GetPixel((int)panel.X + 10, (int)panel.Center.Y)));
-            var list = MenuShell.current.canvas.Find("FileBrowserList")!.Rect;
+            var list = shell.canvas.Find("FileBrowserList")!.Rect;
             Assert.True(Count(picture, list, c => c.Red > 200 && c.Green > 200 && c.Blue > 200) > 150, "the file names are drawn");
             Assert.True(Count(picture, list, c => c.Green > c.Red + 40 && c.Blue > c.Red + 40) > 500, "the chosen line is highlighted");
         }

@@ -26,18 +26,19 @@ internal sealed class PickerRun : IDisposable
 
     public string[] Arguments() => File.ReadAllLines(ArgumentsFile);
 
-    /// <summary>Runs frames (draining what dialogs hand back) until the answer came, for at most ten seconds.</summary>
+    /// <summary>Runs what dialogs hand back to the frame thread, each time they post, until the answer came (at most ten seconds).</summary>
     public static T Await<T>(Func<(bool done, T value)> answer)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < until)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
             FrameThread.Drain();
             var (done, value) = answer();
             if (done) return value;
-            Thread.Sleep(10);
+            var left = TimeSpan.FromSeconds(10) - waited.Elapsed;
+            if (left <= TimeSpan.Zero) throw new TimeoutException("the dialog gave no answer");
+            FrameThread.WaitForWork(left);
         }
-        throw new TimeoutException("the dialog gave no answer");
     }
 
     public static string? Pick(DesktopFilePicker picker, params string[] mimeTypes)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -102,7 +103,7 @@ public sealed class DesignerWindowTests : IDisposable
             .Click(at.save).Wait(20).Key(Key.Escape).Wait(20).Click(at.tile).Wait(20).Key(Key.Escape).Wait(200)
             .Screenshot(run.ScreenshotPath);
         var (exitCode, errors) = run.Run(["--frames", script.LastFrame.ToString(CultureInfo.InvariantCulture), "--frame-time", FRAME_TIME, "--seed", SEED, "--input", script.Text],
-            _ => Paint(exported, painted));
+            process => Paint(exported, painted, process));
         Assert.True(exitCode == 0, errors);
 
         var (keepsColours, corner) = DataFolders.InStore(run.DataHome, () =>
@@ -118,11 +119,10 @@ public sealed class DesignerWindowTests : IDisposable
     }
 
     /// <summary>Waits for the exported template, paints its left half green and leaves it where the stand-in chooser picks it up.</summary>
-    private static void Paint(string exported, string painted)
+    private static void Paint(string exported, string painted, System.Diagnostics.Process program)
     {
-        for (var i = 0; i < 1200 && !File.Exists(exported); i++) Thread.Sleep(50);
-        Assert.True(File.Exists(exported), "the template was exported");
-        Thread.Sleep(200);
+        // A save lands by a rename over the chosen path: once the file is there, it is whole.
+        Assert.True(FileSignal.WaitFor(exported, () => File.Exists(exported), program), "the template was exported");
         using var bitmap = SKBitmap.Decode(exported);
         Assert.Equal((1024, 1024), (bitmap.Width, bitmap.Height));
         for (var y = 0; y < bitmap.Height; y++)

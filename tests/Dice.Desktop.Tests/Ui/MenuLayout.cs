@@ -29,6 +29,8 @@ internal sealed class MenuLayout : IMenuHost
 
     public MenuShell Shell { get; }
 
+    public MenuRegistry Menus { get; } = new();
+
     /// <summary>Where the element's centre lies in the window, in pixels from the top-left.</summary>
     public Vector2 Centre(Element element)
     {

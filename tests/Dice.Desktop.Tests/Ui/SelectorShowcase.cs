@@ -103,6 +103,7 @@ internal sealed class SelectorShowcase
         public void StatePush(ApplicationState s) { }
         public void StatePop(ApplicationState s) { }
         public void CloseAll() { }
+        public MenuRegistry Menus { get; } = new();
         public void OpenMenuOption() { }
         public void OpenMenuAdd() { }
         public void CloseMenuEdit() { }

@@ -28,7 +28,7 @@ public sealed class SelectorWindowTests
         {
             var showcase = new SelectorShowcase(scene);
             var path = Path.Combine(AppContext.BaseDirectory, $"selectors-{scene}.png");
-            var code = DesktopApp.Run(new CommandLine { Frames = 4, ScreenshotPath = path }, app => app.Overlays.Add(new UiOverlay(showcase.canvas, Devices.Input, Devices.Screen)));
+            var code = DesktopApp.Run(new CommandLine { Frames = 4, ScreenshotPath = path }, app => app.ShowCanvas(showcase.canvas));
             Assert.Equal(0, code);
             using var shot = SKBitmap.Decode(path);
 

@@ -1,4 +1,3 @@
-using Dice.Platform;
 using SkiaSharp;
 
 namespace Dice.Desktop.Tests.Ui;
@@ -13,11 +12,7 @@ public sealed class UiWindowTests
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
         var canvas = UiShowcase.Build();
-        var code = DesktopApp.Run(new CommandLine { Frames = 4, ScreenshotPath = screenshotPath }, app =>
-        {
-            var overlay = new UiOverlay(canvas, Devices.Input, Devices.Screen);
-            app.Overlays.Add(overlay);
-        });
+        var code = DesktopApp.Run(new CommandLine { Frames = 4, ScreenshotPath = screenshotPath }, app => app.ShowCanvas(canvas));
         Assert.Equal(0, code);
         using var shot = SKBitmap.Decode(screenshotPath);
         Assert.Equal((1280, 800), (shot.Width, shot.Height));

@@ -40,10 +40,10 @@ public class AnalyticsEventTests
     [InlineData((NativeService.IOFailureReason)(-1), "unknown")]
     public async Task A_failure_with_a_reason_sends_the_event_then_the_event_with_its_suffix(NativeService.IOFailureReason reason, string suffix)
     {
-        Assert.Equal(suffix, AnalyticsService.GetEventNameSuffix(reason));
+        Assert.Equal(suffix, FailureEvents.GetEventNameSuffix(reason));
         using var app = Start();
         await Ready();
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO, reason);
+        FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO, reason);
         Assert.Equal(["dice_backup_import_ko", "dice_backup_import_ko_" + suffix], Events());
     }
 
@@ -88,7 +88,7 @@ public class AnalyticsEventTests
 
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
         AnalyticsService.SendEventException(new IOException("gone"));
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW, NativeService.IOFailureReason.UnableToRead);
+        FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_THROW, NativeService.IOFailureReason.UnableToRead);
 
         Assert.Equal(4, lines.Count(line => line.Level == LogLevel.Warning && line.Text.Contains("event not written")));
         Assert.Contains(lines, line => line.Level == LogLevel.Error && line.Text.Contains("gone"));

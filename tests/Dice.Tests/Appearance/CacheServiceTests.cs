@@ -73,17 +73,19 @@ public class CacheServiceTests
     }
 
     [Fact]
-    public void Debug_traces_name_the_key_and_the_count_in_a_debug_build_only()
+    public void The_debug_switch_changes_no_answer_and_no_entry_and_a_release_build_logs_nothing()
     {
         using var app = new TestApp();
         var lines = new List<string>();
         Log.AddListener((_, line) => lines.Add(line));
         CacheService.debug = true;
-        CacheService.Set("a", P());
-        CacheService.Get("a");
-        CacheService.Get("b");
-        string[] traces = ["CacheService : Cache remove : a (count : 0)", "CacheService : Cache set : a (count : 0)",
-            "CacheService : Cache hit : a (count : 1)", "CacheService : Cache miss : b (count : 1)"];
-        Assert.Equal(ProductBuild.IsDebug ? traces : [], lines);
+        var first = P();
+        var second = P();
+        CacheService.Set("a", first);
+        CacheService.Set("a", second);
+        Assert.Same(second, CacheService.Get("a"));
+        Assert.Null(CacheService.Get("b"));
+        Assert.Equal(["a"], CacheService.cache.Select(e => e.key));
+        if (!ProductBuild.IsDebug) Assert.Empty(lines);
     }
 }

@@ -28,7 +28,7 @@ public class DamagedPictureTests
             PersistenceFixture.Restart(app);
             Assert.Equal(floor.id, GetCurrentConfiguration().floor);
             var shown = GetFloor(floor.id)!;
-            var fallback = ResourcePictures.Picture("Floors/" + Floor.FALLBACK_FLOOR)!;
+            var fallback = ResourcePictures.Picture("Floors/" + FloorPictures.FALLBACK_FLOOR)!;
             Assert.Equal(fallback.Pixels.ToArray(), shown.GetTexture()!.Pixels.ToArray());
             Assert.NotNull(shown.GetSprite());
             Assert.Equal(content, File.ReadAllBytes(Path.Combine(DataFolder.Path, floor.GetKey())));

@@ -63,7 +63,7 @@ public class FloorPictureTests
 
         var thumb = floor.GetThumb()!;
         Assert.Equal((256, 50), (thumb.Width, thumb.Height));
-        Assert.Equal(100, Utils.CalculateBrightness(thumb));
+        Assert.Equal(100, ImageUtils.CalculateBrightness(thumb));
         Assert.Contains("striped-floor-thumb-v6", store.StoredFiles());
         Assert.Same(thumb, floor.GetThumb());
         var sprite = floor.GetSprite()!;
@@ -119,7 +119,7 @@ public class FloorPictureTests
         Assert.Equal(100, floor.brightness);
         floor.UpdateTexture(new Picture(300, 300, Color32.BLACK));
         Assert.Equal(0, floor.brightness);
-        Assert.Equal(0, Utils.CalculateBrightness(floor.GetThumb()));
+        Assert.Equal(0, ImageUtils.CalculateBrightness(floor.GetThumb()));
     }
 
     [Fact]

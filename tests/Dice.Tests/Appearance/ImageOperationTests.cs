@@ -1,4 +1,4 @@
-using Dice.Model;
+using Dice.Appearance;
 using Dice.Platform;
 using Dice.Tests.Support;
 using static Dice.Appearance.TextureService;
@@ -133,17 +133,17 @@ public class ImageOperationTests
         var picture = new Picture(width, height, Color32.BLACK);
         var half = width * height / 2;
         picture.WritePixels()[..half].Fill(Color32.WHITE);
-        Assert.Equal(50, Utils.CalculateBrightness(picture));
+        Assert.Equal(50, ImageUtils.CalculateBrightness(picture));
     }
 
     [Fact]
     public void Brightness_weighs_the_channels_and_spans_0_to_100()
     {
-        Assert.Equal(0, Utils.CalculateBrightness(new Picture(3, 3, Color32.BLACK)));
-        Assert.Equal(100, Utils.CalculateBrightness(new Picture(3, 3, Color32.WHITE)));
-        Assert.Equal(29, Utils.CalculateBrightness(new Picture(3, 3, new Color32(255, 0, 0, 255))));
-        Assert.Equal(58, Utils.CalculateBrightness(new Picture(3, 3, new Color32(0, 255, 0, 0))));
-        Assert.Equal(0, Utils.CalculateBrightness(null));
+        Assert.Equal(0, ImageUtils.CalculateBrightness(new Picture(3, 3, Color32.BLACK)));
+        Assert.Equal(100, ImageUtils.CalculateBrightness(new Picture(3, 3, Color32.WHITE)));
+        Assert.Equal(29, ImageUtils.CalculateBrightness(new Picture(3, 3, new Color32(255, 0, 0, 255))));
+        Assert.Equal(58, ImageUtils.CalculateBrightness(new Picture(3, 3, new Color32(0, 255, 0, 0))));
+        Assert.Equal(0, ImageUtils.CalculateBrightness(null));
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class ImageOperationTests
     {
         // Millions of pixels: a running total in single precision would lose most of each pixel.
         var grey = new Color32(100, 100, 100, 255);
-        Assert.Equal(39, Utils.CalculateBrightness(new Picture(2048, 2048, grey)));
+        Assert.Equal(39, ImageUtils.CalculateBrightness(new Picture(2048, 2048, grey)));
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public class ImageOperationTests
         using var app = new TestApp();
         var errors = new List<string>();
         Log.AddListener((level, message) => { if (level == LogLevel.Error) errors.Add(message); });
-        Assert.Equal(0, Utils.CalculateBrightness(new Picture(0, 0)));
+        Assert.Equal(0, ImageUtils.CalculateBrightness(new Picture(0, 0)));
         Assert.Single(errors, e => e.StartsWith("Unable to calculate brightness : "));
     }
 
@@ -172,7 +172,7 @@ public class ImageOperationTests
     [InlineData(1f, 1f, 1f, 1f)]
     public void AdjustColor_darkens_below_half_and_lightens_above(float brightness, float r, float g, float b)
     {
-        var adjusted = Utils.AdjustColor(new Color(0.2f, 0.4f, 0.6f, 1), brightness);
+        var adjusted = ImageUtils.AdjustColor(new Color(0.2f, 0.4f, 0.6f, 1), brightness);
         Assert.Equal(r, adjusted.r, 5);
         Assert.Equal(g, adjusted.g, 5);
         Assert.Equal(b, adjusted.b, 5);

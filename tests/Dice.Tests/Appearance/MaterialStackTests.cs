@@ -131,20 +131,25 @@ public sealed class MaterialStackTests : IDisposable
     }
 
     [Fact]
-    public void The_debug_switch_logs_each_build()
+    public void The_debug_switch_logs_one_line_a_build_and_builds_the_same_stack()
     {
+        var plain = MaterialService.GenerateMaterials(0);
         var lines = new List<string>();
         Log.AddListener((_, line) => lines.Add(line));
         MaterialService.debug = true;
+        Material[] timed;
         try
         {
+            timed = MaterialService.GenerateMaterials(0);
             MaterialService.GenerateMaterials(0);
         }
         finally
         {
             MaterialService.debug = false;
         }
-        Assert.Matches("^Generate material for: [0-9]+ms : configurationDie$", Assert.Single(lines));
+        Assert.Equal(2, lines.Count);
+        var (before, after) = (Assert.Single(plain), Assert.Single(timed));
+        Assert.Equal((before.Shader, before.GetColor("_Color", default), before.GetFloat("_Shininess", 0)), (after.Shader, after.GetColor("_Color", default), after.GetFloat("_Shininess", 0)));
     }
 }
 

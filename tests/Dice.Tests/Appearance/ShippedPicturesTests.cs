@@ -49,7 +49,7 @@ public class ShippedPicturesTests
         // clear pixels of any colour but the labels' would turn the labels grey there.
         using var app = new TestApp();
         var masks = LibraryService.GetDice().Values.Where(d => !d.color).Select(d => "Dice/" + d.id + "/" + MaterialService.COLORMAP_FILENAME);
-        foreach (var path in masks.Append(Die.TEXTURE_UNKNOWN))
+        foreach (var path in masks.Append(DiePictures.TEXTURE_UNKNOWN))
         {
             var texture = Load(path);
             var small = PictureHalving.FitWithin(texture, texture.Width / 16);
@@ -68,17 +68,17 @@ public class ShippedPicturesTests
         using var app = new TestApp();
         var floor = Load("Floors/" + id);
         Assert.Equal(floor.Width, floor.Height);
-        Assert.InRange(floor.Width, 512, Floor.MAX_TEXTURE_SIZE);
+        Assert.InRange(floor.Width, 512, FloorPictures.MAX_TEXTURE_SIZE);
         var thumb = Load("Floors/" + id + "-thumb");
-        Assert.Equal((Floor.THUMB_WIDTH, Floor.THUMB_HEIGHT), (thumb.Width, thumb.Height));
+        Assert.Equal((FloorPictures.THUMB_WIDTH, FloorPictures.THUMB_HEIGHT), (thumb.Width, thumb.Height));
         Assert.InRange(new Floor(id).GetBrightness(), darkest, brightest);
         Assert.NotNull(new Floor(id).GetCubemap());
     }
 
     [Theory]
-    [InlineData(Floor.CUBEMAP_OUTDOOR)]
-    [InlineData(Floor.CUBEMAP_INDOOR)]
-    [InlineData(Floor.CUBEMAP_DARK)]
+    [InlineData(FloorPictures.CUBEMAP_OUTDOOR)]
+    [InlineData(FloorPictures.CUBEMAP_INDOOR)]
+    [InlineData(FloorPictures.CUBEMAP_DARK)]
     public void Every_cube_map_has_six_square_faces(string path)
     {
         using var app = new TestApp();

@@ -33,6 +33,26 @@ public partial class LayerTests
     [GeneratedRegex(@"^\s*(?:global\s+)?using\s+(?:static\s+)?Dice\.([A-Za-z]+)", RegexOptions.Multiline)]
     private static partial Regex UsingDirective();
 
+    [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
+    private static partial Regex NamespaceDeclaration();
+
+    /// <summary>
+    /// Each namespace that <paramref name="source"/>, a file of <paramref name="folder"/>, declares outside the
+    /// folder's own (or its sub-namespaces): a part of a lower layer's type declared in a higher folder would
+    /// lend that type the higher layer's members unseen by the check of uses.
+    /// </summary>
+    private static IEnumerable<string> NamespacesOutsideFolder(string folder, string source)
+    {
+        var declared = NamespaceDeclaration().Matches(source).Select(m => m.Groups[1].Value).ToList();
+        if (declared.Count == 0) yield return "no namespace";
+        foreach (var name in declared)
+        {
+            var parts = name.Split('.');
+            if (parts.Length < 2 || parts[0] != "Dice" || !parts[1].Equals(folder, StringComparison.OrdinalIgnoreCase))
+                yield return $"namespace {name} (not Dice.{char.ToUpperInvariant(folder[0])}{folder[1..]})";
+        }
+    }
+
     /// <summary>Each use in <paramref name="source"/>, a file of <paramref name="folder"/>, of a namespace above the folder's layer or in no layer.</summary>
     private static IEnumerable<string> UsesAbove(string folder, string source)
     {
@@ -57,18 +77,37 @@ public partial class LayerTests
     public void The_check_finds_a_use_of_a_namespace_above_the_folder(string folder, string source, int found) =>
         Assert.Equal(found, UsesAbove(folder, source).Count());
 
+    [Theory]
+    [InlineData("table", "namespace Dice.Model;\n\npublic static partial class Utils { }", 1)]
+    [InlineData("appearance", "namespace Dice.Appearance;", 0)]
+    [InlineData("platform", "namespace Dice.Platform.Ui;", 0)]
+    [InlineData("ui", "namespace Dice.Ui.Files\n{\n}\nnamespace Dice.Uix { }", 1)]
+    [InlineData("model", "public class Loose { }", 1)]
+    [InlineData("exchange", "namespace Dice.Analytics;", 1)]
+    public void The_check_finds_a_namespace_other_than_the_folders(string folder, string source, int found) =>
+        Assert.Equal(found, NamespacesOutsideFolder(folder, source).Count());
+
     [Fact]
     public void No_folder_uses_a_namespace_above_its_layer()
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "Dice");
-        var folders = Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")).ToList();
+        var folders = Directory.GetDirectories(SourceRoot()).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")).ToList();
         Assert.All(folders, folder => Assert.True(layers.ContainsKey(folder!), $"src/Dice/{folder} is in no layer: give it one here"));
-        var found = new List<string>();
-        foreach (var folder in folders)
+        Assert.Empty(SourceFiles().SelectMany(f => UsesAbove(f.Folder, f.Source).Select(use => $"{f.Path}: {use}")));
+    }
+
+    [Fact]
+    public void Every_file_declares_its_folders_namespace() =>
+        Assert.Empty(SourceFiles().SelectMany(f => NamespacesOutsideFolder(f.Folder, f.Source).Select(wrong => $"{f.Path}: {wrong}")));
+
+    private static string SourceRoot() => Path.Combine(RepositoryRoot(), "src", "Dice");
+
+    /// <summary>Each source file of src/Dice with its top folder and its path from there.</summary>
+    private static IEnumerable<(string Folder, string Path, string Source)> SourceFiles()
+    {
+        var root = SourceRoot();
+        foreach (var folder in Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")))
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder!), "*.cs", SearchOption.AllDirectories))
-                foreach (var use in UsesAbove(folder!, File.ReadAllText(file)))
-                    found.Add($"{Path.GetRelativePath(root, file)}: {use}");
-        Assert.Empty(found);
+                yield return (folder!, Path.GetRelativePath(root, file), File.ReadAllText(file));
     }
 
     private static string RepositoryRoot()

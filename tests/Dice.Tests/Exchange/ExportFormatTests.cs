@@ -20,13 +20,13 @@ public class ExportFormatTests
     public void A_store_of_built_in_items_exports_no_floors_and_bare_designs()
     {
         using var app = new TestApp();
-        var root = JObject.Parse(Text(Export.From(Utils.GetTimestamp())));
+        var root = JObject.Parse(Text(Export.From()));
         Assert.Equal(["configurations", "dice"], Members(root));
         Assert.All(root["dice"]!, d => Assert.Equal(["colorBackground", "colorForeground", "colorOther", "enabled", "id", "type"], Members(d)));
         Assert.Equal(["brightness", "dice", "floor", "id", "modifier", "name", "resultMode"], Members(root["configurations"]![0]!));
         Assert.Equal(["colorBackground", "colorForeground", "colorOther", "dieId", "id", "size", "type"], Members(root["configurations"]![0]!["dice"]![0]!));
         // Indented, and colours as "#" with six upper-case digits.
-        Assert.Contains("\n  \"configurations\": [", Text(Export.From(Utils.GetTimestamp())));
+        Assert.Contains("\n  \"configurations\": [", Text(Export.From()));
         Assert.Equal("#FFFFFF", (string?)root["dice"]![0]!["colorForeground"]);
     }
 
@@ -39,7 +39,7 @@ public class ExportFormatTests
         var configuration = AddConfiguration("Zero", Utils.FLOOR_INTERNAL_INDOOR, pictured, plain);
         configuration.modifier = 0;
         configuration.brightness = 0;
-        var root = JObject.Parse(Text(Export.From(Utils.GetTimestamp(), configuration)));
+        var root = JObject.Parse(Text(Export.From(configuration)));
         var dice = root["dice"]!.ToDictionary(d => (string)d["id"]!);
         Assert.Equal(["color", "colorBackground", "colorForeground", "colorOther", "enabled", "file", "hash", "id", "name", "shape", "type", "values"], Members(dice[pictured.id]));
         Assert.DoesNotContain("file", Members(dice[plain.id]));
@@ -74,7 +74,7 @@ public class ExportFormatTests
         var floor = floorId == "custom" ? AddCustomFloor(1).id : floorId;
         var die = AddCustomDie("Twice", DieShape.D6, null);
         var configuration = AddConfiguration("Mine", floor, die, die);
-        var export = Export.From(Utils.GetTimestamp(), configuration);
+        var export = Export.From(configuration);
         Assert.Equal(floors, export.floors?.Count ?? 0);
         Assert.Equal([die.id], export.dice!.Select(d => d.id));
         Assert.Equal(2, export.configurations!.Single().dice!.Count);
@@ -86,8 +86,8 @@ public class ExportFormatTests
         using var app = new TestApp();
         var configuration = AddConfiguration("Mine", Utils.FLOOR_INTERNAL_INDOOR, GetDie(Utils.D6_ID)!);
         configuration.dice.Add(new ConfigurationDie { dieId = "gone" });
-        Assert.Single(Export.From(Utils.GetTimestamp(), configuration).configurations!.Single().dice!);
-        var none = Export.From(Utils.GetTimestamp(), null);
+        Assert.Single(Export.From(configuration).configurations!.Single().dice!);
+        var none = Export.From(null);
         Assert.Equal((null, null, null), (none.configurations, none.dice, none.floors));
     }
 
@@ -97,36 +97,36 @@ public class ExportFormatTests
     [InlineData("龙与地下城", "")]
     [InlineData("  Straße -- øl\tD&D 5e ", "strae----l-dd-5e")]
     [InlineData("Ça\u0301", "ca")]
-    public void Slugs(string phrase, string slug) => Assert.Equal(slug, Utils.GenerateSlug(phrase));
+    public void Slugs(string phrase, string slug) => Assert.Equal(slug, ExportUtils.GenerateSlug(phrase));
 
     [Fact]
     public void Hashes_follow_the_element_texts()
     {
-        Assert.Equal(Md5("a|b|"), Utils.GetHash(["a", "b"]));
-        Assert.Equal(Md5("null"), Utils.GetHash(null));
-        Assert.Equal(Md5("null|"), Utils.GetHash([null]));
-        Assert.Equal(Md5("True|False|42|-7|"), Utils.GetHash([true, false, 42, -7]));
+        Assert.Equal(Md5("a|b|"), ExportUtils.GetHash(["a", "b"]));
+        Assert.Equal(Md5("null"), ExportUtils.GetHash(null));
+        Assert.Equal(Md5("null|"), ExportUtils.GetHash([null]));
+        Assert.Equal(Md5("True|False|42|-7|"), ExportUtils.GetHash([true, false, 42, -7]));
         // Units above 127 count as "?", so these two share a code.
-        Assert.Equal(Utils.MD5Hash("d?"), Utils.MD5Hash("dé"));
-        Assert.Equal(Md5("d?|"), Utils.GetHash(["dé"]));
+        Assert.Equal(ExportUtils.MD5Hash("d?"), ExportUtils.MD5Hash("dé"));
+        Assert.Equal(Md5("d?|"), ExportUtils.GetHash(["dé"]));
         // A picture counts as its Base64 text, made in pieces: one longer than a piece, ending in padding.
         var picture = new byte[10_000];
         new Random(8).NextBytes(picture);
-        Assert.Equal(Md5($"a|{Convert.ToBase64String(picture)}|"), Utils.GetHash(["a", EmbeddedPicture.FromBytes(picture)]));
-        Assert.Null(Utils.MD5Hash(null));
-        Assert.Matches("^[0-9A-F]{32}$", Utils.MD5Hash(""));
+        Assert.Equal(Md5($"a|{Convert.ToBase64String(picture)}|"), ExportUtils.GetHash(["a", EmbeddedPicture.FromBytes(picture)]));
+        Assert.Null(ExportUtils.MD5Hash(null));
+        Assert.Matches("^[0-9A-F]{32}$", ExportUtils.MD5Hash(""));
     }
 
     [Fact]
     public void A_file_travels_as_Base64_text_and_back()
     {
         using var app = new TestApp();
-        Utils.Base64ToFile(Convert.ToBase64String(PngBytes(3)), "travelled");
-        Assert.Equal(Convert.ToBase64String(PngBytes(3)), Utils.FileToBase64("travelled"));
-        Utils.Base64ToFile(null, "travelled");
+        ExportUtils.Base64ToFile(Convert.ToBase64String(PngBytes(3)), "travelled");
+        Assert.Equal(Convert.ToBase64String(PngBytes(3)), ExportUtils.FileToBase64("travelled"));
+        ExportUtils.Base64ToFile(null, "travelled");
         Assert.Equal(PngBytes(3), Files()["travelled"]);
-        Assert.Null(Utils.FileToBase64("missing"));
-        Assert.Throws<FormatException>(() => Utils.Base64ToFile("@@", "travelled"));
+        Assert.Null(ExportUtils.FileToBase64("missing"));
+        Assert.Throws<FormatException>(() => ExportUtils.Base64ToFile("@@", "travelled"));
     }
 
     [Fact]

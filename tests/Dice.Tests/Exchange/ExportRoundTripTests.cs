@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
@@ -43,7 +44,7 @@ public class ExportRoundTripTests
         using (new TestApp())
         {
             made = MakeStore();
-            text = Text(Export.From(Utils.GetTimestamp()));
+            text = Text(Export.From());
             configurations = [.. GetConfigurations().Values.Select(Shown).Order()];
             designs = [.. GetDice().Values.Select(Shown).Order()];
             pictureBytes = Files()[made.pictured.GetKeyOriginal()];
@@ -52,7 +53,7 @@ public class ExportRoundTripTests
         }
         using var fresh = new TestApp();
         var before = GetConfigurations().Values.Select(c => c.id).ToList();
-        Export.Import(Read(text), Utils.GetTimestamp());
+        Export.Import(Read(text));
         // A restart reads back only what the import flushed.
         Persistence.PersistenceFixture.Restart(fresh);
 
@@ -77,7 +78,7 @@ public class ExportRoundTripTests
         using (new TestApp())
         {
             made = MakeStore();
-            text = Text(Export.From(Utils.GetTimestamp(), made.onFloor));
+            text = Text(Export.From(made.onFloor));
             shown = Shown(made.onFloor);
         }
         var export = Read(text);
@@ -85,7 +86,7 @@ public class ExportRoundTripTests
         Assert.Equal(new[] { made.pictured.id, made.plain.id, Utils.D20_ID }.Order(), export.dice!.Select(d => d.id).Order());
 
         using var fresh = new TestApp();
-        Export.Import(export, Utils.GetTimestamp());
+        Export.Import(export);
         Persistence.PersistenceFixture.Restart(fresh);
         Assert.Equal(shown, Shown(GetConfiguration(made.onFloor.id)!));
         Assert.Null(GetConfiguration(made.outdoor.id));
@@ -99,10 +100,10 @@ public class ExportRoundTripTests
     {
         using var app = new TestApp();
         var made = MakeStore();
-        var text = Text(Export.From(Utils.GetTimestamp()));
+        var text = Text(Export.From());
         var counts = (GetConfigurations().Count, GetDice().Count, GetFloors().Count);
         made.pictured.name = "Renamed meanwhile";
-        Export.Import(Read(text), Utils.GetTimestamp());
+        Export.Import(Read(text));
         Assert.Equal(counts, (GetConfigurations().Count, GetDice().Count, GetFloors().Count));
         Assert.Equal("Pictured", GetDie(made.pictured.id)!.name);
         Assert.Same(made.pictured, GetDie(made.pictured.id));

@@ -43,7 +43,7 @@ public class ImportFuzzTests
             NativeService.LoadJson<Export>(export =>
             {
                 imported++;
-                Export.Import(export, Utils.GetTimestamp());
+                Export.Import(export);
             }, (reason, error) => failures.Add((reason, error)));
 
             Assert.True(imported <= 1 && failures.Count <= 1, $"file {i}: more than one outcome");
@@ -78,7 +78,7 @@ public class ImportFuzzTests
         var floor = AddCustomFloor(2);
         AddConfiguration("On floor", floor.id, pictured, plain, GetDie(Utils.D20_ID)!);
         Flush();
-        return Text(Export.From(Utils.GetTimestamp()));
+        return Text(Export.From());
     }
 
     private static void Restore(TestApp app, string baseline, RecordingFilePicker picker)

@@ -41,11 +41,11 @@ public class ImportRefusalTests
     {
         using var app = new TestApp();
         var stored = Dice.Persistence.ConfigurationService.GetConfigurations().Keys.First();
-        Export.Import(Read(Many("configurations", Export.MAX_CONFIGURATIONS - 2, i => $$"""{"name":"c{{i}}"}""")), Utils.GetTimestamp());
+        Export.Import(Read(Many("configurations", Export.MAX_CONFIGURATIONS - 2, i => $$"""{"name":"c{{i}}"}""")));
         Assert.Equal(Export.MAX_CONFIGURATIONS, Dice.Persistence.ConfigurationService.GetConfigurations().Count);
-        Export.Import(Read($$"""{"configurations":[{"id":"{{stored}}","name":"Replaced"}]}"""), Utils.GetTimestamp());
+        Export.Import(Read($$"""{"configurations":[{"id":"{{stored}}","name":"Replaced"}]}"""));
         Assert.Equal("Replaced", Dice.Persistence.ConfigurationService.GetConfiguration(stored)!.name);
-        var refused = Assert.Throws<ImportRefusedException>(() => Export.Import(Read("""{"configurations":[{"name":"one more"}]}"""), Utils.GetTimestamp()));
+        var refused = Assert.Throws<ImportRefusedException>(() => Export.Import(Read("""{"configurations":[{"name":"one more"}]}""")));
         Assert.Contains(Export.MAX_CONFIGURATIONS.ToString(System.Globalization.CultureInfo.CurrentCulture), refused.Message);
     }
 
@@ -84,7 +84,7 @@ public class ImportRefusalTests
         var stored = Stored();
         var files = Files();
 
-        var refused = Assert.Throws<ImportRefusedException>(() => Export.Import(Read(json), Utils.GetTimestamp()));
+        var refused = Assert.Throws<ImportRefusedException>(() => Export.Import(Read(json)));
 
         Assert.Equal(reason, refused.Key);
         Assert.False(string.IsNullOrWhiteSpace(refused.Message));
@@ -96,5 +96,5 @@ public class ImportRefusalTests
 
     [Fact]
     public void Nothing_read_from_a_file_imports_nothing() =>
-        Assert.Equal("app.import.error.nothing", Assert.Throws<ImportRefusedException>(() => Export.Import(null, 0)).Key);
+        Assert.Equal("app.import.error.nothing", Assert.Throws<ImportRefusedException>(() => Export.Import(null)).Key);
 }

@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Platform;
@@ -9,7 +10,7 @@ namespace Dice.Tests.Exchange;
 
 public class ImportRuleTests
 {
-    private static void Import(string json) => Export.Import(Read(json), Utils.GetTimestamp());
+    private static void Import(string json) => Export.Import(Read(json));
 
     [Fact]
     public void A_configuration_with_the_id_of_the_only_one_leaves_the_default_and_the_imported_one()

@@ -56,7 +56,7 @@ public class NativeFilesTests
             var pictured = ExchangeStore.AddCustomDie("Pictured", DieShape.D6, 1);
             ExchangeStore.AddConfiguration("First", Utils.FLOOR_INTERNAL_INDOOR, pictured);
             ExchangeStore.AddConfiguration("Second", Utils.FLOOR_INTERNAL_INDOOR, pictured);
-            text = ExchangeStore.Text(Export.From(Utils.GetTimestamp()));
+            text = ExchangeStore.Text(Export.From());
         }
         var (app, picker) = Start();
         using var _ = app;
@@ -72,7 +72,7 @@ public class NativeFilesTests
         picker.PickAnswer = Write(app, "import.json", System.Text.Encoding.UTF8.GetBytes(text));
         var imported = 0;
         var failures = new Outcome<Export>();
-        LoadJson<Export>(export => { imported++; Export.Import(export, Utils.GetTimestamp()); }, failures.Failure);
+        LoadJson<Export>(export => { imported++; Export.Import(export); }, failures.Failure);
 
         var (reason, error) = failures.Failures.Single();
         Assert.Equal(0, imported);
@@ -89,7 +89,7 @@ public class NativeFilesTests
         var (app, picker) = Start();
         using var _ = app;
         ExchangeStore.AddConfiguration("Sound", Utils.FLOOR_INTERNAL_INDOOR, ExchangeStore.AddCustomDie("Pictured", DieShape.D6, 1));
-        picker.PickAnswer = Write(app, "sound.json", System.Text.Encoding.UTF8.GetBytes(ExchangeStore.Text(Export.From(Utils.GetTimestamp()))));
+        picker.PickAnswer = Write(app, "sound.json", System.Text.Encoding.UTF8.GetBytes(ExchangeStore.Text(Export.From())));
         var outcome = new Outcome<Export>();
         LoadJson<Export>(outcome.Success, outcome.Failure);
         var export = Assert.Single(outcome.Successes)!;
@@ -188,7 +188,7 @@ public class NativeFilesTests
         picker.ExportAnswer = true;
         picker.ExportFolder = Directory.CreateDirectory(Path.Combine(app.Folder, "chosen")).FullName;
         var failures = new Outcome<object>();
-        SaveJson(Export.From(Utils.GetTimestamp()), "dice-backup-2026-12-25.json", () => throw new InvalidOperationException("the menu failed"), failures.Failure);
+        SaveJson(Export.From(), "dice-backup-2026-12-25.json", () => throw new InvalidOperationException("the menu failed"), failures.Failure);
 
         var saved = File.ReadAllText(Path.Combine(picker.ExportFolder, "dice-backup-2026-12-25.json"));
         Assert.StartsWith("{\n  \"configurations\": [", saved.ReplaceLineEndings("\n"));

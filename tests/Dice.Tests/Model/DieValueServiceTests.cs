@@ -7,7 +7,7 @@ namespace Dice.Tests.Model;
 
 public class DieValueServiceTests
 {
-    private sealed record FakeSlot(FaceValue Value, double X) : IDieSlotReading
+    internal sealed record FakeSlot(FaceValue Value, double X) : IDieSlotReading
     {
         public FaceValue GetValue() => Value;
         public double GetLeftmostX() => X;
@@ -17,7 +17,7 @@ public class DieValueServiceTests
     /// Slots from space-separated face texts: "?" rests with no face up, "~" still rolls, "_" has an
     /// empty face; "@x" gives the slot's leftmost x.
     /// </summary>
-    private static FakeSlot[] Slots(string dice) =>
+    internal static FakeSlot[] Slots(string dice) =>
         dice.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(token =>
         {
             var parts = token.Split('@');

@@ -73,6 +73,17 @@ public class RecordTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(Utils.MAX_DICE - 1, true)]
+    [InlineData(Utils.MAX_DICE, false)]
+    public void A_configuration_has_room_for_one_more_die_below_the_most_dice(int slots, bool room)
+    {
+        var configuration = new Configuration();
+        for (var i = 0; i < slots; i++) configuration.dice.Add(new ConfigurationDie());
+        Assert.Equal(room, configuration.HasRoomForDie());
+    }
+
+    [Theory]
     [InlineData("Indoor", true)]
     [InlineData("Dark", true)]
     [InlineData("indoor", false)]

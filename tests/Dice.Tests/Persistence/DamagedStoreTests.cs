@@ -1,4 +1,5 @@
 using System.Text;
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Support;

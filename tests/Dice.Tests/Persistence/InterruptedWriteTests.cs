@@ -21,10 +21,10 @@ public class InterruptedWriteTests(ITestOutputHelper output)
     private const string COUNTER_MARK = " #";
     private const string PICTURE_KEY = "writer-colormap-v3";
 
-    [Fact]
+    [SkippableFact]
     public void A_write_killed_at_any_moment_leaves_the_old_or_the_new_store()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "a kill that leaves the writer no handler (SIGKILL) is a Unix one");
         using var app = new TestApp("fr-FR");
         var random = new System.Random(41);
         var last = int.MinValue;

@@ -2,7 +2,6 @@ using Dice.Appearance;
 using Dice.Platform;
 using Dice.Tests.Appearance;
 using Dice.Tests.Support;
-using Xunit.Abstractions;
 using static Dice.Persistence.ConfigurationService;
 
 namespace Dice.Tests.Persistence;
@@ -11,24 +10,23 @@ namespace Dice.Tests.Persistence;
 /// A data folder that stops taking writes (read-only, full): nothing is lost while the program runs,
 /// the player is told once, and everything is written once the folder takes writes again.
 /// </summary>
-public class StorageFailureTests(ITestOutputHelper output)
+public class StorageFailureTests
 {
     private const string PICTURE_KEY = "f-floor-v2";
 
-    private SmallDisk? Mount(TestApp app, int kilobytes)
+    private static SmallDisk Mount(TestApp app, int kilobytes)
     {
         var disk = SmallDisk.TryMount(app.DataFolderPath, kilobytes);
-        if (disk is null) output.WriteLine("this machine gives no right to mount a small file system: not run");
-        else PersistenceFixture.Restart(app);
+        Skip.If(disk is null, "this machine gives no right to mount a small file system");
+        PersistenceFixture.Restart(app);
         return disk;
     }
 
-    [Fact]
+    [SkippableFact]
     public void Changes_on_a_read_only_folder_are_kept_told_once_and_written_when_it_takes_writes_again()
     {
         using var app = new TestApp("fr-FR");
         using var disk = Mount(app, 4096);
-        if (disk is null) return;
         var log = PersistenceFixture.CaptureLog();
         GetPreferences();
         SavePreferences();
@@ -55,12 +53,11 @@ public class StorageFailureTests(ITestOutputHelper output)
         Assert.NotNull(PersistentService.LoadTexture(PICTURE_KEY));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_full_disk_leaves_the_last_complete_files_and_no_empty_or_temporary_ones()
     {
         using var app = new TestApp("fr-FR");
         using var disk = Mount(app, 512);
-        if (disk is null) return;
         GetPreferences();
         SavePreferences();
         Flush();

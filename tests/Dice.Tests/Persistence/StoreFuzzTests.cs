@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;

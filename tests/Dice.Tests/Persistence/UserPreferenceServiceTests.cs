@@ -65,7 +65,7 @@ public class UserPreferenceServiceTests
     }
 
     [Fact]
-    public void A_mismatch_is_traced_only_when_there_is_one_and_only_in_a_debug_build()
+    public void The_debug_switch_changes_no_answer_and_repairs_nothing_and_a_release_build_logs_nothing()
     {
         using var app = new TestApp("fr-FR");
         var lines = new List<string>();
@@ -73,11 +73,13 @@ public class UserPreferenceServiceTests
         UserPreferenceService.debug = true;
         try
         {
-            UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true);
-            Assert.DoesNotContain(lines, l => l.Contains("Hash mismatch"));
-            UserPreferenceService.SetString(KEY, "text");
-            UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true);
-            Assert.Equal(ProductBuild.IsDebug, lines.Contains("UserPreferenceService : Hash mismatch"));
+            Assert.Equal("default", UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
+            Assert.False(PreferenceStore.HasKey(KEY));
+            UserPreferenceService.SaveStringToUserPreferences(KEY, "kept", true);
+            Assert.Equal("kept", UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
+            UserPreferenceService.SetString(KEY, "changed");
+            Assert.Equal("default", UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
+            Assert.Equal(("changed", UserPreferenceService.Hash("kept")), (UserPreferenceService.GetString(KEY), UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX)));
             if (!ProductBuild.IsDebug) Assert.Empty(lines);
         }
         finally

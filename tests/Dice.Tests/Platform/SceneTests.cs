@@ -13,11 +13,13 @@ public sealed class SceneTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private sealed class Recorder(List<string> log, string name) : Component
+    private sealed class Recorder(List<string> log, string name, int order = 0) : Component
     {
         public Action? OnUpdate { get; set; }
+        public Action? OnStart { get; set; }
+        public override int UpdateOrder => order;
         protected internal override void Awake() => log.Add($"{name}.Awake");
-        protected internal override void Start() => log.Add($"{name}.Start");
+        protected internal override void Start() { log.Add($"{name}.Start"); OnStart?.Invoke(); }
         protected internal override void Update() { log.Add($"{name}.Update"); OnUpdate?.Invoke(); }
         protected internal override void FixedUpdate() => log.Add($"{name}.Fixed");
         protected internal override void OnDestroy() => log.Add($"{name}.Destroy");
@@ -40,6 +42,33 @@ public sealed class SceneTests : IDisposable
         ], log);
         Assert.True(obj.IsDestroyed);
         Assert.DoesNotContain(obj, scene.Objects);
+    }
+
+    [Theory]
+    [InlineData("reader gestures marker")]
+    [InlineData("marker gestures reader")]
+    [InlineData("gestures marker reader")]
+    public void Components_start_step_and_update_in_their_declared_order_whatever_order_they_were_built_in(string built)
+    {
+        var orders = new Dictionary<string, int> { ["reader"] = -2, ["gestures"] = -1, ["marker"] = 0 };
+        foreach (var name in built.Split(' ')) scene.CreateObject(name).AddComponent(new Recorder(log, name, orders[name]));
+        driver.RunFrame(0.01f);
+        Assert.Equal(
+        [
+            "reader.Start", "gestures.Start", "marker.Start",
+            "reader.Fixed", "gestures.Fixed", "marker.Fixed",
+            "reader.Update", "gestures.Update", "marker.Update",
+        ], log.Where(line => !line.EndsWith(".Awake")));
+    }
+
+    [Fact]
+    public void A_component_a_start_adds_starts_in_the_same_pass_in_its_place_in_the_order()
+    {
+        var first = scene.CreateObject("first").AddComponent(new Recorder(log, "first", -2));
+        scene.CreateObject("last").AddComponent(new Recorder(log, "last", 1));
+        first.OnStart = () => scene.CreateObject("added").AddComponent(new Recorder(log, "added", -1));
+        driver.RunFrame(0);
+        Assert.Equal(["first.Start", "added.Start", "last.Start", "first.Update", "added.Update", "last.Update"], log.Where(line => !line.EndsWith(".Awake")));
     }
 
     [Fact]

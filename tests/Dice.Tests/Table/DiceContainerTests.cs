@@ -142,8 +142,8 @@ public sealed class DiceContainerTests
         using var world = new TableWorld();
         var a = world.AddSlot(Utils.D6_ID);
         var b = world.AddSlot(Utils.D6_ID);
-        Assert.Same(b, Utils.FindDiceContainer([a, b], b.configuration));
-        Assert.Null(Utils.FindDiceContainer([a, b], new ConfigurationDie { dieId = Utils.D6_ID }));
+        Assert.Same(b, TableUtils.FindDiceContainer([a, b], b.configuration));
+        Assert.Null(TableUtils.FindDiceContainer([a, b], new ConfigurationDie { dieId = Utils.D6_ID }));
     }
 
     [Fact]
@@ -175,9 +175,9 @@ public sealed class DiceContainerTests
         var point = camera.WorldToScreenPoint(units.Transform.Position, world.Screen.Width, world.Screen.Height);
         var pointer = new Vector2(point.X, point.Y);
 
-        Assert.Same(units, Utils.GetTargetDice(camera, pointer));
-        Assert.Same(slot, Utils.GetTargetDiceContainer(camera, pointer));
-        Assert.Null(Utils.GetTargetDice(camera, pointer, overMenu: _ => true));
-        Assert.Null(Utils.GetTargetDiceContainer(camera, new Vector2(2, 2)));
+        Assert.Same(units, TableUtils.GetTargetDice(camera, pointer));
+        Assert.Same(slot, TableUtils.GetTargetDiceContainer(camera, pointer));
+        Assert.Null(TableUtils.GetTargetDice(camera, pointer, overMenu: _ => true));
+        Assert.Null(TableUtils.GetTargetDiceContainer(camera, new Vector2(2, 2)));
     }
 }

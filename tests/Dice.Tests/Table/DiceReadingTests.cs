@@ -58,8 +58,9 @@ public sealed class DiceReadingTests
         body.Transform.Position = new Vector3(0, 2, 0);
         body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 6);
         world.Rest(body);
-        Assert.Equal(FaceValue.UNKNOWN, body.GetValue());
+        // The step reads the die: the marker shows whether or not anything has asked.
         Assert.True(body.hBroken!.Active);
+        Assert.Equal(FaceValue.UNKNOWN, body.GetValue());
 
         body.Lock(false);
         body.TouchDice();
@@ -90,12 +91,19 @@ public sealed class DiceReadingTests
 
         var r = body.r!;
         r.UseGravity = false;
+        r.AngularDrag = 0;
         body.Transform.Position += new Vector3(0, 3, 0);
         r.WakeUp();
         r.AngularVelocity = Vector3.UnitY * turnsPerSecond * MathF.Tau;
         world.Run(0.1f);
-        body.Transform.Rotation = read;
+        // The die is read at the end of a step: set back by one step's turn, it ends the next step as it was read.
+        var before = body.Transform.Rotation;
+        world.Run(0.01f);
+        var turn = body.Transform.Rotation * Quaternion.Conjugate(before);
+        body.Transform.Rotation = Quaternion.Conjugate(turn) * read;
+        world.Run(0.01f);
 
+        Assert.True(Quaternion.Dot(body.Transform.Rotation, read) > 0.999999f, $"{body.Transform.Rotation} is not {read}");
         Assert.False(r.IsSleeping);
         Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
     }

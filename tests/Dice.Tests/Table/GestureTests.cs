@@ -17,31 +17,71 @@ public sealed class GestureTests
 
     private static bool Moving(DiceContainer c) => c.diceMain!.r!.Velocity.LengthSquared() > 0.01f || !c.diceMain.r.IsSleeping;
 
-    [Fact]
-    public void A_tap_beside_the_dice_throws_them_all()
+    /// <summary>Taps that throw every die: a click beside the dice, one on a die, and a press released within the same frame.</summary>
+    private static readonly Dictionary<string, Action<TableRun>> taps = new()
+    {
+        ["beside the dice"] = run => run.Click(run.EmptyPoint()),
+        ["on a die"] = run => run.Click(run.ScreenPoint(run.Main.diceContainers[0])),
+        ["pressed and released in one frame"] = run =>
+        {
+            run.Input.MovePointer(run.EmptyPoint());
+            run.Input.Press();
+            run.Input.Release();
+            run.Frame();
+        },
+    };
+
+    [Theory]
+    [InlineData("beside the dice")]
+    [InlineData("on a die")]
+    [InlineData("pressed and released in one frame")]
+    public void A_tap_throws_every_die(string tap)
     {
         using var run = Settled();
-        run.Click(run.EmptyPoint());
+        taps[tap](run);
         run.Run(0.05f);
         Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
     }
 
-    [Fact]
-    public void A_tap_on_a_die_throws_them_all_too()
+    /// <summary>Gestures beside the dice, or too small to be one, that neither throw nor leave a menu open.</summary>
+    private static readonly Dictionary<string, Action<TableRun>> noOps = new()
     {
-        using var run = Settled();
-        run.Click(run.ScreenPoint(run.Main.diceContainers[0]));
-        run.Run(0.05f);
-        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
-    }
+        ["a press moved more than a tap but less than a swipe"] = run =>
+        {
+            var from = run.EmptyPoint();
+            run.Swipe(from, from + new Vector2(run.R / 2, 0));
+        },
+        ["a swipe up beside the dice"] = run =>
+        {
+            var from = run.EmptyPoint();
+            run.Swipe(from, from + new Vector2(0, run.R * 1.5f));
+        },
+        ["a long press beside the dice"] = run =>
+        {
+            run.Input.MovePointer(run.EmptyPoint());
+            run.Input.Press();
+            run.Run(1);
+            run.Input.Release();
+        },
+        ["a tap beside the open options, which closes them"] = run =>
+        {
+            run.Key(Key.F10);
+            Assert.Equal(ApplicationState.Option, run.Main.State());
+            run.Click(run.EmptyPoint());
+        },
+    };
 
-    [Fact]
-    public void A_press_that_moves_more_than_a_tap_but_less_than_a_swipe_does_nothing()
+    [Theory]
+    [InlineData("a press moved more than a tap but less than a swipe")]
+    [InlineData("a swipe up beside the dice")]
+    [InlineData("a long press beside the dice")]
+    [InlineData("a tap beside the open options, which closes them")]
+    public void A_gesture_that_is_no_throw_moves_no_die_and_leaves_no_menu_open(string gesture)
     {
         using var run = Settled();
-        var from = run.EmptyPoint();
-        run.Swipe(from, from + new Vector2(run.R / 2, 0));
+        noOps[gesture](run);
         run.Frame();
+        Assert.Null(run.Main.State());
         Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
     }
 
@@ -63,16 +103,6 @@ public sealed class GestureTests
         Assert.True(target.diceMain!.r!.Velocity.Y > 1);
         Assert.False(Moving(other));
         Assert.Equal(line, Assert.Single(run.Result.resultHistory));
-    }
-
-    [Fact]
-    public void A_swipe_up_beside_the_dice_does_nothing()
-    {
-        using var run = Settled();
-        var from = run.EmptyPoint();
-        run.Swipe(from, from + new Vector2(0, run.R * 1.5f));
-        run.Frame();
-        Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
     }
 
     [Fact]
@@ -159,18 +189,6 @@ public sealed class GestureTests
     }
 
     [Fact]
-    public void A_long_press_beside_the_dice_does_nothing()
-    {
-        using var run = Settled();
-        run.Input.MovePointer(run.EmptyPoint());
-        run.Input.Press();
-        run.Run(1);
-        run.Input.Release();
-        run.Frame();
-        Assert.Null(run.Main.State());
-    }
-
-    [Fact]
     public void A_right_click_on_a_die_opens_its_edit_state_at_once()
     {
         using var run = Settled();
@@ -225,18 +243,6 @@ public sealed class GestureTests
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_is_a_tap_that_throws()
-    {
-        using var run = Settled();
-        run.Input.MovePointer(run.EmptyPoint());
-        run.Input.Press();
-        run.Input.Release();
-        run.Frame();
-        run.Run(0.05f);
-        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
-    }
-
-    [Fact]
     public void Swipes_are_sized_for_a_mouse_and_grow_with_the_window()
     {
         using var run = new TableRun();
@@ -279,17 +285,6 @@ public sealed class GestureTests
         main.OpenMenuAdd();
         run.Key(key);
         Assert.Equal([ApplicationState.Add], main.applicationStates);
-    }
-
-    [Fact]
-    public void A_tap_beside_the_options_closes_them_without_throwing()
-    {
-        using var run = Settled();
-        run.Key(Key.F10);
-        run.Click(run.EmptyPoint());
-        run.Frame();
-        Assert.Null(run.Main.State());
-        Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class LoadConfigurationTests
         Assert.Equal(2, main.diceContainers.Length);
         Assert.Contains(staying, main.diceContainers);
         Assert.DoesNotContain(leaving, main.diceContainers);
-        Assert.Same(added, Utils.FindDiceContainer(main.diceContainers, added)!.configuration);
+        Assert.Same(added, TableUtils.FindDiceContainer(main.diceContainers, added)!.configuration);
         var top = leaving.diceMain!.Transform.Position.Y;
         run.Run(1.5f);
         Assert.False(leaving.SceneObject.IsDestroyed);

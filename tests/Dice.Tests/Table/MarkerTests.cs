@@ -38,7 +38,8 @@ public sealed class MarkerTests
             Assert.True(t.LossyScale.X > footprint * 1.1f && t.LossyScale.X == t.LossyScale.Z, $"{marker.Name} radius {t.LossyScale.X}, footprint {footprint}");
         }
         Assert.True(body.hEditing!.Transform.LossyScale.X > body.hLocked!.Transform.LossyScale.X, "the rings of two states lie apart");
-        Assert.False(body.hBroken!.ActiveInHierarchy);
+        // Held where no face is up, it reads so at every step, as it would on the program's table.
+        Assert.Equal(slot.GetValue() == FaceValue.UNKNOWN, body.hBroken!.ActiveInHierarchy);
     }
 
     [Fact]

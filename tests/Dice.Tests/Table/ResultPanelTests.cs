@@ -7,13 +7,13 @@ namespace Dice.Tests.Table;
 
 public sealed class ResultPanelTests
 {
-    private static TableRun SettledWith(ResultMode mode, bool history = false, bool programFeedsCanvas = false)
+    private static TableRun SettledWith(ResultMode mode, bool history = false, bool gesturesFirst = false)
     {
         var run = new TableRun(_ =>
         {
             ConfigurationService.GetCurrentConfiguration().resultMode = mode;
             ConfigurationService.GetPreferences().showHistory = history;
-        }, programFeedsCanvas);
+        }, gesturesFirst);
         Assert.True(run.Settle());
         run.Run(0.2f);
         return run;
@@ -127,9 +127,9 @@ public sealed class ResultPanelTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_tap_on_the_panel_hides_the_result_and_another_shows_it_again(bool programFeedsCanvas)
+    public void A_tap_on_the_panel_hides_the_result_and_another_shows_it_again_whichever_was_built_first(bool gesturesFirst)
     {
-        using var run = SettledWith(ResultMode.List, programFeedsCanvas: programFeedsCanvas);
+        using var run = SettledWith(ResultMode.List, gesturesFirst: gesturesFirst);
         var result = run.Result;
         var centre = result.button!.Rect.Center * run.Canvas.Scale;
         var at = new System.Numerics.Vector2(centre.X, run.Screen.Height - centre.Y);

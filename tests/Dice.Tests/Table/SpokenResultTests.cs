@@ -9,19 +9,22 @@ namespace Dice.Tests.Table;
 public sealed class SpokenResultTests
 {
     [Theory]
-    [InlineData("en-US", "2|5×2|=12", "2, 5 times 2, equals 12")]
-    [InlineData("en-US", "12|-1|=11", "12, minus 1, equals 11")]
-    [InlineData("en-US", "5|+2|=7", "5, plus 2, equals 7")]
-    [InlineData("en-US", "-3", "minus 3")]
-    [InlineData("en-US", "4|<color=#f00>?</color>", "4, unreadable")]
-    [InlineData("en-US", "<color=#f00>?×2</color>|Sun×3", "unreadable times 2, Sun times 3")]
-    [InlineData("en-US", "2odd|1even", "2 odd, 1 even")]
-    [InlineData("fr-FR", "3|3|+1|=7", "3, 3, plus 1, égale 7")]
-    [InlineData("en-US", "", "")]
-    public void A_line_is_said_without_markup_and_with_its_signs_as_words(string language, string line, string spoken)
+    [InlineData("en-US", ResultMode.Combined, 0, "5 2 5", "2, 5 times 2, equals 12")]
+    [InlineData("en-US", ResultMode.Sum, -1, "5 2 5", "12, minus 1, equals 11")]
+    [InlineData("en-US", ResultMode.Best, 2, "5 2 5", "5, plus 2, equals 7")]
+    [InlineData("en-US", ResultMode.Sum, 0, "-3", "minus 3")]
+    [InlineData("en-US", ResultMode.Sum, 1, "-3 -2", "minus 5, plus 1, equals -4")]
+    [InlineData("en-US", ResultMode.List, 0, "4 ?", "4, unreadable")]
+    [InlineData("en-US", ResultMode.Combined, 0, "Sun ? Sun ? Sun", "unreadable times 2, Sun times 3")]
+    [InlineData("en-US", ResultMode.OddEven, 0, "5 2 5", "2 odd, 1 even")]
+    [InlineData("fr-FR", ResultMode.List, 1, "3 3", "3, 3, plus 1, égale 7")]
+    [InlineData("fr-FR", ResultMode.Average, 0, "1 2", "1,500")]
+    [InlineData("en-US", ResultMode.Middle, 2, "", "plus 2, equals 2")]
+    [InlineData("en-US", ResultMode.List, 0, "", "")]
+    public void A_line_is_said_without_markup_and_with_its_signs_as_words(string language, ResultMode mode, int modifier, string dice, string spoken)
     {
         using var app = new TestApp(language);
-        Assert.Equal(spoken, SpokenLine.From(line));
+        Assert.Equal(spoken, SpokenLine.From(DieValueService.GetResult(mode, modifier, Dice.Tests.Model.DieValueServiceTests.Slots(dice))));
     }
 
     [Fact]
@@ -43,8 +46,8 @@ public sealed class SpokenResultTests
         Assert.True(run.Settle());
         run.Run(0.3f);
 
-        var line = DieValueService.GetDieValue(ResultMode.Sum, 0, run.Main.diceContainers);
-        Assert.Matches(@"^\d+$", line);
+        var line = DieValueService.GetResult(ResultMode.Sum, 0, run.Main.diceContainers);
+        Assert.Matches(@"^\d+$", line.Label);
         Assert.Equal([(SpokenLine.From(line), "en")], speech.Spoken);
         run.Run(1);
         Assert.Single(speech.Spoken);

@@ -98,7 +98,7 @@ public sealed class StartupTests
         public void Attach(Main m)
         {
             main = m;
-            m.menuWelcome = this;
+            m.Menus.Register(state, this);
         }
 
         public void Open()

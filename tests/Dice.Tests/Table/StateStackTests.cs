@@ -70,7 +70,7 @@ public sealed class StateStackTests
         using var scene = new Scene();
         var main = NewMain(scene);
         var stubborn = new StubbornMenu();
-        main.menuLibrary = stubborn;
+        main.Menus.Register(ApplicationState.Library, stubborn);
         main.StatePush(ApplicationState.Option);
         main.StatePush(ApplicationState.Library);
         main.CloseAll();

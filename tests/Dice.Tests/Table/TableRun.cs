@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Model;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -16,33 +15,37 @@ public sealed class TableRun : IDisposable
     public const float FRAME = 1 / 60f;
 
     private readonly TestApp app;
+    private readonly HeadlessFrame frame;
     private bool sceneEnded;
 
-    /// <summary>When the program itself passes the device input through the interface, the filter it installs.</summary>
-    private readonly UiInputFilter? programFilter;
-
-    public TableRun(Action<Main>? beforeStart = null, bool programFeedsCanvas = false, int seed = 1234)
+    /// <param name="gesturesFirst">Builds a gesture handler before the rest of the table, in place of the one built after the controller.</param>
+    public TableRun(Action<Main>? beforeStart = null, bool gesturesFirst = false, int seed = 1234)
     {
         app = new TestApp(seed: seed);
-        Scene = new Scene();
+        // Made in the run's app, whose host its scene keeps.
+        frame = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
         Clock.Use(ClockSource);
-        if (programFeedsCanvas) programFilter = new UiInputFilter(Input);
-        Devices.Use(Screen, programFilter ?? (IInput)Input, Sound, Graphics);
-        Driver = new FrameDriver(Scene);
+        Devices.Use(Screen, Input, Sound, Graphics);
         Canvas = Dice.Tests.Ui.Ui.Canvas();
-        Main = TableGame.Build(Scene, Canvas);
+        var early = gesturesFirst ? Scene.CreateObject("EarlyButtonAction").AddComponent(new ButtonAction()) : null;
+        Main = TableGame.Build(frame.Frame, Canvas);
+        if (early != null)
+        {
+            var built = Scene.ActiveComponents<ButtonAction>().Single(g => g != early);
+            (early.zoomCameraContainer, early.mainCamera) = (built.zoomCameraContainer, built.mainCamera);
+            built.Enabled = false;
+        }
         beforeStart?.Invoke(Main);
         Frame();
     }
 
     public string DataFolder => app.DataFolderPath;
-    public ManualClock ClockSource { get; } = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
-    public ScriptedInput Input { get; } = new();
-    public HeadlessScreen Screen { get; } = new();
+    public ManualClock ClockSource => frame.Clock;
+    public ScriptedInput Input => frame.Input;
+    public HeadlessScreen Screen => frame.Screen;
     public RecordingSound Sound { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
-    public Scene Scene { get; }
-    public FrameDriver Driver { get; }
+    public Scene Scene => frame.Scene;
     public Canvas Canvas { get; }
     public Main Main { get; }
     public ButtonAction Gestures => Scene.ActiveComponents<ButtonAction>().Single();
@@ -52,14 +55,12 @@ public sealed class TableRun : IDisposable
     /// <summary>Shortest screen side times the swipe ratio: the distance of a swipe, in pixels.</summary>
     public float R => Gestures.swipeThresholdRatio * Math.Min(Screen.Width, Screen.Height);
 
+    /// <summary>One frame of the program: the interface hears the input first, the table what it left, then the widgets lay out.</summary>
     public void Frame(float seconds = FRAME)
     {
         // Another table may run beside this one in the same flow: each frame is this run's own.
         using var own = app.Host.Enter();
-        ClockSource.Advance(seconds);
-        programFilter?.Feed(Canvas, Screen);
-        Driver.RunFrame(seconds);
-        Input.EndFrame();
+        frame.Run(seconds);
     }
 
     /// <summary>Does something in this run's game, as its frames do, while another may run beside it.</summary>
@@ -99,7 +100,7 @@ public sealed class TableRun : IDisposable
             for (var y = 0.25f; y < 0.75f; y += 0.05f)
             {
                 var p = new Vector2(x * Screen.Width, y * Screen.Height);
-                if (Utils.GetTargetDiceContainer(Camera, p) == null) return p;
+                if (TableUtils.GetTargetDiceContainer(Camera, p) == null) return p;
             }
         throw new InvalidOperationException("The table is covered with dice.");
     }

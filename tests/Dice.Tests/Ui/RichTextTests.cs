@@ -56,4 +56,16 @@ public class RichTextTests
     {
         Assert.Equal("12\n7", RichText.Strip("<color=#f00>12</color>\n<size=12>7</size>"));
     }
+
+    [Theory]
+    [InlineData("<b>x</b>")]
+    [InlineData("</noparse><color=red>x")]
+    [InlineData("a<size=40>b")]
+    [InlineData("no tags")]
+    public void An_escaped_text_shows_as_written_in_the_style_around_it(string text)
+    {
+        var runs = RichText.Parse("<size=12>" + RichText.Escape(text) + "</size>", white, 20);
+        Assert.Equal(text, string.Concat(runs.Select(r => r.Text)));
+        Assert.All(runs, r => Assert.Equal((12f, white, FontStyle.Normal), (r.Size, r.Color, r.Style)));
+    }
 }

@@ -84,7 +84,7 @@ public static partial class MaterialService
             case DieType.Glow:
                 baseLayer.EnableKeyword(MaterialProperty.KEYWORD_EMISSION);
                 baseLayer.SetTexture(MaterialProperty.EMISSION_MAP, colorMap);
-                baseLayer.SetColor(MaterialProperty.EMISSION_COLOR, ToVector(Utils.AdjustColor(body, GLOW_EMISSION_BRIGHTNESS)));
+                baseLayer.SetColor(MaterialProperty.EMISSION_COLOR, ToVector(ImageUtils.AdjustColor(body, GLOW_EMISSION_BRIGHTNESS)));
                 break;
             case DieType.Wood:
             case DieType.Marble:

@@ -10,10 +10,6 @@ namespace Dice.Appearance;
 /// </summary>
 public static partial class MeshService
 {
-    /// <summary>The shapes whose orientation table and label centres are read off their meshes.</summary>
-    public static readonly IReadOnlyList<DieShape> SHAPES_WITH_DERIVED_TABLES =
-        [DieShape.D16, DieShape.D20, DieShape.D24, DieShape.D30, DieShape.D60];
-
     private static readonly Dictionary<DieShape, Lazy<DieGeometry>> geometries = Enum.GetValues<DieShape>()
         .ToDictionary(s => s, s => new Lazy<DieGeometry>(() => ShapeDefinitions.Build(s)));
 

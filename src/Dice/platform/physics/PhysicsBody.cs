@@ -237,15 +237,6 @@ public sealed class PhysicsBody : Component
         body.AddForce(f);
     }
 
-    /// <summary>A force in world axes applied at a world point, which also turns the body.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position)
-    {
-        if (body == null || !CanMove) return;
-        var f = force.ToJitter();
-        var p = position.ToJitter();
-        body.AddForce(f, p);
-    }
-
     /// <summary>A torque in world axes, in newton metres, acting during the next step.</summary>
     public void AddTorque(Vector3 torque)
     {

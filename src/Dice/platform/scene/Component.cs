@@ -18,6 +18,12 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>
+    /// Where the component runs among the others in every frame and step: a lower order first, and of one order
+    /// in the order they were added. Declared by the component's kind, so the order does not follow the order of building.
+    /// </summary>
+    public virtual int UpdateOrder => 0;
+
     /// <summary>True when the component is enabled and its object is active with all its parents.</summary>
     public bool IsActiveAndEnabled => Enabled && sceneObject is { ActiveInHierarchy: true, IsDestroyed: false };
 
@@ -33,6 +39,9 @@ public abstract class Component
 
     /// <summary>Once a physics step, before the step; <see cref="Scene.FixedDeltaTime"/> is the step's length.</summary>
     protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Once a physics step, after the bodies have moved and their contacts were told: what the step left is there to read.</summary>
+    protected internal virtual void LateFixedUpdate() { }
 
     /// <summary>The object's body began touching another collider during the last physics step.</summary>
     protected internal virtual void OnContact(Contact contact) { }

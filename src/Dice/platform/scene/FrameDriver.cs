@@ -20,7 +20,10 @@ public sealed class FrameDriver(Scene scene)
     public int RunFrame() => RunFrame(scene.Host.Clock.DeltaTime);
 
     /// <summary>Runs one frame of the given length in seconds; returns the number of physics steps it ran.</summary>
-    public int RunFrame(float deltaTime)
+    public int RunFrame(float deltaTime) => RunFrame(deltaTime, null);
+
+    /// <summary>As <see cref="RunFrame(float)"/>, with <paramref name="beforeUpdates"/> run after the steps and before the scene's updates.</summary>
+    internal int RunFrame(float deltaTime, Action? beforeUpdates)
     {
         FrameThread.Drain();
         var dt = Math.Clamp(deltaTime, 0f, MaximumFrameTime);
@@ -34,6 +37,7 @@ public sealed class FrameDriver(Scene scene)
             scene.RunFixedStep();
             steps++;
         }
+        beforeUpdates?.Invoke();
         scene.RunFrame(dt);
         return steps;
     }

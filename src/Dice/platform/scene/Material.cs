@@ -41,8 +41,6 @@ public sealed class Material(string shader)
 
     public Vector4 GetColor(string name, Vector4 fallback) => colors.GetValueOrDefault(name, fallback);
 
-    public bool HasColor(string name) => colors.ContainsKey(name);
-
     public void SetFloat(string name, float value) => Changed(floats[name] = value);
 
     public float GetFloat(string name, float fallback) => floats.GetValueOrDefault(name, fallback);
@@ -79,8 +77,6 @@ public sealed class Material(string shader)
     public void DisableKeyword(string keyword) => Changed(keywords.Remove(keyword));
 
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
-
-    public IReadOnlyCollection<string> Keywords => keywords;
 
     /// <summary>A copy with its own property tables (textures are shared, not copied).</summary>
     public Material Clone()

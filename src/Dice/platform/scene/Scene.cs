@@ -9,6 +9,10 @@ public sealed class Scene : IDisposable
 {
     private readonly List<SceneObject> objects = [];
     private readonly List<Component> components = [];
+
+    /// <summary>The components in the order they run: by <see cref="Component.UpdateOrder"/>, then as added.</summary>
+    private readonly List<Component> running = [];
+    private bool runningDirty;
     private readonly List<ScheduledCall> calls = [];
     private readonly List<(SceneObject target, double due)> destructions = [];
     private long callOrder;
@@ -94,18 +98,33 @@ public sealed class Scene : IDisposable
     /// <summary>A call or a destruction waits for its time.</summary>
     public bool HasPendingCalls => calls.Count > 0 || destructions.Count > 0;
 
-    internal void Register(Component component) => components.Add(component);
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        // Sorted in before the next pass, never under one that is running.
+        runningDirty = true;
+    }
 
-    /// <summary>One physics step: fixed updates, then the simulation, then the contacts it found.</summary>
+    private void SortRunning()
+    {
+        if (!runningDirty) return;
+        runningDirty = false;
+        running.Clear();
+        running.AddRange(components.OrderBy(c => c.UpdateOrder));
+    }
+
+    /// <summary>One physics step: fixed updates, then the simulation, then the contacts it found, then the late fixed updates.</summary>
     internal void RunFixedStep()
     {
         StartPending();
-        var count = components.Count;
+        var count = running.Count;
         for (var i = 0; i < count; i++)
-            if (components[i] is { IsActiveAndEnabled: true, Started: true } c) c.FixedUpdate();
+            if (running[i] is { IsActiveAndEnabled: true, Started: true } c) c.FixedUpdate();
         Physics.Step(FixedDeltaTime);
         Physics.DeliverContacts();
         FixedTime += FixedDeltaTime;
+        for (var i = 0; i < count; i++)
+            if (components[i] is { IsActiveAndEnabled: true, Started: true } c) c.LateFixedUpdate();
     }
 
     /// <summary>One frame: updates, then due calls and destructions.</summary>
@@ -114,23 +133,28 @@ public sealed class Scene : IDisposable
         DeltaTime = deltaTime;
         Time += deltaTime;
         StartPending();
-        var count = components.Count;
+        var count = running.Count;
         for (var i = 0; i < count; i++)
-            if (components[i] is { IsActiveAndEnabled: true, Started: true } c) c.Update();
+            if (running[i] is { IsActiveAndEnabled: true, Started: true } c) c.Update();
         RunDueCalls();
         RunDueDestructions();
     }
 
     private void StartPending()
     {
-        // Components added by a Start are started in the same pass.
-        for (var i = 0; i < components.Count; i++)
+        // Components added by a Start are started in the same pass, in their place in the order.
+        do
         {
-            var c = components[i];
-            if (c.Started || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            c.Start();
+            SortRunning();
+            for (var i = 0; i < running.Count && !runningDirty; i++)
+            {
+                var c = running[i];
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                c.Start();
+            }
         }
+        while (runningDirty);
     }
 
     private void RunDueCalls()
@@ -161,6 +185,7 @@ public sealed class Scene : IDisposable
         destructions.RemoveAll(d => IsDue(d.due));
         foreach (var (target, _) in due) DestroyNow(target);
         components.RemoveAll(c => c.SceneObject.IsDestroyed);
+        running.RemoveAll(c => c.SceneObject.IsDestroyed);
         objects.RemoveAll(o => o.IsDestroyed);
     }
 
@@ -179,6 +204,7 @@ public sealed class Scene : IDisposable
         foreach (var root in objects.Where(o => o.Parent == null).ToArray()) DestroyNow(root);
         objects.Clear();
         components.Clear();
+        running.Clear();
         calls.Clear();
         destructions.Clear();
         Physics.Dispose();

@@ -63,15 +63,6 @@ public class Image : Element
         return (Math.Clamp(x, 0, Picture.Width - 1), Math.Clamp(y, 0, Picture.Height - 1));
     }
 
-    /// <summary>Sets the preferred size to the picture region's size in pixels (as canvas units).</summary>
-    public void SetNativeSize()
-    {
-        var source = SourceRect;
-        SizeDelta = source.Size;
-        PreferredWidth = source.Width;
-        PreferredHeight = source.Height;
-    }
-
     protected internal override float ContentPreferredSize(int axis) => SourceRect.Length(axis);
 
     protected internal override void Draw(DrawContext context)

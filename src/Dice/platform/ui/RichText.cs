@@ -9,10 +9,16 @@ public readonly record struct TextRun(string Text, Color Color, float Size, Font
 /// <summary>
 /// Reads the markup of labels: &lt;color=#rgb|#rgba|#rrggbb|#rrggbbaa|name&gt;, &lt;size=N&gt;,
 /// &lt;b&gt;, &lt;i&gt; and their closing tags, nested. A tag that is malformed or closes
-/// nothing open stays in the text as written.
+/// nothing open stays in the text as written; within &lt;noparse&gt;...&lt;/noparse&gt; no tag is read.
 /// </summary>
 public static class RichText
 {
+    private const string NOPARSE_CLOSE = "</noparse>";
+
+    /// <summary>The text shown as written, whatever tags it holds: each "&lt;" is kept from opening a tag.</summary>
+    public static string Escape(string text) =>
+        text.Contains('<', StringComparison.Ordinal) ? text.Replace("<", "<noparse><" + NOPARSE_CLOSE, StringComparison.Ordinal) : text;
+
     private static readonly Dictionary<string, Color> names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = new(0, 0, 0),
@@ -45,6 +51,7 @@ public static class RichText
         var sizes = new Stack<float>();
         var bold = 0;
         var italic = 0;
+        var literal = false;
         var current = new StringBuilder();
 
         FontStyle Style() => style | (bold > 0 ? FontStyle.Bold : 0) | (italic > 0 ? FontStyle.Italic : 0);
@@ -58,7 +65,13 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<')
+            if (literal && text.AsSpan(i).StartsWith(NOPARSE_CLOSE, StringComparison.OrdinalIgnoreCase))
+            {
+                literal = false;
+                i += NOPARSE_CLOSE.Length;
+                continue;
+            }
+            if (text[i] == '<' && !literal)
             {
                 var end = text.IndexOf('>', i + 1);
                 if (end > i)
@@ -79,6 +92,7 @@ public static class RichText
 
         bool TryApply(ReadOnlySpan<char> tag)
         {
+            if (tag.Equals("noparse", StringComparison.OrdinalIgnoreCase)) { literal = true; return true; }
             if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { Flush(); bold++; return true; }
             if (tag.Equals("i", StringComparison.OrdinalIgnoreCase)) { Flush(); italic++; return true; }
             if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase)) { if (bold == 0) return false; Flush(); bold--; return true; }

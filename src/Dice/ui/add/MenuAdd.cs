@@ -64,10 +64,9 @@ public sealed class MenuAdd : Menu, IPanelMenu
         buttonLibrary.Active = library != null;
     }
 
-    /// <summary>Makes this menu the table's add menu, and gives its tiles the table's dice limit.</summary>
+    /// <summary>Gives its tiles the table's dice limit.</summary>
     public void Attach(Main main)
     {
-        main.menuAdd = this;
         main.limitDiceControls.Add(LimitDice);
     }
 
@@ -91,7 +90,7 @@ public sealed class MenuAdd : Menu, IPanelMenu
                 valuesList.Add(new MenuAddItem("MenuAddItem" + die.id)).Load(die, HandleSelection);
             valuesHash = hash;
         }
-        LimitDice(HasRoom());
+        LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
     }
 
     /// <summary>Combines name, id and look of every enabled design, in list order; disabled ones do not count.</summary>
@@ -113,12 +112,11 @@ public sealed class MenuAdd : Menu, IPanelMenu
     public void HandleSelection(string id)
     {
         if (ConfigurationService.GetDie(id) is not { } die) return;
-        // A slot beyond the limit would be dropped the next time the store is read.
-        if (!HasRoom()) return;
+        if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
         ConfigurationService.AddDie(new ConfigurationDie(die));
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
-        LimitDice(HasRoom());
+        LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
     }
 
     public void HandleButtonLibraryClick() => menuLibrary?.Open(HandleLibraryMenuClose);
@@ -132,8 +130,6 @@ public sealed class MenuAdd : Menu, IPanelMenu
         var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
         Sheet.Title.Text = $"{Utils.ICON_PLUS}  {count} / {Utils.MAX_DICE}";
     }
-
-    private static bool HasRoom() => ConfigurationService.GetCurrentConfiguration().dice.Count < Utils.MAX_DICE;
 
     // The caption is a lower-case word in some languages; on a button it starts with a capital.
     private static string Capitalized(string text) => text.Length == 0 ? text : char.ToUpper(text[0], DeviceLanguage.Culture) + text[1..];

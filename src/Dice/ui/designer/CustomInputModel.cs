@@ -62,7 +62,7 @@ public sealed class CustomInputModel : CustomInput
             NativeService.ShowNotification(Text("app.toast.modelSaved"));
         }, (reason, error) =>
         {
-            AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO, reason);
+            FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO, reason);
             NativeService.ShowError(error.Message);
         });
     }
@@ -72,7 +72,7 @@ public sealed class CustomInputModel : CustomInput
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT);
         NativeService.LoadTexture(HandleImported, (reason, error) =>
         {
-            AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO, reason);
+            FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO, reason);
             NativeService.ShowError(error.Message);
         });
     }

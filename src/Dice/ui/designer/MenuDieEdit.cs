@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;

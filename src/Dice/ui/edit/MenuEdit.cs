@@ -46,10 +46,9 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     /// <summary>The slot being edited: the table's selected slot, which stays selected after the menu closes.</summary>
     public static DiceContainer? SelectedSlot() => Main.main?.selectedDiceContainer;
 
-    /// <summary>Makes this menu the table's edit menu, and gives the duplicate action the table's dice limit.</summary>
+    /// <summary>Gives the duplicate action the table's dice limit.</summary>
     public void Attach(Main main)
     {
-        main.menuEdit = this;
         main.limitDiceControls.Add(LimitDice);
     }
 
@@ -127,15 +126,13 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     public void HandleDuplicateButton()
     {
         if (SelectedSlot()?.configuration is not { } cd || Main.main is not { } main) return;
-        if (!HasRoom()) return;
+        if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
         main.DuplicateDice(cd);
         NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieDuplicated") ?? "");
     }
 
     /// <summary>The "LimitDice" rule on the duplicate action: usable only while the table has room for one more die.</summary>
     public void LimitDice(bool room) => buttonDuplicate.button.Interactable = room;
-
-    private static bool HasRoom() => ConfigurationService.GetCurrentConfiguration().dice.Count < Utils.MAX_DICE;
 
     private void Edit(Action<ConfigurationDie> change, bool pushNewHistoryItem)
     {

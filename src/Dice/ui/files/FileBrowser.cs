@@ -203,7 +203,7 @@ public sealed class FileBrowser : Menu
     /// <summary>Ends with the path; saving over an existing file asks first.</summary>
     private void Choose(string path)
     {
-        if (Model is { Save: true } && File.Exists(path) && MenuShell.current?.popup is { } popup)
+        if (Model is { Save: true } && File.Exists(path) && Host.Menus.Find<Popup>(ApplicationState.Popup) is { } popup)
         {
             popup.ShowMessage(Format("app.fileBrowser.overwrite", Path.GetFileName(path)), Text("app.fileBrowser.replace"), Text("app.input.cancel"), _ => Finish(path), null);
             return;

@@ -1,6 +1,5 @@
 using Dice.Analytics;
 using Dice.Exchange;
-using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 
@@ -14,7 +13,7 @@ public sealed partial class MenuOption
     public void HandleShareClickConfirmation(string? result)
     {
         var current = ConfigurationService.GetCurrentConfiguration();
-        var export = Export.From(Utils.GetTimestamp(), current);
+        var export = Export.From(current);
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_CONFIGURATION_EXPORT);
         NativeService.SaveJson(export, Export.GetConfigurationFileName(current), () =>
         {
@@ -25,7 +24,7 @@ public sealed partial class MenuOption
 
     public void HandleExport()
     {
-        var export = Export.From(Utils.GetTimestamp());
+        var export = Export.From();
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_EXPORT);
         NativeService.SaveJson(export, Export.GetBackupFileName(), () =>
         {
@@ -55,7 +54,7 @@ public sealed partial class MenuOption
     public void HandleImportConfirmation(Export? export)
     {
         var before = ConfigurationService.GetConfigurations().Keys.ToHashSet();
-        Export.Import(export, Utils.GetTimestamp());
+        Export.Import(export);
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_OK);
         NativeService.ShowNotification(Text("app.menu.option.import.ok"));
         if (ConfigurationService.GetConfigurationsSorted().FirstOrDefault(c => !before.Contains(c.id)) is { } added)
@@ -77,7 +76,7 @@ public sealed partial class MenuOption
 
     private static void ReportFailure(string eventName, NativeService.IOFailureReason reason, Exception error, string message)
     {
-        AnalyticsService.SendEvent(eventName, reason);
+        FailureEvents.SendEvent(eventName, reason);
         Log.Warning("MenuOption : " + eventName + " : " + reason + " : " + error.Message);
         NativeService.ShowError(message);
     }

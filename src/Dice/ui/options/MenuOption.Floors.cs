@@ -1,4 +1,5 @@
 using Dice.Analytics;
+using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
@@ -62,7 +63,7 @@ public sealed partial class MenuOption
 
     public void HandleFloorPictureFailure(NativeService.IOFailureReason reason, Exception error)
     {
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_FLOOR_IMPORT_KO, reason);
+        FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_FLOOR_IMPORT_KO, reason);
         Log.Warning("MenuOption : floor picture refused : " + error.Message);
         NativeService.ShowError(LocalizationService.GetString("app.menu.option.floor.refused") ?? error.Message);
     }

@@ -1,5 +1,6 @@
 using Dice.Analytics;
 using Dice.Exchange;
+using Dice.Model;
 using Dice.Platform;
 
 namespace Dice.Ui;
@@ -21,7 +22,7 @@ public sealed partial class MenuOption
     public void HandleDebug()
     {
         var report = DebugReport.Build();
-        if (MenuShell.current?.popup is not { } popup)
+        if (Host.Menus.Find<Popup>(ApplicationState.Popup) is not { } popup)
         {
             NativeService.ShowMessage(report);
             return;

@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Model;
 
 namespace Dice.Ui;

@@ -42,12 +42,7 @@ public sealed class TableMenuRun : IDisposable
         run.Canvas.Click(element.Rect.Center);
     }
 
-    /// <summary>One frame of the scene, then the widgets' own frame work, as the window does.</summary>
-    public void Frame()
-    {
-        run.Frame();
-        run.Canvas.Update();
-    }
+    public void Frame() => run.Frame();
 
     /// <summary>Presses the key (with another held, when given) and lets it go a frame later.</summary>
     public void Press(Key key, Key? held = null)

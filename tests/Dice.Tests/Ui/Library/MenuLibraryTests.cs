@@ -191,14 +191,14 @@ public class MenuLibraryTests
         var library = run.OpenLibrary();
         var row = library.Rows.First();
 
-        run.Canvas.MovePointer(row.Rect.Center);
+        run.f.MovePointer(row.Rect.Center);
         run.f.Frame();
         run.f.Frame();
         Assert.True(row.demoDice.turning);
         var turned = renderer.Redraws;
         Assert.True(turned > 0);
 
-        run.Canvas.MovePointer(new Vector2(10, 10));
+        run.f.MovePointer(new Vector2(10, 10));
         run.f.Frame();
         run.f.Frame();
         Assert.False(row.demoDice.turning);

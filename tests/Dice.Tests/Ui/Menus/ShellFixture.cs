@@ -3,6 +3,7 @@ using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
+using Dice.Tests.Support;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Menus;
@@ -29,17 +30,15 @@ public sealed class FakeTable : IMenuHost
         if (State() == s) states.RemoveAt(states.Count - 1);
     }
 
-    /// <summary>The back key: closes the menu on top.</summary>
+    public MenuRegistry Menus { get; } = new();
+
+    /// <summary>The back key: closes the menu on top; a state no menu owns is popped.</summary>
     public bool CloseCurrentMenu()
     {
-        switch (State())
-        {
-            case ApplicationState.Popup: shell!.popup.Close(); return true;
-            case ApplicationState.Option: shell!.menuOption.Close(); return true;
-            case ApplicationState.FileBrowser: shell!.fileBrowser.Close(); return true;
-            case null: return false;
-            default: StatePop(State()!.Value); return true;
-        }
+        if (State() is not { } top) return false;
+        if (Menus.Find(top) is { } menu) menu.Close();
+        else StatePop(top);
+        return true;
     }
 
     public void CloseAll()
@@ -79,18 +78,21 @@ public sealed class FakeTable : IMenuHost
     }
 }
 
-/// <summary>The shell on a 1280 × 800 canvas with a fake table and a manual clock; clicks go through the canvas.</summary>
+/// <summary>The shell on a 1280 × 800 canvas with a fake table, run by the program's frame on a manual clock; clicks go through the canvas.</summary>
 public sealed class ShellFixture
 {
     public readonly Canvas canvas = Ui.Canvas();
     public readonly FakeTable table = new();
-    public readonly ManualClock clock = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
+    private readonly HeadlessFrame frame = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
+    public readonly ManualClock clock;
     public readonly MenuShell shell;
 
     /// <summary>Call inside a test app: the store starts with its two default configurations.</summary>
     public ShellFixture()
     {
+        clock = frame.Clock;
         Clock.Use(clock);
+        frame.Frame.Canvas = canvas;
         shell = MenuShell.Build(canvas, table);
         table.shell = shell;
         shell.menuBottom.Open();
@@ -98,11 +100,14 @@ public sealed class ShellFixture
         canvas.Update();
     }
 
-    /// <summary>One frame of the given length: time moves, then the widgets tick and lay out.</summary>
-    public void Frame(float seconds = 1f / 60f)
+    /// <summary>One frame of the given length: time moves, the canvas hears the (idle) input, then the widgets tick and lay out.</summary>
+    public void Frame(float seconds = 1f / 60f) => frame.Run(seconds);
+
+    /// <summary>Moves the device's pointer to a point of the canvas; the next frame tells the canvas.</summary>
+    public void MovePointer(System.Numerics.Vector2 point)
     {
-        clock.Advance(seconds);
-        canvas.Update();
+        var p = point * canvas.Scale;
+        frame.Input.MovePointer(new System.Numerics.Vector2(p.X, frame.Screen.Height - p.Y));
     }
 
     public void Click(Element element)

@@ -30,12 +30,7 @@ public sealed class TableShellTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>One frame of the scene, then the widgets' own frame work, as the window does.</summary>
-    private void Frame(float seconds = TableRun.FRAME)
-    {
-        run.Frame(seconds);
-        run.Canvas.Update();
-    }
+    private void Frame(float seconds = TableRun.FRAME) => run.Frame(seconds);
 
     private void Click(Element element)
     {
@@ -55,6 +50,21 @@ public sealed class TableShellTests : IDisposable
         Frame();
         run.Input.ReleaseKey(key);
         Frame();
+    }
+
+    public static TheoryData<ApplicationState> States() => new(Enum.GetValues<ApplicationState>());
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void Every_state_belongs_to_a_panel_of_the_shell_that_the_back_key_reaches(ApplicationState state)
+    {
+        var menu = Assert.IsAssignableFrom<Menu>(run.Main.Menus.Find(state));
+        Assert.Equal(state, menu.State);
+        Assert.False(menu.IsOpen);
+        run.Main.StatePush(state);
+        Assert.True(run.Main.CloseCurrentMenu());
+        run.Main.CloseAll();
+        Assert.Null(run.Main.State());
     }
 
     [Fact]

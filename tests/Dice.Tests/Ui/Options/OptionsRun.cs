@@ -37,11 +37,7 @@ public sealed class OptionsRun : IDisposable
 
     public string? Toast => shell.notification.IsShown ? shell.notification.content.Text : null;
 
-    public void Frame(float seconds = TableRun.FRAME)
-    {
-        run.Frame(seconds);
-        run.Canvas.Update();
-    }
+    public void Frame(float seconds = TableRun.FRAME) => run.Frame(seconds);
 
     /// <summary>Opens the options through the menu key, as a player at the keyboard does.</summary>
     public void OpenOptions() => Key(Dice.Platform.Key.F10);

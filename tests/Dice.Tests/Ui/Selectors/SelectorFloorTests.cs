@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Tests.Support;

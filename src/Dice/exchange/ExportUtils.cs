@@ -4,10 +4,10 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Dice.Appearance;
 
-namespace Dice.Model;
+namespace Dice.Exchange;
 
 /// <summary>The text helpers of export files: embedded pictures, integrity codes and file-name slugs.</summary>
-public static partial class Utils
+public static partial class ExportUtils
 {
     /// <summary>Longest slug, in UTF-16 units.</summary>
     public const int SLUG_MAX_LENGTH = 30;
@@ -34,7 +34,7 @@ public static partial class Utils
         using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         foreach (var value in values)
         {
-            if (value is Exchange.EmbeddedPicture picture) picture.AppendBase64(digest);
+            if (value is EmbeddedPicture picture) picture.AppendBase64(digest);
             else digest.AppendData(HashBytes(HashText(value)));
             digest.AppendData("|"u8);
         }

@@ -1,8 +1,9 @@
 using Dice.Platform;
 
-namespace Dice.Model;
+namespace Dice.Appearance;
 
-public static partial class Utils
+/// <summary>Measures of a picture and of a colour that the materials and the floors share.</summary>
+public static class ImageUtils
 {
     /// <summary>Mean perceived brightness of a picture, 0 (black) to 100 (white); 0 for no picture.</summary>
     public static int CalculateBrightness(Picture? picture)

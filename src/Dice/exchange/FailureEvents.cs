@@ -1,16 +1,18 @@
-using Dice.Exchange;
+using Dice.Analytics;
 
-namespace Dice.Analytics;
+namespace Dice.Exchange;
 
-// The failure events of the file exchange name its reasons: this part lives with the exchange, so
-// the analytics below it need not know the exchange.
-public static partial class AnalyticsService
+/// <summary>
+/// The failure events of the file exchange, named after its reasons: they live with the exchange, so
+/// the analytics below it need not know the exchange.
+/// </summary>
+public static class FailureEvents
 {
     /// <summary>Sends the failure event, then the same name with the reason's suffix.</summary>
     public static void SendEvent(string name, NativeService.IOFailureReason reason)
     {
-        SendEvent(name);
-        SendEvent(name + "_" + GetEventNameSuffix(reason));
+        AnalyticsService.SendEvent(name);
+        AnalyticsService.SendEvent(name + "_" + GetEventNameSuffix(reason));
     }
 
     public static string GetEventNameSuffix(NativeService.IOFailureReason reason) => reason switch

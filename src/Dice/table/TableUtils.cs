@@ -1,17 +1,18 @@
 using System.Numerics;
+using Dice.Model;
 using Dice.Platform;
-using Dice.Table;
 
-namespace Dice.Model;
+namespace Dice.Table;
 
-public static partial class Utils
+/// <summary>What the table and the menus over it ask of the screen: its safe area and the die under a point.</summary>
+public static class TableUtils
 {
 
     /// <summary>A fixed safe area for trying the layout: the screen less 30 pixels at the top and at the bottom, taken at first use.</summary>
     public static ScreenRect DEBUG_SAFE_AREA => Kept.debugSafeArea ??= new ScreenRect(0, 30, Devices.Screen.Width, Devices.Screen.Height - 60);
 
     /// <summary>The screen area that interface spacers keep free.</summary>
-    public static ScreenRect GetSafeArea() => DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA : Devices.Screen.SafeArea;
+    public static ScreenRect GetSafeArea() => Utils.DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA : Devices.Screen.SafeArea;
 
     /// <summary>The first slot object showing the slot with that id, or null.</summary>
     public static DiceContainer? FindDiceContainer(IEnumerable<DiceContainer> containers, ConfigurationDie? cd)
@@ -23,13 +24,13 @@ public static partial class Utils
     }
 
     /// <summary>The die body under a screen point (pixels from the bottom-left), or null; <paramref name="overMenu"/> tells when a visible menu covers the point.</summary>
-    public static Dice.Table.Dice? GetTargetDice(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null)
+    public static Dice? GetTargetDice(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null)
     {
         if (overMenu?.Invoke(pointer) == true) return null;
         var screen = Devices.Screen;
         var (origin, direction) = camera.ScreenPointToRay(pointer, screen.Width, screen.Height);
         if (!camera.Scene.Physics.RayCast(origin, direction, out var hit, 999, 1 << Prefabs.LAYER_DICE)) return null;
-        return hit.Object.GetComponent<Dice.Table.Dice>();
+        return hit.Object.GetComponent<Dice>();
     }
 
     /// <summary>The slot object of the die body under a screen point, or null.</summary>
