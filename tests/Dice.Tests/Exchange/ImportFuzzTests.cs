@@ -83,7 +83,6 @@ public class ImportFuzzTests
 
     private static void Restore(TestApp app, string baseline, RecordingFilePicker picker)
     {
-        AppEnvironment.Reset();
         Directory.Delete(app.DataFolderPath, true);
         CopyFolder(baseline, app.DataFolderPath);
         PersistenceFixture.Restart(app);

@@ -7,7 +7,7 @@ namespace Dice.Tests.Support;
 /// <summary>A fresh run of the program in its own temporary folder; dispose to clean up.</summary>
 public sealed class TestApp : IDisposable
 {
-    private readonly DiceApp app;
+    private DiceApp app;
 
     public string Folder { get; }
     public string DataFolderPath => System.IO.Path.Combine(Folder, "data");
@@ -22,6 +22,14 @@ public sealed class TestApp : IDisposable
             ? Directory.CreateTempSubdirectory("dice-test-").FullName
             : Directory.CreateDirectory(System.IO.Path.Combine(parent, "dice-test-" + System.IO.Path.GetRandomFileName())).FullName;
         app = DiceApp.Start(DataFolderPath, System.IO.Path.Combine(Folder, "tmp"), CultureInfo.GetCultureInfo(language), seed);
+    }
+
+    /// <summary>Starts the program again over the data the last run left, in its language unless another is given.</summary>
+    public void Restart(string? language = null, int seed = 1234)
+    {
+        var culture = language is null ? app.Host.Language : CultureInfo.GetCultureInfo(language);
+        app.Dispose();
+        app = DiceApp.Start(DataFolderPath, System.IO.Path.Combine(Folder, "tmp"), culture, seed);
     }
 
     public void Dispose()

@@ -138,6 +138,9 @@ public sealed class TableRun : IDisposable
         Frame();
     }
 
+    /// <summary>Starts the program again over this run's data, as after a crash: the table's scene stays as it was.</summary>
+    public void Restart() => app.Restart("en-US");
+
     /// <summary>Ends the scene as closing the window does, keeping the data folder for a look.</summary>
     public void EndScene()
     {

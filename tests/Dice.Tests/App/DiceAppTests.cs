@@ -3,12 +3,12 @@ using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 
-namespace Dice.Tests.Platform;
+namespace Dice.Tests.App;
 
-public class AppEnvironmentTests
+public class DiceAppTests
 {
     [Fact]
-    public void Start_points_the_data_folder_at_the_test_folder_and_reset_leaves_none_chosen()
+    public void Start_points_the_data_folder_at_the_test_folder_and_its_end_leaves_none_chosen()
     {
         using (var app = new TestApp("fr-FR"))
         {
