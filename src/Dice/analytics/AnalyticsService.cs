@@ -10,7 +10,6 @@ namespace Dice.Analytics;
 /// </summary>
 public static partial class AnalyticsService
 {
-
     public const string EVENT_LOG_FILE = "events.log";
 
     /// <summary>Bytes the log may reach before it starts afresh, keeping one older copy.</summary>

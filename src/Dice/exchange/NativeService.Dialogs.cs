@@ -10,7 +10,6 @@ namespace Dice.Exchange;
 /// </summary>
 public static partial class NativeService
 {
-
     /// <summary>The menus' dialog and toast line, for every dialog and toast from now on.</summary>
     public static void UseDialogs(IDialog shownDialog, INotification shownNotification)
     {

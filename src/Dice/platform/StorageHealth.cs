@@ -16,7 +16,6 @@ public enum StorageNotice
 /// </summary>
 public static class StorageHealth
 {
-
     /// <summary>True while a write to the data folder is failing: quitting now would lose changes.</summary>
     public static bool SavesFailing => Kept.failing.Count > 0;
 

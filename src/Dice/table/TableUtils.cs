@@ -7,7 +7,6 @@ namespace Dice.Table;
 /// <summary>What the table and the menus over it ask of the screen: its safe area and the die under a point.</summary>
 public static class TableUtils
 {
-
     /// <summary>A fixed safe area for trying the layout: the screen less 30 pixels at the top and at the bottom, taken at first use.</summary>
     public static ScreenRect DEBUG_SAFE_AREA => Kept.debugSafeArea ??= new ScreenRect(0, 30, Devices.Screen.Width, Devices.Screen.Height - 60);
 

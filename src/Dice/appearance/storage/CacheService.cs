@@ -10,7 +10,6 @@ namespace Dice.Appearance;
 /// </summary>
 public static class CacheService
 {
-
     /// <summary>
     /// The most pixel bytes kept, the newest entry always. Ten face textures of 2048 pixels would
     /// hold 160 MB for pictures the table no longer wears.

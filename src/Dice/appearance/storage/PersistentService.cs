@@ -10,7 +10,6 @@ namespace Dice.Appearance;
 /// </summary>
 public static class PersistentService
 {
-
     /// <summary>Pictures smaller than this on a side are refused, in pixels.</summary>
     public const int MIN_TEXTURE_SIZE = 9;
 

@@ -10,7 +10,6 @@ namespace Dice.Catalogues;
 /// </summary>
 public static class LibraryService
 {
-
     /// <summary>Every library design by id, in library order.</summary>
     public static IReadOnlyDictionary<string, LibraryDie> GetDice() => Kept.dice ??= Build();
 

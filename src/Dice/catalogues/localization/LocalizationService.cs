@@ -6,7 +6,6 @@ namespace Dice.Catalogues;
 /// <summary>Every text the user reads, by key, in the device language with English as the fallback.</summary>
 public static class LocalizationService
 {
-
     private static readonly Lazy<IReadOnlyDictionary<SystemLanguage, IReadOnlyDictionary<string, string>>> translations =
         new(Build);
 
