@@ -23,12 +23,18 @@ public sealed class GestureWindowTests : IDisposable
     [Fact]
     public void A_press_and_release_in_the_same_frame_throws_the_dice()
     {
-        var script = $"240 screenshot {run.Shot("rest.png")}; 241 move 640 400; 241 press; 241 release; 255 screenshot {run.Shot("thrown.png")}";
-        var (exitCode, errors) = run.Run("--frames", "256", "--frame-time", FRAME_TIME, "--seed", SEED, "--input", script);
+        AssertInputThrows("241 move 640 400; 241 press; 241 release", 0.003, "the quick click sets the dice moving");
+    }
+
+    /// <summary>Runs the table to rest, gives it the scripted input from frame 241 on, and sees the table change by more than <paramref name="share"/> within 15 frames.</summary>
+    private void AssertInputThrows(string events, double share, string what)
+    {
+        var script = $"240 screenshot {run.Shot("rest.png")}; {events}; 256 screenshot {run.Shot("thrown.png")}";
+        var (exitCode, errors) = run.Run("--frames", "257", "--frame-time", FRAME_TIME, "--seed", SEED, "--input", script);
         Assert.True(exitCode == 0, errors);
         using var rest = ProgramRun.Load(run.Shot("rest.png"));
         using var thrown = ProgramRun.Load(run.Shot("thrown.png"));
-        Assert.True(Screenshots.ChangedShare(rest, thrown, Table(rest)) > 0.003, "the quick click sets the dice moving");
+        Assert.True(Screenshots.ChangedShare(rest, thrown, Table(rest)) > share, what);
     }
 
     [Fact]
@@ -86,12 +92,7 @@ public sealed class GestureWindowTests : IDisposable
         var (x, y) = Centre(lying, Screenshots.WithoutHint(bare, lying));
 
         // The same start again, now dragged 60 px up from the die's middle over three frames.
-        var script = $"240 screenshot {run.Shot("rest.png")}; 241 move {x} {y}; 241 press; 242 move {x} {y - 20}; 243 move {x} {y - 40}; 244 move {x} {y - 60}; 245 release; 256 screenshot {run.Shot("thrown.png")}";
-        (exitCode, errors) = run.Run("--frames", "257", "--frame-time", FRAME_TIME, "--seed", SEED, "--input", script);
-        Assert.True(exitCode == 0, errors);
-        using var rest = ProgramRun.Load(run.Shot("rest.png"));
-        using var thrown = ProgramRun.Load(run.Shot("thrown.png"));
-        Assert.True(Screenshots.ChangedShare(rest, thrown, Table(rest)) > 0.002, "the drag throws the die");
+        AssertInputThrows($"241 move {x} {y}; 241 press; 242 move {x} {y - 20}; 243 move {x} {y - 40}; 244 move {x} {y - 60}; 245 release", 0.002, "the drag throws the die");
     }
 
     [Fact]
