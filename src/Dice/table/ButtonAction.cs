@@ -76,10 +76,13 @@ public sealed partial class ButtonAction : Component
     /// <summary>The drag and gravity the dragged body had, given back when it is let go.</summary>
     private (float LinearDrag, bool UseGravity, bool FreezeRotation) draggedBodyBefore;
 
-    private static Main Main => Main.Get();
+    private Main? controller;
+
+    /// <summary>The controller of this handler's own scene, not of whichever table runs in this flow.</summary>
+    private Main Main => controller ??= Scene.ActiveComponents<Main>().First();
 
     /// <summary>What the table hears of the input: the interface has taken its share already.</summary>
-    private static IInput Input => Main.TableInput;
+    private IInput Input => Main.TableInput;
 
     private float Now => (float)Scene.Host.Clock.UnscaledTime;
 
@@ -239,5 +242,5 @@ public sealed partial class ButtonAction : Component
         mainCamera == null ? null : TableUtils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);
 
     /// <summary>Dice are not picked through a visible part of the interface.</summary>
-    private static bool OverMenu(Vector2 pointer) => Input is UiInputFilter { PointerOverUi: true };
+    private bool OverMenu(Vector2 pointer) => Input is UiInputFilter { PointerOverUi: true };
 }
