@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Appearance;
 using Dice.Exchange;
 using Dice.Model;
@@ -65,7 +66,7 @@ public sealed class BigStoreBenchmark : IBenchmark
     private static void Store(string dataHome, Action<string> fill)
     {
         var data = Path.Combine(dataHome, "dice-table");
-        AppEnvironment.Start(data, Path.Combine(dataHome, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+        using var game = DiceApp.Start(data, Path.Combine(dataHome, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
         try
         {
             fill(data);
@@ -75,7 +76,6 @@ public sealed class BigStoreBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
         }
     }
 

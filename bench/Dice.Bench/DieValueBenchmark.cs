@@ -1,6 +1,6 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Model;
-using Dice.Platform;
 using Dice.Table;
 
 namespace Dice.Bench;
@@ -23,7 +23,7 @@ public sealed class DieValueBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
             var mixed = MixedTable();
             foreach (var mode in new[] { ResultMode.Sum, ResultMode.List, ResultMode.Combined, ResultMode.LeftToRight, ResultMode.Average, ResultMode.OddEven })
                 Measure(report, $"GetDieValue {mode}, 40 slots of numbers and words", mode, mixed);
@@ -33,7 +33,6 @@ public sealed class DieValueBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dice.App;
 using Dice.Appearance;
 using Dice.Exchange;
 using Dice.Model;
@@ -32,10 +33,11 @@ public sealed class ExchangeBenchmark : IBenchmark
         try
         {
             var source = Path.Combine(folder, "source");
-            Start(source, folder);
-            Fill();
-            ConfigurationService.Flush();
-            AppEnvironment.Reset();
+            using (Start(source, folder).game)
+            {
+                Fill();
+                ConfigurationService.Flush();
+            }
 
             var saved = Path.Combine(folder, "saved");
             var exports = Enumerable.Range(0, ROUNDS).Select(_ => RunWorker("export", source, saved, folder)).ToList();
@@ -51,7 +53,6 @@ public sealed class ExchangeBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }
@@ -64,7 +65,8 @@ public sealed class ExchangeBenchmark : IBenchmark
     public static int Worker(string[] args)
     {
         var (mode, data, target, folder) = (args[0], args[1], args[2], args[3]);
-        var picker = Start(data, folder);
+        var (game, picker) = Start(data, folder);
+        using var _ = game;
         ConfigurationService.GetConfigurations();
         Exception? failure = null;
         Action operation = mode == "export"
@@ -109,12 +111,12 @@ public sealed class ExchangeBenchmark : IBenchmark
         return (double.Parse(output[0], CultureInfo.InvariantCulture), long.Parse(output[1], CultureInfo.InvariantCulture));
     }
 
-    private static RecordingFilePicker Start(string data, string folder)
+    private static (DiceApp game, RecordingFilePicker picker) Start(string data, string folder)
     {
-        AppEnvironment.Start(data, Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+        var game = DiceApp.Start(data, Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
         var picker = new RecordingFilePicker();
         Devices.Use(newFilePicker: picker);
-        return picker;
+        return (game, picker);
     }
 
     private static void Fill()

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Dice.App;
 using Dice.Platform;
 using Dice.Statistics;
 
@@ -36,7 +37,7 @@ public static class FairnessReport
         var workers = kinds.Select((k, i) => TableBenchmark.StartWorker(k, SLOTS, THROWS, SEED + i)).ToArray();
         Task.WaitAll(workers);
 
-        AppEnvironment.Start(Path.Combine(Path.GetTempPath(), "dice-fairness-" + Environment.ProcessId), Path.Combine(Path.GetTempPath(), "dice-fairness-tmp-" + Environment.ProcessId), CultureInfo.InvariantCulture);
+        using var game = DiceApp.Start(Path.Combine(Path.GetTempPath(), "dice-fairness-" + Environment.ProcessId), Path.Combine(Path.GetTempPath(), "dice-fairness-tmp-" + Environment.ProcessId), CultureInfo.InvariantCulture);
         var inv = CultureInfo.InvariantCulture;
         var page = new StringBuilder();
         var rows = new StringBuilder();
@@ -79,7 +80,6 @@ public static class FairnessReport
         page.Append(details);
         page.Append("Made by `tools/fairness.sh`; the same seed gives the same page, state hashes included, in every run.\n");
         File.WriteAllText(Path.Combine(folder, "fairness.md"), page.ToString());
-        AppEnvironment.Reset();
         Console.WriteLine($"{fair} of {kinds.Length} shapes look fair; written to {Path.Combine(folder, "fairness.md")} in {watch.Elapsed.TotalSeconds:0} s on {Environment.ProcessorCount} cores");
         return 0;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Dice.App;
 using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
@@ -31,7 +32,7 @@ public sealed class LibraryBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
             Devices.Use(newPreviewRenderer: new BlankRenderer());
             var shapes = DieShapeService.GetValuesNonDonut();
             for (var i = 0; i < CUSTOM_DESIGNS; i++)
@@ -71,7 +72,6 @@ public sealed class LibraryBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Appearance;
 using Dice.Model;
-using Dice.Platform;
 
 namespace Dice.Bench;
 
@@ -15,7 +15,7 @@ public sealed class MaterialBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
             var values = DieService.GetValues(DieShape.D60);
             report.Time("GenerateModelFromText D60 (60 labels), 1280 px screen",
                 () => MaterialService.GenerateModelFromText(DieShape.D60, values), 150_000);
@@ -25,7 +25,6 @@ public sealed class MaterialBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Persistence;
-using Dice.Platform;
 
 namespace Dice.Bench;
 
@@ -21,7 +21,7 @@ public sealed class NaturalOrderBenchmark : IBenchmark
         {
             foreach (var culture in new[] { "en-US", "fr-FR", "zh-CN" })
             {
-                AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo(culture));
+                using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo(culture));
                 var names = MakeNames(seed: 7);
                 var sorted = new string[names.Length];
                 report.Time($"sort {NAMES:N0} names, StringLogicalComparer.Default, {culture}", () =>
@@ -33,7 +33,6 @@ public sealed class NaturalOrderBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Appearance;
 using Dice.Platform;
 
@@ -16,7 +17,7 @@ public sealed class PictureBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
             var picture = Painted(2048, 1536);
             report.Time("GenerateColorMapFromPicture 2048 × 1536 → 1024², black and white",
                 () => MaterialService.GenerateColorMapFromPicture(picture, false), 10_000);
@@ -32,7 +33,6 @@ public sealed class PictureBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

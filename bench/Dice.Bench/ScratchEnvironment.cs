@@ -1,5 +1,5 @@
 using System.Globalization;
-using Dice.Platform;
+using Dice.App;
 
 namespace Dice.Bench;
 
@@ -8,12 +8,14 @@ public sealed class ScratchEnvironment : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
 
+    private readonly DiceApp game;
+
     public ScratchEnvironment() =>
-        AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
 
     public void Dispose()
     {
-        AppEnvironment.Reset();
+        game.Dispose();
         Directory.Delete(folder, true);
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Model;
 using Dice.Persistence;
-using Dice.Platform;
 
 namespace Dice.Bench;
 
@@ -21,7 +21,7 @@ public static class SoakStore
     /// <summary>Argument: the program's data folder ($XDG_DATA_HOME/dice-table).</summary>
     public static int Run(string[] args)
     {
-        AppEnvironment.Start(args[0], Path.Combine(args[0], "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        using var game = DiceApp.Start(args[0], Path.Combine(args[0], "tmp"), CultureInfo.GetCultureInfo("en-US"));
         var designs = ConfigurationService.GetDiceSorted().Take(Utils.MAX_DICE).ToList();
         foreach (var die in designs) die.enabled = true;
         var configurations = ConfigurationService.GetConfigurations();
@@ -44,7 +44,6 @@ public static class SoakStore
         ConfigurationService.SaveConfigurations();
         ConfigurationService.SavePreferences();
         ConfigurationService.Flush();
-        AppEnvironment.Reset();
         Console.WriteLine($"{designs.Count} designs on the current table, {SMALL_TABLES} smaller tables");
         return 0;
     }

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dice.App;
 using Dice.Model;
 using Dice.Persistence;
-using Dice.Platform;
 using Dice.Statistics;
 using Dice.Table;
 using Dice.Ui;
@@ -23,7 +23,7 @@ public sealed class StatisticsBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
             var random = new Random(3);
             var ids = new[] { Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID, Utils.D20_ID, Utils.D8_ID };
             ThrowRecord Next(int n) => new(n, "line", [.. ids.Select(id => new RecordedDie(id, random.Next(1, id == Utils.D20_ID ? 21 : id == Utils.D8_ID ? 9 : 7).ToString(CultureInfo.InvariantCulture)))]);
@@ -60,7 +60,6 @@ public sealed class StatisticsBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dice.App;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -27,7 +28,7 @@ public sealed class StoreBenchmark : IBenchmark
         var temporary = Path.Combine(folder, "tmp");
         try
         {
-            AppEnvironment.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), 1);
+            using var game = DiceApp.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), 1);
             Fill();
             ConfigurationService.Flush();
             var bytes = new FileInfo(PreferenceStore.FilePath).Length;
@@ -37,7 +38,7 @@ public sealed class StoreBenchmark : IBenchmark
             var flushes = new List<double>();
             for (var round = 0; round < ROUNDS; round++)
             {
-                AppEnvironment.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), round);
+                using var restarted = DiceApp.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), round);
                 var watch = Stopwatch.StartNew();
                 ConfigurationService.GetPreferences();
                 ConfigurationService.GetConfigurations();
@@ -57,7 +58,6 @@ public sealed class StoreBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -22,7 +23,7 @@ public sealed class TableFrameBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 7);
+            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 7);
             var clock = new ManualClock(DateTimeOffset.UnixEpoch);
             Clock.Use(clock);
             var (screen, input) = (new HeadlessScreen(), new ScriptedInput());
@@ -57,7 +58,6 @@ public sealed class TableFrameBenchmark : IBenchmark
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -1,3 +1,4 @@
+using Dice.App;
 using Dice.Appearance;
 using Dice.Desktop.Dialogs;
 using Dice.Notation;
@@ -33,7 +34,7 @@ public static class Program
             Console.Error.WriteLine($"dice-table: {e.Message}");
             return 2;
         }
-        DataFolder.UseDefault();
+        using var game = DiceApp.ForPlayer();
         using var instance = FolderLock.TryTake(DataFolder.Path);
         if (instance is null)
         {

@@ -1,14 +1,12 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Persistence;
-using Dice.Platform;
 
 namespace Dice.Desktop.Tests;
 
 /// <summary>Prepares a program's data folder through the store itself, as an earlier run of the program would have left it.</summary>
 internal static class DataFolders
 {
-    private static readonly Lock gate = new();
-
     /// <summary>A fresh store under <paramref name="xdgDataHome"/> whose current configuration is the one named, emptied of its dice when asked.</summary>
     public static void WithCurrentConfiguration(string xdgDataHome, string name, bool withoutDice = false, int? keepDice = null) => InStore(xdgDataHome, () =>
     {
@@ -25,18 +23,7 @@ internal static class DataFolders
     /// <summary>Runs <paramref name="use"/> on the store under <paramref name="xdgDataHome"/>, as the program would find it.</summary>
     public static T InStore<T>(string xdgDataHome, Func<T> use)
     {
-        // The store is static: one use at a time in this process.
-        lock (gate)
-        {
-            AppEnvironment.Start(Path.Combine(xdgDataHome, "dice-table"), Path.Combine(xdgDataHome, "tmp"), CultureInfo.GetCultureInfo("en-US"));
-            try
-            {
-                return use();
-            }
-            finally
-            {
-                AppEnvironment.Reset();
-            }
-        }
+        using var game = DiceApp.Start(Path.Combine(xdgDataHome, "dice-table"), Path.Combine(xdgDataHome, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        return use();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
@@ -28,7 +29,7 @@ public static class Program
             return 2;
         }
         var folder = args[0];
-        AppEnvironment.Start(folder, Path.Combine(folder, "tmp"), CultureInfo.InvariantCulture);
+        using var game = DiceApp.Start(folder, Path.Combine(folder, "tmp"), CultureInfo.InvariantCulture);
         var configurations = ConfigurationService.GetConfigurations();
         if (configurations.Count < CONFIGURATIONS) Fill(configurations);
         var counter = configurations.Values.Max(Counter);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
@@ -246,13 +247,12 @@ public sealed class DesignTextures : IAssetGenerator
 
         public TemporaryApplication(string assets)
         {
-            AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.InvariantCulture);
+            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.InvariantCulture);
             Resources.UseRoot(assets);
         }
 
         public void Dispose()
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

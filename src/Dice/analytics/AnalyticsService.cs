@@ -10,12 +10,6 @@ namespace Dice.Analytics;
 /// </summary>
 public static partial class AnalyticsService
 {
-    /// <summary>When on, every step is logged.</summary>
-    public static bool debug;
-
-    /// <summary>True once the event log answered that it can take events; only then are events kept.</summary>
-    public static volatile bool ok;
-
     public const string EVENT_LOG_FILE = "events.log";
 
     /// <summary>Bytes the log may reach before it starts afresh, keeping one older copy.</summary>
@@ -23,14 +17,6 @@ public static partial class AnalyticsService
 
     /// <summary>Events that may wait for the set-up's answer; a log that never answers cannot make them grow past this.</summary>
     public const int MAX_WAITING_EVENTS = 256;
-
-    private static readonly object stateGate = new();
-    private static readonly Queue<(string Name, DateTimeOffset At)> waiting = new();
-    private static EventLog? eventLog;
-    private static int generation;
-
-    /// <summary>A set-up was asked and has not answered yet.</summary>
-    private static bool answerPending;
 
     /// <summary>
     /// Asks the event log, on another thread, whether it can be written (making its folder and
@@ -40,11 +26,10 @@ public static partial class AnalyticsService
     {
         Log("Setup");
         int asked;
-        lock (stateGate)
+        lock (Kept.stateGate)
         {
-            AppEnvironment.RegisterResetOnce(Reset);
-            asked = ++generation;
-            answerPending = true;
+            asked = ++Kept.generation;
+            Kept.answerPending = true;
         }
         EventLog log;
         try
@@ -62,7 +47,7 @@ public static partial class AnalyticsService
     /// <summary>Logs "AnalyticsService : " and the message when <see cref="debug"/> is on.</summary>
     public static void Log(string message)
     {
-        if (debug) PlatformLog.Info("AnalyticsService : " + message);
+        if (Kept.debug) PlatformLog.Info("AnalyticsService : " + message);
     }
 
     /// <summary>Keeps one event while the log is available, holds it while the set-up is answering, drops it otherwise.</summary>
@@ -74,14 +59,14 @@ public static partial class AnalyticsService
             return;
         }
         EventLog? log;
-        lock (stateGate)
+        lock (Kept.stateGate)
         {
-            if (!ok)
+            if (!Kept.ok)
             {
-                if (answerPending && waiting.Count < MAX_WAITING_EVENTS) waiting.Enqueue((name, Clock.UtcNow));
+                if (Kept.answerPending && Kept.waiting.Count < MAX_WAITING_EVENTS) Kept.waiting.Enqueue((name, Clock.UtcNow));
                 return;
             }
-            log = eventLog;
+            log = Kept.eventLog;
         }
         Log(name);
         Write(log, name, Clock.UtcNow);
@@ -103,21 +88,21 @@ public static partial class AnalyticsService
     }
 
     /// <summary>Where the events are written; absent before <see cref="Setup"/>.</summary>
-    internal static string? EventLogPath => eventLog?.Path;
+    internal static string? EventLogPath => Kept.eventLog?.Path;
 
     private static AnalyticsStatus Answer(int asked, EventLog? log, AnalyticsStatus status)
     {
-        lock (stateGate)
+        lock (Kept.stateGate)
         {
-            // An answer to a set-up that a reset or a later set-up replaced changes nothing.
-            if (asked != generation) return status;
-            eventLog = log;
-            answerPending = false;
+            // An answer to a set-up that a later set-up replaced changes nothing.
+            if (asked != Kept.generation) return status;
+            Kept.eventLog = log;
+            Kept.answerPending = false;
             // The events that waited go first, under the gate, so none sent meanwhile overtakes them.
             var available = status == AnalyticsStatus.Available;
-            while (waiting.TryDequeue(out var early))
+            while (Kept.waiting.TryDequeue(out var early))
                 if (available) Write(log, early.Name, early.At);
-            ok = available;
+            Kept.ok = available;
         }
         Log(status.ToString());
         if (status != AnalyticsStatus.Available)
@@ -148,15 +133,37 @@ public static partial class AnalyticsService
         return true;
     }
 
-    private static void Reset()
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>When on, every step is logged.</summary>
+    public static bool debug
     {
-        lock (stateGate)
-        {
-            generation++;
-            ok = false;
-            answerPending = false;
-            waiting.Clear();
-            eventLog = null;
-        }
+        get => Kept.debug;
+        set => Kept.debug = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>True once the event log answered that it can take events; only then are events kept.</summary>
+    public static bool ok
+    {
+        get => Kept.ok;
+        set => Kept.ok = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public bool debug;
+        public volatile bool ok;
+        public readonly object stateGate = new();
+        public readonly Queue<(string Name, DateTimeOffset At)> waiting = new();
+        public EventLog? eventLog;
+        public int generation;
+        /// <summary>A set-up was asked and has not answered yet.</summary>
+        public bool answerPending;
     }
 }

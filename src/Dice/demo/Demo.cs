@@ -141,7 +141,7 @@ public sealed class Demo : Component, IFrameDemand
     protected internal override void Awake()
     {
         if (!active) return;
-        main = Main.Get();
+        main = TableController();
         main.showPreferences = PreferencesRaw.To(PreferencesRaw.From(ConfigurationService.GetPreferences()));
     }
 
@@ -211,11 +211,10 @@ public sealed class Demo : Component, IFrameDemand
             var logo = canvasGroup.Add(new Image(Resources.LoadPicture(LOGO), "DemoLogo") { PreserveAspect = true, RaycastTarget = false });
             logo.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LOGO_SIZE, LOGO_SIZE));
         }
-        main ??= Main.Get();
+        main ??= TableController();
         main.CloseAll();
         main.CloseMenuBottom();
         Dice.Table.Dice.throwRotationForce = ROTATION_FORCE;
-        AppEnvironment.RegisterResetOnce(RestoreRotationForce);
         demoConfiguration = new Configuration { brightness = 100, floor = Utils.FLOOR_INTERNAL_INDOOR, modifier = 0, name = "Demo" };
         var preferences = main.showPreferences ??= PreferencesRaw.To(PreferencesRaw.From(ConfigurationService.GetPreferences()))!;
         preferences.soundEnabled = false;
@@ -365,4 +364,7 @@ public sealed class Demo : Component, IFrameDemand
     private static T Pick<T>(T[] values) => values[RandomSource.Range(0, values.Length)];
 
     private static void RestoreRotationForce() => Dice.Table.Dice.throwRotationForce = Dice.Table.Dice.THROW_ROTATION_FORCE;
+
+    // The controller of the show's own table, not of whichever table runs in this flow.
+    private Main TableController() => Scene.ActiveComponents<Main>().First();
 }

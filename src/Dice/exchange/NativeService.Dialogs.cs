@@ -10,18 +10,12 @@ namespace Dice.Exchange;
 /// </summary>
 public static partial class NativeService
 {
-    private static IDialog? dialog;
-    private static INotification? notification;
-
     /// <summary>The menus' dialog and toast line, for every dialog and toast from now on.</summary>
     public static void UseDialogs(IDialog shownDialog, INotification shownNotification)
     {
-        dialog = shownDialog;
-        notification = shownNotification;
-        AppEnvironment.RegisterResetOnce(ForgetDialogs);
+        Kept.dialog = shownDialog;
+        Kept.notification = shownNotification;
     }
-
-    private static void ForgetDialogs() => (dialog, notification) = (null, null);
 
     /// <summary>A text input pre-filled with <paramref name="defaultValue"/>, under an optional caption; OK reports the text, Cancel nothing.</summary>
     public static void AskInput(string defaultValue, Action<string> callback, string? message = null) =>
@@ -49,15 +43,24 @@ public static partial class NativeService
     /// <summary>The toast: the only way the system shows one.</summary>
     public static void ShowNotification(string text)
     {
-        if (notification != null) notification.Show(text);
+        if (Kept.notification != null) Kept.notification.Show(text);
         else Log.Info("NativeService : " + text);
     }
 
     private static IDialog? ShellPopup()
     {
-        if (dialog == null) Log.Warning("NativeService : no dialog in this run");
-        return dialog;
+        if (Kept.dialog == null) Log.Warning("NativeService : no Kept.dialog in this run");
+        return Kept.dialog;
     }
 
     private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public IDialog? dialog;
+        public INotification? notification;
+    }
 }

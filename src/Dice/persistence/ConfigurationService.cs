@@ -19,59 +19,46 @@ public static partial class ConfigurationService
     public const bool CHECK_HASH = false;
     public const bool SAVE_HASH = true;
 
-    private static Dictionary<string, Configuration>? configurations;
-    private static Dictionary<string, Die>? dice;
-    private static Dictionary<string, Floor>? floors;
-    private static Preferences? preferences;
-    private static bool needSaveConfigurations;
-    private static bool needSavePreferences;
-    private static bool needSaveDice;
-    private static bool needSaveFloors;
-
     public static Preferences GetPreferences()
     {
-        if (preferences is not null) return preferences;
-        RegisterReset();
+        if (Kept.preferences is not null) return Kept.preferences;
         var raw = UserPreferenceService.LoadObjectFromUserPreferences(SAVED_PREFERENCES, new PreferencesRaw(), CHECK_HASH);
-        preferences = PreferencesRaw.To(raw) ?? new Preferences();
-        return preferences;
+        Kept.preferences = PreferencesRaw.To(raw) ?? new Preferences();
+        return Kept.preferences;
     }
 
     public static Dictionary<string, Die> GetDice()
     {
-        if (dice is not null) return dice;
-        RegisterReset();
+        if (Kept.dice is not null) return Kept.dice;
         var stored = UserPreferenceService.LoadObjectFromUserPreferences<List<DieRaw>?>(SAVED_DICE, null, CHECK_HASH);
         // Kept before reconciling, so that looking a design up while reconciling finds the stored ones.
-        dice = DieRaw.To(stored);
-        if (ReconcileWithLibrary(dice) | EnableDefaultsWhenNoneEnabled(dice)) needSaveDice = true;
-        return dice;
+        Kept.dice = DieRaw.To(stored);
+        if (ReconcileWithLibrary(Kept.dice) | EnableDefaultsWhenNoneEnabled(Kept.dice)) Kept.needSaveDice = true;
+        return Kept.dice;
     }
 
     public static Dictionary<string, Floor> GetFloors()
     {
-        if (floors is not null) return floors;
-        RegisterReset();
+        if (Kept.floors is not null) return Kept.floors;
         var stored = UserPreferenceService.LoadObjectFromUserPreferences<List<FloorRaw>?>(SAVED_FLOORS, null, CHECK_HASH);
-        floors = FloorRaw.To(stored);
+        Kept.floors = FloorRaw.To(stored);
         foreach (var id in Utils.FLOOR_INTERNALS)
         {
-            if (floors.TryAdd(id, new Floor(id))) needSaveFloors = true;
+            if (Kept.floors.TryAdd(id, new Floor(id))) Kept.needSaveFloors = true;
         }
-        return floors;
+        return Kept.floors;
     }
 
     /// <summary>The stored configurations, or the two defaults (unmarked, so made afresh until first saved).</summary>
     public static Dictionary<string, Configuration> GetConfigurations()
     {
-        if (configurations is not null) return configurations;
-        RegisterReset();
+        if (Kept.configurations is not null) return Kept.configurations;
         // Slots and floors are checked against these while reading.
         GetDice();
         GetFloors();
         var stored = UserPreferenceService.LoadObjectFromUserPreferences<List<ConfigurationRaw>?>(SAVED_CONFIGURATIONS, null, CHECK_HASH);
-        configurations = ConfigurationRaw.To(stored);
-        return configurations;
+        Kept.configurations = ConfigurationRaw.To(stored);
+        return Kept.configurations;
     }
 
     public static Die? GetDie(string? id) => id is not null && GetDice().TryGetValue(id, out var die) ? die : null;
@@ -97,13 +84,13 @@ public static partial class ConfigurationService
 
     public static Configuration GetPreviousConfiguration() => GetNeighbour(-1);
 
-    public static void SaveConfigurations() => needSaveConfigurations = true;
+    public static void SaveConfigurations() => Kept.needSaveConfigurations = true;
 
-    public static void SavePreferences() => needSavePreferences = true;
+    public static void SavePreferences() => Kept.needSavePreferences = true;
 
-    public static void SaveDice() => needSaveDice = true;
+    public static void SaveDice() => Kept.needSaveDice = true;
 
-    public static void SaveFloors() => needSaveFloors = true;
+    public static void SaveFloors() => Kept.needSaveFloors = true;
 
     /// <summary>
     /// Writes every marked collection that is loaded, all in one write of the preference store. The
@@ -118,25 +105,25 @@ public static partial class ConfigurationService
 
     private static void SaveMarked()
     {
-        if (needSaveConfigurations && configurations is not null)
+        if (Kept.needSaveConfigurations && Kept.configurations is not null)
         {
-            UserPreferenceService.SaveObjectToUserPreferences(SAVED_CONFIGURATIONS, ConfigurationRaw.From(configurations), SAVE_HASH);
-            needSaveConfigurations = false;
+            UserPreferenceService.SaveObjectToUserPreferences(SAVED_CONFIGURATIONS, ConfigurationRaw.From(Kept.configurations), SAVE_HASH);
+            Kept.needSaveConfigurations = false;
         }
-        if (needSavePreferences && preferences is not null)
+        if (Kept.needSavePreferences && Kept.preferences is not null)
         {
-            UserPreferenceService.SaveObjectToUserPreferences(SAVED_PREFERENCES, PreferencesRaw.From(preferences), SAVE_HASH);
-            needSavePreferences = false;
+            UserPreferenceService.SaveObjectToUserPreferences(SAVED_PREFERENCES, PreferencesRaw.From(Kept.preferences), SAVE_HASH);
+            Kept.needSavePreferences = false;
         }
-        if (needSaveDice && dice is not null)
+        if (Kept.needSaveDice && Kept.dice is not null)
         {
-            UserPreferenceService.SaveObjectToUserPreferences(SAVED_DICE, DieRaw.From(dice), SAVE_HASH);
-            needSaveDice = false;
+            UserPreferenceService.SaveObjectToUserPreferences(SAVED_DICE, DieRaw.From(Kept.dice), SAVE_HASH);
+            Kept.needSaveDice = false;
         }
-        if (needSaveFloors && floors is not null)
+        if (Kept.needSaveFloors && Kept.floors is not null)
         {
-            UserPreferenceService.SaveObjectToUserPreferences(SAVED_FLOORS, FloorRaw.From(floors), SAVE_HASH);
-            needSaveFloors = false;
+            UserPreferenceService.SaveObjectToUserPreferences(SAVED_FLOORS, FloorRaw.From(Kept.floors), SAVE_HASH);
+            Kept.needSaveFloors = false;
         }
     }
 
@@ -182,14 +169,18 @@ public static partial class ConfigurationService
         return sorted[((i + step) % n + n) % n];
     }
 
-    private static void RegisterReset() => AppEnvironment.RegisterResetOnce(Reset);
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
 
-    private static void Reset()
+    private sealed class State
     {
-        configurations = null;
-        dice = null;
-        floors = null;
-        preferences = null;
-        needSaveConfigurations = needSavePreferences = needSaveDice = needSaveFloors = false;
+        public Dictionary<string, Configuration>? configurations;
+        public Dictionary<string, Die>? dice;
+        public Dictionary<string, Floor>? floors;
+        public Preferences? preferences;
+        public bool needSaveConfigurations;
+        public bool needSavePreferences;
+        public bool needSaveDice;
+        public bool needSaveFloors;
     }
 }

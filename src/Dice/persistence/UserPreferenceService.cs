@@ -16,11 +16,6 @@ public static class UserPreferenceService
     public const string HASH_SUFFIX = "_hash";
     /// <summary>A stored text that could not be read whole is kept in the data folder under its key, this and its checksum.</summary>
     public const string DAMAGED_SUFFIX = ".damaged-";
-    public static bool debug;
-
-    // While a batch runs, saves only note that the store must be persisted once at its end.
-    private static bool batching;
-    private static bool persistPending;
 
     public static string? LoadStringFromUserPreferences(string key, string? defaultValue, bool checkHash)
     {
@@ -65,18 +60,18 @@ public static class UserPreferenceService
     /// </summary>
     public static void SaveTogether(Action saves)
     {
-        batching = true;
+        Kept.batching = true;
         try
         {
             saves();
         }
         finally
         {
-            batching = false;
+            Kept.batching = false;
         }
         // A save that failed before is tried again with this one, even when nothing new was marked.
-        if (!persistPending && !PreferenceStore.HasUnsavedChanges) return;
-        persistPending = false;
+        if (!Kept.persistPending && !PreferenceStore.HasUnsavedChanges) return;
+        Kept.persistPending = false;
         try
         {
             Save();
@@ -216,7 +211,7 @@ public static class UserPreferenceService
 
     private static void Persist()
     {
-        if (batching) persistPending = true;
+        if (Kept.batching) Kept.persistPending = true;
         else Save();
     }
 
@@ -230,14 +225,33 @@ public static class UserPreferenceService
     private static void Trace(string operation, string key, string mark, string? value)
     {
 #if DEBUG
-        if (debug) Log(operation + " '" + key + "' " + mark + " " + value);
+        if (Kept.debug) Log(operation + " '" + key + "' " + mark + " " + value);
 #endif
     }
 
     public static void Log(string message)
     {
 #if DEBUG
-        if (debug) Platform.Log.Info("UserPreferenceService : " + message);
+        if (Kept.debug) Platform.Log.Info("UserPreferenceService : " + message);
 #endif
+    }
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    public static bool debug
+    {
+        get => Kept.debug;
+        set => Kept.debug = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public bool debug;
+        // While a batch runs, saves only note that the store must be persisted once at its end.
+        public bool batching;
+        public bool persistPending;
     }
 }

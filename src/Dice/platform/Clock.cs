@@ -15,25 +15,23 @@ public interface IClockSource
     float DeltaTime { get; }
 }
 
+/// <summary>The clock of the running flow's host (<see cref="Host.Clock"/>).</summary>
 public static class Clock
 {
-    private static IClockSource source = new SystemClock();
+    public static DateTimeOffset UtcNow => Host.Current.Clock.UtcNow;
+    public static double UnscaledTime => Host.Current.Clock.UnscaledTime;
+    public static float DeltaTime => Host.Current.Clock.DeltaTime;
 
-    public static DateTimeOffset UtcNow => source.UtcNow;
-    public static double UnscaledTime => source.UnscaledTime;
-    public static float DeltaTime => source.DeltaTime;
+    public static void Use(IClockSource clock) => Host.Current.Clock = clock;
+}
 
-    public static void Use(IClockSource clock) => source = clock;
-
-    internal static void Reset() => source = new SystemClock();
-
-    private sealed class SystemClock : IClockSource
-    {
-        private readonly Stopwatch watch = Stopwatch.StartNew();
+/// <summary>The system's time, counted from when the host was made.</summary>
+internal sealed class SystemClock : IClockSource
+{
+    private readonly Stopwatch watch = Stopwatch.StartNew();
 #pragma warning disable RS0030 // the one place that reads the system clock
-        public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
+    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
 #pragma warning restore RS0030
-        public double UnscaledTime => watch.Elapsed.TotalSeconds;
-        public float DeltaTime { get; set; } = 1f / 60f;
-    }
+    public double UnscaledTime => watch.Elapsed.TotalSeconds;
+    public float DeltaTime { get; set; } = 1f / 60f;
 }

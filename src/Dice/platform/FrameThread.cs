@@ -3,26 +3,42 @@ using System.Collections.Concurrent;
 namespace Dice.Platform;
 
 /// <summary>
+/// The frame-thread queue of the running flow's host (<see cref="Host.FrameThread"/>).
 /// Work handed back to the frame thread by other threads (file dialogs, helper processes): posted
 /// from anywhere, run in posting order at the start of the next frame. Posting wakes a frame loop
 /// that waits for something to do.
 /// </summary>
 public static class FrameThread
 {
-    private static readonly ConcurrentQueue<Action> pending = new();
-    private static readonly ManualResetEventSlim posted = new();
+    public static void Post(Action action) => Host.Current.FrameThread.Post(action);
 
-    public static void Post(Action action)
+    /// <inheritdoc cref="FrameQueue.HasWork"/>
+    public static bool HasWork => Host.Current.FrameThread.HasWork;
+
+    /// <inheritdoc cref="FrameQueue.WaitForWork"/>
+    public static bool WaitForWork(TimeSpan timeout) => Host.Current.FrameThread.WaitForWork(timeout);
+
+    /// <inheritdoc cref="FrameQueue.Drain"/>
+    public static void Drain() => Host.Current.FrameThread.Drain();
+}
+
+/// <summary>One host's queue of work for its frame thread.</summary>
+public sealed class FrameQueue
+{
+    private readonly ConcurrentQueue<Action> pending = new();
+    private readonly ManualResetEventSlim posted = new();
+
+    public void Post(Action action)
     {
         pending.Enqueue(action);
         posted.Set();
     }
 
     /// <summary>Something was posted that has not run yet.</summary>
-    public static bool HasWork => !pending.IsEmpty;
+    public bool HasWork => !pending.IsEmpty;
 
     /// <summary>Blocks until something is posted or the time is up; true when there is work.</summary>
-    public static bool WaitForWork(TimeSpan timeout)
+    public bool WaitForWork(TimeSpan timeout)
     {
         posted.Reset();
         // Posted between the reset and here: the set that followed it lets the wait return at once.
@@ -32,7 +48,7 @@ public static class FrameThread
     }
 
     /// <summary>Runs what was posted before this call; a failing action is logged and the others still run.</summary>
-    public static void Drain()
+    public void Drain()
     {
         for (var count = pending.Count; count > 0 && pending.TryDequeue(out var action); count--)
         {
@@ -46,7 +62,4 @@ public static class FrameThread
             }
         }
     }
-
-    /// <summary>Drops what a finished run left behind.</summary>
-    internal static void Reset() => pending.Clear();
 }

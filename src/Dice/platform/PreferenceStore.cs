@@ -28,24 +28,10 @@ public static partial class PreferenceStore
 
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private static Dictionary<string, string>? values;
-    // Every text of a key the file held more than once, in file order; the store itself holds the last.
-    private static readonly Dictionary<string, List<string>> repeated = new(StringComparer.Ordinal);
-    // Each text as the file holds it (quoted, escaped, UTF-8), made once per text set rather than at
-    // every save; a key without one is encoded when it is saved.
-    private static readonly Dictionary<string, Task<ReadOnlyMemory<byte>>> written = new(StringComparer.Ordinal);
-    // The whole file is made in memory and written at once; kept from one save to the next, since a
-    // new buffer of megabytes each time is a full collection of the heap.
-    private static readonly ArrayBufferWriter<byte> fileBuffer = new(1 << 16);
-    // The file on disk held something this store could not take in; it is set aside before the first save.
-    private static bool keepOldFile;
-    // Something set or deleted has not reached the disk yet.
-    private static bool unsaved;
-
     public static string FilePath => Path.Combine(DataFolder.Path, FILE_NAME);
 
     /// <summary>Whether a key was set or deleted since the last save that reached the disk.</summary>
-    public static bool HasUnsavedChanges => unsaved;
+    public static bool HasUnsavedChanges => Kept.unsaved;
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -58,21 +44,21 @@ public static partial class PreferenceStore
     public static IReadOnlyList<string>? GetRepeated(string key)
     {
         _ = Values;
-        return repeated.TryGetValue(key, out var texts) ? texts : null;
+        return Kept.repeated.TryGetValue(key, out var texts) ? texts : null;
     }
 
     public static void SetString(string key, string value)
     {
         Values[key] = value;
-        repeated.Remove(key);
-        unsaved = true;
-        written[key] = value.Length >= ENCODE_APART_LENGTH ? Task.Run(() => Encode(value)) : Task.FromResult(Encode(value));
+        Kept.repeated.Remove(key);
+        Kept.unsaved = true;
+        Kept.written[key] = value.Length >= ENCODE_APART_LENGTH ? Task.Run(() => Encode(value)) : Task.FromResult(Encode(value));
     }
 
     public static void DeleteKey(string key)
     {
-        unsaved |= Values.Remove(key);
-        written.Remove(key);
+        Kept.unsaved |= Values.Remove(key);
+        Kept.written.Remove(key);
     }
 
     /// <summary>Writes every key to disk; throws when the file cannot be written, leaving the old one in place.</summary>
@@ -82,12 +68,12 @@ public static partial class PreferenceStore
         {
             var path = FilePath;
             var pairs = Values;
-            if (keepOldFile && File.Exists(path))
+            if (Kept.keepOldFile && File.Exists(path))
             {
                 var kept = SetAside(path);
                 Log.Warning("PreferenceStore : the unreadable preferences were kept as " + kept);
             }
-            keepOldFile = false;
+            Kept.keepOldFile = false;
             WriteReplacing(path, pairs);
         }
         catch
@@ -96,7 +82,7 @@ public static partial class PreferenceStore
             StorageHealth.ReportSaveFailed(FILE_NAME);
             throw;
         }
-        unsaved = false;
+        Kept.unsaved = false;
         StorageHealth.ReportSaveWorked(FILE_NAME);
     }
 
@@ -104,12 +90,12 @@ public static partial class PreferenceStore
     {
         get
         {
-            if (values is not null) return values;
+            if (Kept.values is not null) return Kept.values;
             Dictionary<string, string> loaded;
             try
             {
                 var path = FilePath;
-                loaded = Load(path, out keepOldFile, repeated);
+                loaded = Load(path, out Kept.keepOldFile, Kept.repeated);
                 RemoveLeftovers(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -119,15 +105,7 @@ public static partial class PreferenceStore
                 Log.ErrorOnce("PreferenceStore : no data folder", "PreferenceStore : no data folder, nothing can be kept : " + e.Message);
                 loaded = new Dictionary<string, string>(StringComparer.Ordinal);
             }
-            AppEnvironment.RegisterReset(() =>
-            {
-                values = null;
-                written.Clear();
-                repeated.Clear();
-                keepOldFile = false;
-                unsaved = false;
-            });
-            return values = loaded;
+            return Kept.values = loaded;
         }
     }
 
@@ -221,7 +199,7 @@ public static partial class PreferenceStore
         foreach (var (key, value) in pairs.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             writer.WritePropertyName(key);
-            if (!written.TryGetValue(key, out var text)) written[key] = text = Task.FromResult(Encode(value));
+            if (!Kept.written.TryGetValue(key, out var text)) Kept.written[key] = text = Task.FromResult(Encode(value));
             writer.WriteRawValue(text.GetAwaiter().GetResult().Span, skipInputValidation: true);
         }
         writer.WriteEndObject();
@@ -277,11 +255,11 @@ public static partial class PreferenceStore
         var temporary = path + "." + Guid.NewGuid().ToString("N") + TEMPORARY_SUFFIX;
         try
         {
-            fileBuffer.ResetWrittenCount();
-            Serialize(pairs, fileBuffer);
+            Kept.fileBuffer.ResetWrittenCount();
+            Serialize(pairs, Kept.fileBuffer);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                stream.Write(fileBuffer.WrittenSpan);
+                stream.Write(Kept.fileBuffer.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
@@ -334,5 +312,25 @@ public static partial class PreferenceStore
 
         [DllImport("libc")]
         public static extern int close(int fd);
+    }
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public Dictionary<string, string>? values;
+        // Every text of a key the file held more than once, in file order; the store itself holds the last.
+        public readonly Dictionary<string, List<string>> repeated = new(StringComparer.Ordinal);
+        // Each text as the file holds it (quoted, escaped, UTF-8), made once per text set rather than at
+        // every save; a key without one is encoded when it is saved.
+        public readonly Dictionary<string, Task<ReadOnlyMemory<byte>>> written = new(StringComparer.Ordinal);
+        // The whole file is made in memory and written at once; kept from one save to the next, since a
+        // new buffer of megabytes each time is a full collection of the heap.
+        public readonly ArrayBufferWriter<byte> fileBuffer = new(1 << 16);
+        // The file on disk held something this store could not take in; it is set aside before the first save.
+        public bool keepOldFile;
+        // Something set or deleted has not reached the disk yet.
+        public bool unsaved;
     }
 }

@@ -2,27 +2,49 @@ using System.Numerics;
 
 namespace Dice.Platform;
 
-/// <summary>The program's one source of randomness; seeding it makes a run repeatable.</summary>
-#pragma warning disable RS0030 // the one place that owns a System.Random
+/// <summary>The random source of the running flow's host (<see cref="Host.Random"/>).</summary>
 public static class RandomSource
 {
-    private static System.Random random = new();
-
-    public static void Seed(int seed) => random = new System.Random(seed);
-
-    internal static void Reset() => random = new System.Random();
+    public static void Seed(int seed) => Host.Current.Random.Seed(seed);
 
     /// <summary>Uniform in [0, 1].</summary>
-    public static float Value => (float)random.NextDouble();
+    public static float Value => Host.Current.Random.Value;
 
     /// <summary>Uniform in [min, max].</summary>
-    public static float Range(float min, float max) => min + (max - min) * (float)random.NextDouble();
+    public static float Range(float min, float max) => Host.Current.Random.Range(min, max);
 
     /// <summary>Uniform integer in [min, max).</summary>
-    public static int Range(int min, int max) => random.Next(min, max);
+    public static int Range(int min, int max) => Host.Current.Random.Range(min, max);
+
+    /// <summary>A uniformly distributed rotation.</summary>
+    public static Quaternion Rotation => Host.Current.Random.Rotation;
+
+    /// <summary>A uniformly distributed direction of length one.</summary>
+    public static Vector3 OnUnitSphere => Host.Current.Random.OnUnitSphere;
+
+    /// <summary>A fresh version-4 GUID text in lower case with hyphens.</summary>
+    public static string NewId() => Host.Current.Random.NewId();
+}
+
+/// <summary>One host's source of randomness; seeding it makes a run repeatable.</summary>
+#pragma warning disable RS0030 // the one place that owns a System.Random
+public sealed class RandomStream
+{
+    private System.Random random = new();
+
+    public void Seed(int seed) => random = new System.Random(seed);
+
+    /// <summary>Uniform in [0, 1].</summary>
+    public float Value => (float)random.NextDouble();
+
+    /// <summary>Uniform in [min, max].</summary>
+    public float Range(float min, float max) => min + (max - min) * (float)random.NextDouble();
+
+    /// <summary>Uniform integer in [min, max).</summary>
+    public int Range(int min, int max) => random.Next(min, max);
 
     /// <summary>A uniformly distributed rotation (Shoemake's method).</summary>
-    public static Quaternion Rotation
+    public Quaternion Rotation
     {
         get
         {
@@ -37,7 +59,7 @@ public static class RandomSource
     }
 
     /// <summary>A uniformly distributed direction of length one.</summary>
-    public static Vector3 OnUnitSphere
+    public Vector3 OnUnitSphere
     {
         get
         {
@@ -49,7 +71,7 @@ public static class RandomSource
     }
 
     /// <summary>A fresh version-4 GUID text in lower case with hyphens.</summary>
-    public static string NewId()
+    public string NewId()
     {
         Span<byte> bytes = stackalloc byte[16];
         random.NextBytes(bytes);

@@ -16,56 +16,52 @@ public enum StorageNotice
 /// </summary>
 public static class StorageHealth
 {
-    private static bool damageKept;
-    private static bool damageTold;
-    // What is failing to be written: the store, the pictures.
-    private static readonly HashSet<string> failing = new(StringComparer.Ordinal);
-    private static bool failureTold;
-
     /// <summary>True while a write to the data folder is failing: quitting now would lose changes.</summary>
-    public static bool SavesFailing => failing.Count > 0;
+    public static bool SavesFailing => Kept.failing.Count > 0;
 
     public static void ReportDamageKept()
     {
-        Register();
-        damageKept = true;
+        Kept.damageKept = true;
     }
 
     /// <summary>A write of <paramref name="what"/> failed; it is kept in memory and tried again.</summary>
     public static void ReportSaveFailed(string what)
     {
-        Register();
-        failing.Add(what);
+        Kept.failing.Add(what);
     }
 
     /// <summary>Everything of <paramref name="what"/> is on disk.</summary>
     public static void ReportSaveWorked(string what)
     {
-        if (!failing.Remove(what) || failing.Count > 0) return;
-        failureTold = false;
+        if (!Kept.failing.Remove(what) || Kept.failing.Count > 0) return;
+        Kept.failureTold = false;
     }
 
     /// <summary>The notice not yet told, if any; telling it is up to the caller.</summary>
     public static StorageNotice TakeNotice()
     {
-        if (failing.Count > 0 && !failureTold)
+        if (Kept.failing.Count > 0 && !Kept.failureTold)
         {
-            failureTold = true;
+            Kept.failureTold = true;
             return StorageNotice.SavesFailing;
         }
-        if (damageKept && !damageTold)
+        if (Kept.damageKept && !Kept.damageTold)
         {
-            damageTold = true;
+            Kept.damageTold = true;
             return StorageNotice.DamageKept;
         }
         return StorageNotice.None;
     }
 
-    private static void Register() => AppEnvironment.RegisterResetOnce(Reset);
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
 
-    private static void Reset()
+    private sealed class State
     {
-        damageKept = damageTold = failureTold = false;
-        failing.Clear();
+        public bool damageKept;
+        public bool damageTold;
+        // What is failing to be written: the store, the pictures.
+        public readonly HashSet<string> failing = new(StringComparer.Ordinal);
+        public bool failureTold;
     }
 }

@@ -5,8 +5,6 @@ namespace Dice.Platform;
 /// <summary>The user's own folders as the desktop names them (<c>xdg-user-dir</c>), each with a fallback below the home folder.</summary>
 public static class UserFolders
 {
-    private static readonly Dictionary<(string name, string home), string?> asked = [];
-
     public static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
     public static string Pictures => Named("PICTURES", "Pictures");
@@ -23,10 +21,10 @@ public static class UserFolders
     {
         var home = Home;
         string? named;
-        lock (asked)
+        lock (Kept.asked)
         {
             // Asked once a run: the answer starts a program, and dialogs ask each time they open.
-            if (!asked.TryGetValue((xdgName, home), out named)) asked[(xdgName, home)] = named = AskXdgUserDir(xdgName);
+            if (!Kept.asked.TryGetValue((xdgName, home), out named)) Kept.asked[(xdgName, home)] = named = AskXdgUserDir(xdgName);
         }
         return !string.IsNullOrWhiteSpace(named) && Path.IsPathRooted(named) && Path.TrimEndingDirectorySeparator(named) != Path.TrimEndingDirectorySeparator(home)
             ? named
@@ -54,5 +52,13 @@ public static class UserFolders
         {
             return null;
         }
+    }
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public readonly Dictionary<(string name, string home), string?> asked = [];
     }
 }

@@ -31,10 +31,6 @@ public static class StatisticsService
     public const int MAX_LINE_CHARS = 64 * 1024;
 
     private static readonly JsonSerializerSettings settings = new() { Formatting = Formatting.None };
-    private static readonly object gate = new();
-    private static readonly Dictionary<string, Throws> byConfiguration = new(StringComparer.Ordinal);
-    private static Task writing = Task.CompletedTask;
-    private static bool linkTold;
 
     private sealed class Throws
     {
@@ -47,18 +43,16 @@ public static class StatisticsService
         public bool rewrite;
     }
 
-    private static readonly Action reset = Reset;
-
     /// <summary>The configuration's throws, oldest first (a copy).</summary>
     public static IReadOnlyList<ThrowRecord> GetThrows(string configurationId)
     {
-        lock (gate) return [.. Get(configurationId).records];
+        lock (Kept.gate) return [.. Get(configurationId).records];
     }
 
     /// <summary>Keeps a finished throw of the configuration; cheap enough for the frame thread.</summary>
     public static void Record(string configurationId, ThrowRecord record)
     {
-        lock (gate)
+        lock (Kept.gate)
         {
             var throws = Get(configurationId);
             throws.records.Add(record);
@@ -74,7 +68,7 @@ public static class StatisticsService
     public static void Clear(string configurationId)
     {
         Wait();
-        lock (gate)
+        lock (Kept.gate)
         {
             var throws = Get(configurationId);
             throws.records.Clear();
@@ -95,9 +89,9 @@ public static class StatisticsService
     /// <summary>Starts writing what was recorded, in the background; a write still running is left to finish first.</summary>
     public static void Flush()
     {
-        lock (gate)
+        lock (Kept.gate)
         {
-            if (!writing.IsCompleted || !HasWork()) return;
+            if (!Kept.writing.IsCompleted || !HasWork()) return;
             StartWriting(TakeWork());
         }
     }
@@ -105,33 +99,33 @@ public static class StatisticsService
     // Asked every few seconds by the table: without LINQ or a closure it allocates nothing while there is nothing to write.
     private static bool HasWork()
     {
-        foreach (var throws in byConfiguration.Values)
+        foreach (var throws in Kept.byConfiguration.Values)
             if (throws.pending.Count > 0 || throws.rewrite) return true;
         return false;
     }
 
-    private static void StartWriting(List<(string Id, ThrowRecord[] Lines, bool Whole)> work) => writing = Task.Run(() => Write(work));
+    private static void StartWriting(List<(string Id, ThrowRecord[] Lines, bool Whole)> work) => Kept.writing = Task.Run(() => Write(work));
 
     /// <summary>Writes everything recorded before returning (at quit, and for tests).</summary>
     public static void FlushNow()
     {
         Wait();
         List<(string Id, ThrowRecord[] Lines, bool Whole)> work;
-        lock (gate) work = TakeWork();
+        lock (Kept.gate) work = TakeWork();
         Write(work);
     }
 
     private static void Wait()
     {
         Task running;
-        lock (gate) running = writing;
+        lock (Kept.gate) running = Kept.writing;
         running.Wait();
     }
 
     private static List<(string Id, ThrowRecord[] Lines, bool Whole)> TakeWork()
     {
         var work = new List<(string, ThrowRecord[], bool)>();
-        foreach (var (id, throws) in byConfiguration)
+        foreach (var (id, throws) in Kept.byConfiguration)
         {
             if (throws.rewrite) work.Add((id, [.. throws.records], true));
             else if (throws.pending.Count > 0) work.Add((id, [.. throws.pending], false));
@@ -164,7 +158,7 @@ public static class StatisticsService
                 // The throws stay in memory; the next flush tries the whole file again.
                 Log.Error("StatisticsService : unable to write " + id + " : " + e.Message);
                 AnalyticsService.SendEventException(e);
-                lock (gate) Get(id).rewrite = true;
+                lock (Kept.gate) Get(id).rewrite = true;
             }
         }
     }
@@ -178,10 +172,9 @@ public static class StatisticsService
 
     private static Throws Get(string configurationId)
     {
-        AppEnvironment.RegisterResetOnce(reset);
-        if (byConfiguration.TryGetValue(configurationId, out var throws)) return throws;
+        if (Kept.byConfiguration.TryGetValue(configurationId, out var throws)) return throws;
         throws = Load(configurationId);
-        byConfiguration[configurationId] = throws;
+        Kept.byConfiguration[configurationId] = throws;
         return throws;
     }
 
@@ -264,9 +257,9 @@ public static class StatisticsService
     {
         var folder = Path.Combine(DataFolder.Path, FOLDER);
         if (new DirectoryInfo(folder).LinkTarget is null) return true;
-        if (!linkTold)
+        if (!Kept.linkTold)
         {
-            linkTold = true;
+            Kept.linkTold = true;
             Log.Warning("StatisticsService : " + folder + " is a symbolic link; throws are kept for this run only");
         }
         return false;
@@ -280,14 +273,14 @@ public static class StatisticsService
         return Path.Combine(DataFolder.Path, FOLDER, name + EXTENSION);
     }
 
-    private static void Reset()
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
     {
-        writing.Wait();
-        lock (gate)
-        {
-            byConfiguration.Clear();
-            writing = Task.CompletedTask;
-            linkTold = false;
-        }
+        public readonly object gate = new();
+        public readonly Dictionary<string, Throws> byConfiguration = new(StringComparer.Ordinal);
+        public Task writing = Task.CompletedTask;
+        public bool linkTold;
     }
 }

@@ -70,7 +70,7 @@ public sealed partial class ButtonAction
     public void Select(Vector2 direction)
     {
         if (mainCamera == null || Main.diceContainers.Length == 0) return;
-        var screen = Devices.Screen;
+        var screen = Scene.Host.Devices.Screen;
         Vector2 Where(DiceContainer c)
         {
             var p = mainCamera.WorldToScreenPoint(c.diceMain?.Transform.Position ?? c.Transform.Position, screen.Width, screen.Height);

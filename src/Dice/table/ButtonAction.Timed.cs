@@ -43,7 +43,7 @@ public sealed partial class ButtonAction
         if (!dragging || draggingTarget?.r is not { } body) return;
         if (Vector2.Distance(Flat(draggingCurrentMousePostion), Flat(draggingStartMousePosition)) < R / 4) return;
         if (mainCamera == null) return;
-        var screen = Devices.Screen;
+        var screen = Scene.Host.Devices.Screen;
         var (origin, direction) = mainCamera.ScreenPointToRay(Flat(draggingCurrentMousePostion), screen.Width, screen.Height);
         if (MathF.Abs(direction.Y) < ZERO) return;
         var distance = (draggingTargetInitialPosition.Y - origin.Y) / direction.Y;
@@ -111,8 +111,8 @@ public sealed partial class ButtonAction
             Main.Quit();
             return;
         }
-        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Main.SetFullScreenPreference(!Devices.Screen.FullScreen);
-        else if (input.GetKeyDown(Key.Escape) && !Main.CloseCurrentMenu() && Devices.Screen.FullScreen) Main.SetFullScreenPreference(false);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Main.SetFullScreenPreference(!Scene.Host.Devices.Screen.FullScreen);
+        else if (input.GetKeyDown(Key.Escape) && !Main.CloseCurrentMenu() && Scene.Host.Devices.Screen.FullScreen) Main.SetFullScreenPreference(false);
         if ((input.GetKeyDown(Key.Menu) || input.GetKeyDown(Key.F10)) && Main.State() == null) Main.OpenMenuOption();
         if (input.GetKeyDown(Key.Space) && Main.State() == null) Main.ThrowDice();
     }

@@ -76,15 +76,18 @@ public sealed partial class ButtonAction : Component
     /// <summary>The drag and gravity the dragged body had, given back when it is let go.</summary>
     private (float LinearDrag, bool UseGravity, bool FreezeRotation) draggedBodyBefore;
 
-    private static Main Main => Main.Get();
+    private Main? controller;
+
+    /// <summary>The controller of this handler's own scene, not of whichever table runs in this flow.</summary>
+    private Main Main => controller ??= Scene.ActiveComponents<Main>().First();
 
     /// <summary>What the table hears of the input: the interface has taken its share already.</summary>
-    private static IInput Input => Main.TableInput;
+    private IInput Input => Main.TableInput;
 
-    private static float Now => (float)Clock.UnscaledTime;
+    private float Now => (float)Scene.Host.Clock.UnscaledTime;
 
     /// <summary>The distance that makes a swipe: a part of the shorter screen side, in pixels.</summary>
-    private float R => swipeThresholdRatio * Math.Min(Devices.Screen.Width, Devices.Screen.Height);
+    private float R => swipeThresholdRatio * Math.Min(Scene.Host.Devices.Screen.Width, Scene.Host.Devices.Screen.Height);
 
     private Vector3 Pointer => new(Input.PointerPosition, 0);
 
@@ -181,7 +184,7 @@ public sealed partial class ButtonAction : Component
     private Vector3 TableHeading(Vector3 from, Vector3 to)
     {
         if (mainCamera == null) return Vector3.Zero;
-        var screen = Devices.Screen;
+        var screen = Scene.Host.Devices.Screen;
         Vector3? OnTable(Vector3 p)
         {
             var (origin, direction) = mainCamera.ScreenPointToRay(new Vector2(p.X, p.Y), screen.Width, screen.Height);
@@ -239,5 +242,5 @@ public sealed partial class ButtonAction : Component
         mainCamera == null ? null : TableUtils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);
 
     /// <summary>Dice are not picked through a visible part of the interface.</summary>
-    private static bool OverMenu(Vector2 pointer) => Input is UiInputFilter { PointerOverUi: true };
+    private bool OverMenu(Vector2 pointer) => Input is UiInputFilter { PointerOverUi: true };
 }

@@ -164,12 +164,12 @@ public sealed partial class Dice
     }
 
     /// <summary>The angle of a uniformly random rotation: density (1 − cos θ) / π over 0..π.</summary>
-    private static float UniformRotationAngle()
+    private float UniformRotationAngle()
     {
         while (true)
         {
-            var angle = RandomSource.Value * MathF.PI;
-            if (RandomSource.Value * 2 <= 1 - MathF.Cos(angle)) return angle;
+            var angle = Scene.Host.Random.Value * MathF.PI;
+            if (Scene.Host.Random.Value * 2 <= 1 - MathF.Cos(angle)) return angle;
         }
     }
 
@@ -181,7 +181,7 @@ public sealed partial class Dice
     private void Replan()
     {
         var speed = r!.AngularVelocity.Length();
-        r.AngularVelocity = RandomSource.OnUnitSphere * Math.Max(speed, bodySettings.MaxAngularVelocity);
+        r.AngularVelocity = Scene.Host.Random.OnUnitSphere * Math.Max(speed, bodySettings.MaxAngularVelocity);
         spunFrom = Transform.Rotation;
         touchDownAt = double.PositiveInfinity;
         tumbleUnset = true;
@@ -198,8 +198,8 @@ public sealed partial class Dice
         if (!airborne || r == null) return;
         airborne = false;
         tumbleUnset = false;
-        var roll = Math.Min(r.AngularVelocity.Length(), bodySettings.TouchDownRoll) * RandomSource.Range(0.5f, 1);
-        var heading = RandomSource.Value * MathF.Tau;
+        var roll = Math.Min(r.AngularVelocity.Length(), bodySettings.TouchDownRoll) * Scene.Host.Random.Range(0.5f, 1);
+        var heading = Scene.Host.Random.Value * MathF.Tau;
         var forward = new Vector3(MathF.Cos(heading), 0, MathF.Sin(heading));
         r.AngularVelocity = Vector3.Cross(Vector3.UnitY, forward) * roll;
         r.Velocity = new Vector3(0, r.Velocity.Y, 0) + forward * (roll * hullRadius);

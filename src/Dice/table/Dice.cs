@@ -24,9 +24,6 @@ public sealed partial class Dice : Component
     /// <summary>Newton metres: the random spin torque runs over ±half of it on each axis.</summary>
     public const int THROW_ROTATION_FORCE = 6000;
 
-    /// <summary>The spin torque in force: <see cref="THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>
-    public static int throwRotationForce = THROW_ROTATION_FORCE;
-
     public const float GLOW_INTENSITY = GlowLight.INTENSITY;
     public const float GLOW_MIN_COLOR = GlowLight.MIN_COLOR;
 
@@ -54,19 +51,13 @@ public sealed partial class Dice : Component
     /// <summary>Knocks quieter than this are not worth a voice.</summary>
     private const float INAUDIBLE_VOLUME = 0.005f;
 
-    /// <summary>Logs every fresh reading as a line of an orientation table (debug builds only).</summary>
-    public static bool debugValue;
-
-    private static bool soundOn;
-
     /// <summary>Whether contacts are heard; the scene controller sets it from the sound preference.</summary>
     public static bool SoundOn
     {
-        get => soundOn;
+        get => Kept.soundOn;
         set
         {
-            if (value && !soundOn) AppEnvironment.RegisterReset(() => soundOn = false);
-            soundOn = value;
+            Kept.soundOn = value;
         }
     }
 
@@ -148,8 +139,8 @@ public sealed partial class Dice : Component
     public void ThrowDice(Vector3 heading = default)
     {
         if (r == null || r.IsKinematic) return;
-        pendingSpin = RandomSpin();
-        var force = RandomSource.Range(throwMinForce, throwMaxForce);
+        pendingSpin = RandomSpin(Scene.Host);
+        var force = Scene.Host.Random.Range(throwMinForce, throwMaxForce);
         // A resting body ignores forces; the spin that used to wake it now comes later.
         r.WakeUp();
         r.AddForce(new Vector3(0, force, 0) + heading * (force * ALONG_SWIPE));
@@ -166,7 +157,7 @@ public sealed partial class Dice : Component
     public void TouchDice() => r?.AddForce(new Vector3(0, throwMinForce / 100f, 0));
 
     /// <summary>A random spin about the world axes.</summary>
-    public void Rotate() => r?.AddTorque(RandomSpin());
+    public void Rotate() => r?.AddTorque(RandomSpin(Scene.Host));
 
     /// <summary>Drops through the floor, no longer touchable; the slot removes the object shortly after.</summary>
     public void Leave()
@@ -320,14 +311,14 @@ public sealed partial class Dice : Component
         if (!airborne || contact.Normal.Y >= BEARING_NORMAL) Land();
         if (!SoundOn || destroyed) return;
         var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
-        var pitch = RandomSource.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
+        var pitch = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
         if (contact.Other.Tag != Prefabs.TAG_DICE)
         {
             volume *= 0.1f;
             pitch *= 0.8f;
         }
         if (volume < INAUDIBLE_VOLUME) return;
-        Devices.Sound.Play(collisionSound, Math.Min(volume, 1), pitch);
+        Scene.Host.Devices.Sound.Play(collisionSound, Math.Min(volume, 1), pitch);
     }
 
     /// <summary>
@@ -336,13 +327,14 @@ public sealed partial class Dice : Component
     /// often than others, and dice whose faces do not lie symmetrically to those axes (the ±z faces of the
     /// eight-sided die) then land measurably less often on some faces.
     /// </summary>
-    internal static Vector3 RandomSpin()
+    internal static Vector3 RandomSpin(Host host)
     {
-        var u1 = RandomSource.Value;
-        var u2 = RandomSource.Value;
-        var u3 = RandomSource.Value;
-        var strength = new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f).Length() * throwRotationForce;
-        return RandomSource.OnUnitSphere * strength;
+        var random = host.Random;
+        var u1 = random.Value;
+        var u2 = random.Value;
+        var u3 = random.Value;
+        var strength = new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f).Length() * host.State<State>().throwRotationForce;
+        return random.OnUnitSphere * strength;
     }
 
     /// <summary>
@@ -407,8 +399,36 @@ public sealed partial class Dice : Component
     [System.Diagnostics.Conditional("DEBUG")]
     private static void LogReading(Vector3 up)
     {
-        if (!debugValue) return;
+        if (!Kept.debugValue) return;
         var c = CultureInfo.InvariantCulture;
         Log.Info(string.Create(c, $"{{ new Vector3({up.X:0.0000000}f, {up.Y:0.0000000}f, {up.Z:0.0000000}f), N }},"));
+    }
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>The spin torque in force: <see cref="THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>
+    public static int throwRotationForce
+    {
+        get => Kept.throwRotationForce;
+        set => Kept.throwRotationForce = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>Logs every fresh reading as a line of an orientation table (debug builds only).</summary>
+    public static bool debugValue
+    {
+        get => Kept.debugValue;
+        set => Kept.debugValue = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public int throwRotationForce = THROW_ROTATION_FORCE;
+        public bool debugValue;
+        public bool soundOn;
     }
 }

@@ -72,7 +72,7 @@ public sealed class DiceContainer : Component, IDieSlotReading
         if (placements != null && placements.TryDequeue(out var placed)) return Prefabs.CreateDice(SceneObject, placed.Position, placed.Rotation, bodySettings);
         walls ??= Scene.ActiveComponents<Walls>().FirstOrDefault();
         var position = walls?.GetRandomDicePosition() ?? Transform.Position;
-        return Prefabs.CreateDice(SceneObject, position, RandomSource.Rotation, bodySettings);
+        return Prefabs.CreateDice(SceneObject, position, Scene.Host.Random.Rotation, bodySettings);
     }
 
     public ConfigurationDie? GetConfiguration() => configuration;

@@ -4,18 +4,24 @@ using Dice.Platform;
 
 namespace Dice.Table;
 
-/// <summary>One collider per shape, made from its collision mesh, so every body of a shape shares the hull's prototype.</summary>
+/// <summary>One collider per shape and game, made from its collision mesh, so every body of a shape shares the hull's prototype.</summary>
 public static class DieColliders
 {
-    private static readonly Dictionary<DieShape, ColliderShape> colliders = [];
-
     public static ColliderShape Get(DieShape shape)
     {
-        lock (colliders)
+        lock (Kept.colliders)
         {
-            if (!colliders.TryGetValue(shape, out var collider))
-                colliders[shape] = collider = ColliderShape.ConvexHull(MeshService.GetMeshCollider(shape));
+            if (!Kept.colliders.TryGetValue(shape, out var collider))
+                Kept.colliders[shape] = collider = ColliderShape.ConvexHull(MeshService.GetMeshCollider(shape));
             return collider;
         }
+    }
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public readonly Dictionary<DieShape, ColliderShape> colliders = [];
     }
 }

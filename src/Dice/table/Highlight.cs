@@ -33,7 +33,7 @@ public sealed class Highlight : Component, IFrameDemand
     // The marker mesh already lies in the horizontal plane, so only the turn about the vertical is applied.
     public void Refresh()
     {
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)(Clock.UnscaledTime * ratio * Math.PI / 180));
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)(Scene.Host.Clock.UnscaledTime * ratio * Math.PI / 180));
         if (die == null) return;
         var centre = die.Transform.Position;
         Transform.Position = new Vector3(centre.X, HEIGHT, centre.Z);

@@ -72,16 +72,16 @@ public sealed partial class Main
     public void SetQuality(int value)
     {
         if (value == quality) return;
-        var graphics = Devices.Graphics;
+        var graphics = Scene.Host.Devices.Graphics;
         quality = Math.Clamp(value, 0, graphics.QualityNames.Count - 1);
         graphics.QualityLevel = quality;
     }
 
-    public void SetOrientation(ScreenOrientation orientation) => Devices.Screen.Orientation = orientation;
+    public void SetOrientation(ScreenOrientation orientation) => Scene.Host.Devices.Screen.Orientation = orientation;
 
     public void SetFullScreen(bool value)
     {
-        var screen = Devices.Screen;
+        var screen = Scene.Host.Devices.Screen;
         if (screen.CanFullScreen && screen.FullScreen != value) screen.FullScreen = value;
     }
 
@@ -89,7 +89,7 @@ public sealed partial class Main
     public void SetFullScreenPreference(bool value)
     {
         var preferences = ConfigurationService.GetPreferences();
-        if (preferences.fullScreen == value && Devices.Screen.FullScreen == value) return;
+        if (preferences.fullScreen == value && Scene.Host.Devices.Screen.FullScreen == value) return;
         preferences.fullScreen = value;
         ConfigurationService.SavePreferences();
         ConfigurationService.Flush();

@@ -54,9 +54,6 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// </summary>
     public Preferences? showPreferences;
 
-    /// <summary>The single instance while a table scene runs.</summary>
-    public static Main? main;
-
     public DiceContainer[] diceContainers = [];
     public List<ApplicationState> applicationStates = [];
 
@@ -74,13 +71,11 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// <summary>Switches that make the controls adding dice clickable (true) or not; applied after every load.</summary>
     public readonly List<Action<bool>> limitDiceControls = [];
 
-    private static bool resetRegistered;
-
     /// <summary>What the frame leaves of the input once the interface took its share; the device's own without a frame.</summary>
     public IInput? tableInput;
 
     /// <summary>The input the table reacts to: the device's, less what the interface took this frame.</summary>
-    public IInput TableInput => tableInput ?? Devices.Input;
+    public IInput TableInput => tableInput ?? Scene.Host.Devices.Input;
 
     public Main()
     {
@@ -91,7 +86,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     }
 
     /// <summary>The controller of the running table scene.</summary>
-    public static Main Get() => main ?? throw new InvalidOperationException("No table scene is running.");
+    public static Main Get() => Kept.main ?? throw new InvalidOperationException("No table scene is running.");
 
     /// <summary>The preferences in force: a show's own while one plays, otherwise the player's.</summary>
     public Preferences Preferences => showPreferences ?? ConfigurationService.GetPreferences();
@@ -106,16 +101,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
 
     protected internal override void Awake()
     {
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            AppEnvironment.RegisterReset(() =>
-            {
-                main = null;
-                resetRegistered = false;
-            });
-        }
-        main = this;
+        Kept.main = this;
     }
 
     protected internal override void Start()
@@ -135,13 +121,13 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
         }
         OpenMenuBottom();
         LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
-        Devices.Screen.KeepAwake = true;
+        Scene.Host.Devices.Screen.KeepAwake = true;
     }
 
     /// <summary>An open menu keeps the frames coming: its widgets may change with time.</summary>
     public bool NeedsFrames => State() != null;
 
-    public double NextDueTime => Clock.UnscaledTime + FLUSH_SECONDS - lastFlush + DUE_MARGIN_SECONDS;
+    public double NextDueTime => Scene.Host.Clock.UnscaledTime + FLUSH_SECONDS - lastFlush + DUE_MARGIN_SECONDS;
 
     /// <summary>Seconds past a flush's time at which to wake for it, so that the frame then finds it due.</summary>
     public const double DUE_MARGIN_SECONDS = 0.001;
@@ -152,7 +138,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     {
         FollowTilt();
         TellStorageNotice();
-        lastFlush += Clock.DeltaTime;
+        lastFlush += Scene.Host.Clock.DeltaTime;
         if (lastFlush <= FLUSH_SECONDS) return;
         ConfigurationService.Flush();
         lastFlush = 0;
@@ -166,8 +152,8 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     {
         ConfigurationService.Flush();
         lastFlush = 0;
-        if (QuitWouldLoseChanges()) NativeService.AskConfirmation(_ => Devices.Screen.Quit(), Text("app.input.quitUnsaved"));
-        else Devices.Screen.Quit();
+        if (QuitWouldLoseChanges()) NativeService.AskConfirmation(_ => Scene.Host.Devices.Screen.Quit(), Text("app.input.quitUnsaved"));
+        else Scene.Host.Devices.Screen.Quit();
     }
 
     // The table goes away with the program: a change marked since the last periodic flush would be lost.
@@ -175,16 +161,33 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     {
         ConfigurationService.Flush();
         if (QuitWouldLoseChanges()) Log.Error("Main : the program ends with changes that could not be saved");
-        if (main != this) return;
-        main = null;
+        if (Kept.main != this) return;
+        Kept.main = null;
         Dice.SoundOn = false;
     }
 
     private void FollowTilt()
     {
-        var g = Devices.Input.Gravity;
+        var g = Scene.Host.Devices.Input.Gravity;
         if (mainLightContainer == null || g.LengthSquared() < NO_TILT) return;
         var p = mainLightContainer.Transform.Position;
         mainLightContainer.Transform.LookAt(p + new Vector3(g.X - 0.5f, -2 - MathF.Abs(g.Z), g.Y));
+    }
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>The single instance while a table scene runs.</summary>
+    public static Main? main
+    {
+        get => Kept.main;
+        set => Kept.main = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static ControllerState Kept => Host.Current.State<ControllerState>();
+
+    private sealed class ControllerState
+    {
+        public Main? main;
     }
 }

@@ -14,8 +14,6 @@ public static class MarkerLook
     /// <summary>Pixels of a side of a ring picture.</summary>
     private const int SIZE = 128;
 
-    private static readonly Dictionary<string, Picture> pictures = [];
-
     /// <summary>Outer radius of the marker's ring against the die's footprint radius.</summary>
     public static float Reach(string name) => name switch
     {
@@ -43,10 +41,10 @@ public static class MarkerLook
     /// <summary>The ring of a marker, white with the ring in its alpha; made once.</summary>
     public static Picture Picture(string name)
     {
-        lock (pictures)
+        lock (Kept.pictures)
         {
-            if (!pictures.TryGetValue(name, out var picture))
-                pictures[name] = picture = Ring(name == Prefabs.HIGHLIGHTER_LOCKED ? 10 : 0, name == Prefabs.HIGHLIGHTER_BROKEN);
+            if (!Kept.pictures.TryGetValue(name, out var picture))
+                Kept.pictures[name] = picture = Ring(name == Prefabs.HIGHLIGHTER_LOCKED ? 10 : 0, name == Prefabs.HIGHLIGHTER_BROKEN);
             return picture;
         }
     }
@@ -85,5 +83,13 @@ public static class MarkerLook
     {
         var t = Math.Clamp((value - from) / (to - from), 0, 1);
         return t * t * (3 - 2 * t);
+    }
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public readonly Dictionary<string, Picture> pictures = [];
     }
 }

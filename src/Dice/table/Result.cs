@@ -101,7 +101,7 @@ public sealed class Result : Component, IFrameDemand
 
     protected internal override void Update()
     {
-        var now = (float)Clock.UnscaledTime;
+        var now = (float)Scene.Host.Clock.UnscaledTime;
         if (now < refreshDiceValueLast + refreshDiceValueGap) return;
         if (configuration == null) return;
         var line = DieValueService.GetDieValue(configuration.resultMode, configuration.modifier, dice ?? []);

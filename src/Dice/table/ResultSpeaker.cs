@@ -18,15 +18,15 @@ public sealed class ResultSpeaker : Component
     }
 
     // Only a player who hears results has a sentence to cut; for the others a throw starts no process.
-    private static void Stop()
+    private void Stop()
     {
-        if (ConfigurationService.GetPreferences().speakResults && Devices.Speech.IsAvailable) Devices.Speech.Stop();
+        if (ConfigurationService.GetPreferences().speakResults && Scene.Host.Devices.Speech.IsAvailable) Scene.Host.Devices.Speech.Stop();
     }
 
-    private static void Speak(ResultLine line)
+    private void Speak(ResultLine line)
     {
-        if (!ConfigurationService.GetPreferences().speakResults || !Devices.Speech.IsAvailable) return;
+        if (!ConfigurationService.GetPreferences().speakResults || !Scene.Host.Devices.Speech.IsAvailable) return;
         var text = SpokenLine.From(line);
-        if (text.Length > 0) Devices.Speech.Speak(text, DeviceLanguage.Culture.TwoLetterISOLanguageName);
+        if (text.Length > 0) Scene.Host.Devices.Speech.Speak(text, Scene.Host.Language.TwoLetterISOLanguageName);
     }
 }

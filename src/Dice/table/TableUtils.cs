@@ -7,10 +7,8 @@ namespace Dice.Table;
 /// <summary>What the table and the menus over it ask of the screen: its safe area and the die under a point.</summary>
 public static class TableUtils
 {
-    private static ScreenRect? debugSafeArea;
-
     /// <summary>A fixed safe area for trying the layout: the screen less 30 pixels at the top and at the bottom, taken at first use.</summary>
-    public static ScreenRect DEBUG_SAFE_AREA => debugSafeArea ??= TrackDebugSafeArea(new ScreenRect(0, 30, Devices.Screen.Width, Devices.Screen.Height - 60));
+    public static ScreenRect DEBUG_SAFE_AREA => Kept.debugSafeArea ??= new ScreenRect(0, 30, Devices.Screen.Width, Devices.Screen.Height - 60);
 
     /// <summary>The screen area that interface spacers keep free.</summary>
     public static ScreenRect GetSafeArea() => Utils.DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA : Devices.Screen.SafeArea;
@@ -38,9 +36,11 @@ public static class TableUtils
     public static DiceContainer? GetTargetDiceContainer(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null) =>
         GetTargetDice(camera, pointer, overMenu)?.SceneObject.Parent?.GetComponent<DiceContainer>();
 
-    private static ScreenRect TrackDebugSafeArea(ScreenRect area)
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
     {
-        AppEnvironment.RegisterReset(() => debugSafeArea = null);
-        return area;
+        public ScreenRect? debugSafeArea;
     }
 }

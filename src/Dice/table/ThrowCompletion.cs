@@ -34,7 +34,7 @@ public sealed class ThrowCompletion : Component, IFrameDemand
     protected internal override void Update()
     {
         if (!pending || main?.configuration is not { } configuration) return;
-        var now = (float)Clock.UnscaledTime;
+        var now = (float)Scene.Host.Clock.UnscaledTime;
         if (now < lastCheck + CHECK_SECONDS) return;
         lastCheck = now;
         foreach (var container in main.diceContainers)

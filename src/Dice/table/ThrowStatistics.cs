@@ -27,18 +27,18 @@ public sealed class ThrowStatistics : Component, IFrameDemand
             var container = thrown[i];
             dice[i] = new RecordedDie(container.configuration?.dieId ?? "", Distribution.ValueText(container.GetValue()));
         }
-        StatisticsService.Record(configuration.id, new ThrowRecord(Clock.UtcNow.ToUnixTimeMilliseconds(), line.Label, dice));
+        StatisticsService.Record(configuration.id, new ThrowRecord(Scene.Host.Clock.UtcNow.ToUnixTimeMilliseconds(), line.Label, dice));
     }
 
     public bool NeedsFrames => false;
 
-    public double NextDueTime => Clock.UnscaledTime + Main.FLUSH_SECONDS - sinceFlush + Main.DUE_MARGIN_SECONDS;
+    public double NextDueTime => Scene.Host.Clock.UnscaledTime + Main.FLUSH_SECONDS - sinceFlush + Main.DUE_MARGIN_SECONDS;
 
     public override int UpdateOrder => TableUpdateOrder.READERS;
 
     protected internal override void Update()
     {
-        sinceFlush += Clock.DeltaTime;
+        sinceFlush += Scene.Host.Clock.DeltaTime;
         if (sinceFlush <= Main.FLUSH_SECONDS) return;
         sinceFlush = 0;
         StatisticsService.Flush();

@@ -90,7 +90,7 @@ public sealed class Walls : Component
     public bool UpdateWalls()
     {
         if (mainCamera == null) return false;
-        var screen = Devices.Screen;
+        var screen = Scene.Host.Devices.Screen;
         float width = screen.Width, height = screen.Height;
         var h = mainCamera.Transform.Position.Y;
         if (width == screenWidth && height == screenHeight && h == cameraPosition) return false;
@@ -163,7 +163,7 @@ public sealed class Walls : Component
         var (min, max) = GetInnerBounds();
         var holder = cameraContainer ?? mainCamera?.SceneObject;
         var y = (holder?.Transform.Position.Y ?? 0) / 2;
-        return new Vector3(RandomSource.Range(min.X, max.X), y, RandomSource.Range(min.Y, max.Y));
+        return new Vector3(Scene.Host.Random.Range(min.X, max.X), y, Scene.Host.Random.Range(min.Y, max.Y));
     }
 
     /// <summary>The play area on the table between the inner faces of the side walls, as (x, z) corners.</summary>

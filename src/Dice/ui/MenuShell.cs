@@ -85,4 +85,5 @@ public sealed class MenuShell
         NativeService.UseDialogs(shell.popup, shell.notification);
         return shell;
     }
+
 }

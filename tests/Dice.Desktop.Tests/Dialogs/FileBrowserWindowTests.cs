@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dice.App;
 using Dice.Desktop.Dialogs;
 using Dice.Exchange;
 using Dice.Persistence;
@@ -24,7 +25,7 @@ public sealed class FileBrowserWindowTests
         File.WriteAllText(Path.Combine(backups, "b-wednesday.json"), "{}");
         File.WriteAllText(Path.Combine(backups, "not-a-backup.txt"), "");
         var shot = Path.Combine(AppContext.BaseDirectory, "file-browser.png");
-        AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
         try
         {
             // Not a first launch: the welcome panel would open over the browser and take the keys.
@@ -66,7 +67,6 @@ public sealed class FileBrowserWindowTests
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Dice.Platform;
 using SkiaSharp;
+using Dice.App;
 
 namespace Dice.Desktop.Tests.Ui;
 
@@ -23,7 +23,7 @@ public sealed class SelectorWindowTests
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
         var folder = Directory.CreateTempSubdirectory("dice-selectors-").FullName;
-        AppEnvironment.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
         try
         {
             var showcase = new SelectorShowcase(scene);
@@ -59,7 +59,6 @@ public sealed class SelectorWindowTests
         }
         finally
         {
-            AppEnvironment.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -6,23 +6,25 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Analytics;
 
-[Collection(AppCollection.NAME)]
 public class AnalyticsEventTests
 {
-    private static async Task<TestApp> StartAsync()
+    // Made outside an async method, whose end would take the app's host back from the test.
+    private static TestApp Start()
     {
         var app = new TestApp();
         Clock.Use(new ManualClock(new DateTimeOffset(2026, 12, 23, 4, 5, 6, 789, TimeSpan.Zero)));
-        Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
         return app;
     }
+
+    private static async Task Ready() => Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
 
     private static string[] Events() => [.. File.ReadAllLines(AnalyticsService.EventLogPath!).Select(line => line.Split(' ', 2)[1])];
 
     [Fact]
     public async Task An_event_is_one_line_of_utc_time_and_name_and_nothing_else()
     {
-        using var app = await StartAsync();
+        using var app = Start();
+        await Ready();
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_ADD);
         Assert.Equal(["2026-12-23T04:05:06.789Z dice_bottom_add"], File.ReadAllLines(AnalyticsService.EventLogPath!));
     }
@@ -39,7 +41,8 @@ public class AnalyticsEventTests
     public async Task A_failure_with_a_reason_sends_the_event_then_the_event_with_its_suffix(NativeService.IOFailureReason reason, string suffix)
     {
         Assert.Equal(suffix, FailureEvents.GetEventNameSuffix(reason));
-        using var app = await StartAsync();
+        using var app = Start();
+        await Ready();
         FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO, reason);
         Assert.Equal(["dice_backup_import_ko", "dice_backup_import_ko_" + suffix], Events());
     }
@@ -47,7 +50,8 @@ public class AnalyticsEventTests
     [Fact]
     public async Task A_caught_failure_sends_the_exception_event_and_writes_the_error_log()
     {
-        using var app = await StartAsync();
+        using var app = Start();
+        await Ready();
         var errors = new List<string>();
         Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
 
@@ -65,7 +69,8 @@ public class AnalyticsEventTests
     [InlineData("")]
     public async Task A_name_that_is_not_an_event_name_is_dropped_so_the_log_keeps_one_event_a_line(string name)
     {
-        using var app = await StartAsync();
+        using var app = Start();
+        await Ready();
         AnalyticsService.SendEvent(name);
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
         Assert.Equal(["dice_throw"], Events());
@@ -74,7 +79,8 @@ public class AnalyticsEventTests
     [Fact]
     public async Task A_log_that_breaks_after_setup_drops_events_without_throwing()
     {
-        using var app = await StartAsync();
+        using var app = Start();
+        await Ready();
         var lines = new List<(LogLevel Level, string Text)>();
         Log.AddListener((level, line) => lines.Add((level, line)));
         Directory.Delete(app.DataFolderPath, true);
@@ -97,7 +103,8 @@ public class AnalyticsEventTests
             .ToArray();
         Assert.Equal(names.Length, names.Distinct().Count());
 
-        using var app = await StartAsync();
+        using var app = Start();
+        await Ready();
         foreach (var name in names) AnalyticsService.SendEvent(name);
         Assert.Equal(names, Events());
     }

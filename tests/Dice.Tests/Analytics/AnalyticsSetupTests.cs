@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Analytics;
 
-[Collection(AppCollection.NAME)]
 public class AnalyticsSetupTests
 {
     [Fact]
@@ -63,12 +62,12 @@ public class AnalyticsSetupTests
     }
 
     [Fact]
-    public async Task A_reset_forgets_the_answer_even_one_that_arrives_after_it()
+    public async Task A_restart_forgets_the_answer_even_one_that_arrives_after_it()
     {
         using (var app = new TestApp())
         {
             var answer = AnalyticsService.Setup();
-            AppEnvironment.Reset();
+            app.Restart();
             await answer;
             Assert.False(AnalyticsService.ok);
         }

@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Analytics;
 
-[Collection(AppCollection.NAME)]
 public class EventLogTests
 {
     [Fact]

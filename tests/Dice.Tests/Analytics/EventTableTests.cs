@@ -5,7 +5,6 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
-using Dice.Tests.Support;
 using Dice.Tests.Table;
 using Dice.Tests.Ui.Options;
 using Dice.Ui;
@@ -18,7 +17,6 @@ namespace Dice.Tests.Analytics;
 /// the headless table and its menus through the pointer and keys, and the events it leaves in the
 /// log are exactly those expected, in order.
 /// </summary>
-[Collection(AppCollection.NAME)]
 public sealed class EventTableTests
 {
     /// <summary>An action on the running table, and the events it sends.</summary>

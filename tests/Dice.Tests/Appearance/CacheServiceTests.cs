@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public class CacheServiceTests
 {
     private static Picture P() => new(1, 1);

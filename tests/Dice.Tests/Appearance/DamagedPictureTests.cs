@@ -8,7 +8,6 @@ using static Dice.Persistence.ConfigurationService;
 namespace Dice.Tests.Appearance;
 
 /// <summary>A stored picture that cannot be read costs neither its floor nor its design.</summary>
-[Collection(AppCollection.NAME)]
 public class DamagedPictureTests
 {
     [Theory]

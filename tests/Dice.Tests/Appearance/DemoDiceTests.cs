@@ -7,7 +7,6 @@ using Dice.Platform;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(Support.AppCollection.NAME)]
 public class DemoDiceTests
 {
     private static (DemoDice preview, Light light, MeshRenderer renderer, Scene scene) Build()

@@ -1,11 +1,9 @@
 using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public class DiePictureTests
 {
     /// <summary>The shipped folders these tests read: the shapes they use and the fallback textures.</summary>

@@ -8,7 +8,6 @@ using Dice.Ui;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public class DiePreviewsTests
 {
     /// <summary>A renderer that draws dice, as the window's does: it remembers each request and answers with a new picture.</summary>

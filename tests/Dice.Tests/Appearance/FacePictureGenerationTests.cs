@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public class FacePictureGenerationTests
 {
     /// <summary>Ships a white colour-map template of the side and, when given, a template background, in a temporary assets folder.</summary>

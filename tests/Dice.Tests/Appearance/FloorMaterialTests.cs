@@ -5,7 +5,6 @@ using Dice.Platform;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(Support.AppCollection.NAME)]
 public class FloorMaterialTests
 {
     [Theory]

@@ -1,11 +1,9 @@
 using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public class FloorPictureTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using static Dice.Appearance.TextureService;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public class ImageOperationTests
 {
     /// <summary>A buffer whose pixel (x, y) carries x in red and y in green, so every sample names its source.</summary>

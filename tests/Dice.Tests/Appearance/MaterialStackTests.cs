@@ -7,7 +7,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public sealed class MaterialStackTests : IDisposable
 {
     // Every case builds materials, which reach the picture store: each gets a program run of its own.
@@ -154,7 +153,6 @@ public sealed class MaterialStackTests : IDisposable
     }
 }
 
-[Collection(AppCollection.NAME)]
 public class SlotMaterialTests
 {
     private static (Die design, ConfigurationDie slot) Slot(string id)

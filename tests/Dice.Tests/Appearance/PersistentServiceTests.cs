@@ -1,10 +1,8 @@
 using Dice.Appearance;
 using Dice.Platform;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public class PersistentServiceTests
 {
     private static readonly byte[] pngSignature = [0x89, 0x50, 0x4E, 0x47];

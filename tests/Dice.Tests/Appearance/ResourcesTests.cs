@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public class ResourcesTests
 {
     private static void Ship(string root, string path, Picture picture)

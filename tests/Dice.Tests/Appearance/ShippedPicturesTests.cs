@@ -7,7 +7,6 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Appearance;
 
 /// <summary>Every picture the program loads by path is shipped, readable and of the size its users expect.</summary>
-[Collection(AppCollection.NAME)]
 public class ShippedPicturesTests
 {
     public static TheoryData<string> Designs() => [.. LibraryService.GetDice().Keys];

@@ -17,12 +17,17 @@ public sealed class StoreFixture : IDisposable
 
     private StoreFixture() { }
 
-    public static async Task<StoreFixture> StartAsync()
+    // Not an async method: the end of one would take the run's host back from the test that awaits it.
+    public static Task<StoreFixture> StartAsync()
     {
         var fixture = new StoreFixture();
-        await AnalyticsService.Setup();
+        var setup = AnalyticsService.Setup();
         Log.AddListener((level, line) => { if (level == LogLevel.Error) fixture.Errors.Add(line); });
-        return fixture;
+        return setup.ContinueWith(done =>
+        {
+            done.GetAwaiter().GetResult();
+            return fixture;
+        }, TaskScheduler.Default);
     }
 
     /// <summary>The events written so far.</summary>

@@ -7,7 +7,6 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Appearance;
 
 /// <summary>A die on the table wears its pictures at the size its quality level asks, one copy per design.</summary>
-[Collection(AppCollection.NAME)]
 public sealed class TableTextureTests : IDisposable
 {
     private readonly TestApp app = new();

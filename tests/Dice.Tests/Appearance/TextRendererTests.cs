@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Appearance;
 
-[Collection(AppCollection.NAME)]
 public sealed class TextRendererTests
 {
     private readonly TextRenderer renderer = new() { ScreenWidth = () => 640 };

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Catalogues;
 
-[Collection(AppCollection.NAME)]
 public class LibraryServiceTests
 {
     // The order the add menu offers them in.

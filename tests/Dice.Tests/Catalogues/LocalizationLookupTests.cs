@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Catalogues;
 
-[Collection(AppCollection.NAME)]
 public class LocalizationLookupTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Catalogues;
 
-[Collection(AppCollection.NAME)]
 public partial class LocalizationTableTests
 {
     private static readonly SystemLanguage[] translated =

@@ -10,7 +10,6 @@ using DemoShow = Dice.Demo.Demo;
 
 namespace Dice.Tests.Demo;
 
-[Collection(AppCollection.NAME)]
 public sealed class DemoTests
 {
     /// <summary>Frames as long as the frame loop lets them be, so the two minutes pass in few frames.</summary>

@@ -10,7 +10,6 @@ using static Dice.Tests.Exchange.ExchangeStore;
 
 namespace Dice.Tests.Exchange;
 
-[Collection(AppCollection.NAME)]
 public class ExportFormatTests
 {
     private static string[] Members(JToken item) => [.. ((JObject)item).Properties().Select(p => p.Name)];

@@ -9,7 +9,6 @@ using static Dice.Tests.Exchange.ExchangeStore;
 
 namespace Dice.Tests.Exchange;
 
-[Collection(AppCollection.NAME)]
 public class ExportRoundTripTests
 {
     private sealed record Made(Die pictured, Die plain, Floor floor, Floor other, Configuration onFloor, Configuration outdoor);

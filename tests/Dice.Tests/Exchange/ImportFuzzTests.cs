@@ -14,7 +14,6 @@ namespace Dice.Tests.Exchange;
 /// each is read and imported as the options menu does it. Nothing may escape, exactly one outcome
 /// is reported, and a refused file leaves the store and the data folder byte for byte as they were.
 /// </summary>
-[Collection(AppCollection.NAME)]
 public class ImportFuzzTests
 {
     private const int FILES = 10_000;
@@ -84,7 +83,6 @@ public class ImportFuzzTests
 
     private static void Restore(TestApp app, string baseline, RecordingFilePicker picker)
     {
-        AppEnvironment.Reset();
         Directory.Delete(app.DataFolderPath, true);
         CopyFolder(baseline, app.DataFolderPath);
         PersistenceFixture.Restart(app);

@@ -6,7 +6,6 @@ using static Dice.Tests.Exchange.ExchangeStore;
 
 namespace Dice.Tests.Exchange;
 
-[Collection(AppCollection.NAME)]
 public class ImportRefusalTests
 {
     private static readonly string goodPicture = Convert.ToBase64String(PngBytes(9));

@@ -8,7 +8,6 @@ using static Dice.Tests.Exchange.ExchangeStore;
 
 namespace Dice.Tests.Exchange;
 
-[Collection(AppCollection.NAME)]
 public class ImportRuleTests
 {
     private static void Import(string json) => Export.Import(Read(json));

@@ -7,7 +7,6 @@ using static Dice.Exchange.NativeService;
 
 namespace Dice.Tests.Exchange;
 
-[Collection(AppCollection.NAME)]
 public class NativeFilesTests
 {
     private sealed class Outcome<T>

@@ -11,7 +11,6 @@ namespace Dice.Tests.Geometry;
 /// faces show their labels foreshortened, so a shape with steep faces needs labels that fill their
 /// regions to read about as large as the others'.
 /// </summary>
-[Collection(AppCollection.NAME)]
 public class LabelCoverTests
 {
     /// <summary>The least share of the typical shape's value area that every shape must reach.</summary>

@@ -6,7 +6,6 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Geometry;
 
 /// <summary>The shipped templates of every shape match the meshes they belong to.</summary>
-[Collection(AppCollection.NAME)]
 public class ShapeTemplatePictureTests
 {
     public static TheoryData<DieShape> Shapes() => [.. Enum.GetValues<DieShape>()];

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Model;
 
-[Collection(AppCollection.NAME)]
 public class DieValueServiceTests
 {
     internal sealed record FakeSlot(FaceValue Value, double X) : IDieSlotReading

@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Model;
 
-[Collection(AppCollection.NAME)]
 public class LibraryDieTests
 {
     private static LibraryDie Make(string? longNameDefault, string? nameFrench, string? longNameFrench, string[]? valuesChinese = null) =>

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Notation;
 
-[Collection(AppCollection.NAME)]
 public sealed class DiceNotationTests
 {
     /// <summary>Input, then the dice as "count×design" joined by spaces, the bonus and the mode (or "-").</summary>

@@ -8,7 +8,6 @@ using static Dice.Persistence.ConfigurationService;
 
 namespace Dice.Tests.Persistence;
 
-[Collection(AppCollection.NAME)]
 public class ConfigurationServiceTests
 {
     private static Configuration Add(string name, params string[] dieIds)

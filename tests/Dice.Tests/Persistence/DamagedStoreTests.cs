@@ -8,7 +8,6 @@ using static Dice.Persistence.ConfigurationService;
 namespace Dice.Tests.Persistence;
 
 /// <summary>A store damaged on disk gives back every key and entry that can still be read.</summary>
-[Collection(AppCollection.NAME)]
 public class DamagedStoreTests
 {
     private const int DAMAGE_LENGTH = 16;

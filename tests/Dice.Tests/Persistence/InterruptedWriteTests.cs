@@ -12,7 +12,6 @@ namespace Dice.Tests.Persistence;
 /// moments: after every kill the store and the picture on disk are each one complete write, old or
 /// new, never a torn one, and no temporary file outlives the next start.
 /// </summary>
-[Collection(AppCollection.NAME)]
 public class InterruptedWriteTests(ITestOutputHelper output)
 {
     private const int ROUNDS = 40;

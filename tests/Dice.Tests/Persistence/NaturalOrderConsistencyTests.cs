@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Persistence;
 
 /// <summary>Sorting is only sound if the order is a total order; random names look for a broken case.</summary>
-[Collection(AppCollection.NAME)]
 public class NaturalOrderConsistencyTests
 {
     private const string ALPHABET = "aAbBzZéÉèçÇñÑøßıİ龙骰0012 9_-.!٣";

@@ -3,7 +3,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Persistence;
 
-[Collection(AppCollection.NAME)]
 public class NaturalOrderTests
 {
     [Theory]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
@@ -16,9 +15,7 @@ internal static class PersistenceFixture
     }
 
     /// <summary>A new run of the program over the data the last one left.</summary>
-    public static void Restart(TestApp app, string? language = null, int seed = 1234) =>
-        AppEnvironment.Start(app.DataFolderPath, Path.Combine(app.Folder, "tmp"),
-            language is null ? DeviceLanguage.Culture : CultureInfo.GetCultureInfo(language), seed);
+    public static void Restart(TestApp app, string? language = null, int seed = 1234) => app.Restart(language, seed);
 
     /// <summary>Warnings and errors written to the log from now on.</summary>
     public static List<string> CaptureLog()

@@ -7,7 +7,6 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Persistence;
 
 /// <summary>Symbolic links planted in the data folder never carry a write to a file outside it.</summary>
-[Collection(AppCollection.NAME)]
 public class PlantedLinkTests
 {
     private const string OUTSIDE_TEXT = "not the program's";

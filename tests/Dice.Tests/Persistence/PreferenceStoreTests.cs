@@ -6,7 +6,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Persistence;
 
-[Collection(AppCollection.NAME)]
 public class PreferenceStoreTests
 {
     private static string[] KeptFiles() => Directory.GetFiles(DataFolder.Path, PreferenceStore.FILE_NAME + PreferenceStore.UNREADABLE_SUFFIX + "*");

@@ -10,7 +10,6 @@ namespace Dice.Tests.Persistence;
 /// A data folder that stops taking writes (read-only, full): nothing is lost while the program runs,
 /// the player is told once, and everything is written once the folder takes writes again.
 /// </summary>
-[Collection(AppCollection.NAME)]
 public class StorageFailureTests
 {
     private const string PICTURE_KEY = "f-floor-v2";

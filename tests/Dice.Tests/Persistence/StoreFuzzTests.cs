@@ -13,7 +13,6 @@ namespace Dice.Tests.Persistence;
 /// Damaged stored texts of every kind, fed to each collection: loading never fails, the store's
 /// invariants hold, and every entry that the damage did not reach is read back unchanged.
 /// </summary>
-[Collection(AppCollection.NAME)]
 public class StoreFuzzTests
 {
     private const int TEXTS_PER_COLLECTION = 10_000;

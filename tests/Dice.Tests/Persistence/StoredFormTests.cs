@@ -6,7 +6,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Persistence;
 
-[Collection(AppCollection.NAME)]
 public class StoredFormTests
 {
     private static ConfigurationDie? Slot(string json) => ConfigurationDieRaw.To(JsonService.FromJsonObject<ConfigurationDieRaw?>(json, null));

@@ -4,7 +4,6 @@ using static Dice.Persistence.ConfigurationService;
 
 namespace Dice.Tests.Persistence;
 
-[Collection(AppCollection.NAME)]
 public class StoredNumberTests
 {
     [Theory]

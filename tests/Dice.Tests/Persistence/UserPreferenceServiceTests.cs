@@ -8,7 +8,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Persistence;
 
-[Collection(AppCollection.NAME)]
 public class UserPreferenceServiceTests
 {
     private const string KEY = "saved_test";

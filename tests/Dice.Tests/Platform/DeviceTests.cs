@@ -33,7 +33,6 @@ public sealed class DeviceTests
         Assert.Equal(Vector3.Zero, input.Acceleration);
     }
 
-    [Collection(AppCollection.NAME)]
     public sealed class Registry
     {
         [Fact]

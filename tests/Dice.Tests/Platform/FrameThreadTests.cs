@@ -3,7 +3,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Platform;
 
-[Collection(AppCollection.NAME)]
 public class FrameThreadTests
 {
     [Fact]

@@ -189,7 +189,6 @@ public sealed class PhysicsTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
 
-[Collection(AppCollection.NAME)]
 public sealed class PhysicsReproducibilityTests
 {
     [Fact]

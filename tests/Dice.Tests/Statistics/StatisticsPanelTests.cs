@@ -7,7 +7,6 @@ using Dice.Tests.Ui.Edit;
 
 namespace Dice.Tests.Statistics;
 
-[Collection(AppCollection.NAME)]
 public sealed class StatisticsPanelTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Statistics;
 
-[Collection(AppCollection.NAME)]
 public sealed class StatisticsReportTests
 {
     [Theory]

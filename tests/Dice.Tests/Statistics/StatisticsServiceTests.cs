@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Statistics;
 
-[Collection(AppCollection.NAME)]
 public sealed class StatisticsServiceTests
 {
     private const string CONFIGURATION = "0b0c8f3e-5f4a-4c8e-9a51-2f7c1d6e9b10";
@@ -13,8 +12,7 @@ public sealed class StatisticsServiceTests
     private static ThrowRecord Throw(int n) => new(1_700_000_000_000 + n, n.ToString(CultureInfo.InvariantCulture), [new("D6Classic", (n % 6 + 1).ToString(CultureInfo.InvariantCulture)), new("D20", "?")]);
 
     /// <summary>A fresh run of the program on the same data folder.</summary>
-    private static void Restart(TestApp app) =>
-        AppEnvironment.Start(app.DataFolderPath, Path.Combine(app.Folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+    private static void Restart(TestApp app) => app.Restart("en-US");
 
     [Fact]
     public void Throws_survive_a_restart_in_order_and_clearing_forgets_them_on_disk_too()

@@ -1,12 +1,10 @@
 using Dice.Platform;
 using Dice.Statistics;
-using Dice.Tests.Support;
 using Dice.Tests.Table;
 
 namespace Dice.Tests.Statistics;
 
 /// <summary>What the table writes down of each finished throw.</summary>
-[Collection(AppCollection.NAME)]
 public sealed class ThrowRecordingTests
 {
     [Fact]

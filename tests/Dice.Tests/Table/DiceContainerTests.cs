@@ -6,7 +6,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class DiceContainerTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class DiceReadingTests
 {
     /// <summary>Every shape with flat faces; the rounded two- and three-sided dice rest on curves that no facet matches.</summary>

@@ -1,11 +1,9 @@
 using System.Text.RegularExpressions;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed partial class FlushTests
 {
     [GeneratedRegex(@"modifier[\\"":\s]+7\b")]

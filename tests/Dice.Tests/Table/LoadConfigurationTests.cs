@@ -3,11 +3,9 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class LoadConfigurationTests
 {
     [Fact]

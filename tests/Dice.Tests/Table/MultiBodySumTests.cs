@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class MultiBodySumTests
 {
     /// <summary>Turns the body so the face carrying that text is up, and lets it rest there.</summary>

@@ -3,7 +3,6 @@ using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Statistics;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
@@ -11,7 +10,6 @@ namespace Dice.Tests.Table;
 /// Face texts are the player's own: signs the result line uses, or markup, in them are shown, said and
 /// written down as the player wrote them.
 /// </summary>
-[Collection(AppCollection.NAME)]
 public sealed class PlayerFaceTextTests
 {
     private const string DESIGN = "PlayerWords";

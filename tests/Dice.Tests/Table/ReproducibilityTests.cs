@@ -4,7 +4,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class ReproducibilityTests
 {
     private static (Vector3, Quaternion)[] ThrowWithSeed(int seed)

@@ -2,10 +2,12 @@ using System.Diagnostics;
 using Dice.Notation;
 using Dice.Platform;
 using Dice.Table;
+using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
 /// <summary>When the frame loop may stop drawing a table at rest, and what wakes it from its wait.</summary>
+[Collection(RealTimeCollection.NAME)]
 public sealed class RestTests : IDisposable
 {
     private const double POLL_SECONDS = 0.002;

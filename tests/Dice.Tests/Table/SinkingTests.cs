@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class SinkingTests
 {
     /// <summary>

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class StateStackTests
 {
     private static Main NewMain(Scene scene) => scene.CreateObject("Main Camera").AddComponent(new Main());

@@ -15,13 +15,15 @@ public sealed class TableRun : IDisposable
     public const float FRAME = 1 / 60f;
 
     private readonly TestApp app;
-    private readonly HeadlessFrame frame = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly HeadlessFrame frame;
     private bool sceneEnded;
 
     /// <param name="gesturesFirst">Builds a gesture handler before the rest of the table, in place of the one built after the controller.</param>
-    public TableRun(Action<Main>? beforeStart = null, bool gesturesFirst = false)
+    public TableRun(Action<Main>? beforeStart = null, bool gesturesFirst = false, int seed = 1234)
     {
-        app = new TestApp();
+        app = new TestApp(seed: seed);
+        // Made in the run's app, whose host its scene keeps.
+        frame = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
         Clock.Use(ClockSource);
         Devices.Use(Screen, Input, Sound, Graphics);
         Canvas = Dice.Tests.Ui.Ui.Canvas();
@@ -54,7 +56,19 @@ public sealed class TableRun : IDisposable
     public float R => Gestures.swipeThresholdRatio * Math.Min(Screen.Width, Screen.Height);
 
     /// <summary>One frame of the program: the interface hears the input first, the table what it left, then the widgets lay out.</summary>
-    public void Frame(float seconds = FRAME) => frame.Run(seconds);
+    public void Frame(float seconds = FRAME)
+    {
+        // Another table may run beside this one in the same flow: each frame is this run's own.
+        using var own = app.Host.Enter();
+        frame.Run(seconds);
+    }
+
+    /// <summary>Does something in this run's game, as its frames do, while another may run beside it.</summary>
+    public void Do(Action action)
+    {
+        using var own = app.Host.Enter();
+        action();
+    }
 
     public void Run(float seconds)
     {
@@ -123,6 +137,9 @@ public sealed class TableRun : IDisposable
         Input.ReleaseKey(key);
         Frame();
     }
+
+    /// <summary>Starts the program again over this run's data, as after a crash: the table's scene stays as it was.</summary>
+    public void Restart() => app.Restart("en-US");
 
     /// <summary>Ends the scene as closing the window does, keeping the data folder for a look.</summary>
     public void EndScene()

@@ -5,14 +5,13 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class ThrowTests
 {
     [Fact]
     public void The_spin_of_a_throw_points_every_way_alike_with_the_strength_of_the_per_axis_torque()
     {
         using var app = new TestApp(seed: 3);
-        var spins = Enumerable.Range(0, 20_000).Select(_ => Dice.Table.Dice.RandomSpin()).ToArray();
+        var spins = Enumerable.Range(0, 20_000).Select(_ => Dice.Table.Dice.RandomSpin(Host.Current)).ToArray();
         Assert.All(spins, s => Assert.InRange(s.Length(), 0, 6000 * MathF.Sqrt(3) / 2 + 1));
         // Near a diagonal of the die's axes as often as a uniform direction is: 8 caps of 15 degrees.
         var diagonals = new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.SelectMany(y => new[] { -1f, 1f }.Select(z => Vector3.Normalize(new Vector3(x, y, z))))).ToArray();

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-[Collection(AppCollection.NAME)]
 public sealed class WallsTests
 {
     /// <summary>The play area as the camera sees it at the height of a die's top, so a die against a wall stays wholly in view.</summary>

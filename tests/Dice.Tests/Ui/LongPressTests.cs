@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui;
 
-[Collection(AppCollection.NAME)]
 public class LongPressTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Ui;
 
 // Double clicks and the caret's blink go by the program's clock, which these tests hold still.
-[Collection(AppCollection.NAME)]
 public sealed class TextInputTests : IDisposable
 {
     private readonly TestApp app = new();

@@ -34,9 +34,6 @@ public static partial class MaterialService
     /// <summary>Body colour of a bare shape, as in the shape chooser.</summary>
     public const string BARE_SHAPE_COLOR = "#FFD16E";
 
-    /// <summary>When on, every die material build logs its duration.</summary>
-    public static bool debug;
-
     private const float BODY_SHININESS = 0.1f;
     private const float METAL_SHININESS = 0.9f;
     private const float GLOW_EMISSION_BRIGHTNESS = 0.7f;
@@ -67,7 +64,7 @@ public static partial class MaterialService
     public static Material[] GenerateMaterials(Picture? colorMap, Picture? normalMap, Color colorBackground, Color colorForeground,
         Color colorOther, DieType type, bool color, Floor floor, int quality)
     {
-        var watch = debug ? Stopwatch.StartNew() : null;
+        var watch = KeptBuilds.debug ? Stopwatch.StartNew() : null;
         var body = type == DieType.Glow
             ? new Color(Math.Max(GLOW_MIN_COLOR, colorBackground.r), Math.Max(GLOW_MIN_COLOR, colorBackground.g), Math.Max(GLOW_MIN_COLOR, colorBackground.b), colorBackground.a)
             : colorBackground;
@@ -116,7 +113,7 @@ public static partial class MaterialService
     /// <summary>A bare shape: one classic body of the chooser's yellow.</summary>
     public static Material[] GenerateMaterials(int quality)
     {
-        var watch = debug ? Stopwatch.StartNew() : null;
+        var watch = KeptBuilds.debug ? Stopwatch.StartNew() : null;
         var body = NewMaterial(ShaderService.GetShader(DieType.Classic, quality), RENDER_QUEUE_BASE);
         body.SetColor(MaterialProperty.COLOR, ToVector(JsonService.FromJsonColorOrFail(BARE_SHAPE_COLOR)));
         body.SetFloat(MaterialProperty.SHININESS, BODY_SHININESS);
@@ -138,5 +135,22 @@ public static partial class MaterialService
     {
         if (watch == null) return;
         Log.Info("Generate material for: " + watch.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + "ms : configurationDie");
+    }
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>When on, every die material build logs its duration.</summary>
+    public static bool debug
+    {
+        get => KeptBuilds.debug;
+        set => KeptBuilds.debug = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static BuildsState KeptBuilds => Host.Current.State<BuildsState>();
+
+    private sealed class BuildsState
+    {
+        public bool debug;
     }
 }

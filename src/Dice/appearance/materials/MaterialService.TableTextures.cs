@@ -12,10 +12,6 @@ public static partial class MaterialService
     /// </summary>
     public static readonly IReadOnlyList<int> TABLE_TEXTURE_SIZES = [256, 256, 256, 512, 1024, 2048];
 
-    // The reduced copy of each named picture (a picture key or a resource path) at each size, while a
-    // table wears it: the slots of one design, and the same design after a switch of tables, share it.
-    private static readonly Dictionary<(string name, int size), WeakReference<Picture>> tableCopies = [];
-
     /// <summary>The longest side of a picture a die wears on the table at the quality level.</summary>
     public static int TableTextureSize(int quality) => TABLE_TEXTURE_SIZES[Math.Clamp(quality, 0, TABLE_TEXTURE_SIZES.Count - 1)];
 
@@ -26,12 +22,11 @@ public static partial class MaterialService
         var size = TableTextureSize(quality);
         if (picture.Width <= size && picture.Height <= size) return picture;
         if (picture.Name.Length == 0) return PictureHalving.FitWithin(picture, size);
-        lock (tableCopies)
+        lock (KeptCopies.tableCopies)
         {
-            AppEnvironment.RegisterResetOnce(ForgetTableCopies);
-            if (tableCopies.TryGetValue((picture.Name, size), out var known) && known.TryGetTarget(out var copy)) return copy;
+            if (KeptCopies.tableCopies.TryGetValue((picture.Name, size), out var known) && known.TryGetTarget(out var copy)) return copy;
             copy = PictureHalving.FitWithin(picture, size);
-            tableCopies[(picture.Name, size)] = new WeakReference<Picture>(copy);
+            KeptCopies.tableCopies[(picture.Name, size)] = new WeakReference<Picture>(copy);
             return copy;
         }
     }
@@ -39,14 +34,19 @@ public static partial class MaterialService
     /// <summary>The picture stored under the key changed: its reduced copies are made again from the new one.</summary>
     internal static void ForgetTableCopies(string name)
     {
-        lock (tableCopies)
+        lock (KeptCopies.tableCopies)
         {
-            foreach (var key in tableCopies.Keys.Where(k => k.name == name).ToList()) tableCopies.Remove(key);
+            foreach (var key in KeptCopies.tableCopies.Keys.Where(k => k.name == name).ToList()) KeptCopies.tableCopies.Remove(key);
         }
     }
 
-    private static void ForgetTableCopies()
+    // What this service keeps for one host.
+    private static CopiesState KeptCopies => Host.Current.State<CopiesState>();
+
+    private sealed class CopiesState
     {
-        lock (tableCopies) tableCopies.Clear();
+        // The reduced copy of each named picture (a picture key or a resource path) at each size, while a
+        // table wears it: the slots of one design, and the same design after a switch of tables, share it.
+        public readonly Dictionary<(string name, int size), WeakReference<Picture>> tableCopies = [];
     }
 }

@@ -10,25 +10,11 @@ public static partial class MaterialService
     private const float MODEL_ALPHA_LIMIT = 0.05f;
     private const float MODEL_DARK_LIMIT = 0.8f;
 
-    private static TextRenderer? textRenderer;
-
     /// <summary>The text renderer that draws face texts; the program may install its own.</summary>
     public static TextRenderer TextRenderer
     {
-        get
-        {
-            if (textRenderer == null)
-            {
-                AppEnvironment.RegisterResetOnce(ResetTextRenderer);
-                textRenderer = new TextRenderer();
-            }
-            return textRenderer;
-        }
-        set
-        {
-            AppEnvironment.RegisterResetOnce(ResetTextRenderer);
-            textRenderer = value;
-        }
+        get => KeptText.textRenderer ??= new TextRenderer();
+        set => KeptText.textRenderer = value;
     }
 
     /// <summary>A new picture of the size with every pixel the colour.</summary>
@@ -127,5 +113,11 @@ public static partial class MaterialService
     private static Picture? LoadShapePicture(DieShape shape, string file) =>
         ResourcePictures.Picture(MeshService.GetResourcePath(shape, file));
 
-    private static void ResetTextRenderer() => textRenderer = null;
+    // What this service keeps for one host.
+    private static TextState KeptText => Host.Current.State<TextState>();
+
+    private sealed class TextState
+    {
+        public TextRenderer? textRenderer;
+    }
 }

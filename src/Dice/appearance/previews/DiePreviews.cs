@@ -19,8 +19,6 @@ public static class DiePreviews
     /// <summary>Turned a little about the vertical so the camera's three-quarter view shows the top and two sides.</summary>
     public static readonly Quaternion ROTATION = Quaternion.CreateFromYawPitchRoll(MathF.PI / 7, 0, 0);
 
-    private static readonly Dictionary<string, Entry> cache = [];
-
     private readonly record struct Entry(int Hash, IPreviewRenderer Renderer, Picture Picture);
 
     /// <summary>The die of the design as a picture; the design's flat preview when nothing renders dice.</summary>
@@ -28,11 +26,10 @@ public static class DiePreviews
     {
         var renderer = Devices.PreviewRenderer;
         if (!renderer.RendersModels) return d.GetPreview();
-        AppEnvironment.RegisterResetOnce(cache.Clear);
         var hash = LookOf(d);
-        if (cache.TryGetValue(d.id, out var kept) && kept.Hash == hash && kept.Renderer == renderer) return kept.Picture;
+        if (Kept.cache.TryGetValue(d.id, out var kept) && kept.Hash == hash && kept.Renderer == renderer) return kept.Picture;
         var picture = renderer.RenderStill(MeshService.GetMesh(d.shape), MaterialsOf(d), SIZE, ROTATION);
-        cache[d.id] = new Entry(hash, renderer, picture);
+        Kept.cache[d.id] = new Entry(hash, renderer, picture);
         return picture;
     }
 
@@ -47,4 +44,12 @@ public static class DiePreviews
 
     /// <summary>Changes whenever the design's preview would look different.</summary>
     public static int LookOf(Die d) => HashCode.Combine(d.GetHash(), d.colorBackground, d.colorForeground, d.colorOther);
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public readonly Dictionary<string, Entry> cache = [];
+    }
 }

@@ -10,39 +10,26 @@ namespace Dice.Appearance;
 /// </summary>
 public static class CacheService
 {
-    /// <summary>When on, the cache neither finds nor keeps anything.</summary>
-    public static bool disable;
-
-    /// <summary>When on (in a debug build), every lookup is logged.</summary>
-    public static bool debug;
-
-    public static LinkedList<CacheEntry> cache = new();
-
-    /// <summary>The most entries kept.</summary>
-    public static int cacheSize = 10;
-
     /// <summary>
     /// The most pixel bytes kept, the newest entry always. Ten face textures of 2048 pixels would
     /// hold 160 MB for pictures the table no longer wears.
     /// </summary>
     public const long MAX_BYTES = 32L << 20;
 
-
     public static Picture? Get(string key)
     {
-        if (disable) return null;
+        if (Kept.disable) return null;
         try
         {
-            Register();
-            for (var node = cache.First; node != null; node = node.Next)
+            for (var node = Kept.cache.First; node != null; node = node.Next)
             {
                 if (string.Equals(node.Value.key, key, StringComparison.Ordinal))
                 {
-                    Log("Cache hit : {0} (count : {1})", [key, cache.Count]);
+                    Log("Cache hit : {0} (count : {1})", [key, Kept.cache.Count]);
                     return node.Value.value;
                 }
             }
-            Log("Cache miss : {0} (count : {1})", [key, cache.Count]);
+            Log("Cache miss : {0} (count : {1})", [key, Kept.cache.Count]);
             return null;
         }
         catch (Exception e)
@@ -54,14 +41,13 @@ public static class CacheService
 
     public static void Set(string key, Picture value)
     {
-        if (disable) return;
+        if (Kept.disable) return;
         try
         {
-            Register();
             Remove(key);
-            Log("Cache set : {0} (count : {1})", [key, cache.Count]);
-            cache.AddFirst(new CacheEntry(key, value));
-            while (cache.Count > cacheSize || (cache.Count > 1 && Bytes() > MAX_BYTES)) cache.RemoveLast();
+            Log("Cache set : {0} (count : {1})", [key, Kept.cache.Count]);
+            Kept.cache.AddFirst(new CacheEntry(key, value));
+            while (Kept.cache.Count > Kept.cacheSize || (Kept.cache.Count > 1 && Bytes() > MAX_BYTES)) Kept.cache.RemoveLast();
         }
         catch (Exception e)
         {
@@ -71,16 +57,15 @@ public static class CacheService
 
     public static void Remove(string key)
     {
-        if (disable) return;
+        if (Kept.disable) return;
         try
         {
-            Register();
-            Log("Cache remove : {0} (count : {1})", [key, cache.Count]);
-            for (var node = cache.First; node != null; node = node.Next)
+            Log("Cache remove : {0} (count : {1})", [key, Kept.cache.Count]);
+            for (var node = Kept.cache.First; node != null; node = node.Next)
             {
                 if (string.Equals(node.Value.key, key, StringComparison.Ordinal))
                 {
-                    cache.Remove(node);
+                    Kept.cache.Remove(node);
                     return;
                 }
             }
@@ -91,23 +76,59 @@ public static class CacheService
         }
     }
 
-    private static long Bytes() => cache.Sum(entry => (long)entry.value.Width * entry.value.Height * 4);
+    private static long Bytes() => Kept.cache.Sum(entry => (long)entry.value.Width * entry.value.Height * 4);
 
     /// <summary>Logs "CacheService : " and the message with its arguments filled in, in a debug build with <see cref="debug"/> on.</summary>
     public static void Log(string message, object[] args)
     {
 #if DEBUG
-        if (debug) Platform.Log.Info("CacheService : " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, args));
+        if (Kept.debug) Platform.Log.Info("CacheService : " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, args));
 #endif
     }
 
-    private static void Register() => AppEnvironment.RegisterResetOnce(Reset);
-
-    private static void Reset()
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>When on, the cache neither finds nor keeps anything.</summary>
+    public static bool disable
     {
-        disable = false;
-        debug = false;
-        cache = new LinkedList<CacheEntry>();
-        cacheSize = 10;
+        get => Kept.disable;
+        set => Kept.disable = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>When on (in a debug build), every lookup is logged.</summary>
+    public static bool debug
+    {
+        get => Kept.debug;
+        set => Kept.debug = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    public static LinkedList<CacheEntry> cache
+    {
+        get => Kept.cache;
+        set => Kept.cache = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>The most entries kept.</summary>
+    public static int cacheSize
+    {
+        get => Kept.cacheSize;
+        set => Kept.cacheSize = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public bool disable;
+        public bool debug;
+        public LinkedList<CacheEntry> cache = new();
+        public int cacheSize = 10;
     }
 }

@@ -10,12 +10,6 @@ namespace Dice.Appearance;
 /// </summary>
 public static class PersistentService
 {
-    /// <summary>When on, every file operation is logged.</summary>
-    public static bool debug;
-
-    /// <summary>When on, <see cref="LoadTexture"/> finds nothing.</summary>
-    public static bool disable;
-
     /// <summary>Pictures smaller than this on a side are refused, in pixels.</summary>
     public const int MIN_TEXTURE_SIZE = 9;
 
@@ -31,15 +25,8 @@ public static class PersistentService
     /// <summary>A picture file that cannot be read is copied beside itself under its key, this and a digest of its bytes.</summary>
     public const string DAMAGED_SUFFIX = ".damaged-";
 
-    // Keys whose file could not be read in this run: not read again until they are stored anew.
-    private static readonly HashSet<string> damaged = new(StringComparer.Ordinal);
-
-    // Pictures whose write failed (a full or read-only disk), kept to be written at the next flush.
-    private static readonly Dictionary<string, (Picture picture, FileFormat format)> pending = new(StringComparer.Ordinal);
-
     /// <summary>Whether the file of the key is there but cannot be read as a picture.</summary>
-    public static bool IsDamaged(string key) => damaged.Contains(key) || (LoadTexture(key) is null && Exists(key));
-
+    public static bool IsDamaged(string key) => Kept.damaged.Contains(key) || (LoadTexture(key) is null && Exists(key));
 
     public static bool Exists(string key)
     {
@@ -60,13 +47,13 @@ public static class PersistentService
         try
         {
             var path = GetPath(key);
-            if (debug) Log.Info("Saving texture: " + path);
-            damaged.Remove(key);
-            pending.Remove(key);
+            if (Kept.debug) Log.Info("Saving texture: " + path);
+            Kept.damaged.Remove(key);
+            Kept.pending.Remove(key);
             if (picture.Name.Length == 0) picture.Name = key;
             MaterialService.ForgetTableCopies(key);
             CacheService.Set(key, picture);
-            if (!TryWrite(path, picture, fileFormat)) pending[key] = (picture, fileFormat);
+            if (!TryWrite(path, picture, fileFormat)) Kept.pending[key] = (picture, fileFormat);
         }
         catch (Exception e)
         {
@@ -77,14 +64,14 @@ public static class PersistentService
     /// <summary>Writes the pictures whose write failed before; the player was told that they wait.</summary>
     public static void RetryPendingWrites()
     {
-        if (pending.Count == 0) return;
+        if (Kept.pending.Count == 0) return;
         try
         {
-            foreach (var (key, (picture, format)) in pending.ToList())
+            foreach (var (key, (picture, format)) in Kept.pending.ToList())
             {
-                if (TryWrite(GetPath(key), picture, format)) pending.Remove(key);
+                if (TryWrite(GetPath(key), picture, format)) Kept.pending.Remove(key);
             }
-            if (pending.Count == 0) StorageHealth.ReportSaveWorked(nameof(PersistentService));
+            if (Kept.pending.Count == 0) StorageHealth.ReportSaveWorked(nameof(PersistentService));
         }
         catch (Exception e)
         {
@@ -110,14 +97,14 @@ public static class PersistentService
     /// <summary>The picture stored under the key (from the cache when it is there), or nothing.</summary>
     public static Picture? LoadTexture(string key)
     {
-        if (disable) return null;
+        if (Kept.disable) return null;
         try
         {
             var path = GetPath(key);
             if (CacheService.Get(key) is { } cached) return cached;
-            if (pending.TryGetValue(key, out var waiting)) return waiting.picture;
-            if (damaged.Contains(key)) return null;
-            if (debug) Log.Info("Loading texture: " + path);
+            if (Kept.pending.TryGetValue(key, out var waiting)) return waiting.picture;
+            if (Kept.damaged.Contains(key)) return null;
+            if (Kept.debug) Log.Info("Loading texture: " + path);
             if (!File.Exists(path)) return null;
             RefuseOversized(path);
             var bytes = File.ReadAllBytes(path);
@@ -146,7 +133,7 @@ public static class PersistentService
     /// </summary>
     public static Picture? LoadSampled(string key, Func<int, int, (int[] Rows, int[] Columns)?> plan)
     {
-        if (disable || pending.ContainsKey(key) || damaged.Contains(key) || CacheService.Get(key) is not null) return null;
+        if (Kept.disable || Kept.pending.ContainsKey(key) || Kept.damaged.Contains(key) || CacheService.Get(key) is not null) return null;
         try
         {
             var path = GetPath(key);
@@ -190,7 +177,7 @@ public static class PersistentService
     /// </summary>
     private static void KeepDamaged(string key, string path, byte[] bytes)
     {
-        damaged.Add(key);
+        Kept.damaged.Add(key);
         var copy = path + DAMAGED_SUFFIX + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16];
         if (File.Exists(copy)) return;
         using (var stream = SafeFile.CreateNew(copy)) stream.Write(bytes);
@@ -204,7 +191,7 @@ public static class PersistentService
         try
         {
             var path = GetPath(key);
-            if (debug) Log.Info("Deleting: " + path);
+            if (Kept.debug) Log.Info("Deleting: " + path);
             if (File.Exists(path)) File.Delete(path);
             Forget(key);
         }
@@ -220,7 +207,7 @@ public static class PersistentService
         try
         {
             var path = GetPath(key);
-            if (debug) Log.Info("Loading bytes: " + path);
+            if (Kept.debug) Log.Info("Loading bytes: " + path);
             if (!File.Exists(path)) return null;
             RefuseOversized(path);
             return File.ReadAllBytes(path);
@@ -238,7 +225,7 @@ public static class PersistentService
         try
         {
             var path = GetPath(key);
-            if (debug) Log.Info("Saving bytes: " + path);
+            if (Kept.debug) Log.Info("Saving bytes: " + path);
             if (bytes.LongLength > MAX_FILE_BYTES)
                 throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
             Write(path, bytes);
@@ -263,7 +250,7 @@ public static class PersistentService
         if (bytes.LongLength > MAX_FILE_BYTES) throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
         // A name nobody can guess, created exclusively: a link planted at it is never written through.
         var staged = SafeFileName.Check(key + STAGED_MARK + Guid.NewGuid().ToString("N"));
-        if (debug) Log.Info("Staging bytes: " + staged);
+        if (Kept.debug) Log.Info("Staging bytes: " + staged);
         SafeFile.WriteExclusive(Path.Combine(DataFolder.Path, staged), bytes);
         return staged;
     }
@@ -272,7 +259,7 @@ public static class PersistentService
     public static void CommitStaged(string staged, string key)
     {
         var path = GetPath(key);
-        if (debug) Log.Info("Committing bytes: " + path);
+        if (Kept.debug) Log.Info("Committing bytes: " + path);
         File.Move(GetPath(staged), path, true);
         Forget(key);
     }
@@ -316,13 +303,15 @@ public static class PersistentService
     {
         CacheService.Remove(key);
         MaterialService.ForgetTableCopies(key);
-        damaged.Remove(key);
-        pending.Remove(key);
+        Kept.damaged.Remove(key);
+        Kept.pending.Remove(key);
     }
 
     private static void Register()
     {
-        if (AppEnvironment.RegisterResetOnce(Reset)) RemoveLeftovers();
+        if (Kept.leftoversRemoved) return;
+        Kept.leftoversRemoved = true;
+        RemoveLeftovers();
     }
 
     // Temporary and staged files of a write or an import that a crash stopped before its rename.
@@ -341,11 +330,36 @@ public static class PersistentService
         }
     }
 
-    private static void Reset()
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>When on, every file operation is logged.</summary>
+    public static bool debug
     {
-        debug = false;
-        disable = false;
-        damaged.Clear();
-        pending.Clear();
+        get => Kept.debug;
+        set => Kept.debug = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>When on, <see cref="LoadTexture"/> finds nothing.</summary>
+    public static bool disable
+    {
+        get => Kept.disable;
+        set => Kept.disable = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public bool debug;
+        public bool disable;
+        // Keys whose file could not be read in this run: not read again until they are stored anew.
+        public readonly HashSet<string> damaged = new(StringComparer.Ordinal);
+        // Pictures whose write failed (a full or read-only disk), kept to be written at the next flush.
+        public readonly Dictionary<string, (Picture picture, FileFormat format)> pending = new(StringComparer.Ordinal);
+        // A crash's leftovers in the data folder are removed at the first use.
+        public bool leftoversRemoved;
     }
 }

@@ -10,10 +10,8 @@ namespace Dice.Catalogues;
 /// </summary>
 public static class LibraryService
 {
-    private static ReadOnlyDictionary<string, LibraryDie>? dice;
-
     /// <summary>Every library design by id, in library order.</summary>
-    public static IReadOnlyDictionary<string, LibraryDie> GetDice() => dice ??= Build();
+    public static IReadOnlyDictionary<string, LibraryDie> GetDice() => Kept.dice ??= Build();
 
     /// <summary>The library design with this id, or none.</summary>
     public static LibraryDie? GetDice(string? id) => id is not null && GetDice().TryGetValue(id, out var die) ? die : null;
@@ -28,7 +26,14 @@ public static class LibraryService
         var designs = new OrderedDictionary<string, LibraryDie>(StringComparer.Ordinal);
         // Add, not the indexer: a repeated id in the table must fail loudly.
         foreach (var design in LibraryDesigns.Create()) designs.Add(design.id, design);
-        AppEnvironment.RegisterReset(() => dice = null);
         return new ReadOnlyDictionary<string, LibraryDie>(designs);
+    }
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public ReadOnlyDictionary<string, LibraryDie>? dice;
     }
 }

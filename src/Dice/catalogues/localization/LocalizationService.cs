@@ -6,9 +6,6 @@ namespace Dice.Catalogues;
 /// <summary>Every text the user reads, by key, in the device language with English as the fallback.</summary>
 public static class LocalizationService
 {
-    /// <summary>When on, a missing key reads as the key in braces, so untranslated labels stand out.</summary>
-    public static bool debug;
-
     private static readonly Lazy<IReadOnlyDictionary<SystemLanguage, IReadOnlyDictionary<string, string>>> translations =
         new(Build);
 
@@ -24,7 +21,7 @@ public static class LocalizationService
         if (tables.TryGetValue(SystemLanguage.Unknown, out var fallback) && fallback.TryGetValue(key, out text)) return text;
         var marker = "{" + key + "}";
         Log.Warning(marker);
-        return debug ? marker : null;
+        return Kept.debug ? marker : null;
     }
 
     /// <summary>The languages that have a table, the default one first.</summary>
@@ -71,5 +68,22 @@ public static class LocalizationService
             [SystemLanguage.Portuguese] = new ReadOnlyDictionary<string, string>(PortugueseMessages.Create()),
         };
         return new ReadOnlyDictionary<SystemLanguage, IReadOnlyDictionary<string, string>>(tables);
+    }
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>When on, a missing key reads as the key in braces, so untranslated labels stand out.</summary>
+    public static bool debug
+    {
+        get => Kept.debug;
+        set => Kept.debug = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public bool debug;
     }
 }

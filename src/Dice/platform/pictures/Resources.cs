@@ -13,26 +13,16 @@ public static class Resources
     public const string FOLDER = "assets";
 
     private static readonly string[] extensions = [".png", ".jpg", ".jpeg"];
-    private static readonly Dictionary<string, WeakReference<object>> loaded = [];
-
-    /// <summary>
-    /// Packed copies of the reduced pictures, so a table loaded again unpacks its face textures instead of
-    /// decoding their files (a 16 MB buffer for a 2048-pixel file, 64 MB for the largest, and a tenth
-    /// of a second each). Every shipped design fits at every level: 0.5 MB at Medium, 4.3 MB at Ultra.
-    /// </summary>
-    private static readonly PackedCache reductions = new(8L << 20);
-    private static string? root;
 
     /// <summary>The assets folder in use.</summary>
-    public static string Root => root ?? Path.Combine(AppContext.BaseDirectory, FOLDER);
+    public static string Root => Kept.root ?? Path.Combine(AppContext.BaseDirectory, FOLDER);
 
-    /// <summary>Reads resources from another folder until the next reset (tests, tools).</summary>
+    /// <summary>Reads this host's resources from another folder (tests, tools).</summary>
     public static void UseRoot(string folder)
     {
-        Register();
-        root = folder;
-        lock (loaded) loaded.Clear();
-        reductions.Clear();
+        Kept.root = folder;
+        lock (Kept.loaded) Kept.loaded.Clear();
+        Kept.reductions.Clear();
     }
 
     /// <summary>The picture at the path, or null when none is shipped. Throws for a path that leaves the assets folder.</summary>
@@ -55,12 +45,12 @@ public static class Resources
         var key = path + "@" + size.ToString(CultureInfo.InvariantCulture);
         return Load(key, path, file =>
         {
-            if (reductions.Find(key) is { } known) return Named(known.Unpack(), path);
+            if (Kept.reductions.Find(key) is { } known) return Named(known.Unpack(), path);
             var bytes = File.ReadAllBytes(file);
             if (PictureCodec.ReadSize(bytes) is var (width, height) && width <= size && height <= size) return LoadPicture(path) ?? throw new FileNotFoundException($"resource {path} vanished", file);
             var picture = ReducingDecoder.Decode(bytes, size)
                 ?? throw new InvalidDataException($"unable to decode resource {path}");
-            reductions.Keep(key, PackedPixels.Pack(picture));
+            Kept.reductions.Keep(key, PackedPixels.Pack(picture));
             return Named(picture, path);
         });
     }
@@ -90,16 +80,15 @@ public static class Resources
 
     private static T? Load<T>(string cacheKey, string path, Func<string, T> read) where T : class
     {
-        lock (loaded)
+        lock (Kept.loaded)
         {
-            if (loaded.TryGetValue(cacheKey, out var reference) && reference.TryGetTarget(out var found) && found is T known)
+            if (Kept.loaded.TryGetValue(cacheKey, out var reference) && reference.TryGetTarget(out var found) && found is T known)
                 return known;
         }
         var file = Find(path);
         if (file == null) return null;
         var value = read(file);
-        Register();
-        lock (loaded) loaded[cacheKey] = new WeakReference<object>(value);
+        lock (Kept.loaded) Kept.loaded[cacheKey] = new WeakReference<object>(value);
         return value;
     }
 
@@ -113,12 +102,18 @@ public static class Resources
         return null;
     }
 
-    private static void Register() => AppEnvironment.RegisterResetOnce(Reset);
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
 
-    private static void Reset()
+    private sealed class State
     {
-        root = null;
-        lock (loaded) loaded.Clear();
-        reductions.Clear();
+        public readonly Dictionary<string, WeakReference<object>> loaded = [];
+        /// <summary>
+        /// Packed copies of the reduced pictures, so a table loaded again unpacks its face textures instead of
+        /// decoding their files (a 16 MB buffer for a 2048-pixel file, 64 MB for the largest, and a tenth
+        /// of a second each). Every shipped design fits at every level: 0.5 MB at Medium, 4.3 MB at Ultra.
+        /// </summary>
+        public readonly PackedCache reductions = new(8L << 20);
+        public string? root;
     }
 }

@@ -17,7 +17,7 @@ public sealed class FrameDriver(Scene scene)
     public Scene Scene => scene;
 
     /// <summary>Runs one frame of the clock's current frame time; returns the number of physics steps it ran.</summary>
-    public int RunFrame() => RunFrame(Clock.DeltaTime);
+    public int RunFrame() => RunFrame(scene.Host.Clock.DeltaTime);
 
     /// <summary>Runs one frame of the given length in seconds; returns the number of physics steps it ran.</summary>
     public int RunFrame(float deltaTime) => RunFrame(deltaTime, null);

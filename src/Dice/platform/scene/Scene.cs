@@ -18,7 +18,15 @@ public sealed class Scene : IDisposable
     private long callOrder;
     private float fixedDeltaTime = FrameDriver.FIXED_DELTA_TIME;
 
-    public Scene() => Physics = new PhysicsWorld(this);
+    /// <param name="host">The platform the scene's components use; the running flow's when none is given.</param>
+    public Scene(Host? host = null)
+    {
+        Host = host ?? Host.Current;
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The platform this scene runs on: its random source, clock, devices and log.</summary>
+    public Host Host { get; }
 
     public PhysicsWorld Physics { get; }
 

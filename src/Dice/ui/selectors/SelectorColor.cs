@@ -21,9 +21,6 @@ public sealed class SelectorColor : Element
     public static readonly Color outlineBlack = new(0, 0, 0, 0.5f);
     public static readonly Color outlineWhite = new(1, 1, 1, 0.5f);
 
-    /// <summary>The colour being shown, shared by every colour selector while one reloads.</summary>
-    public static Color currentValue = new(0, 0, 0, 0);
-
     public readonly Panel colorPicker;
     public readonly Label textTitle;
     public readonly Label textIcon;
@@ -91,19 +88,19 @@ public sealed class SelectorColor : Element
     /// <summary>Paints swatch, title bar and field with the colour, and picks text colours that stay readable on it.</summary>
     public void ReloadValue(Color c)
     {
-        currentValue = c;
-        resultImage.Tint = currentValue;
-        imageTitle.Tint = currentValue;
-        shownText = JsonService.ToJsonColor(currentValue);
+        Kept.currentValue = c;
+        resultImage.Tint = Kept.currentValue;
+        imageTitle.Tint = Kept.currentValue;
+        shownText = JsonService.ToJsonColor(Kept.currentValue);
         hexaInput.SetTextWithoutNotify(shownText);
-        var dark = SelectorStyle.Lightness(currentValue) < 0.5f;
+        var dark = SelectorStyle.Lightness(Kept.currentValue) < 0.5f;
         var text = dark ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
         var outline = dark ? outlineBlack : outlineWhite;
         textIcon.Color = textTitle.Color = text;
         textIcon.OutlineColor = textTitle.OutlineColor = outline;
         hexaInput.TextColor = hexaInput.CaretColor = text;
         hexaInput.PlaceholderColor = text.WithAlpha(0.5f);
-        hexaInput.Colors = new ColorBlock { Normal = currentValue, Highlighted = currentValue, Pressed = currentValue, Selected = currentValue, Disabled = currentValue };
+        hexaInput.Colors = new ColorBlock { Normal = Kept.currentValue, Highlighted = Kept.currentValue, Pressed = Kept.currentValue, Selected = Kept.currentValue, Disabled = Kept.currentValue };
     }
 
     /// <summary>A click on the swatch or the title: closes the pop-up when open, else opens it.</summary>
@@ -188,5 +185,22 @@ public sealed class SelectorColor : Element
             if (IsFocused && Canvas?.FocusVisible == true)
                 context.Outline(Rect.Inset(-Theme.FOCUS_RING_WIDTH), Theme.FOCUS_RING, Theme.FOCUS_RING_WIDTH, CornerRadius + Theme.FOCUS_RING_WIDTH);
         }
+    }
+
+#pragma warning disable IDE1006 // the documented name of the switch
+    /// <summary>The colour being shown, shared by every colour selector while one reloads.</summary>
+    public static Color currentValue
+    {
+        get => Kept.currentValue;
+        set => Kept.currentValue = value;
+    }
+#pragma warning restore IDE1006
+
+    // What this service keeps for one host.
+    private static State Kept => Host.Current.State<State>();
+
+    private sealed class State
+    {
+        public Color currentValue = new(0, 0, 0, 0);
     }
 }

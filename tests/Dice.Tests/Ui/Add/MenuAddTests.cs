@@ -7,7 +7,6 @@ using Dice.Ui;
 
 namespace Dice.Tests.Ui.Add;
 
-[Collection(AppCollection.NAME)]
 public class MenuAddTests
 {
     /// <summary>The shell on a fresh store, with the add menu on its menu layer.</summary>
@@ -202,7 +201,6 @@ public class MenuAddTests
     }
 }
 
-[Collection(AppCollection.NAME)]
 public class MenuAddTableTests
 {
     [Fact]

@@ -2,12 +2,10 @@ using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Table;
-using Dice.Tests.Support;
 using Dice.Tests.Ui.Edit;
 
 namespace Dice.Tests.Ui.Designer;
 
-[Collection(AppCollection.NAME)]
 public class DesignerTableTests
 {
     [Fact]

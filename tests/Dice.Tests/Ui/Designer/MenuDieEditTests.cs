@@ -4,13 +4,11 @@ using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 using Dice.Tests.Ui.Library;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Designer;
 
-[Collection(AppCollection.NAME)]
 public class MenuDieEditTests
 {
     /// <summary>The library open, then the designer of a new die of the shape through the create button and the chooser.</summary>

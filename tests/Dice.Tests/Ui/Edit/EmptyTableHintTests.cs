@@ -1,8 +1,6 @@
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui.Edit;
 
-[Collection(AppCollection.NAME)]
 public sealed class EmptyTableHintTests
 {
     [Fact]

@@ -1,10 +1,8 @@
 using Dice.Model;
 using Dice.Persistence;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui.Edit;
 
-[Collection(AppCollection.NAME)]
 public class MenuEditRowsTests
 {
     [Theory]

@@ -2,12 +2,10 @@ using Dice.Table;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Edit;
 
-[Collection(AppCollection.NAME)]
 public class MenuEditTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Dice.Ui.Files;
 
 namespace Dice.Tests.Ui.Files;
 
-[Collection(AppCollection.NAME)]
 public class FileBrowserTests
 {
     private static readonly string[] json = ["application/json"];

@@ -20,11 +20,15 @@ public sealed class LibraryRun : IDisposable
         Devices.Use(newFilePicker: files);
     }
 
-    public static async Task<LibraryRun> StartAsync()
+    // Not an async method: the end of one would take the run's host back from the test that awaits it.
+    public static Task<LibraryRun> StartAsync()
     {
         var run = new LibraryRun();
-        Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
-        return run;
+        return AnalyticsService.Setup().ContinueWith(setup =>
+        {
+            Assert.Equal(AnalyticsStatus.Available, setup.Result);
+            return run;
+        }, TaskScheduler.Default);
     }
 
     public MenuLibrary Library => f.shell.menuLibrary;

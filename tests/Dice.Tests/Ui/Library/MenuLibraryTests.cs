@@ -4,12 +4,10 @@ using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Library;
 
-[Collection(AppCollection.NAME)]
 public class MenuLibraryTests
 {
     private static Die Custom(string name, DieShape shape = DieShape.D6)

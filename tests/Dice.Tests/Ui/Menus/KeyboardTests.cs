@@ -2,14 +2,12 @@ using System.Numerics;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Table;
-using Dice.Tests.Support;
 using Dice.Tests.Ui.Edit;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Menus;
 
 /// <summary>The whole table by keyboard: the keys on the headless table with its menus, as a player presses them.</summary>
-[Collection(AppCollection.NAME)]
 public sealed class KeyboardTests : IDisposable
 {
     private readonly TableMenuRun table = new();

@@ -6,7 +6,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui.Menus;
 
-[Collection(AppCollection.NAME)]
 public class MenuBottomTests
 {
     [Theory]

@@ -2,13 +2,11 @@ using Dice.Model;
 using Dice.Notation;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 using Dice.Tests.Ui.Edit;
 
 namespace Dice.Tests.Ui.Menus;
 
 /// <summary>The quick notation field on the headless table, typed into as a player would.</summary>
-[Collection(AppCollection.NAME)]
 public sealed class NotationMenuTests : IDisposable
 {
     private readonly TableMenuRun table = new();

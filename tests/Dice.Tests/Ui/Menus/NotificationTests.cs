@@ -2,7 +2,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui.Menus;
 
-[Collection(AppCollection.NAME)]
 public class NotificationTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui.Menus;
 
-[Collection(AppCollection.NAME)]
 public class PopupTests
 {
     [Fact]

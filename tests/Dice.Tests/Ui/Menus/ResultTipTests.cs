@@ -1,14 +1,12 @@
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 using Dice.Tests.Table;
 using Dice.Tests.Ui.Edit;
 
 namespace Dice.Tests.Ui.Menus;
 
 /// <summary>The one-time word on where a result line is chosen, for a player whose set-up shows none.</summary>
-[Collection(AppCollection.NAME)]
 public sealed class ResultTipTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Dice.Ui;
 
 namespace Dice.Tests.Ui.Menus;
 
-[Collection(AppCollection.NAME)]
 public class ShellWidgetTests
 {
     [Fact]

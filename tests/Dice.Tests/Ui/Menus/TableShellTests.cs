@@ -4,14 +4,12 @@ using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
-using Dice.Tests.Support;
 using Dice.Tests.Table;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Menus;
 
 /// <summary>The shell on the real table controller, driven through the device's pointer and keys.</summary>
-[Collection(AppCollection.NAME)]
 public sealed class TableShellTests : IDisposable
 {
     private readonly TableRun run;

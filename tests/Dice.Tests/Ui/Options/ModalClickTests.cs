@@ -1,13 +1,11 @@
 using System.Numerics;
 using Dice.Model;
 using Dice.Platform.Ui;
-using Dice.Tests.Support;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Options;
 
 /// <summary>A dialog over the options takes the whole press and release: nothing under it is pressed.</summary>
-[Collection(AppCollection.NAME)]
 public sealed class ModalClickTests
 {
     public static TheoryData<string, bool> Dialogs => new()

@@ -1,11 +1,9 @@
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui.Options;
 
-[Collection(AppCollection.NAME)]
 public class OptionConfigurationTests
 {
     private static List<string> Names() => [.. ConfigurationService.GetConfigurationsSorted().Select(c => c.name)];

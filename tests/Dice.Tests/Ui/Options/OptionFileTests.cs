@@ -2,11 +2,9 @@ using System.Globalization;
 using Dice.Exchange;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui.Options;
 
-[Collection(AppCollection.NAME)]
 public class OptionFileTests
 {
     /// <summary>The options open over a file dialog that saves into a folder of the test and picks what it is told.</summary>

@@ -2,11 +2,9 @@ using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 
 namespace Dice.Tests.Ui.Options;
 
-[Collection(AppCollection.NAME)]
 public class OptionFloorTests
 {
     /// <summary>The options open, with the file dialog answering the given path.</summary>

@@ -2,12 +2,10 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
-using Dice.Tests.Support;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Options;
 
-[Collection(AppCollection.NAME)]
 public class OptionSettingsTests
 {
     public static TheoryData<string> Toggles => new(["sound", "shake", "fullScreen", "history", "swipe"]);

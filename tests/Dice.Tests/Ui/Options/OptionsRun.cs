@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Dice.Persistence;
 using Dice.Platform;
@@ -106,7 +105,7 @@ public sealed class OptionsRun : IDisposable
     /// <summary>Starts the program again on the data as it lies on disk now, as after a crash: nothing more is flushed.</summary>
     public T AfterCrash<T>(Func<T> read)
     {
-        AppEnvironment.Start(run.DataFolder, Path.Combine(run.DataFolder, "..", "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        run.Restart();
         return read();
     }
 
@@ -114,7 +113,7 @@ public sealed class OptionsRun : IDisposable
     public T AfterRestart<T>(Func<T> read)
     {
         run.EndScene();
-        AppEnvironment.Start(run.DataFolder, Path.Combine(run.DataFolder, "..", "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        run.Restart();
         return read();
     }
 }

@@ -1,12 +1,10 @@
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
-using Dice.Tests.Support;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Options;
 
-[Collection(AppCollection.NAME)]
 public class WelcomeTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Dice.Ui;
 
 namespace Dice.Tests.Ui.Selectors;
 
-[Collection(AppCollection.NAME)]
 public class SelectorColorTests
 {
     private static (SelectorFixture f, SelectorColor selector, List<Color> reported) Build(float top = 40, bool auto = false)

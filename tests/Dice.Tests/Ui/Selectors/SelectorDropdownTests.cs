@@ -6,7 +6,6 @@ using Dice.Ui;
 
 namespace Dice.Tests.Ui.Selectors;
 
-[Collection(AppCollection.NAME)]
 public class SelectorDropdownTests
 {
     private sealed class Owner

@@ -7,7 +7,6 @@ using Dice.Ui;
 
 namespace Dice.Tests.Ui.Selectors;
 
-[Collection(AppCollection.NAME)]
 public class SelectorFloorTests
 {
     [Fact]
