@@ -101,7 +101,7 @@ public sealed class TableTrial : IDisposable
     private ThrowOutcome Settle()
     {
         var start = scene.FixedTime;
-        var escaped = new HashSet<Dice.Table.Dice>();
+        var escaped = new HashSet<DieBody>();
         var values = new FaceValue[containers.Count];
         var bodies = containers.SelectMany(c => c.dice).ToArray();
         var from = bodies.Select(d => d.Transform.Position).ToArray();
@@ -178,7 +178,7 @@ public sealed class TableTrial : IDisposable
     }
 
     /// <summary>Bodies whose centre is under the table or beyond the inner faces of the walls or the roof.</summary>
-    private void CountEscapes(HashSet<Dice.Table.Dice> escaped)
+    private void CountEscapes(HashSet<DieBody> escaped)
     {
         const float MARGIN = 0.1f;
         var (min, max) = table.Walls.GetInnerBounds();

@@ -51,7 +51,7 @@ public sealed partial class ButtonAction : Component
     public float zoomMin = 7;
     public float zoomMax = 30;
     public bool dragging;
-    public Dice? draggingTarget;
+    public DieBody? draggingTarget;
 
     /// <summary>Pointer position when the drag began; minus infinity once the die has started to follow.</summary>
     public Vector3 draggingStartMousePosition;
@@ -238,7 +238,7 @@ public sealed partial class ButtonAction : Component
     private DiceContainer? TargetDiceContainer() =>
         mainCamera == null ? null : TableUtils.GetTargetDiceContainer(mainCamera, Input.PointerPosition, OverMenu);
 
-    private Dice? TargetDice() =>
+    private DieBody? TargetDice() =>
         mainCamera == null ? null : TableUtils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);
 
     /// <summary>Dice are not picked through a visible part of the interface.</summary>

@@ -18,10 +18,10 @@ public sealed class DiceContainer : Component, IDieSlotReading
     public int configurationHash;
     public Floor? floor;
     public int quality = -1;
-    public Dice? diceMain;
-    public Dice? diceAdditional;
-    public Dice? diceAdditionalBis;
-    public Dice[] dice = [];
+    public DieBody? diceMain;
+    public DieBody? diceAdditional;
+    public DieBody? diceAdditionalBis;
+    public DieBody[] dice = [];
 
     /// <summary>Where new bodies start; found in the scene when not given.</summary>
     public Walls? walls;
@@ -41,19 +41,19 @@ public sealed class DiceContainer : Component, IDieSlotReading
         this.floor = floor;
         configurationHash = hash;
         this.quality = quality;
-        diceMain ??= CreateDice();
+        diceMain ??= CreateDieBody();
         diceMain.UpdateDice(cd, floor, quality);
         switch (cd.dieId)
         {
             case Utils.D1000_ID:
-                diceAdditional ??= CreateDice();
+                diceAdditional ??= CreateDieBody();
                 diceAdditional.UpdateDice(CopyAs(cd, Utils.D100_ID), floor, quality);
-                diceAdditionalBis ??= CreateDice();
+                diceAdditionalBis ??= CreateDieBody();
                 diceAdditionalBis.UpdateDice(CopyAs(cd, Utils.D10_ZERO_ID), floor, quality);
                 dice = [diceMain, diceAdditional, diceAdditionalBis];
                 break;
             case Utils.D100_ID:
-                diceAdditional ??= CreateDice();
+                diceAdditional ??= CreateDieBody();
                 diceAdditional.UpdateDice(CopyAs(cd, Utils.D10_ZERO_ID), floor, quality);
                 Dismiss(ref diceAdditionalBis);
                 dice = [diceMain, diceAdditional];
@@ -67,12 +67,12 @@ public sealed class DiceContainer : Component, IDieSlotReading
     }
 
     /// <summary>A new body under this object at its next placement, else at a random place inside the walls in a uniformly random rotation.</summary>
-    public Dice CreateDice()
+    public DieBody CreateDieBody()
     {
-        if (placements != null && placements.TryDequeue(out var placed)) return Prefabs.CreateDice(SceneObject, placed.Position, placed.Rotation, bodySettings);
+        if (placements != null && placements.TryDequeue(out var placed)) return Prefabs.CreateDieBody(SceneObject, placed.Position, placed.Rotation, bodySettings);
         walls ??= Scene.ActiveComponents<Walls>().FirstOrDefault();
         var position = walls?.GetRandomDicePosition() ?? Transform.Position;
-        return Prefabs.CreateDice(SceneObject, position, Scene.Host.Random.Rotation, bodySettings);
+        return Prefabs.CreateDieBody(SceneObject, position, Scene.Host.Random.Rotation, bodySettings);
     }
 
     public ConfigurationDie? GetConfiguration() => configuration;
@@ -163,7 +163,7 @@ public sealed class DiceContainer : Component, IDieSlotReading
 
     private static ConfigurationDie CopyAs(ConfigurationDie cd, string dieId) => new(cd) { dieId = dieId };
 
-    private void Dismiss(ref Dice? body)
+    private void Dismiss(ref DieBody? body)
     {
         if (body == null) return;
         body.Leave();

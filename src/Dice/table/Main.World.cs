@@ -99,7 +99,7 @@ public sealed partial class Main
     public void SetSound(bool value)
     {
         sound = value;
-        Dice.SoundOn = value;
+        DieBody.SoundOn = value;
     }
 
     public void SetGravity(float value)

@@ -163,7 +163,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
         if (QuitWouldLoseChanges()) Log.Error("Main : the program ends with changes that could not be saved");
         if (Kept.main != this) return;
         Kept.main = null;
-        Dice.SoundOn = false;
+        DieBody.SoundOn = false;
     }
 
     private void FollowTilt()

@@ -26,7 +26,7 @@ public static class Prefabs
     private static readonly Mesh ring = MeshPrimitives.Plane(2, name: "Marker");
 
     /// <summary>A die body under the parent, at the given pose, not yet showing any design.</summary>
-    public static Dice CreateDice(SceneObject parent, Vector3 position, Quaternion rotation, DieBodySettings? settings = null)
+    public static DieBody CreateDieBody(SceneObject parent, Vector3 position, Quaternion rotation, DieBodySettings? settings = null)
     {
         var s = settings ?? DieBodySettings.DEFAULT;
         var o = parent.Scene.CreateObject("Dice", parent);
@@ -53,7 +53,7 @@ public static class Prefabs
         light.Active = false;
         // The markers lie on the table beside the body, not under it in the hierarchy: the body's turn and
         // scale would tilt them and sink them into the die.
-        var dice = new Dice
+        var dice = new DieBody
         {
             bodySettings = s,
             hEditing = Marker(parent, HIGHLIGHTER_EDITING),

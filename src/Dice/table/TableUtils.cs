@@ -23,13 +23,13 @@ public static class TableUtils
     }
 
     /// <summary>The die body under a screen point (pixels from the bottom-left), or null; <paramref name="overMenu"/> tells when a visible menu covers the point.</summary>
-    public static Dice? GetTargetDice(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null)
+    public static DieBody? GetTargetDice(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null)
     {
         if (overMenu?.Invoke(pointer) == true) return null;
         var screen = Devices.Screen;
         var (origin, direction) = camera.ScreenPointToRay(pointer, screen.Width, screen.Height);
         if (!camera.Scene.Physics.RayCast(origin, direction, out var hit, 999, 1 << Prefabs.LAYER_DICE)) return null;
-        return hit.Object.GetComponent<Dice>();
+        return hit.Object.GetComponent<DieBody>();
     }
 
     /// <summary>The slot object of the die body under a screen point, or null.</summary>

@@ -202,7 +202,7 @@ public sealed class Walls : Component
     private void BringBackInside()
     {
         var (min, max) = GetInnerBounds();
-        foreach (var die in Scene.ActiveComponents<Dice>())
+        foreach (var die in Scene.ActiveComponents<DieBody>())
         {
             if (die.destroyed) continue;
             var p = die.Transform.Position;

@@ -135,7 +135,7 @@ public sealed class DemoTests
         Assert.Null(main.canvas!.Find("DemoCard"));
         Assert.Equal((2, 1.5f, true), (main.quality, main.gravity, main.sound));
         Assert.Equal(1, main.mainLight.Intensity);
-        Assert.Equal(Dice.Table.Dice.THROW_ROTATION_FORCE, Dice.Table.Dice.throwRotationForce);
+        Assert.Equal(DieBody.THROW_ROTATION_FORCE, DieBody.throwRotationForce);
         var preferences = ConfigurationService.GetPreferences();
         Assert.Equal((2, 1.5f, true, true), (preferences.quality, preferences.gravity, preferences.soundEnabled, preferences.showHistory));
         Assert.DoesNotContain(ConfigurationService.GetConfigurations().Values, c => c.id == show.id);

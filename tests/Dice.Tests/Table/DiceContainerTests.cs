@@ -156,7 +156,7 @@ public sealed class DiceContainerTests
         var light = body.pl!.GetComponent<Light>()!;
         Assert.True(body.pl.Active);
         Assert.Equal(new Vector3(0.2f, 0.5f, 0.2f), light.Color);
-        Assert.Equal(Dice.Table.Dice.GLOW_INTENSITY, light.Intensity);
+        Assert.Equal(DieBody.GLOW_INTENSITY, light.Intensity);
 
         cd.type = DieType.Classic;
         body.UpdateDice(cd, world.Floor, TableWorld.QUALITY);

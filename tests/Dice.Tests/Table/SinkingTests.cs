@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Appearance;
 using Dice.Model;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
@@ -42,10 +43,10 @@ public sealed class SinkingTests
         Assert.InRange(Lowest(coin), -thickness, thickness);
     }
 
-    private static float Lowest(Dice.Table.Dice die) =>
+    private static float Lowest(DieBody die) =>
         MeshService.GetMeshCollider(die.die!.shape).Vertices.Min(v => Vector3.Transform(v, die.Transform.WorldMatrix).Y);
 
-    private static float Extent(Dice.Table.Dice die, Vector3 localAxis)
+    private static float Extent(DieBody die, Vector3 localAxis)
     {
         var axis = Vector3.Normalize(Vector3.TransformNormal(localAxis, die.Transform.WorldMatrix));
         var reach = MeshService.GetMeshCollider(die.die!.shape).Vertices.Select(v => Vector3.Dot(Vector3.Transform(v, die.Transform.WorldMatrix), axis)).ToArray();

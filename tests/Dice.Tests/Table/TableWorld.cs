@@ -73,14 +73,14 @@ public sealed class TableWorld : IDisposable
     }
 
     /// <summary>Holds the body where it was placed until it sleeps there, as if it had come to rest.</summary>
-    public void Rest(Dice.Table.Dice body)
+    public void Rest(DieBody body)
     {
         body.Lock(true);
         Run(DieBodySettings.DEFAULT.SleepTime + 0.2f);
     }
 
     /// <summary>Turns the body so that the given local direction points straight up.</summary>
-    public static void PointUp(Dice.Table.Dice body, Vector3 local, float yaw = 0)
+    public static void PointUp(DieBody body, Vector3 local, float yaw = 0)
     {
         var from = Vector3.Normalize(local);
         var axis = Vector3.Cross(from, Vector3.UnitY);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Model;
 using Dice.Platform;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
@@ -11,7 +12,7 @@ public sealed class ThrowTests
     public void The_spin_of_a_throw_points_every_way_alike_with_the_strength_of_the_per_axis_torque()
     {
         using var app = new TestApp(seed: 3);
-        var spins = Enumerable.Range(0, 20_000).Select(_ => Dice.Table.Dice.RandomSpin(Host.Current)).ToArray();
+        var spins = Enumerable.Range(0, 20_000).Select(_ => DieBody.RandomSpin(Host.Current)).ToArray();
         Assert.All(spins, s => Assert.InRange(s.Length(), 0, 6000 * MathF.Sqrt(3) / 2 + 1));
         // Near a diagonal of the die's axes as often as a uniform direction is: 8 caps of 15 degrees.
         var diagonals = new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.SelectMany(y => new[] { -1f, 1f }.Select(z => Vector3.Normalize(new Vector3(x, y, z))))).ToArray();

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Dice.Table;
 
 /// <summary>The table holds up a thin or pointed die that the solver lets sink into it.</summary>
-public sealed partial class Dice
+public sealed partial class DieBody
 {
     /// <summary>
     /// Share of its nearest face's distance from the centre that a thin or pointed die may sink into the table.

@@ -10,7 +10,7 @@ namespace Dice.Table;
 /// One physical die on the table: thrown, nudged and spun on request, knocking when it hits something,
 /// and read as the face value of the face that points up once its body has come to rest.
 /// </summary>
-public sealed partial class Dice : Component
+public sealed partial class DieBody : Component
 {
     /// <summary>Newtons, inclusive lower bound of the upward throw force acting for one step.</summary>
     public static readonly int throwMinForce = 500;

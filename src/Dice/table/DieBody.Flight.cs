@@ -7,7 +7,7 @@ namespace Dice.Table;
 /// A thrown die's flight: its spin starts once it has risen clear, its tumble is set so that the turn until
 /// touchdown is a uniformly random rotation, and at touchdown the table turns the spin into a roll.
 /// </summary>
-public sealed partial class Dice
+public sealed partial class DieBody
 {
     /// <summary>Units above the reach of its corners that a thrown die rises before its spin starts.</summary>
     private const float LIFT_OFF_MARGIN = 0.02f;
