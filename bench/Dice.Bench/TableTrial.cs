@@ -43,7 +43,7 @@ public sealed class TableTrial : IDisposable
     private readonly Scene scene = new();
     private readonly FrameDriver driver;
     private readonly TableScene table;
-    private readonly List<DiceContainer> containers = [];
+    private readonly List<DieSlot> containers = [];
 
     /// <param name="kind">A shape name (a design with the shape's face indices), or a library design id such as "D100".</param>
     public TableTrial(string kind, int slots, DieBodySettings? settings = null, float cameraHeight = TableScene.DEFAULT_CAMERA_HEIGHT)
@@ -54,7 +54,7 @@ public sealed class TableTrial : IDisposable
         var designs = kind == MIXED ? MixedDesigns() : [Design(kind)];
         for (var i = 0; i < slots; i++)
         {
-            var container = Prefabs.CreateDiceContainer(scene, table.Walls);
+            var container = Prefabs.CreateDieSlot(scene, table.Walls);
             if (settings != null) container.bodySettings = settings;
             container.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), floor, QUALITY);
             container.Rotate();
@@ -63,7 +63,7 @@ public sealed class TableTrial : IDisposable
         Settle();
     }
 
-    public IReadOnlyList<DiceContainer> Containers => containers;
+    public IReadOnlyList<DieSlot> Containers => containers;
 
     public Scene Scene => scene;
 

@@ -20,7 +20,7 @@ public sealed partial class ButtonAction
     {
         if (longPressTarget == null || longPressStart < 0 || Now < longPressStart + longPressDuration) return;
         // The press stays pending while the pointer is off the die, and fires if it comes back before the release.
-        if (TargetDiceContainer() != longPressTarget) return;
+        if (TargetDieSlot() != longPressTarget) return;
         Main.CloseAll();
         Main.OpenMenuEdit(longPressTarget);
         dragging = true;

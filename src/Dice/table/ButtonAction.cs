@@ -31,8 +31,8 @@ public sealed partial class ButtonAction : Component
     /// <summary>Unscaled time the press began; −1 when no long press is pending.</summary>
     public float longPressStart = -1;
 
-    public DiceContainer? longPressTarget;
-    public DiceContainer? swipeTarget;
+    public DieSlot? longPressTarget;
+    public DieSlot? swipeTarget;
 
     /// <summary>
     /// Gesture distances in parts of the shorter screen side: 50 px at 1280 × 800, a short flick of a
@@ -122,7 +122,7 @@ public sealed partial class ButtonAction : Component
             return;
         }
         if (!Input.GetButtonDown(PointerButton.Primary)) return;
-        swipeTarget = longPressTarget = TargetDiceContainer();
+        swipeTarget = longPressTarget = TargetDieSlot();
         swipeOrigin = actionOrigin = Pointer;
         longPressStart = Now;
     }
@@ -147,7 +147,7 @@ public sealed partial class ButtonAction : Component
     /// <summary>A right click on a die opens its edit menu at once.</summary>
     public void SecondaryClick()
     {
-        if (TargetDiceContainer() is not { } target) return;
+        if (TargetDieSlot() is not { } target) return;
         Main.CloseAll();
         Main.OpenMenuEdit(target);
     }
@@ -235,8 +235,8 @@ public sealed partial class ButtonAction : Component
         return (moved.X, moved.Y);
     }
 
-    private DiceContainer? TargetDiceContainer() =>
-        mainCamera == null ? null : TableUtils.GetTargetDiceContainer(mainCamera, Input.PointerPosition, OverMenu);
+    private DieSlot? TargetDieSlot() =>
+        mainCamera == null ? null : TableUtils.GetTargetDieSlot(mainCamera, Input.PointerPosition, OverMenu);
 
     private DieBody? TargetDice() =>
         mainCamera == null ? null : TableUtils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);

@@ -66,11 +66,11 @@ public static class Prefabs
     }
 
     /// <summary>An empty slot object tagged "DiceContainer"; new bodies start at random places inside the walls.</summary>
-    public static DiceContainer CreateDiceContainer(Scene scene, Walls walls)
+    public static DieSlot CreateDieSlot(Scene scene, Walls walls)
     {
         var o = scene.CreateObject("DiceContainer");
         o.Tag = TAG_DICE_CONTAINER;
-        return o.AddComponent(new DiceContainer { walls = walls });
+        return o.AddComponent(new DieSlot { walls = walls });
     }
 
     private static SceneObject Marker(SceneObject holder, string name)

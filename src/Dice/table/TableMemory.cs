@@ -15,7 +15,7 @@ public sealed class TableMemory
     private readonly Dictionary<string, Dictionary<string, SlotPose>> kept = [];
 
     /// <summary>Notes how the slot objects of the configuration lie now, replacing what was noted before.</summary>
-    public void Keep(string configurationId, IEnumerable<DiceContainer> containers)
+    public void Keep(string configurationId, IEnumerable<DieSlot> containers)
     {
         var slots = new Dictionary<string, SlotPose>();
         foreach (var container in containers)

@@ -6,7 +6,7 @@ namespace Dice.Table;
 public static class TableState
 {
     /// <summary>Every body of every slot, slot by slot and within a slot main body first.</summary>
-    public static StateHash Hash(IEnumerable<DiceContainer> slots)
+    public static StateHash Hash(IEnumerable<DieSlot> slots)
     {
         var hash = new StateHash();
         foreach (var slot in slots)

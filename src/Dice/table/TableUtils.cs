@@ -14,7 +14,7 @@ public static class TableUtils
     public static ScreenRect GetSafeArea() => Utils.DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA : Devices.Screen.SafeArea;
 
     /// <summary>The first slot object showing the slot with that id, or null.</summary>
-    public static DiceContainer? FindDiceContainer(IEnumerable<DiceContainer> containers, ConfigurationDie? cd)
+    public static DieSlot? FindDieSlot(IEnumerable<DieSlot> containers, ConfigurationDie? cd)
     {
         if (cd == null) return null;
         foreach (var container in containers)
@@ -33,8 +33,8 @@ public static class TableUtils
     }
 
     /// <summary>The slot object of the die body under a screen point, or null.</summary>
-    public static DiceContainer? GetTargetDiceContainer(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null) =>
-        GetTargetDice(camera, pointer, overMenu)?.SceneObject.Parent?.GetComponent<DiceContainer>();
+    public static DieSlot? GetTargetDieSlot(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null) =>
+        GetTargetDice(camera, pointer, overMenu)?.SceneObject.Parent?.GetComponent<DieSlot>();
 
     // What this service keeps for one host.
     private static State Kept => Host.Current.State<State>();

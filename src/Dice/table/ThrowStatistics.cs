@@ -20,7 +20,7 @@ public sealed class ThrowStatistics : Component, IFrameDemand
     {
         if (main?.configuration is not { } configuration) return;
         // A die the throw left lying (locked, or beside the one thrown alone) tells nothing about how dice roll.
-        var thrown = main.diceContainers.Where(main.lastThrown.Contains).ToArray();
+        var thrown = main.dieSlots.Where(main.lastThrown.Contains).ToArray();
         var dice = new RecordedDie[thrown.Length];
         for (var i = 0; i < dice.Length; i++)
         {

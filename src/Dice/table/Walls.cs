@@ -214,7 +214,7 @@ public sealed class Walls : Component
 
     private void TouchAllDice()
     {
-        foreach (var container in Scene.ActiveComponents<DiceContainer>())
+        foreach (var container in Scene.ActiveComponents<DieSlot>())
             if (container.SceneObject.Tag == Prefabs.TAG_DICE_CONTAINER) container.TouchDice();
     }
 

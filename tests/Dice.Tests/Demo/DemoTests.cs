@@ -98,7 +98,7 @@ public sealed class DemoTests
             Assert.Equal(DieType.Metallic, d.type);
             Assert.True(IsBlack(d.colorBackground) ? IsWhite(d.colorForeground) : IsWhite(d.colorBackground) && IsBlack(d.colorForeground));
         });
-        Assert.Equal(show.dice.Select(d => d.id).Order(), main.diceContainers.Select(c => c.configuration!.id).Order());
+        Assert.Equal(show.dice.Select(d => d.id).Order(), main.dieSlots.Select(c => c.configuration!.id).Order());
 
         // From 40 s the light goes down over 70 s; at 75 s every die glows, none of them black.
         RunUntil(run, demo, 75.05f);

@@ -81,13 +81,13 @@ public sealed class TableRun : IDisposable
         for (var t = 0f; t < seconds; t += FRAME)
         {
             Frame();
-            if (Main.diceContainers.All(c => !c.GetValue().IsUnstable)) return true;
+            if (Main.dieSlots.All(c => !c.GetValue().IsUnstable)) return true;
         }
         return false;
     }
 
     /// <summary>Where the die's main body shows on the screen, in pixels from the bottom-left.</summary>
-    public Vector2 ScreenPoint(DiceContainer container)
+    public Vector2 ScreenPoint(DieSlot container)
     {
         var p = Camera.WorldToScreenPoint(container.diceMain!.Transform.Position, Screen.Width, Screen.Height);
         return new Vector2(p.X, p.Y);
@@ -100,7 +100,7 @@ public sealed class TableRun : IDisposable
             for (var y = 0.25f; y < 0.75f; y += 0.05f)
             {
                 var p = new Vector2(x * Screen.Width, y * Screen.Height);
-                if (TableUtils.GetTargetDiceContainer(Camera, p) == null) return p;
+                if (TableUtils.GetTargetDieSlot(Camera, p) == null) return p;
             }
         throw new InvalidOperationException("The table is covered with dice.");
     }

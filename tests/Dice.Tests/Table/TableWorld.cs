@@ -42,16 +42,16 @@ public sealed class TableWorld : IDisposable
         return store[id] = new Die { id = id, shape = shape, name = id };
     }
 
-    public DiceContainer AddSlot(ConfigurationDie cd)
+    public DieSlot AddSlot(ConfigurationDie cd)
     {
-        var container = Prefabs.CreateDiceContainer(Scene, Table.Walls);
+        var container = Prefabs.CreateDieSlot(Scene, Table.Walls);
         container.UpdateDice(cd, Floor, QUALITY);
         return container;
     }
 
-    public DiceContainer AddSlot(Die design) => AddSlot(new ConfigurationDie(design));
+    public DieSlot AddSlot(Die design) => AddSlot(new ConfigurationDie(design));
 
-    public DiceContainer AddSlot(string dieId) => AddSlot(new ConfigurationDie { dieId = dieId });
+    public DieSlot AddSlot(string dieId) => AddSlot(new ConfigurationDie { dieId = dieId });
 
     /// <summary>Whole physics steps as 1/100 s frames.</summary>
     public void Run(float seconds)
@@ -61,7 +61,7 @@ public sealed class TableWorld : IDisposable
     }
 
     /// <summary>Steps until the slot reads something other than "###UNSTABLE###", at most the given seconds.</summary>
-    public FaceValue RunUntilRead(DiceContainer container, float maxSeconds = 15)
+    public FaceValue RunUntilRead(DieSlot container, float maxSeconds = 15)
     {
         for (var t = 0f; t < maxSeconds; t += FrameDriver.FIXED_DELTA_TIME)
         {

@@ -8,7 +8,7 @@ namespace Dice.Table;
 /// three for "D1000" (hundreds, tens and units). It rebuilds only what changed, forwards motions to its
 /// bodies, combines their readings, and carries the slot's lock.
 /// </summary>
-public sealed class DiceContainer : Component, IDieSlotReading
+public sealed class DieSlot : Component, IDieSlotReading
 {
     /// <summary>Seconds a leaving body falls through the floor before it is removed; a removed slot's object goes with its bodies.</summary>
     public const float LEAVE_SECONDS = 2;

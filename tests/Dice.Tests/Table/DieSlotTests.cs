@@ -6,7 +6,7 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-public sealed class DiceContainerTests
+public sealed class DieSlotTests
 {
     [Theory]
     [InlineData(Utils.D6_ID, 1)]
@@ -142,8 +142,8 @@ public sealed class DiceContainerTests
         using var world = new TableWorld();
         var a = world.AddSlot(Utils.D6_ID);
         var b = world.AddSlot(Utils.D6_ID);
-        Assert.Same(b, TableUtils.FindDiceContainer([a, b], b.configuration));
-        Assert.Null(TableUtils.FindDiceContainer([a, b], new ConfigurationDie { dieId = Utils.D6_ID }));
+        Assert.Same(b, TableUtils.FindDieSlot([a, b], b.configuration));
+        Assert.Null(TableUtils.FindDieSlot([a, b], new ConfigurationDie { dieId = Utils.D6_ID }));
     }
 
     [Fact]
@@ -176,8 +176,8 @@ public sealed class DiceContainerTests
         var pointer = new Vector2(point.X, point.Y);
 
         Assert.Same(units, TableUtils.GetTargetDice(camera, pointer));
-        Assert.Same(slot, TableUtils.GetTargetDiceContainer(camera, pointer));
+        Assert.Same(slot, TableUtils.GetTargetDieSlot(camera, pointer));
         Assert.Null(TableUtils.GetTargetDice(camera, pointer, overMenu: _ => true));
-        Assert.Null(TableUtils.GetTargetDiceContainer(camera, new Vector2(2, 2)));
+        Assert.Null(TableUtils.GetTargetDieSlot(camera, new Vector2(2, 2)));
     }
 }
