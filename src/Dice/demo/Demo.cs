@@ -150,7 +150,7 @@ public sealed class Demo : Component, IFrameDemand
         if (!active) return;
         startTime = Scene.Time - startFrom;
         // The show is watched, not played: the table's gestures wait until it ends; Escape ends it.
-        foreach (var gestures in Scene.ActiveComponents<ButtonAction>())
+        foreach (var gestures in Scene.ActiveComponents<GestureHandler>())
         {
             gestures.Enabled = false;
             heldGestures.Add(gestures);

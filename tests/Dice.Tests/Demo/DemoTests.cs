@@ -51,7 +51,7 @@ public sealed class DemoTests
     }
 
     /// <summary>The table's gesture handler, enabled or not.</summary>
-    private static ButtonAction Gestures(TableRun run) => run.Scene.Find("ButtonAction")!.GetComponent<ButtonAction>()!;
+    private static GestureHandler Gestures(TableRun run) => run.Scene.Find("GestureHandler")!.GetComponent<GestureHandler>()!;
 
     private static bool IsBlack(Color c) => DemoShow.SameColor(c, Color.BLACK);
 

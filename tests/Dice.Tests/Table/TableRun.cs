@@ -27,11 +27,11 @@ public sealed class TableRun : IDisposable
         Clock.Use(ClockSource);
         Devices.Use(Screen, Input, Sound, Graphics);
         Canvas = Dice.Tests.Ui.Ui.Canvas();
-        var early = gesturesFirst ? Scene.CreateObject("EarlyButtonAction").AddComponent(new ButtonAction()) : null;
+        var early = gesturesFirst ? Scene.CreateObject("EarlyGestureHandler").AddComponent(new GestureHandler()) : null;
         Main = TableGame.Build(frame.Frame, Canvas);
         if (early != null)
         {
-            var built = Scene.ActiveComponents<ButtonAction>().Single(g => g != early);
+            var built = Scene.ActiveComponents<GestureHandler>().Single(g => g != early);
             (early.zoomCameraContainer, early.mainCamera) = (built.zoomCameraContainer, built.mainCamera);
             built.Enabled = false;
         }
@@ -48,7 +48,7 @@ public sealed class TableRun : IDisposable
     public Scene Scene => frame.Scene;
     public Canvas Canvas { get; }
     public Main Main { get; }
-    public ButtonAction Gestures => Scene.ActiveComponents<ButtonAction>().Single();
+    public GestureHandler Gestures => Scene.ActiveComponents<GestureHandler>().Single();
     public Result Result => Main.result!;
     public Camera Camera => Scene.ActiveComponents<Camera>().Single();
 

@@ -17,7 +17,7 @@ public sealed class KeyboardTests : IDisposable
 
     public void Dispose() => table.Dispose();
 
-    private ButtonAction Keys => table.run.Gestures;
+    private GestureHandler Keys => table.run.Gestures;
 
     private DieSlot Choose()
     {

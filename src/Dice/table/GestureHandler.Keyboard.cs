@@ -12,7 +12,7 @@ namespace Dice.Table;
 /// lists every key; G shows how the dice have been rolling. Letters are read as typed,
 /// so they follow the player's keyboard layout.
 /// </summary>
-public sealed partial class ButtonAction
+public sealed partial class GestureHandler
 {
     /// <summary>The die the keys act on, or null.</summary>
     public DieSlot? keyboardSelection;

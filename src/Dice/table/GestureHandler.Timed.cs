@@ -4,7 +4,7 @@ using Dice.Platform;
 
 namespace Dice.Table;
 
-public sealed partial class ButtonAction
+public sealed partial class GestureHandler
 {
     /// <summary>Drag of the dragged body while it follows the pointer.</summary>
     public const float DRAGGING_DRAG = 10;
@@ -26,7 +26,7 @@ public sealed partial class ButtonAction
         dragging = true;
         draggingTarget = TargetDice();
         if (draggingTarget != null) draggingTargetInitialPosition = draggingTarget.Transform.Position;
-        draggingStartMousePosition = draggingCurrentMousePostion = Pointer;
+        draggingStartMousePosition = draggingCurrentMousePosition = Pointer;
         HandleLongPressStop();
         HandleActionStop();
     }
@@ -41,10 +41,10 @@ public sealed partial class ButtonAction
     public void HandleDrag()
     {
         if (!dragging || draggingTarget?.r is not { } body) return;
-        if (Vector2.Distance(Flat(draggingCurrentMousePostion), Flat(draggingStartMousePosition)) < R / 4) return;
+        if (Vector2.Distance(Flat(draggingCurrentMousePosition), Flat(draggingStartMousePosition)) < R / 4) return;
         if (mainCamera == null) return;
         var screen = Scene.Host.Devices.Screen;
-        var (origin, direction) = mainCamera.ScreenPointToRay(Flat(draggingCurrentMousePostion), screen.Width, screen.Height);
+        var (origin, direction) = mainCamera.ScreenPointToRay(Flat(draggingCurrentMousePosition), screen.Width, screen.Height);
         if (MathF.Abs(direction.Y) < ZERO) return;
         var distance = (draggingTargetInitialPosition.Y - origin.Y) / direction.Y;
         if (distance <= 0) return;

@@ -14,7 +14,7 @@ namespace Dice.Table;
 /// Escape is the back key, the Menu key and F10 open the options, and Space throws (a desktop has
 /// no shake). Pointer positions are pixels from the bottom-left corner.
 /// </summary>
-public sealed partial class ButtonAction : Component
+public sealed partial class GestureHandler : Component
 {
     /// <summary>A vector shorter than this (squared) counts as zero.</summary>
     private const float ZERO = 1e-10f;
@@ -57,7 +57,7 @@ public sealed partial class ButtonAction : Component
     public Vector3 draggingStartMousePosition;
 
     public Vector3 draggingTargetInitialPosition;
-    public Vector3 draggingCurrentMousePostion;
+    public Vector3 draggingCurrentMousePosition;
 
     /// <summary>Lowest squared length of the acceleration, in units of g, that counts as a shake.</summary>
     public float shakingMagnitude = 4;
@@ -69,7 +69,7 @@ public sealed partial class ButtonAction : Component
     public float shakingLast;
 
     /// <summary>States in which swipes act; null is the empty stack.</summary>
-    public List<ApplicationState?> swipeableStats = [null, ApplicationState.Edit, ApplicationState.Add, ApplicationState.Option];
+    public List<ApplicationState?> swipeableStates = [null, ApplicationState.Edit, ApplicationState.Add, ApplicationState.Option];
 
     private Vector3 lastPointer;
 
@@ -139,7 +139,7 @@ public sealed partial class ButtonAction : Component
     }
 
     /// <summary>The pointer moved while pressed.</summary>
-    public void Drag(Vector3 position) => draggingCurrentMousePostion = position;
+    public void Drag(Vector3 position) => draggingCurrentMousePosition = position;
 
     /// <summary>The wheel turned by <paramref name="steps"/>; turning it away from the user zooms in.</summary>
     public void Scroll(float steps) => HandleScroll(steps);
@@ -158,7 +158,7 @@ public sealed partial class ButtonAction : Component
     /// </summary>
     public void HandleSwipe()
     {
-        if (dragging || swipeTarget == null || !swipeableStats.Contains(Main.State())) return;
+        if (dragging || swipeTarget == null || !swipeableStates.Contains(Main.State())) return;
         if (!ConfigurationService.GetPreferences().swipeAction) return;
         var (dx, dy) = Moved(swipeOrigin);
         var r = R;
