@@ -54,7 +54,7 @@ public sealed class TableTrial : IDisposable
         var designs = kind == MIXED ? MixedDesigns() : [Design(kind)];
         for (var i = 0; i < slots; i++)
         {
-            var container = Prefabs.CreateDieSlot(scene, table.Walls);
+            var container = DieFactory.CreateDieSlot(scene, table.Walls);
             if (settings != null) container.bodySettings = settings;
             container.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), floor, QUALITY);
             container.Rotate();

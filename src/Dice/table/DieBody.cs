@@ -101,10 +101,10 @@ public sealed partial class DieBody : Component
         r = SceneObject.GetComponent<PhysicsBody>();
         t = Transform;
         re = SceneObject.GetComponent<MeshRenderer>();
-        pl = SceneObject.FindChild(Prefabs.POINT_LIGHT);
-        hEditing ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_EDITING);
-        hBroken ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_BROKEN);
-        hLocked ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_LOCKED);
+        pl = SceneObject.FindChild(DieFactory.POINT_LIGHT);
+        hEditing ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_EDITING);
+        hBroken ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_BROKEN);
+        hLocked ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_LOCKED);
         initialized = true;
     }
 
@@ -312,7 +312,7 @@ public sealed partial class DieBody : Component
         if (!SoundOn || destroyed) return;
         var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
         var pitch = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
-        if (contact.Other.Tag != Prefabs.TAG_DICE)
+        if (contact.Other.Tag != DieFactory.TAG_DICE)
         {
             volume *= 0.1f;
             pitch *= 0.8f;

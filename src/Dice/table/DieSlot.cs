@@ -69,10 +69,10 @@ public sealed class DieSlot : Component, IDieSlotReading
     /// <summary>A new body under this object at its next placement, else at a random place inside the walls in a uniformly random rotation.</summary>
     public DieBody CreateDieBody()
     {
-        if (placements != null && placements.TryDequeue(out var placed)) return Prefabs.CreateDieBody(SceneObject, placed.Position, placed.Rotation, bodySettings);
+        if (placements != null && placements.TryDequeue(out var placed)) return DieFactory.CreateDieBody(SceneObject, placed.Position, placed.Rotation, bodySettings);
         walls ??= Scene.ActiveComponents<Walls>().FirstOrDefault();
         var position = walls?.GetRandomDicePosition() ?? Transform.Position;
-        return Prefabs.CreateDieBody(SceneObject, position, Scene.Host.Random.Rotation, bodySettings);
+        return DieFactory.CreateDieBody(SceneObject, position, Scene.Host.Random.Rotation, bodySettings);
     }
 
     public ConfigurationDie? GetConfiguration() => configuration;

@@ -96,7 +96,7 @@ public sealed partial class Main
     /// </summary>
     public DieSlot CreateDieBody(ConfigurationDie cd, Floor floor, int quality)
     {
-        var container = Prefabs.CreateDieSlot(Scene, walls!);
+        var container = DieFactory.CreateDieSlot(Scene, walls!);
         var left = tableMemory.Recall(configuration?.id, cd.id);
         if (left != null) container.placements = new Queue<(Vector3, Quaternion)>(left.Bodies);
         container.UpdateDice(cd, floor, quality);
@@ -162,7 +162,7 @@ public sealed partial class Main
         {
             if (slots.Remove(cd.id)) CreateDieBody(cd, floor, quality);
         }
-        var tagged = Scene.FindAllWithTag(Prefabs.TAG_DICE_CONTAINER);
+        var tagged = Scene.FindAllWithTag(DieFactory.TAG_DICE_CONTAINER);
         var found = new List<DieSlot>(tagged.Length);
         foreach (var o in tagged)
             if (o.GetComponent<DieSlot>() is { } container) found.Add(container);

@@ -28,7 +28,7 @@ public static class TableUtils
         if (overMenu?.Invoke(pointer) == true) return null;
         var screen = Devices.Screen;
         var (origin, direction) = camera.ScreenPointToRay(pointer, screen.Width, screen.Height);
-        if (!camera.Scene.Physics.RayCast(origin, direction, out var hit, 999, 1 << Prefabs.LAYER_DICE)) return null;
+        if (!camera.Scene.Physics.RayCast(origin, direction, out var hit, 999, 1 << DieFactory.LAYER_DICE)) return null;
         return hit.Object.GetComponent<DieBody>();
     }
 

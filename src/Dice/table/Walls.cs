@@ -215,7 +215,7 @@ public sealed class Walls : Component
     private void TouchAllDice()
     {
         foreach (var container in Scene.ActiveComponents<DieSlot>())
-            if (container.SceneObject.Tag == Prefabs.TAG_DICE_CONTAINER) container.TouchDice();
+            if (container.SceneObject.Tag == DieFactory.TAG_DICE_CONTAINER) container.TouchDice();
     }
 
     private SceneObject CreateWall(string name)

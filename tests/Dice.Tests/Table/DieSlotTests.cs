@@ -90,7 +90,7 @@ public sealed class DieSlotTests
         world.Run(3);
         slot.Leave();
         Assert.Equal(SceneObject.UNTAGGED, slot.SceneObject.Tag);
-        Assert.DoesNotContain(slot.SceneObject, world.Scene.FindAllWithTag(Prefabs.TAG_DICE_CONTAINER));
+        Assert.DoesNotContain(slot.SceneObject, world.Scene.FindAllWithTag(DieFactory.TAG_DICE_CONTAINER));
         Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
     }
 

@@ -44,7 +44,7 @@ public sealed class TableWorld : IDisposable
 
     public DieSlot AddSlot(ConfigurationDie cd)
     {
-        var container = Prefabs.CreateDieSlot(Scene, Table.Walls);
+        var container = DieFactory.CreateDieSlot(Scene, Table.Walls);
         container.UpdateDice(cd, Floor, QUALITY);
         return container;
     }

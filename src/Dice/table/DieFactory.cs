@@ -3,8 +3,8 @@ using Dice.Platform;
 
 namespace Dice.Table;
 
-/// <summary>The templates of the table: a die body ("Prefabs/Dice") and a die slot object ("Prefabs/DiceContainer").</summary>
-public static class Prefabs
+/// <summary>Makes the table's die objects: a die body with its light and markers, and a die slot.</summary>
+public static class DieFactory
 {
     public const string TAG_DICE = "Dice";
     public const string TAG_DICE_CONTAINER = "DiceContainer";
