@@ -114,7 +114,7 @@ public sealed class TableTrial : IDisposable
             for (var i = 0; i < bodies.Length; i++)
             {
                 peaks[i] = MathF.Max(peaks[i], bodies[i].Transform.Position.Y - from[i].Y);
-                angles[i] += (bodies[i].r?.AngularVelocity.Length() ?? 0) * FrameDriver.FIXED_DELTA_TIME;
+                angles[i] += (bodies[i].body?.AngularVelocity.Length() ?? 0) * FrameDriver.FIXED_DELTA_TIME;
             }
             var seconds = scene.FixedTime - start;
             if (seconds < FIRST_READING_SECONDS - 1e-6) continue;
@@ -147,7 +147,7 @@ public sealed class TableTrial : IDisposable
     /// </summary>
     private int CountStale(FaceValue[] values)
     {
-        var bodies = containers.SelectMany(c => c.dice).Select(d => d.r).OfType<PhysicsBody>().ToArray();
+        var bodies = containers.SelectMany(c => c.dice).Select(d => d.body).OfType<PhysicsBody>().ToArray();
         for (var t = 0.0; t < CONFIRM_SECONDS && !bodies.All(b => b.IsSleeping); t += FrameDriver.FIXED_DELTA_TIME)
             driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
         var stale = 0;
@@ -188,7 +188,7 @@ public sealed class TableTrial : IDisposable
             {
                 var p = d.Transform.Position;
                 if (p.Y < -MARGIN || p.Y > roof || p.X < min.X - MARGIN || p.X > max.X + MARGIN || p.Z < min.Y - MARGIN || p.Z > max.Y + MARGIN)
-                    if (escaped.Add(d) && trace) Console.Error.WriteLine($"ESCAPE p={p} v={d.r?.Velocity} bounds={min} {max}");
+                    if (escaped.Add(d) && trace) Console.Error.WriteLine($"ESCAPE p={p} v={d.body?.Velocity} bounds={min} {max}");
             }
     }
 

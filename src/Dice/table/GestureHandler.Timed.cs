@@ -40,7 +40,7 @@ public sealed partial class GestureHandler
     /// <summary>Pulls the dragged die towards the point of the table under the pointer, at the height it had when the drag began.</summary>
     public void HandleDrag()
     {
-        if (!dragging || draggingTarget?.r is not { } body) return;
+        if (!dragging || draggingTarget?.body is not { } body) return;
         if (Vector2.Distance(Flat(draggingCurrentMousePosition), Flat(draggingStartMousePosition)) < R / 4) return;
         if (mainCamera == null) return;
         var screen = Scene.Host.Devices.Screen;
@@ -62,7 +62,7 @@ public sealed partial class GestureHandler
     public void HandleDragStop()
     {
         // Only a die that started to follow the pointer had its body changed.
-        if (draggingTarget?.r is { } body && float.IsNegativeInfinity(draggingStartMousePosition.X))
+        if (draggingTarget?.body is { } body && float.IsNegativeInfinity(draggingStartMousePosition.X))
         {
             body.FreezeRotation = draggedBodyBefore.FreezeRotation;
             body.LinearDrag = draggedBodyBefore.LinearDrag;

@@ -11,7 +11,7 @@ public static class TableState
         var hash = new StateHash();
         foreach (var slot in slots)
             foreach (var die in slot.dice)
-                if (die.r is { } body) hash.Add(body);
+                if (die.body is { } body) hash.Add(body);
         return hash;
     }
 }

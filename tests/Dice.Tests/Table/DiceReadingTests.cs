@@ -26,7 +26,7 @@ public sealed class DiceReadingTests
             world.Run(0.2f);
             Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
             var value = world.RunUntilRead(slot);
-            Assert.True(body.r!.IsSleeping);
+            Assert.True(body.body!.IsSleeping);
             if (value == FaceValue.UNKNOWN) continue; // cocked against a wall: nothing to compare
             Assert.Equal(FaceValue.Of(FaceClosestToUp(body, shape)), value);
         }
@@ -68,7 +68,7 @@ public sealed class DiceReadingTests
         // Falling without turning, it keeps its last reading; it turns when it lands on its edge.
         world.Run(1.5f);
         var value = world.RunUntilRead(slot);
-        Assert.True(value.Kind == FaceValueKind.Number, $"{value} at {body.Transform.Position} up {body.Transform.InverseTransformDirection(Vector3.UnitY)} sleeping {body.r!.IsSleeping}");
+        Assert.True(value.Kind == FaceValueKind.Number, $"{value} at {body.Transform.Position} up {body.Transform.InverseTransformDirection(Vector3.UnitY)} sleeping {body.body!.IsSleeping}");
         Assert.False(body.hBroken.Active);
     }
 
@@ -90,7 +90,7 @@ public sealed class DiceReadingTests
         Assert.Equal(FaceValueKind.Number, rested.Kind);
         var read = body.Transform.Rotation;
 
-        var r = body.r!;
+        var r = body.body!;
         r.UseGravity = false;
         r.AngularDrag = 0;
         body.Transform.Position += new Vector3(0, 3, 0);

@@ -15,7 +15,7 @@ public sealed class GestureTests
         return run;
     }
 
-    private static bool Moving(DieSlot c) => c.diceMain!.r!.Velocity.LengthSquared() > 0.01f || !c.diceMain.r.IsSleeping;
+    private static bool Moving(DieSlot c) => c.diceMain!.body!.Velocity.LengthSquared() > 0.01f || !c.diceMain.body.IsSleeping;
 
     /// <summary>Taps that throw every die: a click beside the dice, one on a die, and a press released within the same frame.</summary>
     private static readonly Dictionary<string, Action<TableRun>> taps = new()
@@ -40,7 +40,7 @@ public sealed class GestureTests
         using var run = Settled();
         taps[tap](run);
         run.Run(0.05f);
-        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
+        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.body!.Velocity.Y > 1));
     }
 
     /// <summary>Gestures beside the dice, or too small to be one, that neither throw nor leave a menu open.</summary>
@@ -100,7 +100,7 @@ public sealed class GestureTests
         run.Swipe(from, from + new Vector2(0, run.R * 1.5f));
         run.Frame();
         run.Frame();
-        Assert.True(target.diceMain!.r!.Velocity.Y > 1);
+        Assert.True(target.diceMain!.body!.Velocity.Y > 1);
         Assert.False(Moving(other));
         Assert.Equal(line, Assert.Single(run.Result.resultHistory));
     }
@@ -133,7 +133,7 @@ public sealed class GestureTests
         Assert.False(target.IsLocked());
         run.Swipe(from, from - new Vector2(run.R * 1.5f, 0));
         Assert.True(target.IsLocked());
-        Assert.True(target.diceMain!.r!.IsKinematic);
+        Assert.True(target.diceMain!.body!.IsKinematic);
         run.Swipe(from, from - new Vector2(run.R * 1.5f, 0));
         Assert.False(target.IsLocked());
     }
@@ -178,8 +178,8 @@ public sealed class GestureTests
         run.Input.Release();
         run.Frame();
         Assert.False(run.Gestures.dragging);
-        Assert.True(target.diceMain.r!.UseGravity);
-        Assert.False(target.diceMain.r.FreezeRotation);
+        Assert.True(target.diceMain.body!.UseGravity);
+        Assert.False(target.diceMain.body.FreezeRotation);
         // The release after a long press is no tap: the edit state stays.
         Assert.Equal(ApplicationState.Edit, main.State());
         // A tap on the table then closes it.
@@ -265,7 +265,7 @@ public sealed class GestureTests
         run.Swipe(from, from + new Vector2(run.R * 0.8f, run.R * 1.2f));
         run.Frame();
         run.Frame();
-        var body = target.diceMain.r!;
+        var body = target.diceMain.body!;
         Assert.True(body.Velocity.Y > 1);
         var screenHeading = run.Camera.WorldToScreenPoint(before + Vector3.Normalize(body.Velocity with { Y = 0 }), run.Screen.Width, run.Screen.Height)
             - run.Camera.WorldToScreenPoint(before, run.Screen.Width, run.Screen.Height);
@@ -299,7 +299,7 @@ public sealed class GestureTests
         run.Frame();
         run.Frame();
         run.Frame();
-        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
+        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.body!.Velocity.Y > 1));
     }
 
     [Fact]
@@ -326,11 +326,11 @@ public sealed class GestureTests
         run.Input.MovePointer(run.ScreenPoint(target) + new Vector2(run.R, 0));
         run.Run(0.3f);
         Assert.True(run.Gestures.dragging);
-        Assert.False(target.diceMain!.r!.UseGravity);
+        Assert.False(target.diceMain!.body!.UseGravity);
         run.Input.SetExtraTouches(1);
         run.Frame();
         Assert.False(run.Gestures.dragging);
-        Assert.True(target.diceMain.r.UseGravity);
+        Assert.True(target.diceMain.body.UseGravity);
     }
 
     [Fact]

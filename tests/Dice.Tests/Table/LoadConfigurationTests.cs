@@ -16,7 +16,7 @@ public sealed class LoadConfigurationTests
         var main = run.Main;
         var containers = main.dieSlots.ToArray();
         var bodies = containers.Select(c => c.diceMain).ToArray();
-        var materials = containers.Select(c => c.diceMain!.re!.Materials).ToArray();
+        var materials = containers.Select(c => c.diceMain!.meshRenderer!.Materials).ToArray();
         var positions = containers.Select(c => c.diceMain!.Transform.Position).ToArray();
         var objects = run.Scene.Objects.Count;
         var floorMaterials = main.plane!.GetComponent<Dice.Platform.MeshRenderer>()!.Materials;
@@ -26,7 +26,7 @@ public sealed class LoadConfigurationTests
 
         Assert.Equal(containers.ToHashSet(), main.dieSlots.ToHashSet());
         Assert.Equal(bodies, containers.Select(c => c.diceMain));
-        Assert.Equal(materials, containers.Select(c => c.diceMain!.re!.Materials));
+        Assert.Equal(materials, containers.Select(c => c.diceMain!.meshRenderer!.Materials));
         Assert.Equal(positions, containers.Select(c => c.diceMain!.Transform.Position));
         Assert.Equal(objects, run.Scene.Objects.Count);
         Assert.Same(floorMaterials, main.plane.GetComponent<Dice.Platform.MeshRenderer>()!.Materials);
@@ -40,8 +40,8 @@ public sealed class LoadConfigurationTests
         var main = run.Main;
         var changed = main.dieSlots[0];
         var other = main.dieSlots[1];
-        var changedMaterials = changed.diceMain!.re!.Materials;
-        var otherMaterials = other.diceMain!.re!.Materials;
+        var changedMaterials = changed.diceMain!.meshRenderer!.Materials;
+        var otherMaterials = other.diceMain!.meshRenderer!.Materials;
         var body = changed.diceMain;
         var position = body.Transform.Position;
 
@@ -51,8 +51,8 @@ public sealed class LoadConfigurationTests
 
         Assert.Same(body, changed.diceMain);
         Assert.Equal(position, body.Transform.Position);
-        Assert.NotSame(changedMaterials, changed.diceMain.re!.Materials);
-        Assert.Same(otherMaterials, other.diceMain!.re!.Materials);
+        Assert.NotSame(changedMaterials, changed.diceMain.meshRenderer!.Materials);
+        Assert.Same(otherMaterials, other.diceMain!.meshRenderer!.Materials);
     }
 
     [Fact]
@@ -199,6 +199,6 @@ public sealed class LoadConfigurationTests
 
         Assert.Equal(left, main.dieSlots.Select(Look).Order().ToList());
         Assert.All(main.dieSlots, c => Assert.True(Vector3.Distance(poses[c.configuration!.id], c.diceMain!.Transform.Position) < 0.05f));
-        Assert.True(main.dieSlots.Single(c => c.IsLocked()).diceMain!.r!.IsKinematic);
+        Assert.True(main.dieSlots.Single(c => c.IsLocked()).diceMain!.body!.IsKinematic);
     }
 }

@@ -137,7 +137,7 @@ public sealed class ResultPanelTests
         Assert.False(result.textContent!.Active);
         Assert.True(result.textHidden!.Active);
         // The tap was the panel's: the dice were not thrown.
-        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.r!.IsSleeping));
+        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.body!.IsSleeping));
         run.Click(at);
         Assert.True(result.textContent.Active);
         Assert.False(result.textHidden.Active);

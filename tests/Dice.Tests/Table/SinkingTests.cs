@@ -29,8 +29,8 @@ public sealed class SinkingTests
         coin.Transform.Position = new Vector3(0, 5, 0);
         var thickness = Extent(coin, Vector3.UnitZ);
         coin.Transform.Position -= new Vector3(0, Lowest(coin) + sunkInThicknesses * thickness, 0);
-        coin.r!.Velocity = new Vector3(0, -downwardSpeed, 0);
-        coin.r.AngularVelocity = Vector3.Zero;
+        coin.body!.Velocity = new Vector3(0, -downwardSpeed, 0);
+        coin.body.AngularVelocity = Vector3.Zero;
         world.Run(0.01f);
         Assert.True(Lowest(coin) > -thickness, $"one step later the coin still reaches {Lowest(coin):0.000} into the table, {thickness:0.000} thick");
         var deepest = float.MaxValue;

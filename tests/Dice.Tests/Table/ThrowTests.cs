@@ -46,10 +46,10 @@ public sealed class ThrowTests
         var slot = world.AddSlot(Utils.D6_ID);
         world.RunUntilRead(slot);
         var body = slot.diceMain!;
-        Assert.True(body.r!.IsSleeping);
+        Assert.True(body.body!.IsSleeping);
         slot.TouchDice();
         world.Run(0.02f);
-        Assert.False(body.r.IsSleeping);
+        Assert.False(body.body.IsSleeping);
         world.RunUntilRead(slot);
         var rotation = body.Transform.Rotation;
         slot.Rotate();
@@ -77,7 +77,7 @@ public sealed class ThrowTests
             {
                 world.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
                 peak = MathF.Max(peak, body.Transform.Position.Y - from.Y);
-                turned += body.r!.AngularVelocity.Length() * FrameDriver.FIXED_DELTA_TIME;
+                turned += body.body!.AngularVelocity.Length() * FrameDriver.FIXED_DELTA_TIME;
             }
             Assert.InRange(peak, 0.9f, 5);
             Assert.True(turned / MathF.Tau >= 2, $"throw {i} turned only {turned / MathF.Tau:0.0} times");
@@ -108,7 +108,7 @@ public sealed class ThrowTests
             for (var t = 0; t < 400; t++)
             {
                 world.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-                var now = body.r!.AngularVelocity.Length();
+                var now = body.body!.AngularVelocity.Length();
                 // Touchdown: the table takes the flight's tumble at once.
                 if (spin > 15 && now < spin / 2)
                 {

@@ -91,7 +91,7 @@ public class MenuEditTests
         var (slot, other) = (e.Slots[0], e.Slots[1]);
         e.menu.Open(slot);
         var hash = slot.configurationHash;
-        var (materials, otherMaterials, otherHash) = (slot.diceMain!.re!.Materials, other.diceMain!.re!.Materials, other.configurationHash);
+        var (materials, otherMaterials, otherHash) = (slot.diceMain!.meshRenderer!.Materials, other.diceMain!.meshRenderer!.Materials, other.configurationHash);
         var body = slot.diceMain;
         var history = e.Main.result!.resultHistory.Count;
 
@@ -100,9 +100,9 @@ public class MenuEditTests
         Assert.Equal(DieType.Wood, ConfigurationService.GetCurrentConfiguration().dice.Single(d => d.id == slot.configuration!.id).type);
         Assert.NotEqual(hash, slot.configurationHash);
         Assert.Same(body, slot.diceMain);
-        Assert.NotSame(materials, slot.diceMain.re!.Materials);
+        Assert.NotSame(materials, slot.diceMain.meshRenderer!.Materials);
         Assert.Equal(otherHash, other.configurationHash);
-        Assert.Same(otherMaterials, other.diceMain.re!.Materials);
+        Assert.Same(otherMaterials, other.diceMain.meshRenderer!.Materials);
         Assert.Equal(history + 1, e.Main.result.resultHistory.Count);
     }
 
