@@ -43,7 +43,7 @@ public sealed class TableTrial : IDisposable
     private readonly Scene scene = new();
     private readonly FrameDriver driver;
     private readonly TableScene table;
-    private readonly List<DieSlot> containers = [];
+    private readonly List<DieSlot> dieSlots = [];
 
     /// <param name="kind">A shape name (a design with the shape's face indices), or a library design id such as "D100".</param>
     public TableTrial(string kind, int slots, DieBodySettings? settings = null, float cameraHeight = TableScene.DEFAULT_CAMERA_HEIGHT)
@@ -54,16 +54,16 @@ public sealed class TableTrial : IDisposable
         var designs = kind == MIXED ? MixedDesigns() : [Design(kind)];
         for (var i = 0; i < slots; i++)
         {
-            var container = DieFactory.CreateDieSlot(scene, table.Walls);
-            if (settings != null) container.bodySettings = settings;
-            container.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), floor, QUALITY);
-            container.Rotate();
-            containers.Add(container);
+            var dieSlot = DieFactory.CreateDieSlot(scene, table.Walls);
+            if (settings != null) dieSlot.bodySettings = settings;
+            dieSlot.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), floor, QUALITY);
+            dieSlot.Rotate();
+            dieSlots.Add(dieSlot);
         }
         Settle();
     }
 
-    public IReadOnlyList<DieSlot> Containers => containers;
+    public IReadOnlyList<DieSlot> DieSlots => dieSlots;
 
     public Scene Scene => scene;
 
@@ -94,7 +94,7 @@ public sealed class TableTrial : IDisposable
     /// <summary>Throws every slot and steps until every slot reads something other than "###UNSTABLE###".</summary>
     public ThrowOutcome Throw()
     {
-        foreach (var c in containers) c.ThrowDice();
+        foreach (var c in dieSlots) c.ThrowDice();
         return Settle();
     }
 
@@ -102,8 +102,8 @@ public sealed class TableTrial : IDisposable
     {
         var start = scene.FixedTime;
         var escaped = new HashSet<DieBody>();
-        var values = new FaceValue[containers.Count];
-        var bodies = containers.SelectMany(c => c.dice).ToArray();
+        var values = new FaceValue[dieSlots.Count];
+        var bodies = dieSlots.SelectMany(c => c.dice).ToArray();
         var from = bodies.Select(d => d.Transform.Position).ToArray();
         var peaks = new float[bodies.Length];
         var angles = new float[bodies.Length];
@@ -119,15 +119,15 @@ public sealed class TableTrial : IDisposable
             var seconds = scene.FixedTime - start;
             if (seconds < FIRST_READING_SECONDS - 1e-6) continue;
             var rested = true;
-            for (var i = 0; i < containers.Count && rested; i++)
-                rested = !containers[i].GetValue().IsUnstable;
+            for (var i = 0; i < dieSlots.Count && rested; i++)
+                rested = !dieSlots[i].GetValue().IsUnstable;
             if (rested || seconds >= GIVE_UP_SECONDS)
             {
-                for (var i = 0; i < containers.Count; i++) values[i] = containers[i].GetValue();
+                for (var i = 0; i < dieSlots.Count; i++) values[i] = dieSlots[i].GetValue();
                 if (trace)
-                    for (var i = 0; i < containers.Count; i++)
+                    for (var i = 0; i < dieSlots.Count; i++)
                         if (values[i] == FaceValue.UNKNOWN)
-                            foreach (var d in containers[i].dice)
+                            foreach (var d in dieSlots[i].dice)
                                 Console.Error.WriteLine($"UNKNOWN p={d.Transform.Position} up={d.Transform.InverseTransformDirection(Vector3.UnitY)} bounds={table.Walls.GetInnerBounds()}");
                 var unknownInTheOpen = CountUnknownInTheOpen(values);
                 var motions = new BodyMotion[bodies.Length];
@@ -147,12 +147,12 @@ public sealed class TableTrial : IDisposable
     /// </summary>
     private int CountStale(FaceValue[] values)
     {
-        var bodies = containers.SelectMany(c => c.dice).Select(d => d.body).OfType<PhysicsBody>().ToArray();
+        var bodies = dieSlots.SelectMany(c => c.dice).Select(d => d.body).OfType<PhysicsBody>().ToArray();
         for (var t = 0.0; t < CONFIRM_SECONDS && !bodies.All(b => b.IsSleeping); t += FrameDriver.FIXED_DELTA_TIME)
             driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
         var stale = 0;
-        for (var i = 0; i < containers.Count; i++)
-            if (containers[i].GetValue() != values[i]) stale++;
+        for (var i = 0; i < dieSlots.Count; i++)
+            if (dieSlots[i].GetValue() != values[i]) stale++;
         return stale;
     }
 
@@ -161,12 +161,12 @@ public sealed class TableTrial : IDisposable
         // A die leaning on a wall or on another die may rest cocked; one alone on the table should not.
         const float CLEAR = 1.2f;
         var (min, max) = table.Walls.GetInnerBounds();
-        var bodies = containers.SelectMany(c => c.dice).ToArray();
+        var bodies = dieSlots.SelectMany(c => c.dice).ToArray();
         var count = 0;
         for (var i = 0; i < values.Length; i++)
         {
             if (values[i] != FaceValue.UNKNOWN) continue;
-            var open = containers[i].dice.All(d =>
+            var open = dieSlots[i].dice.All(d =>
             {
                 var p = d.Transform.Position;
                 var clearOfWalls = p.X > min.X + CLEAR && p.X < max.X - CLEAR && p.Z > min.Y + CLEAR && p.Z < max.Y - CLEAR;
@@ -183,7 +183,7 @@ public sealed class TableTrial : IDisposable
         const float MARGIN = 0.1f;
         var (min, max) = table.Walls.GetInnerBounds();
         var roof = 2 * table.Walls.cameraPosition;
-        foreach (var c in containers)
+        foreach (var c in dieSlots)
             foreach (var d in c.dice)
             {
                 var p = d.Transform.Position;
@@ -193,7 +193,7 @@ public sealed class TableTrial : IDisposable
     }
 
     /// <summary>The hash of every body's state, slot by slot, for comparing two runs.</summary>
-    public string StateHash() => TableState.Hash(containers).ToString();
+    public string StateHash() => TableState.Hash(dieSlots).ToString();
 
     public void Dispose() => scene.Dispose();
 }

@@ -41,19 +41,19 @@ public sealed class DieSlot : Component, IDieSlotReading
         this.floor = floor;
         configurationHash = hash;
         this.quality = quality;
-        diceMain ??= CreateDieBody();
+        diceMain ??= CreateDice();
         diceMain.UpdateDice(cd, floor, quality);
         switch (cd.dieId)
         {
             case Utils.D1000_ID:
-                diceAdditional ??= CreateDieBody();
+                diceAdditional ??= CreateDice();
                 diceAdditional.UpdateDice(CopyAs(cd, Utils.D100_ID), floor, quality);
-                diceAdditionalBis ??= CreateDieBody();
+                diceAdditionalBis ??= CreateDice();
                 diceAdditionalBis.UpdateDice(CopyAs(cd, Utils.D10_ZERO_ID), floor, quality);
                 dice = [diceMain, diceAdditional, diceAdditionalBis];
                 break;
             case Utils.D100_ID:
-                diceAdditional ??= CreateDieBody();
+                diceAdditional ??= CreateDice();
                 diceAdditional.UpdateDice(CopyAs(cd, Utils.D10_ZERO_ID), floor, quality);
                 Dismiss(ref diceAdditionalBis);
                 dice = [diceMain, diceAdditional];
@@ -67,7 +67,7 @@ public sealed class DieSlot : Component, IDieSlotReading
     }
 
     /// <summary>A new body under this object at its next placement, else at a random place inside the walls in a uniformly random rotation.</summary>
-    public DieBody CreateDieBody()
+    public DieBody CreateDice()
     {
         if (placements != null && placements.TryDequeue(out var placed)) return DieFactory.CreateDieBody(SceneObject, placed.Position, placed.Rotation, bodySettings);
         walls ??= Scene.ActiveComponents<Walls>().FirstOrDefault();

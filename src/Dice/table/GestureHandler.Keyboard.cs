@@ -79,10 +79,10 @@ public sealed partial class GestureHandler
         var from = keyboardSelection != null ? Where(keyboardSelection) : new Vector2(screen.Width / 2f, screen.Height / 2f);
         DieSlot? best = null;
         var bestScore = float.MaxValue;
-        foreach (var container in Main.dieSlots)
+        foreach (var dieSlot in Main.dieSlots)
         {
-            if (container == keyboardSelection) continue;
-            var offset = Where(container) - from;
+            if (dieSlot == keyboardSelection) continue;
+            var offset = Where(dieSlot) - from;
             var along = Vector2.Dot(offset, direction);
             if (keyboardSelection != null && along <= 0) continue;
             // Straight ahead counts for more than off to the side.
@@ -91,7 +91,7 @@ public sealed partial class GestureHandler
             if (score < bestScore)
             {
                 bestScore = score;
-                best = container;
+                best = dieSlot;
             }
         }
         if (best != null) keyboardSelection = best;

@@ -94,7 +94,7 @@ public sealed partial class Main
     /// A new slot object showing the slot: where it lay when its set-up was last on the table in this
     /// run, else its bodies spinning at random places above the table.
     /// </summary>
-    public DieSlot CreateDieBody(ConfigurationDie cd, Floor floor, int quality)
+    public DieSlot CreateDice(ConfigurationDie cd, Floor floor, int quality)
     {
         var container = DieFactory.CreateDieSlot(Scene, walls!);
         var left = tableMemory.Recall(configuration?.id, cd.id);
@@ -160,7 +160,7 @@ public sealed partial class Main
         }
         foreach (var cd in dice)
         {
-            if (slots.Remove(cd.id)) CreateDieBody(cd, floor, quality);
+            if (slots.Remove(cd.id)) CreateDice(cd, floor, quality);
         }
         var tagged = Scene.FindAllWithTag(DieFactory.TAG_DICE_CONTAINER);
         var found = new List<DieSlot>(tagged.Length);

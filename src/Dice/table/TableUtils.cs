@@ -14,11 +14,11 @@ public static class TableUtils
     public static ScreenRect GetSafeArea() => Utils.DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA : Devices.Screen.SafeArea;
 
     /// <summary>The first slot object showing the slot with that id, or null.</summary>
-    public static DieSlot? FindDieSlot(IEnumerable<DieSlot> containers, ConfigurationDie? cd)
+    public static DieSlot? FindDieSlot(IEnumerable<DieSlot> dieSlots, ConfigurationDie? cd)
     {
         if (cd == null) return null;
-        foreach (var container in containers)
-            if (container.configuration?.id == cd.id) return container;
+        foreach (var dieSlot in dieSlots)
+            if (dieSlot.configuration?.id == cd.id) return dieSlot;
         return null;
     }
 

@@ -24,8 +24,8 @@ public sealed class ThrowStatistics : Component, IFrameDemand
         var dice = new RecordedDie[thrown.Length];
         for (var i = 0; i < dice.Length; i++)
         {
-            var container = thrown[i];
-            dice[i] = new RecordedDie(container.configuration?.dieId ?? "", Distribution.ValueText(container.GetValue()));
+            var dieSlot = thrown[i];
+            dice[i] = new RecordedDie(dieSlot.configuration?.dieId ?? "", Distribution.ValueText(dieSlot.GetValue()));
         }
         StatisticsService.Record(configuration.id, new ThrowRecord(Scene.Host.Clock.UtcNow.ToUnixTimeMilliseconds(), line.Label, dice));
     }

@@ -14,20 +14,20 @@ public sealed class LoadConfigurationTests
         using var run = new TableRun();
         Assert.True(run.Settle());
         var main = run.Main;
-        var containers = main.dieSlots.ToArray();
-        var bodies = containers.Select(c => c.diceMain).ToArray();
-        var materials = containers.Select(c => c.diceMain!.meshRenderer!.Materials).ToArray();
-        var positions = containers.Select(c => c.diceMain!.Transform.Position).ToArray();
+        var dieSlots = main.dieSlots.ToArray();
+        var bodies = dieSlots.Select(c => c.diceMain).ToArray();
+        var materials = dieSlots.Select(c => c.diceMain!.meshRenderer!.Materials).ToArray();
+        var positions = dieSlots.Select(c => c.diceMain!.Transform.Position).ToArray();
         var objects = run.Scene.Objects.Count;
         var floorMaterials = main.plane!.GetComponent<Dice.Platform.MeshRenderer>()!.Materials;
 
         main.LoadConfiguration(main.configuration, false);
         run.Frame();
 
-        Assert.Equal(containers.ToHashSet(), main.dieSlots.ToHashSet());
-        Assert.Equal(bodies, containers.Select(c => c.diceMain));
-        Assert.Equal(materials, containers.Select(c => c.diceMain!.meshRenderer!.Materials));
-        Assert.Equal(positions, containers.Select(c => c.diceMain!.Transform.Position));
+        Assert.Equal(dieSlots.ToHashSet(), main.dieSlots.ToHashSet());
+        Assert.Equal(bodies, dieSlots.Select(c => c.diceMain));
+        Assert.Equal(materials, dieSlots.Select(c => c.diceMain!.meshRenderer!.Materials));
+        Assert.Equal(positions, dieSlots.Select(c => c.diceMain!.Transform.Position));
         Assert.Equal(objects, run.Scene.Objects.Count);
         Assert.Same(floorMaterials, main.plane.GetComponent<Dice.Platform.MeshRenderer>()!.Materials);
     }
@@ -106,10 +106,10 @@ public sealed class LoadConfigurationTests
         using var run = new TableRun();
         var main = run.Main;
         var shown = main.configuration;
-        var containers = main.dieSlots;
+        var dieSlots = main.dieSlots;
         main.LoadConfiguration(null);
         Assert.Same(shown, main.configuration);
-        Assert.Same(containers, main.dieSlots);
+        Assert.Same(dieSlots, main.dieSlots);
     }
 
     [Theory]

@@ -87,9 +87,9 @@ public sealed class TableRun : IDisposable
     }
 
     /// <summary>Where the die's main body shows on the screen, in pixels from the bottom-left.</summary>
-    public Vector2 ScreenPoint(DieSlot container)
+    public Vector2 ScreenPoint(DieSlot dieSlot)
     {
-        var p = Camera.WorldToScreenPoint(container.diceMain!.Transform.Position, Screen.Width, Screen.Height);
+        var p = Camera.WorldToScreenPoint(dieSlot.diceMain!.Transform.Position, Screen.Width, Screen.Height);
         return new Vector2(p.X, p.Y);
     }
 

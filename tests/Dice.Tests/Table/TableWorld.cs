@@ -44,9 +44,9 @@ public sealed class TableWorld : IDisposable
 
     public DieSlot AddSlot(ConfigurationDie cd)
     {
-        var container = DieFactory.CreateDieSlot(Scene, Table.Walls);
-        container.UpdateDice(cd, Floor, QUALITY);
-        return container;
+        var dieSlot = DieFactory.CreateDieSlot(Scene, Table.Walls);
+        dieSlot.UpdateDice(cd, Floor, QUALITY);
+        return dieSlot;
     }
 
     public DieSlot AddSlot(Die design) => AddSlot(new ConfigurationDie(design));
@@ -61,15 +61,15 @@ public sealed class TableWorld : IDisposable
     }
 
     /// <summary>Steps until the slot reads something other than "###UNSTABLE###", at most the given seconds.</summary>
-    public FaceValue RunUntilRead(DieSlot container, float maxSeconds = 15)
+    public FaceValue RunUntilRead(DieSlot dieSlot, float maxSeconds = 15)
     {
         for (var t = 0f; t < maxSeconds; t += FrameDriver.FIXED_DELTA_TIME)
         {
             Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-            var value = container.GetValue();
+            var value = dieSlot.GetValue();
             if (!value.IsUnstable) return value;
         }
-        return container.GetValue();
+        return dieSlot.GetValue();
     }
 
     /// <summary>Holds the body where it was placed until it sleeps there, as if it had come to rest.</summary>
