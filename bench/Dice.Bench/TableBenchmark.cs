@@ -106,7 +106,7 @@ public sealed class TableBenchmark : IBenchmark
             var step = 0;
             report.TimeEach($"physics step, {label}, thrown every 3 s", () =>
             {
-                if (step++ % 300 == 0) foreach (var c in trial.Containers) c.ThrowDice();
+                if (step++ % 300 == 0) foreach (var c in trial.DieSlots) c.ThrowDice();
                 trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
             }, target, 3000);
         }
@@ -119,7 +119,7 @@ public sealed class TableBenchmark : IBenchmark
             {
                 trial.Driver.RunFrame(0);
                 if (frame++ % 6 == 0)
-                    foreach (var c in trial.Containers) c.GetValue();
+                    foreach (var c in trial.DieSlots) c.GetValue();
             }, 1000, 1000);
         }
     }

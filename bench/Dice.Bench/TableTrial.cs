@@ -43,7 +43,7 @@ public sealed class TableTrial : IDisposable
     private readonly Scene scene = new();
     private readonly FrameDriver driver;
     private readonly TableScene table;
-    private readonly List<DiceContainer> containers = [];
+    private readonly List<DieSlot> dieSlots = [];
 
     /// <param name="kind">A shape name (a design with the shape's face indices), or a library design id such as "D100".</param>
     public TableTrial(string kind, int slots, DieBodySettings? settings = null, float cameraHeight = TableScene.DEFAULT_CAMERA_HEIGHT)
@@ -54,16 +54,16 @@ public sealed class TableTrial : IDisposable
         var designs = kind == MIXED ? MixedDesigns() : [Design(kind)];
         for (var i = 0; i < slots; i++)
         {
-            var container = Prefabs.CreateDiceContainer(scene, table.Walls);
-            if (settings != null) container.bodySettings = settings;
-            container.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), floor, QUALITY);
-            container.Rotate();
-            containers.Add(container);
+            var dieSlot = DieFactory.CreateDieSlot(scene, table.Walls);
+            if (settings != null) dieSlot.bodySettings = settings;
+            dieSlot.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), floor, QUALITY);
+            dieSlot.Rotate();
+            dieSlots.Add(dieSlot);
         }
         Settle();
     }
 
-    public IReadOnlyList<DiceContainer> Containers => containers;
+    public IReadOnlyList<DieSlot> DieSlots => dieSlots;
 
     public Scene Scene => scene;
 
@@ -94,16 +94,16 @@ public sealed class TableTrial : IDisposable
     /// <summary>Throws every slot and steps until every slot reads something other than "###UNSTABLE###".</summary>
     public ThrowOutcome Throw()
     {
-        foreach (var c in containers) c.ThrowDice();
+        foreach (var c in dieSlots) c.ThrowDice();
         return Settle();
     }
 
     private ThrowOutcome Settle()
     {
         var start = scene.FixedTime;
-        var escaped = new HashSet<Dice.Table.Dice>();
-        var values = new FaceValue[containers.Count];
-        var bodies = containers.SelectMany(c => c.dice).ToArray();
+        var escaped = new HashSet<DieBody>();
+        var values = new FaceValue[dieSlots.Count];
+        var bodies = dieSlots.SelectMany(c => c.dice).ToArray();
         var from = bodies.Select(d => d.Transform.Position).ToArray();
         var peaks = new float[bodies.Length];
         var angles = new float[bodies.Length];
@@ -114,20 +114,20 @@ public sealed class TableTrial : IDisposable
             for (var i = 0; i < bodies.Length; i++)
             {
                 peaks[i] = MathF.Max(peaks[i], bodies[i].Transform.Position.Y - from[i].Y);
-                angles[i] += (bodies[i].r?.AngularVelocity.Length() ?? 0) * FrameDriver.FIXED_DELTA_TIME;
+                angles[i] += (bodies[i].body?.AngularVelocity.Length() ?? 0) * FrameDriver.FIXED_DELTA_TIME;
             }
             var seconds = scene.FixedTime - start;
             if (seconds < FIRST_READING_SECONDS - 1e-6) continue;
             var rested = true;
-            for (var i = 0; i < containers.Count && rested; i++)
-                rested = !containers[i].GetValue().IsUnstable;
+            for (var i = 0; i < dieSlots.Count && rested; i++)
+                rested = !dieSlots[i].GetValue().IsUnstable;
             if (rested || seconds >= GIVE_UP_SECONDS)
             {
-                for (var i = 0; i < containers.Count; i++) values[i] = containers[i].GetValue();
+                for (var i = 0; i < dieSlots.Count; i++) values[i] = dieSlots[i].GetValue();
                 if (trace)
-                    for (var i = 0; i < containers.Count; i++)
+                    for (var i = 0; i < dieSlots.Count; i++)
                         if (values[i] == FaceValue.UNKNOWN)
-                            foreach (var d in containers[i].dice)
+                            foreach (var d in dieSlots[i].dice)
                                 Console.Error.WriteLine($"UNKNOWN p={d.Transform.Position} up={d.Transform.InverseTransformDirection(Vector3.UnitY)} bounds={table.Walls.GetInnerBounds()}");
                 var unknownInTheOpen = CountUnknownInTheOpen(values);
                 var motions = new BodyMotion[bodies.Length];
@@ -147,12 +147,12 @@ public sealed class TableTrial : IDisposable
     /// </summary>
     private int CountStale(FaceValue[] values)
     {
-        var bodies = containers.SelectMany(c => c.dice).Select(d => d.r).OfType<PhysicsBody>().ToArray();
+        var bodies = dieSlots.SelectMany(c => c.dice).Select(d => d.body).OfType<PhysicsBody>().ToArray();
         for (var t = 0.0; t < CONFIRM_SECONDS && !bodies.All(b => b.IsSleeping); t += FrameDriver.FIXED_DELTA_TIME)
             driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
         var stale = 0;
-        for (var i = 0; i < containers.Count; i++)
-            if (containers[i].GetValue() != values[i]) stale++;
+        for (var i = 0; i < dieSlots.Count; i++)
+            if (dieSlots[i].GetValue() != values[i]) stale++;
         return stale;
     }
 
@@ -161,12 +161,12 @@ public sealed class TableTrial : IDisposable
         // A die leaning on a wall or on another die may rest cocked; one alone on the table should not.
         const float CLEAR = 1.2f;
         var (min, max) = table.Walls.GetInnerBounds();
-        var bodies = containers.SelectMany(c => c.dice).ToArray();
+        var bodies = dieSlots.SelectMany(c => c.dice).ToArray();
         var count = 0;
         for (var i = 0; i < values.Length; i++)
         {
             if (values[i] != FaceValue.UNKNOWN) continue;
-            var open = containers[i].dice.All(d =>
+            var open = dieSlots[i].dice.All(d =>
             {
                 var p = d.Transform.Position;
                 var clearOfWalls = p.X > min.X + CLEAR && p.X < max.X - CLEAR && p.Z > min.Y + CLEAR && p.Z < max.Y - CLEAR;
@@ -178,22 +178,22 @@ public sealed class TableTrial : IDisposable
     }
 
     /// <summary>Bodies whose centre is under the table or beyond the inner faces of the walls or the roof.</summary>
-    private void CountEscapes(HashSet<Dice.Table.Dice> escaped)
+    private void CountEscapes(HashSet<DieBody> escaped)
     {
         const float MARGIN = 0.1f;
         var (min, max) = table.Walls.GetInnerBounds();
         var roof = 2 * table.Walls.cameraPosition;
-        foreach (var c in containers)
+        foreach (var c in dieSlots)
             foreach (var d in c.dice)
             {
                 var p = d.Transform.Position;
                 if (p.Y < -MARGIN || p.Y > roof || p.X < min.X - MARGIN || p.X > max.X + MARGIN || p.Z < min.Y - MARGIN || p.Z > max.Y + MARGIN)
-                    if (escaped.Add(d) && trace) Console.Error.WriteLine($"ESCAPE p={p} v={d.r?.Velocity} bounds={min} {max}");
+                    if (escaped.Add(d) && trace) Console.Error.WriteLine($"ESCAPE p={p} v={d.body?.Velocity} bounds={min} {max}");
             }
     }
 
     /// <summary>The hash of every body's state, slot by slot, for comparing two runs.</summary>
-    public string StateHash() => TableState.Hash(containers).ToString();
+    public string StateHash() => TableState.Hash(dieSlots).ToString();
 
     public void Dispose() => scene.Dispose();
 }

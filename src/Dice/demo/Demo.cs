@@ -150,7 +150,7 @@ public sealed class Demo : Component, IFrameDemand
         if (!active) return;
         startTime = Scene.Time - startFrom;
         // The show is watched, not played: the table's gestures wait until it ends; Escape ends it.
-        foreach (var gestures in Scene.ActiveComponents<ButtonAction>())
+        foreach (var gestures in Scene.ActiveComponents<GestureHandler>())
         {
             gestures.Enabled = false;
             heldGestures.Add(gestures);
@@ -214,7 +214,7 @@ public sealed class Demo : Component, IFrameDemand
         main ??= TableController();
         main.CloseAll();
         main.CloseMenuBottom();
-        Dice.Table.Dice.throwRotationForce = ROTATION_FORCE;
+        DieBody.throwRotationForce = ROTATION_FORCE;
         demoConfiguration = new Configuration { brightness = 100, floor = Utils.FLOOR_INTERNAL_INDOOR, modifier = 0, name = "Demo" };
         var preferences = main.showPreferences ??= PreferencesRaw.To(PreferencesRaw.From(ConfigurationService.GetPreferences()))!;
         preferences.soundEnabled = false;
@@ -363,7 +363,7 @@ public sealed class Demo : Component, IFrameDemand
 
     private static T Pick<T>(T[] values) => values[RandomSource.Range(0, values.Length)];
 
-    private static void RestoreRotationForce() => Dice.Table.Dice.throwRotationForce = Dice.Table.Dice.THROW_ROTATION_FORCE;
+    private static void RestoreRotationForce() => DieBody.throwRotationForce = DieBody.THROW_ROTATION_FORCE;
 
     // The controller of the show's own table, not of whichever table runs in this flow.
     private Main TableController() => Scene.ActiveComponents<Main>().First();

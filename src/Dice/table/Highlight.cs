@@ -16,7 +16,7 @@ public sealed class Highlight : Component, IFrameDemand
     public float ratio = 20;
 
     /// <summary>The die the marker belongs to.</summary>
-    public Dice? die;
+    public DieBody? die;
 
     /// <summary>Outer radius of the marker against the radius of the die's footprint.</summary>
     public float reach = 1.3f;

@@ -14,14 +14,14 @@ public sealed partial class Main
     public event Action? Thrown;
 
     /// <summary>The slot objects the last throw threw (locked ones stay out), for what is recorded of it.</summary>
-    public DiceContainer[] lastThrown = [];
+    public DieSlot[] lastThrown = [];
 
     /// <summary>Throws every slot that is not locked; the line shown before becomes the newest history line.</summary>
     public void ThrowDice()
     {
         result?.PushNewHistoryItem();
-        foreach (var container in diceContainers) container.ThrowDice();
-        lastThrown = [.. diceContainers.Where(c => !c.IsLocked())];
+        foreach (var container in dieSlots) container.ThrowDice();
+        lastThrown = [.. dieSlots.Where(c => !c.IsLocked())];
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
         Thrown?.Invoke();
         TellHowToShowAResult();
@@ -75,7 +75,7 @@ public sealed partial class Main
     }
 
     /// <summary>Throws one slot alone, pushed along the table's <paramref name="heading"/> (a unit vector, or zero for straight up).</summary>
-    public void ThrowDice(DiceContainer? c, Vector3 heading = default)
+    public void ThrowDice(DieSlot? c, Vector3 heading = default)
     {
         if (c == null) return;
         result?.PushNewHistoryItem();
@@ -87,16 +87,16 @@ public sealed partial class Main
     /// <summary>A small upward push to every slot, so resting dice wake up and settle again.</summary>
     public void TouchDice()
     {
-        foreach (var container in diceContainers) container.TouchDice();
+        foreach (var container in dieSlots) container.TouchDice();
     }
 
     /// <summary>
     /// A new slot object showing the slot: where it lay when its set-up was last on the table in this
     /// run, else its bodies spinning at random places above the table.
     /// </summary>
-    public DiceContainer CreateDice(ConfigurationDie cd, Floor floor, int quality)
+    public DieSlot CreateDice(ConfigurationDie cd, Floor floor, int quality)
     {
-        var container = Prefabs.CreateDiceContainer(Scene, walls!);
+        var container = DieFactory.CreateDieSlot(Scene, walls!);
         var left = tableMemory.Recall(configuration?.id, cd.id);
         if (left != null) container.placements = new Queue<(Vector3, Quaternion)>(left.Bodies);
         container.UpdateDice(cd, floor, quality);
@@ -106,14 +106,14 @@ public sealed partial class Main
     }
 
     /// <summary>The slot's bodies drop through the floor; the slot object is gone two seconds later.</summary>
-    public void DestroyDice(DiceContainer c)
+    public void DestroyDice(DieSlot c)
     {
         c.Leave();
-        Scene.Destroy(c.SceneObject, DiceContainer.LEAVE_SECONDS);
+        Scene.Destroy(c.SceneObject, DieSlot.LEAVE_SECONDS);
     }
 
     /// <summary>Takes the slot out of the current configuration and off the table.</summary>
-    public void RemoveDice(DiceContainer c)
+    public void RemoveDice(DieSlot c)
     {
         if (c.configuration != null) ConfigurationService.RemoveDie(c.configuration);
         ConfigurationService.SaveConfigurations();
@@ -142,14 +142,14 @@ public sealed partial class Main
         ConfigurationService.SaveConfigurations();
         LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
         CloseAll();
-        OpenMenuEdit(TableUtils.FindDiceContainer(diceContainers, copy));
+        OpenMenuEdit(TableUtils.FindDieSlot(dieSlots, copy));
     }
 
     /// <summary>
     /// Matches the slot objects on the table with the slots by id: kept ones update (rebuilding only
     /// what changed), the others leave, and new slots get new objects.
     /// </summary>
-    public DiceContainer[] RefreshDice(DiceContainer[] containers, List<ConfigurationDie> dice, Floor floor, int quality)
+    public DieSlot[] RefreshDice(DieSlot[] containers, List<ConfigurationDie> dice, Floor floor, int quality)
     {
         var slots = new Dictionary<string, ConfigurationDie>();
         foreach (var cd in dice) slots.TryAdd(cd.id, cd);
@@ -162,10 +162,10 @@ public sealed partial class Main
         {
             if (slots.Remove(cd.id)) CreateDice(cd, floor, quality);
         }
-        var tagged = Scene.FindAllWithTag(Prefabs.TAG_DICE_CONTAINER);
-        var found = new List<DiceContainer>(tagged.Length);
+        var tagged = Scene.FindAllWithTag(DieFactory.TAG_DICE_CONTAINER);
+        var found = new List<DieSlot>(tagged.Length);
         foreach (var o in tagged)
-            if (o.GetComponent<DiceContainer>() is { } container) found.Add(container);
+            if (o.GetComponent<DieSlot>() is { } container) found.Add(container);
         return [.. found];
     }
 

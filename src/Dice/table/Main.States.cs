@@ -47,7 +47,7 @@ public sealed partial class Main
 
     public void CloseMenuOption() => Close(ApplicationState.Option);
 
-    public void OpenMenuEdit(DiceContainer? diceContainer) => Menus.Find<IMenuEdit>(ApplicationState.Edit)?.Open(diceContainer);
+    public void OpenMenuEdit(DieSlot? dieSlot) => Menus.Find<IMenuEdit>(ApplicationState.Edit)?.Open(dieSlot);
 
     public void CloseMenuEdit() => Close(ApplicationState.Edit);
 

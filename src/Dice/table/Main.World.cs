@@ -25,7 +25,7 @@ public sealed partial class Main
     public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem)
     {
         if (c == null) return;
-        if (configuration != null && configuration.id != c.id) tableMemory.Keep(configuration.id, diceContainers);
+        if (configuration != null && configuration.id != c.id) tableMemory.Keep(configuration.id, dieSlots);
         configuration = c;
         var preferences = Preferences;
         if (showPreferences == null)
@@ -39,7 +39,7 @@ public sealed partial class Main
         var tableFloor = c.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
         // The slots get the stored level as it is; what a level means for a material is the material's business.
         var storedQuality = preferences.quality;
-        diceContainers = RefreshDice(diceContainers, c.dice, tableFloor, storedQuality);
+        dieSlots = RefreshDice(dieSlots, c.dice, tableFloor, storedQuality);
         SetQuality(storedQuality);
         SetOrientation(preferences.orientation);
         SetFullScreen(preferences.fullScreen);
@@ -50,7 +50,7 @@ public sealed partial class Main
         if (pushNewHistoryItem) result?.PushNewHistoryItem();
         Menus.Find<IMenuOption>(ApplicationState.Option)?.Refresh();
         Menus.Find<IMenuEdit>(ApplicationState.Edit)?.ReloadValue();
-        result?.RefreshValues(c, preferences, diceContainers, tableFloor, c.brightness);
+        result?.RefreshValues(c, preferences, dieSlots, tableFloor, c.brightness);
         RefreshLimitDice();
         // Meshes, materials and pictures no longer on the table are only referenced from here; the
         // renderer frees the GPU copies of whatever it has not drawn for a while.
@@ -99,7 +99,7 @@ public sealed partial class Main
     public void SetSound(bool value)
     {
         sound = value;
-        Dice.SoundOn = value;
+        DieBody.SoundOn = value;
     }
 
     public void SetGravity(float value)

@@ -24,7 +24,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     public int quality = -1;
     public bool sound;
     public float gravity = 1;
-    public DiceContainer? selectedDiceContainer;
+    public DieSlot? selectedDieSlot;
     public SceneObject? cameraContainer;
 
     /// <summary>The interface drawn over the table; the frame gives it the input before the table hears it.</summary>
@@ -54,7 +54,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// </summary>
     public Preferences? showPreferences;
 
-    public DiceContainer[] diceContainers = [];
+    public DieSlot[] dieSlots = [];
     public List<ApplicationState> applicationStates = [];
 
     /// <summary>Seconds of unscaled time since the store was last flushed.</summary>
@@ -91,7 +91,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// <summary>The preferences in force: a show's own while one plays, otherwise the player's.</summary>
     public Preferences Preferences => showPreferences ?? ConfigurationService.GetPreferences();
 
-    public DiceContainer[] GetDice() => diceContainers;
+    public DieSlot[] GetDice() => dieSlots;
 
     public Configuration? GetConfiguration() => configuration;
 
@@ -163,7 +163,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
         if (QuitWouldLoseChanges()) Log.Error("Main : the program ends with changes that could not be saved");
         if (Kept.main != this) return;
         Kept.main = null;
-        Dice.SoundOn = false;
+        DieBody.SoundOn = false;
     }
 
     private void FollowTilt()

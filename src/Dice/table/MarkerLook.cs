@@ -17,15 +17,15 @@ public static class MarkerLook
     /// <summary>Outer radius of the marker's ring against the die's footprint radius.</summary>
     public static float Reach(string name) => name switch
     {
-        Prefabs.HIGHLIGHTER_EDITING => 1.6f,
-        Prefabs.HIGHLIGHTER_BROKEN => 1.4f,
+        DieFactory.HIGHLIGHTER_EDITING => 1.6f,
+        DieFactory.HIGHLIGHTER_BROKEN => 1.4f,
         _ => 1.24f,
     };
 
     public static Vector4 Color(string name) => name switch
     {
-        Prefabs.HIGHLIGHTER_EDITING => new Vector4(0.25f, 0.95f, 0.95f, 0.95f),
-        Prefabs.HIGHLIGHTER_BROKEN => new Vector4(1f, 0.32f, 0.18f, 0.95f),
+        DieFactory.HIGHLIGHTER_EDITING => new Vector4(0.25f, 0.95f, 0.95f, 0.95f),
+        DieFactory.HIGHLIGHTER_BROKEN => new Vector4(1f, 0.32f, 0.18f, 0.95f),
         _ => new Vector4(1f, 0.78f, 0.2f, 0.95f),
     };
 
@@ -44,7 +44,7 @@ public static class MarkerLook
         lock (Kept.pictures)
         {
             if (!Kept.pictures.TryGetValue(name, out var picture))
-                Kept.pictures[name] = picture = Ring(name == Prefabs.HIGHLIGHTER_LOCKED ? 10 : 0, name == Prefabs.HIGHLIGHTER_BROKEN);
+                Kept.pictures[name] = picture = Ring(name == DieFactory.HIGHLIGHTER_LOCKED ? 10 : 0, name == DieFactory.HIGHLIGHTER_BROKEN);
             return picture;
         }
     }

@@ -49,7 +49,7 @@ public sealed class Result : Component, IFrameDemand
 
     public Configuration? configuration;
     public Preferences? preferences;
-    public DiceContainer[]? dice;
+    public DieSlot[]? dice;
 
     private bool listening;
     private Color textColor = Color.BLACK;
@@ -65,7 +65,7 @@ public sealed class Result : Component, IFrameDemand
     }
 
     /// <summary>Takes what the table now shows; called by every configuration load.</summary>
-    public void RefreshValues(Configuration? configuration, Preferences? preferences, DiceContainer[]? dice, Floor? floor, int brightness)
+    public void RefreshValues(Configuration? configuration, Preferences? preferences, DieSlot[]? dice, Floor? floor, int brightness)
     {
         this.configuration = configuration;
         this.preferences = preferences;

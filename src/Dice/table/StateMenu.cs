@@ -22,18 +22,18 @@ public class StateMenu(Main main, ApplicationState state) : IMenuOption
 /// <summary>The edit state without its panel: the slot being edited is still selected and highlighted on the table.</summary>
 public sealed class StateMenuEdit(Main main) : StateMenu(main, ApplicationState.Edit), IMenuEdit
 {
-    public void Open(DiceContainer? diceContainer)
+    public void Open(DieSlot? dieSlot)
     {
         Main.StatePush(State);
-        Main.selectedDiceContainer?.HighlightEditing(false);
-        Main.selectedDiceContainer = diceContainer;
-        diceContainer?.HighlightEditing(true);
+        Main.selectedDieSlot?.HighlightEditing(false);
+        Main.selectedDieSlot = dieSlot;
+        dieSlot?.HighlightEditing(true);
     }
 
     public override void Close()
     {
         Main.StatePop(State);
-        Main.selectedDiceContainer?.HighlightEditing(false);
+        Main.selectedDieSlot?.HighlightEditing(false);
     }
 
     public void ReloadValue() { }

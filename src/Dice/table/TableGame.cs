@@ -51,7 +51,7 @@ public static class TableGame
         var completion = scene.CreateObject("ThrowCompletion").AddComponent(new ThrowCompletion { main = main });
         completion.SceneObject.AddComponent(new ResultSpeaker { main = main, completion = completion });
         completion.SceneObject.AddComponent(new ThrowStatistics { main = main, completion = completion });
-        scene.CreateObject("ButtonAction").AddComponent(new ButtonAction
+        scene.CreateObject("GestureHandler").AddComponent(new GestureHandler
         {
             zoomCameraContainer = table.CameraContainer,
             mainCamera = table.Camera,

@@ -15,13 +15,13 @@ public sealed class TableMemory
     private readonly Dictionary<string, Dictionary<string, SlotPose>> kept = [];
 
     /// <summary>Notes how the slot objects of the configuration lie now, replacing what was noted before.</summary>
-    public void Keep(string configurationId, IEnumerable<DiceContainer> containers)
+    public void Keep(string configurationId, IEnumerable<DieSlot> dieSlots)
     {
         var slots = new Dictionary<string, SlotPose>();
-        foreach (var container in containers)
+        foreach (var dieSlot in dieSlots)
         {
-            if (container.configuration is not { } slot || container.dice.Length == 0) continue;
-            slots[slot.id] = new SlotPose([.. container.dice.Select(d => (d.Transform.Position, d.Transform.Rotation))], container.IsLocked());
+            if (dieSlot.configuration is not { } slot || dieSlot.dice.Length == 0) continue;
+            slots[slot.id] = new SlotPose([.. dieSlot.dice.Select(d => (d.Transform.Position, d.Transform.Rotation))], dieSlot.IsLocked());
         }
         kept[configurationId] = slots;
     }

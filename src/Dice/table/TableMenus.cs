@@ -23,7 +23,7 @@ public interface IMenuOption : IPanelMenu
 /// <summary>The edit menu of one die slot on the table.</summary>
 public interface IMenuEdit : IMenu
 {
-    void Open(DiceContainer? diceContainer);
+    void Open(DieSlot? dieSlot);
 
     /// <summary>Shows the selected slot's values again.</summary>
     void ReloadValue();

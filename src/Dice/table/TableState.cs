@@ -6,12 +6,12 @@ namespace Dice.Table;
 public static class TableState
 {
     /// <summary>Every body of every slot, slot by slot and within a slot main body first.</summary>
-    public static StateHash Hash(IEnumerable<DiceContainer> slots)
+    public static StateHash Hash(IEnumerable<DieSlot> slots)
     {
         var hash = new StateHash();
         foreach (var slot in slots)
             foreach (var die in slot.dice)
-                if (die.r is { } body) hash.Add(body);
+                if (die.body is { } body) hash.Add(body);
         return hash;
     }
 }

@@ -14,27 +14,27 @@ public static class TableUtils
     public static ScreenRect GetSafeArea() => Utils.DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA : Devices.Screen.SafeArea;
 
     /// <summary>The first slot object showing the slot with that id, or null.</summary>
-    public static DiceContainer? FindDiceContainer(IEnumerable<DiceContainer> containers, ConfigurationDie? cd)
+    public static DieSlot? FindDieSlot(IEnumerable<DieSlot> dieSlots, ConfigurationDie? cd)
     {
         if (cd == null) return null;
-        foreach (var container in containers)
-            if (container.configuration?.id == cd.id) return container;
+        foreach (var dieSlot in dieSlots)
+            if (dieSlot.configuration?.id == cd.id) return dieSlot;
         return null;
     }
 
     /// <summary>The die body under a screen point (pixels from the bottom-left), or null; <paramref name="overMenu"/> tells when a visible menu covers the point.</summary>
-    public static Dice? GetTargetDice(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null)
+    public static DieBody? GetTargetDice(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null)
     {
         if (overMenu?.Invoke(pointer) == true) return null;
         var screen = Devices.Screen;
         var (origin, direction) = camera.ScreenPointToRay(pointer, screen.Width, screen.Height);
-        if (!camera.Scene.Physics.RayCast(origin, direction, out var hit, 999, 1 << Prefabs.LAYER_DICE)) return null;
-        return hit.Object.GetComponent<Dice>();
+        if (!camera.Scene.Physics.RayCast(origin, direction, out var hit, 999, 1 << DieFactory.LAYER_DICE)) return null;
+        return hit.Object.GetComponent<DieBody>();
     }
 
     /// <summary>The slot object of the die body under a screen point, or null.</summary>
-    public static DiceContainer? GetTargetDiceContainer(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null) =>
-        GetTargetDice(camera, pointer, overMenu)?.SceneObject.Parent?.GetComponent<DiceContainer>();
+    public static DieSlot? GetTargetDieSlot(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null) =>
+        GetTargetDice(camera, pointer, overMenu)?.SceneObject.Parent?.GetComponent<DieSlot>();
 
     // What this service keeps for one host.
     private static State Kept => Host.Current.State<State>();

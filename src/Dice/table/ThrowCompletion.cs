@@ -37,9 +37,9 @@ public sealed class ThrowCompletion : Component, IFrameDemand
         var now = (float)Scene.Host.Clock.UnscaledTime;
         if (now < lastCheck + CHECK_SECONDS) return;
         lastCheck = now;
-        foreach (var container in main.diceContainers)
+        foreach (var container in main.dieSlots)
             if (container.GetValue().IsUnstable) return;
         pending = false;
-        Completed?.Invoke(DieValueService.GetResult(configuration.resultMode, configuration.modifier, main.diceContainers));
+        Completed?.Invoke(DieValueService.GetResult(configuration.resultMode, configuration.modifier, main.dieSlots));
     }
 }

@@ -20,12 +20,12 @@ public sealed class ThrowStatistics : Component, IFrameDemand
     {
         if (main?.configuration is not { } configuration) return;
         // A die the throw left lying (locked, or beside the one thrown alone) tells nothing about how dice roll.
-        var thrown = main.diceContainers.Where(main.lastThrown.Contains).ToArray();
+        var thrown = main.dieSlots.Where(main.lastThrown.Contains).ToArray();
         var dice = new RecordedDie[thrown.Length];
         for (var i = 0; i < dice.Length; i++)
         {
-            var container = thrown[i];
-            dice[i] = new RecordedDie(container.configuration?.dieId ?? "", Distribution.ValueText(container.GetValue()));
+            var dieSlot = thrown[i];
+            dice[i] = new RecordedDie(dieSlot.configuration?.dieId ?? "", Distribution.ValueText(dieSlot.GetValue()));
         }
         StatisticsService.Record(configuration.id, new ThrowRecord(Scene.Host.Clock.UtcNow.ToUnixTimeMilliseconds(), line.Label, dice));
     }

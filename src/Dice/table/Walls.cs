@@ -202,7 +202,7 @@ public sealed class Walls : Component
     private void BringBackInside()
     {
         var (min, max) = GetInnerBounds();
-        foreach (var die in Scene.ActiveComponents<Dice>())
+        foreach (var die in Scene.ActiveComponents<DieBody>())
         {
             if (die.destroyed) continue;
             var p = die.Transform.Position;
@@ -214,8 +214,8 @@ public sealed class Walls : Component
 
     private void TouchAllDice()
     {
-        foreach (var container in Scene.ActiveComponents<DiceContainer>())
-            if (container.SceneObject.Tag == Prefabs.TAG_DICE_CONTAINER) container.TouchDice();
+        foreach (var container in Scene.ActiveComponents<DieSlot>())
+            if (container.SceneObject.Tag == DieFactory.TAG_DICE_CONTAINER) container.TouchDice();
     }
 
     private SceneObject CreateWall(string name)

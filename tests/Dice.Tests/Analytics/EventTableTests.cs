@@ -301,7 +301,7 @@ public sealed class EventTableTests
         public void SwipeOnDie(Vector2 by)
         {
             Assert.True(Table.Settle());
-            var from = Table.ScreenPoint(Table.Main.diceContainers[0]);
+            var from = Table.ScreenPoint(Table.Main.dieSlots[0]);
             Table.Swipe(from, from + by * Table.R);
         }
 

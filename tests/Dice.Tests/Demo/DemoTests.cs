@@ -51,7 +51,7 @@ public sealed class DemoTests
     }
 
     /// <summary>The table's gesture handler, enabled or not.</summary>
-    private static ButtonAction Gestures(TableRun run) => run.Scene.Find("ButtonAction")!.GetComponent<ButtonAction>()!;
+    private static GestureHandler Gestures(TableRun run) => run.Scene.Find("GestureHandler")!.GetComponent<GestureHandler>()!;
 
     private static bool IsBlack(Color c) => DemoShow.SameColor(c, Color.BLACK);
 
@@ -98,7 +98,7 @@ public sealed class DemoTests
             Assert.Equal(DieType.Metallic, d.type);
             Assert.True(IsBlack(d.colorBackground) ? IsWhite(d.colorForeground) : IsWhite(d.colorBackground) && IsBlack(d.colorForeground));
         });
-        Assert.Equal(show.dice.Select(d => d.id).Order(), main.diceContainers.Select(c => c.configuration!.id).Order());
+        Assert.Equal(show.dice.Select(d => d.id).Order(), main.dieSlots.Select(c => c.configuration!.id).Order());
 
         // From 40 s the light goes down over 70 s; at 75 s every die glows, none of them black.
         RunUntil(run, demo, 75.05f);
@@ -135,7 +135,7 @@ public sealed class DemoTests
         Assert.Null(main.canvas!.Find("DemoCard"));
         Assert.Equal((2, 1.5f, true), (main.quality, main.gravity, main.sound));
         Assert.Equal(1, main.mainLight.Intensity);
-        Assert.Equal(Dice.Table.Dice.THROW_ROTATION_FORCE, Dice.Table.Dice.throwRotationForce);
+        Assert.Equal(DieBody.THROW_ROTATION_FORCE, DieBody.throwRotationForce);
         var preferences = ConfigurationService.GetPreferences();
         Assert.Equal((2, 1.5f, true, true), (preferences.quality, preferences.gravity, preferences.soundEnabled, preferences.showHistory));
         Assert.DoesNotContain(ConfigurationService.GetConfigurations().Values, c => c.id == show.id);

@@ -14,16 +14,16 @@ public sealed class ThrowRecordingTests
         Assert.True(run.Settle());
         var main = run.Main;
         var id = main.configuration!.id;
-        main.diceContainers[0].Lock(true);
+        main.dieSlots[0].Lock(true);
 
         run.Key(Key.Space);
         Assert.True(run.Settle());
         run.Run(0.3f);
         var all = StatisticsService.GetThrows(id)[^1];
-        Assert.Equal(main.diceContainers.Length - 1, all.Dice.Count);
+        Assert.Equal(main.dieSlots.Length - 1, all.Dice.Count);
 
-        main.diceContainers[0].Lock(false);
-        main.ThrowDice(main.diceContainers[1]);
+        main.dieSlots[0].Lock(false);
+        main.ThrowDice(main.dieSlots[1]);
         Assert.True(run.Settle());
         run.Run(0.3f);
         var alone = StatisticsService.GetThrows(id)[^1];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Appearance;
 using Dice.Model;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
@@ -25,7 +26,7 @@ public sealed class DiceReadingTests
             world.Run(0.2f);
             Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
             var value = world.RunUntilRead(slot);
-            Assert.True(body.r!.IsSleeping);
+            Assert.True(body.body!.IsSleeping);
             if (value == FaceValue.UNKNOWN) continue; // cocked against a wall: nothing to compare
             Assert.Equal(FaceValue.Of(FaceClosestToUp(body, shape)), value);
         }
@@ -67,7 +68,7 @@ public sealed class DiceReadingTests
         // Falling without turning, it keeps its last reading; it turns when it lands on its edge.
         world.Run(1.5f);
         var value = world.RunUntilRead(slot);
-        Assert.True(value.Kind == FaceValueKind.Number, $"{value} at {body.Transform.Position} up {body.Transform.InverseTransformDirection(Vector3.UnitY)} sleeping {body.r!.IsSleeping}");
+        Assert.True(value.Kind == FaceValueKind.Number, $"{value} at {body.Transform.Position} up {body.Transform.InverseTransformDirection(Vector3.UnitY)} sleeping {body.body!.IsSleeping}");
         Assert.False(body.hBroken.Active);
     }
 
@@ -89,7 +90,7 @@ public sealed class DiceReadingTests
         Assert.Equal(FaceValueKind.Number, rested.Kind);
         var read = body.Transform.Rotation;
 
-        var r = body.r!;
+        var r = body.body!;
         r.UseGravity = false;
         r.AngularDrag = 0;
         body.Transform.Position += new Vector3(0, 3, 0);
@@ -117,10 +118,10 @@ public sealed class DiceReadingTests
         design.values = ["6.", "success######advantage", "-3", "", "five"];
         var body = world.AddSlot(design).diceMain!;
         var faces = body.GetFaces(DieShape.D6, design.values)!;
-        Assert.Equal(FaceValue.Of(6), Dice.Table.Dice.GetFaceValue(faces, new Vector3(0, 1, 0)));
-        Assert.Equal(FaceValue.Parse("success######advantage"), Dice.Table.Dice.GetFaceValue(faces, new Vector3(1, 0, 0)));
-        Assert.Equal(FaceValue.Of(-3), Dice.Table.Dice.GetFaceValue(faces, new Vector3(0, 0, -1)));
-        Assert.Equal(FaceValue.EMPTY, Dice.Table.Dice.GetFaceValue(faces, new Vector3(0, -1, 0)));
+        Assert.Equal(FaceValue.Of(6), DieBody.GetFaceValue(faces, new Vector3(0, 1, 0)));
+        Assert.Equal(FaceValue.Parse("success######advantage"), DieBody.GetFaceValue(faces, new Vector3(1, 0, 0)));
+        Assert.Equal(FaceValue.Of(-3), DieBody.GetFaceValue(faces, new Vector3(0, 0, -1)));
+        Assert.Equal(FaceValue.EMPTY, DieBody.GetFaceValue(faces, new Vector3(0, -1, 0)));
     }
 
     [Theory]
@@ -135,7 +136,7 @@ public sealed class DiceReadingTests
         var body = world.AddSlot(TableWorld.Design(DieShape.D6)).diceMain!;
         var faces = body.GetFaces(DieShape.D6, null)!;
         var up = Vector3.Normalize(new Vector3(0, tilt, -1));
-        var found = Dice.Table.Dice.GetFaceValue(faces, up);
+        var found = DieBody.GetFaceValue(faces, up);
         Assert.Equal(expected is int i ? FaceValue.Of(i) : null, found);
     }
 
@@ -145,16 +146,16 @@ public sealed class DiceReadingTests
         KeyValuePair<Vector3, FaceValue>[] faces = [new(new Vector3(1, 0, 0), FaceValue.Of(1)), new(new Vector3(0, 1, 0), FaceValue.Of(2))];
         var between = Vector3.Normalize(new Vector3(1, 1, 0)) * 0.999f;
         // Both lie 0.586 away: beyond the tolerance, so neither; moved within it, the first.
-        Assert.Null(Dice.Table.Dice.GetFaceValue(faces, between));
+        Assert.Null(DieBody.GetFaceValue(faces, between));
         KeyValuePair<Vector3, FaceValue>[] near = [new(new Vector3(0.1f, 1, 0), FaceValue.Of(1)), new(new Vector3(-0.1f, 1, 0), FaceValue.Of(2))];
-        Assert.Equal(FaceValue.Of(1), Dice.Table.Dice.GetFaceValue(near, Vector3.UnitY));
+        Assert.Equal(FaceValue.Of(1), DieBody.GetFaceValue(near, Vector3.UnitY));
     }
 
     /// <summary>
     /// The orientation-table face of the mesh triangle whose world normal points most nearly up; the
     /// four-sided die, read at its top corner, by the face it lies on.
     /// </summary>
-    private static int FaceClosestToUp(Dice.Table.Dice body, DieShape shape)
+    private static int FaceClosestToUp(DieBody body, DieShape shape)
     {
         var sign = shape == DieShape.D4 ? -1 : 1;
         // The collision hull: the visible mesh's chamfers have normals between faces.

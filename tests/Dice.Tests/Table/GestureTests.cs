@@ -15,13 +15,13 @@ public sealed class GestureTests
         return run;
     }
 
-    private static bool Moving(DiceContainer c) => c.diceMain!.r!.Velocity.LengthSquared() > 0.01f || !c.diceMain.r.IsSleeping;
+    private static bool Moving(DieSlot c) => c.diceMain!.body!.Velocity.LengthSquared() > 0.01f || !c.diceMain.body.IsSleeping;
 
     /// <summary>Taps that throw every die: a click beside the dice, one on a die, and a press released within the same frame.</summary>
     private static readonly Dictionary<string, Action<TableRun>> taps = new()
     {
         ["beside the dice"] = run => run.Click(run.EmptyPoint()),
-        ["on a die"] = run => run.Click(run.ScreenPoint(run.Main.diceContainers[0])),
+        ["on a die"] = run => run.Click(run.ScreenPoint(run.Main.dieSlots[0])),
         ["pressed and released in one frame"] = run =>
         {
             run.Input.MovePointer(run.EmptyPoint());
@@ -40,7 +40,7 @@ public sealed class GestureTests
         using var run = Settled();
         taps[tap](run);
         run.Run(0.05f);
-        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
+        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.body!.Velocity.Y > 1));
     }
 
     /// <summary>Gestures beside the dice, or too small to be one, that neither throw nor leave a menu open.</summary>
@@ -82,7 +82,7 @@ public sealed class GestureTests
         noOps[gesture](run);
         run.Frame();
         Assert.Null(run.Main.State());
-        Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
+        Assert.All(run.Main.dieSlots, c => Assert.False(Moving(c)));
     }
 
     [Fact]
@@ -94,13 +94,13 @@ public sealed class GestureTests
         main.LoadConfiguration(main.configuration, false);
         run.Run(0.2f);
         var line = run.Result.resultCurrentValue;
-        var target = main.diceContainers[0];
-        var other = main.diceContainers[1];
+        var target = main.dieSlots[0];
+        var other = main.dieSlots[1];
         var from = run.ScreenPoint(target);
         run.Swipe(from, from + new Vector2(0, run.R * 1.5f));
         run.Frame();
         run.Frame();
-        Assert.True(target.diceMain!.r!.Velocity.Y > 1);
+        Assert.True(target.diceMain!.body!.Velocity.Y > 1);
         Assert.False(Moving(other));
         Assert.Equal(line, Assert.Single(run.Result.resultHistory));
     }
@@ -110,7 +110,7 @@ public sealed class GestureTests
     {
         using var run = Settled();
         var main = run.Main;
-        var target = main.diceContainers[0];
+        var target = main.dieSlots[0];
         ConfigurationService.GetPreferences().swipeAction = false;
         var from = run.ScreenPoint(target);
         run.Swipe(from, from - new Vector2(0, run.R * 1.5f));
@@ -120,20 +120,20 @@ public sealed class GestureTests
         run.Swipe(from, from - new Vector2(0, run.R * 1.5f));
         Assert.Single(main.configuration.dice);
         Assert.DoesNotContain(target.configuration, main.configuration.dice);
-        Assert.Single(main.diceContainers);
+        Assert.Single(main.dieSlots);
     }
 
     [Fact]
     public void A_swipe_left_locks_a_die_and_another_unlocks_it_while_a_swipe_right_does_nothing()
     {
         using var run = Settled();
-        var target = run.Main.diceContainers[0];
+        var target = run.Main.dieSlots[0];
         var from = run.ScreenPoint(target);
         run.Swipe(from, from + new Vector2(run.R * 1.5f, 0));
         Assert.False(target.IsLocked());
         run.Swipe(from, from - new Vector2(run.R * 1.5f, 0));
         Assert.True(target.IsLocked());
-        Assert.True(target.diceMain!.r!.IsKinematic);
+        Assert.True(target.diceMain!.body!.IsKinematic);
         run.Swipe(from, from - new Vector2(run.R * 1.5f, 0));
         Assert.False(target.IsLocked());
     }
@@ -144,7 +144,7 @@ public sealed class GestureTests
         using var run = Settled();
         var main = run.Main;
         main.StatePush(ApplicationState.Library);
-        var from = run.ScreenPoint(main.diceContainers[0]);
+        var from = run.ScreenPoint(main.dieSlots[0]);
         run.Swipe(from, from - new Vector2(0, run.R * 1.5f));
         Assert.Equal(2, main.configuration!.dice.Count);
     }
@@ -154,7 +154,7 @@ public sealed class GestureTests
     {
         using var run = Settled();
         var main = run.Main;
-        var target = main.diceContainers[0];
+        var target = main.dieSlots[0];
         var at = run.ScreenPoint(target);
         run.Input.MovePointer(at);
         run.Input.Press();
@@ -162,7 +162,7 @@ public sealed class GestureTests
         Assert.Null(main.State());
         run.Run(0.2f);
         Assert.Equal(ApplicationState.Edit, main.State());
-        Assert.Same(target, main.selectedDiceContainer);
+        Assert.Same(target, main.selectedDieSlot);
         Assert.True(run.Gestures.dragging);
         Assert.True(target.diceMain!.hEditing!.Active);
 
@@ -178,8 +178,8 @@ public sealed class GestureTests
         run.Input.Release();
         run.Frame();
         Assert.False(run.Gestures.dragging);
-        Assert.True(target.diceMain.r!.UseGravity);
-        Assert.False(target.diceMain.r.FreezeRotation);
+        Assert.True(target.diceMain.body!.UseGravity);
+        Assert.False(target.diceMain.body.FreezeRotation);
         // The release after a long press is no tap: the edit state stays.
         Assert.Equal(ApplicationState.Edit, main.State());
         // A tap on the table then closes it.
@@ -194,14 +194,14 @@ public sealed class GestureTests
         using var run = Settled();
         var main = run.Main;
         main.OpenMenuOption();
-        var target = main.diceContainers[1];
+        var target = main.dieSlots[1];
         run.Click(run.ScreenPoint(target), PointerButton.Secondary);
         Assert.Equal([ApplicationState.Edit], main.applicationStates);
-        Assert.Same(target, main.selectedDiceContainer);
+        Assert.Same(target, main.selectedDieSlot);
         Assert.False(run.Gestures.dragging);
         run.Click(run.EmptyPoint(), PointerButton.Secondary);
         Assert.Equal([ApplicationState.Edit], main.applicationStates);
-        Assert.All(main.diceContainers, c => Assert.False(Moving(c)));
+        Assert.All(main.dieSlots, c => Assert.False(Moving(c)));
     }
 
     [Theory]
@@ -258,14 +258,14 @@ public sealed class GestureTests
     public void A_slanted_drag_up_on_a_die_throws_it_up_and_along_the_drag()
     {
         using var run = Settled();
-        var target = run.Main.diceContainers[0];
+        var target = run.Main.dieSlots[0];
         var before = target.diceMain!.Transform.Position;
         var from = run.ScreenPoint(target);
         // Up and to the right, as a hand on a mouse drags: well off the straight line, still mostly up.
         run.Swipe(from, from + new Vector2(run.R * 0.8f, run.R * 1.2f));
         run.Frame();
         run.Frame();
-        var body = target.diceMain.r!;
+        var body = target.diceMain.body!;
         Assert.True(body.Velocity.Y > 1);
         var screenHeading = run.Camera.WorldToScreenPoint(before + Vector3.Normalize(body.Velocity with { Y = 0 }), run.Screen.Width, run.Screen.Height)
             - run.Camera.WorldToScreenPoint(before, run.Screen.Width, run.Screen.Height);
@@ -293,44 +293,44 @@ public sealed class GestureTests
         using var run = Settled();
         run.Main.OpenMenuAdd();
         run.Key(Key.Space);
-        Assert.All(run.Main.diceContainers, c => Assert.False(Moving(c)));
+        Assert.All(run.Main.dieSlots, c => Assert.False(Moving(c)));
         run.Main.CloseMenuAdd();
         run.Input.PressKey(Key.Space);
         run.Frame();
         run.Frame();
         run.Frame();
-        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.Velocity.Y > 1));
+        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.body!.Velocity.Y > 1));
     }
 
     [Fact]
     public void A_locked_die_stays_where_it_lies_when_the_others_are_thrown()
     {
         using var run = Settled();
-        var locked = run.Main.diceContainers[0];
+        var locked = run.Main.dieSlots[0];
         locked.Lock(true);
         var position = locked.diceMain!.Transform.Position;
         run.Key(Key.Space);
         run.Run(0.5f);
         Assert.Equal(position, locked.diceMain.Transform.Position);
-        Assert.True(run.Main.diceContainers[1].diceMain!.Transform.Position.Y > position.Y);
+        Assert.True(run.Main.dieSlots[1].diceMain!.Transform.Position.Y > position.Y);
     }
 
     [Fact]
     public void A_second_finger_during_a_drag_ends_it_and_the_die_falls()
     {
         using var run = Settled();
-        var target = run.Main.diceContainers[0];
+        var target = run.Main.dieSlots[0];
         run.Input.MovePointer(run.ScreenPoint(target));
         run.Input.Press();
         run.Run(0.6f);
         run.Input.MovePointer(run.ScreenPoint(target) + new Vector2(run.R, 0));
         run.Run(0.3f);
         Assert.True(run.Gestures.dragging);
-        Assert.False(target.diceMain!.r!.UseGravity);
+        Assert.False(target.diceMain!.body!.UseGravity);
         run.Input.SetExtraTouches(1);
         run.Frame();
         Assert.False(run.Gestures.dragging);
-        Assert.True(target.diceMain.r.UseGravity);
+        Assert.True(target.diceMain.body.UseGravity);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class KnockTests
         using var world = new TableWorld();
         var body = world.AddSlot(Utils.D6_ID).diceMain!;
         var other = otherIsDie ? world.AddSlot(Utils.D6_ID).diceMain!.SceneObject : world.Table.Plane;
-        Dice.Table.Dice.SoundOn = true;
+        DieBody.SoundOn = true;
         for (var i = 0; i < 20; i++) body.OnContact(new Contact(other, new Vector3(3, 4, 0), Vector3.Zero, Vector3.UnitY));
         Assert.Equal(20, sound.Played.Count);
         Assert.All(sound.Played, p => Assert.Equal(volume, p.Volume, 4));

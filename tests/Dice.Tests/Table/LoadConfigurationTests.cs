@@ -14,20 +14,20 @@ public sealed class LoadConfigurationTests
         using var run = new TableRun();
         Assert.True(run.Settle());
         var main = run.Main;
-        var containers = main.diceContainers.ToArray();
-        var bodies = containers.Select(c => c.diceMain).ToArray();
-        var materials = containers.Select(c => c.diceMain!.re!.Materials).ToArray();
-        var positions = containers.Select(c => c.diceMain!.Transform.Position).ToArray();
+        var dieSlots = main.dieSlots.ToArray();
+        var bodies = dieSlots.Select(c => c.diceMain).ToArray();
+        var materials = dieSlots.Select(c => c.diceMain!.meshRenderer!.Materials).ToArray();
+        var positions = dieSlots.Select(c => c.diceMain!.Transform.Position).ToArray();
         var objects = run.Scene.Objects.Count;
         var floorMaterials = main.plane!.GetComponent<Dice.Platform.MeshRenderer>()!.Materials;
 
         main.LoadConfiguration(main.configuration, false);
         run.Frame();
 
-        Assert.Equal(containers.ToHashSet(), main.diceContainers.ToHashSet());
-        Assert.Equal(bodies, containers.Select(c => c.diceMain));
-        Assert.Equal(materials, containers.Select(c => c.diceMain!.re!.Materials));
-        Assert.Equal(positions, containers.Select(c => c.diceMain!.Transform.Position));
+        Assert.Equal(dieSlots.ToHashSet(), main.dieSlots.ToHashSet());
+        Assert.Equal(bodies, dieSlots.Select(c => c.diceMain));
+        Assert.Equal(materials, dieSlots.Select(c => c.diceMain!.meshRenderer!.Materials));
+        Assert.Equal(positions, dieSlots.Select(c => c.diceMain!.Transform.Position));
         Assert.Equal(objects, run.Scene.Objects.Count);
         Assert.Same(floorMaterials, main.plane.GetComponent<Dice.Platform.MeshRenderer>()!.Materials);
     }
@@ -38,10 +38,10 @@ public sealed class LoadConfigurationTests
         using var run = new TableRun();
         Assert.True(run.Settle());
         var main = run.Main;
-        var changed = main.diceContainers[0];
-        var other = main.diceContainers[1];
-        var changedMaterials = changed.diceMain!.re!.Materials;
-        var otherMaterials = other.diceMain!.re!.Materials;
+        var changed = main.dieSlots[0];
+        var other = main.dieSlots[1];
+        var changedMaterials = changed.diceMain!.meshRenderer!.Materials;
+        var otherMaterials = other.diceMain!.meshRenderer!.Materials;
         var body = changed.diceMain;
         var position = body.Transform.Position;
 
@@ -51,8 +51,8 @@ public sealed class LoadConfigurationTests
 
         Assert.Same(body, changed.diceMain);
         Assert.Equal(position, body.Transform.Position);
-        Assert.NotSame(changedMaterials, changed.diceMain.re!.Materials);
-        Assert.Same(otherMaterials, other.diceMain!.re!.Materials);
+        Assert.NotSame(changedMaterials, changed.diceMain.meshRenderer!.Materials);
+        Assert.Same(otherMaterials, other.diceMain!.meshRenderer!.Materials);
     }
 
     [Fact]
@@ -62,18 +62,18 @@ public sealed class LoadConfigurationTests
         Assert.True(run.Settle());
         var main = run.Main;
         var configuration = main.configuration!;
-        var leaving = main.diceContainers[0];
-        var staying = main.diceContainers[1];
+        var leaving = main.dieSlots[0];
+        var staying = main.dieSlots[1];
         var added = new ConfigurationDie(ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!);
         configuration.dice.Remove(leaving.configuration!);
         configuration.dice.Add(added);
 
         main.LoadConfiguration(configuration, true);
 
-        Assert.Equal(2, main.diceContainers.Length);
-        Assert.Contains(staying, main.diceContainers);
-        Assert.DoesNotContain(leaving, main.diceContainers);
-        Assert.Same(added, TableUtils.FindDiceContainer(main.diceContainers, added)!.configuration);
+        Assert.Equal(2, main.dieSlots.Length);
+        Assert.Contains(staying, main.dieSlots);
+        Assert.DoesNotContain(leaving, main.dieSlots);
+        Assert.Same(added, TableUtils.FindDieSlot(main.dieSlots, added)!.configuration);
         var top = leaving.diceMain!.Transform.Position.Y;
         run.Run(1.5f);
         Assert.False(leaving.SceneObject.IsDestroyed);
@@ -87,13 +87,13 @@ public sealed class LoadConfigurationTests
     {
         using var run = new TableRun();
         var main = run.Main;
-        var first = main.diceContainers.ToArray();
+        var first = main.dieSlots.ToArray();
         var second = ConfigurationService.GetConfigurations().Values.Single(c => c.name == Utils.DEFAULT_CONFIGURATION_NAME_2);
 
         main.LoadConfiguration(second);
 
-        Assert.Equal(3, main.diceContainers.Length);
-        Assert.Empty(main.diceContainers.Intersect(first));
+        Assert.Equal(3, main.dieSlots.Length);
+        Assert.Empty(main.dieSlots.Intersect(first));
         Assert.Same(second, ConfigurationService.GetCurrentConfiguration());
         Assert.Equal(second.id, ConfigurationService.GetPreferences().currentConfigurationId);
         Assert.NotSame(main.floor, ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_INDOOR));
@@ -106,10 +106,10 @@ public sealed class LoadConfigurationTests
         using var run = new TableRun();
         var main = run.Main;
         var shown = main.configuration;
-        var containers = main.diceContainers;
+        var dieSlots = main.dieSlots;
         main.LoadConfiguration(null);
         Assert.Same(shown, main.configuration);
-        Assert.Same(containers, main.diceContainers);
+        Assert.Same(dieSlots, main.dieSlots);
     }
 
     [Theory]
@@ -126,7 +126,7 @@ public sealed class LoadConfigurationTests
         while (configuration.dice.Count < slots) configuration.dice.Add(new ConfigurationDie(design));
         main.LoadConfiguration(configuration);
         Assert.Equal(clickable, state);
-        Assert.Equal(slots, main.diceContainers.Length);
+        Assert.Equal(slots, main.dieSlots.Length);
     }
 
     [Fact]
@@ -135,13 +135,13 @@ public sealed class LoadConfigurationTests
         using var run = new TableRun();
         var main = run.Main;
         var configuration = main.configuration!;
-        var first = main.diceContainers[0];
+        var first = main.dieSlots[0];
 
         main.DuplicateDice(first.configuration!);
         Assert.Equal(3, configuration.dice.Count);
         Assert.Equal(ApplicationState.Edit, main.State());
-        Assert.Same(configuration.dice[^1], main.selectedDiceContainer!.configuration);
-        Assert.NotEqual(first.configuration!.id, main.selectedDiceContainer.configuration!.id);
+        Assert.Same(configuration.dice[^1], main.selectedDieSlot!.configuration);
+        Assert.NotEqual(first.configuration!.id, main.selectedDieSlot.configuration!.id);
 
         main.RemoveDice(first);
         Assert.Equal(2, configuration.dice.Count);
@@ -150,7 +150,7 @@ public sealed class LoadConfigurationTests
 
         main.RemoveDice();
         Assert.Empty(configuration.dice);
-        Assert.Empty(main.diceContainers);
+        Assert.Empty(main.dieSlots);
     }
 
     [Fact]
@@ -173,10 +173,10 @@ public sealed class LoadConfigurationTests
         var bar = new Dice.Ui.MenuBottom(main);
         bar.HandleButtonNext();
         Assert.Equal(Utils.DEFAULT_CONFIGURATION_NAME_2, main.configuration!.name);
-        Assert.Equal(3, main.diceContainers.Length);
+        Assert.Equal(3, main.dieSlots.Length);
         bar.HandleButtonPrevious();
         Assert.Equal(Utils.DEFAULT_CONFIGURATION_NAME_1, main.configuration.name);
-        Assert.Equal(2, main.diceContainers.Length);
+        Assert.Equal(2, main.dieSlots.Length);
     }
 
     [Fact]
@@ -186,10 +186,10 @@ public sealed class LoadConfigurationTests
         Assert.True(run.Settle());
         var main = run.Main;
         var first = main.configuration!;
-        main.diceContainers[0].Lock(true);
-        string Look(DiceContainer c) => c.configuration!.id + " " + c.GetValue() + " " + c.IsLocked();
-        var left = main.diceContainers.Select(Look).Order().ToList();
-        var poses = main.diceContainers.ToDictionary(c => c.configuration!.id, c => c.diceMain!.Transform.Position);
+        main.dieSlots[0].Lock(true);
+        string Look(DieSlot c) => c.configuration!.id + " " + c.GetValue() + " " + c.IsLocked();
+        var left = main.dieSlots.Select(Look).Order().ToList();
+        var poses = main.dieSlots.ToDictionary(c => c.configuration!.id, c => c.diceMain!.Transform.Position);
 
         main.LoadConfiguration(ConfigurationService.GetNextConfiguration(), true);
         Assert.True(run.Settle());
@@ -197,8 +197,8 @@ public sealed class LoadConfigurationTests
         main.LoadConfiguration(first, true);
         Assert.True(run.Settle());
 
-        Assert.Equal(left, main.diceContainers.Select(Look).Order().ToList());
-        Assert.All(main.diceContainers, c => Assert.True(Vector3.Distance(poses[c.configuration!.id], c.diceMain!.Transform.Position) < 0.05f));
-        Assert.True(main.diceContainers.Single(c => c.IsLocked()).diceMain!.r!.IsKinematic);
+        Assert.Equal(left, main.dieSlots.Select(Look).Order().ToList());
+        Assert.All(main.dieSlots, c => Assert.True(Vector3.Distance(poses[c.configuration!.id], c.diceMain!.Transform.Position) < 0.05f));
+        Assert.True(main.dieSlots.Single(c => c.IsLocked()).diceMain!.body!.IsKinematic);
     }
 }

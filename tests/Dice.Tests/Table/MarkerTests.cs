@@ -52,7 +52,7 @@ public sealed class MarkerTests
         slot.HighlightEditing(true);
         slot.UpdateDice(new ConfigurationDie(TableWorld.Design(DieShape.D6)), world.Floor, TableWorld.QUALITY);
         Assert.False(units.hEditing!.ActiveInHierarchy);
-        world.Run(DiceContainer.LEAVE_SECONDS + 0.1f);
+        world.Run(DieSlot.LEAVE_SECONDS + 0.1f);
         Assert.True(units.SceneObject.IsDestroyed);
         Assert.All(units.Markers, m => Assert.True(m.IsDestroyed));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dice.Model;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
@@ -7,7 +8,7 @@ namespace Dice.Tests.Table;
 public sealed class MultiBodySumTests
 {
     /// <summary>Turns the body so the face carrying that text is up, and lets it rest there.</summary>
-    private static void Show(TableWorld world, Dice.Table.Dice body, string text, float x)
+    private static void Show(TableWorld world, DieBody body, string text, float x)
     {
         var index = Array.IndexOf(body.die!.values!, text) + 1;
         var vector = Utils.GetDiceDescription(body.die.shape)!.First(e => e.Value == index).Key;

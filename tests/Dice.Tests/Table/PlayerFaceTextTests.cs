@@ -38,7 +38,7 @@ public sealed class PlayerFaceTextTests
         Assert.True(run.Settle());
         run.Run(0.3f);
         // A die that rests with no face up would read otherwise: this throw must show the two faces.
-        Assert.All(run.Main.diceContainers, c => Assert.NotEqual(FaceValue.UNKNOWN, c.GetValue()));
+        Assert.All(run.Main.dieSlots, c => Assert.NotEqual(FaceValue.UNKNOWN, c.GetValue()));
 
         var shown = "4|" + text;
         var label = run.Result.textContent!;

@@ -58,7 +58,7 @@ public sealed class RestTests : IDisposable
     public void The_loop_may_wait_once_forty_dice_rest_with_the_menus_closed_and_not_while_a_menu_is_open()
     {
         RestedThrowOfForty();
-        Assert.Equal(40, run.Main.diceContainers.Length);
+        Assert.Equal(40, run.Main.dieSlots.Length);
         Assert.True(MayWait, "forty dice at rest still ask for frames");
         Assert.False(run.Result.Provisional);
 
@@ -74,7 +74,7 @@ public sealed class RestTests : IDisposable
     public void A_locked_die_keeps_the_frames_coming_for_its_turning_marker()
     {
         RestedThrowOfForty();
-        run.Main.diceContainers[0].Lock(true);
+        run.Main.dieSlots[0].Lock(true);
         Frames(1);
         Assert.False(MayWait);
     }

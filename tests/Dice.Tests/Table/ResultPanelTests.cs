@@ -20,7 +20,7 @@ public sealed class ResultPanelTests
     }
 
     private static string Line(TableRun run) =>
-        DieValueService.GetDieValue(run.Main.configuration!.resultMode, run.Main.configuration.modifier, run.Main.diceContainers);
+        DieValueService.GetDieValue(run.Main.configuration!.resultMode, run.Main.configuration.modifier, run.Main.dieSlots);
 
     [Fact]
     public void The_label_shows_the_line_of_the_dice_and_follows_it_every_tenth_of_a_second()
@@ -137,7 +137,7 @@ public sealed class ResultPanelTests
         Assert.False(result.textContent!.Active);
         Assert.True(result.textHidden!.Active);
         // The tap was the panel's: the dice were not thrown.
-        Assert.All(run.Main.diceContainers, c => Assert.True(c.diceMain!.r!.IsSleeping));
+        Assert.All(run.Main.dieSlots, c => Assert.True(c.diceMain!.body!.IsSleeping));
         run.Click(at);
         Assert.True(result.textContent.Active);
         Assert.False(result.textHidden.Active);

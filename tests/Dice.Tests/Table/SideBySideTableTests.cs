@@ -5,7 +5,7 @@ namespace Dice.Tests.Table;
 /// <summary>Two games in one process, as a table shared between players will need: neither sees the other's state.</summary>
 public sealed class SideBySideTableTests
 {
-    private static FaceValue[] Faces(TableRun run) => [.. run.Main.diceContainers.Select(c => c.GetValue())];
+    private static FaceValue[] Faces(TableRun run) => [.. run.Main.dieSlots.Select(c => c.GetValue())];
 
     private static void Throw(TableRun run) => run.Do(run.Main.ThrowDice);
 
@@ -29,7 +29,7 @@ public sealed class SideBySideTableTests
         {
             first.Frame();
             second.Frame();
-            settled = (first.Main.diceContainers.All(c => !c.GetValue().IsUnstable), second.Main.diceContainers.All(c => !c.GetValue().IsUnstable));
+            settled = (first.Main.dieSlots.All(c => !c.GetValue().IsUnstable), second.Main.dieSlots.All(c => !c.GetValue().IsUnstable));
         }
         Assert.True(settled.first && settled.second);
         var (firstFaces, secondFaces) = (Faces(first), Faces(second));

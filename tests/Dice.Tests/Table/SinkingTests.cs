@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Appearance;
 using Dice.Model;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
@@ -28,8 +29,8 @@ public sealed class SinkingTests
         coin.Transform.Position = new Vector3(0, 5, 0);
         var thickness = Extent(coin, Vector3.UnitZ);
         coin.Transform.Position -= new Vector3(0, Lowest(coin) + sunkInThicknesses * thickness, 0);
-        coin.r!.Velocity = new Vector3(0, -downwardSpeed, 0);
-        coin.r.AngularVelocity = Vector3.Zero;
+        coin.body!.Velocity = new Vector3(0, -downwardSpeed, 0);
+        coin.body.AngularVelocity = Vector3.Zero;
         world.Run(0.01f);
         Assert.True(Lowest(coin) > -thickness, $"one step later the coin still reaches {Lowest(coin):0.000} into the table, {thickness:0.000} thick");
         var deepest = float.MaxValue;
@@ -42,10 +43,10 @@ public sealed class SinkingTests
         Assert.InRange(Lowest(coin), -thickness, thickness);
     }
 
-    private static float Lowest(Dice.Table.Dice die) =>
+    private static float Lowest(DieBody die) =>
         MeshService.GetMeshCollider(die.die!.shape).Vertices.Min(v => Vector3.Transform(v, die.Transform.WorldMatrix).Y);
 
-    private static float Extent(Dice.Table.Dice die, Vector3 localAxis)
+    private static float Extent(DieBody die, Vector3 localAxis)
     {
         var axis = Vector3.Normalize(Vector3.TransformNormal(localAxis, die.Transform.WorldMatrix));
         var reach = MeshService.GetMeshCollider(die.die!.shape).Vertices.Select(v => Vector3.Dot(Vector3.Transform(v, die.Transform.WorldMatrix), axis)).ToArray();

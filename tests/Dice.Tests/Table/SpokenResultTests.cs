@@ -46,7 +46,7 @@ public sealed class SpokenResultTests
         Assert.True(run.Settle());
         run.Run(0.3f);
 
-        var line = DieValueService.GetResult(ResultMode.Sum, 0, run.Main.diceContainers);
+        var line = DieValueService.GetResult(ResultMode.Sum, 0, run.Main.dieSlots);
         Assert.Matches(@"^\d+$", line.Label);
         Assert.Equal([(SpokenLine.From(line), "en")], speech.Spoken);
         run.Run(1);

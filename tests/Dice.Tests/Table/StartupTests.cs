@@ -13,9 +13,9 @@ public sealed class StartupTests
         using var run = new TableRun();
         var main = run.Main;
         Assert.Equal(Utils.DEFAULT_CONFIGURATION_NAME_1, main.configuration!.name);
-        Assert.Equal(2, main.diceContainers.Length);
-        Assert.All(main.diceContainers, c => Assert.Equal(Utils.D6_CLASSIC_ID, c.configuration!.dieId));
-        Assert.Equal(main.configuration.dice.Select(d => d.id).Order(), main.diceContainers.Select(c => c.configuration!.id).Order());
+        Assert.Equal(2, main.dieSlots.Length);
+        Assert.All(main.dieSlots, c => Assert.Equal(Utils.D6_CLASSIC_ID, c.configuration!.dieId));
+        Assert.Equal(main.configuration.dice.Select(d => d.id).Order(), main.dieSlots.Select(c => c.configuration!.id).Order());
         Assert.True(run.Screen.KeepAwake);
         Assert.Null(main.State());
         // The load stores which configuration is on the table, at once.
@@ -37,7 +37,7 @@ public sealed class StartupTests
         var main = run.Main;
         Assert.Equal(5, main.quality);
         Assert.Equal(5, run.Graphics.QualityLevel);
-        Assert.All(main.diceContainers, c => Assert.Equal(99, c.quality));
+        Assert.All(main.dieSlots, c => Assert.Equal(99, c.quality));
         Assert.Equal(5, main.floorQuality);
         Assert.Equal(-2 * Main.GRAVITY, run.Scene.Physics.Gravity.Y, 4);
         Assert.False(main.sound);

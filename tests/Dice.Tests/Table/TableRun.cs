@@ -27,11 +27,11 @@ public sealed class TableRun : IDisposable
         Clock.Use(ClockSource);
         Devices.Use(Screen, Input, Sound, Graphics);
         Canvas = Dice.Tests.Ui.Ui.Canvas();
-        var early = gesturesFirst ? Scene.CreateObject("EarlyButtonAction").AddComponent(new ButtonAction()) : null;
+        var early = gesturesFirst ? Scene.CreateObject("EarlyGestureHandler").AddComponent(new GestureHandler()) : null;
         Main = TableGame.Build(frame.Frame, Canvas);
         if (early != null)
         {
-            var built = Scene.ActiveComponents<ButtonAction>().Single(g => g != early);
+            var built = Scene.ActiveComponents<GestureHandler>().Single(g => g != early);
             (early.zoomCameraContainer, early.mainCamera) = (built.zoomCameraContainer, built.mainCamera);
             built.Enabled = false;
         }
@@ -48,7 +48,7 @@ public sealed class TableRun : IDisposable
     public Scene Scene => frame.Scene;
     public Canvas Canvas { get; }
     public Main Main { get; }
-    public ButtonAction Gestures => Scene.ActiveComponents<ButtonAction>().Single();
+    public GestureHandler Gestures => Scene.ActiveComponents<GestureHandler>().Single();
     public Result Result => Main.result!;
     public Camera Camera => Scene.ActiveComponents<Camera>().Single();
 
@@ -81,15 +81,15 @@ public sealed class TableRun : IDisposable
         for (var t = 0f; t < seconds; t += FRAME)
         {
             Frame();
-            if (Main.diceContainers.All(c => !c.GetValue().IsUnstable)) return true;
+            if (Main.dieSlots.All(c => !c.GetValue().IsUnstable)) return true;
         }
         return false;
     }
 
     /// <summary>Where the die's main body shows on the screen, in pixels from the bottom-left.</summary>
-    public Vector2 ScreenPoint(DiceContainer container)
+    public Vector2 ScreenPoint(DieSlot dieSlot)
     {
-        var p = Camera.WorldToScreenPoint(container.diceMain!.Transform.Position, Screen.Width, Screen.Height);
+        var p = Camera.WorldToScreenPoint(dieSlot.diceMain!.Transform.Position, Screen.Width, Screen.Height);
         return new Vector2(p.X, p.Y);
     }
 
@@ -100,7 +100,7 @@ public sealed class TableRun : IDisposable
             for (var y = 0.25f; y < 0.75f; y += 0.05f)
             {
                 var p = new Vector2(x * Screen.Width, y * Screen.Height);
-                if (TableUtils.GetTargetDiceContainer(Camera, p) == null) return p;
+                if (TableUtils.GetTargetDieSlot(Camera, p) == null) return p;
             }
         throw new InvalidOperationException("The table is covered with dice.");
     }

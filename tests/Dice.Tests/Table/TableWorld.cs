@@ -42,16 +42,16 @@ public sealed class TableWorld : IDisposable
         return store[id] = new Die { id = id, shape = shape, name = id };
     }
 
-    public DiceContainer AddSlot(ConfigurationDie cd)
+    public DieSlot AddSlot(ConfigurationDie cd)
     {
-        var container = Prefabs.CreateDiceContainer(Scene, Table.Walls);
-        container.UpdateDice(cd, Floor, QUALITY);
-        return container;
+        var dieSlot = DieFactory.CreateDieSlot(Scene, Table.Walls);
+        dieSlot.UpdateDice(cd, Floor, QUALITY);
+        return dieSlot;
     }
 
-    public DiceContainer AddSlot(Die design) => AddSlot(new ConfigurationDie(design));
+    public DieSlot AddSlot(Die design) => AddSlot(new ConfigurationDie(design));
 
-    public DiceContainer AddSlot(string dieId) => AddSlot(new ConfigurationDie { dieId = dieId });
+    public DieSlot AddSlot(string dieId) => AddSlot(new ConfigurationDie { dieId = dieId });
 
     /// <summary>Whole physics steps as 1/100 s frames.</summary>
     public void Run(float seconds)
@@ -61,26 +61,26 @@ public sealed class TableWorld : IDisposable
     }
 
     /// <summary>Steps until the slot reads something other than "###UNSTABLE###", at most the given seconds.</summary>
-    public FaceValue RunUntilRead(DiceContainer container, float maxSeconds = 15)
+    public FaceValue RunUntilRead(DieSlot dieSlot, float maxSeconds = 15)
     {
         for (var t = 0f; t < maxSeconds; t += FrameDriver.FIXED_DELTA_TIME)
         {
             Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-            var value = container.GetValue();
+            var value = dieSlot.GetValue();
             if (!value.IsUnstable) return value;
         }
-        return container.GetValue();
+        return dieSlot.GetValue();
     }
 
     /// <summary>Holds the body where it was placed until it sleeps there, as if it had come to rest.</summary>
-    public void Rest(Dice.Table.Dice body)
+    public void Rest(DieBody body)
     {
         body.Lock(true);
         Run(DieBodySettings.DEFAULT.SleepTime + 0.2f);
     }
 
     /// <summary>Turns the body so that the given local direction points straight up.</summary>
-    public static void PointUp(Dice.Table.Dice body, Vector3 local, float yaw = 0)
+    public static void PointUp(DieBody body, Vector3 local, float yaw = 0)
     {
         var from = Vector3.Normalize(local);
         var axis = Vector3.Cross(from, Vector3.UnitY);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Model;
 using Dice.Platform;
+using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
@@ -11,7 +12,7 @@ public sealed class ThrowTests
     public void The_spin_of_a_throw_points_every_way_alike_with_the_strength_of_the_per_axis_torque()
     {
         using var app = new TestApp(seed: 3);
-        var spins = Enumerable.Range(0, 20_000).Select(_ => Dice.Table.Dice.RandomSpin(Host.Current)).ToArray();
+        var spins = Enumerable.Range(0, 20_000).Select(_ => DieBody.RandomSpin(Host.Current)).ToArray();
         Assert.All(spins, s => Assert.InRange(s.Length(), 0, 6000 * MathF.Sqrt(3) / 2 + 1));
         // Near a diagonal of the die's axes as often as a uniform direction is: 8 caps of 15 degrees.
         var diagonals = new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.SelectMany(y => new[] { -1f, 1f }.Select(z => Vector3.Normalize(new Vector3(x, y, z))))).ToArray();
@@ -45,10 +46,10 @@ public sealed class ThrowTests
         var slot = world.AddSlot(Utils.D6_ID);
         world.RunUntilRead(slot);
         var body = slot.diceMain!;
-        Assert.True(body.r!.IsSleeping);
+        Assert.True(body.body!.IsSleeping);
         slot.TouchDice();
         world.Run(0.02f);
-        Assert.False(body.r.IsSleeping);
+        Assert.False(body.body.IsSleeping);
         world.RunUntilRead(slot);
         var rotation = body.Transform.Rotation;
         slot.Rotate();
@@ -76,7 +77,7 @@ public sealed class ThrowTests
             {
                 world.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
                 peak = MathF.Max(peak, body.Transform.Position.Y - from.Y);
-                turned += body.r!.AngularVelocity.Length() * FrameDriver.FIXED_DELTA_TIME;
+                turned += body.body!.AngularVelocity.Length() * FrameDriver.FIXED_DELTA_TIME;
             }
             Assert.InRange(peak, 0.9f, 5);
             Assert.True(turned / MathF.Tau >= 2, $"throw {i} turned only {turned / MathF.Tau:0.0} times");
@@ -107,7 +108,7 @@ public sealed class ThrowTests
             for (var t = 0; t < 400; t++)
             {
                 world.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-                var now = body.r!.AngularVelocity.Length();
+                var now = body.body!.AngularVelocity.Length();
                 // Touchdown: the table takes the flight's tumble at once.
                 if (spin > 15 && now < spin / 2)
                 {

@@ -50,18 +50,18 @@ public sealed class WallsTests
         using var world = new TableWorld();
         var slot = world.AddSlot(Utils.D6_ID);
         world.RunUntilRead(slot);
-        Assert.True(slot.diceMain!.r!.IsSleeping);
+        Assert.True(slot.diceMain!.body!.IsSleeping);
         var before = world.Table.Walls.GetInnerBounds();
 
         Assert.False(world.Table.Walls.UpdateWalls());
         world.Run(0.5f);
-        Assert.True(slot.diceMain.r.IsSleeping);
+        Assert.True(slot.diceMain.body.IsSleeping);
 
         world.Screen.Width = 800;
         world.Screen.Height = 1280;
         world.Run(0.02f);
         var after = world.Table.Walls.GetInnerBounds();
-        Assert.False(slot.diceMain.r.IsSleeping);
+        Assert.False(slot.diceMain.body.IsSleeping);
         Assert.True(after.Max.X - after.Min.X < after.Max.Y - after.Min.Y, "a portrait window gives a tall play area");
         Assert.True(before.Max.X - before.Min.X > before.Max.Y - before.Min.Y);
         var (visibleMin, visibleMax) = VisibleArea(world);

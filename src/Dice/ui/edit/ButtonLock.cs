@@ -18,10 +18,10 @@ public sealed class ButtonLock : Button
 
     public readonly Label textLabel;
 
-    private readonly Func<DiceContainer?> selected;
+    private readonly Func<DieSlot?> selected;
 
     /// <param name="selected">The slot the edit menu shows.</param>
-    public ButtonLock(Func<DiceContainer?> selected, float size, float iconSize) : base("ButtonLock")
+    public ButtonLock(Func<DieSlot?> selected, float size, float iconSize) : base("ButtonLock")
     {
         this.selected = selected;
         CornerRadius = size / 2;

@@ -44,7 +44,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     public MenuPanel Sheet => (MenuPanel)Panel;
 
     /// <summary>The slot being edited: the table's selected slot, which stays selected after the menu closes.</summary>
-    public static DiceContainer? SelectedSlot() => Main.main?.selectedDiceContainer;
+    public static DieSlot? SelectedSlot() => Main.main?.selectedDieSlot;
 
     /// <summary>Gives the duplicate action the table's dice limit.</summary>
     public void Attach(Main main)
@@ -52,16 +52,16 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
         main.limitDiceControls.Add(LimitDice);
     }
 
-    public void Open(DiceContainer? diceContainer)
+    public void Open(DieSlot? dieSlot)
     {
         OpenPanel();
         if (Main.main is { } main)
         {
-            main.selectedDiceContainer?.HighlightEditing(false);
-            main.selectedDiceContainer = diceContainer;
+            main.selectedDieSlot?.HighlightEditing(false);
+            main.selectedDieSlot = dieSlot;
         }
-        diceContainer?.HighlightEditing(true);
-        Sheet.Dock(UnderSheet(diceContainer, left: false));
+        dieSlot?.HighlightEditing(true);
+        Sheet.Dock(UnderSheet(dieSlot, left: false));
         // The die may be dragged around while the menu is open: the sheet moves aside when it comes under it.
         Sheet.Ticked = KeepDieInView;
         ReloadValue();
@@ -75,7 +75,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     }
 
     /// <summary>Whether the die lies where the sheet, docked at that side, covers the table.</summary>
-    private bool UnderSheet(DiceContainer? slot, bool left)
+    private bool UnderSheet(DieSlot? slot, bool left)
     {
         if (slot?.diceMain is not { } body || Main.main?.Scene.ActiveComponents<Camera>().FirstOrDefault() is not { } camera) return false;
         var screen = Devices.Screen;

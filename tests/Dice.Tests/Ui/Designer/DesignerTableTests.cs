@@ -18,7 +18,7 @@ public class DesignerTableTests
         configuration.dice.Add(new ConfigurationDie(mine));
         e.Main.LoadConfiguration(configuration, false);
         var slot = e.Slots.Single();
-        var before = slot.diceMain!.re!.Materials;
+        var before = slot.diceMain!.meshRenderer!.Materials;
 
         e.Main.OpenMenuAdd();
         e.Click(e.menuAdd.buttonLibrary);
@@ -31,8 +31,8 @@ public class DesignerTableTests
         e.Click(designer.buttonSave);
 
         Assert.Same(slot, e.Slots.Single());
-        Assert.NotSame(before, slot.diceMain.re.Materials);
-        Assert.Same(mine.GetColorMap(), slot.diceMain.re.Materials[^1].GetTexture(MaterialProperty.MAIN_TEX));
+        Assert.NotSame(before, slot.diceMain.meshRenderer.Materials);
+        Assert.Same(mine.GetColorMap(), slot.diceMain.meshRenderer.Materials[^1].GetTexture(MaterialProperty.MAIN_TEX));
         e.run.Main.ThrowDice();
         Assert.True(e.run.Settle());
         Assert.Contains(DieValueService.GetDieValue(ResultMode.List, 0, e.Slots), new[] { "North", "East", "South", "West", "Up", "Down" });

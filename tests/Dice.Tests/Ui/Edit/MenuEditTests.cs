@@ -21,7 +21,7 @@ public class MenuEditTests
 
         Assert.True(e.menu.IsOpen);
         Assert.Equal(ApplicationState.Edit, e.Main.State());
-        Assert.Same(target, e.Main.selectedDiceContainer);
+        Assert.Same(target, e.Main.selectedDieSlot);
         Assert.Equal(target.configuration!.GetDie()!.name, e.menu.Sheet.Title.Text);
         Assert.True(target.diceMain!.hEditing!.Active);
 
@@ -29,11 +29,11 @@ public class MenuEditTests
         Assert.False(e.menu.IsOpen);
         Assert.Null(e.Main.State());
         Assert.False(target.diceMain.hEditing.Active);
-        Assert.Same(target, e.Main.selectedDiceContainer);
+        Assert.Same(target, e.Main.selectedDieSlot);
     }
 
     /// <summary>Puts the slot's die at that share of the screen's width, on the table's middle line.</summary>
-    private static void PlaceAt(TableMenuRun e, DiceContainer slot, float screenShare)
+    private static void PlaceAt(TableMenuRun e, DieSlot slot, float screenShare)
     {
         var camera = e.run.Camera;
         var (origin, direction) = camera.ScreenPointToRay(new System.Numerics.Vector2(screenShare * e.run.Screen.Width, e.run.Screen.Height / 2f), e.run.Screen.Width, e.run.Screen.Height);
@@ -91,7 +91,7 @@ public class MenuEditTests
         var (slot, other) = (e.Slots[0], e.Slots[1]);
         e.menu.Open(slot);
         var hash = slot.configurationHash;
-        var (materials, otherMaterials, otherHash) = (slot.diceMain!.re!.Materials, other.diceMain!.re!.Materials, other.configurationHash);
+        var (materials, otherMaterials, otherHash) = (slot.diceMain!.meshRenderer!.Materials, other.diceMain!.meshRenderer!.Materials, other.configurationHash);
         var body = slot.diceMain;
         var history = e.Main.result!.resultHistory.Count;
 
@@ -100,9 +100,9 @@ public class MenuEditTests
         Assert.Equal(DieType.Wood, ConfigurationService.GetCurrentConfiguration().dice.Single(d => d.id == slot.configuration!.id).type);
         Assert.NotEqual(hash, slot.configurationHash);
         Assert.Same(body, slot.diceMain);
-        Assert.NotSame(materials, slot.diceMain.re!.Materials);
+        Assert.NotSame(materials, slot.diceMain.meshRenderer!.Materials);
         Assert.Equal(otherHash, other.configurationHash);
-        Assert.Same(otherMaterials, other.diceMain.re!.Materials);
+        Assert.Same(otherMaterials, other.diceMain.meshRenderer!.Materials);
         Assert.Equal(history + 1, e.Main.result.resultHistory.Count);
     }
 
@@ -164,7 +164,7 @@ public class MenuEditTests
 
         var dice = ConfigurationService.GetCurrentConfiguration().dice;
         Assert.Equal(count + 1, dice.Count);
-        var copy = e.Main.selectedDiceContainer!;
+        var copy = e.Main.selectedDieSlot!;
         Assert.NotSame(source, copy);
         Assert.Equal(dice[^1].id, copy.configuration!.id);
         Assert.Equal((source.configuration.dieId, DieType.Glow, 150), (copy.configuration.dieId, copy.configuration.type, copy.configuration.size));

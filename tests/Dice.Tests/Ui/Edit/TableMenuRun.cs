@@ -28,7 +28,7 @@ public sealed class TableMenuRun : IDisposable
 
     public Main Main => run.Main;
 
-    public DiceContainer[] Slots => run.Main.diceContainers;
+    public DieSlot[] Slots => run.Main.dieSlots;
 
     public string? Toast => shell.notification.IsShown ? shell.notification.content.Text : null;
 

@@ -17,9 +17,9 @@ public sealed class KeyboardTests : IDisposable
 
     public void Dispose() => table.Dispose();
 
-    private ButtonAction Keys => table.run.Gestures;
+    private GestureHandler Keys => table.run.Gestures;
 
-    private DiceContainer Choose()
+    private DieSlot Choose()
     {
         table.Press(Key.Right);
         return Keys.keyboardSelection ?? throw new InvalidOperationException("no die was chosen");
@@ -60,7 +60,7 @@ public sealed class KeyboardTests : IDisposable
             case "enter":
                 table.Press(Key.Enter);
                 Assert.Equal(ApplicationState.Edit, table.Main.State());
-                Assert.Same(chosen, table.Main.selectedDiceContainer);
+                Assert.Same(chosen, table.Main.selectedDieSlot);
                 break;
             case "l":
                 table.Type("l");
@@ -82,7 +82,7 @@ public sealed class KeyboardTests : IDisposable
                 table.Type("d");
                 Assert.Equal(count + 1, table.Slots.Length);
                 Assert.Equal(ApplicationState.Edit, table.Main.State());
-                Assert.Same(table.Main.selectedDiceContainer, Keys.keyboardSelection);
+                Assert.Same(table.Main.selectedDieSlot, Keys.keyboardSelection);
                 break;
         }
     }

@@ -73,7 +73,7 @@ public sealed class TableShellTests : IDisposable
         Assert.True(shell.menuBottom.ActiveInHierarchy);
         Assert.All(shell.menuBottom.Buttons, b => Assert.True(b.ActiveInHierarchy, b.Name));
         Assert.Same(shell.menuBottom, run.Main.menuBottom);
-        Assert.Equal(2, run.Main.diceContainers.Length);
+        Assert.Equal(2, run.Main.dieSlots.Length);
     }
 
     [Fact]
@@ -84,12 +84,12 @@ public sealed class TableShellTests : IDisposable
         Key(Dice.Platform.Key.Escape);
         Assert.Null(run.Main.State());
         Assert.False(run.Screen.QuitRequested);
-        Assert.Equal(2, run.Main.diceContainers.Length);
+        Assert.Equal(2, run.Main.dieSlots.Length);
 
         Click(shell.menuBottom.buttonErase);
         Key(Dice.Platform.Key.Enter);
         Assert.Null(run.Main.State());
-        Assert.Empty(run.Main.diceContainers);
+        Assert.Empty(run.Main.dieSlots);
         Assert.Empty(ConfigurationService.GetCurrentConfiguration().dice);
         Assert.Equal("Dice removed", shell.notification.content.Text);
         for (var t = 0f; t < 5.2f; t += 0.1f) Frame(0.1f);
@@ -102,13 +102,13 @@ public sealed class TableShellTests : IDisposable
     {
         Click(shell.menuBottom.buttonNext);
         Assert.Equal("Default 2", run.Main.configuration!.name);
-        Assert.Equal(3, run.Main.diceContainers.Length);
+        Assert.Equal(3, run.Main.dieSlots.Length);
         Assert.Equal("Default 2", shell.notification.content.Text);
         Assert.Equal(run.Main.configuration.id, ConfigurationService.GetPreferences().currentConfigurationId);
 
         Click(shell.menuBottom.buttonPrevious);
         Assert.Equal("Default", run.Main.configuration!.name);
-        Assert.Equal(2, run.Main.diceContainers.Length);
+        Assert.Equal(2, run.Main.dieSlots.Length);
     }
 
     [Fact]

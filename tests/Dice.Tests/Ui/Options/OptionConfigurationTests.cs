@@ -22,7 +22,7 @@ public class OptionConfigurationTests
         o.Choose(selector, second.id);
 
         Assert.Same(second, o.Main.configuration);
-        Assert.Equal(3, o.Main.diceContainers.Length);
+        Assert.Equal(3, o.Main.dieSlots.Length);
         Assert.Equal("Default 2", selector.targetLabel.Text);
         Assert.Contains("Default 2", o.Menu.Sheet.Title.Text);
         Assert.Equal(second.id, o.AfterCrash(() => ConfigurationService.GetPreferences().currentConfigurationId));

@@ -155,7 +155,7 @@ public class OptionSettingsTests
         Assert.True(menu.selectorSliderModifier.ActiveInHierarchy);
         Assert.True(o.run.Settle());
         o.run.Run(0.3f);
-        var sum = o.Main.diceContainers.Sum(c => c.GetValue().Number);
+        var sum = o.Main.dieSlots.Sum(c => c.GetValue().Number);
         Assert.Equal(sum.ToString(System.Globalization.CultureInfo.InvariantCulture), o.run.Result.textContent!.Text);
         Assert.Equal(ResultMode.Sum, o.AfterCrash(() => ConfigurationService.GetCurrentConfiguration().resultMode));
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Dice.Table;
 
 /// <summary>The table holds up a thin or pointed die that the solver lets sink into it.</summary>
-public sealed partial class Dice
+public sealed partial class DieBody
 {
     /// <summary>
     /// Share of its nearest face's distance from the centre that a thin or pointed die may sink into the table.
@@ -21,21 +21,21 @@ public sealed partial class Dice
     /// </summary>
     private void KeepAboveTable()
     {
-        if (r == null || r.IsSleeping || float.IsPositiveInfinity(sinkLimit)) return;
+        if (body == null || body.IsSleeping || float.IsPositiveInfinity(sinkLimit)) return;
         var position = Transform.Position;
         // No corner reaches farther than the hull's radius: most steps need no look at the corners.
         if (position.Y - hullRadius >= TableScene.TOP) return;
         var lowest = LowestPoint();
         if (lowest >= TableScene.TOP) return;
         var floor = TableScene.TOP - sinkLimit;
-        var velocity = r.Velocity;
+        var velocity = body.Velocity;
         if (lowest < floor)
         {
             Transform.Position = position + new Vector3(0, floor - lowest, 0);
-            if (velocity.Y < 0) r.Velocity = velocity with { Y = 0 };
+            if (velocity.Y < 0) body.Velocity = velocity with { Y = 0 };
             return;
         }
         var reach = (floor - lowest) / Scene.FixedDeltaTime;
-        if (velocity.Y < reach) r.Velocity = velocity with { Y = reach };
+        if (velocity.Y < reach) body.Velocity = velocity with { Y = reach };
     }
 }

@@ -3,8 +3,8 @@ using Dice.Platform;
 
 namespace Dice.Table;
 
-/// <summary>The templates of the table: a die body ("Prefabs/Dice") and a die slot object ("Prefabs/DiceContainer").</summary>
-public static class Prefabs
+/// <summary>Makes the table's die objects: a die body with its light and markers, and a die slot.</summary>
+public static class DieFactory
 {
     public const string TAG_DICE = "Dice";
     public const string TAG_DICE_CONTAINER = "DiceContainer";
@@ -26,7 +26,7 @@ public static class Prefabs
     private static readonly Mesh ring = MeshPrimitives.Plane(2, name: "Marker");
 
     /// <summary>A die body under the parent, at the given pose, not yet showing any design.</summary>
-    public static Dice CreateDice(SceneObject parent, Vector3 position, Quaternion rotation, DieBodySettings? settings = null)
+    public static DieBody CreateDieBody(SceneObject parent, Vector3 position, Quaternion rotation, DieBodySettings? settings = null)
     {
         var s = settings ?? DieBodySettings.DEFAULT;
         var o = parent.Scene.CreateObject("Dice", parent);
@@ -53,7 +53,7 @@ public static class Prefabs
         light.Active = false;
         // The markers lie on the table beside the body, not under it in the hierarchy: the body's turn and
         // scale would tilt them and sink them into the die.
-        var dice = new Dice
+        var dice = new DieBody
         {
             bodySettings = s,
             hEditing = Marker(parent, HIGHLIGHTER_EDITING),
@@ -66,11 +66,11 @@ public static class Prefabs
     }
 
     /// <summary>An empty slot object tagged "DiceContainer"; new bodies start at random places inside the walls.</summary>
-    public static DiceContainer CreateDiceContainer(Scene scene, Walls walls)
+    public static DieSlot CreateDieSlot(Scene scene, Walls walls)
     {
         var o = scene.CreateObject("DiceContainer");
         o.Tag = TAG_DICE_CONTAINER;
-        return o.AddComponent(new DiceContainer { walls = walls });
+        return o.AddComponent(new DieSlot { walls = walls });
     }
 
     private static SceneObject Marker(SceneObject holder, string name)

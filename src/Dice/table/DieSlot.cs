@@ -8,7 +8,7 @@ namespace Dice.Table;
 /// three for "D1000" (hundreds, tens and units). It rebuilds only what changed, forwards motions to its
 /// bodies, combines their readings, and carries the slot's lock.
 /// </summary>
-public sealed class DiceContainer : Component, IDieSlotReading
+public sealed class DieSlot : Component, IDieSlotReading
 {
     /// <summary>Seconds a leaving body falls through the floor before it is removed; a removed slot's object goes with its bodies.</summary>
     public const float LEAVE_SECONDS = 2;
@@ -18,10 +18,10 @@ public sealed class DiceContainer : Component, IDieSlotReading
     public int configurationHash;
     public Floor? floor;
     public int quality = -1;
-    public Dice? diceMain;
-    public Dice? diceAdditional;
-    public Dice? diceAdditionalBis;
-    public Dice[] dice = [];
+    public DieBody? diceMain;
+    public DieBody? diceAdditional;
+    public DieBody? diceAdditionalBis;
+    public DieBody[] dice = [];
 
     /// <summary>Where new bodies start; found in the scene when not given.</summary>
     public Walls? walls;
@@ -67,12 +67,12 @@ public sealed class DiceContainer : Component, IDieSlotReading
     }
 
     /// <summary>A new body under this object at its next placement, else at a random place inside the walls in a uniformly random rotation.</summary>
-    public Dice CreateDice()
+    public DieBody CreateDice()
     {
-        if (placements != null && placements.TryDequeue(out var placed)) return Prefabs.CreateDice(SceneObject, placed.Position, placed.Rotation, bodySettings);
+        if (placements != null && placements.TryDequeue(out var placed)) return DieFactory.CreateDieBody(SceneObject, placed.Position, placed.Rotation, bodySettings);
         walls ??= Scene.ActiveComponents<Walls>().FirstOrDefault();
         var position = walls?.GetRandomDicePosition() ?? Transform.Position;
-        return Prefabs.CreateDice(SceneObject, position, Scene.Host.Random.Rotation, bodySettings);
+        return DieFactory.CreateDieBody(SceneObject, position, Scene.Host.Random.Rotation, bodySettings);
     }
 
     public ConfigurationDie? GetConfiguration() => configuration;
@@ -163,7 +163,7 @@ public sealed class DiceContainer : Component, IDieSlotReading
 
     private static ConfigurationDie CopyAs(ConfigurationDie cd, string dieId) => new(cd) { dieId = dieId };
 
-    private void Dismiss(ref Dice? body)
+    private void Dismiss(ref DieBody? body)
     {
         if (body == null) return;
         body.Leave();

@@ -7,7 +7,7 @@ namespace Dice.Table;
 /// A thrown die's flight: its spin starts once it has risen clear, its tumble is set so that the turn until
 /// touchdown is a uniformly random rotation, and at touchdown the table turns the spin into a roll.
 /// </summary>
-public sealed partial class Dice
+public sealed partial class DieBody
 {
     /// <summary>Units above the reach of its corners that a thrown die rises before its spin starts.</summary>
     private const float LIFT_OFF_MARGIN = 0.02f;
@@ -44,15 +44,15 @@ public sealed partial class Dice
     /// <summary>Each step of a throw: the spin starts, its tumble is set (again after a knock), and touchdown takes it.</summary>
     protected internal override void FixedUpdate()
     {
-        if (r == null) return;
-        if (r.IsKinematic || destroyed)
+        if (body == null) return;
+        if (body.IsKinematic || destroyed)
         {
             spinPending = false;
             tumbleUnset = false;
             return;
         }
         KeepAboveTable();
-        if (r.FreezeRotation)
+        if (body.FreezeRotation)
         {
             // Picked up in flight: no tumble until it is let go, and then a fresh one from where it is.
             heldInFlight |= airborne;
@@ -64,7 +64,7 @@ public sealed partial class Dice
             if (airborne) Replan();
         }
         if (spinPending) Spin();
-        else if (airborne && !tumbleUnset && Vector3.DistanceSquared(r.AngularVelocity, plannedSpin) > SPIN_TOLERANCE * SPIN_TOLERANCE) Replan();
+        else if (airborne && !tumbleUnset && Vector3.DistanceSquared(body.AngularVelocity, plannedSpin) > SPIN_TOLERANCE * SPIN_TOLERANCE) Replan();
         if (tumbleUnset && Scene.FixedTime >= tumbleFrom) SetTumble();
         else if (airborne && Scene.FixedTime >= touchDownAt) Land();
     }
@@ -73,18 +73,18 @@ public sealed partial class Dice
     private void Spin()
     {
         var clear = Transform.Position.Y >= liftOffHeight;
-        var falling = Scene.FixedTime - thrownAt > 2 * Scene.FixedDeltaTime && r!.Velocity.Y <= 0;
+        var falling = Scene.FixedTime - thrownAt > 2 * Scene.FixedDeltaTime && body!.Velocity.Y <= 0;
         if (!clear && !falling) return;
         spinPending = false;
         airborne = true;
-        r!.LinearDrag = 0;
-        r.AngularDrag = 0;
-        r.MaxAngularVelocity = bodySettings.AirMaxAngularVelocity;
+        body!.LinearDrag = 0;
+        body.AngularDrag = 0;
+        body.MaxAngularVelocity = bodySettings.AirMaxAngularVelocity;
         spunFrom = Transform.Rotation;
         touchDownAt = double.PositiveInfinity;
         var strength = pendingSpin.Length();
         if (strength <= 0) return;
-        r.AddRelativeTorque(r.TorqueDirectionFor(pendingSpin) * strength);
+        body.AddRelativeTorque(body.TorqueDirectionFor(pendingSpin) * strength);
         tumbleUnset = true;
         // A torque shows in the spin only after the step that follows the one it was given for.
         tumbleFrom = Scene.FixedTime + 1.5 * Scene.FixedDeltaTime;
@@ -99,7 +99,7 @@ public sealed partial class Dice
     /// </summary>
     private void SetTumble()
     {
-        var spin = r!.AngularVelocity;
+        var spin = body!.AngularVelocity;
         tumbleUnset = false;
         if (spin.LengthSquared() < SPIN_TOLERANCE * SPIN_TOLERANCE) return;
         var axis = Vector3.Normalize(spin);
@@ -119,9 +119,9 @@ public sealed partial class Dice
             steps = touchDown;
             rate = TumbleRate(left, steps);
         }
-        r.MaxAngularVelocity = Math.Max(rate, bodySettings.MaxAngularVelocity);
-        r.AngularVelocity = axis * rate;
-        plannedSpin = r.AngularVelocity;
+        body.MaxAngularVelocity = Math.Max(rate, bodySettings.MaxAngularVelocity);
+        body.AngularVelocity = axis * rate;
+        plannedSpin = body.AngularVelocity;
         touchDownAt = Scene.FixedTime + (steps - 0.5) * Scene.FixedDeltaTime;
     }
 
@@ -143,7 +143,7 @@ public sealed partial class Dice
         var g = -Scene.Physics.Gravity.Y;
         var substep = dt / Scene.Physics.Substeps;
         var y0 = Transform.Position.Y;
-        var vy0 = r!.Velocity.Y;
+        var vy0 = body!.Velocity.Y;
         var rotation = Transform.Rotation;
         var scale = Transform.LossyScale;
         for (var n = 1; n < MAX_FLIGHT_STEPS; n++)
@@ -180,8 +180,8 @@ public sealed partial class Dice
     /// </summary>
     private void Replan()
     {
-        var speed = r!.AngularVelocity.Length();
-        r.AngularVelocity = Scene.Host.Random.OnUnitSphere * Math.Max(speed, bodySettings.MaxAngularVelocity);
+        var speed = body!.AngularVelocity.Length();
+        body.AngularVelocity = Scene.Host.Random.OnUnitSphere * Math.Max(speed, bodySettings.MaxAngularVelocity);
         spunFrom = Transform.Rotation;
         touchDownAt = double.PositiveInfinity;
         tumbleUnset = true;
@@ -195,16 +195,16 @@ public sealed partial class Dice
     /// </summary>
     private void Land()
     {
-        if (!airborne || r == null) return;
+        if (!airborne || body == null) return;
         airborne = false;
         tumbleUnset = false;
-        var roll = Math.Min(r.AngularVelocity.Length(), bodySettings.TouchDownRoll) * Scene.Host.Random.Range(0.5f, 1);
+        var roll = Math.Min(body.AngularVelocity.Length(), bodySettings.TouchDownRoll) * Scene.Host.Random.Range(0.5f, 1);
         var heading = Scene.Host.Random.Value * MathF.Tau;
         var forward = new Vector3(MathF.Cos(heading), 0, MathF.Sin(heading));
-        r.AngularVelocity = Vector3.Cross(Vector3.UnitY, forward) * roll;
-        r.Velocity = new Vector3(0, r.Velocity.Y, 0) + forward * (roll * hullRadius);
-        r.LinearDrag = bodySettings.LinearDrag;
-        r.AngularDrag = bodySettings.AngularDrag;
-        r.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
+        body.AngularVelocity = Vector3.Cross(Vector3.UnitY, forward) * roll;
+        body.Velocity = new Vector3(0, body.Velocity.Y, 0) + forward * (roll * hullRadius);
+        body.LinearDrag = bodySettings.LinearDrag;
+        body.AngularDrag = bodySettings.AngularDrag;
+        body.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
     }
 }

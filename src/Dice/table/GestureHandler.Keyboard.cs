@@ -12,13 +12,13 @@ namespace Dice.Table;
 /// lists every key; G shows how the dice have been rolling. Letters are read as typed,
 /// so they follow the player's keyboard layout.
 /// </summary>
-public sealed partial class ButtonAction
+public sealed partial class GestureHandler
 {
     /// <summary>The die the keys act on, or null.</summary>
-    public DiceContainer? keyboardSelection;
+    public DieSlot? keyboardSelection;
 
     /// <summary>The die whose ring this handler turned on, so it can turn it off again.</summary>
-    private DiceContainer? ringShown;
+    private DieSlot? ringShown;
 
     public void HandleKeyboard()
     {
@@ -27,7 +27,7 @@ public sealed partial class ButtonAction
         var state = Main.State();
         var help = input.GetKeyDown(Key.F1) || typed.Contains('?', StringComparison.Ordinal);
         if (state == ApplicationState.Keys && help) Main.CloseMenuKeys();
-        if (!Main.diceContainers.Contains(keyboardSelection)) keyboardSelection = null;
+        if (!Main.dieSlots.Contains(keyboardSelection)) keyboardSelection = null;
         ShowSelection(state);
         if (state != null) return;
 
@@ -59,7 +59,7 @@ public sealed partial class ButtonAction
         else if (Typed(typed, 'd') && selected.configuration != null && Main.HasRoomForDie())
         {
             Main.DuplicateDice(selected.configuration);
-            keyboardSelection = Main.selectedDiceContainer ?? selected;
+            keyboardSelection = Main.selectedDieSlot ?? selected;
         }
     }
 
@@ -69,20 +69,20 @@ public sealed partial class ButtonAction
     /// </summary>
     public void Select(Vector2 direction)
     {
-        if (mainCamera == null || Main.diceContainers.Length == 0) return;
+        if (mainCamera == null || Main.dieSlots.Length == 0) return;
         var screen = Scene.Host.Devices.Screen;
-        Vector2 Where(DiceContainer c)
+        Vector2 Where(DieSlot c)
         {
             var p = mainCamera.WorldToScreenPoint(c.diceMain?.Transform.Position ?? c.Transform.Position, screen.Width, screen.Height);
             return new Vector2(p.X, p.Y);
         }
         var from = keyboardSelection != null ? Where(keyboardSelection) : new Vector2(screen.Width / 2f, screen.Height / 2f);
-        DiceContainer? best = null;
+        DieSlot? best = null;
         var bestScore = float.MaxValue;
-        foreach (var container in Main.diceContainers)
+        foreach (var dieSlot in Main.dieSlots)
         {
-            if (container == keyboardSelection) continue;
-            var offset = Where(container) - from;
+            if (dieSlot == keyboardSelection) continue;
+            var offset = Where(dieSlot) - from;
             var along = Vector2.Dot(offset, direction);
             if (keyboardSelection != null && along <= 0) continue;
             // Straight ahead counts for more than off to the side.
@@ -91,7 +91,7 @@ public sealed partial class ButtonAction
             if (score < bestScore)
             {
                 bestScore = score;
-                best = container;
+                best = dieSlot;
             }
         }
         if (best != null) keyboardSelection = best;
@@ -102,7 +102,7 @@ public sealed partial class ButtonAction
     {
         var wanted = state == null ? keyboardSelection : null;
         if (ringShown == wanted) return;
-        if (ringShown != null && !(state == ApplicationState.Edit && ringShown == Main.selectedDiceContainer)) ringShown.HighlightEditing(false);
+        if (ringShown != null && !(state == ApplicationState.Edit && ringShown == Main.selectedDieSlot)) ringShown.HighlightEditing(false);
         wanted?.HighlightEditing(true);
         ringShown = wanted;
     }

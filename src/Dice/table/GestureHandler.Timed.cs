@@ -4,7 +4,7 @@ using Dice.Platform;
 
 namespace Dice.Table;
 
-public sealed partial class ButtonAction
+public sealed partial class GestureHandler
 {
     /// <summary>Drag of the dragged body while it follows the pointer.</summary>
     public const float DRAGGING_DRAG = 10;
@@ -20,13 +20,13 @@ public sealed partial class ButtonAction
     {
         if (longPressTarget == null || longPressStart < 0 || Now < longPressStart + longPressDuration) return;
         // The press stays pending while the pointer is off the die, and fires if it comes back before the release.
-        if (TargetDiceContainer() != longPressTarget) return;
+        if (TargetDieSlot() != longPressTarget) return;
         Main.CloseAll();
         Main.OpenMenuEdit(longPressTarget);
         dragging = true;
         draggingTarget = TargetDice();
         if (draggingTarget != null) draggingTargetInitialPosition = draggingTarget.Transform.Position;
-        draggingStartMousePosition = draggingCurrentMousePostion = Pointer;
+        draggingStartMousePosition = draggingCurrentMousePosition = Pointer;
         HandleLongPressStop();
         HandleActionStop();
     }
@@ -40,11 +40,11 @@ public sealed partial class ButtonAction
     /// <summary>Pulls the dragged die towards the point of the table under the pointer, at the height it had when the drag began.</summary>
     public void HandleDrag()
     {
-        if (!dragging || draggingTarget?.r is not { } body) return;
-        if (Vector2.Distance(Flat(draggingCurrentMousePostion), Flat(draggingStartMousePosition)) < R / 4) return;
+        if (!dragging || draggingTarget?.body is not { } body) return;
+        if (Vector2.Distance(Flat(draggingCurrentMousePosition), Flat(draggingStartMousePosition)) < R / 4) return;
         if (mainCamera == null) return;
         var screen = Scene.Host.Devices.Screen;
-        var (origin, direction) = mainCamera.ScreenPointToRay(Flat(draggingCurrentMousePostion), screen.Width, screen.Height);
+        var (origin, direction) = mainCamera.ScreenPointToRay(Flat(draggingCurrentMousePosition), screen.Width, screen.Height);
         if (MathF.Abs(direction.Y) < ZERO) return;
         var distance = (draggingTargetInitialPosition.Y - origin.Y) / direction.Y;
         if (distance <= 0) return;
@@ -62,7 +62,7 @@ public sealed partial class ButtonAction
     public void HandleDragStop()
     {
         // Only a die that started to follow the pointer had its body changed.
-        if (draggingTarget?.r is { } body && float.IsNegativeInfinity(draggingStartMousePosition.X))
+        if (draggingTarget?.body is { } body && float.IsNegativeInfinity(draggingStartMousePosition.X))
         {
             body.FreezeRotation = draggedBodyBefore.FreezeRotation;
             body.LinearDrag = draggedBodyBefore.LinearDrag;

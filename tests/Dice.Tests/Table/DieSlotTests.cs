@@ -6,7 +6,7 @@ using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
-public sealed class DiceContainerTests
+public sealed class DieSlotTests
 {
     [Theory]
     [InlineData(Utils.D6_ID, 1)]
@@ -35,21 +35,21 @@ public sealed class DiceContainerTests
         var slot = world.AddSlot(cd);
         world.Run(3);
         var bodies = slot.dice.ToArray();
-        var materials = bodies.Select(b => b.re!.Materials).ToArray();
+        var materials = bodies.Select(b => b.meshRenderer!.Materials).ToArray();
         var poses = bodies.Select(b => b.Transform.Position).ToArray();
 
         slot.UpdateDice(cd, world.Floor, TableWorld.QUALITY);
         Assert.Equal(bodies, slot.dice);
-        Assert.Equal(materials, slot.dice.Select(b => b.re!.Materials));
+        Assert.Equal(materials, slot.dice.Select(b => b.meshRenderer!.Materials));
 
         cd.colorBackground = new Color(1, 0, 0);
         slot.UpdateDice(cd, world.Floor, TableWorld.QUALITY);
         Assert.Equal(bodies, slot.dice);
         Assert.Equal(poses, slot.dice.Select(b => b.Transform.Position));
-        Assert.All(slot.dice, b => Assert.Equal(new Vector4(1, 0, 0, 1), b.re!.Materials[0].GetColor("_Color", Vector4.Zero)));
+        Assert.All(slot.dice, b => Assert.Equal(new Vector4(1, 0, 0, 1), b.meshRenderer!.Materials[0].GetColor("_Color", Vector4.Zero)));
 
         slot.UpdateDice(cd, world.Floor, 2);
-        Assert.NotSame(materials[0], slot.dice[0].re!.Materials);
+        Assert.NotSame(materials[0], slot.dice[0].meshRenderer!.Materials);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class DiceContainerTests
         world.Run(3);
         slot.Leave();
         Assert.Equal(SceneObject.UNTAGGED, slot.SceneObject.Tag);
-        Assert.DoesNotContain(slot.SceneObject, world.Scene.FindAllWithTag(Prefabs.TAG_DICE_CONTAINER));
+        Assert.DoesNotContain(slot.SceneObject, world.Scene.FindAllWithTag(DieFactory.TAG_DICE_CONTAINER));
         Assert.Equal(FaceValue.UNSTABLE, slot.GetValue());
     }
 
@@ -142,8 +142,8 @@ public sealed class DiceContainerTests
         using var world = new TableWorld();
         var a = world.AddSlot(Utils.D6_ID);
         var b = world.AddSlot(Utils.D6_ID);
-        Assert.Same(b, TableUtils.FindDiceContainer([a, b], b.configuration));
-        Assert.Null(TableUtils.FindDiceContainer([a, b], new ConfigurationDie { dieId = Utils.D6_ID }));
+        Assert.Same(b, TableUtils.FindDieSlot([a, b], b.configuration));
+        Assert.Null(TableUtils.FindDieSlot([a, b], new ConfigurationDie { dieId = Utils.D6_ID }));
     }
 
     [Fact]
@@ -153,14 +153,14 @@ public sealed class DiceContainerTests
         using var world = new TableWorld();
         var cd = new ConfigurationDie { dieId = Utils.D6_ID, type = DieType.Glow, colorBackground = new Color(0, 0.5f, 0) };
         var body = world.AddSlot(cd).diceMain!;
-        var light = body.pl!.GetComponent<Light>()!;
-        Assert.True(body.pl.Active);
+        var light = body.glowLight!.GetComponent<Light>()!;
+        Assert.True(body.glowLight.Active);
         Assert.Equal(new Vector3(0.2f, 0.5f, 0.2f), light.Color);
-        Assert.Equal(Dice.Table.Dice.GLOW_INTENSITY, light.Intensity);
+        Assert.Equal(DieBody.GLOW_INTENSITY, light.Intensity);
 
         cd.type = DieType.Classic;
         body.UpdateDice(cd, world.Floor, TableWorld.QUALITY);
-        Assert.False(body.pl.Active);
+        Assert.False(body.glowLight.Active);
     }
 
     [Fact]
@@ -176,8 +176,8 @@ public sealed class DiceContainerTests
         var pointer = new Vector2(point.X, point.Y);
 
         Assert.Same(units, TableUtils.GetTargetDice(camera, pointer));
-        Assert.Same(slot, TableUtils.GetTargetDiceContainer(camera, pointer));
+        Assert.Same(slot, TableUtils.GetTargetDieSlot(camera, pointer));
         Assert.Null(TableUtils.GetTargetDice(camera, pointer, overMenu: _ => true));
-        Assert.Null(TableUtils.GetTargetDiceContainer(camera, new Vector2(2, 2)));
+        Assert.Null(TableUtils.GetTargetDieSlot(camera, new Vector2(2, 2)));
     }
 }

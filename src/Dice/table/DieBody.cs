@@ -10,7 +10,7 @@ namespace Dice.Table;
 /// One physical die on the table: thrown, nudged and spun on request, knocking when it hits something,
 /// and read as the face value of the face that points up once its body has come to rest.
 /// </summary>
-public sealed partial class Dice : Component
+public sealed partial class DieBody : Component
 {
     /// <summary>Newtons, inclusive lower bound of the upward throw force acting for one step.</summary>
     public static readonly int throwMinForce = 500;
@@ -73,10 +73,10 @@ public sealed partial class Dice : Component
     /// <summary>The rotation at the last evaluation; all zeros until the first.</summary>
     public Quaternion lastRotation = new(0, 0, 0, 0);
 
-    public PhysicsBody? r;
-    public Transform? t;
-    public MeshRenderer? re;
-    public SceneObject? pl;
+    public PhysicsBody? body;
+    public Transform? transform;
+    public MeshRenderer? meshRenderer;
+    public SceneObject? glowLight;
     public SceneObject? hEditing;
     public SceneObject? hBroken;
     public SceneObject? hLocked;
@@ -98,13 +98,13 @@ public sealed partial class Dice : Component
     public void Initialize()
     {
         if (initialized) return;
-        r = SceneObject.GetComponent<PhysicsBody>();
-        t = Transform;
-        re = SceneObject.GetComponent<MeshRenderer>();
-        pl = SceneObject.FindChild(Prefabs.POINT_LIGHT);
-        hEditing ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_EDITING);
-        hBroken ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_BROKEN);
-        hLocked ??= SceneObject.FindChild(Prefabs.HIGHLIGHTER_LOCKED);
+        body = SceneObject.GetComponent<PhysicsBody>();
+        transform = Transform;
+        meshRenderer = SceneObject.GetComponent<MeshRenderer>();
+        glowLight = SceneObject.FindChild(DieFactory.POINT_LIGHT);
+        hEditing ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_EDITING);
+        hBroken ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_BROKEN);
+        hLocked ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_LOCKED);
         initialized = true;
     }
 
@@ -115,20 +115,20 @@ public sealed partial class Dice : Component
         die = cd.GetDie();
         if (die == null) return;
         faces = null;
-        if (re != null) re.Mesh = MeshService.GetMesh(die.shape);
-        if (r != null) r.Collider = DieColliders.Get(die.shape);
+        if (meshRenderer != null) meshRenderer.Mesh = MeshService.GetMesh(die.shape);
+        if (body != null) body.Collider = DieColliders.Get(die.shape);
         hull = MeshService.GetMeshCollider(die.shape).Vertices;
         Transform.LocalScale = DieService.GetScale(die.shape) * (cd.size / 100f);
         MeasureHull();
         // A thin or pointed die (the coin, the tetrahedron), landing on its rim or tip, now and then sinks into
         // the table for a moment; the sweep that stops it costs too much to run for every die.
         var bluntness = Bluntness();
-        if (r != null) r.ContinuousCollision = bluntness < BLUNT;
+        if (body != null) body.ContinuousCollision = bluntness < BLUNT;
         sinkLimit = bluntness < BLUNT ? SINK_SHARE * bluntness * hullRadius : float.PositiveInfinity;
-        if (re != null) re.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
-        var light = pl?.GetComponent<Light>();
-        if (pl == null || light == null) return;
-        pl.Active = GlowLight.Set(light, cd.type, cd.colorBackground);
+        if (meshRenderer != null) meshRenderer.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
+        var light = glowLight?.GetComponent<Light>();
+        if (glowLight == null || light == null) return;
+        glowLight.Active = GlowLight.Set(light, cd.type, cd.colorBackground);
     }
 
     /// <summary>
@@ -138,12 +138,12 @@ public sealed partial class Dice : Component
     /// </summary>
     public void ThrowDice(Vector3 heading = default)
     {
-        if (r == null || r.IsKinematic) return;
+        if (body == null || body.IsKinematic) return;
         pendingSpin = RandomSpin(Scene.Host);
         var force = Scene.Host.Random.Range(throwMinForce, throwMaxForce);
         // A resting body ignores forces; the spin that used to wake it now comes later.
-        r.WakeUp();
-        r.AddForce(new Vector3(0, force, 0) + heading * (force * ALONG_SWIPE));
+        body.WakeUp();
+        body.AddForce(new Vector3(0, force, 0) + heading * (force * ALONG_SWIPE));
         var lowest = LowestPoint();
         liftOffHeight = lowest + hullRadius + LIFT_OFF_MARGIN;
         spinPending = true;
@@ -154,10 +154,10 @@ public sealed partial class Dice : Component
     }
 
     /// <summary>A small upward push that wakes a resting die so it settles again.</summary>
-    public void TouchDice() => r?.AddForce(new Vector3(0, throwMinForce / 100f, 0));
+    public void TouchDice() => body?.AddForce(new Vector3(0, throwMinForce / 100f, 0));
 
     /// <summary>A random spin about the world axes.</summary>
-    public void Rotate() => r?.AddTorque(RandomSpin(Scene.Host));
+    public void Rotate() => body?.AddTorque(RandomSpin(Scene.Host));
 
     /// <summary>Drops through the floor, no longer touchable; the slot removes the object shortly after.</summary>
     public void Leave()
@@ -166,10 +166,10 @@ public sealed partial class Dice : Component
         reading = FaceValue.UNSTABLE;
         foreach (var marker in Markers) marker.Active = false;
         SceneObject.Tag = SceneObject.UNTAGGED;
-        if (r == null) return;
-        r.ColliderEnabled = false;
-        r.IsKinematic = false;
-        r.AddForce(new Vector3(0, throwMinForce / 100f, 0));
+        if (body == null) return;
+        body.ColliderEnabled = false;
+        body.IsKinematic = false;
+        body.AddForce(new Vector3(0, throwMinForce / 100f, 0));
     }
 
     /// <summary>Kinematic when locked: frozen in place, moved by neither forces nor other dice.</summary>
@@ -182,7 +182,7 @@ public sealed partial class Dice : Component
             tumbleUnset = false;
             Land();
         }
-        if (r != null) r.IsKinematic = value;
+        if (body != null) body.IsKinematic = value;
     }
 
     /// <summary>The markers the body has.</summary>
@@ -266,8 +266,8 @@ public sealed partial class Dice : Component
     /// </summary>
     private bool AtRest(bool unchanged)
     {
-        if (r == null || r.IsSleeping) return true;
-        return unchanged && r.Velocity.LengthSquared() < STILL_SPEED * STILL_SPEED && r.IsSupported;
+        if (body == null || body.IsSleeping) return true;
+        return unchanged && body.Velocity.LengthSquared() < STILL_SPEED * STILL_SPEED && body.IsSupported;
     }
 
     /// <summary>The shape's orientation table with face values in place of face indices, built once per look.</summary>
@@ -312,7 +312,7 @@ public sealed partial class Dice : Component
         if (!SoundOn || destroyed) return;
         var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
         var pitch = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
-        if (contact.Other.Tag != Prefabs.TAG_DICE)
+        if (contact.Other.Tag != DieFactory.TAG_DICE)
         {
             volume *= 0.1f;
             pitch *= 0.8f;

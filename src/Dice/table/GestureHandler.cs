@@ -14,7 +14,7 @@ namespace Dice.Table;
 /// Escape is the back key, the Menu key and F10 open the options, and Space throws (a desktop has
 /// no shake). Pointer positions are pixels from the bottom-left corner.
 /// </summary>
-public sealed partial class ButtonAction : Component
+public sealed partial class GestureHandler : Component
 {
     /// <summary>A vector shorter than this (squared) counts as zero.</summary>
     private const float ZERO = 1e-10f;
@@ -31,8 +31,8 @@ public sealed partial class ButtonAction : Component
     /// <summary>Unscaled time the press began; −1 when no long press is pending.</summary>
     public float longPressStart = -1;
 
-    public DiceContainer? longPressTarget;
-    public DiceContainer? swipeTarget;
+    public DieSlot? longPressTarget;
+    public DieSlot? swipeTarget;
 
     /// <summary>
     /// Gesture distances in parts of the shorter screen side: 50 px at 1280 × 800, a short flick of a
@@ -51,13 +51,13 @@ public sealed partial class ButtonAction : Component
     public float zoomMin = 7;
     public float zoomMax = 30;
     public bool dragging;
-    public Dice? draggingTarget;
+    public DieBody? draggingTarget;
 
     /// <summary>Pointer position when the drag began; minus infinity once the die has started to follow.</summary>
     public Vector3 draggingStartMousePosition;
 
     public Vector3 draggingTargetInitialPosition;
-    public Vector3 draggingCurrentMousePostion;
+    public Vector3 draggingCurrentMousePosition;
 
     /// <summary>Lowest squared length of the acceleration, in units of g, that counts as a shake.</summary>
     public float shakingMagnitude = 4;
@@ -69,7 +69,7 @@ public sealed partial class ButtonAction : Component
     public float shakingLast;
 
     /// <summary>States in which swipes act; null is the empty stack.</summary>
-    public List<ApplicationState?> swipeableStats = [null, ApplicationState.Edit, ApplicationState.Add, ApplicationState.Option];
+    public List<ApplicationState?> swipeableStates = [null, ApplicationState.Edit, ApplicationState.Add, ApplicationState.Option];
 
     private Vector3 lastPointer;
 
@@ -122,7 +122,7 @@ public sealed partial class ButtonAction : Component
             return;
         }
         if (!Input.GetButtonDown(PointerButton.Primary)) return;
-        swipeTarget = longPressTarget = TargetDiceContainer();
+        swipeTarget = longPressTarget = TargetDieSlot();
         swipeOrigin = actionOrigin = Pointer;
         longPressStart = Now;
     }
@@ -139,7 +139,7 @@ public sealed partial class ButtonAction : Component
     }
 
     /// <summary>The pointer moved while pressed.</summary>
-    public void Drag(Vector3 position) => draggingCurrentMousePostion = position;
+    public void Drag(Vector3 position) => draggingCurrentMousePosition = position;
 
     /// <summary>The wheel turned by <paramref name="steps"/>; turning it away from the user zooms in.</summary>
     public void Scroll(float steps) => HandleScroll(steps);
@@ -147,7 +147,7 @@ public sealed partial class ButtonAction : Component
     /// <summary>A right click on a die opens its edit menu at once.</summary>
     public void SecondaryClick()
     {
-        if (TargetDiceContainer() is not { } target) return;
+        if (TargetDieSlot() is not { } target) return;
         Main.CloseAll();
         Main.OpenMenuEdit(target);
     }
@@ -158,7 +158,7 @@ public sealed partial class ButtonAction : Component
     /// </summary>
     public void HandleSwipe()
     {
-        if (dragging || swipeTarget == null || !swipeableStats.Contains(Main.State())) return;
+        if (dragging || swipeTarget == null || !swipeableStates.Contains(Main.State())) return;
         if (!ConfigurationService.GetPreferences().swipeAction) return;
         var (dx, dy) = Moved(swipeOrigin);
         var r = R;
@@ -235,10 +235,10 @@ public sealed partial class ButtonAction : Component
         return (moved.X, moved.Y);
     }
 
-    private DiceContainer? TargetDiceContainer() =>
-        mainCamera == null ? null : TableUtils.GetTargetDiceContainer(mainCamera, Input.PointerPosition, OverMenu);
+    private DieSlot? TargetDieSlot() =>
+        mainCamera == null ? null : TableUtils.GetTargetDieSlot(mainCamera, Input.PointerPosition, OverMenu);
 
-    private Dice? TargetDice() =>
+    private DieBody? TargetDice() =>
         mainCamera == null ? null : TableUtils.GetTargetDice(mainCamera, Input.PointerPosition, OverMenu);
 
     /// <summary>Dice are not picked through a visible part of the interface.</summary>
