@@ -49,10 +49,14 @@ public static class Program
             return DesktopApp.Run(line, app =>
             {
                 Build(app, line);
-                app.Frame.BeforeScene.Add(() =>
+                void Answer()
                 {
                     if (instance.TakeRaiseRequest()) BringWindowForward();
-                });
+                }
+                // Posted work wakes a loop that waits at rest; the answer runs on the frame thread,
+                // and once now, for a request made before the window was up.
+                instance.RaiseRequested += () => FrameThread.Post(Answer);
+                FrameThread.Post(Answer);
             });
         }
         catch (DisplayUnavailableException e)

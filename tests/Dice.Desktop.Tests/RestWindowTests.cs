@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dice.Platform;
 
 namespace Dice.Desktop.Tests;
 
@@ -36,6 +37,35 @@ public sealed class RestWindowTests : IDisposable
         display.Click();
         return 0.002;
     }, pointer: display => display.MoveTo(SCREEN_WIDTH / 2, SCREEN_HEIGHT / 2)); // the window, and its table, lie in the middle of the display
+
+    [Fact]
+    public void A_second_program_started_while_the_table_rests_is_answered_at_once()
+    {
+        var log = run.Shot("frames.txt");
+        run.Environment["DISPLAY"] = screen.Name;
+        var (exitCode, errors) = run.Run(["--frame-log", log], process =>
+        {
+            try
+            {
+                Assert.True(WaitForStillness(log, process), "the program kept drawing frames with the table at rest");
+                using var second = new ProgramRun();
+                second.Environment["DISPLAY"] = screen.Name;
+                second.Environment["XDG_DATA_HOME"] = run.DataHome;
+                var (secondExit, _) = second.Run("--frames", "10");
+                Assert.Equal(1, secondExit);
+                // The first program takes the request away as it answers it, at once: not at its next timer, seconds later.
+                var request = Path.Combine(run.DataHome, "dice-table", FolderLock.RAISE_FILE);
+                var waited = Stopwatch.StartNew();
+                while (File.Exists(request) && waited.Elapsed < TimeSpan.FromSeconds(1)) Thread.Sleep(10);
+                Assert.False(File.Exists(request), "the resting program left the second one's request unanswered");
+            }
+            finally
+            {
+                ProgramRun.EndAsAtLogOut(process);
+            }
+        });
+        Assert.True(exitCode == 0, errors);
+    }
 
     /// <summary>
     /// Starts the program on the test's own display, waits until it draws nothing for <see cref="stillFor"/>,

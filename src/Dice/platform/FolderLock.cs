@@ -32,11 +32,23 @@ public sealed class FolderLock : IDisposable
         this.file = file;
         raisePath = Path.Combine(folder, RAISE_FILE);
         watcher = new FileSystemWatcher(folder, RAISE_FILE) { NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite };
-        watcher.Created += (_, _) => raiseRequested = true;
-        watcher.Changed += (_, _) => raiseRequested = true;
+        watcher.Created += (_, _) => Requested();
+        watcher.Changed += (_, _) => Requested();
         watcher.EnableRaisingEvents = true;
         // A request left while no program held the folder is not this program's to answer.
         TryDelete(raisePath);
+    }
+
+    /// <summary>
+    /// Raised on a watcher's thread when a second program asks for the window, so that a program
+    /// whose loop waits at rest can be woken to answer it.
+    /// </summary>
+    public event Action? RaiseRequested;
+
+    private void Requested()
+    {
+        raiseRequested = true;
+        RaiseRequested?.Invoke();
     }
 
     /// <summary>The lock on the folder; none when another program holds it.</summary>
