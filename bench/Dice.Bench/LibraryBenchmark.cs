@@ -124,6 +124,8 @@ public sealed class LibraryBenchmark : IBenchmark
     /// <summary>The table as far as these menus need one: a state stack.</summary>
     private sealed class BenchHost : IMenuHost
     {
+        public Host Platform { get; } = Host.Current;
+
         private readonly List<ApplicationState> states = [];
         public ApplicationState? State() => states.Count == 0 ? null : states[^1];
         public void StatePush(ApplicationState s) { if (State() != s) states.Add(s); }

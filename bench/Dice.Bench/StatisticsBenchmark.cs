@@ -66,6 +66,8 @@ public sealed class StatisticsBenchmark : IBenchmark
 
     private sealed class NoHost : IMenuHost
     {
+        public Dice.Platform.Host Platform { get; } = Dice.Platform.Host.Current;
+
         public ApplicationState? State() => null;
         public void StatePush(ApplicationState s) { }
         public void StatePop(ApplicationState s) { }

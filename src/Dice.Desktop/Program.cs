@@ -69,7 +69,7 @@ public static class Program
     /// <summary>The whole program in the window: devices, interface, table, menus (and the demo when asked); returns the menus.</summary>
     internal static MenuShell Build(DesktopApp app, CommandLine line)
     {
-        var canvas = new Canvas();
+        var canvas = new Canvas(host: app.Scene.Host);
         var shareSheet = new ScreenshotShareSheet();
         var previews = new OffscreenPreviewRenderer(app.Renderer);
         var builtin = new BuiltinChooser();

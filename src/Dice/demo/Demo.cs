@@ -237,16 +237,16 @@ public sealed class Demo : Component, IFrameDemand
         // A show begun part-way plays the music from where it would be by now (a frame late is on time).
         var late = (int)((Time - timeMusic) * clip.SampleRate);
         if (late > clip.SampleRate / 10) clip = new SoundClip(clip.Name, clip.SampleRate, clip.Samples[Math.Min(late, clip.Samples.Length)..]);
-        music = (audioSource ?? Devices.Sound).Start(clip, 1);
+        music = (audioSource ?? Scene.Host.Devices.Sound).Start(clip, 1);
     }
 
     /// <summary>A new black or white metallic die of a random design, or null when the store lacks the design drawn.</summary>
     public ConfigurationDie? GetRandomBWDie()
     {
-        var die = ConfigurationService.GetDie(diceIds[RandomSource.Range(0, diceIds.Length)]);
+        var die = ConfigurationService.GetDie(diceIds[Scene.Host.Random.Range(0, diceIds.Length)]);
         if (die == null) return null;
         var slot = new ConfigurationDie(die) { type = DieType.Metallic };
-        var black = RandomSource.Value > 0.5f;
+        var black = Scene.Host.Random.Value > 0.5f;
         slot.colorBackground = black ? Color.BLACK : Color.WHITE;
         slot.colorForeground = black ? Color.WHITE : Color.BLACK;
         return slot;
@@ -273,7 +273,7 @@ public sealed class Demo : Component, IFrameDemand
         if (demoConfiguration == null) return;
         foreach (var slot in demoConfiguration.dice)
         {
-            slot.type = RandomSource.Value > GLOW_CHANCE_THRESHOLD ? DieType.Glow : Pick(dieTypesExceptGlow);
+            slot.type = Scene.Host.Random.Value > GLOW_CHANCE_THRESHOLD ? DieType.Glow : Pick(dieTypesExceptGlow);
             slot.colorBackground = BodyColor(slot.type);
             slot.colorForeground = LabelColor(slot.colorBackground);
             slot.colorOther = Pick(colors);
@@ -361,7 +361,7 @@ public sealed class Demo : Component, IFrameDemand
         return label;
     }
 
-    private static T Pick<T>(T[] values) => values[RandomSource.Range(0, values.Length)];
+    private T Pick<T>(T[] values) => values[Scene.Host.Random.Range(0, values.Length)];
 
     private static void RestoreRotationForce() => DieBody.throwRotationForce = DieBody.THROW_ROTATION_FORCE;
 

@@ -1,4 +1,5 @@
 using Dice.Model;
+using Dice.Platform;
 
 namespace Dice.Table;
 
@@ -8,6 +9,9 @@ namespace Dice.Table;
 /// </summary>
 public interface IMenuHost
 {
+    /// <summary>The platform of the game the menus belong to: its devices, clock and random source.</summary>
+    Host Platform { get; }
+
     /// <summary>The state of the menu on top, or null when the table has the user's attention.</summary>
     ApplicationState? State();
 

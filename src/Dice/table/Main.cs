@@ -77,6 +77,8 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     /// <summary>The input the table reacts to: the device's, less what the interface took this frame.</summary>
     public IInput TableInput => tableInput ?? Scene.Host.Devices.Input;
 
+    public Host Platform => Scene.Host;
+
     public Main()
     {
         ApplicationState[] standIns = [ApplicationState.Option, ApplicationState.Add, ApplicationState.Popup, ApplicationState.DieEditPicture,

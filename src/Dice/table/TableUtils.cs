@@ -26,7 +26,7 @@ public static class TableUtils
     public static DieBody? GetTargetDice(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null)
     {
         if (overMenu?.Invoke(pointer) == true) return null;
-        var screen = Devices.Screen;
+        var screen = camera.Scene.Host.Devices.Screen;
         var (origin, direction) = camera.ScreenPointToRay(pointer, screen.Width, screen.Height);
         if (!camera.Scene.Physics.RayCast(origin, direction, out var hit, 999, 1 << DieFactory.LAYER_DICE)) return null;
         return hit.Object.GetComponent<DieBody>();

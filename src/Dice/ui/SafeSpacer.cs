@@ -25,7 +25,7 @@ public abstract class SafeSpacer : Element
     /// <summary>Applies one safe area: the height goes into the rectangle and the layout sizes.</summary>
     public void RefreshHeight(ScreenRect safeArea, float canvasHeight)
     {
-        var height = MathF.Max(0, MarginHeight(safeArea, canvasHeight, Math.Max(1, Devices.Screen.Height)));
+        var height = MathF.Max(0, MarginHeight(safeArea, canvasHeight, Math.Max(1, Canvas!.Host.Devices.Screen.Height)));
         SizeDelta = new Vector2(SizeDelta.X, height);
         MinHeight = height;
         PreferredHeight = height;

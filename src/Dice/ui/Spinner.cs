@@ -1,4 +1,3 @@
-using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;
@@ -24,5 +23,5 @@ public sealed class Spinner : Label
     // Clockwise is positive for the toolkit, negative for the speed.
     protected internal override bool Animates => true;
 
-    protected internal override void Tick() => Rotation = ((Rotation - rotateSpeed * Clock.DeltaTime) % 360 + 360) % 360;
+    protected internal override void Tick() => Rotation = ((Rotation - rotateSpeed * Canvas!.Host.Clock.DeltaTime) % 360 + 360) % 360;
 }

@@ -1,5 +1,6 @@
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Table;
 
 namespace Dice.Ui;
@@ -7,6 +8,8 @@ namespace Dice.Ui;
 /// <summary>The running table as the menus reach it: the scene controller and the store's order of configurations.</summary>
 public sealed class TableMenuHost(Main main) : IMenuHost
 {
+    public Host Platform => main.Scene.Host;
+
     public ApplicationState? State() => main.State();
 
     public void StatePush(ApplicationState s) => main.StatePush(s);

@@ -15,6 +15,8 @@ internal sealed class MenuLayout : IMenuHost
 {
     private readonly List<ApplicationState> states = [];
 
+    public Dice.Platform.Host Platform { get; } = Dice.Platform.Host.Current;
+
     public MenuLayout(int width = 1280, int height = 800)
     {
         Canvas = new Canvas();

@@ -99,6 +99,7 @@ internal sealed class SelectorShowcase
     /// <summary>A table that takes every request and does nothing.</summary>
     private sealed class NoTable : IMenuHost
     {
+        public Dice.Platform.Host Platform { get; } = Dice.Platform.Host.Current;
         public ApplicationState? State() => null;
         public void StatePush(ApplicationState s) { }
         public void StatePop(ApplicationState s) { }

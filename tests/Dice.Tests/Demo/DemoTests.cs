@@ -45,6 +45,14 @@ public sealed class DemoTests
         return (run, demo!);
     }
 
+    /// <summary>A show that does not run, on a scene of its own in the app's host: its draws alone are under test.</summary>
+    private static DemoShow Idle(TestApp app, Configuration configuration, string[]? diceIds = null)
+    {
+        var demo = new DemoShow { active = false, demoConfiguration = configuration };
+        if (diceIds != null) demo.diceIds = diceIds;
+        return new Scene(app.Host).CreateObject("Demo").AddComponent(demo);
+    }
+
     private static void RunUntil(TableRun run, DemoShow demo, float seconds)
     {
         while (demo.Time < seconds && !demo.Finished) run.Frame(FRAME);
@@ -197,14 +205,15 @@ public sealed class DemoTests
     public void Recoloured_dice_keep_readable_labels_and_glowing_ones_are_never_black()
     {
         using var app = new TestApp(seed: 99);
-        var demo = new DemoShow { demoConfiguration = new Configuration() };
-        for (var i = 0; i < DemoShow.MAX_DICE; i++) demo.demoConfiguration.dice.Add(demo.GetRandomBWDie()!);
+        var configuration = new Configuration();
+        var demo = Idle(app, configuration);
+        for (var i = 0; i < DemoShow.MAX_DICE; i++) configuration.dice.Add(demo.GetRandomBWDie()!);
         var seen = new HashSet<string>();
         for (var round = 0; round < 200; round++)
         {
             if (round % 2 == 0) demo.LightDice();
             else demo.LightAllDice();
-            foreach (var d in demo.demoConfiguration.dice)
+            foreach (var d in configuration.dice)
             {
                 Assert.Contains(d.colorBackground, demo.colors);
                 Assert.False(DemoShow.SameColor(d.colorBackground, d.colorForeground));
@@ -220,13 +229,45 @@ public sealed class DemoTests
     }
 
     [Fact]
+    public void A_show_recolours_from_its_own_tables_random_source_whatever_game_the_flow_is_in()
+    {
+        // The slots are made before any switch: a new slot's id is drawn from the flow's source.
+        static DemoShow Show(TestApp app)
+        {
+            var configuration = new Configuration();
+            var demo = Idle(app, configuration);
+            foreach (var id in demo.diceIds.Take(6)) configuration.dice.Add(new ConfigurationDie(ConfigurationService.GetDie(id)!));
+            return demo;
+        }
+        static string[] Recolour(DemoShow demo) =>
+            [.. Enumerable.Range(0, 5).SelectMany(_ =>
+            {
+                demo.LightDice();
+                return demo.demoConfiguration!.dice.Select(d => $"{d.type} {d.colorBackground} {d.colorForeground} {d.colorOther}");
+            })];
+
+        string[] alone, otherSeed;
+        using (var app = new TestApp(seed: 5)) alone = Recolour(Show(app));
+        using (var app = new TestApp(seed: 77)) otherSeed = Recolour(Show(app));
+        Assert.NotEqual(alone, otherSeed);
+
+        using var own = new TestApp(seed: 5);
+        var show = Show(own);
+        // Another game, seeded as the second lone run, becomes the flow's: the show still draws from its own table's source.
+        using var other = new TestApp(seed: 77);
+        Assert.NotSame(own.Host, Host.Current);
+        Assert.Equal(alone, Recolour(show));
+    }
+
+    [Fact]
     public void A_design_the_store_lacks_adds_nothing()
     {
         using var app = new TestApp();
-        var demo = new DemoShow { demoConfiguration = new Configuration(), diceIds = ["NoSuchDesign"] };
+        var configuration = new Configuration();
+        var demo = Idle(app, configuration, ["NoSuchDesign"]);
         Assert.Null(demo.GetRandomBWDie());
         demo.AddDice();
-        Assert.Empty(demo.demoConfiguration.dice);
+        Assert.Empty(configuration.dice);
     }
 
     [Fact]

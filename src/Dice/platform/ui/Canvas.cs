@@ -17,13 +17,18 @@ public sealed partial class Canvas : Element
     internal bool layoutDirty = true;
     internal bool layersDirty = true;
 
-    public Canvas(IGlyphMetrics? metrics = null, IGlyphAtlas? atlas = null) : base("Canvas")
+    /// <param name="host">The game the interface belongs to; the running flow's when none is given.</param>
+    public Canvas(IGlyphMetrics? metrics = null, IGlyphAtlas? atlas = null, Host? host = null) : base("Canvas")
     {
+        Host = host ?? Host.Current;
         this.metrics = metrics;
         this.atlas = atlas;
         drawContext = new DrawContext(this);
         SetScreen(1280, 800, 1);
     }
+
+    /// <summary>The game the interface belongs to: its widgets' clock and devices.</summary>
+    public Host Host { get; }
 
     private IGlyphMetrics? metrics;
     private IGlyphAtlas? atlas;

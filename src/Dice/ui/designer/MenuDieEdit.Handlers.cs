@@ -21,12 +21,12 @@ public sealed partial class MenuDieEdit
     public void HandleValuesTyped(string text)
     {
         typedValues = text;
-        valuesTypedAt = Clock.UnscaledTime;
+        valuesTypedAt = Host.Platform.Clock.UnscaledTime;
     }
 
     private void ApplyTypedValuesAfterPause()
     {
-        if (valuesTypedAt is not { } at || Clock.UnscaledTime - at < VALUES_TYPING_PAUSE) return;
+        if (valuesTypedAt is not { } at || Host.Platform.Clock.UnscaledTime - at < VALUES_TYPING_PAUSE) return;
         HandleValuesChange(typedValues ?? "");
     }
 

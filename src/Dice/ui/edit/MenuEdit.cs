@@ -25,6 +25,9 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     public readonly ButtonIcon buttonDuplicate;
     public readonly ButtonIcon buttonRemove;
 
+    // The table this menu edits, given when the shell attaches it; none in a shell without a table.
+    private Main? table;
+
     public MenuEdit(IMenuHost host, Element layer)
         : base(host, ApplicationState.Edit, layer.Add(new MenuPanel("MenuEdit", "")))
     {
@@ -44,18 +47,19 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     public MenuPanel Sheet => (MenuPanel)Panel;
 
     /// <summary>The slot being edited: the table's selected slot, which stays selected after the menu closes.</summary>
-    public static DieSlot? SelectedSlot() => Main.main?.selectedDieSlot;
+    public DieSlot? SelectedSlot() => table?.selectedDieSlot;
 
     /// <summary>Gives the duplicate action the table's dice limit.</summary>
     public void Attach(Main main)
     {
+        table = main;
         main.limitDiceControls.Add(LimitDice);
     }
 
     public void Open(DieSlot? dieSlot)
     {
         OpenPanel();
-        if (Main.main is { } main)
+        if (table is { } main)
         {
             main.selectedDieSlot?.HighlightEditing(false);
             main.selectedDieSlot = dieSlot;
@@ -77,8 +81,8 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     /// <summary>Whether the die lies where the sheet, docked at that side, covers the table.</summary>
     private bool UnderSheet(DieSlot? slot, bool left)
     {
-        if (slot?.diceMain is not { } body || Main.main?.Scene.ActiveComponents<Camera>().FirstOrDefault() is not { } camera) return false;
-        var screen = Devices.Screen;
+        if (slot?.diceMain is not { } body || table?.Scene.ActiveComponents<Camera>().FirstOrDefault() is not { } camera) return false;
+        var screen = Host.Platform.Devices.Screen;
         var p = camera.WorldToScreenPoint(body.Transform.Position, screen.Width, screen.Height);
         var covered = screen.Width * (MenuStyle.PANEL_WIDTH + 2 * MenuStyle.PANEL_MARGIN) / (Panel.Canvas?.Width ?? 1280);
         return p.Z > 0 && (left ? p.X < covered : p.X > screen.Width - covered);
@@ -117,7 +121,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
 
     public void HandleButtonRemove()
     {
-        if (SelectedSlot() is not { } slot || Main.main is not { } main) return;
+        if (SelectedSlot() is not { } slot || table is not { } main) return;
         main.RemoveDice(slot);
         NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieRemoved") ?? "");
     }
@@ -125,7 +129,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     /// <summary>Adds a copy of the slot and reopens this menu on the copy; a full table gets no copy.</summary>
     public void HandleDuplicateButton()
     {
-        if (SelectedSlot()?.configuration is not { } cd || Main.main is not { } main) return;
+        if (SelectedSlot()?.configuration is not { } cd || table is not { } main) return;
         if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
         main.DuplicateDice(cd);
         NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieDuplicated") ?? "");

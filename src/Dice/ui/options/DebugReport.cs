@@ -15,11 +15,12 @@ public static class DebugReport
 {
     public const string APPLICATION_ID = "dice-table";
 
-    public static string Build()
+    /// <summary>The report of the game on that host: its screen, graphics, language and data folder.</summary>
+    public static string Build(Host host)
     {
-        var screen = Devices.Screen;
+        var screen = host.Devices.Screen;
         var safe = screen.SafeArea;
-        var graphics = Devices.Graphics;
+        var graphics = host.Devices.Graphics;
         var level = graphics.QualityLevel;
         var quality = level >= 0 && level < graphics.QualityNames.Count ? graphics.QualityNames[level] : "?";
         var (version, build) = Version();
@@ -28,7 +29,7 @@ public static class DebugReport
             APPLICATION_ID,
             "",
             "(" + version + ")",
-            "language: " + SystemLanguages.Device + " (" + (DeviceLanguage.Culture.Name is { Length: > 0 } culture ? culture : "invariant") + ")",
+            "language: " + SystemLanguages.Device + " (" + (host.Language.Name is { Length: > 0 } culture ? culture : "invariant") + ")",
             "platform: " + RuntimeInformation.RuntimeIdentifier,
             "bid: " + build,
             $"screen: w:{screen.Width} h:{screen.Height}",
@@ -36,7 +37,7 @@ public static class DebugReport
             "renderer: " + (graphics.Renderer.Length == 0 ? "none" : graphics.Renderer),
             "api: " + (graphics.ApiVersion.Length == 0 ? "none" : graphics.ApiVersion),
             $"quality: {quality} ({level})",
-            "data: " + DataFolder.Path,
+            "data: " + host.DataPath,
             $"configurations: {ConfigurationService.GetConfigurations().Count}",
             $"designs: {ConfigurationService.GetDice().Count}",
             $"floors: {ConfigurationService.GetFloors().Count}",

@@ -1,7 +1,6 @@
 using Dice.Analytics;
 using Dice.Exchange;
 using Dice.Model;
-using Dice.Platform;
 
 namespace Dice.Ui;
 
@@ -21,7 +20,7 @@ public sealed partial class MenuOption
     /// <summary>The facts a bug report needs, in a dialog whose main button copies them.</summary>
     public void HandleDebug()
     {
-        var report = DebugReport.Build();
+        var report = DebugReport.Build(Host.Platform);
         if (Host.Menus.Find<Popup>(ApplicationState.Popup) is not { } popup)
         {
             NativeService.ShowMessage(report);
@@ -32,9 +31,9 @@ public sealed partial class MenuOption
         popup.textMessage.FontSize = DEBUG_TEXT_SIZE;
     }
 
-    private static void CopyReport(string report)
+    private void CopyReport(string report)
     {
-        Devices.Input.ClipboardText = report;
+        Host.Platform.Devices.Input.ClipboardText = report;
         NativeService.ShowNotification(Text("app.menu.option.debug.copied"));
     }
 }

@@ -153,7 +153,7 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorBooleanSwipeAction.ReloadValue(preferences.swipeAction);
         selectorBooleanSpeech.ReloadValue(preferences.speakResults);
         // Without a voice on the desktop the switch stays in view, greyed out, with the reason under it.
-        var voice = Devices.Speech.IsAvailable;
+        var voice = Host.Platform.Devices.Speech.IsAvailable;
         selectorBooleanSpeech.toggle.Interactable = voice;
         selectorBooleanSpeech.textLabel.Color = voice ? Utils.COLOR_FOREGROUND : Utils.COLOR_FOREGROUND.WithAlpha(0.5f);
         textSpeechUnavailable.Active = !voice;
@@ -172,10 +172,10 @@ public sealed partial class MenuOption : Menu, IMenuOption
     }
 
     /// <summary>One entry per quality level the renderer names, in its order; the value is the level's index.</summary>
-    public static Dictionary<string, string> QualityValues()
+    public Dictionary<string, string> QualityValues()
     {
         var values = new Dictionary<string, string>();
-        var names = Devices.Graphics.QualityNames;
+        var names = Host.Platform.Devices.Graphics.QualityNames;
         for (var i = 0; i < names.Count; i++)
             values[Label("app.selector.quality.", names[i])] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return values;

@@ -108,7 +108,7 @@ public sealed class MenuStatistics : Menu, IPanelMenu
     {
         if (shownConfigurationId is not { } id) return;
         var configuration = ConfigurationService.GetConfiguration(id);
-        var name = "dice-statistics-" + ExportUtils.GenerateSlug(configuration?.name ?? "table") + "-" + Clock.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + ".csv";
+        var name = "dice-statistics-" + ExportUtils.GenerateSlug(configuration?.name ?? "table") + "-" + Host.Platform.Clock.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + ".csv";
         NativeService.SaveText(StatisticsCsv.From(StatisticsService.GetThrows(id)), name, "csv",
             () => NativeService.ShowNotification(Text("app.statistics.exported")),
             (reason, e) =>

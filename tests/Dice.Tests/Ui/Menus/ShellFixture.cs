@@ -14,6 +14,8 @@ namespace Dice.Tests.Ui.Menus;
 /// </summary>
 public sealed class FakeTable : IMenuHost
 {
+    public Host Platform { get; } = Host.Current;
+
     public readonly List<ApplicationState> states = [];
     public readonly List<string> calls = [];
     public MenuShell? shell;

@@ -51,7 +51,7 @@ public sealed class ModalClickTests
         // With nothing over it the button opens its report; over a dialog the click is the dialog's alone
         // (it closes it or presses one of its own buttons) and the report never opens.
         var shown = o.shell.popup.IsOpen ? o.shell.popup.textMessage.Text : "";
-        Assert.Equal(dialog == "none", shown == DebugReport.Build());
+        Assert.Equal(dialog == "none", shown == DebugReport.Build(o.Main.Platform));
         Assert.Contains(ApplicationState.Option, o.Main.applicationStates);
     }
 }
