@@ -134,16 +134,14 @@ public static partial class AnalyticsService
     }
 
 
-#pragma warning disable IDE1006 // the documented name of the switch
+#pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, every step is logged.</summary>
     public static bool debug
     {
         get => Kept.debug;
         set => Kept.debug = value;
     }
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // the documented name of the switch
     /// <summary>True once the event log answered that it can take events; only then are events kept.</summary>
     public static bool ok
     {

@@ -404,16 +404,14 @@ public sealed partial class DieBody : Component
         Log.Info(string.Create(c, $"{{ new Vector3({up.X:0.0000000}f, {up.Y:0.0000000}f, {up.Z:0.0000000}f), N }},"));
     }
 
-#pragma warning disable IDE1006 // the documented name of the switch
+#pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>The spin torque in force: <see cref="THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>
     public static int throwRotationForce
     {
         get => Kept.throwRotationForce;
         set => Kept.throwRotationForce = value;
     }
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // the documented name of the switch
     /// <summary>Logs every fresh reading as a line of an orientation table (debug builds only).</summary>
     public static bool debugValue
     {

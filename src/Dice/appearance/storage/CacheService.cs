@@ -86,33 +86,27 @@ public static class CacheService
 #endif
     }
 
-#pragma warning disable IDE1006 // the documented name of the switch
+#pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, the cache neither finds nor keeps anything.</summary>
     public static bool disable
     {
         get => Kept.disable;
         set => Kept.disable = value;
     }
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // the documented name of the switch
     /// <summary>When on (in a debug build), every lookup is logged.</summary>
     public static bool debug
     {
         get => Kept.debug;
         set => Kept.debug = value;
     }
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // the documented name of the switch
     public static LinkedList<CacheEntry> cache
     {
         get => Kept.cache;
         set => Kept.cache = value;
     }
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // the documented name of the switch
     /// <summary>The most entries kept.</summary>
     public static int cacheSize
     {

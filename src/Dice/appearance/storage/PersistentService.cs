@@ -330,16 +330,14 @@ public static class PersistentService
         }
     }
 
-#pragma warning disable IDE1006 // the documented name of the switch
+#pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, every file operation is logged.</summary>
     public static bool debug
     {
         get => Kept.debug;
         set => Kept.debug = value;
     }
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // the documented name of the switch
     /// <summary>When on, <see cref="LoadTexture"/> finds nothing.</summary>
     public static bool disable
     {
