@@ -13,6 +13,7 @@ public class ExportConfiguration
     public int? modifier;
     public string? name;
     public string? resultMode;
+    public string? roll;
 
     public static ExportConfiguration? From(Configuration? configuration) => configuration is null ? null : new ExportConfiguration
     {
@@ -23,6 +24,7 @@ public class ExportConfiguration
         modifier = configuration.modifier,
         name = configuration.name,
         resultMode = JsonService.ToJsonEnum(configuration.resultMode),
+        roll = configuration.roll,
     };
 
     public static List<ExportConfiguration>? FromList() =>
@@ -43,6 +45,7 @@ public class ExportConfiguration
         configuration.brightness = Math.Clamp(record.brightness ?? configuration.brightness, Utils.BRIGHTNESS_MIN, Utils.BRIGHTNESS_MAX);
         configuration.resultMode = JsonService.FromJsonEnum(record.resultMode, configuration.resultMode);
         configuration.dice = ExportConfigurationDie.To(record.dice);
+        configuration.roll = string.IsNullOrWhiteSpace(record.roll) ? null : record.roll;
         if (ConfigurationService.GetFloor(configuration.floor) is null) configuration.floor = Utils.FLOOR_INTERNAL_INDOOR;
         return configuration;
     }

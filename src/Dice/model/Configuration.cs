@@ -13,6 +13,9 @@ public partial class Configuration
     public ResultMode resultMode = ResultMode.None;
     public List<ConfigurationDie> dice = [];
 
+    /// <summary>The dice expression this set-up throws as one roll ("4d6kh3"), when more than its slots' sum; its slots are the first throw's dice.</summary>
+    public string? roll;
+
     public Configuration()
     {
         id = RandomSource.NewId();
@@ -32,6 +35,7 @@ public partial class Configuration
         brightness = value.brightness;
         resultMode = value.resultMode;
         floor = value.floor;
+        roll = value.roll;
         name = ModelServices.Store.FindAvailableName(value.name);
         foreach (var slot in value.dice) dice.Add(new ConfigurationDie(slot));
     }

@@ -22,6 +22,9 @@ public static class DiceNotation
 
     public const string FATE_ID = "D6Fate";
 
+    /// <summary>Most dice one expression throws, rerolls and explosions included; the table holds fewer at once.</summary>
+    public const int MAX_ROLL_DICE = 200;
+
     /// <summary>Mode words, longest first so that "drop lowest" is not read as "lowest".</summary>
     private static readonly (string Words, ResultMode Mode)[] modes =
     [
@@ -42,73 +45,84 @@ public static class DiceNotation
         if (controls.Count > 0) throw Refused("app.notation.error.control", string.Join(", ", controls.Select(c => $"U+{(int)c:X4}")));
         var line = text.Trim();
         if (line.Length == 0) throw Refused("app.notation.error.empty");
-        var (expression, mode) = SplitMode(line);
-        var dice = new List<(string DieId, int Count)>();
+        var (expression, mode, modeWords) = SplitMode(line);
+        var tree = RollParser.Parse(expression);
+        var evaluation = new RollEvaluation(tree);
+        if (evaluation.Terms.Count == 0) throw Refused("app.notation.error.noDice", line);
+        var count = evaluation.Terms.Sum(t => t.Count);
+        if (count > MAX_ROLL_DICE) throw RollParser.TooMany(count.ToString(CultureInfo.CurrentCulture));
+        var dice = evaluation.Terms.Select(t => (t.DieId, t.Count)).ToList();
         long modifier = 0;
-        var terms = Terms(expression).ToList();
-        for (var t = 0; t < terms.Count; t++)
+        if (!IsPlainSum(tree, 1, ref modifier) || modifier is > int.MaxValue or < int.MinValue)
         {
-            var (sign, term, written) = terms[t];
-            // "d-6" asks for a die of minus six faces, not for a die and a bonus of minus six.
-            if (term.Length > 0 && term[^1] is 'd' or 'D' && t + 1 < terms.Count && terms[t + 1] is ('-', var next, _) && IsDigits(next))
-                throw Refused("app.notation.error.faces", written + "-" + next, "-" + next);
-            if (term.Length == 0) throw Refused("app.notation.error.term", written);
-            var d = term.IndexOfAny(['d', 'D']);
-            if (d < 0)
-            {
-                if (!IsDigits(term)) throw Refused("app.notation.error.term", written);
-                var bonus = Number(term, "app.notation.error.modifier", written);
-                modifier += sign == '-' ? -bonus : bonus;
-                if (modifier is > int.MaxValue or < int.MinValue) throw Refused("app.notation.error.modifier", sign + term);
-                continue;
-            }
-            var countText = term[..d];
-            var faces = term[(d + 1)..];
-            if ((countText.Length > 0 && !IsDigits(countText)) || faces.Length == 0) throw Refused("app.notation.error.term", written);
-            if (sign == '-') throw Refused("app.notation.error.subtract", written);
-            var count = countText.Length == 0 ? 1 : Number(countText, "app.notation.error.tooMany", term);
-            if (count == 0) throw Refused("app.notation.error.term", written);
-            if (!DESIGNS.TryGetValue(faces, out var id)) throw Refused("app.notation.error.faces", written, faces);
-            if (count > Utils.MAX_DICE) throw Refused("app.notation.error.tooMany", count.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
-            dice.Add((id, count));
+            if (mode != null) throw Refused("app.notation.error.modeMix", modeWords);
+            return new DiceRoll(dice, 0, null, tree, false);
         }
-        if (dice.Count == 0) throw Refused("app.notation.error.noDice", line);
-        var roll = new DiceRoll(dice, (int)modifier, mode);
-        if (roll.DiceCount > Utils.MAX_DICE)
-            throw Refused("app.notation.error.tooMany", roll.DiceCount.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
-        return roll;
+        // A mode reads the set-up's own slots, all on the table at once.
+        if (mode != null && count > Utils.MAX_DICE)
+            throw Refused("app.notation.error.tooMany", count.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
+        return new DiceRoll(dice, (int)modifier, mode, tree, count <= Utils.MAX_DICE);
+    }
+
+    /// <summary>Whether the part only adds up plain dice and numbers (numbers also taken away), gathering the numbers' sum.</summary>
+    private static bool IsPlainSum(RollNode node, int sign, ref long modifier)
+    {
+        switch (node)
+        {
+            case NumberNode n:
+                modifier += sign * n.Value;
+                return true;
+            case NegateNode { Operand: NumberNode n }:
+                modifier -= sign * n.Value;
+                return true;
+            case DiceNode d:
+                return d.IsPlain && sign > 0;
+            case BinaryNode { Operator: '+' or '-' } b:
+                return IsPlainSum(b.Left, sign, ref modifier) && IsPlainSum(b.Right, b.Operator == '-' ? -sign : sign, ref modifier);
+            default:
+                return false;
+        }
     }
 
     /// <summary>
     /// Fills a configuration of the roll's own with its dice in the designs' colours, its bonus and its
-    /// result mode (the sum unless the roll names one).
+    /// result mode (the sum unless the roll names one). A roll of more than a plain sum keeps its
+    /// expression, and the dice of its first throw as slots (as many as the table holds).
     /// </summary>
     public static void Apply(DiceRoll roll, Configuration configuration)
     {
         configuration.dice.Clear();
-        foreach (var (id, count) in roll.Dice)
+        foreach (var id in SlotDesigns(roll))
         {
-            if (ConfigurationService.GetDie(id) is not { } die) continue;
-            for (var i = 0; i < count; i++) configuration.dice.Add(new ConfigurationDie(die));
+            if (ConfigurationService.GetDie(id) is { } die) configuration.dice.Add(new ConfigurationDie(die));
         }
         configuration.modifier = roll.Modifier;
         configuration.resultMode = roll.Mode ?? ResultMode.Sum;
+        configuration.roll = roll.IsPlain ? null : Write(roll);
     }
 
-    /// <summary>Whether the configuration holds just the roll's dice, bonus and mode (its colours and floor are its own).</summary>
+    /// <summary>Whether the configuration holds just the roll's dice, bonus, mode and expression (its colours and floor are its own).</summary>
     public static bool Matches(DiceRoll roll, Configuration configuration) =>
         configuration.modifier == roll.Modifier && configuration.resultMode == (roll.Mode ?? ResultMode.Sum)
-        && configuration.dice.Select(d => d.dieId).SequenceEqual(roll.Dice.SelectMany(d => Enumerable.Repeat(d.DieId, d.Count)));
+        && configuration.roll == (roll.IsPlain ? null : Write(roll))
+        && configuration.dice.Select(d => d.dieId).SequenceEqual(SlotDesigns(roll));
 
-    /// <summary>The roll written back in one standard form, "2d6+1d8+3 drop lowest": the name of its configuration.</summary>
+    /// <summary>The designs of the slots a roll's set-up holds: its dice in order, as many as the table holds.</summary>
+    private static IEnumerable<string> SlotDesigns(DiceRoll roll) =>
+        roll.Dice.SelectMany(d => Enumerable.Repeat(d.DieId, d.Count)).Take(Utils.MAX_DICE);
+
+    /// <summary>
+    /// The roll written back in one standard form, "2d6+1d8+3 drop lowest" or "4d6kh3+2": the name of
+    /// its configuration.
+    /// </summary>
     public static string Write(DiceRoll roll)
     {
         var text = new System.Text.StringBuilder();
+        if (!roll.IsPlain) return RollWriter.Write(roll.Expression);
         foreach (var (id, count) in roll.Dice)
         {
             if (text.Length > 0) text.Append('+');
-            var faces = DESIGNS.First(d => d.Value == id).Key;
-            text.Append(count.ToString(CultureInfo.InvariantCulture)).Append('d').Append(faces);
+            text.Append(count.ToString(CultureInfo.InvariantCulture)).Append('d').Append(RollWriter.Faces(id));
         }
         if (roll.Modifier != 0) text.Append(roll.Modifier.ToString("+0;-0", CultureInfo.InvariantCulture));
         // The words of the result modes' own names where the parser's first match is another ("highest" for best).
@@ -116,69 +130,27 @@ public static class DiceNotation
         return text.ToString();
     }
 
-    /// <summary>The dice part and the mode named after it, if any.</summary>
-    private static (string Expression, ResultMode? Mode) SplitMode(string line)
+    /// <summary>The dice part, the mode named after it, if any, and the mode's words as typed.</summary>
+    private static (string Expression, ResultMode? Mode, string Words) SplitMode(string line)
     {
         var lower = line.ToLowerInvariant();
         foreach (var (phrase, mode) in modes)
         {
             if (!lower.EndsWith(phrase, StringComparison.Ordinal)) continue;
             var rest = line[..^phrase.Length];
-            // A mode word stands apart from the dice ("4d6 dl"), never glued to a number ("4d6dl" is not read).
+            // A mode word stands apart from the dice ("4d6 dl"), never glued to a number ("4d6dl" drops the lowest die).
             if (rest.Length > 0 && !char.IsWhiteSpace(rest[^1])) continue;
-            return (rest.Trim(), mode);
+            return (rest.Trim(), mode, line[^phrase.Length..]);
         }
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         var last = words[^1];
-        // A last word that cannot be dice ("4d6 keep") was meant as a mode.
-        if (words.Length > 1 && char.IsLetter(last[0]) && char.ToLowerInvariant(last[0]) != 'd') throw Refused("app.notation.error.mode", last);
-        return (line, null);
+        // A last word of letters alone that is no rule of a roll ("4d6 keep") was meant as a mode.
+        if (words.Length > 1 && last.All(char.IsLetter) && !ruleWords.Contains(last)) throw Refused("app.notation.error.mode", last);
+        return (line, null, "");
     }
 
-    /// <summary>
-    /// The signed terms of a sum, each with its text as the player typed it: "2d6 + 1d8 - 1" gives
-    /// (+, 2d6), (+, 1d8), (-, 1). Terms that only a space parts are added: "1d20 1d6" is "1d20+1d6".
-    /// </summary>
-    private static IEnumerable<(char Sign, string Term, string Written)> Terms(string expression)
-    {
-        var i = SkipSpaces(expression, 0);
-        var sign = '+';
-        var signAt = -1;
-        if (i < expression.Length && expression[i] is '+' or '-')
-        {
-            sign = expression[i];
-            signAt = i;
-            i = SkipSpaces(expression, i + 1);
-        }
-        while (true)
-        {
-            var start = i;
-            while (i < expression.Length && !char.IsWhiteSpace(expression[i]) && expression[i] is not ('+' or '-')) i++;
-            yield return (sign, expression[start..i], expression[(signAt < 0 ? start : signAt)..i]);
-            i = SkipSpaces(expression, i);
-            if (i >= expression.Length) yield break;
-            sign = '+';
-            signAt = -1;
-            if (expression[i] is '+' or '-')
-            {
-                sign = expression[i];
-                signAt = i;
-                i = SkipSpaces(expression, i + 1);
-            }
-        }
-    }
-
-    private static int SkipSpaces(string text, int i)
-    {
-        while (i < text.Length && char.IsWhiteSpace(text[i])) i++;
-        return i;
-    }
-
-    private static bool IsDigits(string text) => text.Length > 0 && text.All(char.IsAsciiDigit);
-
-    private static int Number(string digits, string tooLarge, string term) =>
-        int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
-            : throw (tooLarge == "app.notation.error.tooMany" ? Refused(tooLarge, digits, Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture)) : Refused(tooLarge, term));
+    /// <summary>Rules of a roll written with letters alone, which may stand after a space ("2d20 kh").</summary>
+    private static readonly HashSet<string> ruleWords = new(StringComparer.OrdinalIgnoreCase) { "k", "kh", "kl", "dh", "dl", "r", "ro", "dF" };
 
     private static NotationException Refused(string key, params object[] parts) =>
         new(string.Format(CultureInfo.CurrentCulture, LocalizationService.GetString(key) ?? key, parts));

@@ -2,8 +2,12 @@ using Dice.Model;
 
 namespace Dice.Notation;
 
-/// <summary>What a line of dice notation asks for: so many dice of each design in order, a bonus and, when named, a result mode.</summary>
-public sealed record DiceRoll(IReadOnlyList<(string DieId, int Count)> Dice, int Modifier, ResultMode? Mode)
+/// <summary>
+/// What a line of dice notation asks for: the read <see cref="Expression"/>, and its dice in order
+/// (so many of each design). A plain sum of dice and numbers (<see cref="IsPlain"/>) is also its dice,
+/// a bonus and, when named, a result mode, which a set-up's own result line shows.
+/// </summary>
+public sealed record DiceRoll(IReadOnlyList<(string DieId, int Count)> Dice, int Modifier, ResultMode? Mode, RollNode Expression, bool IsPlain)
 {
     public int DiceCount => Dice.Sum(d => d.Count);
 }

@@ -13,6 +13,7 @@ public class ConfigurationRaw
     public int? brightness;
     public string? resultMode;
     public List<ConfigurationDieRaw>? dice;
+    public string? roll;
 
     public static ConfigurationRaw? From(Configuration? value) => value is null ? null : new ConfigurationRaw
     {
@@ -23,6 +24,7 @@ public class ConfigurationRaw
         brightness = value.brightness,
         resultMode = JsonService.ToJsonEnum(value.resultMode),
         dice = ConfigurationDieRaw.From(value.dice),
+        roll = value.roll,
     };
 
     public static List<ConfigurationRaw> From(Dictionary<string, Configuration>? values) =>
@@ -39,6 +41,7 @@ public class ConfigurationRaw
         result.brightness = JsonService.FromJsonInt(value.brightness, result.brightness, Utils.BRIGHTNESS_MIN, Utils.BRIGHTNESS_MAX);
         result.resultMode = JsonService.FromJsonEnum(value.resultMode, result.resultMode);
         result.dice = ConfigurationDieRaw.To(value.dice);
+        result.roll = string.IsNullOrWhiteSpace(value.roll) ? null : value.roll;
         if (ConfigurationService.GetFloor(result.floor) is null) result.floor = Utils.FLOOR_INTERNAL_INDOOR;
         return result;
     }
