@@ -67,7 +67,11 @@ public sealed record CommandLine
 
     public const string USAGE = """
         Usage: dice-table [options] [DICE]
-          DICE                 dice notation to throw at once, e.g. 3d6+2 or "4d6 drop lowest"
+               dice-table roll EXPRESSION [--seed N] [--json]   (see dice-table roll --help)
+          DICE                 dice notation to throw at once, e.g. 3d6+2, "4d6 drop lowest",
+                               4d6kh3 (keep the highest 3), 2d20kh1+5, 3d6! (exploding),
+                               1d6r1 (reroll ones), 8d10>7f1 (successes less failures),
+                               (1d6+2)*3
           --frames N           stop after N frames
           --screenshot PATH    save the last frame as a PNG file
           --frame-time S       count every frame as S seconds (repeatable runs)

@@ -13,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [RollCommand.NAME, .. var rest]) return RollCommand.Run(rest);
         var (line, error) = CommandLine.Parse(args);
         if (line == null)
         {

@@ -22,6 +22,9 @@ public static class DiceNotation
 
     public const string FATE_ID = "D6Fate";
 
+    /// <summary>What each face of the Fate design counts, in the order of its faces ("plus", "minus", "blank", "blank", "minus", "plus").</summary>
+    public static readonly IReadOnlyList<int> FATE_FACES = [1, -1, 0, 0, -1, 1];
+
     /// <summary>Most dice one expression throws, rerolls and explosions included; the table holds fewer at once.</summary>
     public const int MAX_ROLL_DICE = 200;
 

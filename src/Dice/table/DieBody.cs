@@ -80,6 +80,7 @@ public sealed partial class DieBody : Component
     public SceneObject? hEditing;
     public SceneObject? hBroken;
     public SceneObject? hLocked;
+    public SceneObject? hSucceeded;
     public bool destroyed;
 
     /// <summary>The template's physics; the body switches between its table and air values.</summary>
@@ -105,6 +106,7 @@ public sealed partial class DieBody : Component
         hEditing ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_EDITING);
         hBroken ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_BROKEN);
         hLocked ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_LOCKED);
+        hSucceeded ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_SUCCEEDED);
         initialized = true;
     }
 
@@ -125,6 +127,7 @@ public sealed partial class DieBody : Component
         var bluntness = Bluntness();
         if (body != null) body.ContinuousCollision = bluntness < BLUNT;
         sinkLimit = bluntness < BLUNT ? SINK_SHARE * bluntness * hullRadius : float.PositiveInfinity;
+        undimmed = null;
         if (meshRenderer != null) meshRenderer.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
         var light = glowLight?.GetComponent<Light>();
         if (glowLight == null || light == null) return;
@@ -186,7 +189,7 @@ public sealed partial class DieBody : Component
     }
 
     /// <summary>The markers the body has.</summary>
-    public IEnumerable<SceneObject> Markers => new[] { hEditing, hBroken, hLocked }.OfType<SceneObject>();
+    public IEnumerable<SceneObject> Markers => new[] { hEditing, hBroken, hLocked, hSucceeded }.OfType<SceneObject>();
 
     /// <summary>
     /// World units from the die's centre to the farthest point of its collider seen from above, as it
@@ -218,6 +221,42 @@ public sealed partial class DieBody : Component
     public void HighlightBroken(bool value) => Show(hBroken, value);
 
     public void HighlightLocked(bool value) => Show(hLocked, value);
+
+    /// <summary>A die of a roll that counts successes, showing one.</summary>
+    public void HighlightSucceeded(bool value) => Show(hSucceeded, value);
+
+    /// <summary>Share of its colours a die keeps while it does not count.</summary>
+    public const float DIM_SHARE = 0.3f;
+
+    /// <summary>The look of the die before it was dimmed; null while it is not.</summary>
+    private Material[]? undimmed;
+
+    /// <summary>A die of a roll that does not count (dropped, or replaced by a reroll) shows darker, its look otherwise kept.</summary>
+    public void Dim(bool value)
+    {
+        if (meshRenderer == null || value == (undimmed != null)) return;
+        if (!value)
+        {
+            meshRenderer.Materials = undimmed!;
+            undimmed = null;
+            return;
+        }
+        undimmed = meshRenderer.Materials;
+        meshRenderer.Materials = [.. undimmed.Select(Dimmed)];
+    }
+
+    public bool IsDimmed => undimmed != null;
+
+    private static Material Dimmed(Material material)
+    {
+        var copy = material.Clone();
+        foreach (var name in new[] { MaterialProperty.COLOR, MaterialProperty.EMISSION, MaterialProperty.EMISSION_COLOR })
+        {
+            var c = material.GetColor(name, -Vector4.One);
+            if (c.X >= 0) copy.SetColor(name, new Vector4(c.X * DIM_SHARE, c.Y * DIM_SHARE, c.Z * DIM_SHARE, c.W));
+        }
+        return copy;
+    }
 
     /// <summary>
     /// "###UNSTABLE###" while the die moves; once it rests, the face value of the face whose table vector

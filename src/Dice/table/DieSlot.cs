@@ -136,6 +136,17 @@ public sealed class DieSlot : Component, IDieSlotReading
         foreach (var d in dice) d.HighlightLocked(value);
     }
 
+    public void HighlightSucceeded(bool value)
+    {
+        foreach (var d in dice) d.HighlightSucceeded(value);
+    }
+
+    /// <summary>Darker while its die does not count for the roll on the table.</summary>
+    public void Dim(bool value)
+    {
+        foreach (var d in dice) d.Dim(value);
+    }
+
     /// <summary>A locked slot is left out of throws and its bodies are frozen where they lie.</summary>
     public void Lock(bool value)
     {

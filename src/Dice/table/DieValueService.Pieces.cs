@@ -34,6 +34,7 @@ public static partial class DieValueService
 
     private static StringBuilder AppendLabel(StringBuilder to, IReadOnlyList<ResultPiece> pieces)
     {
+        if (pieces.Count > 0 && pieces[0].Kind == ResultPieceKind.Roll) return AppendRollLabel(to, pieces);
         var start = to.Length;
         // By index: the panel asks ten times a second, and an enumerator over the list would be boxed.
         for (var i = 0; i < pieces.Count; i++)

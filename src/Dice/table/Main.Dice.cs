@@ -16,10 +16,18 @@ public sealed partial class Main
     /// <summary>The slot objects the last throw threw (locked ones stay out), for what is recorded of it.</summary>
     public DieSlot[] lastThrown = [];
 
-    /// <summary>Throws every slot that is not locked; the line shown before becomes the newest history line.</summary>
+    /// <summary>Throws a dice expression's set-up as real dice, wave by wave.</summary>
+    public RollThrow? rollThrow;
+
+    /// <summary>
+    /// Throws every slot that is not locked; the line shown before becomes the newest history line. A
+    /// set-up of a dice expression begins the expression again on its slots.
+    /// </summary>
     public void ThrowDice()
     {
         result?.PushNewHistoryItem();
+        if (configuration?.roll != null) rollThrow?.Begin(configuration, dieSlots);
+        else rollThrow?.Clear();
         foreach (var container in dieSlots) container.ThrowDice();
         lastThrown = [.. dieSlots.Where(c => !c.IsLocked())];
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);

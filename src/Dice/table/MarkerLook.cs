@@ -26,6 +26,7 @@ public static class MarkerLook
     {
         DieFactory.HIGHLIGHTER_EDITING => new Vector4(0.25f, 0.95f, 0.95f, 0.95f),
         DieFactory.HIGHLIGHTER_BROKEN => new Vector4(1f, 0.32f, 0.18f, 0.95f),
+        DieFactory.HIGHLIGHTER_SUCCEEDED => new Vector4(0.35f, 1f, 0.35f, 0.95f),
         _ => new Vector4(1f, 0.78f, 0.2f, 0.95f),
     };
 

@@ -51,6 +51,9 @@ public sealed class Result : Component, IFrameDemand
     public Preferences? preferences;
     public DieSlot[]? dice;
 
+    /// <summary>The expression thrown on the table, whose line this shows while its set-up is shown.</summary>
+    public RollThrow? roll;
+
     private bool listening;
     private Color textColor = Color.BLACK;
 
@@ -104,7 +107,9 @@ public sealed class Result : Component, IFrameDemand
         var now = (float)Scene.Host.Clock.UnscaledTime;
         if (now < refreshDiceValueLast + refreshDiceValueGap) return;
         if (configuration == null) return;
-        var line = DieValueService.GetDieValue(configuration.resultMode, configuration.modifier, dice ?? []);
+        var line = roll?.Evaluation is { } evaluation
+            ? DieValueService.GetRollResult(evaluation, roll.Outcome).Label
+            : DieValueService.GetDieValue(configuration.resultMode, configuration.modifier, dice ?? []);
         resultCurrentValue = line;
         if (configuration.resultMode != ResultMode.None && preferences is { showHistory: true } && resultHistory.Count > 0)
         {
@@ -112,7 +117,7 @@ public sealed class Result : Component, IFrameDemand
             foreach (var h in resultHistory) text.Append(HISTORY_LINE_START).Append(h).Append(HISTORY_LINE_END);
             line = text.ToString();
         }
-        Provisional = AnyDieMoving();
+        Provisional = roll?.Evaluation != null ? roll.Outcome == null : AnyDieMoving();
         if (textContent != null)
         {
             textContent.Text = line;

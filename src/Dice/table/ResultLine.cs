@@ -16,10 +16,37 @@ public enum ResultPieceKind
     Modifier,
     /// <summary>What the line adds up to, the modifier included.</summary>
     Total,
+    /// <summary>A dice expression as it is thrown (<see cref="ResultPiece.Text"/>), before how it came to its total.</summary>
+    Roll,
+    /// <summary>One die of an expression: the value it counts in <see cref="ResultPiece.Number"/>, what became of it in <see cref="ResultPiece.Marks"/>.</summary>
+    Die,
+    /// <summary>A sign or bracket of an expression's working: + − × ÷ ( ) [ ].</summary>
+    Operator,
+    /// <summary>A number written in an expression.</summary>
+    Constant,
+    /// <summary>What an expression that counts successes comes to (less its failures).</summary>
+    Successes,
+}
+
+/// <summary>What became of one die of an expression.</summary>
+[Flags]
+public enum DieMarks
+{
+    None = 0,
+    /// <summary>Left out by keep or drop.</summary>
+    Dropped = 1,
+    /// <summary>Replaced by a reroll, which follows it.</summary>
+    Rerolled = 2,
+    /// <summary>Added a further die.</summary>
+    Exploded = 4,
+    Success = 8,
+    Failure = 16,
+    /// <summary>An extra roll that adds into the die before it.</summary>
+    Compounded = 32,
 }
 
 /// <summary>One part of a result line, kept apart from how the label, a voice or the records write it.</summary>
-public readonly record struct ResultPiece(ResultPieceKind Kind, long Number = 0, int Count = 1, string Text = "", double Average = 0);
+public readonly record struct ResultPiece(ResultPieceKind Kind, long Number = 0, int Count = 1, string Text = "", double Average = 0, DieMarks Marks = DieMarks.None);
 
 /// <summary>A result line as its parts, in the order the line shows them.</summary>
 public sealed class ResultLine(IReadOnlyList<ResultPiece> pieces)

@@ -47,7 +47,10 @@ public static class TableGame
             textRenderer = new TextRenderer(),
         });
         table.Walls.onRebuilt = main.TouchDice;
+        // Before what reads the dice, so a roll's last wave is told the frame it lands.
+        main.rollThrow = scene.CreateObject("RollThrow").AddComponent(new RollThrow { main = main });
         main.result = scene.CreateObject("Result").AddComponent(ResultPanel.Build(canvas));
+        main.result.roll = main.rollThrow;
         var completion = scene.CreateObject("ThrowCompletion").AddComponent(new ThrowCompletion { main = main });
         completion.SceneObject.AddComponent(new ResultSpeaker { main = main, completion = completion });
         completion.SceneObject.AddComponent(new ThrowStatistics { main = main, completion = completion });

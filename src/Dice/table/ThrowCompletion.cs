@@ -37,6 +37,13 @@ public sealed class ThrowCompletion : Component, IFrameDemand
         var now = (float)Scene.Host.Clock.UnscaledTime;
         if (now < lastCheck + CHECK_SECONDS) return;
         lastCheck = now;
+        if (main.rollThrow?.Evaluation is { } evaluation)
+        {
+            if (main.rollThrow.Outcome is not { } outcome) return;
+            pending = false;
+            Completed?.Invoke(DieValueService.GetRollResult(evaluation, outcome));
+            return;
+        }
         foreach (var container in main.dieSlots)
             if (container.GetValue().IsUnstable) return;
         pending = false;
