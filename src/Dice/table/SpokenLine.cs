@@ -9,6 +9,7 @@ public static class SpokenLine
 {
     public static string From(ResultLine line)
     {
+        if (line.Pieces is [{ Kind: ResultPieceKind.Roll }, ..]) return FromRoll(line.Pieces);
         var spoken = new StringBuilder();
         foreach (var piece in line.Pieces)
         {
@@ -16,6 +17,23 @@ public static class SpokenLine
             spoken.Append(Piece(piece));
         }
         return spoken.ToString();
+    }
+
+    /// <summary>A roll's total first, then the roll and the values of the dice that count.</summary>
+    private static string FromRoll(IReadOnlyList<ResultPiece> pieces)
+    {
+        var parts = new List<string>();
+        foreach (var piece in pieces)
+        {
+            if (piece.Kind == ResultPieceKind.Total) parts.Insert(0, Signed(Decimal(piece.Number)));
+            else if (piece.Kind == ResultPieceKind.Successes) parts.Insert(0, Decimal(piece.Number) + " " + Word("app.result.successes"));
+        }
+        foreach (var piece in pieces)
+        {
+            if (piece.Kind == ResultPieceKind.Roll) parts.Add(piece.Text);
+            else if (piece.Kind == ResultPieceKind.Die && (piece.Marks & (DieMarks.Dropped | DieMarks.Rerolled)) == 0) parts.Add(Signed(Decimal(piece.Number)));
+        }
+        return string.Join(", ", parts);
     }
 
     private static string Piece(ResultPiece piece) => piece.Kind switch
