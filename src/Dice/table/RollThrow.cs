@@ -91,12 +91,13 @@ public sealed class RollThrow : Component, IFrameDemand
 
     protected internal override void Update()
     {
-        if (evaluation == null || outcome != null) return;
+        if (evaluation == null) return;
         if (!ReferenceEquals(rolled, main?.configuration))
         {
             Clear();
             return;
         }
+        if (outcome != null) return;
         var now = (float)Scene.Host.Clock.UnscaledTime;
         if (now < lastCheck + ThrowCompletion.CHECK_SECONDS) return;
         lastCheck = now;
