@@ -14,6 +14,7 @@ public class ExportConfiguration
     public string? name;
     public string? resultMode;
     public string? roll;
+    public List<SavedRollRaw>? rolls;
 
     public static ExportConfiguration? From(Configuration? configuration) => configuration is null ? null : new ExportConfiguration
     {
@@ -25,6 +26,7 @@ public class ExportConfiguration
         name = configuration.name,
         resultMode = JsonService.ToJsonEnum(configuration.resultMode),
         roll = configuration.roll,
+        rolls = SavedRollRaw.From(configuration.rolls),
     };
 
     public static List<ExportConfiguration>? FromList() =>
@@ -46,6 +48,7 @@ public class ExportConfiguration
         configuration.resultMode = JsonService.FromJsonEnum(record.resultMode, configuration.resultMode);
         configuration.dice = ExportConfigurationDie.To(record.dice);
         configuration.roll = string.IsNullOrWhiteSpace(record.roll) ? null : record.roll;
+        configuration.rolls = SavedRollRaw.To(record.rolls);
         if (ConfigurationService.GetFloor(configuration.floor) is null) configuration.floor = Utils.FLOOR_INTERNAL_INDOOR;
         return configuration;
     }

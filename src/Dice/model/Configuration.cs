@@ -16,6 +16,9 @@ public partial class Configuration
     /// <summary>The dice expression this set-up throws as one roll ("4d6kh3"), when more than its slots' sum; its slots are the first throw's dice.</summary>
     public string? roll;
 
+    /// <summary>The named rolls of this set-up, in the player's order.</summary>
+    public List<SavedRoll> rolls = [];
+
     public Configuration()
     {
         id = RandomSource.NewId();
@@ -36,6 +39,7 @@ public partial class Configuration
         resultMode = value.resultMode;
         floor = value.floor;
         roll = value.roll;
+        rolls = [.. value.rolls.Select(r => new SavedRoll(r))];
         name = ModelServices.Store.FindAvailableName(value.name);
         foreach (var slot in value.dice) dice.Add(new ConfigurationDie(slot));
     }

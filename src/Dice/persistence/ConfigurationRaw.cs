@@ -14,6 +14,7 @@ public class ConfigurationRaw
     public string? resultMode;
     public List<ConfigurationDieRaw>? dice;
     public string? roll;
+    public List<SavedRollRaw>? rolls;
 
     public static ConfigurationRaw? From(Configuration? value) => value is null ? null : new ConfigurationRaw
     {
@@ -25,6 +26,7 @@ public class ConfigurationRaw
         resultMode = JsonService.ToJsonEnum(value.resultMode),
         dice = ConfigurationDieRaw.From(value.dice),
         roll = value.roll,
+        rolls = SavedRollRaw.From(value.rolls),
     };
 
     public static List<ConfigurationRaw> From(Dictionary<string, Configuration>? values) =>
@@ -42,6 +44,7 @@ public class ConfigurationRaw
         result.resultMode = JsonService.FromJsonEnum(value.resultMode, result.resultMode);
         result.dice = ConfigurationDieRaw.To(value.dice);
         result.roll = string.IsNullOrWhiteSpace(value.roll) ? null : value.roll;
+        result.rolls = SavedRollRaw.To(value.rolls);
         if (ConfigurationService.GetFloor(result.floor) is null) result.floor = Utils.FLOOR_INTERNAL_INDOOR;
         return result;
     }

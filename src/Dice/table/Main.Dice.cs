@@ -59,14 +59,17 @@ public sealed partial class Main
         var name = DiceNotation.Write(roll);
         var own = ConfigurationService.GetConfigurationsSorted().Find(c => c.name == name && DiceNotation.Matches(roll, c));
         var again = own != null;
+        var current = ConfigurationService.GetCurrentConfiguration();
         if (own == null)
         {
-            var current = ConfigurationService.GetCurrentConfiguration();
             own = new Configuration { name = FreeRollName(name), floor = current.floor, brightness = current.brightness };
             DiceNotation.Apply(roll, own);
             ConfigurationService.SaveConfiguration(own);
-            ConfigurationService.Flush();
         }
+        // The saved rolls of the set-up it was thrown from stay in the bar.
+        if (current.rolls.Count > 0 && !ReferenceEquals(current, own)) own.rolls = [.. current.rolls.Select(r => new SavedRoll(r))];
+        ConfigurationService.SaveConfigurations();
+        ConfigurationService.Flush();
         CloseAll();
         LoadConfiguration(own, true);
         ThrowDice();

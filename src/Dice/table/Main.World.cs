@@ -17,6 +17,9 @@ public sealed partial class Main
 
     public void LoadConfiguration(Configuration? c) => LoadConfiguration(c, true);
 
+    /// <summary>Raised at the end of every load, with the configuration now on the table.</summary>
+    public event Action<Configuration>? Loaded;
+
     /// <summary>
     /// Puts the configuration on the table: its slots (rebuilding only what changed), floor, light and
     /// the preferences in force; refreshes the menus and the result panel. Every change of what the
@@ -52,6 +55,7 @@ public sealed partial class Main
         Menus.Find<IMenuEdit>(ApplicationState.Edit)?.ReloadValue();
         result?.RefreshValues(c, preferences, dieSlots, tableFloor, c.brightness);
         RefreshLimitDice();
+        Loaded?.Invoke(c);
         // Meshes, materials and pictures no longer on the table are only referenced from here; the
         // renderer frees the GPU copies of whatever it has not drawn for a while.
     }

@@ -32,9 +32,13 @@ public sealed class MenuShell
     public readonly Files.FileBrowser fileBrowser;
     public readonly Notification notification;
 
+    /// <summary>The set-up's saved rolls over the table, under the menus.</summary>
+    public readonly RollBar rollBar;
+
     private MenuShell(Canvas canvas, IMenuHost host)
     {
         this.canvas = canvas;
+        rollBar = canvas.Add(new RollBar());
         menus = canvas.Add(new Element("Menus"));
         menus.Fill();
         menuBottom = canvas.Add(new MenuBottom(host));
@@ -70,6 +74,7 @@ public sealed class MenuShell
         main.menuBottom = shell.menuBottom;
         if (main.result != null) shell.notification.stayAbove = main.result.textEmpty = MenuBottom.BuildEmptyTableHint(canvas);
         shell.menuNotation.apply = main.ThrowRoll;
+        shell.rollBar.Attach(main);
         main.notification = shell.notification;
         shell.menuEdit.Attach(main);
         shell.menuAdd.Attach(main);

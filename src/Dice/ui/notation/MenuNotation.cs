@@ -57,6 +57,38 @@ public sealed class MenuNotation : Menu, IPanelMenu
         input.ValueChanged.AddListener(_ => ShowError(null));
         error = panel.Add(new Label("", "MenuNotationError") { FontSize = MenuStyle.TEXT_SIZE - 2, Color = ERROR_COLOR, Wrap = true });
         error.Active = false;
+        buttonSave = panel.Add(new CustomButton("MenuNotationSave"));
+        buttonSave.Load(LocalizationService.GetString("app.notation.saveAs") ?? "", Utils.ICON_PLUS, SaveAs);
+    }
+
+    /// <summary>Keeps the typed roll among the set-up's saved rolls, under a name the player gives.</summary>
+    public readonly CustomButton buttonSave;
+
+    /// <summary>
+    /// Reads the field and, when it reads, asks for a name and saves the roll in the set-up on the
+    /// table, whose roll bar shows it; nothing is thrown and the set-up's dice stay as they are.
+    /// </summary>
+    public void SaveAs()
+    {
+        DiceRoll roll;
+        try
+        {
+            roll = DiceNotation.Parse(input.Text);
+        }
+        catch (NotationException e)
+        {
+            ShowError(e.Message);
+            return;
+        }
+        Close();
+        var written = DiceNotation.Write(roll);
+        Exchange.NativeService.AskInput(written, name =>
+        {
+            var current = Persistence.ConfigurationService.GetCurrentConfiguration();
+            if (!RollBar.Save(current, name, written)) return;
+            Host.LoadConfiguration(current, false);
+            Exchange.NativeService.ShowNotification(string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationService.GetString("app.toast.rollSaved") ?? "{0}", current.rolls[^1]));
+        }, LocalizationService.GetString("app.notation.saveAs.name"));
     }
 
     /// <summary>The red of a refused line, readable on the menus' blue.</summary>

@@ -30,6 +30,7 @@ public sealed partial class MenuOption : Menu, IMenuOption
     public readonly SelectorDropdown selectorDropdownOrientation;
     public readonly SelectorDropdown selectorDropdownResultMode;
     public readonly SelectorSlider selectorSliderModifier;
+    public readonly SelectorDropdown selectorRolls;
     public readonly SelectorSlider selectorSliderBrightness;
     public readonly SelectorSlider selectorSliderGravity;
     public readonly SelectorBoolean selectorBooleanSound;
@@ -87,6 +88,8 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorSliderModifier.InitValue(Text("app.selector.modifier"), -MODIFIER_SLIDER, MODIFIER_SLIDER, -MODIFIER_TYPED, MODIFIER_TYPED, true, SliderChangeModifier);
         // A typed 2.5 reaches the handler, which rounds it, instead of losing its point in the field.
         selectorSliderModifier.inputValue.ContentType = ContentType.DecimalNumber;
+        selectorRolls = content.Add(new SelectorDropdown("MenuOptionRolls"));
+        selectorRolls.InitValue(Text("app.selector.rolls"), HandleRollClick, HandleRollDeleteClick, null, HandleRollAddClick, null, Utils.ICON_PLUS, null);
 
         textOther = content.Add(SectionTitle("MenuOptionOther", "app.menu.otherSettings"));
         selectorDropdownQuality = content.Add(new SelectorDropdown("MenuOptionQuality"));
@@ -169,6 +172,7 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorDropdownResultMode.RefreshValue(current.resultMode.ToString());
 
         selectorSliderModifier.Active = current.resultMode != ResultMode.None;
+        selectorRolls.RefreshValues(RollValues());
     }
 
     /// <summary>One entry per quality level the renderer names, in its order; the value is the level's index.</summary>
