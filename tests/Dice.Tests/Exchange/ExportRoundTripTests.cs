@@ -21,13 +21,15 @@ public class ExportRoundTripTests
         var other = AddCustomFloor(6);
         GetDie(Utils.D20_ID)!.colorOther = new Color(0, 0, 1);
         var onFloor = AddConfiguration("Wednesday game", floor.id, pictured, plain, GetDie(Utils.D20_ID)!);
+        onFloor.rolls = [new SavedRoll("Attack", "1d20+5"), new SavedRoll("4d6kh3", "4d6kh3")];
+        onFloor.roll = "2d20kh1";
         var outdoor = AddConfiguration("Outside", Utils.FLOOR_INTERNAL_OUTDOOR, plain);
         return new Made(pictured, plain, floor, other, onFloor, outdoor);
     }
 
     /// <summary>Everything a player would notice of a configuration, its slots included.</summary>
     private static string Shown(Configuration c) =>
-        string.Join(";", c.id, c.name, c.floor, c.modifier, c.brightness, c.resultMode,
+        string.Join(";", c.id, c.name, c.floor, c.modifier, c.brightness, c.resultMode, c.roll, string.Join("|", c.rolls),
             string.Join(",", c.dice.Select(s => $"{s.id}/{s.dieId}/{s.type}/{s.size}/{JsonService.ToJsonColor(s.colorBackground)}")));
 
     private static string Shown(Die d) =>

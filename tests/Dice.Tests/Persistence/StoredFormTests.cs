@@ -40,6 +40,28 @@ public class StoredFormTests
         Assert.Equal(brightness, Config(json)!.brightness);
     }
 
+    /// <summary>Rolls without notation are left out; a roll without a name is named by its notation.</summary>
+    [Theory]
+    [InlineData("""{"rolls":[{"name":"Attack","roll":"1d20+5"},{"roll":" 2d6 "},{"name":"Nothing"},null,{"name":" ","roll":"d8"}]}""", "Attack: 1d20+5|2d6|d8")]
+    [InlineData("""{"rolls":[]}""", "")]
+    [InlineData("""{"rolls":"Attack"}""", "")]
+    [InlineData("""{}""", "")]
+    public void Saved_rolls_are_an_optional_member_that_older_files_lack(string json, string rolls)
+    {
+        using var app = new TestApp("fr-FR");
+        Assert.Equal(rolls, string.Join("|", Config(json)!.rolls));
+    }
+
+    [Fact]
+    public void A_configuration_without_saved_rolls_or_an_expression_stores_neither_member()
+    {
+        using var app = new TestApp("fr-FR");
+        var bare = JsonService.ToJsonObject(ConfigurationRaw.From(new Configuration()))!;
+        Assert.DoesNotContain("roll", bare, StringComparison.Ordinal);
+        var kept = Config(JsonService.ToJsonObject(ConfigurationRaw.From(new Configuration { roll = "4d6kh3", rolls = [new SavedRoll("Damage", "2d6+3")] }))!)!;
+        Assert.Equal(("4d6kh3", "Damage: 2d6+3"), (kept.roll, string.Join("|", kept.rolls)));
+    }
+
     [Fact]
     public void An_empty_stored_configuration_reads_with_every_default()
     {

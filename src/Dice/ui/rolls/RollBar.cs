@@ -48,7 +48,7 @@ public sealed class RollBar : Element
         foreach (var roll in configuration.rolls.Select(r => new SavedRoll(r)))
         {
             var caption = roll.ToString();
-            var button = Add(new Button("RollBarButton") { Colors = MenuStyle.ButtonColors, PreferredWidth = MathF.Min(MAX_BUTTON_WIDTH, 28 + 11 * caption.Length) });
+            var button = Add(new Button("RollBarButton") { Colors = MenuStyle.ButtonColors, PreferredHeight = HEIGHT, PreferredWidth = MathF.Min(MAX_BUTTON_WIDTH, 28 + 11 * caption.Length) });
             var label = button.AddCaption(caption, MenuStyle.TEXT_SIZE - 4);
             label.AutoSize = true;
             label.MinFontSize = 11;
