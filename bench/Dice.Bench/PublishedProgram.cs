@@ -24,13 +24,19 @@ public sealed class PublishedProgram : IDisposable
     /// <summary>Publishes the program and finds a display for it.</summary>
     public static PublishedProgram Prepare()
     {
-        var root = RepositoryRoot();
-        Run(Path.Combine(root, "tools", "publish.sh"), root);
-        var executable = Path.Combine(root, "out", "dice-table", "dice-table");
+        var executable = Publish();
         var session = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(session)) return new PublishedProgram(executable, null, session);
         var (server, name) = StartVirtualDisplay();
         return new PublishedProgram(executable, server, name);
+    }
+
+    /// <summary>Builds the program as players run it; returns where its executable is.</summary>
+    public static string Publish()
+    {
+        var root = RepositoryRoot();
+        Run(Path.Combine(root, "tools", "publish.sh"), root);
+        return Path.Combine(root, "out", "dice-table", "dice-table");
     }
 
     /// <summary>One frame's times as the program logged them, in milliseconds.</summary>
