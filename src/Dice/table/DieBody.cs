@@ -225,8 +225,10 @@ public sealed partial class DieBody : Component
     /// <summary>A die of a roll that counts successes, showing one.</summary>
     public void HighlightSucceeded(bool value) => Show(hSucceeded, value);
 
-    /// <summary>Share of its colours a die keeps while it does not count.</summary>
-    public const float DIM_SHARE = 0.3f;
+    /// <summary>Share of its colours a die keeps while it does not count; the rest is a dull grey, so dark dice fade as light ones do.</summary>
+    public const float DIM_SHARE = 0.35f;
+
+    private const float DIM_GREY = 0.3f;
 
     /// <summary>The look of the die before it was dimmed; null while it is not.</summary>
     private Material[]? undimmed;
@@ -247,13 +249,15 @@ public sealed partial class DieBody : Component
 
     public bool IsDimmed => undimmed != null;
 
+    private static float Faded(float channel) => channel * DIM_SHARE + DIM_GREY * (1 - DIM_SHARE);
+
     private static Material Dimmed(Material material)
     {
         var copy = material.Clone();
         foreach (var name in new[] { MaterialProperty.COLOR, MaterialProperty.EMISSION, MaterialProperty.EMISSION_COLOR })
         {
             var c = material.GetColor(name, -Vector4.One);
-            if (c.X >= 0) copy.SetColor(name, new Vector4(c.X * DIM_SHARE, c.Y * DIM_SHARE, c.Z * DIM_SHARE, c.W));
+            if (c.X >= 0) copy.SetColor(name, new Vector4(Faded(c.X), Faded(c.Y), Faded(c.Z), c.W));
         }
         return copy;
     }
