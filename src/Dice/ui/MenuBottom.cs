@@ -60,7 +60,7 @@ public sealed class MenuBottom : Element, IMenuBottom
     private const float HINT_FONT_SIZE = 22;
 
     /// <summary>Height of the hint's line above the bar.</summary>
-    private const float HINT_HEIGHT = 36;
+    public const float HINT_HEIGHT = 36;
 
     /// <summary>Where the hint's arrow sits: over the add button, the bar's second.</summary>
     private const float HINT_LEFT = 110;

@@ -72,7 +72,8 @@ public sealed class MenuShell
     {
         var shell = Build(canvas, new TableMenuHost(main));
         main.menuBottom = shell.menuBottom;
-        if (main.result != null) shell.notification.stayAbove = main.result.textEmpty = MenuBottom.BuildEmptyTableHint(canvas);
+        if (main.result != null) shell.rollBar.above = main.result.textEmpty = MenuBottom.BuildEmptyTableHint(canvas);
+        shell.notification.stayAbove = shell.rollBar.above is { } hint ? [hint, shell.rollBar] : [shell.rollBar];
         shell.menuNotation.apply = main.ThrowRoll;
         shell.rollBar.Attach(main);
         main.notification = shell.notification;

@@ -27,8 +27,8 @@ public sealed class Notification : Panel, INotification
     /// <summary>Side panels the toast moves beside when they leave room for it (the shell's menu layer).</summary>
     public Element? avoid;
 
-    /// <summary>A line above the bar that the toast rises over while it shows (the empty table's hint).</summary>
-    public Element? stayAbove;
+    /// <summary>What lies stacked above the bar that the toast rises over while it shows (the empty table's hint, the roll bar).</summary>
+    public IReadOnlyList<Element> stayAbove = [];
 
     public Notification() : base("Notification")
     {
@@ -87,7 +87,7 @@ public sealed class Notification : Panel, INotification
         SizeDelta = new Vector2(toast, SizeDelta.Y);
         var free = FreeWidth(width);
         var x = toast + 2 * MenuStyle.PANEL_MARGIN <= free ? free / 2 - width / 2 : 0;
-        var y = stayAbove is { Active: true } ? BASE_OFFSET - stayAbove.Rect.Height - 8 : BASE_OFFSET;
+        var y = BASE_OFFSET - stayAbove.Where(e => e.Active).Sum(e => e.Rect.Height + 8);
         AnchoredPosition = new Vector2(x, y);
     }
 

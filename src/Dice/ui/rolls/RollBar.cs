@@ -21,9 +21,12 @@ public sealed class RollBar : Element
     private Main? main;
     private string shown = "";
 
+    /// <summary>The empty table's hint, which the bar stays above while it shows.</summary>
+    public Element? above;
+
     public RollBar() : base("RollBar")
     {
-        Stretch(new Vector2(0, 1), Vector2.One, new Padding(16, -(MenuStyle.BAR_HEIGHT + HEIGHT + 8), 16, MenuStyle.BAR_HEIGHT + 8));
+        Place(0);
         LayoutGroup = new HorizontalLayout { Spacing = 8, ChildAlignment = Alignment.MiddleLeft, ControlChildHeight = true, ControlChildWidth = true };
         Active = false;
     }
@@ -42,6 +45,7 @@ public sealed class RollBar : Element
     {
         var text = string.Join("\n", configuration.rolls.Select(r => r.name + "\t" + r.roll));
         Active = configuration.rolls.Count > 0;
+        Place(above is { Active: true } ? MenuBottom.HINT_HEIGHT : 0);
         if (text == shown) return;
         shown = text;
         ClearChildren();
@@ -55,6 +59,13 @@ public sealed class RollBar : Element
             label.RichText = false;
             button.OnClick.AddListener(() => Throw(roll));
         }
+    }
+
+    /// <summary>Just above the bottom bar, raised by <paramref name="lift"/>.</summary>
+    private void Place(float lift)
+    {
+        var bottom = MenuStyle.BAR_HEIGHT + 8 + lift;
+        Stretch(new Vector2(0, 1), Vector2.One, new Padding(16, -(bottom + HEIGHT), 16, bottom));
     }
 
     /// <summary>Throws the roll; one that no longer reads (written by hand in an imported file) says why.</summary>

@@ -98,4 +98,20 @@ public sealed class SavedRollTests : IDisposable
         Assert.Null(table.Main.rollThrow!.Evaluation);
         Assert.Equal(["Advantage: 2d20kh1+4"], BarCaptions());
     }
+
+    [Fact]
+    public void The_bar_keeps_clear_of_the_empty_tables_hint_and_a_toast_rises_over_both()
+    {
+        ConfigurationService.GetCurrentConfiguration().rolls = [new SavedRoll("Attack", "1d20+5")];
+        table.Main.RemoveDice();
+        table.Frame();
+        var hint = table.run.Result.textEmpty!;
+        var bar = table.shell.rollBar;
+        Assert.True(hint.Active && bar.Active);
+        Assert.True(bar.Rect.YMax <= hint.Rect.Y, $"the bar {bar.Rect} lies above the hint {hint.Rect}");
+        Dice.Exchange.NativeService.ShowNotification("A toast");
+        for (var i = 0; i < 5; i++) table.Frame();
+        var toast = table.shell.notification.Rect;
+        Assert.True(toast.YMax <= bar.Rect.Y, $"the toast {toast} lies above the bar {bar.Rect}");
+    }
 }
