@@ -23,10 +23,13 @@ public sealed class RollWindowTests : IDisposable
     /// The picture with the result line at the top and the toast above the bar taken from <paramref name="like"/>:
     /// what is left are the dice (and the bars, the same in both).
     /// </summary>
-    private static SKBitmap TableOnly(SKBitmap picture, SKBitmap like)
+    private static SKBitmap TableOnly(SKBitmap picture, SKBitmap like) =>
+        Covered(picture, like, new SKRectI(0, 0, picture.Width, picture.Height / 12), new SKRectI(0, picture.Height - 160, picture.Width, picture.Height));
+
+    private static SKBitmap Covered(SKBitmap picture, SKBitmap like, params SKRectI[] bands)
     {
         var copy = picture.Copy();
-        foreach (var band in new[] { new SKRectI(0, 0, copy.Width, copy.Height / 12), new SKRectI(0, copy.Height - 160, copy.Width, copy.Height) })
+        foreach (var band in bands)
             for (var y = band.Top; y < band.Bottom; y++)
                 for (var x = band.Left; x < band.Right; x++)
                     copy.SetPixel(x, y, like.GetPixel(x, y));
@@ -90,19 +93,15 @@ public sealed class RollWindowTests : IDisposable
     [Fact]
     public void A_saved_rolls_button_over_the_table_throws_it()
     {
-        void WithRolls(string dataHome, bool withoutDice)
+        DataFolders.WithCurrentConfiguration(run.DataHome, "Default");
+        DataFolders.InStore(run.DataHome, () =>
         {
-            DataFolders.WithCurrentConfiguration(dataHome, "Default", withoutDice);
-            DataFolders.InStore(dataHome, () =>
-            {
-                Dice.Persistence.ConfigurationService.GetCurrentConfiguration().rolls = [new Dice.Model.SavedRoll("Damage", "3d6kh2")];
-                Dice.Persistence.ConfigurationService.SaveConfigurations();
-                Dice.Persistence.ConfigurationService.Flush();
-                return 0;
-            });
-        }
-        WithRolls(run.DataHome, withoutDice: false);
-        WithRolls(empty.DataHome, withoutDice: true);
+            Dice.Persistence.ConfigurationService.GetCurrentConfiguration().rolls = [new Dice.Model.SavedRoll("Damage", "3d6kh2")];
+            Dice.Persistence.ConfigurationService.SaveConfigurations();
+            Dice.Persistence.ConfigurationService.Flush();
+            return 0;
+        });
+        DataFolders.WithCurrentConfiguration(empty.DataHome, "Default", withoutDice: true);
         // The first button of the bar, just above the bottom bar at the left.
         var script = $"100 screenshot {run.Shot("before.png")}; 110 move 100 692; 111 press; 112 release; 560 screenshot {run.Shot("after.png")}";
         var (exitCode, errors) = run.Run("--frames", "560", "--frame-time", FRAME_TIME, "--seed", "3", "--input", script);
@@ -113,9 +112,14 @@ public sealed class RollWindowTests : IDisposable
         using var before = ProgramRun.Load(run.Shot("before.png"));
         using var after = ProgramRun.Load(run.Shot("after.png"));
         using var bare = Screenshots.WithoutHint(empty.Screenshot(), before);
-        // The bar shows in both, so only the dice differ from the bare table.
-        Assert.Equal(2, Screenshots.Patches(TableOnly(before, bare), bare, DIE_PIXELS));
-        Assert.Equal(3, Screenshots.Patches(TableOnly(after, bare), bare, DIE_PIXELS));
+        var line = new SKRectI(0, 0, before.Width, before.Height / 12);
+        var bar = new SKRectI(0, before.Height - 140, 240, before.Height - 80);
+        // The bare table has no bar: it shows in the run's pictures alone, with the buttons' caption.
+        Assert.True(Screenshots.ChangedShare(before, bare, bar) > 0.2, "the roll bar shows its button");
+        using var beforeDice = Covered(before, bare, line, bar);
+        using var afterDice = Covered(after, bare, line, bar);
+        Assert.Equal(2, Screenshots.Patches(beforeDice, bare, DIE_PIXELS));
+        Assert.Equal(3, Screenshots.Patches(afterDice, bare, DIE_PIXELS));
         Assert.Matches(@"^3d6kh2: ", Assert.Single(RecordedLines(run)));
     }
 }

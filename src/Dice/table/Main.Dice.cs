@@ -85,10 +85,16 @@ public sealed partial class Main
         return candidate;
     }
 
-    /// <summary>Throws one slot alone, pushed along the table's <paramref name="heading"/> (a unit vector, or zero for straight up).</summary>
+    /// <summary>Throws one slot alone, pushed along the table's <paramref name="heading"/> (a unit vector, or zero for straight up); on a roll's set-up, the whole roll.</summary>
     public void ThrowDice(DieSlot? c, Vector3 heading = default)
     {
         if (c == null) return;
+        // A die of an expression counts only by the expression's rules: the roll is thrown again whole.
+        if (configuration?.roll != null)
+        {
+            ThrowDice();
+            return;
+        }
         result?.PushNewHistoryItem();
         c.ThrowDice(heading);
         lastThrown = c.IsLocked() ? [] : [c];

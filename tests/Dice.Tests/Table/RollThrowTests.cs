@@ -108,6 +108,11 @@ public sealed class RollThrowTests
         Assert.Null(run.Main.rollThrow!.Outcome);
         var second = Finish(run);
         Assert.NotSame(first, second);
+        // One die thrown alone throws the roll again whole: its dice count only by the roll's rules.
+        run.Main.ThrowDice(run.Main.dieSlots[0]);
+        Assert.Null(run.Main.rollThrow.Outcome);
+        Assert.All(run.Main.dieSlots, s => Assert.True(s.GetValue().IsUnstable));
+        Assert.NotSame(second, Finish(run));
         run.Main.LoadConfiguration(players, true);
         run.Frame();
         Assert.Empty(run.Scene.FindAllWithTag(RollThrow.TAG_ROLL_DIE));
