@@ -128,12 +128,16 @@ public static partial class DieValueService
                 case ResultPieceKind.Successes:
                     to.Append(' ').Append(DIE_VALUE_EQUAL).Append(' ');
                     AppendNumber(to, piece.Number);
-                    to.Append(' ').Append(LocalizationService.GetString("app.result.successes") ?? "");
+                    to.Append(' ').Append(SuccessesWord(piece.Number));
                     break;
             }
         }
         return to;
     }
+
+    /// <summary>"success" for one (or minus one), "successes" otherwise, in the user's language.</summary>
+    public static string SuccessesWord(long count) =>
+        LocalizationService.GetString(Math.Abs(count) == 1 ? "app.result.success" : "app.result.successes") ?? "";
 
     private static void AppendDie(StringBuilder to, ResultPiece piece)
     {

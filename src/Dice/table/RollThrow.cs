@@ -124,6 +124,8 @@ public sealed class RollThrow : Component, IFrameDemand
         foreach (var slot in again) slot.ThrowDice();
         if (inFlight.Count > 0) return;
         outcome = evaluation.Finish();
+        // What is recorded of the throw is every die it threw, not only the set-up's own.
+        if (main != null) main.lastThrown = [.. Slots];
         foreach (var die in evaluation.Dice)
         {
             if (slotOf[die.Index] is not { } slot || !ReferenceEquals(LastDieOf(slot), die)) continue;

@@ -26,7 +26,7 @@ public static class SpokenLine
         foreach (var piece in pieces)
         {
             if (piece.Kind == ResultPieceKind.Total) parts.Insert(0, Signed(Decimal(piece.Number)));
-            else if (piece.Kind == ResultPieceKind.Successes) parts.Insert(0, Decimal(piece.Number) + " " + Word("app.result.successes"));
+            else if (piece.Kind == ResultPieceKind.Successes) parts.Insert(0, Signed(Decimal(piece.Number)) + " " + DieValueService.SuccessesWord(piece.Number));
         }
         foreach (var piece in pieces)
         {

@@ -19,6 +19,9 @@ public sealed class RollLineTests
     [InlineData("-1d6/4", "6", "-1d6/4: -6 ÷ 4 = -2", "minus 2, -1d6/4, 6")]
     [InlineData("1d8-1d4", "2 4", "1d8-1d4: 2 - 4 = -2", "minus 2, 1d8-1d4, 2, 4")]
     [InlineData("4dF", "-1 0 1 1", "4dF: -1 0 1 1 = 1", "1, 4dF, minus 1, 0, 1, 1")]
+    [InlineData("3d10>7f1", "8 1 2", "3d10>7f1: 8 1 2 = 0 successes", "0 successes, 3d10>7f1, 8, 1, 2")]
+    [InlineData("3d10>7", "8 1 2", "3d10>7: 8 1 2 = 1 success", "1 success, 3d10>7, 8, 1, 2")]
+    [InlineData("3d10>7f1", "1 1 2", "3d10>7f1: 1 1 2 = -2 successes", "minus 2 successes, 3d10>7f1, 1, 1, 2")]
     public void A_roll_shows_how_it_came_to_its_total_and_says_the_total_first(string expression, string faces, string shown, string spoken)
     {
         using var app = new TestApp();

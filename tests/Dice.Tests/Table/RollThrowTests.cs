@@ -57,6 +57,8 @@ public sealed class RollThrowTests
         // The frame before the third die joined, both first dice rested.
         Assert.True(counts[joined - 1].OwnAtRest);
         Assert.Equal(outcome.Dice.Count, RollSlots(run).Count);
+        // The record of the throw holds every die on the table, the joined ones too.
+        Assert.Equal(RollSlots(run), run.Main.lastThrown);
         Assert.All(outcome.Dice, d => Assert.Equal(d.Value > 1, d.Exploded));
         Assert.Equal(outcome.Dice.Sum(d => d.Value!.Value), outcome.Total);
     }

@@ -226,6 +226,7 @@ internal static class ChineseMessages
         ["app.notation.error.compare"] = "`{0}`：需要一个用于比较的数字，例如 >4 或 <=2",
         ["app.notation.error.modeMix"] = "`{0}`：结果模式只用于骰子的简单求和；请在骰子后写保留或去掉，例如 4d6dl1",
         ["app.result.successes"] = "次成功",
+        ["app.result.success"] = "次成功",
         ["app.notation.saveAs"] = "另存为…",
         ["app.notation.saveAs.name"] = "投掷的名称",
         ["app.selector.rolls"] = "已存的投掷",

@@ -226,6 +226,7 @@ internal static class DefaultMessages
         ["app.notation.error.compare"] = "`{0}`: expected a number to compare with, as in >4 or <=2",
         ["app.notation.error.modeMix"] = "`{0}`: a result mode goes with plain sums of dice; write keep or drop after the dice instead, as in 4d6dl1",
         ["app.result.successes"] = "successes",
+        ["app.result.success"] = "success",
         ["app.notation.saveAs"] = "Save as…",
         ["app.notation.saveAs.name"] = "Name of the roll",
         ["app.selector.rolls"] = "Saved rolls",

@@ -226,6 +226,7 @@ internal static class FrenchMessages
         ["app.notation.error.compare"] = "`{0}` : il faut un nombre de comparaison, comme dans >4 ou <=2",
         ["app.notation.error.modeMix"] = "`{0}` : un mode de résultat va avec une simple somme de dés ; écrivez plutôt garder ou écarter après les dés, comme dans 4d6dl1",
         ["app.result.successes"] = "succès",
+        ["app.result.success"] = "succès",
         ["app.notation.saveAs"] = "Enregistrer sous…",
         ["app.notation.saveAs.name"] = "Nom du lancer",
         ["app.selector.rolls"] = "Lancers enregistrés",

@@ -226,6 +226,7 @@ internal static class PortugueseMessages
         ["app.notation.error.compare"] = "`{0}`: esperava-se um número para comparar, como em >4 ou <=2",
         ["app.notation.error.modeMix"] = "`{0}`: um modo de resultado vai com uma simples soma de dados; escreva manter ou descartar depois dos dados, como em 4d6dl1",
         ["app.result.successes"] = "sucessos",
+        ["app.result.success"] = "sucesso",
         ["app.notation.saveAs"] = "Salvar como…",
         ["app.notation.saveAs.name"] = "Nome da rolagem",
         ["app.selector.rolls"] = "Rolagens salvas",

@@ -226,6 +226,7 @@ internal static class SpanishMessages
         ["app.notation.error.compare"] = "`{0}`: se esperaba un número con que comparar, como en >4 o <=2",
         ["app.notation.error.modeMix"] = "`{0}`: un modo de resultado va con una simple suma de dados; escribe conservar o descartar tras los dados, como en 4d6dl1",
         ["app.result.successes"] = "éxitos",
+        ["app.result.success"] = "éxito",
         ["app.notation.saveAs"] = "Guardar como…",
         ["app.notation.saveAs.name"] = "Nombre de la tirada",
         ["app.selector.rolls"] = "Tiradas guardadas",
