@@ -11,6 +11,7 @@ public sealed class RollEvaluation
     private readonly RollNode expression;
     private readonly List<ThrownDie> dice = [];
     private readonly List<DiceNode> terms = [];
+    private readonly List<int> replaces = [];
     private int groups;
 
     public RollEvaluation(RollNode expression)
@@ -31,8 +32,6 @@ public sealed class RollEvaluation
 
     /// <summary>For each die, the earlier die it was thrown in place of (a reroll), or -1.</summary>
     public IReadOnlyList<int> Replaces => replaces;
-
-    private readonly List<int> replaces = [];
 
     /// <summary>The dice asked for that have not landed yet, in the order they are thrown.</summary>
     public IEnumerable<ThrownDie> Waiting => dice.Where(d => d.Value is null);

@@ -46,13 +46,13 @@ internal sealed class RollParser
                 termStart = start;
                 pos++;
                 var right = Product(start);
-                left = new BinaryNode(c, left, right, text[start..pos]);
+                left = new BinaryNode(c, left, right);
             }
             // Parts that only a space divides are added: "1d20 1d6".
             else if (pos > before && StartsOperand(c))
             {
                 termStart = start;
-                left = new BinaryNode('+', left, Product(start), text[start..pos]);
+                left = new BinaryNode('+', left, Product(start));
             }
             else
                 throw Refused("app.notation.error.term", Word(pos > before ? start : termStart));
@@ -74,8 +74,8 @@ internal sealed class RollParser
             var op = text[pos];
             var start = pos++;
             var right = Unary(start);
-            if (op == '/' && right is not null && IsConstantZero(right)) throw Refused("app.notation.error.zero", text[start..pos].Trim());
-            left = new BinaryNode(op, left, right!, text[start..pos]);
+            if (op == '/' && IsConstantZero(right)) throw Refused("app.notation.error.zero", text[start..pos].Trim());
+            left = new BinaryNode(op, left, right);
         }
     }
 
@@ -137,11 +137,11 @@ internal sealed class RollParser
         var written = Word(termStart);
         if (!DiceNotation.DESIGNS.TryGetValue(faces, out var id)) throw Refused("app.notation.error.faces", written, faces);
         var sides = faces is "F" or "f" ? 0 : faces == "%" ? 100 : int.Parse(faces, CultureInfo.InvariantCulture);
-        return Rules(new DiceNode(count, sides, id, text[operand..pos]), termStart, operand);
+        return Rules(new DiceNode(count, sides, id), termStart);
     }
 
     /// <summary>What follows a roll, in any order, each once: "kh3", "!", "r&lt;3", "&gt;7", "f1".</summary>
-    private DiceNode Rules(DiceNode dice, int termStart, int operand)
+    private DiceNode Rules(DiceNode dice, int termStart)
     {
         while (true)
         {
@@ -159,10 +159,10 @@ internal sealed class RollParser
             {
                 '!' => Once(dice.Explode, termStart, dice with { Explode = Explosion(dice) }),
                 'r' => Once(dice.Reroll, termStart, dice with { Reroll = Reroll(dice) }),
-                'k' => Once(dice.Keep, termStart, dice with { Keep = Keep(dice) }),
+                'k' => Once(dice.Keep, termStart, dice with { Keep = Keep() }),
                 // After a space a "d" and a number start a die of their own ("1d20 d6"); "dh" and "dl" drop.
-                'd' when next is 'h' or 'l' || (!spaced && char.IsAsciiDigit(next)) => Once(dice.Keep, termStart, dice with { Keep = Keep(dice) }),
-                '<' or '>' or '=' => Once(dice.Success, termStart, dice with { Success = Compare(termStart, null) }),
+                'd' when next is 'h' or 'l' || (!spaced && char.IsAsciiDigit(next)) => Once(dice.Keep, termStart, dice with { Keep = Keep() }),
+                '<' or '>' or '=' => Once(dice.Success, termStart, dice with { Success = Compare(termStart) }),
                 'f' => Once(dice.Failure, termStart, dice with { Failure = FailurePoint(termStart) }),
                 _ => null,
             };
@@ -171,7 +171,7 @@ internal sealed class RollParser
                 pos = before;
                 break;
             }
-            dice = changed with { Written = text[operand..pos] };
+            dice = changed;
         }
         if (dice.Failure is not null && dice.Success is null) throw Refused("app.notation.error.failures", Word(termStart));
         return dice;
@@ -195,7 +195,7 @@ internal sealed class RollParser
         return new RerollRule(once, OptionalCompare(new ComparePoint(CompareKind.Equal, dice.Lowest)));
     }
 
-    private KeepRule Keep(DiceNode dice)
+    private KeepRule Keep()
     {
         var keep = char.ToLowerInvariant(text[pos++]) == 'k';
         var low = Take('l');
@@ -210,24 +210,24 @@ internal sealed class RollParser
         };
         var digits = Digits();
         // Without a number one die is kept or dropped: "2d20kh" is advantage.
-        return new KeepRule(kind, digits.Length == 0 ? 1 : (int)Math.Min(SmallNumber(digits, pos - digits.Length), dice.Count + DiceNotation.MAX_ROLL_DICE));
+        return new KeepRule(kind, digits.Length == 0 ? 1 : (int)SmallNumber(digits, pos - digits.Length));
     }
 
     private ComparePoint FailurePoint(int termStart)
     {
         pos++;
-        return Compare(termStart, null);
+        return Compare(termStart);
     }
 
     /// <summary>A compare point, or the rule's own when none follows.</summary>
     private ComparePoint OptionalCompare(ComparePoint otherwise) =>
-        pos < text.Length && (text[pos] is '<' or '>' or '=' || char.IsAsciiDigit(text[pos])) ? Compare(pos, null) : otherwise;
+        pos < text.Length && (text[pos] is '<' or '>' or '=' || char.IsAsciiDigit(text[pos])) ? Compare(pos) : otherwise;
 
     /// <summary>"=", "&lt;", "&gt;", "&lt;=", "&gt;=" and a number; a bare number means "=".</summary>
-    private ComparePoint Compare(int termStart, CompareKind? given)
+    private ComparePoint Compare(int termStart)
     {
         var start = pos;
-        var kind = given ?? CompareKind.Equal;
+        var kind = CompareKind.Equal;
         if (pos < text.Length && text[pos] is '<' or '>')
         {
             var less = text[pos++] == '<';
@@ -242,7 +242,7 @@ internal sealed class RollParser
         }
         else if (pos < text.Length && text[pos] == '=') pos++;
         var digits = Digits();
-        if (digits.Length == 0) throw Refused("app.notation.error.compare", Word(Math.Max(0, termStart < start ? termStart : start)));
+        if (digits.Length == 0) throw Refused("app.notation.error.compare", Word(Math.Min(termStart, start)));
         return new ComparePoint(kind, (int)SmallNumber(digits, start));
     }
 

@@ -45,11 +45,8 @@ public abstract record RollNode;
 /// <summary>A plain number.</summary>
 public sealed record NumberNode(long Value) : RollNode;
 
-/// <summary>
-/// So many dice of one kind with what is done to them; <see cref="Sides"/> is 0 for Fate dice (−1, 0, +1).
-/// <see cref="Written"/> is the part as the player typed it, for messages.
-/// </summary>
-public sealed record DiceNode(int Count, int Sides, string DieId, string Written) : RollNode
+/// <summary>So many dice of one kind with what is done to them; <see cref="Sides"/> is 0 for Fate dice (−1, 0, +1).</summary>
+public sealed record DiceNode(int Count, int Sides, string DieId) : RollNode
 {
     public ExplodeRule? Explode { get; init; }
     public RerollRule? Reroll { get; init; }
@@ -67,8 +64,8 @@ public sealed record DiceNode(int Count, int Sides, string DieId, string Written
 /// <summary>A minus before a part: "-2", "-(1d4)".</summary>
 public sealed record NegateNode(RollNode Operand) : RollNode;
 
-/// <summary>Two parts joined by + − × ÷; <see cref="Written"/> is the part for a message on dividing by zero.</summary>
-public sealed record BinaryNode(char Operator, RollNode Left, RollNode Right, string Written) : RollNode;
+/// <summary>Two parts joined by + − × ÷.</summary>
+public sealed record BinaryNode(char Operator, RollNode Left, RollNode Right) : RollNode;
 
 /// <summary>A part in parentheses, kept so that the roll is written back as typed.</summary>
 public sealed record GroupNode(RollNode Inner) : RollNode;

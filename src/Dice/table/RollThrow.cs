@@ -66,7 +66,7 @@ public sealed class RollThrow : Component, IFrameDemand
             slotOf.Add(slot);
             if (slot == null) continue;
             slot.Lock(false);
-            Dim(slot, false);
+            slot.Dim(false);
             inFlight.Add(die);
         }
         lastCheck = (float)Scene.Host.Clock.UnscaledTime;
@@ -77,7 +77,7 @@ public sealed class RollThrow : Component, IFrameDemand
     {
         foreach (var slot in Slots)
         {
-            Dim(slot, false);
+            slot.Dim(false);
             slot.HighlightSucceeded(false);
         }
         foreach (var slot in added) main?.DestroyDice(slot);
@@ -129,7 +129,7 @@ public sealed class RollThrow : Component, IFrameDemand
         foreach (var die in evaluation.Dice)
         {
             if (slotOf[die.Index] is not { } slot || !ReferenceEquals(LastDieOf(slot), die)) continue;
-            Dim(slot, !die.Counts);
+            slot.Dim(!die.Counts);
             slot.HighlightSucceeded(die.Success);
         }
         Finished?.Invoke(evaluation, outcome);
@@ -144,11 +144,15 @@ public sealed class RollThrow : Component, IFrameDemand
         if (evaluation!.Replaces[die.Index] is var replaced and >= 0 && slotOf[replaced] is { } own) return own;
         var slots = Slots.ToList();
         if (slots.Count < Utils.MAX_DICE || main?.walls == null) return Add(die);
-        var free = slots.Where(s => !inFlight.Any(d => ReferenceEquals(slotOf[d.Index], s))).ToList();
+        // Not a die in flight, nor one a waiting reroll will pick up.
+        var taken = inFlight.Select(d => slotOf[d.Index])
+            .Concat(evaluation.Waiting.Select(d => evaluation.Replaces[d.Index]).Where(r => r >= 0).Select(r => slotOf[r]))
+            .ToHashSet();
+        var free = slots.Where(s => !taken.Contains(s)).ToList();
         var slot = free.Find(s => s.configuration?.dieId == die.Term.DieId) ?? free.FirstOrDefault();
         if (slot == null) return Add(die);
         if (slot.configuration?.dieId != die.Term.DieId) slot.UpdateDice(Design(die.Term.DieId), slot.floor!, slot.quality);
-        Dim(slot, false);
+        slot.Dim(false);
         return slot;
     }
 
@@ -181,6 +185,4 @@ public sealed class RollThrow : Component, IFrameDemand
         var at = faces == null ? -1 : Array.IndexOf(faces, value.Text);
         return at >= 0 && at < DiceNotation.FATE_FACES.Count ? DiceNotation.FATE_FACES[at] : null;
     }
-
-    private static void Dim(DieSlot slot, bool value) => slot.Dim(value);
 }
