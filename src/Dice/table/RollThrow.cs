@@ -56,7 +56,16 @@ public sealed class RollThrow : Component, IFrameDemand
     {
         Clear();
         if (configuration.roll is not { } text) return;
-        var expression = DiceNotation.Parse(text).Expression;
+        RollNode expression;
+        try
+        {
+            expression = DiceNotation.Parse(text).Expression;
+        }
+        catch (NotationException)
+        {
+            // Edited by hand into something unreadable: the set-up's slots are thrown as they are.
+            return;
+        }
         rolled = configuration;
         evaluation = new RollEvaluation(expression);
         var own = configuration.dice.Select(cd => TableUtils.FindDieSlot(slots, cd)).ToList();

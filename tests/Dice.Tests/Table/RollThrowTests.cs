@@ -121,4 +121,17 @@ public sealed class RollThrowTests
         Assert.Null(run.Main.rollThrow.Evaluation);
         Assert.DoesNotContain(run.Main.dieSlots, s => s.dice[0].IsDimmed);
     }
+
+    [Fact]
+    public void A_stored_expression_that_no_longer_reads_throws_the_set_ups_slots_as_they_are()
+    {
+        using var run = new TableRun();
+        var configuration = ConfigurationService.GetCurrentConfiguration();
+        configuration.roll = "4d7";
+        run.Main.LoadConfiguration(configuration, false);
+        run.Main.ThrowDice();
+        Assert.Null(run.Main.rollThrow!.Evaluation);
+        Assert.True(run.Settle());
+        Assert.Equal(configuration.dice.Count, run.Main.dieSlots.Length);
+    }
 }
