@@ -34,7 +34,7 @@ public static class HeadlessRoll
             app.Host.Clock = clock;
             var screen = new HeadlessScreen();
             var input = new ScriptedInput();
-            Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
+            app.Host.Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
             using var scene = new Scene();
             var frame = new ProgramFrame(scene, clock, input, screen);
             var main = TableGame.Build(frame, new Canvas(host: app.Host));
