@@ -88,16 +88,18 @@ public static class DiceNotation
     }
 
     /// <summary>
-    /// Fills a configuration of the roll's own with its dice in the designs' colours, its bonus and its
-    /// result mode (the sum unless the roll names one). A roll of more than a plain sum keeps its
-    /// expression, and the dice of its first throw as slots (as many as the table holds).
+    /// Fills a configuration of the roll's own with its dice, its bonus and its result mode (the sum
+    /// unless the roll names one). A die looks as the first slot of its design in <paramref name="lookOf"/>
+    /// (the player's set-up it was typed over), else in its design's colours. A roll of more than a
+    /// plain sum keeps its expression, and the dice of its first throw as slots (as many as the table holds).
     /// </summary>
-    public static void Apply(DiceRoll roll, Configuration configuration)
+    public static void Apply(DiceRoll roll, Configuration configuration, Configuration? lookOf = null)
     {
         configuration.dice.Clear();
         foreach (var id in SlotDesigns(roll))
         {
-            if (ConfigurationService.GetDie(id) is { } die) configuration.dice.Add(new ConfigurationDie(die));
+            if (lookOf?.dice.Find(d => d.dieId == id) is { } shown) configuration.dice.Add(new ConfigurationDie(shown));
+            else if (ConfigurationService.GetDie(id) is { } die) configuration.dice.Add(new ConfigurationDie(die));
         }
         configuration.modifier = roll.Modifier;
         configuration.resultMode = roll.Mode ?? ResultMode.Sum;

@@ -63,7 +63,7 @@ public sealed partial class Main
         if (own == null)
         {
             own = new Configuration { name = FreeRollName(name), floor = current.floor, brightness = current.brightness };
-            DiceNotation.Apply(roll, own);
+            DiceNotation.Apply(roll, own, current);
             ConfigurationService.SaveConfiguration(own);
         }
         // The saved rolls of the set-up it was thrown from stay in the bar.

@@ -93,6 +93,23 @@ public sealed class DiceNotationTests
         Assert.Equal(ResultMode.Sum, configuration.resultMode);
     }
 
+    [Fact]
+    public void A_roll_typed_over_a_set_up_takes_the_look_of_its_slots_of_the_same_design()
+    {
+        using var app = new TestApp();
+        var players = new Configuration { dice = [new ConfigurationDie(ConfigurationService.GetDie(Utils.D20_ID)!) { type = DieType.Metallic, size = 150 }] };
+        var own = new Configuration();
+        var roll = DiceNotation.Parse("2d20kh1+1d6");
+
+        DiceNotation.Apply(roll, own, players);
+
+        Assert.All(own.dice.Take(2), d => Assert.Equal((DieType.Metallic, 150), (d.type, d.size)));
+        Assert.Equal(ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!.type, own.dice[2].type);
+        Assert.DoesNotContain(own.dice, d => d.id == players.dice[0].id);
+        Assert.Equal("2d20kh1+1d6", own.roll);
+        Assert.True(DiceNotation.Matches(roll, own));
+    }
+
     [Theory]
     [InlineData("d20", "1d20")]
     [InlineData(" 2d6 + d8 - 1 + 4 ", "2d6+1d8+3")]
