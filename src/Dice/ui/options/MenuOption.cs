@@ -173,6 +173,7 @@ public sealed partial class MenuOption : Menu, IMenuOption
 
         selectorSliderModifier.Active = current.resultMode != ResultMode.None;
         selectorRolls.RefreshValues(RollValues());
+        selectorRolls.ShowText(string.Join(", ", current.rolls.Select(r => r.name)));
     }
 
     /// <summary>One entry per quality level the renderer names, in its order; the value is the level's index.</summary>

@@ -162,6 +162,13 @@ public sealed partial class SelectorDropdown : Element
         }
     }
 
+    /// <summary>Shows a text in the closed selector when no row stands for what it holds (a summary of a list).</summary>
+    public void ShowText(string text)
+    {
+        mask.Active = false;
+        targetLabel.Text = text;
+    }
+
     /// <summary>Closes the list first, so that the owner's action finds it closed.</summary>
     public void HandleClickPrimary(string value)
     {

@@ -62,6 +62,8 @@ public sealed class SavedRollTests : IDisposable
         Answer("4d6kh3");
         Assert.Equal("Attack: 1d20+5|4d6kh3", string.Join("|", current.rolls));
         Assert.Equal(["Attack: 1d20+5", "4d6kh3"], BarCaptions());
+        // The closed list names the rolls.
+        Assert.Equal("Attack, 4d6kh3", options.selectorRolls.targetLabel.Text);
 
         options.HandleRollClick("0");
         Answer("Big attack: 1d20+7");
