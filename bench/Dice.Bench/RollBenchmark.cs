@@ -21,21 +21,19 @@ public sealed class RollBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            using (DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 5))
+            var host = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 5).Host;
+            var random = new Random(5);
+            var faces = new int[DiceNotation.MAX_ROLL_DICE * 2];
+            for (var i = 0; i < faces.Length; i++) faces[i] = random.Next(1, 7);
+            var dice = 0;
+            report.Time($"parse and work out {EXPRESSION}", () =>
             {
-                var random = new Random(5);
-                var faces = new int[DiceNotation.MAX_ROLL_DICE * 2];
-                for (var i = 0; i < faces.Length; i++) faces[i] = random.Next(1, 7);
-                var dice = 0;
-                report.Time($"parse and work out {EXPRESSION}", () =>
-                {
-                    var evaluation = new RollEvaluation(DiceNotation.Parse(EXPRESSION).Expression);
-                    var i = 0;
-                    while (evaluation.Waiting.FirstOrDefault() is { } die) evaluation.Land(die, die.Term.Sides == 0 ? faces[i++] % 3 - 1 : 1 + faces[i++] % die.Term.Sides);
-                    dice = evaluation.Finish().Dice.Count;
-                }, targetMicroseconds: 1000, minimumCalls: 200);
-                Console.WriteLine($"  ({dice} dice thrown in the timed expression, at most {DiceNotation.MAX_ROLL_DICE})");
-            }
+                var evaluation = new RollEvaluation(DiceNotation.Parse(host, EXPRESSION).Expression);
+                var i = 0;
+                while (evaluation.Waiting.FirstOrDefault() is { } die) evaluation.Land(die, die.Term.Sides == 0 ? faces[i++] % 3 - 1 : 1 + faces[i++] % die.Term.Sides);
+                dice = evaluation.Finish().Dice.Count;
+            }, targetMicroseconds: 1000, minimumCalls: 200);
+            Console.WriteLine($"  ({dice} dice thrown in the timed expression, at most {DiceNotation.MAX_ROLL_DICE})");
             var executable = PublishedProgram.Publish();
             var times = new List<double>();
             for (var run = 0; run < 10; run++)

@@ -72,8 +72,8 @@ public static class RollCommand
         }
         try
         {
-            var (evaluation, outcome) = HeadlessRoll.Throw(expression, seed);
-            var result = HeadlessRoll.Json(evaluation, outcome);
+            var (evaluation, outcome, line) = HeadlessRoll.Throw(expression, seed);
+            var result = HeadlessRoll.Json(evaluation, outcome, line);
             Console.WriteLine(json ? result.ToString(Newtonsoft.Json.Formatting.None) : (string?)result["line"]);
             return 0;
         }

@@ -94,11 +94,12 @@ public sealed class RollWindowTests : IDisposable
     public void A_saved_rolls_button_over_the_table_throws_it()
     {
         DataFolders.WithCurrentConfiguration(run.DataHome, "Default");
-        DataFolders.InStore(run.DataHome, () =>
+        DataFolders.InStore(run.DataHome, game =>
         {
-            Dice.Persistence.ConfigurationService.GetCurrentConfiguration().rolls = [new Dice.Model.SavedRoll("Damage", "3d6kh2")];
-            Dice.Persistence.ConfigurationService.SaveConfigurations();
-            Dice.Persistence.ConfigurationService.Flush();
+            var configurations = game.Get<Dice.Persistence.ConfigurationService>();
+            configurations.GetCurrentConfiguration().rolls = [new Dice.Model.SavedRoll("Damage", "3d6kh2")];
+            configurations.SaveConfigurations();
+            configurations.Flush();
             return 0;
         });
         DataFolders.WithCurrentConfiguration(empty.DataHome, "Default", withoutDice: true);

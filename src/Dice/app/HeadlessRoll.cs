@@ -19,14 +19,17 @@ public static class HeadlessRoll
 
     private const float FRAME_SECONDS = 1 / 30f;
 
-    /// <summary>Throws the expression; throws <see cref="NotationException"/> for one that cannot be read, and a timeout for dice that never rest.</summary>
-    public static (RollEvaluation Evaluation, RollOutcome Outcome) Throw(string expression, int? seed)
+    /// <summary>
+    /// Throws the expression and gives back how it came out with its worked line; throws
+    /// <see cref="NotationException"/> for one that cannot be read, and a timeout for dice that never rest.
+    /// </summary>
+    public static (RollEvaluation Evaluation, RollOutcome Outcome, ResultLine Line) Throw(string expression, int? seed)
     {
         var folder = Directory.CreateTempSubdirectory("dice-roll-").FullName;
         try
         {
-            using var app = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed);
-            var roll = DiceNotation.Parse(expression);
+            var app = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed);
+            var roll = DiceNotation.Parse(app.Host, expression);
             // Every roll goes through the expression here, so its dice are told one by one.
             if (roll.Mode != null) throw new NotationException($"`{expression}`: a result mode is for the table's own line; write keep or drop after the dice instead, as in 4d6dl1");
             roll = roll with { IsPlain = false, Modifier = 0 };
@@ -35,7 +38,7 @@ public static class HeadlessRoll
             var screen = new HeadlessScreen();
             var input = new ScriptedInput();
             app.Host.Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
-            using var scene = new Scene();
+            using var scene = new Scene(app.Host);
             var frame = new ProgramFrame(scene, clock, input, screen);
             var main = TableGame.Build(frame, new Canvas(host: app.Host));
             Frame(frame, clock);
@@ -43,7 +46,9 @@ public static class HeadlessRoll
             for (var t = 0f; t < MAX_SECONDS; t += FRAME_SECONDS)
             {
                 Frame(frame, clock);
-                if (main.rollThrow?.Outcome is { } outcome) return (main.rollThrow.Evaluation!, outcome);
+                if (main.rollThrow?.Outcome is not { } outcome) continue;
+                var evaluation = main.rollThrow.Evaluation!;
+                return (evaluation, outcome, app.Host.Get<DieValueService>().GetRollResult(evaluation, outcome));
             }
             throw new TimeoutException($"The dice of {expression} did not come to rest in {MAX_SECONDS} seconds of table time.");
         }
@@ -56,9 +61,9 @@ public static class HeadlessRoll
     /// <summary>
     /// The roll as one JSON object: the expression, its total, each die in the order thrown (its
     /// sides, 0 for Fate; its face; whether it was kept, rerolled, exploded; for a count of successes
-    /// whether it is one or a failure), and the successes when the expression counts them.
+    /// whether it is one or a failure), the successes when the expression counts them, and the worked line.
     /// </summary>
-    public static JObject Json(RollEvaluation evaluation, RollOutcome outcome)
+    public static JObject Json(RollEvaluation evaluation, RollOutcome outcome, ResultLine line)
     {
         var dice = new JArray();
         foreach (var die in outcome.Dice)
@@ -87,7 +92,7 @@ public static class HeadlessRoll
         };
         if (outcome.Successes is { } successes) json["successes"] = successes;
         if (outcome.Failures is { } failures) json["failures"] = failures;
-        json["line"] = RichText.Strip(DieValueService.GetRollResult(evaluation, outcome).Label);
+        json["line"] = RichText.Strip(line.Label);
         return json;
     }
 

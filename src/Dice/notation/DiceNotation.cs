@@ -2,6 +2,7 @@ using System.Globalization;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Notation;
 
@@ -41,29 +42,29 @@ public static class DiceNotation
     ];
 
     /// <summary>Reads the line; throws <see cref="NotationException"/> with a message pointing at the faulty part.</summary>
-    public static DiceRoll Parse(string text)
+    public static DiceRoll Parse(Host host, string text)
     {
         // Invisible in any message, they would make a sound term look like the fault.
         var controls = text.Where(c => char.IsControl(c) && !char.IsWhiteSpace(c)).Distinct().ToList();
-        if (controls.Count > 0) throw Refused("app.notation.error.control", string.Join(", ", controls.Select(c => $"U+{(int)c:X4}")));
+        if (controls.Count > 0) throw Refused(host, "app.notation.error.control", string.Join(", ", controls.Select(c => $"U+{(int)c:X4}")));
         var line = text.Trim();
-        if (line.Length == 0) throw Refused("app.notation.error.empty");
-        var (expression, mode, modeWords) = SplitMode(line);
-        var tree = RollParser.Parse(expression);
+        if (line.Length == 0) throw Refused(host, "app.notation.error.empty");
+        var (expression, mode, modeWords) = SplitMode(host, line);
+        var tree = RollParser.Parse(host, expression);
         var evaluation = new RollEvaluation(tree);
-        if (evaluation.Terms.Count == 0) throw Refused("app.notation.error.noDice", line);
+        if (evaluation.Terms.Count == 0) throw Refused(host, "app.notation.error.noDice", line);
         var count = evaluation.Terms.Sum(t => t.Count);
-        if (count > MAX_ROLL_DICE) throw RollParser.TooMany(count.ToString(CultureInfo.CurrentCulture));
+        if (count > MAX_ROLL_DICE) throw RollParser.TooMany(host, count.ToString(CultureInfo.CurrentCulture));
         var dice = evaluation.Terms.Select(t => (t.DieId, t.Count)).ToList();
         long modifier = 0;
         if (!IsPlainSum(tree, 1, ref modifier) || modifier is > int.MaxValue or < int.MinValue)
         {
-            if (mode != null) throw Refused("app.notation.error.modeMix", modeWords);
+            if (mode != null) throw Refused(host, "app.notation.error.modeMix", modeWords);
             return new DiceRoll(dice, 0, null, tree, false);
         }
         // A mode reads the set-up's own slots, all on the table at once.
         if (mode != null && count > Utils.MAX_DICE)
-            throw Refused("app.notation.error.tooMany", count.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
+            throw Refused(host, "app.notation.error.tooMany", count.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
         return new DiceRoll(dice, (int)modifier, mode, tree, count <= Utils.MAX_DICE);
     }
 
@@ -93,13 +94,13 @@ public static class DiceNotation
     /// (the player's set-up it was typed over), else in its design's colours. A roll of more than a
     /// plain sum keeps its expression, and the dice of its first throw as slots (as many as the table holds).
     /// </summary>
-    public static void Apply(DiceRoll roll, Configuration configuration, Configuration? lookOf = null)
+    public static void Apply(Host host, DiceRoll roll, Configuration configuration, Configuration? lookOf = null)
     {
         configuration.dice.Clear();
         foreach (var id in SlotDesigns(roll))
         {
-            if (lookOf?.dice.Find(d => d.dieId == id) is { } shown) configuration.dice.Add(new ConfigurationDie(shown));
-            else if (ConfigurationService.GetDie(id) is { } die) configuration.dice.Add(new ConfigurationDie(die));
+            if (lookOf?.dice.Find(d => d.dieId == id) is { } shown) configuration.dice.Add(new ConfigurationDie(host, shown));
+            else if (host.Get<ConfigurationService>().GetDie(id) is { } die) configuration.dice.Add(new ConfigurationDie(host, die));
         }
         configuration.modifier = roll.Modifier;
         configuration.resultMode = roll.Mode ?? ResultMode.Sum;
@@ -136,7 +137,7 @@ public static class DiceNotation
     }
 
     /// <summary>The dice part, the mode named after it, if any, and the mode's words as typed.</summary>
-    private static (string Expression, ResultMode? Mode, string Words) SplitMode(string line)
+    private static (string Expression, ResultMode? Mode, string Words) SplitMode(Host host, string line)
     {
         var lower = line.ToLowerInvariant();
         foreach (var (phrase, mode) in modes)
@@ -150,13 +151,13 @@ public static class DiceNotation
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         var last = words[^1];
         // A last word of letters alone that is no rule of a roll ("4d6 keep") was meant as a mode.
-        if (words.Length > 1 && last.All(char.IsLetter) && !ruleWords.Contains(last)) throw Refused("app.notation.error.mode", last);
+        if (words.Length > 1 && last.All(char.IsLetter) && !ruleWords.Contains(last)) throw Refused(host, "app.notation.error.mode", last);
         return (line, null, "");
     }
 
     /// <summary>Rules of a roll written with letters alone, which may stand after a space ("2d20 kh").</summary>
     private static readonly HashSet<string> ruleWords = new(StringComparer.OrdinalIgnoreCase) { "k", "kh", "kl", "dh", "dl", "r", "ro", "dF" };
 
-    private static NotationException Refused(string key, params object[] parts) =>
-        new(string.Format(CultureInfo.CurrentCulture, LocalizationService.GetString(key) ?? key, parts));
+    private static NotationException Refused(Host host, string key, params object[] parts) =>
+        new(string.Format(CultureInfo.CurrentCulture, host.Get<LocalizationService>().GetString(key) ?? key, parts));
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dice.Catalogues;
+using Dice.Platform;
 
 namespace Dice.Notation;
 
@@ -12,17 +13,22 @@ internal sealed class RollParser
 {
     private const string OPERATORS = "+-*/()";
 
+    private readonly Host host;
     private readonly string text;
     private int pos;
 
-    private RollParser(string text) => this.text = text;
-
-    public static RollNode Parse(string text)
+    private RollParser(Host host, string text)
     {
-        var parser = new RollParser(text);
+        this.host = host;
+        this.text = text;
+    }
+
+    public static RollNode Parse(Host host, string text)
+    {
+        var parser = new RollParser(host, text);
         var node = parser.Sum();
         parser.SkipSpaces();
-        if (parser.pos < text.Length) throw Refused("app.notation.error.parenthesis", text[parser.pos..]);
+        if (parser.pos < text.Length) throw Refused(host, "app.notation.error.parenthesis", text[parser.pos..]);
         return node;
     }
 
@@ -55,7 +61,7 @@ internal sealed class RollParser
                 left = new BinaryNode('+', left, Product(start));
             }
             else
-                throw Refused("app.notation.error.term", Word(pos > before ? start : termStart));
+                throw Refused(host, "app.notation.error.term", Word(pos > before ? start : termStart));
         }
     }
 
@@ -74,7 +80,7 @@ internal sealed class RollParser
             var op = text[pos];
             var start = pos++;
             var right = Unary(start);
-            if (op == '/' && IsConstantZero(right)) throw Refused("app.notation.error.zero", text[start..pos].Trim());
+            if (op == '/' && IsConstantZero(right)) throw Refused(host, "app.notation.error.zero", text[start..pos].Trim());
             left = new BinaryNode(op, left, right);
         }
     }
@@ -98,18 +104,18 @@ internal sealed class RollParser
     private RollNode Primary(int termStart)
     {
         SkipSpaces();
-        if (pos >= text.Length) throw Refused("app.notation.error.term", text[termStart..].Trim());
+        if (pos >= text.Length) throw Refused(host, "app.notation.error.term", text[termStart..].Trim());
         var c = text[pos];
         if (c == '(')
         {
             var open = pos++;
             var inner = Sum();
             SkipSpaces();
-            if (pos >= text.Length || text[pos] != ')') throw Refused("app.notation.error.parenthesis", text[open..].Trim());
+            if (pos >= text.Length || text[pos] != ')') throw Refused(host, "app.notation.error.parenthesis", text[open..].Trim());
             pos++;
             return new GroupNode(inner);
         }
-        if (!char.IsAsciiDigit(c) && c is not ('d' or 'D')) throw Refused("app.notation.error.term", Word(termStart));
+        if (!char.IsAsciiDigit(c) && c is not ('d' or 'D')) throw Refused(host, "app.notation.error.term", Word(termStart));
         var operand = pos;
         var digits = Digits();
         if (pos < text.Length && text[pos] is 'd' or 'D') return Dice(termStart, operand, digits);
@@ -121,8 +127,8 @@ internal sealed class RollParser
         pos++;
         var count = 1;
         if (countText.Length > 0 && (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count > DiceNotation.MAX_ROLL_DICE))
-            throw TooMany(countText);
-        if (count == 0) throw Refused("app.notation.error.term", Word(termStart));
+            throw TooMany(host, countText);
+        if (count == 0) throw Refused(host, "app.notation.error.term", Word(termStart));
         string faces;
         if (pos < text.Length && text[pos] is '%' or 'F' or 'f')
             faces = text[pos++].ToString();
@@ -130,12 +136,12 @@ internal sealed class RollParser
         {
             pos++;
             faces = "-" + Digits();
-            throw Refused("app.notation.error.faces", text[termStart..pos].Trim(), faces);
+            throw Refused(host, "app.notation.error.faces", text[termStart..pos].Trim(), faces);
         }
         else faces = Digits();
-        if (faces.Length == 0) throw Refused("app.notation.error.term", Word(termStart));
+        if (faces.Length == 0) throw Refused(host, "app.notation.error.term", Word(termStart));
         var written = Word(termStart);
-        if (!DiceNotation.DESIGNS.TryGetValue(faces, out var id)) throw Refused("app.notation.error.faces", written, faces);
+        if (!DiceNotation.DESIGNS.TryGetValue(faces, out var id)) throw Refused(host, "app.notation.error.faces", written, faces);
         var sides = faces is "F" or "f" ? 0 : faces == "%" ? 100 : int.Parse(faces, CultureInfo.InvariantCulture);
         return Rules(new DiceNode(count, sides, id), termStart);
     }
@@ -173,12 +179,12 @@ internal sealed class RollParser
             }
             dice = changed;
         }
-        if (dice.Failure is not null && dice.Success is null) throw Refused("app.notation.error.failures", Word(termStart));
+        if (dice.Failure is not null && dice.Success is null) throw Refused(host, "app.notation.error.failures", Word(termStart));
         return dice;
     }
 
     private DiceNode Once<T>(T? existing, int termStart, DiceNode changed) where T : struct =>
-        existing is null ? changed : throw Refused("app.notation.error.twice", text[termStart..pos].Trim());
+        existing is null ? changed : throw Refused(host, "app.notation.error.twice", text[termStart..pos].Trim());
 
     private ExplodeRule Explosion(DiceNode dice)
     {
@@ -242,7 +248,7 @@ internal sealed class RollParser
         }
         else if (pos < text.Length && text[pos] == '=') pos++;
         var digits = Digits();
-        if (digits.Length == 0) throw Refused("app.notation.error.compare", Word(Math.Min(termStart, start)));
+        if (digits.Length == 0) throw Refused(host, "app.notation.error.compare", Word(Math.Min(termStart, start)));
         return new ComparePoint(kind, (int)SmallNumber(digits, start));
     }
 
@@ -263,7 +269,7 @@ internal sealed class RollParser
     /// <summary>A number that fits the whole numbers of a line; a larger one is refused, quoted from where its part starts.</summary>
     private long SmallNumber(string digits, int partStart) =>
         int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
-            : throw Refused("app.notation.error.modifier", Word(partStart));
+            : throw Refused(host, "app.notation.error.modifier", Word(partStart));
 
     private void SkipSpaces()
     {
@@ -290,9 +296,9 @@ internal sealed class RollParser
         _ => false,
     };
 
-    internal static NotationException TooMany(string count) =>
-        Refused("app.notation.error.tooManyRoll", count, DiceNotation.MAX_ROLL_DICE.ToString(CultureInfo.CurrentCulture));
+    internal static NotationException TooMany(Host host, string count) =>
+        Refused(host, "app.notation.error.tooManyRoll", count, DiceNotation.MAX_ROLL_DICE.ToString(CultureInfo.CurrentCulture));
 
-    internal static NotationException Refused(string key, params object[] parts) =>
-        new(string.Format(CultureInfo.CurrentCulture, LocalizationService.GetString(key) ?? key, parts));
+    private static NotationException Refused(Host host, string key, params object[] parts) =>
+        new(string.Format(CultureInfo.CurrentCulture, host.Get<LocalizationService>().GetString(key) ?? key, parts));
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Dice.Catalogues;
 using Dice.Notation;
@@ -5,7 +6,7 @@ using Dice.Platform.Ui;
 
 namespace Dice.Table;
 
-public static partial class DieValueService
+public sealed partial class DieValueService
 {
     /// <summary>The colour of what does not count: a dropped die, a value a reroll replaced.</summary>
     private const string UNCOUNTED_OPEN = "<color=#808080>";
@@ -17,16 +18,16 @@ public static partial class DieValueService
     /// counts, in brackets where a roll of several dice meets other parts), then the total, or the
     /// successes where it counts them. While dice are still asked for, the landed ones and no total.
     /// </summary>
-    public static ResultLine GetRollResult(RollEvaluation evaluation, RollOutcome? outcome)
+    public ResultLine GetRollResult(RollEvaluation evaluation, RollOutcome? outcome)
     {
         var pieces = new List<ResultPiece> { new(ResultPieceKind.Roll, Text: RollWriter.Write(evaluation.Expression)) };
         var bracket = evaluation.Expression is not DiceNode;
         AppendWorking(pieces, evaluation, evaluation.Expression, bracket);
         if (outcome != null)
             pieces.Add(outcome.Successes is not null && evaluation.Expression is DiceNode { Success: not null }
-                ? new ResultPiece(ResultPieceKind.Successes, outcome.Total)
+                ? new ResultPiece(ResultPieceKind.Successes, outcome.Total, Text: SuccessesWord(outcome.Total))
                 : new ResultPiece(ResultPieceKind.Total, outcome.Total));
-        return new ResultLine(pieces);
+        return new ResultLine(pieces, host.Language);
     }
 
     private static void AppendWorking(List<ResultPiece> to, RollEvaluation evaluation, RollNode node, bool bracket)
@@ -82,7 +83,7 @@ public static partial class DieValueService
     }
 
     /// <summary>A roll's line in label markup: "4d6kh3: 6 4 3 (2) = 13", the dice that do not count in grey.</summary>
-    private static StringBuilder AppendRollLabel(StringBuilder to, IReadOnlyList<ResultPiece> pieces)
+    private static StringBuilder AppendRollLabel(StringBuilder to, IReadOnlyList<ResultPiece> pieces, CultureInfo language)
     {
         var spaced = false;
         var afterReroll = false;
@@ -110,25 +111,25 @@ public static partial class DieValueService
                     break;
                 case ResultPieceKind.Constant:
                     if (spaced) to.Append(' ');
-                    AppendNumber(to, piece.Number);
+                    AppendNumber(to, piece.Number, language);
                     spaced = true;
                     break;
                 case ResultPieceKind.Die:
                     // A reroll's value follows the arrow of the one it replaced.
                     if ((piece.Marks & DieMarks.Compounded) != 0 && !afterReroll) to.Append('+');
                     else if (spaced && !afterReroll) to.Append(' ');
-                    AppendDie(to, piece);
+                    AppendDie(to, piece, language);
                     afterReroll = (piece.Marks & DieMarks.Rerolled) != 0;
                     spaced = true;
                     break;
                 case ResultPieceKind.Total:
                     to.Append(' ').Append(DIE_VALUE_EQUAL).Append(' ');
-                    AppendNumber(to, piece.Number);
+                    AppendNumber(to, piece.Number, language);
                     break;
                 case ResultPieceKind.Successes:
                     to.Append(' ').Append(DIE_VALUE_EQUAL).Append(' ');
-                    AppendNumber(to, piece.Number);
-                    to.Append(' ').Append(SuccessesWord(piece.Number));
+                    AppendNumber(to, piece.Number, language);
+                    to.Append(' ').Append(piece.Text);
                     break;
             }
         }
@@ -136,16 +137,16 @@ public static partial class DieValueService
     }
 
     /// <summary>"success" for one (or minus one), "successes" otherwise, in the user's language.</summary>
-    public static string SuccessesWord(long count) =>
-        LocalizationService.GetString(Math.Abs(count) == 1 ? "app.result.success" : "app.result.successes") ?? "";
+    private string SuccessesWord(long count) =>
+        host.Get<LocalizationService>().GetString(Math.Abs(count) == 1 ? "app.result.success" : "app.result.successes") ?? "";
 
-    private static void AppendDie(StringBuilder to, ResultPiece piece)
+    private static void AppendDie(StringBuilder to, ResultPiece piece, CultureInfo language)
     {
         var marks = piece.Marks;
         if ((marks & DieMarks.Rerolled) != 0)
         {
             to.Append(UNCOUNTED_OPEN);
-            AppendNumber(to, piece.Number);
+            AppendNumber(to, piece.Number, language);
             to.Append(REROLLED).Append(UNKNOWN_CLOSE);
             return;
         }
@@ -153,7 +154,7 @@ public static partial class DieValueService
         if (dropped) to.Append(UNCOUNTED_OPEN).Append('(');
         else if ((marks & DieMarks.Success) != 0) to.Append("<b>");
         else if ((marks & DieMarks.Failure) != 0) to.Append(FAILURE_OPEN);
-        AppendNumber(to, piece.Number);
+        AppendNumber(to, piece.Number, language);
         if ((marks & DieMarks.Exploded) != 0) to.Append('!');
         if (dropped) to.Append(')').Append(UNKNOWN_CLOSE);
         else if ((marks & DieMarks.Success) != 0) to.Append("</b>");

@@ -62,8 +62,8 @@ public sealed partial class Main
         var current = ConfigurationService.GetCurrentConfiguration();
         if (own == null)
         {
-            own = new Configuration { name = FreeRollName(name), floor = current.floor, brightness = current.brightness };
-            DiceNotation.Apply(roll, own, current);
+            own = new Configuration(Host) { name = FreeRollName(name), floor = current.floor, brightness = current.brightness };
+            DiceNotation.Apply(Host, roll, own, current);
             ConfigurationService.SaveConfiguration(own);
         }
         // The saved rolls of the set-up it was thrown from stay in the bar.
@@ -77,7 +77,7 @@ public sealed partial class Main
     }
 
     /// <summary>The roll's name, or with " (2)", " (3)"... when a set-up of the player's already bears it.</summary>
-    private static string FreeRollName(string name)
+    private string FreeRollName(string name)
     {
         var taken = ConfigurationService.GetConfigurations().Values.Select(c => c.name).ToHashSet(StringComparer.Ordinal);
         var candidate = name;
@@ -154,7 +154,7 @@ public sealed partial class Main
     public void DuplicateDice(ConfigurationDie c)
     {
         if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
-        var copy = new ConfigurationDie(c);
+        var copy = new ConfigurationDie(Host, c);
         ConfigurationService.AddDie(copy);
         ConfigurationService.SaveConfigurations();
         LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);

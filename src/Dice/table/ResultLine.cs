@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Dice.Table;
 
 public enum ResultPieceKind
@@ -24,7 +26,7 @@ public enum ResultPieceKind
     Operator,
     /// <summary>A number written in an expression.</summary>
     Constant,
-    /// <summary>What an expression that counts successes comes to (less its failures).</summary>
+    /// <summary>What an expression that counts successes comes to (less its failures), with its word, "success" or "successes", in <see cref="ResultPiece.Text"/>.</summary>
     Successes,
 }
 
@@ -48,11 +50,11 @@ public enum DieMarks
 /// <summary>One part of a result line, kept apart from how the label, a voice or the records write it.</summary>
 public readonly record struct ResultPiece(ResultPieceKind Kind, long Number = 0, int Count = 1, string Text = "", double Average = 0, DieMarks Marks = DieMarks.None);
 
-/// <summary>A result line as its parts, in the order the line shows them.</summary>
-public sealed class ResultLine(IReadOnlyList<ResultPiece> pieces)
+/// <summary>A result line as its parts, in the order the line shows them, and the language its numbers are written in.</summary>
+public sealed class ResultLine(IReadOnlyList<ResultPiece> pieces, CultureInfo language)
 {
     public IReadOnlyList<ResultPiece> Pieces => pieces;
 
     /// <summary>The line as the result panel shows it, in label markup; the player's texts are never read as markup.</summary>
-    public string Label => DieValueService.LabelOf(pieces);
+    public string Label => DieValueService.LabelOf(language, pieces);
 }

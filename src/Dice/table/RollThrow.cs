@@ -51,6 +51,8 @@ public sealed class RollThrow : Component, IFrameDemand
 
     public override int UpdateOrder => TableUpdateOrder.READERS;
 
+    private ConfigurationService ConfigurationService => Host.Get<ConfigurationService>();
+
     /// <summary>Begins the set-up's expression on its slots, which the caller throws: they are its first dice, in order.</summary>
     public void Begin(Configuration configuration, DieSlot[] slots)
     {
@@ -59,7 +61,7 @@ public sealed class RollThrow : Component, IFrameDemand
         RollNode expression;
         try
         {
-            expression = DiceNotation.Parse(text).Expression;
+            expression = DiceNotation.Parse(Host, text).Expression;
         }
         catch (NotationException)
         {
@@ -78,7 +80,7 @@ public sealed class RollThrow : Component, IFrameDemand
             slot.Dim(false);
             inFlight.Add(die);
         }
-        lastCheck = (float)Scene.Host.Clock.UnscaledTime;
+        lastCheck = (float)Host.Clock.UnscaledTime;
     }
 
     /// <summary>Takes the added dice off the table and the marks off the set-up's own.</summary>
@@ -107,7 +109,7 @@ public sealed class RollThrow : Component, IFrameDemand
             return;
         }
         if (outcome != null) return;
-        var now = (float)Scene.Host.Clock.UnscaledTime;
+        var now = (float)Host.Clock.UnscaledTime;
         if (now < lastCheck + ThrowCompletion.CHECK_SECONDS) return;
         lastCheck = now;
         foreach (var die in inFlight)
@@ -178,8 +180,8 @@ public sealed class RollThrow : Component, IFrameDemand
     /// <summary>A die of the design the set-up uses for that kind, or the catalogue's own.</summary>
     private ConfigurationDie Design(string dieId)
     {
-        if (rolled?.dice.Find(d => d.dieId == dieId) is { } used) return new ConfigurationDie(used);
-        return new ConfigurationDie(ConfigurationService.GetDie(dieId) ?? throw new InvalidOperationException($"No design {dieId}."));
+        if (rolled?.dice.Find(d => d.dieId == dieId) is { } used) return new ConfigurationDie(Host, used);
+        return new ConfigurationDie(Host, ConfigurationService.GetDie(dieId) ?? throw new InvalidOperationException($"No design {dieId}."));
     }
 
     private ThrownDie? LastDieOf(DieSlot slot) => evaluation!.Dice.LastOrDefault(d => ReferenceEquals(slotOf[d.Index], slot));
@@ -190,7 +192,7 @@ public sealed class RollThrow : Component, IFrameDemand
         var value = slot.GetValue();
         if (value.Kind == FaceValueKind.Number) return value.Number;
         if (term.Sides != 0 || value.Kind != FaceValueKind.Text) return null;
-        var faces = slot.configuration is { } cd ? ConfigurationService.GetDie(cd.dieId)?.values : null;
+        var faces = slot.configuration is { } cd ? slot.Host.Get<ConfigurationService>().GetDie(cd.dieId)?.values : null;
         var at = faces == null ? -1 : Array.IndexOf(faces, value.Text);
         return at >= 0 && at < DiceNotation.FATE_FACES.Count ? DiceNotation.FATE_FACES[at] : null;
     }

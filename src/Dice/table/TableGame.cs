@@ -44,7 +44,7 @@ public static class TableGame
             plane = table.Plane,
             mainLightContainer = lightContainer,
             mainLight = light,
-            textRenderer = new TextRenderer(),
+            textRenderer = new TextRenderer(scene.Host),
         });
         table.Walls.onRebuilt = main.TouchDice;
         // Before what reads the dice, so a roll's last wave is told the frame it lands.

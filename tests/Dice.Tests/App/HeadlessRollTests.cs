@@ -91,7 +91,7 @@ public sealed class HeadlessRollTests
 
     private static JObject Roll(string expression, int seed)
     {
-        var (evaluation, outcome) = HeadlessRoll.Throw(expression, seed);
-        return HeadlessRoll.Json(evaluation, outcome);
+        var (evaluation, outcome, line) = HeadlessRoll.Throw(expression, seed);
+        return HeadlessRoll.Json(evaluation, outcome, line);
     }
 }

@@ -56,7 +56,7 @@ public sealed class RollEvaluationTests
     public void An_expression_comes_to_its_total_over_given_faces(string text, string faces, long total, string marks)
     {
         using var app = new TestApp();
-        var evaluation = new RollEvaluation(DiceNotation.Parse(text).Expression);
+        var evaluation = new RollEvaluation(DiceNotation.Parse(app.Host, text).Expression);
         var outcome = evaluation.Throw(Faces(faces));
         Assert.Equal(total, outcome.Total);
         Assert.Equal(Expand(marks), string.Join(' ', outcome.Dice.Select(Marks)));
@@ -70,7 +70,7 @@ public sealed class RollEvaluationTests
     public void Successes_and_failures_are_counted_where_the_expression_counts_them(string text, string faces, int? successes, int? failures)
     {
         using var app = new TestApp();
-        var outcome = new RollEvaluation(DiceNotation.Parse(text).Expression).Throw(Faces(faces));
+        var outcome = new RollEvaluation(DiceNotation.Parse(app.Host, text).Expression).Throw(Faces(faces));
         Assert.Equal((successes, failures), (outcome.Successes, outcome.Failures));
     }
 
@@ -78,7 +78,7 @@ public sealed class RollEvaluationTests
     public void Dice_wait_until_they_land_and_a_landed_die_asks_for_its_next_roll_at_once()
     {
         using var app = new TestApp();
-        var evaluation = new RollEvaluation(DiceNotation.Parse("2d6!r1").Expression);
+        var evaluation = new RollEvaluation(DiceNotation.Parse(app.Host, "2d6!r1").Expression);
         var first = evaluation.Waiting.ToList();
         Assert.Equal([0, 1], first.Select(d => d.Index));
         evaluation.Land(first[0], 6);

@@ -46,7 +46,7 @@ public sealed class RollGrammarTests
     public void Expressions_are_read_into_their_trees(string text, string tree)
     {
         using var app = new TestApp();
-        Assert.Equal(tree, Tree(DiceNotation.Parse(text).Expression));
+        Assert.Equal(tree, Tree(DiceNotation.Parse(app.Host, text).Expression));
     }
 
     [Theory]
@@ -65,10 +65,10 @@ public sealed class RollGrammarTests
     public void An_expression_is_written_back_in_one_form_that_reads_as_the_same_tree(string typed, string name)
     {
         using var app = new TestApp();
-        var roll = DiceNotation.Parse(typed);
+        var roll = DiceNotation.Parse(app.Host, typed);
         Assert.False(roll.IsPlain);
         Assert.Equal(name, DiceNotation.Write(roll));
-        Assert.Equal(Tree(roll.Expression), Tree(DiceNotation.Parse(name).Expression));
+        Assert.Equal(Tree(roll.Expression), Tree(DiceNotation.Parse(app.Host, name).Expression));
     }
 
     /// <summary>Only a sum of dice without rules and numbers, all on the table at once, is read as a set-up's dice and bonus.</summary>
@@ -86,7 +86,7 @@ public sealed class RollGrammarTests
     private static DiceRoll ParseIn(string text)
     {
         using var app = new TestApp();
-        return DiceNotation.Parse(text);
+        return DiceNotation.Parse(app.Host, text);
     }
 
     private static string Tree(RollNode node) => node switch

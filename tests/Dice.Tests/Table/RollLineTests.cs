@@ -25,19 +25,19 @@ public sealed class RollLineTests
     public void A_roll_shows_how_it_came_to_its_total_and_says_the_total_first(string expression, string faces, string shown, string spoken)
     {
         using var app = new TestApp();
-        var evaluation = new RollEvaluation(DiceNotation.Parse(expression).Expression);
+        var evaluation = new RollEvaluation(DiceNotation.Parse(app.Host, expression).Expression);
         var outcome = evaluation.Throw(faces.Split(' ').Select(int.Parse));
-        var line = DieValueService.GetRollResult(evaluation, outcome);
+        var line = app.DieValueService.GetRollResult(evaluation, outcome);
         Assert.Equal(shown, RichText.Strip(line.Label));
-        Assert.Equal(spoken, SpokenLine.From(line));
+        Assert.Equal(spoken, SpokenLine.From(app.Host, line));
     }
 
     [Fact]
     public void What_does_not_count_is_grey_successes_bold_and_the_players_signs_are_never_markup()
     {
         using var app = new TestApp();
-        var evaluation = new RollEvaluation(DiceNotation.Parse("4d6r<2kh2>4").Expression);
-        var label = DieValueService.GetRollResult(evaluation, evaluation.Throw([1, 6, 5, 2, 3])).Label;
+        var evaluation = new RollEvaluation(DiceNotation.Parse(app.Host, "4d6r<2kh2>4").Expression);
+        var label = app.DieValueService.GetRollResult(evaluation, evaluation.Throw([1, 6, 5, 2, 3])).Label;
         Assert.Equal("4d6r<2kh2>4: <color=#808080>1→</color><color=#808080>(3)</color> <b>6</b> <b>5</b> <color=#808080>(2)</color> = 2 successes", label.Replace("<noparse><</noparse>", "<", StringComparison.Ordinal));
         Assert.Contains(RichText.Escape("r<2"), label, StringComparison.Ordinal);
     }
@@ -46,10 +46,10 @@ public sealed class RollLineTests
     public void While_dice_are_still_asked_for_the_line_holds_the_landed_ones_and_no_total()
     {
         using var app = new TestApp();
-        var evaluation = new RollEvaluation(DiceNotation.Parse("2d6!").Expression);
+        var evaluation = new RollEvaluation(DiceNotation.Parse(app.Host, "2d6!").Expression);
         var waiting = evaluation.Waiting.ToList();
         evaluation.Land(waiting[0], 6);
         evaluation.Land(waiting[1], 3);
-        Assert.Equal("2d6!: 6! 3", RichText.Strip(DieValueService.GetRollResult(evaluation, null).Label));
+        Assert.Equal("2d6!: 6! 3", RichText.Strip(app.DieValueService.GetRollResult(evaluation, null).Label));
     }
 }

@@ -1,6 +1,5 @@
 using Dice.Model;
 using Dice.Notation;
-using Dice.Persistence;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -25,7 +24,7 @@ public sealed class RollThrowTests
     public void Keep_highest_three_puts_four_dice_on_the_table_and_dims_the_one_it_drops()
     {
         using var run = new TableRun();
-        run.Main.ThrowRoll(DiceNotation.Parse("4d6kh3"));
+        run.Main.ThrowRoll(DiceNotation.Parse(run.Host, "4d6kh3"));
         var outcome = Finish(run);
         var slots = RollSlots(run);
         Assert.Equal(4, slots.Count);
@@ -43,7 +42,7 @@ public sealed class RollThrowTests
     {
         // Explodes on anything above one: more dice are all but sure to join.
         using var run = new TableRun();
-        run.Main.ThrowRoll(DiceNotation.Parse("2d6!>1"));
+        run.Main.ThrowRoll(DiceNotation.Parse(run.Host, "2d6!>1"));
         var counts = new List<(int Slots, bool OwnAtRest)>();
         for (var t = 0f; t < 60 && run.Main.rollThrow!.Outcome == null; t += TableRun.FRAME)
         {
@@ -67,7 +66,7 @@ public sealed class RollThrowTests
     public void A_reroll_picks_its_own_die_up_and_successes_are_ringed()
     {
         using var run = new TableRun(seed: 99);
-        run.Main.ThrowRoll(DiceNotation.Parse("3d6r<4>4"));
+        run.Main.ThrowRoll(DiceNotation.Parse(run.Host, "3d6r<4>4"));
         var outcome = Finish(run);
         // Every reroll was thrown with the die it replaced: no slot beyond the roll's three.
         Assert.Equal(3, RollSlots(run).Count);
@@ -85,7 +84,7 @@ public sealed class RollThrowTests
     public void More_dice_than_the_table_holds_are_thrown_in_waves_on_it()
     {
         using var run = new TableRun();
-        run.Main.ThrowRoll(DiceNotation.Parse("45d4"));
+        run.Main.ThrowRoll(DiceNotation.Parse(run.Host, "45d4"));
         var most = 0;
         for (var t = 0f; t < 120 && run.Main.rollThrow!.Outcome == null; t += TableRun.FRAME)
         {
@@ -102,8 +101,8 @@ public sealed class RollThrowTests
     public void The_rolls_set_up_throws_it_again_and_leaving_it_takes_the_added_dice_away()
     {
         using var run = new TableRun();
-        var players = ConfigurationService.GetCurrentConfiguration();
-        run.Main.ThrowRoll(DiceNotation.Parse("2d6!>1"));
+        var players = run.ConfigurationService.GetCurrentConfiguration();
+        run.Main.ThrowRoll(DiceNotation.Parse(run.Host, "2d6!>1"));
         var first = Finish(run);
         Assert.Equal("2d6!>1", run.Main.configuration!.roll);
         run.Main.ThrowDice();
@@ -126,7 +125,7 @@ public sealed class RollThrowTests
     public void A_stored_expression_that_no_longer_reads_throws_the_set_ups_slots_as_they_are()
     {
         using var run = new TableRun();
-        var configuration = ConfigurationService.GetCurrentConfiguration();
+        var configuration = run.ConfigurationService.GetCurrentConfiguration();
         configuration.roll = "4d7";
         run.Main.LoadConfiguration(configuration, false);
         run.Main.ThrowDice();

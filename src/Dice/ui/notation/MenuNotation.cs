@@ -73,7 +73,7 @@ public sealed class MenuNotation : Menu, IPanelMenu
         DiceRoll roll;
         try
         {
-            roll = DiceNotation.Parse(input.Text);
+            roll = DiceNotation.Parse(Host.Platform, input.Text);
         }
         catch (NotationException e)
         {
@@ -82,12 +82,12 @@ public sealed class MenuNotation : Menu, IPanelMenu
         }
         Close();
         var written = DiceNotation.Write(roll);
-        Exchange.NativeService.AskInput(written, name =>
+        NativeService.AskInput(written, name =>
         {
-            var current = Persistence.ConfigurationService.GetCurrentConfiguration();
-            if (!RollBar.Save(current, name, written)) return;
+            var current = ConfigurationService.GetCurrentConfiguration();
+            if (!RollBar.Save(Host.Platform, current, name, written)) return;
             Host.LoadConfiguration(current, false);
-            Exchange.NativeService.ShowNotification(string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationService.GetString("app.toast.rollSaved") ?? "{0}", current.rolls[^1]));
+            NativeService.ShowNotification(string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationService.GetString("app.toast.rollSaved") ?? "{0}", current.rolls[^1]));
         }, LocalizationService.GetString("app.notation.saveAs.name"));
     }
 
@@ -113,7 +113,7 @@ public sealed class MenuNotation : Menu, IPanelMenu
         DiceRoll roll;
         try
         {
-            roll = DiceNotation.Parse(text);
+            roll = DiceNotation.Parse(Host.Platform, text);
         }
         catch (NotationException e)
         {

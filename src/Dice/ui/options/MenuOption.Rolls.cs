@@ -40,6 +40,6 @@ public sealed partial class MenuOption
     {
         var current = ConfigurationService.GetCurrentConfiguration();
         var (name, roll) = RollBar.Split(line ?? "");
-        if (RollBar.Save(current, name, roll, replacing)) Host.LoadConfiguration(current, false);
+        if (RollBar.Save(Host.Platform, current, name, roll, replacing)) Host.LoadConfiguration(current, false);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Notation;
+using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -40,6 +42,8 @@ public sealed class RollBar : Element
 
     public IEnumerable<Button> Buttons => Children.OfType<Button>();
 
+    private NativeService NativeService => Canvas!.Host.Get<NativeService>();
+
     /// <summary>Shows the set-up's rolls; the buttons are built again only when the rolls changed.</summary>
     public void Refresh(Configuration configuration)
     {
@@ -74,7 +78,7 @@ public sealed class RollBar : Element
         DiceRoll parsed;
         try
         {
-            parsed = DiceNotation.Parse(roll.roll);
+            parsed = DiceNotation.Parse(Canvas!.Host, roll.roll);
         }
         catch (NotationException e)
         {
@@ -88,22 +92,22 @@ public sealed class RollBar : Element
     /// Adds a roll to the saved rolls of the set-up on the table (under "name: roll" as typed in the
     /// options, or a name and a roll apart); a line that does not read says why and saves nothing.
     /// </summary>
-    public static bool Save(Configuration configuration, string name, string roll, int replacing = -1)
+    public static bool Save(Host host, Configuration configuration, string name, string roll, int replacing = -1)
     {
         string written;
         try
         {
-            written = DiceNotation.Write(DiceNotation.Parse(roll));
+            written = DiceNotation.Write(DiceNotation.Parse(host, roll));
         }
         catch (NotationException e)
         {
-            NativeService.ShowMessage(e.Message);
+            host.Get<NativeService>().ShowMessage(e.Message);
             return false;
         }
         var saved = new SavedRoll(name.Trim().Length == 0 ? written : name.Trim(), written);
         if (replacing >= 0 && replacing < configuration.rolls.Count) configuration.rolls[replacing] = saved;
         else configuration.rolls.Add(saved);
-        Persistence.ConfigurationService.SaveConfigurations();
+        host.Get<ConfigurationService>().SaveConfigurations();
         return true;
     }
 

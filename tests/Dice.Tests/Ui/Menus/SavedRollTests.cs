@@ -12,6 +12,8 @@ public sealed class SavedRollTests : IDisposable
 
     public void Dispose() => table.Dispose();
 
+    private ConfigurationService ConfigurationService => table.ConfigurationService;
+
     private string[] BarCaptions() => [.. table.shell.rollBar.Buttons.Select(b => b.Children.OfType<Label>().Single().Text)];
 
     /// <summary>Answers the open input dialog with the text, as a player types and confirms.</summary>
@@ -111,7 +113,7 @@ public sealed class SavedRollTests : IDisposable
         var bar = table.shell.rollBar;
         Assert.True(hint.Active && bar.Active);
         Assert.True(bar.Rect.YMax <= hint.Rect.Y, $"the bar {bar.Rect} lies above the hint {hint.Rect}");
-        Dice.Exchange.NativeService.ShowNotification("A toast");
+        table.NativeService.ShowNotification("A toast");
         for (var i = 0; i < 5; i++) table.Frame();
         var toast = table.shell.notification.Rect;
         Assert.True(toast.YMax <= bar.Rect.Y, $"the toast {toast} lies above the bar {bar.Rect}");
