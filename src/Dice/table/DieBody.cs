@@ -18,7 +18,7 @@ public sealed partial class DieBody : Component
     /// <summary>Newtons, exclusive upper bound of the upward throw force.</summary>
     public static readonly int throwMaxForce = 900;
 
-    /// <summary>Part of the upward force that a swiped die also gets along the swipe: it flies forward, not only up.</summary>
+    /// <summary>Part of the upward force that a thrown die also gets along its heading: it flies forward, not only up.</summary>
     public const float ALONG_SWIPE = 0.35f;
 
     /// <summary>Newton metres: the random spin torque runs over ±half of it on each axis.</summary>

@@ -46,10 +46,10 @@ public sealed partial class GestureHandler : Component
     public Vector3 actionOrigin;
 
     /// <summary>Zoom per wheel step.</summary>
-    public float zoomScrollMultiplicator = 1;
+    public float zoomScrollMultiplicator = 2;
 
-    public float zoomMin = 7;
-    public float zoomMax = 30;
+    public float zoomMin = TableScene.MIN_CAMERA_HEIGHT;
+    public float zoomMax = TableScene.MAX_CAMERA_HEIGHT;
     public bool dragging;
     public DieBody? draggingTarget;
 

@@ -167,7 +167,7 @@ public sealed class GestureTests
         Assert.True(target.diceMain!.hEditing!.Active);
 
         var start = target.diceMain.Transform.Position;
-        var goal = at + new Vector2(run.R, 0);
+        var goal = at + new Vector2(2 * run.R, 0);
         run.Input.MovePointer(goal);
         run.Run(1);
         var moved = target.diceMain.Transform.Position;
@@ -205,11 +205,11 @@ public sealed class GestureTests
     }
 
     [Theory]
-    [InlineData(-3, 18)]
-    [InlineData(2, 13)]
-    [InlineData(-100, 30)]
-    [InlineData(100, 7)]
-    public void The_wheel_zooms_within_seven_and_thirty(float steps, float height)
+    [InlineData(-3, 29)]
+    [InlineData(2, 19)]
+    [InlineData(-100, 60)]
+    [InlineData(100, 11)]
+    public void The_wheel_zooms_two_units_a_step_within_eleven_and_sixty(float steps, float height)
     {
         using var run = new TableRun();
         var holder = run.Main.cameraContainer!;
