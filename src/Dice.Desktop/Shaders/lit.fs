@@ -33,6 +33,7 @@ uniform float labelMasked;         // 1: a pattern: it runs through the die as t
 uniform float vertexLit;           // 1: the light was found per vertex
 uniform vec3 vertexEmission;       // per-vertex surfaces: light of their own, times the texture
 uniform float variation;           // 0..1: slow uneven shading over a repeated picture
+uniform float clearCoat;           // 0..1: a glossy clear layer over the surface (plastic, lacquer, polish)
 uniform float unlit;               // 1: the colour as it is, alpha kept for blending (markers)
 
 uniform vec3 lightDirection;       // the direction the main light travels, unit length
@@ -52,6 +53,40 @@ uniform float pointLightRanges[MAX_POINT_LIGHTS];
 out vec4 finalColor;
 
 const float LABEL_LEAST_LIGHT = 0.75;
+const float PI = 3.14159265;
+
+// Roughness of a clear coat: a polished layer, whose highlight is small and bright.
+const float COAT_ROUGHNESS = 0.18;
+
+// What a dielectric (plastic, lacquer, stone) reflects head on.
+const float DIELECTRIC_F0 = 0.04;
+
+// Microfacet specular: GGX distribution, Schlick's Fresnel and the Smith-Schlick shadowing of the
+// facets, for one light of unit colour arriving along toLight; already times the cosine of its arrival.
+vec3 microfacet(vec3 normal, vec3 toView, vec3 toLight, float roughness, vec3 f0)
+{
+    float nl = dot(normal, toLight);
+    if (nl <= 0.0) return vec3(0.0);
+    vec3 halfway = normalize(toLight + toView);
+    float nv = max(dot(normal, toView), 1e-3);
+    float nh = max(dot(normal, halfway), 0.0);
+    float vh = max(dot(toView, halfway), 0.0);
+    float a = max(roughness * roughness, 2e-3);
+    float a2 = a * a;
+    float d = nh * nh * (a2 - 1.0) + 1.0;
+    float distribution = a2 / (PI * d * d);
+    float k = a * 0.5;
+    float shadowing = nv / (nv * (1.0 - k) + k) * nl / (nl * (1.0 - k) + k);
+    vec3 fresnel = f0 + (1.0 - f0) * pow(1.0 - vh, 5.0);
+    // Capped, so the sharpest highlights do not alias into single white pixels under a software renderer.
+    return min(distribution * shadowing / (4.0 * nv), 24.0) * fresnel;
+}
+
+// The environment prefiltered by roughness: the cube map's mip chain stands for ever wider cones of reflection.
+vec3 environmentLight(vec3 direction, float roughness)
+{
+    return textureLod(environment, direction, sqrt(roughness) * environmentLevels).rgb;
+}
 
 // Light floors under a full light with ambient on top go past white: roll the brightest values off
 // smoothly instead of clipping them, so the grain of a bright floor stays visible.
@@ -159,16 +194,23 @@ void main()
 
     vec3 diffuse;
     vec3 highlights = vec3(0.0);
+    // Metal tints what it mirrors with its own colour; even a black metal mirrors a little, as dark chrome does.
+    vec3 tint = max(albedo.rgb, vec3(0.24));
+    float metalRoughness = max(1.0 - glossiness, 0.05);
+    float coat = clearCoat * texel.a;
     if (vertexLit > 0.5)
     {
         diffuse = vertexOtherLight + vertexSunLight * visible;
     }
     else
     {
-        float exponent = max(shininess * 128.0, 1.0);
         float facing = max(dot(normal, toLight), 0.0);
         diffuse = ambientColor + lightColor * facing * visible;
-        highlights = lightColor * pow(max(dot(normal, normalize(toLight + toView)), 0.0), exponent) * visible * step(0.0, facing);
+        vec3 coatLight = microfacet(normal, toView, toLight, COAT_ROUGHNESS, vec3(DIELECTRIC_F0)) * lightColor * visible;
+        vec3 metalLight = microfacet(normal, toView, toLight, metalRoughness, tint) * lightColor * visible;
+        // The body's own sheen, broad and faint, where the surface is not coated.
+        float bodyRoughness = mix(0.6, 0.3, shininess);
+        vec3 bodyLight = microfacet(normal, toView, toLight, bodyRoughness, vec3(DIELECTRIC_F0)) * lightColor * visible;
         for (int i = 0; i < pointLightCount; i++)
         {
             vec3 offset = pointLightPositions[i] - fragPosition;
@@ -178,32 +220,33 @@ void main()
             fade = fade * (2.0 - fade);
             vec3 direction = offset / max(distance, 1e-4);
             diffuse += pointLightColors[i] * max(dot(normal, direction), 0.0) * fade;
-            highlights += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * fade;
+            coatLight += microfacet(normal, toView, direction, COAT_ROUGHNESS, vec3(DIELECTRIC_F0)) * pointLightColors[i] * fade;
+            metalLight += microfacet(normal, toView, direction, metalRoughness, tint) * pointLightColors[i] * fade;
         }
-        // Highlights are grey, as on plastic and lacquered wood, fainter on duller surfaces, and only where the layer is solid.
-        highlights *= 0.35 * specular * texel.a * (0.3 + 0.7 * shininess);
+        highlights = coatLight * coat + bodyLight * specular * texel.a * (1.0 - coat) + metalLight * metallic;
     }
 
     // A label is read on every side the die shows, also on one turned from the light, where the ambient
     // light alone would leave white numbers a dull grey: labels take at least this much light.
     if (cutoff > 0.0 && labelMasked < 0.5) diffuse = max(diffuse, vec3(LABEL_LEAST_LIGHT));
     vec3 colour = albedo.rgb * diffuse;
+    if (coat > 0.0 && vertexLit < 0.5)
+    {
+        // The coat mirrors the room faintly head on and clearly at grazing angles, and takes that light from what lies below.
+        float nv = max(dot(normal, toView), 0.0);
+        float fresnel = DIELECTRIC_F0 + (1.0 - DIELECTRIC_F0) * pow(1.0 - nv, 5.0);
+        vec3 mirrored = environmentLight(reflect(-toView, normal), COAT_ROUGHNESS);
+        colour = mix(colour, mirrored * (0.5 + 0.5 * visible), fresnel * coat);
+    }
     if (metallic > 0.0)
     {
-        // Metal tints what it mirrors with its own colour; even a black metal mirrors a little, as dark
-        // chrome does. Rougher metal mirrors a blurrier picture.
-        vec3 tint = max(albedo.rgb, vec3(0.24));
-        vec3 direction = reflect(-toView, normal);
-        float roughness = 1.0 - glossiness;
-        vec3 mirrored = textureLod(environment, direction, roughness * roughness * environmentLevels).rgb;
-        // Polished metal shows its surroundings with more contrast than they have, more so at grazing angles.
-        float fresnel = pow(1.0 - max(dot(normal, toView), 0.0), 4.0);
-        mirrored = pow(mirrored, vec3(1.6)) * (1.8 + 1.5 * fresnel) * tint;
+        // Schlick's Fresnel on the metal's tinted reflectance; rougher metal mirrors a blurrier picture.
+        float nv = max(dot(normal, toView), 0.0);
+        vec3 fresnel = tint + (1.0 - tint) * pow(1.0 - nv, 5.0);
+        vec3 mirrored = environmentLight(reflect(-toView, normal), metalRoughness);
+        // The room has less contrast than polished metal shows of it.
+        mirrored = pow(mirrored, vec3(1.6)) * 2.2 * fresnel;
         colour = mix(colour, mirrored * (0.45 + 0.55 * visible), metallic);
-        highlights *= (1.0 + 4.0 * metallic) * mix(vec3(1.0), tint, metallic);
-        // A broad sheen of the main light, so metal reads as metal even in a dark room and off-centre.
-        float sheen = pow(max(dot(normal, normalize(toLight + toView)), 0.0), 16.0);
-        highlights += metallic * 0.9 * lightColor * sheen * visible * tint;
     }
     colour += highlights;
     // Clear parts of the emission map glow in full; a picture's own colours tint the glow where they are drawn.

@@ -17,6 +17,9 @@ public static class MaterialProperty
     /// <summary>How strongly a slow, uneven shading lies over a repeated picture, so its repeats do not line up into a grid (0..1).</summary>
     public const string VARIATION = "_Variation";
 
+    /// <summary>How much of a glossy clear layer lies over the surface (0..1): plastic, lacquered wood, polished stone.</summary>
+    public const string CLEAR_COAT = "_ClearCoat";
+
     /// <summary>A pattern layer's label mask: where its alpha is set, and a little around it, the pattern is left out.</summary>
     public const string LABEL_MASK = "_LabelMask";
 
