@@ -97,6 +97,7 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectItems(scene);
         var sun = lights.Find(l => l.Kind == LightKind.Directional);
         var shadows = sun is { CastShadows: true } ? graphics.ShadowResolution : 0;
+        if (sun is { CastShadows: true } && shadows == 0) AddBlobShadows(Ground(), sun.Transform.Forward);
         shadowMap.Resize(shadows);
         var lightViewProjection = Matrix4x4.Identity;
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
@@ -223,10 +224,13 @@ internal sealed partial class SceneRenderer : IDisposable
                 items.Add(new DrawItem(part, material, features, model, min, max, castsShadow, isBackground, order++));
             }
         }
+        SortItems();
+    }
+
+    private void SortItems() =>
         items.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
             : a.Order.CompareTo(b.Order));
-    }
 
     private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows, bool pointLights)
     {

@@ -105,6 +105,19 @@ float lightVisibility(vec3 normal)
     float slope = 1.0 - max(dot(normal, -lightDirection), 0.0);
     float bias = shadowTexel * (1.5 + 3.0 * slope);
     int radius = shadowSamples - 1;
+    if (radius == 0)
+    {
+        // The four texels around the point, weighed by how near each lies: a shadow's edge fades over a
+        // texel instead of stepping from one to the next.
+        vec2 texel = p.xy / shadowTexel - 0.5;
+        vec2 base = (floor(texel) + 0.5) * shadowTexel;
+        vec2 f = fract(texel);
+        float a = p.z - bias > texture(texture1, base).r ? 0.0 : 1.0;
+        float b = p.z - bias > texture(texture1, base + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+        float c = p.z - bias > texture(texture1, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+        float d = p.z - bias > texture(texture1, base + vec2(shadowTexel)).r ? 0.0 : 1.0;
+        return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    }
     float lit = 0.0;
     float count = 0.0;
     for (int x = -radius; x <= radius; x++)
