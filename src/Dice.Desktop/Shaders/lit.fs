@@ -245,11 +245,12 @@ void main()
     vec3 colour = albedo.rgb * diffuse;
     if (coat > 0.0 && vertexLit < 0.5)
     {
-        // The coat mirrors the room faintly head on and clearly at grazing angles, and takes that light from what lies below.
+        // The coat mirrors the room faintly head on and clearly at grazing angles. Added to what lies below
+        // rather than taken from it, so a light label on a side turned from the light stays light.
         float nv = max(dot(normal, toView), 0.0);
         float fresnel = DIELECTRIC_F0 + (1.0 - DIELECTRIC_F0) * pow(1.0 - nv, 5.0);
         vec3 mirrored = environmentLight(reflect(-toView, normal), COAT_ROUGHNESS);
-        colour = mix(colour, mirrored * (0.5 + 0.5 * visible), fresnel * coat);
+        colour += mirrored * (0.5 + 0.5 * visible) * fresnel * coat;
     }
     if (metallic > 0.0)
     {
