@@ -42,12 +42,7 @@ public sealed class CameraViewTests
     [InlineData(6, Utils.D1000_ID, 18)]
     public void A_set_up_of_many_dice_raises_the_camera_until_every_body_has_its_room(int slots, string design, int bodies)
     {
-        using var run = new TableRun(main =>
-        {
-            var dice = ConfigurationService.GetCurrentConfiguration().dice;
-            dice.Clear();
-            for (var i = 0; i < slots; i++) dice.Add(new ConfigurationDie(ConfigurationService.GetDie(design)!));
-        });
+        using var run = WithDice(slots, design);
         var height = run.Main.cameraContainer!.Transform.LocalPosition.Y;
         Assert.InRange(height, TableScene.DEFAULT_CAMERA_HEIGHT + 1, TableScene.MAX_CAMERA_HEIGHT);
         var (min, max) = run.Main.walls!.GetInnerBounds();
@@ -59,12 +54,7 @@ public sealed class CameraViewTests
     [Fact]
     public void Forty_dice_fit_with_the_camera_at_its_highest()
     {
-        using var run = new TableRun(main =>
-        {
-            var dice = ConfigurationService.GetCurrentConfiguration().dice;
-            dice.Clear();
-            for (var i = 0; i < 40; i++) dice.Add(new ConfigurationDie(ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!));
-        });
+        using var run = WithDice(40, Utils.D6_CLASSIC_ID);
         Assert.Equal(TableScene.MAX_CAMERA_HEIGHT, run.Main.cameraContainer!.Transform.LocalPosition.Y);
         var (min, max) = run.Main.walls!.GetInnerBounds();
         Assert.True((max.X - min.X) * (max.Y - min.Y) >= 40 * Walls.AREA_A_DIE / 2, "half the room a die is given is left for each of forty");
@@ -77,6 +67,14 @@ public sealed class CameraViewTests
         Assert.InRange(run.Main.dieSlots.Length, 1, 3);
         Assert.Equal(TableScene.DEFAULT_CAMERA_HEIGHT, run.Main.cameraContainer!.Transform.LocalPosition.Y);
     }
+
+    /// <summary>A table whose set-up holds that many slots of the design.</summary>
+    private static TableRun WithDice(int slots, string design) => new(main =>
+    {
+        var dice = ConfigurationService.GetCurrentConfiguration().dice;
+        dice.Clear();
+        for (var i = 0; i < slots; i++) dice.Add(new ConfigurationDie(ConfigurationService.GetDie(design)!));
+    });
 
     /// <summary>The area of a convex quadrilateral given in order (shoelace).</summary>
     private static float Area(params Vector2[] corners)
