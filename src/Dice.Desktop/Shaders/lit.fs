@@ -219,11 +219,14 @@ void main()
     {
         float facing = max(dot(normal, toLight), 0.0);
         diffuse = ambientColor + lightColor * facing * visible;
-        vec3 coatLight = microfacet(normal, toView, toLight, COAT_ROUGHNESS, vec3(DIELECTRIC_F0)) * lightColor * visible;
-        vec3 metalLight = microfacet(normal, toView, toLight, metalRoughness, tint) * lightColor * visible;
+        // Only surfaces with a highlight pay for it: the floor, most of the picture, has none below High.
+        bool shiny = coat > 0.0 || metallic > 0.0 || specular > 0.0;
         // The body's own sheen, broad and faint, where the surface is not coated.
         float bodyRoughness = mix(0.6, 0.3, shininess);
-        vec3 bodyLight = microfacet(normal, toView, toLight, bodyRoughness, vec3(DIELECTRIC_F0)) * lightColor * visible;
+        if (shiny)
+            highlights = (microfacet(normal, toView, toLight, COAT_ROUGHNESS, vec3(DIELECTRIC_F0)) * coat
+                + microfacet(normal, toView, toLight, bodyRoughness, vec3(DIELECTRIC_F0)) * specular * texel.a * (1.0 - coat)
+                + microfacet(normal, toView, toLight, metalRoughness, tint) * metallic) * lightColor * visible;
         for (int i = 0; i < pointLightCount; i++)
         {
             vec3 offset = pointLightPositions[i] - fragPosition;
@@ -233,10 +236,10 @@ void main()
             fade = fade * (2.0 - fade);
             vec3 direction = offset / max(distance, 1e-4);
             diffuse += pointLightColors[i] * max(dot(normal, direction), 0.0) * fade;
-            coatLight += microfacet(normal, toView, direction, COAT_ROUGHNESS, vec3(DIELECTRIC_F0)) * pointLightColors[i] * fade;
-            metalLight += microfacet(normal, toView, direction, metalRoughness, tint) * pointLightColors[i] * fade;
+            if (shiny)
+                highlights += (microfacet(normal, toView, direction, COAT_ROUGHNESS, vec3(DIELECTRIC_F0)) * coat
+                    + microfacet(normal, toView, direction, metalRoughness, tint) * metallic) * pointLightColors[i] * fade;
         }
-        highlights = coatLight * coat + bodyLight * specular * texel.a * (1.0 - coat) + metalLight * metallic;
     }
 
     // A label is read on every side the die shows, also on one turned from the light, where the ambient
