@@ -53,6 +53,9 @@ uniform float pointLightRanges[MAX_POINT_LIGHTS];
 out vec4 finalColor;
 
 const float LABEL_LEAST_LIGHT = 0.75;
+
+// Light left at the outer rim of a label's ink.
+const float INK_RIM_SHADE = 0.55;
 const float PI = 3.14159265;
 
 // Roughness of a clear coat: a polished layer, whose highlight is small and bright.
@@ -246,6 +249,9 @@ void main()
     // light alone would leave white numbers a dull grey: labels take at least this much light.
     if (cutoff > 0.0 && labelMasked < 0.5) diffuse = max(diffuse, vec3(LABEL_LEAST_LIGHT));
     vec3 colour = albedo.rgb * diffuse;
+    // Ink sits in a shallow groove: the rim of a label, where its picture fades out, lies in the groove's
+    // shade, so the figure looks cut into the surface and filled rather than printed on it.
+    if (cutoff > 0.0 && labelMasked < 0.5) colour *= mix(INK_RIM_SHADE, 1.0, smoothstep(cutoff, 1.0, texel.a));
     if (coat > 0.0 && vertexLit < 0.5)
     {
         // The coat mirrors the room faintly head on and clearly at grazing angles. Added to what lies below
