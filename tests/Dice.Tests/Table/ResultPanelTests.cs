@@ -148,4 +148,13 @@ public sealed class ResultPanelTests
         Assert.True(result.textContent.Active);
         Assert.False(result.textHidden.Active);
     }
+
+    [Theory]
+    [InlineData(FontStyle.Normal)]
+    [InlineData(FontStyle.Bold)]
+    public void The_result_line_font_sets_every_figure_on_one_width_so_totals_do_not_jitter(FontStyle style)
+    {
+        var widths = "0123456789".Select(c => FontLibrary.Shared.Advance(c, ResultPanel.FONT_SIZE, style)).Distinct().ToArray();
+        Assert.Single(widths);
+    }
 }
