@@ -13,18 +13,19 @@ public sealed class KnockWindowTests : IDisposable
     [Fact]
     public void Forty_dice_thrown_knock_audibly_and_the_track_peaks_below_minus_one_dBFS()
     {
-        DataFolders.InStore(run.DataHome, () =>
+        DataFolders.InStore(run.DataHome, game =>
         {
-            var configuration = ConfigurationService.GetConfigurations().Values.Single(c => c.name == "Default");
-            ConfigurationService.GetPreferences().currentConfigurationId = configuration.id;
-            var design = ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!;
+            var store = game.Get<ConfigurationService>();
+            var configuration = store.GetConfigurations().Values.Single(c => c.name == "Default");
+            store.GetPreferences().currentConfigurationId = configuration.id;
+            var design = store.GetDie(Utils.D6_CLASSIC_ID)!;
             var types = Enum.GetValues<DieType>();
             configuration.dice.Clear();
-            for (var i = 0; i < Utils.MAX_DICE; i++) configuration.dice.Add(new ConfigurationDie(design) { type = types[i % types.Length] });
-            ConfigurationService.GetPreferences().soundEnabled = true;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.SaveConfigurations();
-            ConfigurationService.Flush();
+            for (var i = 0; i < Utils.MAX_DICE; i++) configuration.dice.Add(new ConfigurationDie(game, design) { type = types[i % types.Length] });
+            store.GetPreferences().soundEnabled = true;
+            store.SavePreferences();
+            store.SaveConfigurations();
+            store.Flush();
             return 0;
         });
         var soundPath = run.Shot("throw.wav");

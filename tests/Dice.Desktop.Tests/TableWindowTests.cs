@@ -103,13 +103,14 @@ public sealed class TableWindowTests : IDisposable
     public void From_Medium_up_the_edges_of_the_dice_are_smoothed()
     {
         // White dice on the dark floor, where neither a glossy rim nor a shadow blurs their outline.
-        foreach (var r in new[] { run, reference }) DataFolders.InStore(r.DataHome, () =>
+        foreach (var r in new[] { run, reference }) DataFolders.InStore(r.DataHome, game =>
         {
-            var configuration = ConfigurationService.GetCurrentConfiguration();
+            var store = game.Get<ConfigurationService>();
+            var configuration = store.GetCurrentConfiguration();
             configuration.floor = Utils.FLOOR_INTERNAL_DARK;
             foreach (var slot in configuration.dice) slot.colorBackground = slot.colorForeground = Dice.Platform.Color.WHITE;
-            ConfigurationService.SaveConfigurations();
-            ConfigurationService.Flush();
+            store.SaveConfigurations();
+            store.Flush();
             return 0;
         });
         // "Low" draws without multisampling, "Medium" with two samples; the dice lie in the same places.

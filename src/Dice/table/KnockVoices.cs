@@ -2,7 +2,8 @@ namespace Dice.Table;
 
 /// <summary>
 /// The knocks sounding at once on one table: at most <see cref="MAX_VOICES"/>, and their volumes together
-/// at most <see cref="HEADROOM"/>, so forty dice landing together neither roar nor clip. The host keeps one.
+/// at most <see cref="HEADROOM"/>, so forty dice landing together neither roar nor clip. Each game's
+/// <see cref="RunningTable"/> keeps one.
 /// </summary>
 public sealed class KnockVoices
 {

@@ -15,17 +15,18 @@ public sealed class DieSizeWindowTests : IDisposable
     public void A_six_sided_die_spans_over_a_hundred_pixels_in_a_1280_by_800_window()
     {
         // One all-white die on the dark floor: its lit faces are the only bright pixels.
-        DataFolders.InStore(run.DataHome, () =>
+        DataFolders.InStore(run.DataHome, game =>
         {
-            var configuration = ConfigurationService.GetConfigurations().Values.Single(c => c.name == "Default");
-            ConfigurationService.GetPreferences().currentConfigurationId = configuration.id;
+            var store = game.Get<ConfigurationService>();
+            var configuration = store.GetConfigurations().Values.Single(c => c.name == "Default");
+            store.GetPreferences().currentConfigurationId = configuration.id;
             configuration.floor = Utils.FLOOR_INTERNAL_DARK;
             configuration.dice.RemoveRange(1, configuration.dice.Count - 1);
             configuration.dice[0].colorBackground = Color.WHITE;
             configuration.dice[0].colorForeground = Color.WHITE;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.SaveConfigurations();
-            ConfigurationService.Flush();
+            store.SavePreferences();
+            store.SaveConfigurations();
+            store.Flush();
             return 0;
         });
         var (exitCode, errors) = run.Run("--frames", "300", "--frame-time", "0.0166667", "--seed", "5", "--size", "1280x800", "--screenshot", run.ScreenshotPath);

@@ -17,8 +17,9 @@ public sealed class FloorPictureWindowTests : IDisposable
     {
         // A picture that runs from black on the left to white on the right: repeated, each repeat's edge
         // would show as a column where white meets black.
-        DataFolders.InStore(run.DataHome, () =>
+        DataFolders.InStore(run.DataHome, game =>
         {
+            var store = game.Get<ConfigurationService>();
             var picture = new Picture(1024, 640);
             for (var y = 0; y < picture.Height; y++)
                 for (var x = 0; x < picture.Width; x++)
@@ -26,14 +27,14 @@ public sealed class FloorPictureWindowTests : IDisposable
                     var v = (byte)(x * 255 / (picture.Width - 1));
                     picture.SetPixel(x, y, new Color32(v, v, v, 255));
                 }
-            var floor = ConfigurationService.SaveFloor(new Floor());
-            floor.UpdateTexture(picture);
-            var configuration = ConfigurationService.GetCurrentConfiguration();
+            var floor = store.SaveFloor(new Floor(game));
+            game.Get<FloorPictures>().UpdateTexture(floor, picture);
+            var configuration = store.GetCurrentConfiguration();
             configuration.floor = floor.id;
             configuration.dice.Clear();
-            ConfigurationService.SaveConfigurations();
-            ConfigurationService.SaveFloors();
-            ConfigurationService.Flush();
+            store.SaveConfigurations();
+            store.SaveFloors();
+            store.Flush();
             return 0;
         });
         var (exitCode, errors) = run.Run("--frames", "60", "--frame-time", "0.0166667", "--size", "1280x800", "--screenshot", run.ScreenshotPath);

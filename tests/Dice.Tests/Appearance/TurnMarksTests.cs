@@ -25,7 +25,7 @@ public sealed class TurnMarksTests
         using var app = new TestApp();
         // Plain numbers, as a player types them.
         var values = Enumerable.Range(1, DieService.GetFaces(shape).Length).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        var layer = MaterialService.GenerateTextLayer(shape, values)!;
+        var layer = app.MaterialService.GenerateTextLayer(shape, values)!;
         var faces = DieService.GetFaces(shape);
         bool[,] Ink(string value)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dice.Appearance;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Table;
 using Dice.Tests.Support;
 
@@ -17,7 +16,7 @@ public sealed class CameraViewTests
     public void At_the_side_edge_of_the_play_area_a_cube_shows_its_side_under_a_third_of_its_top(int width, int height)
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         (world.Screen.Width, world.Screen.Height) = (width, height);
         world.Table.Walls.UpdateWalls();
         var (min, max) = world.Table.Walls.GetInnerBounds();
@@ -71,9 +70,9 @@ public sealed class CameraViewTests
     /// <summary>A table whose set-up holds that many slots of the design.</summary>
     private static TableRun WithDice(int slots, string design) => new(main =>
     {
-        var dice = ConfigurationService.GetCurrentConfiguration().dice;
+        var dice = main.ConfigurationService.GetCurrentConfiguration().dice;
         dice.Clear();
-        for (var i = 0; i < slots; i++) dice.Add(new ConfigurationDie(ConfigurationService.GetDie(design)!));
+        for (var i = 0; i < slots; i++) dice.Add(new ConfigurationDie(main.Host, main.ConfigurationService.GetDie(design)!));
     });
 
     /// <summary>The area of a convex quadrilateral given in order (shoelace).</summary>

@@ -16,8 +16,8 @@ public sealed class KnockTests
     {
         using var app = new TestApp();
         var sound = new RecordingSound();
-        Devices.Use(newSound: sound);
-        using var world = new TableWorld();
+        app.Devices.Use(newSound: sound);
+        using var world = new TableWorld(app);
         var body = world.AddSlot(Utils.D6_ID).diceMain!;
         var other = target switch
         {
@@ -28,9 +28,9 @@ public sealed class KnockTests
         // Knocks far apart in time, so none waits for a voice; the dice settling in between are not listened to.
         for (var i = 0; i < 5; i++)
         {
-            DieBody.SoundOn = true;
+            world.RunningTable.SoundOn = true;
             body.OnContact(new Contact(other, new Vector3(3, 4, 0), Vector3.Zero, Vector3.UnitY));
-            DieBody.SoundOn = false;
+            world.RunningTable.SoundOn = false;
             world.Run(0.5f);
         }
         Assert.Equal(5, sound.Played.Count);
@@ -49,10 +49,10 @@ public sealed class KnockTests
     {
         using var app = new TestApp();
         var sound = new RecordingSound();
-        Devices.Use(newSound: sound);
-        using var world = new TableWorld();
-        var body = world.AddSlot(new ConfigurationDie(TableWorld.Design(DieShape.D6)) { type = type }).diceMain!;
-        DieBody.SoundOn = true;
+        app.Devices.Use(newSound: sound);
+        using var world = new TableWorld(app);
+        var body = world.AddSlot(new ConfigurationDie(app.Host, world.Design(DieShape.D6)) { type = type }).diceMain!;
+        world.RunningTable.SoundOn = true;
         body.OnContact(new Contact(world.Table.Plane, new Vector3(0, 5, 0), Vector3.Zero, Vector3.UnitY));
         Assert.Same(KnockSound.Clip(material), Assert.Single(sound.Played).Clip);
     }
@@ -62,17 +62,17 @@ public sealed class KnockTests
     {
         using var app = new TestApp();
         var sound = new RecordingSound();
-        Devices.Use(newSound: sound);
-        using var world = new TableWorld();
+        app.Devices.Use(newSound: sound);
+        using var world = new TableWorld(app);
         var bodies = Enumerable.Range(0, 40).Select(_ => world.AddSlot(Utils.D6_ID).diceMain!).ToArray();
-        DieBody.SoundOn = true;
+        world.RunningTable.SoundOn = true;
         foreach (var body in bodies) body.OnContact(new Contact(bodies[0].SceneObject, new Vector3(0, 3, 0), Vector3.Zero, Vector3.UnitY));
         Assert.InRange(sound.Played.Count, 1, KnockVoices.MAX_VOICES);
         Assert.True(sound.Played.Sum(p => p.Volume) <= KnockVoices.HEADROOM + 1e-5f, $"volumes add up to {sound.Played.Sum(p => p.Volume)}");
         // Once they have died away, a knock sounds again.
-        DieBody.SoundOn = false;
+        world.RunningTable.SoundOn = false;
         world.Run(0.5f);
-        DieBody.SoundOn = true;
+        world.RunningTable.SoundOn = true;
         bodies[0].OnContact(new Contact(bodies[1].SceneObject, new Vector3(0, 3, 0), Vector3.Zero, Vector3.UnitY));
         Assert.Equal(0.6f, sound.Played[^1].Volume, 4);
     }
@@ -82,8 +82,8 @@ public sealed class KnockTests
     {
         using var app = new TestApp();
         var sound = new RecordingSound();
-        Devices.Use(newSound: sound);
-        using var world = new TableWorld();
+        app.Devices.Use(newSound: sound);
+        using var world = new TableWorld(app);
         var body = world.AddSlot(Utils.D6_ID).diceMain!;
         body.OnContact(new Contact(world.Table.Plane, new Vector3(0, 5, 0), Vector3.Zero, Vector3.UnitY));
         Assert.Empty(sound.Played);
