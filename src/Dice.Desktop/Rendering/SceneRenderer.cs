@@ -304,7 +304,10 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var main = material.GetTexture("_MainTex");
         var maps = shader.RaylibMaterial.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Texture = main != null ? resources.Get(main) : white;
+        var texture = main != null ? resources.Get(main) : white;
+        // Only the floor's picture is ever mirrored, and it is no other surface's texture.
+        if (main != null && material.GetFloat(MaterialProperty.MIRRORED, 0) > 0.5f) Raylib.SetTextureWrap(texture, TextureWrap.MirrorRepeat);
+        maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
     }
 

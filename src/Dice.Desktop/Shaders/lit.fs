@@ -267,6 +267,9 @@ void main()
         float nv = max(dot(normal, toView), 0.0);
         vec3 fresnel = tint + (1.0 - tint) * pow(1.0 - nv, 5.0);
         vec3 mirrored = environmentLight(reflect(-toView, normal), metalRoughness);
+        // Straight up a face mirrors the dark lens and ceiling above the table: a polished top darkens
+        // towards the middle of the view and brightens off it, the gradient by which metal reads as metal.
+        mirrored *= mix(1.0, 0.3, smoothstep(0.9, 1.0, reflect(-toView, normal).y));
         // The room has less contrast than polished metal shows of it.
         mirrored = pow(mirrored, vec3(1.6)) * 2.2 * fresnel;
         colour = mix(colour, mirrored * (0.45 + 0.55 * visible), metallic);

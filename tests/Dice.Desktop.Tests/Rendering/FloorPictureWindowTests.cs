@@ -12,15 +12,18 @@ public sealed class FloorPictureWindowTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    [Fact]
-    public void A_large_picture_lies_once_over_the_table_with_no_seam_across_it()
+    [Theory]
+    [InlineData(1024, 640)]
+    [InlineData(256, 160)]
+    public void A_picture_lies_on_the_table_with_no_seam_across_it(int width, int height)
     {
+        // A large picture lies once over the table; a small one repeats mirrored, each copy meeting its neighbour edge to like edge.
         // A picture that runs from black on the left to white on the right: repeated, each repeat's edge
         // would show as a column where white meets black.
         DataFolders.InStore(run.DataHome, game =>
         {
             var store = game.Get<ConfigurationService>();
-            var picture = new Picture(1024, 640);
+            var picture = new Picture(width, height);
             for (var y = 0; y < picture.Height; y++)
                 for (var x = 0; x < picture.Width; x++)
                 {
@@ -47,6 +50,6 @@ public sealed class FloorPictureWindowTests : IDisposable
         var row = Enumerable.Range(0, shot.Width).Select(x => (int)shot.GetPixel(x, y0).Red).ToArray();
         for (var x = 1; x < row.Length; x++) steepest = Math.Max(steepest, Math.Abs(row[x] - row[x - 1]));
         Assert.True(steepest < 24, $"a jump of {steepest} between neighbouring columns");
-        Assert.True(row[^1] - row[0] > 100, $"the picture runs from {row[0]} to {row[^1]} across the window");
+        Assert.True(row.Max() - row.Min() > 100, $"the picture runs from {row.Min()} to {row.Max()} across the window");
     }
 }

@@ -26,9 +26,10 @@ public sealed partial class MaterialService
         var picture = FloorPictures.GetTexture(floor);
         if (picture == null) return material;
 
-        var (scale, offset) = !floor.IsInternal() && Math.Max(picture.Width, picture.Height) >= FITTED_LEAST_SIDE
-            ? GetFittedTiling(picture.Width, picture.Height)
-            : GetFloorTiling(picture.Width, picture.Height);
+        var fitted = !floor.IsInternal() && Math.Max(picture.Width, picture.Height) >= FITTED_LEAST_SIDE;
+        var (scale, offset) = fitted ? GetFittedTiling(picture.Width, picture.Height) : GetFloorTiling(picture.Width, picture.Height);
+        // A player's small picture was never drawn to repeat: mirrored, its copies meet edge to like edge.
+        if (!floor.IsInternal() && !fitted) material.SetFloat(MaterialProperty.MIRRORED, 1);
         material.SetTexture(MaterialProperty.MAIN_TEX, picture);
         material.SetTextureScale(MaterialProperty.MAIN_TEX, scale);
         material.SetTextureOffset(MaterialProperty.MAIN_TEX, offset);
