@@ -54,6 +54,10 @@ public sealed class TableTrial : IDisposable
         table = TableScene.Build(scene, cameraHeight);
         var floor = new Floor(Utils.FLOOR_INTERNAL_INDOOR);
         var designs = kind == MIXED ? MixedDesigns(host) : [Design(host, kind)];
+        // As the table does for a set-up of this many dice: the camera rises until they have room.
+        var bodies = Enumerable.Range(0, slots).Sum(i => DieSlot.BodiesOf(designs[i % designs.Length].id));
+        table.CameraContainer.Transform.Position = new System.Numerics.Vector3(0, table.Walls.HeightWithRoomFor(bodies, cameraHeight), 0);
+        table.Walls.UpdateWalls();
         for (var i = 0; i < slots; i++)
         {
             var dieSlot = DieFactory.CreateDieSlot(scene, table.Walls);

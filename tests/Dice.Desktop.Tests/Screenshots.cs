@@ -99,11 +99,8 @@ public static class Screenshots
         return darker / (double)((a.Width / 2) * (a.Height / 2));
     }
 
-    /// <summary>
-    /// Dark pixels (a black die) beside a clearly lighter one that is not white (the floor, not a pip):
-    /// the silhouettes' outline, above the bottom bar whose glyphs are drawn unsmoothed.
-    /// </summary>
-    public static int DarkOutline(SKBitmap picture)
+    /// <summary>Light pixels of a picture with a clearly darker neighbour: the outline of light dice on a dark floor.</summary>
+    public static int LightOutline(SKBitmap picture)
     {
         static int Light(SKColor c) => c.Red + c.Green + c.Blue;
         var count = 0;
@@ -111,16 +108,33 @@ public static class Screenshots
             for (var x = 1; x < picture.Width - 1; x++)
             {
                 var p = picture.GetPixel(x, y);
-                if (Math.Max(p.Red, Math.Max(p.Green, p.Blue)) >= 35) continue;
-                bool Floor(SKColor n) => Light(n) - Light(p) > 90 && Light(n) < 600;
+                if (Math.Min(p.Red, Math.Min(p.Green, p.Blue)) < 200) continue;
+                bool Floor(SKColor n) => Light(p) - Light(n) > 90;
                 if (Floor(picture.GetPixel(x - 1, y)) || Floor(picture.GetPixel(x + 1, y)) || Floor(picture.GetPixel(x, y - 1)) || Floor(picture.GetPixel(x, y + 1))) count++;
             }
         return count;
     }
 
     /// <summary>
-    /// Pixels that are dark in the first picture and clearly lighter in the second: where a dark die's
-    /// silhouette is blended with the floor by multisampling (shadows only ever darken).
+    /// Pixels that are light in the first picture and clearly darker in the second: where a light die's
+    /// silhouette is blended with the dark floor by multisampling.
+    /// </summary>
+    public static int DarkenedLightPixels(SKBitmap a, SKBitmap b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var count = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a.GetPixel(x, y), b.GetPixel(x, y));
+                if (Math.Min(p.Red, Math.Min(p.Green, p.Blue)) >= 200 && p.Red + p.Green + p.Blue - (q.Red + q.Green + q.Blue) > 90) count++;
+            }
+        return count;
+    }
+
+    /// <summary>
+    /// Pixels that are dark in the first picture and clearly lighter in the second: where a dark die
+    /// was faded towards grey (shadows only ever darken).
     /// </summary>
     public static int LightenedDarkPixels(SKBitmap a, SKBitmap b)
     {

@@ -1,3 +1,5 @@
+using Dice.Model;
+using Dice.Persistence;
 using SkiaSharp;
 
 namespace Dice.Desktop.Tests;
@@ -100,6 +102,17 @@ public sealed class TableWindowTests : IDisposable
     [Fact]
     public void From_Medium_up_the_edges_of_the_dice_are_smoothed()
     {
+        // White dice on the dark floor, where neither a glossy rim nor a shadow blurs their outline.
+        foreach (var r in new[] { run, reference }) DataFolders.InStore(r.DataHome, game =>
+        {
+            var store = game.Get<ConfigurationService>();
+            var configuration = store.GetCurrentConfiguration();
+            configuration.floor = Utils.FLOOR_INTERNAL_DARK;
+            foreach (var slot in configuration.dice) slot.colorBackground = slot.colorForeground = Dice.Platform.Color.WHITE;
+            store.SaveConfigurations();
+            store.Flush();
+            return 0;
+        });
         // "Low" draws without multisampling, "Medium" with two samples; the dice lie in the same places.
         var (exitCode, errors) = run.Run("--frames", "240", "--frame-time", FRAME_TIME, "--seed", SEED, "--quality", "2", "--screenshot", run.ScreenshotPath);
         Assert.True(exitCode == 0, errors);
@@ -107,11 +120,11 @@ public sealed class TableWindowTests : IDisposable
         Assert.True(exitCode == 0, errors);
         using var medium = run.Screenshot();
         using var low = reference.Screenshot();
-        // Without multisampling not one pixel is blended; the shadows beside the dice hide part of their outlines.
-        var outline = Screenshots.DarkOutline(low);
-        var blended = Screenshots.LightenedDarkPixels(low, medium);
-        Assert.True(outline > 200, $"the black dice show {outline} outline pixels");
-        Assert.True(blended > outline / 50, $"{blended} of {outline} outline pixels of the black dice are blended with the floor");
+        // Without multisampling not one pixel is blended.
+        var outline = Screenshots.LightOutline(low);
+        var blended = Screenshots.DarkenedLightPixels(low, medium);
+        Assert.True(outline > 200, $"the white dice show {outline} outline pixels");
+        Assert.True(blended > outline / 50, $"{blended} of {outline} outline pixels of the white dice are blended with the floor");
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class DesignTextures : IAssetGenerator
     {
         var side = TextureSide(design);
         var faces = DieService.GetFaces(design.shape);
-        var texts = pictureFaces.GetValueOrDefault(design.id) ?? design.values ?? DieService.GetValues(design.shape);
+        var texts = TurnMarks.Apply(pictureFaces.GetValueOrDefault(design.id) ?? design.values ?? DieService.GetValues(design.shape));
         return design.id == "Donut" ? Donut(side) : PictureFiles.Draw(side, side, canvas =>
         {
             for (var i = 0; i < faces.Length; i++)

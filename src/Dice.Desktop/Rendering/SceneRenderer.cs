@@ -103,6 +103,7 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectItems(scene);
         var sun = lights.Find(l => l.Kind == LightKind.Directional);
         var shadows = sun is { CastShadows: true } ? graphics.ShadowResolution : 0;
+        if (sun is { CastShadows: true } && shadows == 0) AddBlobShadows(Ground(), sun.Transform.Forward);
         shadowMap.Resize(shadows);
         var lightViewProjection = Matrix4x4.Identity;
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
@@ -229,10 +230,13 @@ internal sealed partial class SceneRenderer : IDisposable
                 items.Add(new DrawItem(part, material, features, model, min, max, castsShadow, isBackground, order++));
             }
         }
+        SortItems();
+    }
+
+    private void SortItems() =>
         items.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
             ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
             : a.Order.CompareTo(b.Order));
-    }
 
     private void SetLights(Scene scene, Dice.Platform.Camera camera, Light? sun, Matrix4x4 lightViewProjection, bool shadows, bool pointLights)
     {
@@ -300,7 +304,10 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var main = material.GetTexture("_MainTex");
         var maps = shader.RaylibMaterial.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Texture = main != null ? resources.Get(main) : white;
+        var texture = main != null ? resources.Get(main) : white;
+        // Only the floor's picture is ever mirrored, and it is no other surface's texture.
+        if (main != null && material.GetFloat(MaterialProperty.MIRRORED, 0) > 0.5f) Raylib.SetTextureWrap(texture, TextureWrap.MirrorRepeat);
+        maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
     }
 

@@ -82,6 +82,7 @@ internal sealed class SurfaceShader : IDisposable
         Set("emissionMapped", glow && material.GetTexture("_EmissionMap") != null);
         Set("labelMasked", material.GetTexture(MaterialProperty.LABEL_MASK) != null);
         Set("variation", material.GetFloat(MaterialProperty.VARIATION, 0));
+        Set("clearCoat", material.GetFloat(MaterialProperty.CLEAR_COAT, 0));
         Set("vertexLit", features.VertexLit);
         Set("unlit", features.Blended);
         var own = features.VertexLit ? material.GetColor("_Emission", Vector4.Zero) : Vector4.Zero;

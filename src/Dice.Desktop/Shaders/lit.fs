@@ -33,6 +33,7 @@ uniform float labelMasked;         // 1: a pattern: it runs through the die as t
 uniform float vertexLit;           // 1: the light was found per vertex
 uniform vec3 vertexEmission;       // per-vertex surfaces: light of their own, times the texture
 uniform float variation;           // 0..1: slow uneven shading over a repeated picture
+uniform float clearCoat;           // 0..1: a glossy clear layer over the surface (plastic, lacquer, polish)
 uniform float unlit;               // 1: the colour as it is, alpha kept for blending (markers)
 
 uniform vec3 lightDirection;       // the direction the main light travels, unit length
@@ -53,6 +54,43 @@ out vec4 finalColor;
 
 const float LABEL_LEAST_LIGHT = 0.75;
 
+// Light left at the outer rim of a label's ink.
+const float INK_RIM_SHADE = 0.55;
+const float PI = 3.14159265;
+
+// Roughness of a clear coat: a polished layer, whose highlight is small and bright.
+const float COAT_ROUGHNESS = 0.18;
+
+// What a dielectric (plastic, lacquer, stone) reflects head on.
+const float DIELECTRIC_F0 = 0.04;
+
+// Microfacet specular: GGX distribution, Schlick's Fresnel and the Smith-Schlick shadowing of the
+// facets, for one light of unit colour arriving along toLight; already times the cosine of its arrival.
+vec3 microfacet(vec3 normal, vec3 toView, vec3 toLight, float roughness, vec3 f0)
+{
+    float nl = dot(normal, toLight);
+    if (nl <= 0.0) return vec3(0.0);
+    vec3 halfway = normalize(toLight + toView);
+    float nv = max(dot(normal, toView), 1e-3);
+    float nh = max(dot(normal, halfway), 0.0);
+    float vh = max(dot(toView, halfway), 0.0);
+    float a = max(roughness * roughness, 2e-3);
+    float a2 = a * a;
+    float d = nh * nh * (a2 - 1.0) + 1.0;
+    float distribution = a2 / (PI * d * d);
+    float k = a * 0.5;
+    float shadowing = nv / (nv * (1.0 - k) + k) * nl / (nl * (1.0 - k) + k);
+    vec3 fresnel = f0 + (1.0 - f0) * pow(1.0 - vh, 5.0);
+    // Capped, so the sharpest highlights do not alias into single white pixels under a software renderer.
+    return min(distribution * shadowing / (4.0 * nv), 24.0) * fresnel;
+}
+
+// The environment prefiltered by roughness: the cube map's mip chain stands for ever wider cones of reflection.
+vec3 environmentLight(vec3 direction, float roughness)
+{
+    return textureLod(environment, direction, sqrt(roughness) * environmentLevels).rgb;
+}
+
 // Light floors under a full light with ambient on top go past white: roll the brightest values off
 // smoothly instead of clipping them, so the grain of a bright floor stays visible.
 vec3 shoulder(vec3 c)
@@ -70,6 +108,19 @@ float lightVisibility(vec3 normal)
     float slope = 1.0 - max(dot(normal, -lightDirection), 0.0);
     float bias = shadowTexel * (1.5 + 3.0 * slope);
     int radius = shadowSamples - 1;
+    if (radius == 0)
+    {
+        // The four texels around the point, weighed by how near each lies: a shadow's edge fades over a
+        // texel instead of stepping from one to the next.
+        vec2 texel = p.xy / shadowTexel - 0.5;
+        vec2 base = (floor(texel) + 0.5) * shadowTexel;
+        vec2 f = fract(texel);
+        float a = p.z - bias > texture(texture1, base).r ? 0.0 : 1.0;
+        float b = p.z - bias > texture(texture1, base + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+        float c = p.z - bias > texture(texture1, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+        float d = p.z - bias > texture(texture1, base + vec2(shadowTexel)).r ? 0.0 : 1.0;
+        return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    }
     float lit = 0.0;
     float count = 0.0;
     for (int x = -radius; x <= radius; x++)
@@ -159,16 +210,26 @@ void main()
 
     vec3 diffuse;
     vec3 highlights = vec3(0.0);
+    // Metal tints what it mirrors with its own colour; even a black metal mirrors a little, as dark chrome does.
+    vec3 tint = max(albedo.rgb, vec3(0.24));
+    float metalRoughness = max(1.0 - glossiness, 0.05);
+    float coat = clearCoat * texel.a;
     if (vertexLit > 0.5)
     {
         diffuse = vertexOtherLight + vertexSunLight * visible;
     }
     else
     {
-        float exponent = max(shininess * 128.0, 1.0);
         float facing = max(dot(normal, toLight), 0.0);
         diffuse = ambientColor + lightColor * facing * visible;
-        highlights = lightColor * pow(max(dot(normal, normalize(toLight + toView)), 0.0), exponent) * visible * step(0.0, facing);
+        // Only surfaces with a highlight pay for it: the floor, most of the picture, has none below High.
+        bool shiny = coat > 0.0 || metallic > 0.0 || specular > 0.0;
+        // The body's own sheen, broad and faint, where the surface is not coated.
+        float bodyRoughness = mix(0.6, 0.3, shininess);
+        if (shiny)
+            highlights = (microfacet(normal, toView, toLight, COAT_ROUGHNESS, vec3(DIELECTRIC_F0)) * coat
+                + microfacet(normal, toView, toLight, bodyRoughness, vec3(DIELECTRIC_F0)) * specular * texel.a * (1.0 - coat)
+                + microfacet(normal, toView, toLight, metalRoughness, tint) * metallic) * lightColor * visible;
         for (int i = 0; i < pointLightCount; i++)
         {
             vec3 offset = pointLightPositions[i] - fragPosition;
@@ -178,32 +239,40 @@ void main()
             fade = fade * (2.0 - fade);
             vec3 direction = offset / max(distance, 1e-4);
             diffuse += pointLightColors[i] * max(dot(normal, direction), 0.0) * fade;
-            highlights += pointLightColors[i] * pow(max(dot(normal, normalize(direction + toView)), 0.0), exponent) * fade;
+            if (shiny)
+                highlights += (microfacet(normal, toView, direction, COAT_ROUGHNESS, vec3(DIELECTRIC_F0)) * coat
+                    + microfacet(normal, toView, direction, metalRoughness, tint) * metallic) * pointLightColors[i] * fade;
         }
-        // Highlights are grey, as on plastic and lacquered wood, fainter on duller surfaces, and only where the layer is solid.
-        highlights *= 0.35 * specular * texel.a * (0.3 + 0.7 * shininess);
     }
 
     // A label is read on every side the die shows, also on one turned from the light, where the ambient
     // light alone would leave white numbers a dull grey: labels take at least this much light.
     if (cutoff > 0.0 && labelMasked < 0.5) diffuse = max(diffuse, vec3(LABEL_LEAST_LIGHT));
     vec3 colour = albedo.rgb * diffuse;
+    // Ink sits in a shallow groove: the rim of a label, where its picture fades out, lies in the groove's
+    // shade, so the figure looks cut into the surface and filled rather than printed on it.
+    if (cutoff > 0.0 && labelMasked < 0.5) colour *= mix(INK_RIM_SHADE, 1.0, smoothstep(cutoff, 1.0, texel.a));
+    if (coat > 0.0 && vertexLit < 0.5)
+    {
+        // The coat mirrors the room faintly head on and clearly at grazing angles. Added to what lies below
+        // rather than taken from it, so a light label on a side turned from the light stays light.
+        float nv = max(dot(normal, toView), 0.0);
+        float fresnel = DIELECTRIC_F0 + (1.0 - DIELECTRIC_F0) * pow(1.0 - nv, 5.0);
+        vec3 mirrored = environmentLight(reflect(-toView, normal), COAT_ROUGHNESS);
+        colour += mirrored * (0.5 + 0.5 * visible) * fresnel * coat;
+    }
     if (metallic > 0.0)
     {
-        // Metal tints what it mirrors with its own colour; even a black metal mirrors a little, as dark
-        // chrome does. Rougher metal mirrors a blurrier picture.
-        vec3 tint = max(albedo.rgb, vec3(0.24));
-        vec3 direction = reflect(-toView, normal);
-        float roughness = 1.0 - glossiness;
-        vec3 mirrored = textureLod(environment, direction, roughness * roughness * environmentLevels).rgb;
-        // Polished metal shows its surroundings with more contrast than they have, more so at grazing angles.
-        float fresnel = pow(1.0 - max(dot(normal, toView), 0.0), 4.0);
-        mirrored = pow(mirrored, vec3(1.6)) * (1.8 + 1.5 * fresnel) * tint;
+        // Schlick's Fresnel on the metal's tinted reflectance; rougher metal mirrors a blurrier picture.
+        float nv = max(dot(normal, toView), 0.0);
+        vec3 fresnel = tint + (1.0 - tint) * pow(1.0 - nv, 5.0);
+        vec3 mirrored = environmentLight(reflect(-toView, normal), metalRoughness);
+        // Straight up a face mirrors the dark lens and ceiling above the table: a polished top darkens
+        // towards the middle of the view and brightens off it, the gradient by which metal reads as metal.
+        mirrored *= mix(1.0, 0.3, smoothstep(0.9, 1.0, reflect(-toView, normal).y));
+        // The room has less contrast than polished metal shows of it.
+        mirrored = pow(mirrored, vec3(1.6)) * 2.2 * fresnel;
         colour = mix(colour, mirrored * (0.45 + 0.55 * visible), metallic);
-        highlights *= (1.0 + 4.0 * metallic) * mix(vec3(1.0), tint, metallic);
-        // A broad sheen of the main light, so metal reads as metal even in a dark room and off-centre.
-        float sheen = pow(max(dot(normal, normalize(toLight + toView)), 0.0), 16.0);
-        highlights += metallic * 0.9 * lightColor * sheen * visible * tint;
     }
     colour += highlights;
     // Clear parts of the emission map glow in full; a picture's own colours tint the glow where they are drawn.

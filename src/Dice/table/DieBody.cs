@@ -18,7 +18,7 @@ public sealed partial class DieBody : Component
     /// <summary>Newtons, exclusive upper bound of the upward throw force.</summary>
     public static readonly int throwMaxForce = 900;
 
-    /// <summary>Part of the upward force that a swiped die also gets along the swipe: it flies forward, not only up.</summary>
+    /// <summary>Part of the upward force that a thrown die also gets along its heading: it flies forward, not only up.</summary>
     public const float ALONG_SWIPE = 0.35f;
 
     /// <summary>Newton metres: the random spin torque runs over ±half of it on each axis.</summary>
@@ -51,7 +51,8 @@ public sealed partial class DieBody : Component
     /// <summary>Knocks quieter than this are not worth a voice.</summary>
     private const float INAUDIBLE_VOLUME = 0.005f;
 
-    public SoundClip collisionSound = KnockSound.Clip;
+    /// <summary>What the die's knocks sound like; follows the slot's type.</summary>
+    public KnockMaterial knockMaterial = KnockMaterial.Plastic;
     public float collisionSoundVelocityRatio = 0.2f;
     public float collisionSoundMinPitch = 0.9f;
     public float collisionSoundMaxPitch = 1.1f;
@@ -123,6 +124,7 @@ public sealed partial class DieBody : Component
         sinkLimit = bluntness < BLUNT ? SINK_SHARE * bluntness * hullRadius : float.PositiveInfinity;
         undimmed = null;
         if (meshRenderer != null) meshRenderer.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
+        knockMaterial = KnockSound.MaterialOf(cd.type);
         var light = glowLight?.GetComponent<Light>();
         if (glowLight == null || light == null) return;
         glowLight.Active = GlowLight.Set(light, cd.type, cd.colorBackground);
@@ -346,17 +348,22 @@ public sealed partial class DieBody : Component
     {
         // Knocked sideways in flight (a wall, another die), it tumbles on about a new axis; from below, it has landed.
         if (!airborne || contact.Normal.Y >= BEARING_NORMAL) Land();
-        if (!Host.Get<RunningTable>().SoundOn || destroyed) return;
-        var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
-        var pitch = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
-        if (contact.Other.Tag != DieFactory.TAG_DICE)
-        {
-            volume *= 0.1f;
-            pitch *= 0.8f;
-        }
+        var table = Host.Get<RunningTable>();
+        if (!table.SoundOn || destroyed) return;
+        var (targetVolume, targetPitch) = KnockSound.OnTarget(KnockTargetOf(contact.Other));
+        var volume = Math.Min(contact.RelativeVelocity.Length() * collisionSoundVelocityRatio * targetVolume, 1);
+        var pitch = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch) * targetPitch;
         if (volume < INAUDIBLE_VOLUME) return;
-        Scene.Host.Devices.Sound.Play(collisionSound, Math.Min(volume, 1), pitch);
+        var clip = KnockSound.Clip(knockMaterial);
+        volume = table.KnockVoices.Admit(Scene.Time, volume, clip.Seconds / pitch);
+        if (volume < INAUDIBLE_VOLUME) return;
+        Scene.Host.Devices.Sound.Play(clip, volume, pitch);
     }
+
+    private static KnockTarget KnockTargetOf(SceneObject other) =>
+        other.Tag == DieFactory.TAG_DICE ? KnockTarget.Die
+        : other.Parent?.GetComponent<Walls>() != null ? KnockTarget.Wall
+        : KnockTarget.Floor;
 
     /// <summary>
     /// The throw's spin: as strong as the torque ((u1 − 0.5), (u2 − 0.5), (u3 − 0.5)) × 6000, turned to a

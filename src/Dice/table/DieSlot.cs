@@ -32,6 +32,14 @@ public sealed class DieSlot : Component, IDieSlotReading
     /// <summary>The physics of new bodies.</summary>
     public DieBodySettings bodySettings = DieBodySettings.DEFAULT;
 
+    /// <summary>How many bodies a slot of the design throws: the percentile designs roll two or three dice together.</summary>
+    public static int BodiesOf(string? dieId) => dieId switch
+    {
+        Utils.D1000_ID => 3,
+        Utils.D100_ID => 2,
+        _ => 1,
+    };
+
     /// <summary>Shows the slot: rebuilds the bodies' look only when the slot's hash, the floor or the quality changed.</summary>
     public void UpdateDice(ConfigurationDie cd, Floor floor, int quality)
     {
@@ -87,11 +95,34 @@ public sealed class DieSlot : Component, IDieSlotReading
         foreach (var d in dice) d.TouchDice();
     }
 
-    /// <summary>Throws every body, unless the slot is locked; a heading (unit length, horizontal) sends them along it too.</summary>
+    /// <summary>
+    /// Units a die flies across the table, in the air, on a heading of length one: the throw's push along it
+    /// (<see cref="DieBody.ALONG_SWIPE"/> of the mean upward force) over the flight that the mean force gives.
+    /// </summary>
+    public const float FLING_REACH = 3.2f;
+
+    /// <summary>Longest heading a throw flings a die along, so the fastest throws stay within the speed limit.</summary>
+    private const float MOST_FLING = 1.5f;
+
+    /// <summary>
+    /// Throws every body, unless the slot is locked, along the heading (horizontal, unit length) of a swipe;
+    /// without one, each body is flung towards a random point of the play area, about as far as that point,
+    /// so it flies across the table and lands inside it instead of hopping where it lay.
+    /// </summary>
     public void ThrowDice(System.Numerics.Vector3 heading = default)
     {
         if (locked) return;
-        foreach (var d in dice) d.ThrowDice(heading);
+        foreach (var d in dice) d.ThrowDice(heading == default ? FlingHeading(d) : heading);
+    }
+
+    private System.Numerics.Vector3 FlingHeading(DieBody die)
+    {
+        walls ??= Scene.ActiveComponents<Walls>().FirstOrDefault();
+        if (walls == null) return default;
+        var target = walls.GetRandomDicePosition() - die.Transform.Position;
+        var heading = new System.Numerics.Vector3(target.X, 0, target.Z) / FLING_REACH;
+        var length = heading.Length();
+        return length > MOST_FLING ? heading * (MOST_FLING / length) : heading;
     }
 
     /// <summary>Drops out of the slot objects at once; the bodies fall through the floor.</summary>

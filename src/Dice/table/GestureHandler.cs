@@ -42,14 +42,27 @@ public sealed partial class GestureHandler : Component
 
     public Vector3 swipeOrigin;
 
+    /// <summary>Unscaled time of the press that may become a swipe.</summary>
+    public float swipeStart;
+
+    /// <summary>Table units a second of a brisk flick, which throws a die along it as hard as a tap's fling at full length.</summary>
+    public const float SWIPE_REFERENCE_SPEED = 10;
+
+    /// <summary>Bounds of a swipe's heading length: a slow push still throws along it, the quickest flick no harder than a tap's longest fling.</summary>
+    private const float LEAST_SWIPE_STRENGTH = 0.5f;
+    private const float MOST_SWIPE_STRENGTH = 1.5f;
+
+    /// <summary>Shortest time a swipe is taken to last: a press and release in one frame has no speed to read.</summary>
+    private const float MIN_SWIPE_SECONDS = 1 / 60f;
+
     /// <summary>Pointer position at the press, for taps; zero means no tap is possible.</summary>
     public Vector3 actionOrigin;
 
     /// <summary>Zoom per wheel step.</summary>
-    public float zoomScrollMultiplicator = 1;
+    public float zoomScrollMultiplicator = 2;
 
-    public float zoomMin = 7;
-    public float zoomMax = 30;
+    public float zoomMin = TableScene.MIN_CAMERA_HEIGHT;
+    public float zoomMax = TableScene.MAX_CAMERA_HEIGHT;
     public bool dragging;
     public DieBody? draggingTarget;
 
@@ -128,7 +141,7 @@ public sealed partial class GestureHandler : Component
         if (!Input.GetButtonDown(PointerButton.Primary)) return;
         swipeTarget = longPressTarget = TargetDieSlot();
         swipeOrigin = actionOrigin = Pointer;
-        longPressStart = Now;
+        swipeStart = longPressStart = Now;
     }
 
     /// <summary>The release ends the long press, then settles a swipe, a drag and a tap, in that order.</summary>
@@ -174,7 +187,7 @@ public sealed partial class GestureHandler : Component
         else if (dy > r && MathF.Abs(dx) < dy)
         {
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_SWIPE_UP);
-            Main.ThrowDice(swipeTarget, TableHeading(swipeOrigin, Pointer));
+            Main.ThrowDice(swipeTarget, SwipeHeading(TableStep(swipeOrigin, Pointer), Now - swipeStart));
         }
         else if (dx < -r && MathF.Abs(dy) < -dx)
         {
@@ -184,8 +197,20 @@ public sealed partial class GestureHandler : Component
         }
     }
 
-    /// <summary>The horizontal direction on the table (unit length) that a pointer move from one screen point to another follows; zero when it cannot be told.</summary>
-    private Vector3 TableHeading(Vector3 from, Vector3 to)
+    /// <summary>
+    /// The heading a swipe throws along: the table's step of the drag, shortened or lengthened by how quick
+    /// it was beside <see cref="SWIPE_REFERENCE_SPEED"/>, so a flick flies further than a slow push.
+    /// </summary>
+    private static Vector3 SwipeHeading(Vector3 step, float seconds)
+    {
+        var distance = step.Length();
+        if (distance < ZERO) return Vector3.Zero;
+        var speed = distance / MathF.Max(seconds, MIN_SWIPE_SECONDS);
+        return step / distance * Math.Clamp(speed / SWIPE_REFERENCE_SPEED, LEAST_SWIPE_STRENGTH, MOST_SWIPE_STRENGTH);
+    }
+
+    /// <summary>The table's step (horizontal, in world units) that a pointer move from one screen point to another follows; zero when it cannot be told.</summary>
+    private Vector3 TableStep(Vector3 from, Vector3 to)
     {
         if (mainCamera == null) return Vector3.Zero;
         var screen = Scene.Host.Devices.Screen;
@@ -197,8 +222,7 @@ public sealed partial class GestureHandler : Component
             return distance > 0 ? origin + direction * distance : null;
         }
         if (OnTable(from) is not { } a || OnTable(to) is not { } b) return Vector3.Zero;
-        var heading = new Vector3(b.X - a.X, 0, b.Z - a.Z);
-        return heading.LengthSquared() < ZERO ? Vector3.Zero : Vector3.Normalize(heading);
+        return new Vector3(b.X - a.X, 0, b.Z - a.Z);
     }
 
     public void HandleSwipeStop()

@@ -44,6 +44,7 @@ public sealed partial class Main
         var tableFloor = c.GetFloor(Host) ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
         // The slots get the stored level as it is; what a level means for a material is the material's business.
         var storedQuality = preferences.quality;
+        MakeRoomFor(c.dice.Sum(d => DieSlot.BodiesOf(d.dieId)));
         dieSlots = RefreshDice(dieSlots, c.dice, tableFloor, storedQuality);
         SetQuality(storedQuality);
         SetOrientation(preferences.orientation);
@@ -60,6 +61,18 @@ public sealed partial class Main
         Loaded?.Invoke(c);
         // Meshes, materials and pictures no longer on the table are only referenced from here; the
         // renderer frees the GPU copies of whatever it has not drawn for a while.
+    }
+
+    /// <summary>Raises the camera, before the dice are placed, when the play area gives the dice too little room; never lowers it.</summary>
+    private void MakeRoomFor(int bodies)
+    {
+        if (cameraContainer == null || walls == null) return;
+        walls.UpdateWalls();
+        var position = cameraContainer.Transform.LocalPosition;
+        var height = walls.HeightWithRoomFor(bodies, position.Y);
+        if (height <= position.Y) return;
+        cameraContainer.Transform.LocalPosition = position with { Y = height };
+        walls.UpdateWalls();
     }
 
     /// <summary>The floor's material on the plane and the light level; nothing when all three are as last applied.</summary>

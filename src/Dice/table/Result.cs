@@ -28,6 +28,9 @@ public sealed class Result : Component, IFrameDemand
     public const string HISTORY_LINE_START = "\n<size=12>";
     public const string HISTORY_LINE_END = "</size>";
 
+    /// <summary>Opacity of the history lines beside the current one: they are there to look back at, not to read first.</summary>
+    public const float HISTORY_OPACITY = 0.6f;
+
     public Label? textContent;
     public Label? textHidden;
     public Button? button;
@@ -118,7 +121,8 @@ public sealed class Result : Component, IFrameDemand
         if (configuration.resultMode != ResultMode.None && preferences is { showHistory: true } && resultHistory.Count > 0)
         {
             var text = new System.Text.StringBuilder(line);
-            foreach (var h in resultHistory) text.Append(HISTORY_LINE_START).Append(h).Append(HISTORY_LINE_END);
+            var faint = $"<color={ColorTag(textColor.WithAlpha(HISTORY_OPACITY))}>";
+            foreach (var h in resultHistory) text.Append(HISTORY_LINE_START).Append(faint).Append(h).Append("</color>").Append(HISTORY_LINE_END);
             line = text.ToString();
         }
         Provisional = roll?.Evaluation != null ? roll.Outcome == null : AnyDieMoving();
@@ -128,6 +132,12 @@ public sealed class Result : Component, IFrameDemand
             textContent.Color = ShownColor();
         }
         refreshDiceValueLast = now;
+    }
+
+    private static string ColorTag(Color c)
+    {
+        var p = c.ToColor32();
+        return $"#{p.r:x2}{p.g:x2}{p.b:x2}{p.a:x2}";
     }
 
     private bool AnyDieMoving()

@@ -24,8 +24,10 @@ public static class ResultPanel
             Active = false,
         });
         button.Stretch(Vector2.Zero, new Vector2(1, BAND_HEIGHT), new Padding(24, 8, 24, 0));
-        var content = button.Add(new Label("", "ResultContent") { FontSize = FONT_SIZE, Alignment = Alignment.UpperCenter, Wrap = true });
-        content.Fill(new Padding(0, 4, 0, 0));
+        var content = new Label("", "ResultContent") { FontSize = FONT_SIZE, Alignment = Alignment.UpperCenter, Wrap = true };
+        // The shade goes in first, so it lies under the text it follows.
+        button.Add(new ResultBackdrop(content)).Fill();
+        button.Add(content).Fill(new Padding(0, 4, 0, 0));
         // What stays of the panel while its text is hidden: a small glyph that says a tap brings it back.
         var hidden = button.Add(new Label(Utils.ICON_EXPAND, "ResultHidden") { FontSize = FONT_SIZE * 0.6f, Alignment = Alignment.UpperCenter, Active = false });
         hidden.Fill(new Padding(0, 8, 0, 0));

@@ -2,7 +2,7 @@ using Dice.Platform;
 
 namespace Dice.Table;
 
-/// <summary>What one game keeps of its table beyond the scene: the controller while a table scene runs, the switches every die body follows, and the debug safe area.</summary>
+/// <summary>What one game keeps of its table beyond the scene: the controller while a table scene runs, the switches every die body follows, the knocks sounding, and the debug safe area.</summary>
 public sealed class RunningTable
 {
     /// <summary>The controller of the running table scene; none while no table scene runs.</summary>
@@ -10,6 +10,9 @@ public sealed class RunningTable
 
     /// <summary>Whether contacts are heard; the scene controller sets it from the sound preference.</summary>
     public bool SoundOn { get; set; }
+
+    /// <summary>The knocks sounding now, which every die's knock must find room among.</summary>
+    public KnockVoices KnockVoices { get; } = new();
 
 #pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>The spin torque in force: <see cref="DieBody.THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>

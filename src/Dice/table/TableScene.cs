@@ -9,8 +9,23 @@ namespace Dice.Table;
 /// </summary>
 public sealed class TableScene
 {
-    /// <summary>Camera holder height a table starts at; zooming moves it within 7..30.</summary>
-    public const float DEFAULT_CAMERA_HEIGHT = 15;
+    /// <summary>
+    /// Vertical field of view of the table's camera, in degrees. Narrow, as a camera far above with a long
+    /// lens sees it: at the window's side edge a cube's side shows under a third of its top's area, so every
+    /// die reads from above wherever it lies.
+    /// </summary>
+    public const float FIELD_OF_VIEW = 22;
+
+    /// <summary>
+    /// Camera holder height a table starts at: far enough up that the narrow view still shows a table with
+    /// room for forty dice, near enough that a six-sided die spans over a hundred pixels in a 1280 × 800 window.
+    /// </summary>
+    public const float DEFAULT_CAMERA_HEIGHT = 23;
+
+    /// <summary>Lowest and highest camera holder heights the zoom reaches: a die or two close up, and many dice far off.</summary>
+    public const float MIN_CAMERA_HEIGHT = 11;
+
+    public const float MAX_CAMERA_HEIGHT = 60;
 
     /// <summary>
     /// Physics substeps of each step. Dice land at up to 15 units a second; in single steps the thin coin
@@ -66,7 +81,7 @@ public sealed class TableScene
         var cameraObject = scene.CreateObject("Main Camera", holder);
         // Looking down the −Y axis with +X to the right of the screen (and so −Z towards its top).
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
-        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 60, NearClip = 0.01f, FarClip = 200 });
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = FIELD_OF_VIEW, NearClip = 0.05f, FarClip = 200 });
 
         var plane = scene.CreateObject("Plane");
         plane.AddComponent(new MeshRenderer { Mesh = MeshPrimitives.Plane(FLOOR_SIZE, FLOOR_SIZE / 20), CastShadows = false });

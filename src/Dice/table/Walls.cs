@@ -22,7 +22,13 @@ public sealed class Walls : Component
 
     public Camera? mainCamera;
 
-    /// <summary>Holder of the main camera; new dice start at half its height.</summary>
+    /// <summary>
+    /// Height over the table at which new dice start: a short drop, whatever the zoom, so they land no
+    /// faster than a throw's dice.
+    /// </summary>
+    public const float START_HEIGHT = 7.5f;
+
+    /// <summary>Holder of the main camera.</summary>
     public SceneObject? cameraContainer;
 
     public SceneObject? wallTop;
@@ -157,12 +163,33 @@ public sealed class Walls : Component
         }
     }
 
-    /// <summary>A random start point between the inner faces of the side walls, at half the camera holder's height.</summary>
+    /// <summary>
+    /// Square units of play area that each die on the table is given at least. On less, thrown dice pile up
+    /// against each other and the walls and too many come to rest leaning, with no face up.
+    /// </summary>
+    public const float AREA_A_DIE = 20;
+
+    /// <summary>
+    /// The camera holder height, not below <paramref name="height"/> nor above <see cref="TableScene.MAX_CAMERA_HEIGHT"/>,
+    /// at which the play area gives every one of the dice <see cref="AREA_A_DIE"/>. The play area's sides grow
+    /// with the height of the camera over the view's edge height.
+    /// </summary>
+    public float HeightWithRoomFor(int dice, float height)
+    {
+        var (min, max) = GetInnerBounds();
+        var area = (max.X - min.X) * (max.Y - min.Y);
+        var over = cameraPosition - VIEW_EDGE_HEIGHT;
+        if (area <= 0 || over <= 0) return height;
+        var needed = VIEW_EDGE_HEIGHT + over * MathF.Sqrt(dice * AREA_A_DIE / area);
+        return Math.Clamp(needed, height, Math.Max(height, TableScene.MAX_CAMERA_HEIGHT));
+    }
+
+    /// <summary>A random start point between the inner faces of the side walls, <see cref="START_HEIGHT"/> over the table and below the camera.</summary>
     public Vector3 GetRandomDicePosition()
     {
         var (min, max) = GetInnerBounds();
         var holder = cameraContainer ?? mainCamera?.SceneObject;
-        var y = (holder?.Transform.Position.Y ?? 0) / 2;
+        var y = MathF.Min(START_HEIGHT, (holder?.Transform.Position.Y ?? 0) / 2);
         return new Vector3(Scene.Host.Random.Range(min.X, max.X), y, Scene.Host.Random.Range(min.Y, max.Y));
     }
 

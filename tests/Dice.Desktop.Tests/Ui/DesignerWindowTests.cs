@@ -228,6 +228,11 @@ public sealed class DesignerWindowTests : IDisposable
     }
 
     /// <summary>The width of the result line's text: the span of the band's columns that differ from the bare table.</summary>
+    /// <summary>How much darker than the floor (red, green and blue summed) a pixel of the black result line is at least.</summary>
+    private const int TEXT_CONTRAST = 150;
+
+    private static int Sum(SKColor c) => c.Red + c.Green + c.Blue;
+
     private static int ResultLineWidth(SKBitmap shot, SKBitmap floor)
     {
         var bottom = (int)(shot.Height * ResultPanel.BAND_HEIGHT);
@@ -235,7 +240,8 @@ public sealed class DesignerWindowTests : IDisposable
         for (var y = 8; y < bottom; y++)
             for (var x = 0; x < shot.Width; x++)
             {
-                if (!Screenshots.Differs(shot.GetPixel(x, y), floor.GetPixel(x, y))) continue;
+                // The line's dark letters, not the light shade they lie on.
+                if (!Screenshots.Differs(shot.GetPixel(x, y), floor.GetPixel(x, y)) || Sum(shot.GetPixel(x, y)) > Sum(floor.GetPixel(x, y)) - TEXT_CONTRAST) continue;
                 left = Math.Min(left, x);
                 right = Math.Max(right, x);
             }

@@ -57,7 +57,7 @@ public sealed class EditAddWindowTests : IDisposable
     [Fact]
     public void A_long_press_opens_the_edit_menu_and_a_colour_from_the_palette_repaints_the_die()
     {
-        // One die, no shadows: what differs from the bare floor is the die.
+        // One die, with only the soft blob of Very Low under it: what differs from the bare floor is the die and its blob.
         DataFolders.WithCurrentConfiguration(reference.DataHome, "Default", withoutDice: true);
         DataFolders.WithCurrentConfiguration(run.DataHome, "Default", keepDice: 1);
         string[] Args(params string[] more) => ["--frames", "400", "--frame-time", FRAME_TIME, "--seed", SEED, "--quality", "0", .. more];
@@ -98,7 +98,8 @@ public sealed class EditAddWindowTests : IDisposable
         using var open = ProgramRun.Load(edited.Shot("open.png"));
         using var after = ProgramRun.Load(edited.Shot("after.png"));
         Assert.True(Screenshots.ChangedShare(before, open, sheet) > 0.5, "the long press opened the edit menu");
-        Assert.True(Screenshots.ChangedShare(before, open, die) < 0.3, "the open menu leaves the die in sight");
+        // The editing ring and the held die's shadow change part of its box; a sheet over it would change all of it.
+        Assert.True(Screenshots.ChangedShare(before, open, die) < 0.5, $"the open menu leaves the die in sight ({Screenshots.ChangedShare(before, open, die):F2} of {die} changed)");
         var (redBefore, blueBefore) = Mean(before, die);
         var (redAfter, blueAfter) = Mean(after, die);
         Assert.True(redAfter - blueAfter > redBefore - blueBefore + 30, $"the die turned red (red − blue {redBefore - blueBefore:F0} → {redAfter - blueAfter:F0})");

@@ -38,10 +38,26 @@ public class FloorMaterialTests
         Assert.Equal(new Vector2(3.75f, 7.5f), material.GetTextureScale("_MainTex"));
         Assert.Equal(new Vector2(-0.375f, -0.25f), material.GetTextureOffset("_MainTex"));
         Assert.Equal(0.5f, material.GetFloat("_Shininess", 0));
+        // A player's small picture repeats mirrored, so its copies meet without a seam.
+        Assert.Equal(1, material.GetFloat(MaterialProperty.MIRRORED, 0));
         // A light floor reflects the outdoor sky.
         var reflection = Assert.IsType<Cubemap>(environment.Reflection);
         Assert.Equal("Cubemaps/outdoor", reflection.Name);
         Assert.Equal(4, reflection.FaceSize);
+    }
+
+    [Theory]
+    [InlineData(1024, 640, 20 / 22f)]
+    [InlineData(640, 1024, 20 / 22f)]
+    [InlineData(2048, 512, 20 / 48f)]
+    public void A_large_picture_is_laid_once_over_more_than_the_table_shows_its_middle_at_the_table_s(int width, int height, float sx)
+    {
+        var (scale, offset) = MaterialService.GetFittedTiling(width, height);
+        Assert.Equal(sx, scale.X, 4);
+        Assert.Equal(sx * width / height, scale.Y, 4);
+        // The plane's middle, texture coordinate 10 on both axes, shows the picture's middle.
+        Assert.Equal(0.5f, (10 * scale.X + offset.X) % 1, 4);
+        Assert.Equal(0.5f, (10 * scale.Y + offset.Y) % 1, 4);
     }
 
     [Fact]

@@ -64,6 +64,20 @@ public sealed class TextRendererTests
         Assert.Equal(ten.pixels, eleven.pixels);
     }
 
+    [Theory]
+    [InlineData("Snow flurry", "Snowflurry")]
+    [InlineData("big bang", "bigbang")]
+    public void Words_in_a_square_box_go_on_two_lines_and_come_out_over_twice_as_large(string words, string oneWord)
+    {
+        var two = renderer.Render(words, 200, 200);
+        var one = renderer.Render(oneWord, 200, 200);
+        Assert.True(two.height > 2 * one.height, $"{two.width} × {two.height} against {one.width} × {one.height}");
+        AssertDarkOnWhite(two, 200, 200);
+        // A wide box keeps them on one line.
+        var wide = renderer.Render(words, 600, 100);
+        Assert.True(wide.width > 3 * wide.height, $"{wide.width} × {wide.height}");
+    }
+
     [Fact]
     public void The_strip_follows_the_screen_width()
     {

@@ -105,6 +105,35 @@ public sealed class GestureTests
     }
 
     [Fact]
+    public void A_quick_swipe_up_throws_the_die_along_it_harder_than_a_slow_one()
+    {
+        float Along(int frames)
+        {
+            using var run = Settled();
+            var target = run.Main.dieSlots[0];
+            var from = run.ScreenPoint(target);
+            var to = from + new Vector2(run.R * 0.3f, run.R * 1.5f);
+            run.Input.MovePointer(from);
+            run.Input.Press();
+            run.Frame();
+            for (var i = 1; i <= frames; i++)
+            {
+                run.Input.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
+                run.Frame();
+            }
+            run.Input.Release();
+            run.Frame();
+            run.Frame();
+            var v = target.diceMain!.body!.Velocity;
+            return new Vector2(v.X, v.Z).Length();
+        }
+        var quick = Along(2);
+        var slow = Along(24);
+        Assert.True(slow > 0.5f, $"a slow swipe still throws along it ({slow:0.00} units a second)");
+        Assert.True(quick > 1.5f * slow, $"quick {quick:0.00}, slow {slow:0.00} units a second across the table");
+    }
+
+    [Fact]
     public void A_swipe_down_on_a_die_removes_it_unless_swipes_are_off()
     {
         using var run = Settled();
@@ -166,7 +195,7 @@ public sealed class GestureTests
         Assert.True(target.diceMain!.hEditing!.Active);
 
         var start = target.diceMain.Transform.Position;
-        var goal = at + new Vector2(run.R, 0);
+        var goal = at + new Vector2(2 * run.R, 0);
         run.Input.MovePointer(goal);
         run.Run(1);
         var moved = target.diceMain.Transform.Position;
@@ -204,11 +233,11 @@ public sealed class GestureTests
     }
 
     [Theory]
-    [InlineData(-3, 18)]
-    [InlineData(2, 13)]
-    [InlineData(-100, 30)]
-    [InlineData(100, 7)]
-    public void The_wheel_zooms_within_seven_and_thirty(float steps, float height)
+    [InlineData(-3, 29)]
+    [InlineData(2, 19)]
+    [InlineData(-100, 60)]
+    [InlineData(100, 11)]
+    public void The_wheel_zooms_two_units_a_step_within_eleven_and_sixty(float steps, float height)
     {
         using var run = new TableRun();
         var holder = run.Main.cameraContainer!;

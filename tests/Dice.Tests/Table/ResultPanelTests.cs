@@ -1,5 +1,8 @@
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
+using Dice.Platform.Ui;
+using Dice.Table;
 
 namespace Dice.Tests.Table;
 
@@ -70,7 +73,7 @@ public sealed class ResultPanelTests
     }
 
     [Fact]
-    public void Four_throws_with_history_on_show_the_line_and_three_smaller_lines_newest_first()
+    public void Four_throws_with_history_on_show_the_line_and_three_smaller_fainter_lines_newest_first()
     {
         using var run = SettledWith(ResultMode.Sum, history: true);
         var lines = new List<string>();
@@ -82,7 +85,11 @@ public sealed class ResultPanelTests
             run.Run(0.2f);
         }
         var text = run.Result.textContent!.Text;
-        var expected = Line(run) + string.Concat(lines.Take(3).Select(l => "\n<size=12>" + l + "</size>"));
+        // Fainter too: in the line's own colour at the history's opacity.
+        var ink = run.Result.textContent.Color.WithAlpha(Result.HISTORY_OPACITY).ToColor32();
+        var faint = $"<color=#{ink.r:x2}{ink.g:x2}{ink.b:x2}{ink.a:x2}>";
+        Assert.Equal("99", $"{ink.a:x2}");
+        var expected = Line(run) + string.Concat(lines.Take(3).Select(l => "\n<size=12>" + faint + l + "</color></size>"));
         Assert.Equal(expected, text);
         Assert.Equal(lines.Take(3), run.Result.resultHistory);
 
@@ -139,5 +146,14 @@ public sealed class ResultPanelTests
         run.Click(at);
         Assert.True(result.textContent.Active);
         Assert.False(result.textHidden.Active);
+    }
+
+    [Theory]
+    [InlineData(FontStyle.Normal)]
+    [InlineData(FontStyle.Bold)]
+    public void The_result_line_font_sets_every_figure_on_one_width_so_totals_do_not_jitter(FontStyle style)
+    {
+        var widths = "0123456789".Select(c => FontLibrary.Shared.Advance(c, ResultPanel.FONT_SIZE, style)).Distinct().ToArray();
+        Assert.Single(widths);
     }
 }

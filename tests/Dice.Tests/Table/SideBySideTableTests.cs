@@ -21,7 +21,7 @@ public sealed class SideBySideTableTests
     public void Two_tables_thrown_frame_by_frame_side_by_side_each_read_as_their_seed_reads_alone()
     {
         using var first = new TableRun(seed: 11);
-        using var second = new TableRun(seed: 29);
+        using var second = new TableRun(seed: 31);
         Throw(first);
         Throw(second);
         var settled = (first: false, second: false);
@@ -35,7 +35,7 @@ public sealed class SideBySideTableTests
         var (firstFaces, secondFaces) = (Faces(first), Faces(second));
 
         Assert.Equal(Alone(11), firstFaces);
-        Assert.Equal(Alone(29), secondFaces);
+        Assert.Equal(Alone(31), secondFaces);
         // Different seeds that threw alike would prove nothing about whose random source each used.
         Assert.NotEqual(firstFaces, secondFaces);
     }

@@ -92,7 +92,7 @@ public sealed class WallsTests
     }
 
     [Fact]
-    public void Random_start_points_lie_between_the_inner_faces_at_half_the_camera_height()
+    public void Random_start_points_lie_between_the_inner_faces_at_the_start_height()
     {
         using var app = new TestApp();
         using var world = new TableWorld(app);
@@ -103,7 +103,7 @@ public sealed class WallsTests
         {
             Assert.InRange(p.X, min.X, max.X);
             Assert.InRange(p.Z, min.Y, max.Y);
-            Assert.Equal(TableScene.DEFAULT_CAMERA_HEIGHT / 2, p.Y);
+            Assert.Equal(Walls.START_HEIGHT, p.Y);
         });
         // They spread over the whole area, not a corner of it.
         Assert.True(points.Min(p => p.X) < min.X + 1 && points.Max(p => p.X) > max.X - 1);

@@ -26,7 +26,10 @@ public sealed partial class MaterialService
         var picture = FloorPictures.GetTexture(floor);
         if (picture == null) return material;
 
-        var (scale, offset) = GetFloorTiling(picture.Width, picture.Height);
+        var fitted = !floor.IsInternal() && Math.Max(picture.Width, picture.Height) >= FITTED_LEAST_SIDE;
+        var (scale, offset) = fitted ? GetFittedTiling(picture.Width, picture.Height) : GetFloorTiling(picture.Width, picture.Height);
+        // A player's small picture was never drawn to repeat: mirrored, its copies meet edge to like edge.
+        if (!floor.IsInternal() && !fitted) material.SetFloat(MaterialProperty.MIRRORED, 1);
         material.SetTexture(MaterialProperty.MAIN_TEX, picture);
         material.SetTextureScale(MaterialProperty.MAIN_TEX, scale);
         material.SetTextureOffset(MaterialProperty.MAIN_TEX, offset);
@@ -35,6 +38,36 @@ public sealed partial class MaterialService
         if (environment != null) environment.Reflection = FloorPictures.GetCubemap(floor);
         return material;
     }
+
+    /// <summary>Pixels on its longer side from which a player's picture is laid once over the table instead of repeated.</summary>
+    public const int FITTED_LEAST_SIDE = 512;
+
+    /// <summary>
+    /// World units a fitted picture covers at least, across and along: more than the table shows at the
+    /// default zoom in any window from 4:3 to 21:9, so no edge of the picture shows until one zooms out.
+    /// </summary>
+    public const float FITTED_WIDTH = 22;
+    public const float FITTED_HEIGHT = 12;
+
+    /// <summary>World units of the floor plane that one unit of its texture coordinates spans.</summary>
+    private const float PLANE_UNITS_PER_TEXTURE_UNIT = 20;
+
+    /// <summary>Texture scale and offset that lay a picture of the size once over the table, proportions kept, its middle at the table's.</summary>
+    public static (Vector2 scale, Vector2 offset) GetFittedTiling(int width, int height)
+    {
+        var a = width / (float)height;
+        var across = Math.Max(FITTED_WIDTH, FITTED_HEIGHT * a);
+        var sx = PLANE_UNITS_PER_TEXTURE_UNIT / across;
+        var sy = a * sx;
+        // The plane's middle lies at texture coordinate (10, 10): that point is the picture's middle.
+        var middle = FLOOR_PLANE_MIDDLE;
+        return (new Vector2(sx, sy), new Vector2(Fraction(0.5f - middle * sx), Fraction(0.5f - middle * sy)));
+    }
+
+    /// <summary>Texture coordinate of the floor plane's middle on both axes.</summary>
+    private const float FLOOR_PLANE_MIDDLE = 10;
+
+    private static float Fraction(float value) => value - MathF.Floor(value);
 
     /// <summary>Texture scale and offset of a floor picture of the given size.</summary>
     public static (Vector2 scale, Vector2 offset) GetFloorTiling(int width, int height)

@@ -39,6 +39,19 @@ public sealed partial class MaterialService(Host host)
     private const float GLOW_EMISSION_BRIGHTNESS = 0.7f;
 
     /// <summary>
+    /// The clear coat over each type's layers: plastic shines all over, polished stone nearly as much,
+    /// lacquered wood and the glowing resin less; metal shows its own reflection instead.
+    /// </summary>
+    public static float ClearCoat(DieType type) => type switch
+    {
+        DieType.Classic => 1,
+        DieType.Marble => 0.8f,
+        DieType.Wood => 0.5f,
+        DieType.Glow => 0.6f,
+        _ => 0,
+    };
+
+    /// <summary>
     /// The stack of a die slot showing the design: the small preview picture without a normal map for
     /// previews; otherwise the face texture, with the normal map from quality 4, each at the quality's
     /// table size (<see cref="TABLE_TEXTURE_SIZES"/>). The slot's type and
@@ -106,6 +119,8 @@ public sealed partial class MaterialService(Host host)
             label.SetTexture(MaterialProperty.BUMP_MAP, normalMap);
         }
 
+        // The coat lies over the whole die, numbers and veins included.
+        foreach (var layer in new[] { baseLayer, pattern, label }) layer?.SetFloat(MaterialProperty.CLEAR_COAT, ClearCoat(type));
         LogDuration(watch);
         return pattern == null ? [baseLayer, label] : [baseLayer, pattern, label];
     }
@@ -117,6 +132,7 @@ public sealed partial class MaterialService(Host host)
         var body = NewMaterial(ShaderService.GetShader(DieType.Classic, quality), RENDER_QUEUE_BASE);
         body.SetColor(MaterialProperty.COLOR, ToVector(JsonService.FromJsonColorOrFail(BARE_SHAPE_COLOR)));
         body.SetFloat(MaterialProperty.SHININESS, BODY_SHININESS);
+        body.SetFloat(MaterialProperty.CLEAR_COAT, ClearCoat(DieType.Classic));
         LogDuration(watch);
         return [body];
     }

@@ -38,12 +38,13 @@ public sealed partial class MaterialService
         }
         int w = template.Width, h = template.Height;
         var layer = GenerateTexture(w, h, Color.WHITE);
+        var texts = TurnMarks.Apply(values!);
         var regions = new LabelRegions(shape, w);
         for (var i = 0; i < faces!.Length; i++)
         {
             var face = faces[i];
             var centres = face.positions.Select(p => new Vector2((int)(p.X * w), (int)(p.Y * h))).ToArray();
-            var block = regions.Render(TextRenderer, values![i].Trim(), i + 1, centres, (int)(face.width * w), (int)(face.height * h));
+            var block = regions.Render(TextRenderer, texts[i].Trim(), i + 1, centres, (int)(face.width * w), (int)(face.height * h));
             if (block.IsEmpty) continue;
             foreach (var p in face.positions)
                 layer.SetBlock((int)(p.X * w) - block.width / 2, h - (int)(p.Y * h) - block.height / 2, block.width, block.height, block.pixels);

@@ -41,7 +41,45 @@ public sealed class TextRenderer
     public TextureService.Tx Render(string message, int maxWidth, int maxHeight)
     {
         var cropped = RenderStrip(message);
-        return cropped.IsEmpty ? cropped : TextureService.Fit(cropped, maxWidth, maxHeight);
+        if (cropped.IsEmpty) return cropped;
+        // Words on a face that is not much wider than high are drawn on two lines, each about twice as large.
+        if (cropped.width > WIDE_STRIP * cropped.height && maxWidth < WIDE_STRIP * maxHeight && TwoLines(message) is { } stacked) cropped = stacked;
+        return TextureService.Fit(cropped, maxWidth, maxHeight);
+    }
+
+    /// <summary>Width beside height from which a one-line text is worth breaking in two at a space.</summary>
+    private const float WIDE_STRIP = 2.5f;
+
+    /// <summary>
+    /// The drawn text broken at the space nearest its middle, the two lines centred one above the other;
+    /// null when the drawn part has no space between words.
+    /// </summary>
+    private TextureService.Tx? TwoLines(string message)
+    {
+        if (message.Length > MAX_LENGTH) message = message[..MAX_LENGTH];
+        message = message.Trim();
+        var middle = message.Length / 2;
+        var space = -1;
+        for (var i = 0; i < message.Length; i++)
+            if (message[i] == ' ' && (space < 0 || Math.Abs(i - middle) < Math.Abs(space - middle))) space = i;
+        if (space <= 0 || space >= message.Length - 1) return null;
+        var top = RenderStrip(message[..space].TrimEnd());
+        var bottom = RenderStrip(message[(space + 1)..].TrimStart());
+        if (top.IsEmpty || bottom.IsEmpty) return null;
+        var width = Math.Max(top.width, bottom.width);
+        var pixels = new Color32[width * (top.height + bottom.height)];
+        Array.Fill(pixels, backgroundColor);
+        // Rows go from the bottom: the second line first, the first above it.
+        Place(bottom, 0);
+        Place(top, bottom.height);
+        return new TextureService.Tx(pixels, width, top.height + bottom.height);
+
+        void Place(TextureService.Tx line, int row)
+        {
+            var left = (width - line.width) / 2;
+            for (var y = 0; y < line.height; y++)
+                line.pixels.AsSpan(y * line.width, line.width).CopyTo(pixels.AsSpan((row + y) * width + left, line.width));
+        }
     }
 
     /// <summary>The drawn strip, cut to its inked columns, before it is fitted.</summary>

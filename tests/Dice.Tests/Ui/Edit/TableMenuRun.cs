@@ -24,6 +24,8 @@ public sealed class TableMenuRun : GameServices, IDisposable
         menuAdd = shell.menuAdd;
         run.Main.LoadConfiguration(run.Main.configuration, false);
         Assert.True(run.Settle());
+        // The result line looks at the dice ten times a second: long enough for it to show what they read.
+        run.Run(0.2f);
     }
 
     public override Host Host => run.Host;
