@@ -16,8 +16,17 @@ public sealed partial class Main
     /// <summary>The slot objects the last throw threw (locked ones stay out), for what is recorded of it.</summary>
     public DieSlot[] lastThrown = [];
 
-    /// <summary>Throws every slot that is not locked; the line shown before becomes the newest history line.</summary>
+    /// <summary>Set while the table is shared: a throw the player asks for goes to the room, which throws it on every table alike.</summary>
+    public IThrowRelay? relay;
+
+    /// <summary>Throws every slot that is not locked, or hands the throw to the room of a shared table.</summary>
     public void ThrowDice()
+    {
+        if (relay?.Request(null, default) != true) ThrowDiceNow();
+    }
+
+    /// <summary>Throws every slot that is not locked here and now; the line shown before becomes the newest history line.</summary>
+    public void ThrowDiceNow()
     {
         result?.PushNewHistoryItem();
         foreach (var container in dieSlots) container.ThrowDice();
@@ -77,7 +86,12 @@ public sealed partial class Main
     /// <summary>Throws one slot alone, pushed along the table's <paramref name="heading"/> (a unit vector, or zero for straight up).</summary>
     public void ThrowDice(DieSlot? c, Vector3 heading = default)
     {
-        if (c == null) return;
+        if (c != null && relay?.Request(c, heading) != true) ThrowDiceNow(c, heading);
+    }
+
+    /// <summary>Throws one slot alone here and now.</summary>
+    public void ThrowDiceNow(DieSlot c, Vector3 heading)
+    {
         result?.PushNewHistoryItem();
         c.ThrowDice(heading);
         lastThrown = c.IsLocked() ? [] : [c];

@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using Dice.Platform;
+using Dice.Table;
+
+namespace Dice.Sharing;
+
+/// <summary>
+/// A table shared with a room: hears the room's messages on the frame thread, refusing any that is
+/// malformed or comes too often, keeps the roster, and throws every throw of the room on this table
+/// from the same seed and start poses as everyone else (<c>SharedTable.Throws.cs</c>).
+/// </summary>
+public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
+{
+    /// <summary>Messages handled in one frame at most; the rest wait for the next.</summary>
+    private const int MAX_PER_FRAME = 256;
+
+    private readonly Dictionary<string, Player> others = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FloodGuard> guards = new(StringComparer.Ordinal)
+    {
+        [RoomTopics.PRESENCE] = new(4, 0.5),
+        [RoomTopics.TABLE] = new(4, 0.5),
+        [RoomTopics.COMMIT] = new(4, 2),
+        [RoomTopics.THROW] = new(4, 2),
+        [RoomTopics.NONCE] = new(8, 8),
+        [RoomTopics.REST] = new(4, 2),
+    };
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    private double lastFloodNotice = double.NegativeInfinity;
+    private bool drainPosted;
+    private byte[] tableSent = [];
+    private double nextTableCheck;
+
+    /// <summary>Seconds between two looks, while hosting, at whether the table changed and the room must see it again.</summary>
+    private const double TABLE_CHECK_SECONDS = 1;
+
+    public required Main main;
+    public required RoomLink link;
+    public required Player me;
+
+    public IReadOnlyDictionary<string, Player> Others => others;
+
+    /// <summary>Throws whose replay here rested otherwise than the thrower's, snapped to the thrower's poses.</summary>
+    public int Desyncs { get; private set; }
+
+    /// <summary>Messages refused: malformed, out of range, unfair or too many.</summary>
+    public int Refused { get; private set; }
+
+    /// <summary>The table came from the host (false until it did, and always for the host itself).</summary>
+    public bool HasRoomTable { get; private set; }
+
+    /// <summary>Something for the player to see: a player came or left, messages were dropped, a throw was unfair.</summary>
+    public event Action<string>? Notice;
+
+    /// <summary>A throw came to rest here (the thrower's own included), with its final reading.</summary>
+    public event Action<SharedResult>? Completed;
+
+    /// <summary>A player came (true) or left (false).</summary>
+    public event Action<Player, bool>? RosterChanged;
+
+    /// <summary>Seconds on this table's own watch: the network's time, not the frame clock's.</summary>
+    private double Now => watch.Elapsed.TotalSeconds;
+
+    public bool NeedsFrames => pending != null || !link.Incoming.IsEmpty;
+
+    public double NextDueTime => double.PositiveInfinity;
+
+    protected internal override void Start()
+    {
+        main.relay = this;
+        link.Arrived = () =>
+        {
+            if (drainPosted) return;
+            drainPosted = true;
+            Scene.Host.FrameThread.Post(Drain);
+        };
+        if (Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault() is { } completion) completion.Completed += OnLocalRest;
+        Drain();
+    }
+
+    protected internal override void Update()
+    {
+        Drain();
+        if (me.Host && Now >= nextTableCheck) PublishTableIfChanged();
+        if (pending != null && Now - pending.Started >= NONCE_SECONDS) Launch(pending);
+    }
+
+    protected internal override void LateFixedUpdate() => RecordStep();
+
+    protected internal override void OnDestroy()
+    {
+        if (main.relay == this) main.relay = null;
+        link.Arrived = null;
+        if (Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault() is { } completion) completion.Completed -= OnLocalRest;
+    }
+
+    /// <summary>Handles what has arrived, as many as a frame takes.</summary>
+    public void Drain()
+    {
+        drainPosted = false;
+        for (var i = 0; i < MAX_PER_FRAME && link.Incoming.TryDequeue(out var m); i++) Handle(m.Topic, m.Payload);
+    }
+
+    /// <summary>One message from the network: refused whole unless it is the room's, of a known kind, well formed, in range and not one too many.</summary>
+    public void Handle(string topic, byte[] payload)
+    {
+        if (!link.Topics.TryRead(topic, out var kind, out var sender) || sender == me.Id) return;
+        if (!guards[kind].Allows(kind == RoomTopics.TABLE ? RoomTopics.TABLE : sender, Now))
+        {
+            Refuse($"too many {kind} messages from {sender}", flood: true);
+            return;
+        }
+        if (payload.Length == 0)
+        {
+            // An emptied retained message: the player left, or the host took its table away.
+            if (kind == RoomTopics.PRESENCE) Leave(sender);
+            return;
+        }
+        var message = MessageReader.Read(kind, sender, payload, out var refusal);
+        if (message == null)
+        {
+            Refuse($"a {kind} message from {sender} was refused: {refusal}");
+            return;
+        }
+        // Only players present take part; anyone else's throw or nonce is no one's.
+        if (message is not PresenceMessage && !(message is TableMessage && !me.Host) && !others.ContainsKey(sender))
+        {
+            Refuse($"a {kind} message came from {sender}, who is not at the table");
+            return;
+        }
+        switch (message)
+        {
+            case PresenceMessage p: Arrive(p); break;
+            case TableMessage t: TakeTable(t); break;
+            case CommitMessage c: Answer(c); break;
+            case NonceMessage n: Collect(n); break;
+            case ThrowMessage t: Replay(t); break;
+            case RestMessage r: Compare(r); break;
+        }
+    }
+
+    private void Refuse(string why, bool flood = false)
+    {
+        Refused++;
+        Scene.Host.Log.Write(LogLevel.Warning, "shared table: " + why);
+        // One notice a few seconds for a flood, not one for each message dropped.
+        if (flood && Now - lastFloodNotice < 5) return;
+        if (flood) lastFloodNotice = Now;
+        Notice?.Invoke(why);
+    }
+
+    private void Arrive(PresenceMessage p)
+    {
+        var known = others.ContainsKey(p.player);
+        if (!known && others.Count >= Check.MAX_PLAYERS - 1)
+        {
+            Refuse($"the table is full: {p.player} was not let in");
+            return;
+        }
+        var player = new Player(p.player, p.name, p.color, p.host);
+        others[p.player] = player;
+        if (!known) RosterChanged?.Invoke(player, true);
+    }
+
+    private void Leave(string id)
+    {
+        if (!others.Remove(id, out var player)) return;
+        foreach (var guard in guards.Values) guard.Forget(id);
+        RosterChanged?.Invoke(player, false);
+    }
+
+    /// <summary>The host's table as the room should have it, sent (retained) when it is not what was sent last.</summary>
+    private void PublishTableIfChanged()
+    {
+        nextTableCheck = Now + TABLE_CHECK_SECONDS;
+        var table = RoomTable.Describe(main, me.Id, main.walls!.room ?? main.walls.ViewShape());
+        var bytes = MessageReader.Write(table);
+        if (bytes.AsSpan().SequenceEqual(tableSent)) return;
+        tableSent = bytes;
+        link.Publish(RoomTopics.TABLE, table, retain: true);
+    }
+
+    /// <summary>The host's table, put on this one in place of the player's own set-up (which stays as it was, stored).</summary>
+    private void TakeTable(TableMessage table)
+    {
+        if (me.Host) return;
+        if (RoomTable.Missing(table) is { } missing)
+        {
+            Refuse("the room's table cannot be shown: " + missing);
+            return;
+        }
+        var preferences = main.showPreferences ??= Dice.Persistence.PreferencesRaw.To(Dice.Persistence.PreferencesRaw.From(main.Preferences))!;
+        preferences.gravity = table.gravity;
+        main.walls!.room = RoomTable.WallsOf(table);
+        main.walls.UpdateWalls();
+        main.LoadConfiguration(RoomTable.ToConfiguration(table, link.Topics.Room), true);
+        HasRoomTable = true;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Net;
+using System.Security.Cryptography;
+using Dice.Table;
+
+namespace Dice.Sharing;
+
+/// <summary>
+/// A game's place at a shared table: the room it is in, the broker it hosts (if it does), and joining,
+/// hosting and leaving. Kept per game (<see cref="Dice.Platform.Host.State{T}"/>). The network's part
+/// runs in the background; the table changes on the frame thread, posted there, so the returned
+/// task completes on a frame of the game.
+/// </summary>
+public sealed class SharingSession
+{
+    public SharedTable? Table { get; private set; }
+    public EmbeddedBroker? Broker { get; private set; }
+    public RoomAddress? Address => Table?.link.Address;
+
+    public static SharingSession Of(Main main) => main.Scene.Host.State<SharingSession>();
+
+    /// <summary>A room code: eight letters and digits that are hard to mistake for one another.</summary>
+    public static string NewRoomCode()
+    {
+        const string LETTERS = "abcdefghjkmnpqrstuvwxyz23456789";
+        return new string([.. Enumerable.Range(0, 8).Select(_ => LETTERS[RandomNumberGenerator.GetInt32(LETTERS.Length)])]);
+    }
+
+    /// <summary>A new player id: never the player's name, which may hold anything.</summary>
+    public static string NewPlayerId() => "p" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+
+    /// <summary>Joins the room at the address; the room's table replaces the shown set-up until leaving. Call on the frame thread.</summary>
+    public Task<SharedTable> JoinAsync(Main main, RoomAddress address, string name, float[] color) => Start(main, null, address, name, color);
+
+    /// <summary>
+    /// Starts the game's own broker listening on the address (loopback, or any for the local network) and
+    /// port (0: a free one), and joins a new room on it as its host. Call on the frame thread.
+    /// </summary>
+    public Task<SharedTable> HostAsync(Main main, IPAddress listenOn, int port, string name, float[] color) => Start(main, (listenOn, port), null, name, color);
+
+    private Task<SharedTable> Start(Main main, (IPAddress Address, int Port)? hosting, RoomAddress? address, string name, float[] color)
+    {
+        Leave(main);
+        var frames = main.Scene.Host.FrameThread;
+        var attached = new TaskCompletionSource<SharedTable>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var me = new Player(NewPlayerId(), name, color, hosting != null);
+        _ = Task.Run(async () =>
+        {
+            EmbeddedBroker? broker = null;
+            RoomLink? link = null;
+            try
+            {
+                if (hosting is var (listenOn, port))
+                {
+                    broker = await EmbeddedBroker.StartAsync(listenOn, port).ConfigureAwait(false);
+                    var server = listenOn.Equals(IPAddress.Any) ? IPAddress.Loopback : listenOn;
+                    address = new RoomAddress(false, server.ToString(), broker.Port, NewRoomCode(), null, null);
+                }
+                var presence = MessageReader.Write(new PresenceMessage { player = me.Id, name = name, color = color, host = me.Host });
+                link = new RoomLink(address!, me.Id, presence);
+                await link.ConnectAsync(CancellationToken.None).ConfigureAwait(false);
+                frames.Post(() => attached.SetResult(Attach(main, link, me, broker)));
+            }
+            catch (Exception e)
+            {
+                if (link != null) await link.DisposeAsync().ConfigureAwait(false);
+                if (broker != null) await broker.DisposeAsync().ConfigureAwait(false);
+                attached.SetException(e);
+            }
+        });
+        return attached.Task;
+    }
+
+    private SharedTable Attach(Main main, RoomLink link, Player me, EmbeddedBroker? broker)
+    {
+        Broker = broker;
+        // The host's walls, as its window has them now, are the room's for as long as it lasts.
+        if (me.Host) main.walls!.room = main.walls.ViewShape();
+        Table = main.Scene.CreateObject("SharedTable").AddComponent(new SharedTable { main = main, link = link, me = me });
+        return Table;
+    }
+
+    /// <summary>
+    /// Leaves the room on the frame thread: the player's own set-up and walls come back at once; the
+    /// presence is cleared, the connection closed and a hosted broker stopped in the background.
+    /// </summary>
+    public Task Leave(Main main)
+    {
+        var (table, broker) = (Table, Broker);
+        (Table, Broker) = (null, null);
+        if (table == null && broker == null) return Task.CompletedTask;
+        if (table != null)
+        {
+            main.Scene.Destroy(table.SceneObject);
+            main.relay = null;
+            main.walls!.room = null;
+            if (!table.me.Host)
+            {
+                main.showPreferences = null;
+                main.LoadConfiguration(Dice.Persistence.ConfigurationService.GetCurrentConfiguration(), true);
+            }
+        }
+        return Task.Run(async () =>
+        {
+            if (table != null)
+            {
+                // The room's table goes with its host.
+                if (table.me.Host) await table.link.PublishAsync(table.link.Topics.Table, [], retain: true).ConfigureAwait(false);
+                await table.link.DisposeAsync().ConfigureAwait(false);
+            }
+            if (broker != null) await broker.DisposeAsync().ConfigureAwait(false);
+        });
+    }
+}
