@@ -106,6 +106,7 @@ public static class Program
         if (args.Length > 0 && args[0] == FairnessReport.COMMAND) return FairnessReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == ExchangeBenchmark.COMMAND) return ExchangeBenchmark.Worker(args[1..]);
         if (args.Length > 0 && args[0] == SoakStore.COMMAND) return SoakStore.Run(args[1..]);
+        if (args.Length > 0 && args[0] == TablePlayer.COMMAND) return TablePlayer.Run(args[1..]);
         var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
         if (chosen.Length == 0)
         {

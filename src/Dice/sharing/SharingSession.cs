@@ -28,21 +28,25 @@ public sealed class SharingSession
     /// <summary>A new player id: never the player's name, which may hold anything.</summary>
     public static string NewPlayerId() => "p" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
 
-    /// <summary>Joins the room at the address; the room's table replaces the shown set-up until leaving. Call on the frame thread.</summary>
-    public Task<SharedTable> JoinAsync(Main main, RoomAddress address, string name, float[] color) => Start(main, null, address, name, color);
+    /// <summary>
+    /// Joins the room at the address; the room's table replaces the shown set-up until leaving. As its host
+    /// (a room on a broker of the group's own), this table is the room's instead. Call on the frame thread.
+    /// </summary>
+    public Task<SharedTable> JoinAsync(Main main, RoomAddress address, string name, float[] color, bool asHost = false) =>
+        Start(main, null, address, name, color, asHost);
 
     /// <summary>
     /// Starts the game's own broker listening on the address (loopback, or any for the local network) and
     /// port (0: a free one), and joins a new room on it as its host. Call on the frame thread.
     /// </summary>
-    public Task<SharedTable> HostAsync(Main main, IPAddress listenOn, int port, string name, float[] color) => Start(main, (listenOn, port), null, name, color);
+    public Task<SharedTable> HostAsync(Main main, IPAddress listenOn, int port, string name, float[] color) => Start(main, (listenOn, port), null, name, color, true);
 
-    private Task<SharedTable> Start(Main main, (IPAddress Address, int Port)? hosting, RoomAddress? address, string name, float[] color)
+    private Task<SharedTable> Start(Main main, (IPAddress Address, int Port)? hosting, RoomAddress? address, string name, float[] color, bool asHost)
     {
         Leave(main);
         var frames = main.Scene.Host.FrameThread;
         var attached = new TaskCompletionSource<SharedTable>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var me = new Player(NewPlayerId(), name, color, hosting != null);
+        var me = new Player(NewPlayerId(), name, color, asHost);
         _ = Task.Run(async () =>
         {
             EmbeddedBroker? broker = null;

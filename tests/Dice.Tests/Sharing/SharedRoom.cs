@@ -30,7 +30,7 @@ public sealed class SharedRoom : IDisposable
         }
         var first = broker == null
             ? Attach(0, s => s.HostAsync(Runs[0].Main, IPAddress.Loopback, 0, "Host", [1, 0, 0]))
-            : Attach(0, s => s.JoinAsync(Runs[0].Main, broker, "First", [1, 0, 0]));
+            : Attach(0, s => s.JoinAsync(Runs[0].Main, broker, "Host", [1, 0, 0], asHost: true));
         var address = first.link.Address;
         for (var i = 1; i < players; i++)
         {
@@ -38,7 +38,7 @@ public sealed class SharedRoom : IDisposable
             Attach(i, s => s.JoinAsync(Runs[n].Main, address, "Player " + n, [0, 1, 0]));
         }
         RunUntil(() => Tables.All(t => t.Others.Count == players - 1), "every player sees every other");
-        if (broker == null) RunUntil(() => Tables.Skip(1).All(t => t.HasRoomTable), "every player has the host's table");
+        RunUntil(() => Tables.Skip(1).All(t => t.HasRoomTable), "every player has the host's table");
     }
 
     public SharingSession Session(int i) => SharingSession.Of(Runs[i].Main);

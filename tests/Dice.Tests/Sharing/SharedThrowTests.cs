@@ -6,18 +6,36 @@ namespace Dice.Tests.Sharing;
 [Collection(RealTimeCollection.NAME)]
 public sealed class SharedThrowTests
 {
-    [Fact]
-    public void A_throw_by_one_player_rests_with_the_same_values_and_state_on_the_others()
+    [SkippableTheory]
+    [MemberData(nameof(Brokers.Both), MemberType = typeof(Brokers))]
+    public void A_throw_by_one_player_rests_with_the_same_values_and_state_on_the_others(string broker)
     {
-        using var room = new SharedRoom(3);
-        foreach (var thrower in new[] { 1, 0 })
+        var (mosquitto, address) = Brokers.Start(broker);
+        using var stop = mosquitto;
+        using var room = new SharedRoom(3, address);
+        foreach (var thrower in new[] { 1, 0, 2 })
         {
             var results = room.Throw(thrower);
             Assert.All(results, r => Assert.Equal(results[0].Throw, r.Throw));
             Assert.All(results, r => Assert.Equal(results[0].State, r.State));
             Assert.All(results, r => Assert.Equal(results[0].Values, r.Values));
             Assert.All(results, r => Assert.False(r.Snapped));
-            Assert.All(results, r => Assert.Equal(thrower == 0 ? "Host" : "Player 1", r.Player));
+            Assert.All(results, r => Assert.Equal(thrower == 0 ? "Host" : "Player " + thrower, r.Player));
+        }
+        Assert.All(room.Tables, t => Assert.Equal(0, t.Desyncs));
+    }
+
+    [Fact]
+    public void A_player_whose_window_has_another_shape_throws_on_the_host_s_walls_and_rests_alike()
+    {
+        using var room = new SharedRoom(2, shape: (run, i) => (run.Screen.Width, run.Screen.Height) = i == 0 ? (1280, 800) : (700, 900));
+        Assert.Equal(room.Runs[0].Main.walls!.room, room.Runs[1].Main.walls!.room);
+        Assert.Equal(room.Runs[0].Main.walls!.GetInnerBounds(), room.Runs[1].Main.walls!.GetInnerBounds());
+        foreach (var thrower in new[] { 1, 0 })
+        {
+            var results = room.Throw(thrower);
+            Assert.Equal(results[0].State, results[1].State);
+            Assert.False(results[1].Snapped);
         }
     }
 }
