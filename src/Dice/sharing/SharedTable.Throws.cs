@@ -34,8 +34,9 @@ public sealed partial class SharedTable
     private sealed record Answered(string Thrower, string Commitment, string Nonce, Dictionary<string, string> Seen);
 
     /// <summary>A throw in flight on this table.</summary>
-    private sealed class Active(string throwId, Player thrower, DieSlot[] slots)
+    private sealed class Active(string throwId, Player thrower, DieSlot[] slots, double started)
     {
+        public double Started { get; } = started;
         public string ThrowId { get; } = throwId;
         public Player Thrower { get; } = thrower;
         public DieSlot[] Slots { get; } = slots;
@@ -47,14 +48,25 @@ public sealed partial class SharedTable
 
     private readonly Dictionary<string, Answered> answered = new(StringComparer.Ordinal);
     private readonly Queue<string> answeredOrder = new();
+    /// <summary>Seconds after which a throw that never heard of its rest no longer holds back the next.</summary>
+    private const double GIVE_UP_SECONDS = 30;
+
     private Pending? pending;
+    private (DieSlot? Only, Vector3 Heading)? queued;
     private Active? active;
     private int throwCount;
 
-    /// <summary>A player's throw: with others at the table it first gathers their nonces; alone it throws at once from its own.</summary>
+    /// <summary>A throw is on its way or in flight here: the next waits until it rests.</summary>
+    private bool Busy => pending != null || (active is { Done: false } a && Now - a.Started < GIVE_UP_SECONDS);
+
+    /// <summary>A player's throw: with others at the table it first gathers their nonces; alone it throws at once from its own. One throw at a time: a throw asked for meanwhile follows.</summary>
     public bool Request(DieSlot? only, Vector3 heading)
     {
-        if (pending != null) return true;
+        if (Busy)
+        {
+            queued ??= (only, heading);
+            return true;
+        }
         var throwId = me.Id + "-" + ++throwCount;
         pending = new Pending(throwId, only, heading, Now);
         if (others.Count == 0)
@@ -64,6 +76,15 @@ public sealed partial class SharedTable
         }
         link.Publish(RoomTopics.COMMIT, new CommitMessage { player = me.Id, throwId = throwId, commitment = FairSeed.Commitment(pending.Nonce) });
         return true;
+    }
+
+    /// <summary>The throw asked for while another was in flight, once that one rests.</summary>
+    private void ThrowQueued()
+    {
+        if (queued is not var (only, heading) || Busy) return;
+        queued = null;
+        // A slot that left the table meanwhile throws nothing.
+        if (only == null || main.dieSlots.Contains(only)) Request(only, heading);
     }
 
     /// <summary>Another's commitment: this table's nonce goes back, before it can know the thrower's.</summary>
@@ -158,8 +179,9 @@ public sealed partial class SharedTable
             Refuse($"the throw {t.throwId} of {Name(t.player)} is of another table than this one");
             return;
         }
+        if (active is { Done: false } cut) CutShort(cut);
         Scene.Host.Random.Seed(FairSeed.Seed(t.throwId, t.nonces));
-        active = new Active(t.throwId, thrower, slots);
+        active = new Active(t.throwId, thrower, slots, Now);
         if (t.only < 0) main.ThrowDiceNow();
         else main.ThrowDiceNow(slots[t.only], new Vector3(t.heading[0], 0, t.heading[1]));
     }
@@ -217,6 +239,18 @@ public sealed partial class SharedTable
             if (!TablePoses.Place(a.Slots, rest.poses)) Refuse($"the rest of {a.ThrowId} is of another table than this one");
         }
         Completed?.Invoke(new SharedResult(a.ThrowId, a.Thrower.Name, rest.values, rest.line, state, snapped));
+    }
+
+    /// <summary>
+    /// A new throw comes while this table still replays the last: the last is given the thrower's rest
+    /// when it is known (a slow table catches up so), and is lost to this table when it is not.
+    /// </summary>
+    private void CutShort(Active a)
+    {
+        a.Done = true;
+        if (a.Rest is not { } rest || a.Thrower.Id == me.Id) return;
+        TablePoses.Place(a.Slots, rest.poses);
+        Completed?.Invoke(new SharedResult(a.ThrowId, a.Thrower.Name, rest.values, rest.line, rest.state, true));
     }
 
     private static string[] Values(Active a) => [.. a.Slots.Select(s => s.GetValue().ToString())];

@@ -60,7 +60,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     /// <summary>Seconds on this table's own watch: the network's time, not the frame clock's.</summary>
     private double Now => watch.Elapsed.TotalSeconds;
 
-    public bool NeedsFrames => pending != null || !link.Incoming.IsEmpty;
+    public bool NeedsFrames => pending != null || queued != null || !link.Incoming.IsEmpty;
 
     public double NextDueTime => double.PositiveInfinity;
 
@@ -82,6 +82,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         Drain();
         if (me.Host && Now >= nextTableCheck) PublishTableIfChanged();
         if (pending != null && Now - pending.Started >= NONCE_SECONDS) Launch(pending);
+        ThrowQueued();
     }
 
     protected internal override void LateFixedUpdate() => RecordStep();

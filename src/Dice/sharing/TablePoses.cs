@@ -26,7 +26,7 @@ public static class TablePoses
     /// <summary>Puts every body at its pose, still; false, changing nothing, when the poses are not one for each body.</summary>
     public static bool Place(IReadOnlyList<DieSlot> slots, float[][] poses)
     {
-        var bodies = slots.SelectMany(s => s.dice).Select(d => d.body).OfType<Dice.Platform.PhysicsBody>().ToArray();
+        var bodies = slots.SelectMany(s => s.dice).Where(d => d.body != null).ToArray();
         if (bodies.Length != poses.Length) return false;
         for (var i = 0; i < bodies.Length; i++)
         {
