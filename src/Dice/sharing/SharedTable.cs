@@ -28,6 +28,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     private double lastFloodNotice = double.NegativeInfinity;
     private bool drainPosted;
     private byte[] tableSent = [];
+    private TableMessage? waitingTable;
     private double nextTableCheck;
 
     /// <summary>Seconds between two looks, while hosting, at whether the table changed and the room must see it again.</summary>
@@ -160,6 +161,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         var player = new Player(p.player, p.name, p.color, p.host);
         others[p.player] = player;
         if (!known) RosterChanged?.Invoke(player, true);
+        if (waitingTable?.player == p.player) TakeTable(waitingTable);
     }
 
     private void Leave(string id)
@@ -184,6 +186,18 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     private void TakeTable(TableMessage table)
     {
         if (me.Host) return;
+        // Retained messages come in any order: the table may come before its host is seen.
+        waitingTable = null;
+        if (!others.TryGetValue(table.player, out var from))
+        {
+            waitingTable = table;
+            return;
+        }
+        if (!from.Host)
+        {
+            Refuse($"the table came from {from.Name}, who does not host it");
+            return;
+        }
         if (RoomTable.Missing(table) is { } missing)
         {
             Refuse("the room's table cannot be shown: " + missing);
