@@ -140,26 +140,26 @@ public sealed partial class SharedTable
     {
         if (t.physics != PHYSICS_VERSION)
         {
-            Refuse($"{Name(t.player)} throws with other physics (version {t.physics}, here {PHYSICS_VERSION}): update the game to share its throws");
+            Refuse($"{Name(t.player)} throws with other physics (version {t.physics}, here {PHYSICS_VERSION}): update the game to share its throws", TOAST_PHYSICS, Name(t.player));
             return;
         }
         if (t.nonces.Count > 1 || answered.ContainsKey(t.throwId))
         {
             if (!answered.Remove(t.throwId, out var a) || a.Thrower != t.player)
             {
-                Refuse($"the throw {t.throwId} of {Name(t.player)} came without a commitment");
+                Refuse($"the throw {t.throwId} of {Name(t.player)} came without a commitment", TOAST_UNFAIR, Name(t.player));
                 return;
             }
             if (!FairSeed.Keeps(a.Commitment, t.nonce))
             {
-                Refuse($"the throw {t.throwId} of {Name(t.player)} does not keep its commitment: it was not thrown here");
+                Refuse($"the throw {t.throwId} of {Name(t.player)} does not keep its commitment: it was not thrown here", TOAST_UNFAIR, Name(t.player));
                 return;
             }
             // Every other nonce of the seed must be one that player sent: a thrower that made some up could choose the seed.
             foreach (var (player, nonce) in t.nonces)
                 if (player != t.player && a.Seen.GetValueOrDefault(player) != nonce)
                 {
-                    Refuse($"the throw {t.throwId} of {Name(t.player)} holds a nonce {Name(player)} did not send: it was not thrown here");
+                    Refuse($"the throw {t.throwId} of {Name(t.player)} holds a nonce {Name(player)} did not send: it was not thrown here", TOAST_UNFAIR, Name(t.player));
                     return;
                 }
         }

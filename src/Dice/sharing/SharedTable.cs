@@ -25,7 +25,16 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         [RoomTopics.REST] = new(4, 2),
     };
     private readonly Stopwatch watch = Stopwatch.StartNew();
-    private double lastFloodNotice = double.NegativeInfinity;
+    private readonly Dictionary<string, double> lastNotice = new(StringComparer.Ordinal);
+
+    /// <summary>Seconds within which a notice of one kind is not given again: a flood gives one, not one a message.</summary>
+    private const double NOTICE_SECONDS = 5;
+
+    public const string TOAST_REFUSED = "app.toast.share.refused";
+    public const string TOAST_FLOOD = "app.toast.share.flood";
+    public const string TOAST_UNFAIR = "app.toast.share.unfair";
+    public const string TOAST_PHYSICS = "app.toast.share.physics";
+    public const string TOAST_MISSING = "app.toast.share.missing";
     private bool drainPosted;
     private byte[] tableSent = [];
     private TableMessage? waitingTable;
@@ -49,8 +58,8 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     /// <summary>The table came from the host (false until it did, and always for the host itself).</summary>
     public bool HasRoomTable { get; private set; }
 
-    /// <summary>Something for the player to see: a player came or left, messages were dropped, a throw was unfair.</summary>
-    public event Action<string>? Notice;
+    /// <summary>Something for the player to see: messages were dropped, a throw was unfair, the room's table cannot be shown.</summary>
+    public event Action<SharingNotice>? Notice;
 
     /// <summary>A throw came to rest here (the thrower's own included), with its final reading.</summary>
     public event Action<SharedResult>? Completed;
@@ -82,6 +91,8 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     {
         Drain();
         if (me.Host && Now >= nextTableCheck) PublishTableIfChanged();
+        // The window may change its shape at any time; the room's table stays whole in it.
+        if (!me.Host && HasRoomTable && main.walls!.room is { } room) RoomView.Fit(main, room);
         if (pending != null && Now - pending.Started >= NONCE_SECONDS) Launch(pending);
         ThrowQueued();
     }
@@ -108,7 +119,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         if (!link.Topics.TryRead(topic, out var kind, out var sender) || sender == me.Id) return;
         if (!guards[kind].Allows(kind == RoomTopics.TABLE ? RoomTopics.TABLE : sender, Now))
         {
-            Refuse($"too many {kind} messages from {sender}", flood: true);
+            Refuse($"too many {kind} messages from {sender}", TOAST_FLOOD, Name(sender));
             return;
         }
         if (payload.Length == 0)
@@ -120,7 +131,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         var message = MessageReader.Read(kind, sender, payload, out var refusal);
         if (message == null)
         {
-            Refuse($"a {kind} message from {sender} was refused: {refusal}");
+            Refuse($"a {kind} message from {sender} was refused: {refusal}", TOAST_REFUSED, Name(sender));
             return;
         }
         // Only players present take part; anyone else's throw or nonce is no one's.
@@ -140,14 +151,14 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         }
     }
 
-    private void Refuse(string why, bool flood = false)
+    /// <summary>Counts and logs a refusal; the player hears of it (by the toast's text key, about the player named) once in a while.</summary>
+    private void Refuse(string why, string toast = TOAST_REFUSED, string who = "")
     {
         Refused++;
         Scene.Host.Log.Write(LogLevel.Warning, "shared table: " + why);
-        // One notice a few seconds for a flood, not one for each message dropped.
-        if (flood && Now - lastFloodNotice < 5) return;
-        if (flood) lastFloodNotice = Now;
-        Notice?.Invoke(why);
+        if (Now - lastNotice.GetValueOrDefault(toast, double.NegativeInfinity) < NOTICE_SECONDS) return;
+        lastNotice[toast] = Now;
+        Notice?.Invoke(new SharingNotice(toast, who, why));
     }
 
     private void Arrive(PresenceMessage p)
@@ -200,7 +211,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         }
         if (RoomTable.Missing(table) is { } missing)
         {
-            Refuse("the room's table cannot be shown: " + missing);
+            Refuse("the room's table cannot be shown: " + missing, TOAST_MISSING, from.Name);
             return;
         }
         var preferences = main.showPreferences ??= Dice.Persistence.PreferencesRaw.To(Dice.Persistence.PreferencesRaw.From(main.Preferences))!;

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Net;
+using Dice.Catalogues;
+using Dice.Exchange;
 using System.Security.Cryptography;
 using Dice.Table;
 
@@ -79,9 +82,20 @@ public sealed class SharingSession
         Broker = broker;
         // The host's walls, as its window has them now, are the room's for as long as it lasts.
         if (me.Host) main.walls!.room = main.walls.ViewShape();
-        Table = main.Scene.CreateObject("SharedTable").AddComponent(new SharedTable { main = main, link = link, me = me });
-        return Table;
+        var table = Table = main.Scene.CreateObject("SharedTable").AddComponent(new SharedTable { main = main, link = link, me = me });
+        table.Notice += n => Toast(n.Key, n.Player);
+        table.RosterChanged += (p, came) => Toast(came ? "app.toast.share.joined" : "app.toast.share.left", p.Name);
+        var frames = main.Scene.Host.FrameThread;
+        link.ConnectionChanged += up => frames.Post(() =>
+        {
+            if (Table == table) Toast(up ? "app.toast.share.back" : "app.toast.share.lost", "");
+        });
+        return table;
     }
+
+    /// <summary>A toast of the text's key, in the game's language, about the player named (shown as written: toasts read no markup).</summary>
+    public static void Toast(string key, string about) =>
+        NativeService.ShowNotification(string.Format(CultureInfo.CurrentCulture, LocalizationService.GetString(key) ?? key, about));
 
     /// <summary>
     /// Leaves the room on the frame thread: the player's own set-up and walls come back at once; the

@@ -138,21 +138,23 @@ public sealed class HostileMessageTests
         throwMessage["nonce"] = revealed;
         throwMessage["nonces"] = madeUpNonce ? new JObject { [host] = revealed, ["ghost"] = FairSeed.NewNonce() } : new JObject { [host] = revealed };
         var before = Seen(room, 1);
-        var notices = new List<string>();
+        var notices = new List<SharingNotice>();
         room.Tables[1].Notice += notices.Add;
 
         Send(room, RoomTopics.THROW, throwMessage.ToString());
         room.Runs[1].Run(1);
 
         Assert.Equal(before, Seen(room, 1));
-        Assert.Contains(notices, n => n.Contains(madeUpNonce ? "did not send" : "does not keep its commitment", StringComparison.Ordinal));
+        var notice = Assert.Single(notices);
+        Assert.Equal((SharedTable.TOAST_UNFAIR, "Host"), (notice.Key, notice.Player));
+        Assert.Contains(madeUpNonce ? "did not send" : "does not keep its commitment", notice.Detail, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_flood_of_throws_is_dropped_with_one_notice()
     {
         using var room = Resting(2);
-        var notices = new List<string>();
+        var notices = new List<SharingNotice>();
         room.Tables[1].Notice += notices.Add;
         var refused = room.Tables[1].Refused;
         for (var i = 0; i < 30; i++)
@@ -163,8 +165,7 @@ public sealed class HostileMessageTests
         }
         // The bucket lets a few through at once, then drops the rest.
         Assert.InRange(room.Tables[1].Refused - refused, 20, 26);
-        Assert.Single(notices);
-        Assert.Contains("too many", notices[0], StringComparison.Ordinal);
+        Assert.Equal(SharedTable.TOAST_FLOOD, Assert.Single(notices).Key);
     }
 
     [Fact]

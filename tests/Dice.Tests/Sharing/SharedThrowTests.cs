@@ -36,6 +36,9 @@ public sealed class SharedThrowTests
             var results = room.Throw(thrower);
             Assert.Equal(results[0].State, results[1].State);
             Assert.False(results[1].Snapped);
+            // Its camera stands high enough that the narrower window shows every die of the host's table.
+            var narrow = room.Runs[1];
+            Assert.All(narrow.Main.dieSlots, d => Assert.InRange(narrow.ScreenPoint(d).X, 0, narrow.Screen.Width));
         }
     }
 }
