@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
 using Dice.Catalogues;
 using Dice.Exchange;
 using System.Security.Cryptography;
@@ -18,6 +20,14 @@ public sealed class SharingSession
     public SharedTable? Table { get; private set; }
     public EmbeddedBroker? Broker { get; private set; }
     public RoomAddress? Address => Table?.link.Address;
+
+    /// <summary>The address to give the others: a broker listening on the local network is reached by this machine's address there.</summary>
+    public RoomAddress? ShownAddress => Address is { } a && listensOnNetwork && LocalNetworkAddress() is { } mine ? a with { Server = mine.ToString() } : Address;
+
+    /// <summary>Raised on the frame thread when this game joins or leaves a room and when someone comes or goes.</summary>
+    public event Action? Changed;
+
+    private bool listensOnNetwork;
 
     public static SharingSession Of(Main main) => main.Scene.Host.State<SharingSession>();
 
@@ -44,6 +54,14 @@ public sealed class SharingSession
     /// </summary>
     public Task<SharedTable> HostAsync(Main main, IPAddress listenOn, int port, string name, float[] color) => Start(main, (listenOn, port), null, name, color, true);
 
+    /// <summary>This machine's IPv4 address on a network that is up, other than loopback; null when it has none.</summary>
+    public static IPAddress? LocalNetworkAddress() =>
+        NetworkInterface.GetAllNetworkInterfaces()
+            .Where(n => n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+            .SelectMany(n => n.GetIPProperties().UnicastAddresses)
+            .Select(u => u.Address)
+            .FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
+
     private Task<SharedTable> Start(Main main, (IPAddress Address, int Port)? hosting, RoomAddress? address, string name, float[] color, bool asHost)
     {
         Leave(main);
@@ -65,7 +83,7 @@ public sealed class SharingSession
                 var presence = MessageReader.Write(new PresenceMessage { player = me.Id, name = name, color = color, host = me.Host });
                 link = new RoomLink(address!, me.Id, presence);
                 await link.ConnectAsync(CancellationToken.None).ConfigureAwait(false);
-                frames.Post(() => attached.SetResult(Attach(main, link, me, broker)));
+                frames.Post(() => attached.SetResult(Attach(main, link, me, broker, hosting is { } h && !IPAddress.IsLoopback(h.Address))));
             }
             catch (Exception e)
             {
@@ -77,19 +95,25 @@ public sealed class SharingSession
         return attached.Task;
     }
 
-    private SharedTable Attach(Main main, RoomLink link, Player me, EmbeddedBroker? broker)
+    private SharedTable Attach(Main main, RoomLink link, Player me, EmbeddedBroker? broker, bool network)
     {
         Broker = broker;
+        listensOnNetwork = network;
         // The host's walls, as its window has them now, are the room's for as long as it lasts.
         if (me.Host) main.walls!.room = main.walls.ViewShape();
         var table = Table = main.Scene.CreateObject("SharedTable").AddComponent(new SharedTable { main = main, link = link, me = me });
         table.Notice += n => Toast(n.Key, n.Player);
-        table.RosterChanged += (p, came) => Toast(came ? "app.toast.share.joined" : "app.toast.share.left", p.Name);
+        table.RosterChanged += (p, came) =>
+        {
+            Toast(came ? "app.toast.share.joined" : "app.toast.share.left", p.Name);
+            Changed?.Invoke();
+        };
         var frames = main.Scene.Host.FrameThread;
         link.ConnectionChanged += up => frames.Post(() =>
         {
             if (Table == table) Toast(up ? "app.toast.share.back" : "app.toast.share.lost", "");
         });
+        Changed?.Invoke();
         return table;
     }
 
@@ -106,6 +130,7 @@ public sealed class SharingSession
         var (table, broker) = (Table, Broker);
         (Table, Broker) = (null, null);
         if (table == null && broker == null) return Task.CompletedTask;
+        Changed?.Invoke();
         if (table != null)
         {
             main.Scene.Destroy(table.SceneObject);

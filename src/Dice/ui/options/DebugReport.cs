@@ -43,6 +43,9 @@ public static class DebugReport
             $"floors: {ConfigurationService.GetFloors().Count}",
             "events: " + (AnalyticsService.EventLogPath ?? "off"),
             "os: " + RuntimeInformation.OSDescription + ", " + RuntimeInformation.FrameworkDescription,
+            host.State<Dice.Sharing.SharingSession>().Table is { } shared
+                ? $"shared: {shared.link.Address} ({shared.Others.Count + 1} players), desyncs {shared.Desyncs}, refused {shared.Refused}"
+                : "shared: no",
         };
         return string.Join("\n", lines);
     }
