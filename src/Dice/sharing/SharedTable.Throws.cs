@@ -182,6 +182,7 @@ public sealed partial class SharedTable
         if (active is { Done: false } cut) CutShort(cut);
         Scene.Host.Random.Seed(FairSeed.Seed(t.throwId, t.nonces));
         active = new Active(t.throwId, thrower, slots, Now);
+        ThrowStarted?.Invoke(t.throwId, thrower);
         if (t.only < 0) main.ThrowDiceNow();
         else main.ThrowDiceNow(slots[t.only], new Vector3(t.heading[0], 0, t.heading[1]));
     }
@@ -231,7 +232,8 @@ public sealed partial class SharedTable
         if (a.States.Count < rest.steps) return;
         a.Done = true;
         var state = a.States[rest.steps - 1];
-        var snapped = state != rest.state || !Values(a).SequenceEqual(rest.values);
+        // The state holds every pose, and so the faces: this table's reading may still lag a step behind them.
+        var snapped = state != rest.state;
         if (snapped)
         {
             Desyncs++;

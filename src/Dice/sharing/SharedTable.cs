@@ -64,6 +64,9 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     /// <summary>A throw came to rest here (the thrower's own included), with its final reading.</summary>
     public event Action<SharedResult>? Completed;
 
+    /// <summary>A throw starts on this table (the thrower's own included, as it goes out): its id and thrower.</summary>
+    public event Action<string, Player>? ThrowStarted;
+
     /// <summary>A player came (true) or left (false).</summary>
     public event Action<Player, bool>? RosterChanged;
 
