@@ -108,7 +108,8 @@ public sealed class SharedLoadBenchmark : IBenchmark
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();
         var all = tables.SelectMany(r => r).ToList();
-        var outcome = new Outcome(throws, (long)throws * players, received, all.Sum(t => t.Shared.Desyncs), all.Sum(t => t.Shared.Refused), [.. latencies], [.. fromRequest], clock.Elapsed.TotalSeconds);
+        // A throw asked for while another is in flight waits for it (one waiting throw a player): what went out is what counts.
+        var outcome = new Outcome(throws, (long)started.Count * players, received, all.Sum(t => t.Shared.Desyncs), all.Sum(t => t.Shared.Refused), [.. latencies], [.. fromRequest], clock.Elapsed.TotalSeconds);
         foreach (var (table, _) in all)
         {
             table.Do(() => SharingSession.Of(table.Main).Leave(table.Main)).Wait(TimeSpan.FromSeconds(5));
@@ -128,7 +129,7 @@ public sealed class SharedLoadBenchmark : IBenchmark
         o.Latencies.Sort();
         o.FromRequest.Sort();
         double At(List<double> l, double q) => l.Count == 0 ? double.NaN : l[Math.Min(l.Count - 1, (int)(l.Count * q))];
-        Console.WriteLine($"{broker}: {o.Throws} throws, {o.Received} of {o.Expected} rests seen by the players, {o.Refused} messages refused");
+        Console.WriteLine($"{broker}: {o.Throws} throws asked for, {o.Expected / players} thrown, {o.Received} of {o.Expected} rests seen by the players, {o.Refused} messages refused");
         report.Figure($"{broker}: throw out to replay start, median", At(o.Latencies, 0.5), "ms", 50, $"{o.Latencies.Count} replays");
         report.Figure($"{broker}: throw out to replay start, 99th percentile", At(o.Latencies, 0.99), "ms", 250);
         Console.WriteLine($"{broker}: from the click (with the {SharedTable.NONCE_SECONDS * 1000:0} ms of nonces) to replay start: median {At(o.FromRequest, 0.5):0} ms, 99th percentile {At(o.FromRequest, 0.99):0} ms");

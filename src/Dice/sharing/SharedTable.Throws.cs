@@ -56,8 +56,17 @@ public sealed partial class SharedTable
     private Active? active;
     private int throwCount;
 
-    /// <summary>A throw is on its way or in flight here: the next waits until it rests.</summary>
-    private bool Busy => pending != null || (active is { Done: false } a && Now - a.Started < GIVE_UP_SECONDS);
+    /// <summary>Seconds after another's commitment within which its throw is awaited before this table may throw.</summary>
+    private const double COMMIT_WAIT_SECONDS = NONCE_SECONDS + 1;
+
+    /// <summary>Another player's commitment seen last, and when: its throw is coming.</summary>
+    private (string ThrowId, double At) othersCommit = ("", double.NegativeInfinity);
+
+    /// <summary>A throw is on its way (this table's or, committed, another's) or in flight here: the next waits until it rests.</summary>
+    private bool Busy =>
+        pending != null
+        || (active is { Done: false } a && Now - a.Started < GIVE_UP_SECONDS)
+        || (active?.ThrowId != othersCommit.ThrowId && Now - othersCommit.At < COMMIT_WAIT_SECONDS);
 
     /// <summary>A player's throw: with others at the table it first gathers their nonces; alone it throws at once from its own. One throw at a time: a throw asked for meanwhile follows.</summary>
     public bool Request(DieSlot? only, Vector3 heading)
@@ -91,6 +100,13 @@ public sealed partial class SharedTable
     private void Answer(CommitMessage c)
     {
         if (answered.ContainsKey(c.throwId)) return;
+        othersCommit = (c.throwId, Now);
+        // Two players committed at once: the one whose id comes first throws, the other's throw follows it.
+        if (pending != null && string.CompareOrdinal(c.player, me.Id) < 0)
+        {
+            queued ??= (pending.Only, pending.Heading);
+            pending = null;
+        }
         var nonce = FairSeed.NewNonce();
         Keep(c.throwId, new Answered(c.player, c.commitment, nonce, new(StringComparer.Ordinal) { [me.Id] = nonce }));
         link.Publish(RoomTopics.NONCE, new NonceMessage { player = me.Id, throwId = c.throwId, nonce = nonce });
