@@ -44,7 +44,7 @@ public sealed class SharedLoadBenchmark : IBenchmark
             process.Kill();
             process.WaitForExit();
             if (folder != null) Directory.Delete(folder, true);
-            Print(report, broker, outcome, cpu, rss, peak, rooms * players);
+            Print(report, broker, outcome, cpu, rss, peak, rooms, players);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class SharedLoadBenchmark : IBenchmark
         Thread.Sleep(1);
     }
 
-    private static void Print(Reporter report, string broker, Outcome o, double cpu, long rss, long peak, int players)
+    private static void Print(Reporter report, string broker, Outcome o, double cpu, long rss, long peak, int rooms, int players)
     {
         o.Latencies.Sort();
         o.FromRequest.Sort();
@@ -135,7 +135,7 @@ public sealed class SharedLoadBenchmark : IBenchmark
         Console.WriteLine($"{broker}: from the click (with the {SharedTable.NONCE_SECONDS * 1000:0} ms of nonces) to replay start: median {At(o.FromRequest, 0.5):0} ms, 99th percentile {At(o.FromRequest, 0.99):0} ms");
         report.Figure($"{broker}: players who missed a throw's rest", o.Expected - o.Received, "", 0);
         report.Figure($"{broker}: hash mismatches", o.Mismatches, "", 0);
-        Console.WriteLine($"{broker}: broker CPU {cpu:0.0} s over {o.Seconds:0} s ({100 * cpu / o.Seconds:0.0} % of a core), memory {rss / 1024.0:0.0} MiB now, {peak / 1024.0:0.0} MiB at most, for {players} players");
+        Console.WriteLine($"{broker}: broker CPU {cpu:0.0} s over {o.Seconds:0} s ({100 * cpu / o.Seconds:0.0} % of a core), memory {rss / 1024.0:0.0} MiB now, {peak / 1024.0:0.0} MiB at most, for {rooms * players} players");
     }
 
     private static Process? StartEmbedded(int port)

@@ -51,7 +51,13 @@ public sealed partial class SharedTable
     /// <summary>Seconds after which a throw that never heard of its rest no longer holds back the next.</summary>
     private const double GIVE_UP_SECONDS = 30;
 
+    /// <summary>Seconds a throw waits for a nonce of its seed that this table has not seen yet.</summary>
+    private const double NONCE_LATE_SECONDS = 0.5;
+
     private Pending? pending;
+
+    /// <summary>A throw waiting for a nonce of its seed, and since when.</summary>
+    private (ThrowMessage Throw, double Since)? held;
     private (DieSlot? Only, Vector3 Heading)? queued;
     private Active? active;
     private int throwCount;
@@ -85,6 +91,12 @@ public sealed partial class SharedTable
         }
         link.Publish(RoomTopics.COMMIT, new CommitMessage { player = me.Id, throwId = throwId, commitment = FairSeed.Commitment(pending.Nonce) });
         return true;
+    }
+
+    /// <summary>A held throw whose nonce never came is refused.</summary>
+    private void ReleaseHeld()
+    {
+        if (held is var (t, since) && Now - since >= NONCE_LATE_SECONDS) Replay(t, waited: true);
     }
 
     /// <summary>The throw asked for while another was in flight, once that one rests.</summary>
@@ -123,7 +135,11 @@ public sealed partial class SharedTable
     private void Collect(NonceMessage n)
     {
         if (pending?.ThrowId == n.throwId && Now - pending.Started < NONCE_SECONDS) pending.Nonces.TryAdd(n.player, n.nonce);
-        else if (answered.TryGetValue(n.throwId, out var a)) a.Seen.TryAdd(n.player, n.nonce);
+        else if (answered.TryGetValue(n.throwId, out var a))
+        {
+            a.Seen.TryAdd(n.player, n.nonce);
+            if (held is var (t, _) && t.throwId == n.throwId && t.nonces.Keys.All(p => p == t.player || a.Seen.ContainsKey(p))) Replay(t, waited: true);
+        }
     }
 
     /// <summary>This table's throw goes out with the seed's nonces and the start poses, and is thrown here exactly as the others will.</summary>
@@ -152,7 +168,7 @@ public sealed partial class SharedTable
     }
 
     /// <summary>Another's throw: checked against its commitment and the nonces this table saw, then thrown here.</summary>
-    private void Replay(ThrowMessage t)
+    private void Replay(ThrowMessage t, bool waited = false)
     {
         if (t.physics != PHYSICS_VERSION)
         {
@@ -161,17 +177,27 @@ public sealed partial class SharedTable
         }
         if (t.nonces.Count > 1 || answered.ContainsKey(t.throwId))
         {
-            if (!answered.Remove(t.throwId, out var a) || a.Thrower != t.player)
+            if (!answered.TryGetValue(t.throwId, out var a) || a.Thrower != t.player)
             {
                 Refuse($"the throw {t.throwId} of {Name(t.player)} came without a commitment", TOAST_UNFAIR, Name(t.player));
                 return;
             }
             if (!FairSeed.Keeps(a.Commitment, t.nonce))
             {
+                answered.Remove(t.throwId);
                 Refuse($"the throw {t.throwId} of {Name(t.player)} does not keep its commitment: it was not thrown here", TOAST_UNFAIR, Name(t.player));
                 return;
             }
-            // Every other nonce of the seed must be one that player sent: a thrower that made some up could choose the seed.
+            // Every other nonce of the seed must be one that player sent: a thrower that made some up could
+            // choose the seed. A broker may hand on another's nonce after the throw: it is waited for a little.
+            var unseen = t.nonces.Where(n => n.Key != t.player && !a.Seen.ContainsKey(n.Key)).Select(n => n.Key).FirstOrDefault();
+            if (unseen != null && !waited)
+            {
+                held = (t, Now);
+                return;
+            }
+            held = null;
+            answered.Remove(t.throwId);
             foreach (var (player, nonce) in t.nonces)
                 if (player != t.player && a.Seen.GetValueOrDefault(player) != nonce)
                 {

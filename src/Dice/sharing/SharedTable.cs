@@ -73,7 +73,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     /// <summary>Seconds on this table's own watch: the network's time, not the frame clock's.</summary>
     private double Now => watch.Elapsed.TotalSeconds;
 
-    public bool NeedsFrames => pending != null || queued != null || !link.Incoming.IsEmpty;
+    public bool NeedsFrames => pending != null || queued != null || held != null || !link.Incoming.IsEmpty;
 
     public double NextDueTime => double.PositiveInfinity;
 
@@ -97,6 +97,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         // The window may change its shape at any time; the room's table stays whole in it.
         if (!me.Host && HasRoomTable && main.walls!.room is { } room) RoomView.Fit(main, room);
         if (pending != null && Now - pending.Started >= NONCE_SECONDS) Launch(pending);
+        ReleaseHeld();
         ThrowQueued();
     }
 

@@ -142,12 +142,40 @@ public sealed class HostileMessageTests
         room.Tables[1].Notice += notices.Add;
 
         Send(room, RoomTopics.THROW, throwMessage.ToString());
-        room.Runs[1].Run(1);
+        // A nonce not seen yet is waited for a moment, as a broker may pass it on after the throw.
+        room.RunUntil(() => notices.Count > 0, "the throw is refused");
 
         Assert.Equal(before, Seen(room, 1));
         var notice = Assert.Single(notices);
         Assert.Equal((SharedTable.TOAST_UNFAIR, "Host"), (notice.Key, notice.Player));
         Assert.Contains(madeUpNonce ? "did not send" : "does not keep its commitment", notice.Detail, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_throw_whose_nonce_from_another_player_comes_after_it_is_thrown_once_the_nonce_comes()
+    {
+        using var room = Resting(3);
+        var host = room.Tables[0].me.Id;
+        var third = room.Tables[2].me.Id;
+        var (committed, late) = (FairSeed.NewNonce(), FairSeed.NewNonce());
+        var commit = Valid(room, RoomTopics.COMMIT);
+        commit["commitment"] = FairSeed.Commitment(committed);
+        Send(room, RoomTopics.COMMIT, commit.ToString());
+        var throwMessage = Valid(room, RoomTopics.THROW);
+        throwMessage["nonce"] = committed;
+        throwMessage["nonces"] = new JObject { [host] = committed, [third] = late };
+        var before = Seen(room, 1);
+
+        Send(room, RoomTopics.THROW, throwMessage.ToString());
+        room.Runs[1].Run(0.1f);
+        Assert.Equal(before, Seen(room, 1));
+        var topic = room.Tables[1].link.Topics.Of(RoomTopics.NONCE, third);
+        var nonce = new NonceMessage { player = third, throwId = "t1", nonce = late };
+        room.Runs[1].Do(() => room.Tables[1].Handle(topic, MessageReader.Write(nonce)));
+        room.Runs[1].Run(0.5f);
+
+        Assert.NotEqual(before, Seen(room, 1));
+        Assert.Equal(0, room.Tables[1].Refused);
     }
 
     [Fact]
