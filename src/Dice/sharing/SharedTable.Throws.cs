@@ -48,6 +48,7 @@ public sealed partial class SharedTable
 
     private readonly Dictionary<string, Answered> answered = new(StringComparer.Ordinal);
     private readonly Queue<string> answeredOrder = new();
+    private readonly Dictionary<string, Dictionary<string, string>> early = new(StringComparer.Ordinal);
     /// <summary>Seconds after which a throw that never heard of its rest no longer holds back the next.</summary>
     private const double GIVE_UP_SECONDS = 30;
 
@@ -120,7 +121,9 @@ public sealed partial class SharedTable
             pending = null;
         }
         var nonce = FairSeed.NewNonce();
-        Keep(c.throwId, new Answered(c.player, c.commitment, nonce, new(StringComparer.Ordinal) { [me.Id] = nonce }));
+        var seen = early.Remove(c.throwId, out var before) ? before : new Dictionary<string, string>(StringComparer.Ordinal);
+        seen[me.Id] = nonce;
+        Keep(c.throwId, new Answered(c.player, c.commitment, nonce, seen));
         link.Publish(RoomTopics.NONCE, new NonceMessage { player = me.Id, throwId = c.throwId, nonce = nonce });
     }
 
@@ -135,6 +138,13 @@ public sealed partial class SharedTable
     private void Collect(NonceMessage n)
     {
         if (pending?.ThrowId == n.throwId && Now - pending.Started < NONCE_SECONDS) pending.Nonces.TryAdd(n.player, n.nonce);
+        else if (!answered.ContainsKey(n.throwId))
+        {
+            // Another's nonce may come before the commitment it answers: kept for it, a few throws' worth.
+            if (!early.ContainsKey(n.throwId) && early.Count >= KEPT_COMMITMENTS) early.Clear();
+            if (!early.TryGetValue(n.throwId, out var seen)) early[n.throwId] = seen = new(StringComparer.Ordinal);
+            if (seen.Count < Check.MAX_PLAYERS) seen.TryAdd(n.player, n.nonce);
+        }
         else if (answered.TryGetValue(n.throwId, out var a))
         {
             a.Seen.TryAdd(n.player, n.nonce);
