@@ -96,7 +96,9 @@ public sealed record CommandLine
                                (mqtts:// for TLS; USER:PASSWORD@ before HOST if asked)
           --host [PORT]        host a shared table on the game's own broker, listening
                                on this machine only (127.0.0.1), on PORT or a free one;
-                               prints its address. With --join: host that room instead
+                               prints its address. With --join mqtt://127.0.0.1:PORT/ROOM:
+                               that room; with --join and no PORT: be the host of the
+                               room joined on another broker
           --name NAME          your name at a shared table
           --result-log PATH    write one JSON line per shared throw at rest to PATH:
                                throw, player, values, line, state (and snapped)

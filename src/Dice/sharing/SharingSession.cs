@@ -50,9 +50,10 @@ public sealed class SharingSession
 
     /// <summary>
     /// Starts the game's own broker listening on the address (loopback, or any for the local network) and
-    /// port (0: a free one), and joins a new room on it as its host. Call on the frame thread.
+    /// port (0: a free one), and joins a room on it (a new one unless named) as its host. Call on the frame thread.
     /// </summary>
-    public Task<SharedTable> HostAsync(Main main, IPAddress listenOn, int port, string name, float[] color) => Start(main, (listenOn, port), null, name, color, true);
+    public Task<SharedTable> HostAsync(Main main, IPAddress listenOn, int port, string name, float[] color, string? room = null) =>
+        Start(main, (listenOn, port, room ?? NewRoomCode()), null, name, color, true);
 
     /// <summary>This machine's IPv4 address on a network that is up, other than loopback; null when it has none.</summary>
     public static IPAddress? LocalNetworkAddress() =>
@@ -62,7 +63,7 @@ public sealed class SharingSession
             .Select(u => u.Address)
             .FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
 
-    private Task<SharedTable> Start(Main main, (IPAddress Address, int Port)? hosting, RoomAddress? address, string name, float[] color, bool asHost)
+    private Task<SharedTable> Start(Main main, (IPAddress Address, int Port, string Room)? hosting, RoomAddress? address, string name, float[] color, bool asHost)
     {
         Leave(main);
         var frames = main.Scene.Host.FrameThread;
@@ -74,11 +75,11 @@ public sealed class SharingSession
             RoomLink? link = null;
             try
             {
-                if (hosting is var (listenOn, port))
+                if (hosting is var (listenOn, port, room))
                 {
                     broker = await EmbeddedBroker.StartAsync(listenOn, port).ConfigureAwait(false);
                     var server = listenOn.Equals(IPAddress.Any) ? IPAddress.Loopback : listenOn;
-                    address = new RoomAddress(false, server.ToString(), broker.Port, NewRoomCode(), null, null);
+                    address = new RoomAddress(false, server.ToString(), broker.Port, room, null, null);
                 }
                 var presence = MessageReader.Write(new PresenceMessage { player = me.Id, name = name, color = color, host = me.Host });
                 link = new RoomLink(address!, me.Id, presence);
