@@ -87,6 +87,11 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
             Scene.Host.FrameThread.Post(Drain);
         };
         if (Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault() is { } completion) completion.Completed += OnLocalRest;
+        // A broker that came back may have lost what was retained: the host's table goes out again.
+        link.ConnectionChanged += up =>
+        {
+            if (up) tableSent = [];
+        };
         Drain();
     }
 

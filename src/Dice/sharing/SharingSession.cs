@@ -100,6 +100,7 @@ public sealed class SharingSession
     {
         Broker = broker;
         listensOnNetwork = network;
+        main.Scene.Host.State<RepeatableDraws>().WhateverTheSettings = true;
         // The host's walls, as its window has them now, are the room's for as long as it lasts.
         if (me.Host) main.walls!.room = main.walls.ViewShape();
         var table = Table = main.Scene.CreateObject("SharedTable").AddComponent(new SharedTable { main = main, link = link, me = me });
@@ -136,6 +137,7 @@ public sealed class SharingSession
         {
             main.Scene.Destroy(table.SceneObject);
             main.relay = null;
+            main.Scene.Host.State<RepeatableDraws>().WhateverTheSettings = false;
             main.walls!.room = null;
             if (!table.me.Host)
             {

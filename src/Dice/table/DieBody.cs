@@ -309,9 +309,10 @@ public sealed partial class DieBody : Component
     {
         // Knocked sideways in flight (a wall, another die), it tumbles on about a new axis; from below, it has landed.
         if (!airborne || contact.Normal.Y >= BEARING_NORMAL) Land();
-        // Drawn with the sound off too: players of a shared throw must draw alike whatever their settings.
+        var heard = SoundOn && !destroyed;
+        if (!heard && !Scene.Host.State<RepeatableDraws>().WhateverTheSettings) return;
         var pitch = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
-        if (!SoundOn || destroyed) return;
+        if (!heard) return;
         var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
         if (contact.Other.Tag != DieFactory.TAG_DICE)
         {

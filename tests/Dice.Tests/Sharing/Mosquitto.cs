@@ -27,10 +27,11 @@ public sealed class Mosquitto : IDisposable
 
     public static string? Program => new[] { "/usr/sbin/mosquitto", "/usr/bin/mosquitto" }.FirstOrDefault(File.Exists);
 
-    public static Mosquitto Start()
+    /// <summary>A new broker, on a free port or again on the one given (after another stopped there).</summary>
+    public static Mosquitto Start(int? again = null)
     {
         var folder = Directory.CreateTempSubdirectory("dice-mosquitto-").FullName;
-        var port = EmbeddedBroker.FreePort(IPAddress.Loopback);
+        var port = again ?? EmbeddedBroker.FreePort(IPAddress.Loopback);
         var config = Path.Combine(folder, "mosquitto.conf");
         File.WriteAllText(config, $"listener {port} 127.0.0.1\nallow_anonymous true\npersistence false\nlog_dest none\n");
         var start = new ProcessStartInfo(Program!, ["-c", config]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };

@@ -26,9 +26,18 @@ public sealed class SharedThrowTests
     }
 
     [Fact]
-    public void A_player_whose_window_has_another_shape_throws_on_the_host_s_walls_and_rests_alike()
+    public void A_player_whose_window_has_another_shape_and_the_sound_off_throws_on_the_host_s_walls_and_rests_alike()
     {
-        using var room = new SharedRoom(2, shape: (run, i) => (run.Screen.Width, run.Screen.Height) = i == 0 ? (1280, 800) : (700, 900));
+        using var room = new SharedRoom(2, shape: (run, i) =>
+        {
+            (run.Screen.Width, run.Screen.Height) = i == 0 ? (1280, 800) : (700, 900);
+            // Unheard knocks still draw their pitch at a shared table, as heard ones do.
+            if (i == 1) run.Do(() =>
+            {
+                Dice.Persistence.ConfigurationService.GetPreferences().soundEnabled = false;
+                run.Main.SetSound(false);
+            });
+        });
         Assert.Equal(room.Runs[0].Main.walls!.room, room.Runs[1].Main.walls!.room);
         Assert.Equal(room.Runs[0].Main.walls!.GetInnerBounds(), room.Runs[1].Main.walls!.GetInnerBounds());
         foreach (var thrower in new[] { 1, 0 })
@@ -38,6 +47,7 @@ public sealed class SharedThrowTests
             Assert.False(results[1].Snapped);
             // Its camera stands high enough that the narrower window shows every die of the host's table.
             var narrow = room.Runs[1];
+            Assert.False(narrow.Main.sound);
             Assert.All(narrow.Main.dieSlots, d => Assert.InRange(narrow.ScreenPoint(d).X, 0, narrow.Screen.Width));
         }
     }
