@@ -237,6 +237,8 @@ public sealed partial class SharedTable
         ThrowStarted?.Invoke(t.throwId, thrower);
         if (t.only < 0) main.ThrowDiceNow();
         else main.ThrowDiceNow(slots[t.only], new Vector3(t.heading[0], 0, t.heading[1]));
+        // The line this throw shows goes into the history with its thrower's name.
+        if (main.result != null) main.result.thrower = thrower.Name;
     }
 
     private void RecordStep()

@@ -138,6 +138,7 @@ public sealed class SharingSession
             main.Scene.Destroy(table.SceneObject);
             main.relay = null;
             main.Scene.Host.State<RepeatableDraws>().WhateverTheSettings = false;
+            if (main.result != null) main.result.thrower = null;
             main.walls!.room = null;
             if (!table.me.Host)
             {

@@ -12,7 +12,15 @@ public sealed class SharedThrowTests
     {
         var (mosquitto, address) = Brokers.Start(broker);
         using var stop = mosquitto;
-        using var room = new SharedRoom(3, address);
+        // A total to show, so that each throw leaves a history line.
+        using var room = new SharedRoom(3, address, (run, i) =>
+        {
+            if (i == 0) run.Do(() =>
+            {
+                Dice.Persistence.ConfigurationService.GetCurrentConfiguration().resultMode = Dice.Model.ResultMode.Sum;
+                run.Main.LoadConfiguration(Dice.Persistence.ConfigurationService.GetCurrentConfiguration(), false);
+            });
+        });
         foreach (var thrower in new[] { 1, 0, 2 })
         {
             var results = room.Throw(thrower);
@@ -23,6 +31,8 @@ public sealed class SharedThrowTests
             Assert.All(results, r => Assert.Equal(thrower == 0 ? "Host" : "Player " + thrower, r.Player));
         }
         Assert.All(room.Tables, t => Assert.Equal(0, t.Desyncs));
+        // Every table's history names who threw each line: the host's throw, then player 1's before it.
+        Assert.All(room.Runs, r => Assert.Equal(["Host: ", "Player 1: "], r.Result.resultHistory.Take(2).Select(h => h[..(h.IndexOf(':') + 2)])));
     }
 
     [Fact]
