@@ -53,10 +53,11 @@ public sealed class MenuBottom : Element, IMenuBottom
         buttonShare = row.Add(new ButtonIcon("ButtonShare"));
         buttonStatistics = row.Add(new ButtonIcon("ButtonStatistics"));
         // The gap between the two groups of buttons says when the table is shared.
-        shared = row.Add(new Label("", "MenuBottomShared") { FlexibleWidth = 1, FontSize = MenuStyle.TEXT_SIZE - 2, MinFontSize = 11, AutoSize = true, Alignment = Alignment.MiddleCenter, Wrap = false, RichText = false });
+        shared = row.Add(new Label("", "MenuBottomShared") { FlexibleWidth = 1, FontSize = MenuStyle.TEXT_SIZE, MinFontSize = 11, AutoSize = true, Alignment = Alignment.MiddleCenter, Wrap = false, RichText = false });
         buttonPrevious = row.Add(new ButtonIcon("ButtonPrevious"));
         buttonNext = row.Add(new ButtonIcon("ButtonNext"));
         foreach (var b in Buttons) b.SizeDelta = new Vector2(MenuStyle.BAR_BUTTON_SIZE, MenuStyle.BAR_BUTTON_SIZE);
+        shared.SizeDelta = new Vector2(0, MenuStyle.BAR_BUTTON_SIZE);
         SafeSpacer = Add(new SafeSpacerBottom());
         Active = false;
     }
