@@ -36,7 +36,7 @@ public sealed partial class MenuOption
     private void BuildSharing(Element content)
     {
         textSharing = content.Add(SectionTitle("MenuOptionSharing", "app.option.share"));
-        textSharingStatus = content.Add(new Label("", "MenuOptionSharingStatus") { FontSize = MenuStyle.TEXT_SIZE - 2, Color = Utils.COLOR_FOREGROUND, Wrap = true, RichText = false });
+        textSharingStatus = content.Add(new Label("", "MenuOptionSharingStatus") { FontSize = MenuStyle.TEXT_SIZE - 2, Color = Utils.COLOR_FOREGROUND, Wrap = true, RichText = true });
         inputSharingName = content.Add(new TextInput("MenuOptionSharingName")
         {
             PreferredHeight = MenuStyle.ROW_HEIGHT,
@@ -106,6 +106,8 @@ public sealed partial class MenuOption
         NativeService.ShowNotification(address.ToString());
     }
 
+    private static string Hex(float[] rgb) => string.Create(CultureInfo.InvariantCulture, $"#{(int)(rgb[0] * 255):x2}{(int)(rgb[1] * 255):x2}{(int)(rgb[2] * 255):x2}");
+
     /// <summary>Who is at the table and where, which buttons apply, and the bottom bar's word that the table is shared.</summary>
     public void RefreshSharing()
     {
@@ -114,8 +116,10 @@ public sealed partial class MenuOption
         buttonHost.Active = buttonJoin.Active = inputSharingName.Active = !shared;
         buttonLeave.Active = shared;
         buttonCopyAddress.Active = shared;
-        var players = table == null ? [] : table.Others.Values.Select(p => p.Name).Prepend(table.me.Name).ToArray();
-        textSharingStatus.Text = table == null ? "" : Sharing.ShownAddress + "\n" + string.Format(CultureInfo.CurrentCulture, Text("app.option.share.players"), string.Join(", ", players));
+        var players = table == null ? [] : table.Others.Values.Prepend(table.me).ToArray();
+        // Each name in its player's colour, written as it is (a name may hold anything, markup too).
+        var names = string.Join(", ", players.Select(p => $"<color={Hex(p.Color)}>{RichText.Escape(p.Name)}</color>"));
+        textSharingStatus.Text = table == null ? "" : RichText.Escape(Sharing.ShownAddress?.ToString() ?? "") + "\n" + string.Format(CultureInfo.CurrentCulture, RichText.Escape(Text("app.option.share.players")), names);
         textSharingStatus.Active = shared;
         Table?.menuBottom?.ShowShared(shared ? string.Format(CultureInfo.CurrentCulture, Text("app.bottom.shared"), players.Length) : "");
     }

@@ -33,7 +33,7 @@ public sealed class OptionSharingTests
         FramesUntil(o, () => session.Table != null && o.Toast != null);
 
         Assert.StartsWith("Hosting a table: mqtt://127.0.0.1:", o.Toast, StringComparison.Ordinal);
-        Assert.Contains("At the table: ", o.Menu.textSharingStatus.Text, StringComparison.Ordinal);
+        Assert.Contains("At the table: <color=#", o.Menu.textSharingStatus.Text, StringComparison.Ordinal);
         Assert.Equal("Shared table (1)", o.shell.menuBottom.shared.Text);
         Assert.True(o.Menu.buttonLeave.Active);
         Assert.False(o.Menu.buttonHost.Active);
