@@ -35,8 +35,9 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     public const string TOAST_UNFAIR = "app.toast.share.unfair";
     public const string TOAST_PHYSICS = "app.toast.share.physics";
     public const string TOAST_MISSING = "app.toast.share.missing";
-    private bool drainPosted;
-    private byte[] tableSent = [];
+    // Both are also set on a connection thread.
+    private volatile bool drainPosted;
+    private volatile byte[] tableSent = [];
     private TableMessage? waitingTable;
     private double nextTableCheck;
 
