@@ -74,6 +74,9 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     /// <summary>Seconds on this table's own watch: the network's time, not the frame clock's.</summary>
     private double Now => watch.Elapsed.TotalSeconds;
 
+    /// <summary>A joining player shows the host's table, which its own notation must not replace.</summary>
+    public bool KeepsConfiguration => !me.Host;
+
     public bool NeedsFrames => pending != null || queued != null || held != null || !link.Incoming.IsEmpty;
 
     public double NextDueTime => double.PositiveInfinity;

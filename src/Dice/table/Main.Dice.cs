@@ -57,6 +57,11 @@ public sealed partial class Main
     /// </summary>
     public void ThrowRoll(DiceRoll roll)
     {
+        if (relay?.KeepsConfiguration == true)
+        {
+            NativeService.ShowNotification(Text("app.toast.share.notation"));
+            return;
+        }
         var name = DiceNotation.Write(roll);
         var own = ConfigurationService.GetConfigurationsSorted().Find(c => c.name == name && DiceNotation.Matches(roll, c));
         var again = own != null;

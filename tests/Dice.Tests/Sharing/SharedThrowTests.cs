@@ -61,4 +61,20 @@ public sealed class SharedThrowTests
             Assert.All(narrow.Main.dieSlots, d => Assert.InRange(narrow.ScreenPoint(d).X, 0, narrow.Screen.Width));
         }
     }
+
+    [Fact]
+    public void Notation_typed_at_a_joined_table_leaves_the_host_s_table_and_the_player_s_set_ups_as_they_were()
+    {
+        using var room = new SharedRoom(2);
+        var guest = room.Runs[1];
+        var setUps = 0;
+        guest.Do(() =>
+        {
+            setUps = Dice.Persistence.ConfigurationService.GetConfigurations().Count;
+            guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse("3d6"));
+        });
+        guest.Run(0.2f);
+        Assert.Equal(Dice.Sharing.RoomTable.CONFIGURATION_ID, guest.Main.configuration!.id);
+        guest.Do(() => Assert.Equal(setUps, Dice.Persistence.ConfigurationService.GetConfigurations().Count));
+    }
 }
