@@ -239,6 +239,7 @@ public sealed partial class SharedTable
         else main.ThrowDiceNow(slots[t.only], new Vector3(t.heading[0], 0, t.heading[1]));
         // The line this throw shows goes into the history with its thrower's name.
         if (main.result != null) main.result.thrower = thrower.Name;
+        Ring(t.only < 0 ? slots.Where(s => !s.IsLocked()) : [slots[t.only]], thrower.Color);
     }
 
     private void RecordStep()
@@ -258,6 +259,7 @@ public sealed partial class SharedTable
             return;
         }
         a.Done = true;
+        Ring(a.Slots, null);
         var rest = new RestMessage
         {
             player = me.Id,
@@ -285,6 +287,7 @@ public sealed partial class SharedTable
         var rest = a.Rest!;
         if (a.States.Count < rest.steps) return;
         a.Done = true;
+        Ring(a.Slots, null);
         var state = a.States[rest.steps - 1];
         // The state holds every pose, and so the faces: this table's reading may still lag a step behind them.
         var snapped = state != rest.state;
@@ -304,9 +307,18 @@ public sealed partial class SharedTable
     private void CutShort(Active a)
     {
         a.Done = true;
+        Ring(a.Slots, null);
         if (a.Rest is not { } rest || a.Thrower.Id == me.Id) return;
         TablePoses.Place(a.Slots, rest.poses);
         Completed?.Invoke(new SharedResult(a.ThrowId, a.Thrower.Name, rest.values, rest.line, rest.state, true));
+    }
+
+    /// <summary>The thrower's ring around every die of the slots while they fly (null: hidden again).</summary>
+    public static void Ring(IEnumerable<DieSlot> slots, float[]? color)
+    {
+        var shown = color == null ? (Vector3?)null : new Vector3(color[0], color[1], color[2]);
+        foreach (var slot in slots)
+            foreach (var die in slot.dice) die.HighlightThrower(shown);
     }
 
     private static string[] Values(Active a) => [.. a.Slots.Select(s => s.GetValue().ToString())];

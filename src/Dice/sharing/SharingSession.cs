@@ -139,6 +139,7 @@ public sealed class SharingSession
             main.relay = null;
             main.Scene.Host.State<RepeatableDraws>().WhateverTheSettings = false;
             if (main.result != null) main.result.thrower = null;
+            SharedTable.Ring(main.dieSlots, null);
             main.walls!.room = null;
             if (!table.me.Host)
             {

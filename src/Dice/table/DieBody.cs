@@ -80,6 +80,8 @@ public sealed partial class DieBody : Component
     public SceneObject? hEditing;
     public SceneObject? hBroken;
     public SceneObject? hLocked;
+    /// <summary>At a shared table, the ring in the thrower's colour while the die is in flight.</summary>
+    public SceneObject? hThrower;
     public bool destroyed;
 
     /// <summary>The template's physics; the body switches between its table and air values.</summary>
@@ -105,6 +107,7 @@ public sealed partial class DieBody : Component
         hEditing ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_EDITING);
         hBroken ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_BROKEN);
         hLocked ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_LOCKED);
+        hThrower ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_THROWER);
         initialized = true;
     }
 
@@ -186,7 +189,7 @@ public sealed partial class DieBody : Component
     }
 
     /// <summary>The markers the body has.</summary>
-    public IEnumerable<SceneObject> Markers => new[] { hEditing, hBroken, hLocked }.OfType<SceneObject>();
+    public IEnumerable<SceneObject> Markers => new[] { hEditing, hBroken, hLocked, hThrower }.OfType<SceneObject>();
 
     /// <summary>
     /// World units from the die's centre to the farthest point of its collider seen from above, as it
@@ -218,6 +221,13 @@ public sealed partial class DieBody : Component
     public void HighlightBroken(bool value) => Show(hBroken, value);
 
     public void HighlightLocked(bool value) => Show(hLocked, value);
+
+    /// <summary>Shows the thrower's ring in the colour (red, green, blue), or hides it (null).</summary>
+    public void HighlightThrower(Vector3? color)
+    {
+        if (color is { } c && hThrower?.GetComponent<MeshRenderer>() is { } ring) ring.Materials[0].SetColor(MaterialProperty.COLOR, new Vector4(c, 0.9f));
+        Show(hThrower, color != null);
+    }
 
     /// <summary>
     /// "###UNSTABLE###" while the die moves; once it rests, the face value of the face whose table vector

@@ -16,6 +16,7 @@ public static class DieFactory
     public const string HIGHLIGHTER_EDITING = "HighlighterEditing";
     public const string HIGHLIGHTER_BROKEN = "HighlighterBroken";
     public const string HIGHLIGHTER_LOCKED = "HighlighterLocked";
+    public const string HIGHLIGHTER_THROWER = "HighlighterThrower";
 
     /// <summary>Units a glow die's light reaches.</summary>
     private const float GLOW_RANGE = 6;
@@ -59,6 +60,7 @@ public static class DieFactory
             hEditing = Marker(parent, HIGHLIGHTER_EDITING),
             hBroken = Marker(parent, HIGHLIGHTER_BROKEN),
             hLocked = Marker(parent, HIGHLIGHTER_LOCKED),
+            hThrower = Marker(parent, HIGHLIGHTER_THROWER),
         };
         o.AddComponent(dice);
         foreach (var marker in dice.Markers) marker.GetComponent<Highlight>()!.die = dice;

@@ -77,4 +77,19 @@ public sealed class SharedThrowTests
         Assert.Equal(Dice.Sharing.RoomTable.CONFIGURATION_ID, guest.Main.configuration!.id);
         guest.Do(() => Assert.Equal(setUps, Dice.Persistence.ConfigurationService.GetConfigurations().Count));
     }
+
+    [Fact]
+    public void The_dice_of_a_throw_wear_the_thrower_s_colour_on_every_table_while_they_fly()
+    {
+        using var room = new SharedRoom(2);
+        var rings = room.Runs.Select(r => r.Main.dieSlots.SelectMany(s => s.dice).Select(d => d.hThrower!).ToArray()).ToArray();
+        room.Runs[1].Do(room.Runs[1].Main.ThrowDice);
+        room.RunUntil(() => rings.All(r => r.All(m => m.Active)), "every table rings the dice in flight");
+        // Player 1's colour, the green of the room's joiners.
+        Assert.All(rings.SelectMany(r => r), m =>
+            Assert.Equal(new System.Numerics.Vector4(0, 1, 0, 0.9f), m.GetComponent<Dice.Platform.MeshRenderer>()!.Materials[0].GetColor(Dice.Appearance.MaterialProperty.COLOR, default)));
+        var before = room.Results.Select(r => r.Count).ToArray();
+        room.RunUntil(() => room.Results.Select((r, i) => r.Count > before[i]).All(b => b), "the throw rests everywhere");
+        Assert.All(rings.SelectMany(r => r), m => Assert.False(m.Active));
+    }
 }
