@@ -21,12 +21,11 @@ public sealed class HeadlessTable : IDisposable
     public HeadlessTable(int width = 1280, int height = 800)
     {
         app = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
-        using var own = app.Host.Enter();
         Scene = new Scene(app.Host);
         var screen = new HeadlessScreen(width, height);
         frame = new ProgramFrame(Scene, clock, input, screen);
-        Clock.Use(clock);
-        Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
+        app.Host.Clock = clock;
+        app.Host.Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
         Main = TableGame.Build(frame, new Canvas(host: app.Host));
         Frame(1 / 60f);
     }
@@ -37,23 +36,14 @@ public sealed class HeadlessTable : IDisposable
 
     public void Frame(float seconds)
     {
-        using var own = app.Host.Enter();
         clock.FrameLength = seconds;
         frame.Run();
         input.EndFrame();
     }
 
-    /// <summary>Does something in this table's game, as its frames do.</summary>
-    public T Do<T>(Func<T> action)
-    {
-        using var own = app.Host.Enter();
-        return action();
-    }
-
     public void Dispose()
     {
-        using (app.Host.Enter()) Scene.Dispose();
-        app.Dispose();
+        Scene.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

@@ -68,7 +68,7 @@ public sealed class SharedLoadBenchmark : IBenchmark
             for (var p = 0; p < players; p++)
             {
                 var table = new HeadlessTable();
-                var joining = table.Do(() => SharingSession.Of(table.Main).JoinAsync(table.Main, address, "P" + p.ToString(CultureInfo.InvariantCulture), [1, 1, 1], asHost: p == 0));
+                var joining = table.Host.Get<SharingSession>().JoinAsync(table.Main, address, "P" + p.ToString(CultureInfo.InvariantCulture), [1, 1, 1], asHost: p == 0);
                 while (!joining.IsCompleted) { table.Frame(1 / 60f); Thread.Sleep(5); }
                 var shared = joining.Result;
                 shared.ThrowStarted += (id, thrower) =>
@@ -97,7 +97,7 @@ public sealed class SharedLoadBenchmark : IBenchmark
                 {
                     var (table, shared) = room[turn++ % players];
                     asked[shared.me.Id] = clock.Elapsed.TotalMilliseconds;
-                    table.Do(() => { table.Main.ThrowDice(); return 0; });
+                    table.Main.ThrowDice();
                     Interlocked.Increment(ref throws);
                     next += every;
                 }
@@ -112,7 +112,7 @@ public sealed class SharedLoadBenchmark : IBenchmark
         var outcome = new Outcome(throws, (long)started.Count * players, received, all.Sum(t => t.Shared.Desyncs), all.Sum(t => t.Shared.Refused), [.. latencies], [.. fromRequest], clock.Elapsed.TotalSeconds);
         foreach (var (table, _) in all)
         {
-            table.Do(() => SharingSession.Of(table.Main).Leave(table.Main)).Wait(TimeSpan.FromSeconds(5));
+            table.Host.Get<SharingSession>().Leave(table.Main).Wait(TimeSpan.FromSeconds(5));
             table.Dispose();
         }
         return outcome;

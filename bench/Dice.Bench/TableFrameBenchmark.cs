@@ -23,20 +23,22 @@ public sealed class TableFrameBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 7);
+            var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 7);
+            var host = game.Host;
+            var configurations = host.Get<ConfigurationService>();
             var clock = new ManualClock(DateTimeOffset.UnixEpoch);
-            Clock.Use(clock);
+            host.Clock = clock;
             var (screen, input) = (new HeadlessScreen(), new ScriptedInput());
-            Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
-            using var scene = new Scene();
+            host.Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
+            using var scene = new Scene(host);
             var frame = new ProgramFrame(scene, clock, input, screen);
             var driver = frame.Driver;
-            var main = TableGame.Build(frame, new Canvas());
-            var configuration = ConfigurationService.GetCurrentConfiguration();
+            var main = TableGame.Build(frame, new Canvas(host));
+            var configuration = configurations.GetCurrentConfiguration();
             configuration.resultMode = ResultMode.Sum;
             configuration.dice.Clear();
-            var design = ConfigurationService.GetDie(Utils.D1000_ID)!;
-            for (var i = 0; i < Utils.MAX_DICE; i++) configuration.dice.Add(new ConfigurationDie(design));
+            var design = configurations.GetDie(Utils.D1000_ID)!;
+            for (var i = 0; i < Utils.MAX_DICE; i++) configuration.dice.Add(new ConfigurationDie(host, design));
             // Let them fall and come to rest, so the frames below read values as a player's table does.
             for (var i = 0; i < 1000; i++)
             {
@@ -52,8 +54,8 @@ public sealed class TableFrameBenchmark : IBenchmark
             // A load stores which configuration is on the table at once; this is that write alone.
             report.Time("  of which the immediate write of the preferences", () =>
             {
-                ConfigurationService.SavePreferences();
-                ConfigurationService.Flush();
+                configurations.SavePreferences();
+                configurations.Flush();
             }, targetMicroseconds: 16000, minimumCalls: 50);
         }
         finally

@@ -26,7 +26,7 @@ public static class TablePlayer
         using var table = new HeadlessTable(size[0], size[1]);
         using var log = new ResultLog(args[2]);
         var (results, thrown) = (0, 0);
-        var joining = table.Do(() => SharingSession.Of(table.Main).JoinAsync(table.Main, address!, name, [0.2f, 0.4f, 1]));
+        var joining = table.Host.Get<SharingSession>().JoinAsync(table.Main, address!, name, [0.2f, 0.4f, 1]);
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed;
         SharedTable? shared = null;
@@ -49,11 +49,11 @@ public static class TablePlayer
             if (shared is { HasRoomTable: true } && thrown < throws && results == thrown)
             {
                 thrown++;
-                table.Do(() => { table.Main.ThrowDice(); return 0; });
+                table.Main.ThrowDice();
             }
             Thread.Sleep(2);
         }
-        table.Do(() => SharingSession.Of(table.Main).Leave(table.Main)).Wait(TimeSpan.FromSeconds(10));
+        table.Host.Get<SharingSession>().Leave(table.Main).Wait(TimeSpan.FromSeconds(10));
         return results >= wanted ? 0 : Fail($"logged {results} of {wanted} results");
     }
 

@@ -13,7 +13,7 @@ public static class RoomTable
 
     public static TableMessage Describe(Main main, string player, RoomWalls walls)
     {
-        var c = main.configuration ?? new Configuration();
+        var c = main.configuration ?? new Configuration(main.Scene.Host);
         return new TableMessage
         {
             player = player,
@@ -43,12 +43,15 @@ public static class RoomTable
     }
 
     /// <summary>Why this player's game cannot show the table: a design or floor it does not have; null when it can.</summary>
-    public static string? Missing(TableMessage table) =>
-        table.dice.Select(d => ConfigurationService.GetDie(d.design) == null ? $"the design {d.design} is not in this game" : null).FirstOrDefault(m => m != null)
-        ?? (ConfigurationService.GetFloor(table.floor) == null ? $"the floor {table.floor} is not in this game" : null);
+    public static string? Missing(Host host, TableMessage table)
+    {
+        var configurations = host.Get<ConfigurationService>();
+        return table.dice.Select(d => configurations.GetDie(d.design) == null ? $"the design {d.design} is not in this game" : null).FirstOrDefault(m => m != null)
+            ?? (configurations.GetFloor(table.floor) == null ? $"the floor {table.floor} is not in this game" : null);
+    }
 
     /// <summary>A configuration of the table, to be shown and never stored.</summary>
-    public static Configuration ToConfiguration(TableMessage table, string room) => new()
+    public static Configuration ToConfiguration(Host host, TableMessage table, string room) => new(host)
     {
         id = CONFIGURATION_ID,
         name = room,
@@ -56,7 +59,7 @@ public static class RoomTable
         brightness = table.brightness,
         modifier = table.modifier,
         resultMode = table.mode,
-        dice = [.. table.dice.Select(d => new ConfigurationDie
+        dice = [.. table.dice.Select(d => new ConfigurationDie(host)
         {
             id = d.slot,
             dieId = d.design,

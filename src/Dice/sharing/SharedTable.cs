@@ -222,7 +222,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
             Refuse($"the table came from {from.Name}, who does not host it");
             return;
         }
-        if (RoomTable.Missing(table) is { } missing)
+        if (RoomTable.Missing(Host, table) is { } missing)
         {
             Refuse("the room's table cannot be shown: " + missing, TOAST_MISSING, from.Name);
             return;
@@ -231,7 +231,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         preferences.gravity = table.gravity;
         main.walls!.room = RoomTable.WallsOf(table);
         main.walls.UpdateWalls();
-        main.LoadConfiguration(RoomTable.ToConfiguration(table, link.Topics.Room), true);
+        main.LoadConfiguration(RoomTable.ToConfiguration(Host, table, link.Topics.Room), true);
         HasRoomTable = true;
     }
 }

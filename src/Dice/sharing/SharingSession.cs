@@ -4,6 +4,8 @@ using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using Dice.Catalogues;
 using Dice.Exchange;
+using Dice.Persistence;
+using Dice.Platform;
 using System.Security.Cryptography;
 using Dice.Table;
 
@@ -11,12 +13,15 @@ namespace Dice.Sharing;
 
 /// <summary>
 /// A game's place at a shared table: the room it is in, the broker it hosts (if it does), and joining,
-/// hosting and leaving. Kept per game (<see cref="Dice.Platform.Host.State{T}"/>). The network's part
+/// hosting and leaving. One per game, made by the app with its host. The network's part
 /// runs in the background; the table changes on the frame thread, posted there, so the returned
 /// task completes on a frame of the game.
 /// </summary>
-public sealed class SharingSession
+public sealed class SharingSession(Host host)
 {
+    private LocalizationService LocalizationService => host.Get<LocalizationService>();
+    private NativeService NativeService => host.Get<NativeService>();
+
     public SharedTable? Table { get; private set; }
     public EmbeddedBroker? Broker { get; private set; }
     public RoomAddress? Address => Table?.link.Address;
@@ -28,8 +33,6 @@ public sealed class SharingSession
     public event Action? Changed;
 
     private bool listensOnNetwork;
-
-    public static SharingSession Of(Main main) => main.Scene.Host.State<SharingSession>();
 
     /// <summary>A room code: eight letters and digits that are hard to mistake for one another.</summary>
     public static string NewRoomCode()
@@ -100,7 +103,7 @@ public sealed class SharingSession
     {
         Broker = broker;
         listensOnNetwork = network;
-        main.Scene.Host.State<RepeatableDraws>().WhateverTheSettings = true;
+        host.Get<RepeatableDraws>().WhateverTheSettings = true;
         // The host's walls, as its window has them now, are the room's for as long as it lasts.
         if (me.Host) main.walls!.room = main.walls.ViewShape();
         var table = Table = main.Scene.CreateObject("SharedTable").AddComponent(new SharedTable { main = main, link = link, me = me });
@@ -120,7 +123,7 @@ public sealed class SharingSession
     }
 
     /// <summary>A toast of the text's key, in the game's language, about the player named (shown as written: toasts read no markup).</summary>
-    public static void Toast(string key, string about) =>
+    public void Toast(string key, string about) =>
         NativeService.ShowNotification(string.Format(CultureInfo.CurrentCulture, LocalizationService.GetString(key) ?? key, about));
 
     /// <summary>
@@ -137,14 +140,14 @@ public sealed class SharingSession
         {
             main.Scene.Destroy(table.SceneObject);
             main.relay = null;
-            main.Scene.Host.State<RepeatableDraws>().WhateverTheSettings = false;
+            host.Get<RepeatableDraws>().WhateverTheSettings = false;
             if (main.result != null) main.result.thrower = null;
             SharedTable.Ring(main.dieSlots, null);
             main.walls!.room = null;
             if (!table.me.Host)
             {
                 main.showPreferences = null;
-                main.LoadConfiguration(Dice.Persistence.ConfigurationService.GetCurrentConfiguration(), true);
+                main.LoadConfiguration(host.Get<ConfigurationService>().GetCurrentConfiguration(), true);
             }
         }
         return Task.Run(async () =>

@@ -28,7 +28,7 @@ public sealed record SharingSwitches(string? Join, int? HostPort, bool Host, str
     /// <summary>Starts on the frame thread: hosts or joins, then writes the address hosted on standard output.</summary>
     public void Start(Main main)
     {
-        var session = SharingSession.Of(main);
+        var session = main.Scene.Host.Get<SharingSession>();
         var name = Name ?? Environment.UserName;
         if (name.Length is 0 or > PresenceMessage.MAX_NAME) name = "Player";
         float[] color = [0.9f, 0.55f, 0.1f];
@@ -44,7 +44,7 @@ public sealed record SharingSwitches(string? Join, int? HostPort, bool Host, str
             {
                 var why = t.Exception!.InnerException!.Message;
                 main.Scene.Host.Log.Write(LogLevel.Error, "shared table: " + why);
-                SharingSession.Toast("app.toast.share.failed", why);
+                session.Toast("app.toast.share.failed", why);
                 log?.Dispose();
                 return;
             }

@@ -62,6 +62,14 @@ public sealed class MenuBottom : Element, IMenuBottom
         Active = false;
     }
 
+    private AnalyticsService AnalyticsService => host.Platform.Get<AnalyticsService>();
+
+    private NativeService NativeService => host.Platform.Get<NativeService>();
+
+    private LocalizationService LocalizationService => host.Platform.Get<LocalizationService>();
+
+    private ConfigurationService ConfigurationService => host.Platform.Get<ConfigurationService>();
+
     private const float HINT_FONT_SIZE = 22;
 
     /// <summary>Height of the hint's line above the bar.</summary>
@@ -91,7 +99,7 @@ public sealed class MenuBottom : Element, IMenuBottom
     public void RefreshValues(int configurationsCount, Floor? floor, int brightness)
     {
         if (floor == null) return;
-        var light = floor.GetBrightness() < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS;
+        var light = host.Platform.Get<FloorPictures>().GetBrightness(floor) < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS;
         var color = light ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
         buttonConfiguration.RefreshValue(true, Utils.ICON_SLIDERS, color, HandleButtonConfiguration);
         buttonAdd.RefreshValue(true, Utils.ICON_PLUS, color, HandleButtonAdd);

@@ -20,7 +20,7 @@ public sealed class ConnectionLossTests
             broker.Dispose();
             room.RunUntil(() => { lock (toasts) return toasts.Contains("down"); }, "the player hears the connection is lost");
             var before = room.Results[1].Count;
-            room.Runs[1].Do(room.Runs[1].Main.ThrowDice);
+            room.Runs[1].Main.ThrowDice();
             room.RunUntil(() => room.Results[1].Count > before, "the table throws on its own");
 
             broker = Mosquitto.Start(address!.Port);

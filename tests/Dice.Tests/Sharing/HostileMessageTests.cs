@@ -45,7 +45,7 @@ public sealed class HostileMessageTests
     {
         var topics = room.Tables[1].link.Topics;
         var topic = kind == RoomTopics.TABLE ? topics.Table : topics.Of(kind, room.Tables[0].me.Id);
-        room.Runs[1].Do(() => room.Tables[1].Handle(topic, System.Text.Encoding.UTF8.GetBytes(payload)));
+        room.Tables[1].Handle(topic, System.Text.Encoding.UTF8.GetBytes(payload));
     }
 
     public static TheoryData<string, string, string> Malformed => new()
@@ -171,7 +171,7 @@ public sealed class HostileMessageTests
         Assert.Equal(before, Seen(room, 1));
         var topic = room.Tables[1].link.Topics.Of(RoomTopics.NONCE, third);
         var nonce = new NonceMessage { player = third, throwId = "t1", nonce = late };
-        room.Runs[1].Do(() => room.Tables[1].Handle(topic, MessageReader.Write(nonce)));
+        room.Tables[1].Handle(topic, MessageReader.Write(nonce));
         room.Runs[1].Run(0.5f);
 
         Assert.NotEqual(before, Seen(room, 1));

@@ -17,21 +17,17 @@ public sealed class PlacedThrowTests
         using var second = new TableRun(seed: 9);
         for (var i = 0; i < throwsBefore; i++)
         {
-            first.Do(first.Main.ThrowDice);
+            first.Main.ThrowDice();
             Assert.True(first.Settle());
         }
         first.Run(1);
         second.Run(1);
-        float[][] poses = [];
-        first.Do(() => poses = TablePoses.Capture(TablePoses.Slots(first.Main)));
+        var poses = TablePoses.Capture(TablePoses.Slots(first.Main));
         string Throw(TableRun run)
         {
-            run.Do(() =>
-            {
-                Assert.True(TablePoses.Place(TablePoses.Slots(run.Main), poses));
-                run.Scene.Host.Random.Seed(77);
-                run.Main.ThrowDiceNow();
-            });
+            Assert.True(TablePoses.Place(TablePoses.Slots(run.Main), poses));
+            run.Scene.Host.Random.Seed(77);
+            run.Main.ThrowDiceNow();
             Assert.True(run.Settle());
             run.Run(2);
             return TableState.Hash(TablePoses.Slots(run.Main)).ToString();

@@ -41,14 +41,13 @@ public sealed class SharedRoom : IDisposable
         RunUntil(() => Tables.Skip(1).All(t => t.HasRoomTable), "every player has the host's table");
     }
 
-    public SharingSession Session(int i) => SharingSession.Of(Runs[i].Main);
+    public SharingSession Session(int i) => Runs[i].Get<SharingSession>();
 
     private SharedTable Attach(int i, Func<SharingSession, Task<SharedTable>> start)
     {
-        Task<SharedTable>? task = null;
-        Runs[i].Do(() => task = start(Session(i)));
-        RunUntil(() => task!.IsCompleted, "player " + i + " is in the room");
-        var table = task!.Result;
+        var task = start(Session(i));
+        RunUntil(() => task.IsCompleted, "player " + i + " is in the room");
+        var table = task.Result;
         table.Completed += Results[i].Add;
         Tables.Add(table);
         return table;
@@ -70,7 +69,7 @@ public sealed class SharedRoom : IDisposable
     public SharedResult[] Throw(int i)
     {
         var before = Results.Select(r => r.Count).ToArray();
-        Runs[i].Do(Runs[i].Main.ThrowDice);
+        Runs[i].Main.ThrowDice();
         RunUntil(() => Results.Select((r, n) => r.Count > before[n]).All(b => b), "every table has the throw at rest");
         return [.. Results.Select(r => r[^1])];
     }
@@ -79,9 +78,7 @@ public sealed class SharedRoom : IDisposable
     {
         for (var i = Runs.Count - 1; i >= 0; i--)
         {
-            Task? left = null;
-            Runs[i].Do(() => left = Session(i).Leave(Runs[i].Main));
-            left?.Wait(TimeSpan.FromSeconds(10));
+            Session(i).Leave(Runs[i].Main).Wait(TimeSpan.FromSeconds(10));
             Runs[i].Dispose();
         }
     }

@@ -15,11 +15,11 @@ public sealed class SharedThrowTests
         // A total to show, so that each throw leaves a history line.
         using var room = new SharedRoom(3, address, (run, i) =>
         {
-            if (i == 0) run.Do(() =>
+            if (i == 0)
             {
-                Dice.Persistence.ConfigurationService.GetCurrentConfiguration().resultMode = Dice.Model.ResultMode.Sum;
-                run.Main.LoadConfiguration(Dice.Persistence.ConfigurationService.GetCurrentConfiguration(), false);
-            });
+                run.ConfigurationService.GetCurrentConfiguration().resultMode = Dice.Model.ResultMode.Sum;
+                run.Main.LoadConfiguration(run.ConfigurationService.GetCurrentConfiguration(), false);
+            }
         });
         foreach (var thrower in new[] { 1, 0, 2 })
         {
@@ -42,11 +42,11 @@ public sealed class SharedThrowTests
         {
             (run.Screen.Width, run.Screen.Height) = i == 0 ? (1280, 800) : (700, 900);
             // Unheard knocks still draw their pitch at a shared table, as heard ones do.
-            if (i == 1) run.Do(() =>
+            if (i == 1)
             {
-                Dice.Persistence.ConfigurationService.GetPreferences().soundEnabled = false;
+                run.ConfigurationService.GetPreferences().soundEnabled = false;
                 run.Main.SetSound(false);
-            });
+            }
         });
         Assert.Equal(room.Runs[0].Main.walls!.room, room.Runs[1].Main.walls!.room);
         Assert.Equal(room.Runs[0].Main.walls!.GetInnerBounds(), room.Runs[1].Main.walls!.GetInnerBounds());
@@ -67,15 +67,11 @@ public sealed class SharedThrowTests
     {
         using var room = new SharedRoom(2);
         var guest = room.Runs[1];
-        var setUps = 0;
-        guest.Do(() =>
-        {
-            setUps = Dice.Persistence.ConfigurationService.GetConfigurations().Count;
-            guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse("3d6"));
-        });
+        var setUps = guest.ConfigurationService.GetConfigurations().Count;
+        guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(guest.Host, "3d6"));
         guest.Run(0.2f);
         Assert.Equal(Dice.Sharing.RoomTable.CONFIGURATION_ID, guest.Main.configuration!.id);
-        guest.Do(() => Assert.Equal(setUps, Dice.Persistence.ConfigurationService.GetConfigurations().Count));
+        Assert.Equal(setUps, guest.ConfigurationService.GetConfigurations().Count);
     }
 
     [Fact]
@@ -83,7 +79,7 @@ public sealed class SharedThrowTests
     {
         using var room = new SharedRoom(2);
         var rings = room.Runs.Select(r => r.Main.dieSlots.SelectMany(s => s.dice).Select(d => d.hThrower!).ToArray()).ToArray();
-        room.Runs[1].Do(room.Runs[1].Main.ThrowDice);
+        room.Runs[1].Main.ThrowDice();
         room.RunUntil(() => rings.All(r => r.All(m => m.Active)), "every table rings the dice in flight");
         // Player 1's colour, the green of the room's joiners.
         Assert.All(rings.SelectMany(r => r), m =>

@@ -12,8 +12,8 @@ public sealed class HighlightTests
     {
         using var app = new TestApp();
         var clock = new ManualClock(DateTimeOffset.UnixEpoch);
-        Clock.Use(clock);
-        using var scene = new Scene();
+        app.Clock = clock;
+        using var scene = new Scene(app.Host);
         var die = scene.CreateObject("Die");
         die.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 1.1f, -0.4f);
         var marker = scene.CreateObject("Marker", die);

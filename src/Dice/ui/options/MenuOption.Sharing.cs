@@ -53,7 +53,7 @@ public sealed partial class MenuOption
         RefreshSharing();
     }
 
-    private SharingSession Sharing => Host.Platform.State<SharingSession>();
+    private SharingSession Sharing => Host.Platform.Get<SharingSession>();
 
     /// <summary>The table the menus are built on, which a room shares.</summary>
     private Main? Table => Host switch { Main main => main, TableMenuHost tables => tables.Table, _ => null };
@@ -77,7 +77,7 @@ public sealed partial class MenuOption
         {
             if (!RoomAddress.TryParse(text.Trim(), out var address))
             {
-                SharingSession.Toast("app.toast.share.failed", text);
+                Sharing.Toast("app.toast.share.failed", text);
                 return;
             }
             Started(Sharing.JoinAsync(main, address!, PlayerName, PlayerColor), hosting: false);
@@ -89,8 +89,8 @@ public sealed partial class MenuOption
         var frames = Host.Platform.FrameThread;
         joining.ContinueWith(t => frames.Post(() =>
         {
-            if (t.IsFaulted) SharingSession.Toast("app.toast.share.failed", t.Exception!.InnerException!.Message);
-            else if (hosting) SharingSession.Toast("app.toast.share.hosting", Sharing.ShownAddress?.ToString() ?? "");
+            if (t.IsFaulted) Sharing.Toast("app.toast.share.failed", t.Exception!.InnerException!.Message);
+            else if (hosting) Sharing.Toast("app.toast.share.hosting", Sharing.ShownAddress?.ToString() ?? "");
         }), TaskScheduler.Default);
     }
 

@@ -25,7 +25,7 @@ public sealed class OptionSharingTests
     {
         using var o = new OptionsRun();
         o.Menu.hostListensOn = IPAddress.Loopback;
-        var session = o.Main.Platform.State<SharingSession>();
+        var session = o.Main.Platform.Get<SharingSession>();
         o.OpenOptions();
         Assert.False(o.Menu.buttonLeave.Active);
 
