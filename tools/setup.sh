@@ -6,7 +6,7 @@ as_root() { if [ "$(id -u)" = 0 ]; then "$@"; else sudo "$@"; fi; }
 
 packages=(fonts-dejavu-core fonts-wqy-microhei fonts-font-awesome fontconfig
           xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6
-          zenity dbus ca-certificates desktop-file-utils x11-utils)
+          zenity dbus ca-certificates desktop-file-utils x11-utils mosquitto)
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
 # The sound library's name differs between releases; either one gives sound.
@@ -17,6 +17,9 @@ if [ ${#missing[@]} -gt 0 ]; then
   for p in "${missing[@]}"; do
     if [ "$p" = alsa ]; then
       as_root apt-get install -y -q libasound2 || as_root apt-get install -y -q libasound2t64 || true
+    elif [ "$p" = mosquitto ]; then
+      # The tests start a broker of their own on a free loopback port; the package's service is not wanted.
+      as_root env DEBIAN_FRONTEND=noninteractive RUNLEVEL=1 apt-get install -y -q mosquitto
     else
       as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q "$p"
     fi

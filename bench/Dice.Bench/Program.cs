@@ -99,6 +99,7 @@ public static class Program
         new StatisticsBenchmark(),
         new BigStoreBenchmark(),
         new RollBenchmark(),
+        new SharedLoadBenchmark(),
     ];
 
     public static int Main(string[] args)
@@ -107,6 +108,8 @@ public static class Program
         if (args.Length > 0 && args[0] == FairnessReport.COMMAND) return FairnessReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == ExchangeBenchmark.COMMAND) return ExchangeBenchmark.Worker(args[1..]);
         if (args.Length > 0 && args[0] == SoakStore.COMMAND) return SoakStore.Run(args[1..]);
+        if (args.Length > 0 && args[0] == TablePlayer.COMMAND) return TablePlayer.Run(args[1..]);
+        if (args.Length > 0 && args[0] == SharedLoadBenchmark.BROKER_COMMAND) return SharedLoadBenchmark.Broker(args[1..]);
         var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
         if (chosen.Length == 0)
         {

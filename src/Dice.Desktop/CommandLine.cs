@@ -62,6 +62,9 @@ public sealed record CommandLine
     /// <summary>Ask the driver for no vertical sync, to compare the frame pacing with and without it.</summary>
     public bool NoVSync { get; init; }
 
+    /// <summary>The shared table to join or host (--join, --host, --name, --result-log).</summary>
+    public Dice.Sharing.SharingSwitches Sharing { get; init; } = new(null, null, false, null, null);
+
     /// <summary>A run that ends by itself or follows a script: its window keeps the asked size and is never full screen.</summary>
     public bool Scripted => Frames.HasValue || InputScript != null || ContactSheetPath != null || FrameCost.HasValue;
 
@@ -93,6 +96,16 @@ public sealed record CommandLine
           --frame-log PATH     write each frame's times to PATH ("-" for standard output)
           --redraw-all         draw the whole scene every frame, without kept pictures
           --no-vsync           ask the driver for no vertical sync (frames stay paced)
+          --join URL           share the table of the room at mqtt://HOST[:PORT]/ROOM
+                               (mqtts:// for TLS; USER:PASSWORD@ before HOST if asked)
+          --host [PORT]        host a shared table on the game's own broker, listening
+                               on this machine only (127.0.0.1), on PORT or a free one;
+                               prints its address. With --join mqtt://127.0.0.1:PORT/ROOM:
+                               that room; with --join and no PORT: be the host of the
+                               room joined on another broker
+          --name NAME          your name at a shared table
+          --result-log PATH    write one JSON line per shared throw at rest to PATH:
+                               throw, player, values, line, state (and snapped)
           --help               show this text
           --                   end of the options: what follows is DICE, even from a -
         """;
@@ -132,6 +145,10 @@ public sealed record CommandLine
                     "--frame-log" => line with { FrameLogPath = Value() },
                     "--redraw-all" => line with { RedrawAll = true },
                     "--no-vsync" => line with { NoVSync = true },
+                    "--join" => line with { Sharing = line.Sharing with { Join = Value() } },
+                    "--host" => line with { Sharing = line.Sharing with { Host = true, HostPort = i + 1 < args.Count && IsPort(args[i + 1]) ? PositiveInt(args[++i], name) : null } },
+                    "--name" => line with { Sharing = line.Sharing with { Name = Value() } },
+                    "--result-log" => line with { Sharing = line.Sharing with { ResultLog = Value() } },
                     "--help" or "-h" => throw new FormatException(""),
                     _ when !name.StartsWith('-') || IsNumber(name) => WithNotation(line, name),
                     _ => throw new FormatException($"unknown option {name}"),
@@ -146,8 +163,10 @@ public sealed record CommandLine
                 return (null, $"{name}: the number is too large");
             }
         }
-        return (line, null);
+        return line.Sharing.Problem() is { } problem ? (null, problem) : (line, null);
     }
+
+    private static bool IsPort(string word) => int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and < 65536;
 
     private static CommandLine WithNotation(CommandLine line, string word) => line with { Notation = line.Notation == null ? word : line.Notation + " " + word };
 

@@ -86,6 +86,7 @@ public static class Program
         // The table shows the stored dice first, then the asked ones arrive and are thrown.
         if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(host, notation)), ROLL_DELAY_SECONDS);
         if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
+        if (line.Sharing.Any) line.Sharing.Start(main);
         return shell;
     }
 

@@ -68,3 +68,31 @@ public sealed class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 }
+
+public sealed class SharingSwitchTests
+{
+    [Theory]
+    [InlineData(new[] { "--host" }, null, null, true)]
+    [InlineData(new[] { "--host", "18830", "--name", "Ann" }, null, 18830, true)]
+    [InlineData(new[] { "--host", "--join", "mqtt://club.example/friday" }, "mqtt://club.example/friday", null, true)]
+    [InlineData(new[] { "--join", "mqtts://ann:pw@club.example:8884/friday", "--result-log", "r.jsonl" }, "mqtts://ann:pw@club.example:8884/friday", null, false)]
+    [InlineData(new[] { "--host", "18830", "--join", "mqtt://127.0.0.1:18830/window" }, "mqtt://127.0.0.1:18830/window", 18830, true)]
+    public void The_shared_table_switches_are_read(string[] args, string? join, int? port, bool host)
+    {
+        var (line, error) = CommandLine.Parse(args);
+        Assert.Null(error);
+        Assert.Equal((join, port, host), (line!.Sharing.Join, line.Sharing.HostPort, line.Sharing.Host));
+    }
+
+    [Theory]
+    [InlineData("--join", "http://club.example/friday")]
+    [InlineData("--join", "mqtt://club.example/a/b")]
+    [InlineData("--result-log", "r.jsonl")]
+    [InlineData("--name", "a name far too long to be shown at any table")]
+    public void A_wrong_shared_table_switch_is_an_error(string name, string value) =>
+        Assert.NotNull(CommandLine.Parse([name, value, .. name == "--name" ? new[] { "--host" } : []]).Error);
+
+    [Fact]
+    public void A_port_to_host_on_with_a_room_elsewhere_is_an_error() =>
+        Assert.NotNull(CommandLine.Parse(["--host", "18830", "--join", "mqtt://club.example:18830/friday"]).Error);
+}

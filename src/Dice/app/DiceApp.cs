@@ -61,7 +61,11 @@ public sealed class DiceApp
         host.Provide(new Table.MarkerLook());
         host.Provide(new Table.DieColliders());
         host.Provide(new Table.RunningTable());
+        host.Provide(new Table.RepeatableDraws());
 
         // C
+
+        // sharing
+        host.Provide(new Sharing.SharingSession(host));
     }
 }

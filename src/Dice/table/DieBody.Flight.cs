@@ -193,6 +193,21 @@ public sealed partial class DieBody
     /// into a roll along a heading of its own, so the roll does not carry the die on round the flight's axis, whose
     /// belt of faces holds the face it was thrown from. Rolling resistance and the spin cap then settle it.
     /// </summary>
+    /// <summary>
+    /// Puts the die at a pose, still, with no flight under way (its drags and caps those of a die at rest):
+    /// from here it moves as any die placed alike does, whatever it was doing.
+    /// </summary>
+    public void Place(Vector3 position, Quaternion rotation)
+    {
+        if (body == null) return;
+        (airborne, tumbleUnset, spinPending, heldInFlight, awaitingTurn) = (false, false, false, false, false);
+        touchDownAt = double.PositiveInfinity;
+        body.LinearDrag = bodySettings.LinearDrag;
+        body.AngularDrag = bodySettings.AngularDrag;
+        body.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
+        body.Place(position, rotation);
+    }
+
     private void Land()
     {
         if (!airborne || body == null) return;

@@ -72,6 +72,9 @@ public sealed partial class DieBody : Component
     public SceneObject? hBroken;
     public SceneObject? hLocked;
     public SceneObject? hSucceeded;
+
+    /// <summary>At a shared table, the ring in the thrower's colour while the die is in flight.</summary>
+    public SceneObject? hThrower;
     public bool destroyed;
 
     /// <summary>The template's physics; the body switches between its table and air values.</summary>
@@ -102,6 +105,7 @@ public sealed partial class DieBody : Component
         hBroken ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_BROKEN);
         hLocked ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_LOCKED);
         hSucceeded ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_SUCCEEDED);
+        hThrower ??= SceneObject.FindChild(DieFactory.HIGHLIGHTER_THROWER);
         initialized = true;
     }
 
@@ -185,7 +189,7 @@ public sealed partial class DieBody : Component
     }
 
     /// <summary>The markers the body has.</summary>
-    public IEnumerable<SceneObject> Markers => new[] { hEditing, hBroken, hLocked, hSucceeded }.OfType<SceneObject>();
+    public IEnumerable<SceneObject> Markers => new[] { hEditing, hBroken, hLocked, hSucceeded, hThrower }.OfType<SceneObject>();
 
     /// <summary>
     /// World units from the die's centre to the farthest point of its collider seen from above, as it
@@ -256,6 +260,13 @@ public sealed partial class DieBody : Component
             if (c.X >= 0) copy.SetColor(name, new Vector4(Faded(c.X), Faded(c.Y), Faded(c.Z), c.W));
         }
         return copy;
+    }
+
+    /// <summary>Shows the thrower's ring in the colour (red, green, blue), or hides it (null).</summary>
+    public void HighlightThrower(Vector3? color)
+    {
+        if (color is { } c && hThrower?.GetComponent<MeshRenderer>() is { } ring) ring.Materials[0].SetColor(MaterialProperty.COLOR, new Vector4(c, 0.9f));
+        Show(hThrower, color != null);
     }
 
     /// <summary>
@@ -349,10 +360,14 @@ public sealed partial class DieBody : Component
         // Knocked sideways in flight (a wall, another die), it tumbles on about a new axis; from below, it has landed.
         if (!airborne || contact.Normal.Y >= BEARING_NORMAL) Land();
         var table = Host.Get<RunningTable>();
-        if (!table.SoundOn || destroyed) return;
+        var heard = table.SoundOn && !destroyed;
+        // At a shared table the pitch is drawn even unheard, so tables with the sound on and off draw alike.
+        if (!heard && !Host.Get<RepeatableDraws>().WhateverTheSettings) return;
+        var pitchDrawn = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
+        if (!heard) return;
         var (targetVolume, targetPitch) = KnockSound.OnTarget(KnockTargetOf(contact.Other));
         var volume = Math.Min(contact.RelativeVelocity.Length() * collisionSoundVelocityRatio * targetVolume, 1);
-        var pitch = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch) * targetPitch;
+        var pitch = pitchDrawn * targetPitch;
         if (volume < INAUDIBLE_VOLUME) return;
         var clip = KnockSound.Clip(knockMaterial);
         volume = table.KnockVoices.Admit(Scene.Time, volume, clip.Seconds / pitch);

@@ -17,6 +17,7 @@ public static class DieFactory
     public const string HIGHLIGHTER_BROKEN = "HighlighterBroken";
     public const string HIGHLIGHTER_LOCKED = "HighlighterLocked";
     public const string HIGHLIGHTER_SUCCEEDED = "HighlighterSucceeded";
+    public const string HIGHLIGHTER_THROWER = "HighlighterThrower";
 
     /// <summary>Units a glow die's light reaches.</summary>
     private const float GLOW_RANGE = 6;
@@ -56,6 +57,7 @@ public static class DieFactory
             hBroken = Marker(parent, HIGHLIGHTER_BROKEN),
             hLocked = Marker(parent, HIGHLIGHTER_LOCKED),
             hSucceeded = Marker(parent, HIGHLIGHTER_SUCCEEDED),
+            hThrower = Marker(parent, HIGHLIGHTER_THROWER),
         };
         o.AddComponent(dice);
         foreach (var marker in dice.Markers) marker.GetComponent<Highlight>()!.die = dice;

@@ -19,11 +19,17 @@ public sealed partial class Main
     /// <summary>Throws a dice expression's set-up as real dice, wave by wave.</summary>
     public RollThrow? rollThrow;
 
-    /// <summary>
-    /// Throws every slot that is not locked; the line shown before becomes the newest history line. A
-    /// set-up of a dice expression begins the expression again on its slots.
-    /// </summary>
+    /// <summary>Set while the table is shared: a throw the player asks for goes to the room, which throws it on every table alike.</summary>
+    public IThrowRelay? relay;
+
+    /// <summary>Throws every slot that is not locked, or hands the throw to the room of a shared table.</summary>
     public void ThrowDice()
+    {
+        if (relay?.Request(null, default) != true) ThrowDiceNow();
+    }
+
+    /// <summary>Throws every slot that is not locked here and now; the line shown before becomes the newest history line.</summary>
+    public void ThrowDiceNow()
     {
         result?.PushNewHistoryItem();
         if (configuration?.roll != null) rollThrow?.Begin(configuration, dieSlots);
@@ -56,6 +62,11 @@ public sealed partial class Main
     /// </summary>
     public void ThrowRoll(DiceRoll roll)
     {
+        if (relay?.KeepsConfiguration == true)
+        {
+            NativeService.ShowNotification(Text("app.toast.share.notation"));
+            return;
+        }
         var name = DiceNotation.Write(roll);
         var own = ConfigurationService.GetConfigurationsSorted().Find(c => c.name == name && DiceNotation.Matches(roll, c));
         var again = own != null;
@@ -95,6 +106,12 @@ public sealed partial class Main
             ThrowDice();
             return;
         }
+        if (relay?.Request(c, heading) != true) ThrowDiceNow(c, heading);
+    }
+
+    /// <summary>Throws one slot alone here and now.</summary>
+    public void ThrowDiceNow(DieSlot c, Vector3 heading)
+    {
         result?.PushNewHistoryItem();
         c.ThrowDice(heading);
         lastThrown = c.IsLocked() ? [] : [c];

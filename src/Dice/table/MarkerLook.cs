@@ -5,9 +5,10 @@ using Dice.Platform;
 namespace Dice.Table;
 
 /// <summary>
-/// How the three markers of a die look: soft rings lying on the table around the die's foot, each state
-/// with its own colour and radius so that several can show at once: the editing ring outermost, the
-/// no-face-up ring in between, the lock ring innermost and dashed, so its slow turn can be seen.
+/// How the markers of a die look: soft rings lying on the table around the die's foot, each state with
+/// its own colour and radius so that several can show at once: the thrower's ring of a shared table
+/// outermost (in the thrower's colour), then the editing ring, the no-face-up ring, and the lock ring
+/// innermost and dashed, so its slow turn can be seen.
 /// </summary>
 public sealed class MarkerLook
 {
@@ -22,6 +23,7 @@ public sealed class MarkerLook
     /// <summary>Outer radius of the marker's ring against the die's footprint radius.</summary>
     public static float Reach(string name) => name switch
     {
+        DieFactory.HIGHLIGHTER_THROWER => 1.8f,
         DieFactory.HIGHLIGHTER_EDITING => 1.6f,
         DieFactory.HIGHLIGHTER_BROKEN => 1.4f,
         _ => 1.24f,

@@ -149,11 +149,14 @@ public sealed class Result : Component, IFrameDemand
 
     private Color ShownColor() => Provisional ? new Color(textColor.r, textColor.g, textColor.b, PROVISIONAL_OPACITY) : textColor;
 
+    /// <summary>At a shared table, who threw the line now shown (null at a table alone): its history line carries the name.</summary>
+    public string? thrower;
+
     /// <summary>Keeps the line now shown as the newest history line; an empty line is not kept.</summary>
     public void PushNewHistoryItem()
     {
         if (string.IsNullOrEmpty(resultCurrentValue)) return;
-        resultHistory.Insert(0, resultCurrentValue);
+        resultHistory.Insert(0, thrower == null ? resultCurrentValue : RichText.Escape(thrower) + ": " + resultCurrentValue);
         while (resultHistory.Count > resultHistoryMaxCount) resultHistory.RemoveAt(resultHistoryMaxCount);
     }
 

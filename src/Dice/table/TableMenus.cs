@@ -40,4 +40,7 @@ public interface IMenuBottom
 
     /// <summary>What the share button does.</summary>
     void Share();
+
+    /// <summary>Says on the bar that the table is shared (empty: it is not).</summary>
+    void ShowShared(string text);
 }

@@ -92,23 +92,24 @@ public sealed class Walls : Component
 
     protected internal override void Update() => UpdateWalls();
 
-    /// <summary>Rebuilds the walls when the screen size or the camera height changed; returns whether it did.</summary>
+    /// <summary>
+    /// The walls of a shared table: the host's, taken as they are, so every player's dice meet the same
+    /// walls whatever the shape of their window; null for walls that follow this window.
+    /// </summary>
+    public RoomWalls? room;
+
+    private RoomWalls? built;
+
+    /// <summary>Rebuilds the walls when the screen size, the camera height or the room's walls changed; returns whether it did.</summary>
     public bool UpdateWalls()
     {
         if (mainCamera == null) return false;
-        var screen = Scene.Host.Devices.Screen;
-        float width = screen.Width, height = screen.Height;
-        var h = mainCamera.Transform.Position.Y;
-        if (width == screenWidth && height == screenHeight && h == cameraPosition) return false;
-        screenWidth = width;
-        screenHeight = height;
-        cameraPosition = h;
+        var shape = room ?? ViewShape();
+        if (shape == built) return false;
+        built = shape;
         CreateWalls();
 
-        var bl = OnTable(screenGapLeft, screenGapBottom);
-        var tl = OnTable(screenGapLeft, 1 - screenGapTop);
-        var br = OnTable(1 - screenGapRight, screenGapBottom);
-        var tr = OnTable(1 - screenGapRight, 1 - screenGapTop);
+        var (bl, tl, br, tr, h) = shape;
         var t = wallThickness;
         var g = wallGap;
         // Which way is "outwards" on each axis depends on how the camera is turned; a right-handed camera
@@ -127,6 +128,17 @@ public sealed class Walls : Component
         BringBackInside();
         (onRebuilt ?? TouchAllDice)();
         return true;
+    }
+
+    /// <summary>Where the edges of this window's view meet the table at the camera's height: the walls it calls for.</summary>
+    public RoomWalls ViewShape()
+    {
+        var screen = Scene.Host.Devices.Screen;
+        screenWidth = screen.Width;
+        screenHeight = screen.Height;
+        cameraPosition = mainCamera!.Transform.Position.Y;
+        return new RoomWalls(OnTable(screenGapLeft, screenGapBottom), OnTable(screenGapLeft, 1 - screenGapTop),
+            OnTable(1 - screenGapRight, screenGapBottom), OnTable(1 - screenGapRight, 1 - screenGapTop), cameraPosition);
     }
 
     /// <summary>

@@ -29,6 +29,9 @@ public sealed class MenuBottom : Element, IMenuBottom
     public readonly ButtonIcon buttonPrevious;
     public readonly ButtonIcon buttonNext;
 
+    /// <summary>"Shared table (N)" while the table is shared, empty otherwise.</summary>
+    public readonly Label shared;
+
     private readonly IMenuHost host;
 
     /// <summary>Opens the statistics of the table; the button shows only when there is one.</summary>
@@ -49,10 +52,12 @@ public sealed class MenuBottom : Element, IMenuBottom
         buttonErase = row.Add(new ButtonIcon("ButtonErase"));
         buttonShare = row.Add(new ButtonIcon("ButtonShare"));
         buttonStatistics = row.Add(new ButtonIcon("ButtonStatistics"));
-        row.Add(new Element("MenuBottomGap") { FlexibleWidth = 1 });
+        // The gap between the two groups of buttons says when the table is shared.
+        shared = row.Add(new Label("", "MenuBottomShared") { FlexibleWidth = 1, FontSize = MenuStyle.TEXT_SIZE, MinFontSize = 11, AutoSize = true, Alignment = Alignment.MiddleCenter, Wrap = false, RichText = false });
         buttonPrevious = row.Add(new ButtonIcon("ButtonPrevious"));
         buttonNext = row.Add(new ButtonIcon("ButtonNext"));
         foreach (var b in Buttons) b.SizeDelta = new Vector2(MenuStyle.BAR_BUTTON_SIZE, MenuStyle.BAR_BUTTON_SIZE);
+        shared.SizeDelta = new Vector2(0, MenuStyle.BAR_BUTTON_SIZE);
         SafeSpacer = Add(new SafeSpacerBottom());
         Active = false;
     }
@@ -103,6 +108,7 @@ public sealed class MenuBottom : Element, IMenuBottom
         buttonStatistics.RefreshValue(statistics != null, Utils.ICON_BAR_CHART, color, () => statistics?.Invoke());
         buttonPrevious.RefreshValue(configurationsCount > 1, Utils.ICON_CHEVRON_LEFT, color, HandleButtonPrevious);
         buttonNext.RefreshValue(configurationsCount > 1, Utils.ICON_CHEVRON_RIGHT, color, HandleButtonNext);
+        shared.Color = color;
         // The brightness is measured on the floor's thumbnail, not on what lies under each glyph: an
         // edge of the other colour keeps the glyphs readable on any floor and in any light.
         var edge = light ? new Color(0, 0, 0, GLYPH_EDGE_ALPHA) : new Color(1, 1, 1, GLYPH_EDGE_ALPHA);
@@ -112,6 +118,8 @@ public sealed class MenuBottom : Element, IMenuBottom
             b.icon.OutlineWidth = GLYPH_EDGE_WIDTH;
         }
     }
+
+    public void ShowShared(string text) => shared.Text = text;
 
     private const float GLYPH_EDGE_ALPHA = 0.6f;
     private const float GLYPH_EDGE_WIDTH = 1.5f;

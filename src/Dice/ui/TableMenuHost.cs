@@ -10,6 +10,9 @@ public sealed class TableMenuHost(Main main) : IMenuHost
 {
     public Host Platform => main.Scene.Host;
 
+    /// <summary>The table itself, for what acts on the whole of it (sharing it with a room).</summary>
+    public Main Table => main;
+
     public ApplicationState? State() => main.State();
 
     public void StatePush(ApplicationState s) => main.StatePush(s);

@@ -5,7 +5,7 @@ namespace Dice.Tests.Architecture;
 /// <summary>
 /// The folders of src/Dice stand in layers, and a folder may use the namespaces of its own layer and
 /// the ones below, never one above: platform ← model ← catalogues ← store, looks and analytics ←
-/// exchange, notation and statistics ← table ← menus and demo ← the app that builds them.
+/// exchange, notation and statistics ← table ← the shared table ← menus and demo ← the app that builds them.
 /// </summary>
 public partial class LayerTests
 {
@@ -21,13 +21,14 @@ public partial class LayerTests
         ["notation"] = 4,
         ["statistics"] = 4,
         ["table"] = 5,
-        ["ui"] = 6,
-        ["demo"] = 6,
-        ["app"] = 7,
+        ["sharing"] = 6,
+        ["ui"] = 7,
+        ["demo"] = 7,
+        ["app"] = 8,
     };
 
     // A qualified name or a using directive; "Dice.SoundOn" (the die component's member) is neither.
-    [GeneratedRegex(@"\bDice\.(Platform|Model|Catalogues|Persistence|Appearance|Analytics|Exchange|Notation|Statistics|Table|Ui|Demo|App)\b")]
+    [GeneratedRegex(@"\bDice\.(Platform|Model|Catalogues|Persistence|Appearance|Analytics|Exchange|Notation|Statistics|Table|Sharing|Ui|Demo|App)\b")]
     private static partial Regex NamespaceUse();
 
     [GeneratedRegex(@"^\s*(?:global\s+)?using\s+(?:static\s+)?Dice\.([A-Za-z]+)", RegexOptions.Multiline)]

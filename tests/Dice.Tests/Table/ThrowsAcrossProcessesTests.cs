@@ -72,7 +72,7 @@ public sealed class ThrowsAcrossProcessesTests
         return line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1..];
     }
 
-    private static string WorkerPath()
+    internal static string WorkerPath()
     {
         var testFolder = AppContext.BaseDirectory;
         var path = testFolder.Replace(Path.Combine("tests", "Dice.Tests"), Path.Combine("bench", "Dice.Bench"), StringComparison.Ordinal);

@@ -227,6 +227,18 @@ public sealed class PhysicsBody : Component
 
     public void WakeUp() => body?.SetActivationState(true);
 
+    /// <summary>
+    /// Puts the body at a pose, still and awake, made anew in the world: what follows depends on the pose
+    /// alone, not on how the body came there, so two worlds whose bodies are placed alike, in the same
+    /// order, step alike.
+    /// </summary>
+    public void Place(Vector3 position, Quaternion rotation)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        Scene.Physics.Renew(this);
+    }
+
     public void Sleep() => body?.SetActivationState(false);
 
     /// <summary>A force in world axes, in newtons, acting during the next step.</summary>

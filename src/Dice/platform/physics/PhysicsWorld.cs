@@ -88,6 +88,24 @@ public sealed class PhysicsWorld : IDisposable
         bodies.Remove(body);
     }
 
+    /// <summary>
+    /// Gives the body a new Jitter2 body at its transform's pose, as if it had just been added: nothing of
+    /// its past (contacts, islands, sleep, the broad phase's tree) is left to make it step otherwise than
+    /// another world's body renewed alike. Renewed in the same order, bodies keep that order between them.
+    /// </summary>
+    internal void Renew(PhysicsBody body)
+    {
+        if (body.Body is not { } old) return;
+        old.BeginCollide -= onBeginCollide;
+        contacts.RemoveAll(c => c.First == body || c.Second == body);
+        world.Remove(old);
+        body.Release();
+        var created = world.CreateRigidBody();
+        body.AddedAs = bodiesAdded++;
+        body.Create(created);
+        created.BeginCollide += onBeginCollide;
+    }
+
     internal void RemoveBodiesOf(SceneObject target)
     {
         foreach (var body in target.GetComponents<PhysicsBody>().ToArray()) Remove(body);

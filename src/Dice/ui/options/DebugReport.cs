@@ -43,6 +43,9 @@ public static class DebugReport
             $"floors: {host.Get<ConfigurationService>().GetFloors().Count}",
             "events: " + (host.Get<AnalyticsService>().EventLogPath ?? "off"),
             "os: " + RuntimeInformation.OSDescription + ", " + RuntimeInformation.FrameworkDescription,
+            host.Get<Dice.Sharing.SharingSession>().Table is { } shared
+                ? $"shared: {shared.link.Address} ({shared.Others.Count + 1} players), desyncs {shared.Desyncs}, refused {shared.Refused}"
+                : "shared: no",
         };
         return string.Join("\n", lines);
     }

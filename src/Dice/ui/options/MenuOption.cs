@@ -116,6 +116,7 @@ public sealed partial class MenuOption : Menu, IMenuOption
         buttonImport = Button(content, "MenuOptionImport", "app.menu.option.import", Utils.ICON_UPLOAD, HandleImport);
         buttonWelcome = Button(content, "MenuOptionWelcome", "app.menu.option.welcome", Utils.ICON_QUESTION, HandleWelcome);
         buttonDebug = Button(content, "MenuOptionDebug", "app.menu.option.debug", Utils.ICON_BUG, HandleDebug);
+        BuildSharing(content);
     }
 
     public MenuPanel Sheet => (MenuPanel)Panel;
