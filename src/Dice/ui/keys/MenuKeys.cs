@@ -25,6 +25,7 @@ public sealed class MenuKeys : Menu, IPanelMenu
         ("A", "app.keys.add"),
         ("/  Ctrl+L", "app.notation.title"),
         ("G", "app.statistics.title"),
+        ("Q", "app.option.quickThrows"),
         ("F10", "app.keys.options"),
         ("F11", "app.keys.fullScreen"),
         ("Ctrl+S", "app.keys.share"),
