@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 using Dice.Tests.Support;
@@ -24,5 +25,23 @@ public sealed class HighlightTests
         Assert.Equal(0, marker.Transform.Up.X, 4);
         Assert.Equal(1, marker.Transform.Up.Y, 4);
         Assert.Equal(-1, marker.Transform.Right.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, true)]
+    public void Under_reduced_motion_a_marker_lies_still(bool desktop, bool? choice)
+    {
+        using var app = new TestApp();
+        var clock = new ManualClock(DateTimeOffset.UnixEpoch);
+        Clock.Use(clock);
+        app.Host.Devices.Use(new HeadlessScreen { ReducesMotion = desktop });
+        ConfigurationService.GetPreferences().reducedMotion = choice;
+        using var scene = new Scene();
+        var highlight = scene.CreateObject("Marker").AddComponent(new Highlight());
+        clock.Advance(4.5f);
+        highlight.Refresh();
+        Assert.Equal(1, highlight.Transform.Right.X, 4);
+        Assert.False(highlight.NeedsFrames);
     }
 }
