@@ -83,6 +83,7 @@ public sealed class MenuShell
     {
         var shell = new MenuShell(canvas, host);
         NativeService.UseDialogs(shell.popup, shell.notification);
+        InterfaceSpeech.Attach(canvas);
         return shell;
     }
 

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text;
+using Dice.Catalogues;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Platform.Ui;
+
+namespace Dice.Ui;
+
+/// <summary>
+/// The interface read aloud, as a screen reader would read it, when the player asks for it: the control the
+/// keyboard moves to (its name, kind and value: "Gravity, slider, 1.0"), a dialog as it opens, a toast once.
+/// </summary>
+public static class InterfaceSpeech
+{
+    /// <summary>Reads every keyboard focus change of the canvas.</summary>
+    public static void Attach(Canvas canvas) => canvas.KeyboardFocusMoved += e => Say(canvas.Host, Describe(e));
+
+    /// <summary>Speaks the text when the player asked for the interface to be spoken and the desktop has a voice.</summary>
+    public static void Say(Host host, string text)
+    {
+        if (text.Length == 0 || !ConfigurationService.GetPreferences().speakInterface || !host.Devices.Speech.IsAvailable) return;
+        host.Devices.Speech.Speak(text, host.Language.TwoLetterISOLanguageName);
+    }
+
+    /// <summary>Name, kind and value of a control, each left out when it has none.</summary>
+    public static string Describe(Element element)
+    {
+        var parts = new List<string>();
+        void Part(string? part)
+        {
+            if (!string.IsNullOrWhiteSpace(part)) parts.Add(part.Trim());
+        }
+        Part(Name(element));
+        Part(element switch
+        {
+            Toggle => Text("app.speech.kind.switch"),
+            Slider => Text("app.speech.kind.slider"),
+            TextInput => Text("app.speech.kind.textField"),
+            Dropdown => Text("app.speech.kind.list"),
+            Button => Text("app.speech.kind.button"),
+            _ => null,
+        });
+        Part(Value(element));
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>The element's own name, else its own text, else the caption of the row it stands in.</summary>
+    private static string? Name(Element element)
+    {
+        if (element.AccessibleName is { } given) return given;
+        if (element is not (TextInput or Dropdown) && OwnText(element) is { Length: > 0 } own) return own;
+        for (var row = element.Parent; row != null; row = row.Parent)
+            if (FirstText(row, element) is { Length: > 0 } caption) return caption;
+        return null;
+    }
+
+    private static string? Value(Element element) => element switch
+    {
+        Toggle t => Text(t.IsOn ? "app.speech.on" : "app.speech.off"),
+        Slider s => SliderValue(s),
+        TextInput t => t.Text,
+        Dropdown d => d.Value >= 0 && d.Value < d.Options.Count ? Speakable(d.Options[d.Value].Text) : null,
+        _ => null,
+    };
+
+    /// <summary>A number row's value as its field shows it, with a tenth when the row has tenths; else the handle's value.</summary>
+    private static string SliderValue(Slider slider)
+    {
+        for (var e = slider.Parent; e != null; e = e.Parent)
+            if (e is SelectorSlider row)
+                return row.value.ToString(row.wholeNumbers ? "0" : "0.0", CultureInfo.InvariantCulture);
+        return slider.Value.ToString("0.##", CultureInfo.InvariantCulture);
+    }
+
+    private static string? OwnText(Element element) => FirstText(element, null);
+
+    /// <summary>The first shown label's speakable text under the element, not counting what lies under <paramref name="skip"/>.</summary>
+    private static string? FirstText(Element element, Element? skip)
+    {
+        foreach (var child in element.Children)
+        {
+            if (child == skip || !child.Active) continue;
+            if (child is Label label && Speakable(label.Text) is { Length: > 0 } text) return text;
+            if (child is Selectable && skip != null) continue;
+            if (FirstText(child, skip) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The text without markup and icon glyphs (the icon font's private-use characters), which a voice cannot read.</summary>
+    public static string Speakable(string text)
+    {
+        var plain = new StringBuilder();
+        foreach (var c in RichText.Strip(text))
+            if (c is < '\uE000' or > '\uF8FF') plain.Append(c);
+        return plain.ToString().Trim();
+    }
+
+    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+}
