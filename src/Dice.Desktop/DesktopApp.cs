@@ -164,7 +164,11 @@ public sealed class DesktopApp : IDisposable
             frames++;
             var last = line.Frames is int limit && frames >= limit;
             if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(path);
-            foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(scripted);
+            foreach (var scripted in script?.ScreenshotsAfter(frames) ?? [])
+            {
+                if (Frame.Canvas is { } shown) TextBoxes.Write(scripted + ".texts", shown.BuildDrawList(), screen.Width, screen.Height);
+                saved &= Screenshots.Save(scripted);
+            }
             script?.EndFrame();
             frameLog?.DrawDone();
             Raylib.EndDrawing();

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Dice.Platform.Ui;
+using SkiaSharp;
+
+namespace Dice.Desktop.Tests;
+
+/// <summary>One glyph of a screenshot and the contrast it stands at against what lies around it.</summary>
+public sealed record GlyphContrast(SKRectI Box, double Ratio);
+
+/// <summary>
+/// Measures the contrast of every text in a screenshot from its pixels: the program writes where it drew each
+/// glyph beside the screenshot (PATH.texts); around each glyph the commonest colour is the backdrop, and the
+/// pixel inside that stands farthest from it in luminance is the text. Their ratio is the glyph's contrast.
+/// </summary>
+public static class ContrastCheck
+{
+    /// <summary>Pixels around a glyph's box that are read as its backdrop.</summary>
+    private const int MARGIN = 2;
+
+    public static List<GlyphContrast> Measure(string screenshot)
+    {
+        using var picture = ProgramRun.Load(screenshot);
+        var boxes = File.ReadAllLines(screenshot + ".texts").Where(l => l.Length > 0).Select(Box).ToList();
+        var bounds = new SKRectI(0, 0, picture.Width, picture.Height);
+        var measured = new List<GlyphContrast>();
+        foreach (var box in boxes)
+        {
+            var inside = SKRectI.Intersect(box, bounds);
+            if (inside.Width < 2 || inside.Height < 2) continue;
+            measured.Add(new GlyphContrast(inside, Glyph(picture, inside, bounds)));
+        }
+        return measured;
+    }
+
+    private static double Glyph(SKBitmap picture, SKRectI box, SKRectI bounds)
+    {
+        var around = SKRectI.Intersect(SKRectI.Inflate(box, MARGIN, MARGIN), bounds);
+        // The backdrop: the commonest colour (to a sixteenth of each channel) of the ring around the box.
+        var buckets = new Dictionary<int, (int Count, double Luminance)>();
+        for (var y = around.Top; y < around.Bottom; y++)
+            for (var x = around.Left; x < around.Right; x++)
+            {
+                if (box.Contains(x, y)) continue;
+                var p = picture.GetPixel(x, y);
+                var key = (p.Red >> 4) << 8 | (p.Green >> 4) << 4 | p.Blue >> 4;
+                var (count, sum) = buckets.GetValueOrDefault(key);
+                buckets[key] = (count + 1, sum + Luminance(p));
+            }
+        if (buckets.Count == 0) return double.PositiveInfinity;
+        var common = buckets.Values.MaxBy(b => b.Count);
+        var backdrop = common.Luminance / common.Count;
+        var best = 1.0;
+        for (var y = box.Top; y < box.Bottom; y++)
+            for (var x = box.Left; x < box.Right; x++)
+                best = Math.Max(best, Contrast.Ratio(Luminance(picture.GetPixel(x, y)), backdrop));
+        return best;
+    }
+
+    private static double Luminance(SKColor p) => Contrast.Luminance(p.Red / 255.0, p.Green / 255.0, p.Blue / 255.0);
+
+    private static SKRectI Box(string line)
+    {
+        var v = line.Split(' ').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+        return SKRectI.Create(v[0], v[1], v[2], v[3]);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Dice.Persistence;
+using Xunit.Abstractions;
+
+namespace Dice.Desktop.Tests;
+
+/// <summary>Every menu of the game on screen, in both themes, with the contrast of each of its texts measured from the screenshot.</summary>
+public sealed class ContrastWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly ProgramRun run = new() { FirstLaunch = true };
+
+    /// <summary>Each menu the keys and the bar open, a screenshot of it, and Escape to close it.</summary>
+    public static readonly (string Name, string Open)[] MENUS =
+    [
+        ("welcome", ""),
+        ("options", "key F10"),
+        ("add", "type a"),
+        ("statistics", "type g"),
+        ("keys", "type ?"),
+        ("notation", "type /"),
+        ("edit", "key Right; {0} key Enter"),
+        ("erase", "move 192 760; {0} press; {1} release"),
+    ];
+
+    [Theory]
+    [InlineData(false, 4.5)]
+    [InlineData(true, 7.0)]
+    public void Every_text_of_every_menu_stands_out_from_its_backdrop(bool highContrast, double least)
+    {
+        DataFolders.InStore(run.DataHome, () =>
+        {
+            ConfigurationService.GetPreferences().highContrast = highContrast;
+            ConfigurationService.SavePreferences();
+            ConfigurationService.Flush();
+            return 0;
+        });
+        var inv = CultureInfo.InvariantCulture;
+        var script = new List<string>();
+        var frame = 10;
+        foreach (var (name, open) in MENUS)
+        {
+            if (open.Length > 0) script.Add($"{frame} " + string.Format(inv, open, frame + 1, frame + 2));
+            frame += 14;
+            script.Add($"{frame} screenshot {run.Shot(name + ".png")}");
+            script.Add($"{frame + 1} key Escape");
+            frame += 4;
+        }
+        var (code, errors) = run.Run("--frames", (frame + 2).ToString(inv), "--frame-time", "0.05", "--size", "1280x800", "--seed", "3", "--input", string.Join("; ", script));
+        Assert.True(code == 0, errors);
+
+        var failures = new List<string>();
+        foreach (var (name, _) in MENUS)
+        {
+            var glyphs = ContrastCheck.Measure(run.Shot(name + ".png"));
+            Assert.True(glyphs.Count > 5, $"{name}: hardly any text was drawn");
+            var ratios = glyphs.Select(g => g.Ratio).Order().ToList();
+            output.WriteLine($"{(highContrast ? "high contrast" : "default")} {name}: {glyphs.Count} glyphs, lowest {ratios[0]:0.0}:1, median {ratios[ratios.Count / 2]:0.0}:1");
+            failures.AddRange(glyphs.Where(g => g.Ratio < least).Select(g => $"{name} at {g.Box}: {g.Ratio:0.00}:1"));
+        }
+        Assert.True(failures.Count == 0, $"texts under {least}:1:\n" + string.Join('\n', failures));
+    }
+
+    public void Dispose() => run.Dispose();
+}
+
+/// <summary>The measure itself, on pictures whose contrast is known.</summary>
+public sealed class ContrastCheckTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dice-contrast-").FullName;
+
+    [Theory]
+    [InlineData(0x77, 0xFF, 4.48)]
+    [InlineData(0x00, 0xFF, 21.0)]
+    [InlineData(0xFF, 0x25, 15.3)]
+    [InlineData(0x80, 0x80, 1.0)]
+    public void A_glyph_stands_at_the_ratio_of_its_colour_to_the_backdrop_around_it(byte text, byte backdrop, double ratio)
+    {
+        var path = Path.Combine(folder, "glyph.png");
+        using (var bitmap = new SkiaSharp.SKBitmap(60, 40))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(backdrop, backdrop, backdrop));
+            // An "l" of two pixels' width inside its box, as a glyph leaves room around its strokes.
+            for (var y = 12; y < 28; y++)
+                for (var x = 24; x < 26; x++)
+                    bitmap.SetPixel(x, y, new SkiaSharp.SKColor(text, text, text));
+            using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(path, data.ToArray());
+        }
+        File.WriteAllText(path + ".texts", "20 10 10 20\n");
+        var glyph = Assert.Single(ContrastCheck.Measure(path));
+        Assert.Equal(ratio, glyph.Ratio, 1);
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+}
