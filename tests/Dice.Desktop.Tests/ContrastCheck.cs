@@ -20,7 +20,7 @@ public static class ContrastCheck
     public static List<GlyphContrast> Measure(string screenshot)
     {
         using var picture = ProgramRun.Load(screenshot);
-        var boxes = File.ReadAllLines(screenshot + ".texts").Where(l => l.Length > 0).Select(Box).ToList();
+        var boxes = Boxes(screenshot);
         var bounds = new SKRectI(0, 0, picture.Width, picture.Height);
         var measured = new List<GlyphContrast>();
         foreach (var box in boxes)
@@ -31,6 +31,10 @@ public static class ContrastCheck
         }
         return measured;
     }
+
+    /// <summary>Where the program drew each glyph of the screenshot, in its pixels from the top-left.</summary>
+    public static List<SKRectI> Boxes(string screenshot) =>
+        [.. File.ReadAllLines(screenshot + ".texts").Where(l => l.Length > 0).Select(Box)];
 
     private static double Glyph(SKBitmap picture, SKRectI box, SKRectI bounds)
     {

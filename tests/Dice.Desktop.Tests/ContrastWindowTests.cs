@@ -1,5 +1,3 @@
-using System.Globalization;
-using Dice.Persistence;
 using Xunit.Abstractions;
 
 namespace Dice.Desktop.Tests;
@@ -7,51 +5,18 @@ namespace Dice.Desktop.Tests;
 /// <summary>Every menu of the game on screen, in both themes, with the contrast of each of its texts measured from the screenshot.</summary>
 public sealed class ContrastWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly ProgramRun run = new() { FirstLaunch = true };
-
-    /// <summary>Each menu the keys and the bar open, a screenshot of it, and Escape to close it.</summary>
-    public static readonly (string Name, string Open)[] MENUS =
-    [
-        ("welcome", ""),
-        ("options", "key F10"),
-        ("add", "type a"),
-        ("statistics", "type g"),
-        ("keys", "type ?"),
-        ("notation", "type /"),
-        ("edit", "key Right; {0} key Enter"),
-        ("erase", "move 192 760; {0} press; {1} release"),
-    ];
+    private readonly ProgramRun run = new();
 
     [Theory]
     [InlineData(false, 4.5)]
     [InlineData(true, 7.0)]
     public void Every_text_of_every_menu_stands_out_from_its_backdrop(bool highContrast, double least)
     {
-        DataFolders.InStore(run.DataHome, () =>
-        {
-            ConfigurationService.GetPreferences().highContrast = highContrast;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
-            return 0;
-        });
-        var inv = CultureInfo.InvariantCulture;
-        var script = new List<string>();
-        var frame = 10;
-        foreach (var (name, open) in MENUS)
-        {
-            if (open.Length > 0) script.Add($"{frame} " + string.Format(inv, open, frame + 1, frame + 2));
-            frame += 14;
-            script.Add($"{frame} screenshot {run.Shot(name + ".png")}");
-            script.Add($"{frame + 1} key Escape");
-            frame += 4;
-        }
-        var (code, errors) = run.Run("--frames", (frame + 2).ToString(inv), "--frame-time", "0.05", "--size", "1280x800", "--seed", "3", "--input", string.Join("; ", script));
-        Assert.True(code == 0, errors);
-
+        MenuTour.Run(run, 1280, 800, p => p.highContrast = highContrast);
         var failures = new List<string>();
-        foreach (var (name, _) in MENUS)
+        foreach (var (name, _) in MenuTour.MENUS)
         {
-            var glyphs = ContrastCheck.Measure(run.Shot(name + ".png"));
+            var glyphs = ContrastCheck.Measure(MenuTour.Shot(run, name));
             Assert.True(glyphs.Count > 5, $"{name}: hardly any text was drawn");
             var ratios = glyphs.Select(g => g.Ratio).Order().ToList();
             output.WriteLine($"{(highContrast ? "high contrast" : "default")} {name}: {glyphs.Count} glyphs, lowest {ratios[0]:0.0}:1, median {ratios[ratios.Count / 2]:0.0}:1");
