@@ -22,6 +22,8 @@ internal static class MenuTour
     /// <summary>Runs the program at the size, with the preferences changed as asked, on its first launch (the welcome panel shows).</summary>
     public static void Run(ProgramRun run, int width, int height, Action<Preferences> prefer)
     {
+        var preferences = new Preferences();
+        prefer(preferences);
         run.FirstLaunch = true;
         DataFolders.InStore(run.DataHome, () =>
         {
@@ -33,8 +35,12 @@ internal static class MenuTour
         var inv = CultureInfo.InvariantCulture;
         var script = new List<string>();
         var frame = 10;
-        // The erase button is the bar's third, about 190 window pixels in at 1280 x 800 and 100 %.
-        var (eraseX, eraseY) = (width * 0.15f, height - height * 0.05f);
+        // The erase button is the bar's third: 192 canvas units in and 40 up, at the canvas's scale (a window
+        // shaped as 1280 x 800, grown by the interface's size no further than leaves 800 units across).
+        var size = preferences.interfaceScale / 100f;
+        var scale = width / 1280f * size;
+        if (size > 1) scale = Math.Max(Math.Min(scale, width / 800f), width / 1280f);
+        var (eraseX, eraseY) = (192 * scale, height - 40 * scale);
         foreach (var (name, open) in MENUS)
         {
             if (open.Length > 0) script.Add($"{frame} " + string.Format(inv, open, frame + 1, frame + 2, eraseX, eraseY));
