@@ -77,6 +77,11 @@ public sealed class PackageTests(BuiltPackage package) : IClassFixture<BuiltPack
         Assert.True(code == 0, log);
         foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
             Assert.True(File.Exists(InRoot($"usr/share/icons/hicolor/{size}x{size}/apps/dice-table.png")), $"no {size} px icon");
+        // The screenshots it names are the game's own, kept in the repository at the address's path.
+        var shots = Regex.Matches(File.ReadAllText(InRoot("usr/share/metainfo/io.github.dice_table.DiceTable.metainfo.xml")), @"/main/([^<]+)</image>");
+        Assert.True(shots.Count >= 2);
+        foreach (Match shot in shots)
+            Assert.True(File.Exists(Path.Combine(ToolRun.Repository(), shot.Groups[1].Value)), $"{shot.Groups[1].Value} is not in the repository");
     }
 
     [Fact]
