@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using Dice.Platform;
 
 namespace Dice.Desktop;
 
@@ -13,11 +13,14 @@ internal static class DesktopSettings
     /// <summary>The resolution at which the desktop's scale is 1.</summary>
     public const float BASE_DPI = 96;
 
+    /// <summary>How long a desktop tool may take to answer before the desktop counts as saying nothing.</summary>
+    private const int ANSWER_MILLISECONDS = 1000;
+
     /// <summary>Asks the desktop whether its animations are off.</summary>
-    public static bool ReadReducesMotion() => AnimationsOff(Ask("gsettings", "get", "org.gnome.desktop.interface", "enable-animations"));
+    public static bool ReadReducesMotion() => AnimationsOff(DesktopTool.Ask("gsettings", ANSWER_MILLISECONDS, "get", "org.gnome.desktop.interface", "enable-animations"));
 
     /// <summary>Asks the X resources for their scale; 0 when they name none.</summary>
-    public static float ReadResourcesScale() => ScaleOfResources(Ask("xrdb", "-query"));
+    public static float ReadResourcesScale() => ScaleOfResources(DesktopTool.Ask("xrdb", ANSWER_MILLISECONDS, "-query"));
 
     /// <summary>The desktop's scale: GDK_SCALE when set, else Xft.dpi over 96, else the window's own content scale.</summary>
     public static float Scale(string? gdkScale, float resourcesScale, float windowContentScale) =>
@@ -41,29 +44,5 @@ internal static class DesktopSettings
                 return dpi / BASE_DPI;
         }
         return 0;
-    }
-
-    /// <summary>What a desktop tool prints, or null when it is missing, fails or takes longer than a second.</summary>
-    private static string? Ask(string program, params string[] args)
-    {
-        try
-        {
-            var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(1000))
-            {
-                process.Kill();
-                return null;
-            }
-            return process.ExitCode == 0 ? output.Result : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
     }
 }
