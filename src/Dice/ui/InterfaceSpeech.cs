@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Dice.Catalogues;
+using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
@@ -45,11 +46,30 @@ public static class InterfaceSpeech
         return string.Join(", ", parts);
     }
 
-    /// <summary>The element's own name, else its own text, else the caption of the row it stands in.</summary>
+    /// <summary>What each icon of a button that shows nothing else means, by its glyph.</summary>
+    private static readonly Dictionary<string, string> iconNames = new()
+    {
+        [Utils.ICON_SLIDERS] = "options",
+        [Utils.ICON_PLUS] = "add",
+        [Utils.ICON_ERASER] = "erase",
+        [Utils.ICON_SHARE_ALT] = "share",
+        [Utils.ICON_BAR_CHART] = "statistics",
+        [Utils.ICON_CHEVRON_LEFT] = "previous",
+        [Utils.ICON_CHEVRON_RIGHT] = "next",
+        [MenuStyle.ICON_CLOSE] = "close",
+        [Utils.ICON_PENCIL] = "edit",
+        [Utils.ICON_CLONE] = "duplicate",
+        [Utils.ICON_TRASH] = "delete",
+        [Utils.ICON_LOCK] = "lock",
+        [Utils.ICON_UNLOCK_ALT] = "unlock",
+    };
+
+    /// <summary>The element's own name, else its own text, else what its icon means, else the caption of the row it stands in.</summary>
     private static string? Name(Element element)
     {
         if (element.AccessibleName is { } given) return given;
         if (element is not (TextInput or Dropdown) && OwnText(element) is { Length: > 0 } own) return own;
+        if (IconName(element) is { } icon) return icon;
         for (var row = element.Parent; row != null; row = row.Parent)
             if (FirstText(row, element) is { Length: > 0 } caption) return caption;
         return null;
@@ -74,6 +94,17 @@ public static class InterfaceSpeech
     }
 
     private static string? OwnText(Element element) => FirstText(element, null);
+
+    private static string? IconName(Element element)
+    {
+        foreach (var child in element.Children)
+        {
+            if (!child.Active) continue;
+            if (child is Label label && iconNames.TryGetValue(label.Text.Trim(), out var key)) return Text("app.speech.icon." + key);
+            if (IconName(child) is { } found) return found;
+        }
+        return null;
+    }
 
     /// <summary>The first shown label's speakable text under the element, not counting what lies under <paramref name="skip"/>.</summary>
     private static string? FirstText(Element element, Element? skip)

@@ -33,6 +33,9 @@ public sealed class InterfaceSpeechTests
         o.TabTo(o.Menu.buttonExport);
         Assert.StartsWith(Dice.Catalogues.LocalizationService.GetString("app.menu.option.export")!, speech.Spoken[^1].Text);
         Assert.EndsWith(", button", speech.Spoken[^1].Text);
+        // A button that shows an icon alone is called by what the icon means.
+        o.TabTo(o.Menu.buttonRename.button);
+        Assert.Equal("Edit, button", speech.Spoken[^1].Text);
     }
 
     [Fact]
