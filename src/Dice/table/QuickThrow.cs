@@ -14,8 +14,11 @@ public sealed class QuickThrow : Component, IFrameDemand
     /// <summary>Seconds of physics a frame second runs while the dice fly: a throw of 2.4 s (most throws) shows in 0.3 s.</summary>
     public const float RUN_AHEAD_SPEED = 8;
 
-    /// <summary>Seconds of physics a frame second runs once the showing is nearly over: what is left of any throw runs in a frame.</summary>
-    public const float FINISH_SPEED = 600;
+    /// <summary>
+    /// Seconds of physics a frame second runs once the showing is nearly over: two seconds a frame at 60 frames a
+    /// second, so what is left of even a long throw runs in a frame or two without holding one frame long.
+    /// </summary>
+    public const float FINISH_SPEED = 120;
 
     /// <summary>Seconds of showing after which the rest of the throw runs at once.</summary>
     public const float FINISH_AFTER_SECONDS = Preferences.QUICK_THROW_SECONDS - 0.1f;
