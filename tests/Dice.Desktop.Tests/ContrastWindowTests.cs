@@ -7,6 +7,9 @@ public sealed class ContrastWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly ProgramRun run = new();
 
+    /// <summary>An icon is a part of a control rather than text to read: 3:1 is its least contrast, as for any control's edge.</summary>
+    private const double ICON_LEAST = 3;
+
     [Theory]
     [InlineData(false, 4.5)]
     [InlineData(true, 7.0)]
@@ -18,9 +21,12 @@ public sealed class ContrastWindowTests(ITestOutputHelper output) : IDisposable
         {
             var glyphs = ContrastCheck.Measure(MenuTour.Shot(run, name));
             Assert.True(glyphs.Count > 5, $"{name}: hardly any text was drawn");
-            var ratios = glyphs.Select(g => g.Ratio).Order().ToList();
-            output.WriteLine($"{(highContrast ? "high contrast" : "default")} {name}: {glyphs.Count} glyphs, lowest {ratios[0]:0.0}:1, median {ratios[ratios.Count / 2]:0.0}:1");
-            failures.AddRange(glyphs.Where(g => g.Ratio < least).Select(g => $"{name} at {g.Box}: {g.Ratio:0.00}:1"));
+            var ratios = glyphs.Where(g => !g.Icon).Select(g => g.Ratio).Order().ToList();
+            var icons = glyphs.Where(g => g.Icon).Select(g => g.Ratio).DefaultIfEmpty(double.NaN).Min();
+            output.WriteLine($"{(highContrast ? "high contrast" : "default")} {name}: {ratios.Count} letters, lowest {ratios[0]:0.0}:1, median {ratios[ratios.Count / 2]:0.0}:1; lowest icon {icons:0.0}:1");
+            // High contrast holds icons to the text's ratio as well.
+            failures.AddRange(glyphs.Where(g => g.Ratio < (g.Icon && !highContrast ? ICON_LEAST : least))
+                .Select(g => $"{name} at {g.Box}{(g.Icon ? " (icon)" : "")}: {g.Ratio:0.00}:1"));
         }
         Assert.True(failures.Count == 0, $"texts under {least}:1:\n" + string.Join('\n', failures));
     }
@@ -51,7 +57,7 @@ public sealed class ContrastCheckTests : IDisposable
             using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
             File.WriteAllBytes(path, data.ToArray());
         }
-        File.WriteAllText(path + ".texts", "20 10 10 20\n");
+        File.WriteAllText(path + ".texts", "20 10 10 20 1 text\n0 0 8 8 0.5 text\n");
         var glyph = Assert.Single(ContrastCheck.Measure(path));
         Assert.Equal(ratio, glyph.Ratio, 1);
     }

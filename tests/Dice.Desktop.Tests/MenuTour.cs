@@ -6,17 +6,22 @@ namespace Dice.Desktop.Tests;
 /// <summary>A scripted visit of every menu the keys and the bar open: each opened, screenshot (with its glyphs' boxes) and closed.</summary>
 internal static class MenuTour
 {
-    /// <summary>Each menu and the input that opens it ({0} and {1} are the frames after the first).</summary>
+    /// <summary>
+    /// Each menu and the input that opens it: {0} to {3} are the frames after the first, then window points:
+    /// {4} {5} inside a side panel, {6} {7} the add menu's catalogue button, {8} {9} the bar's erase button.
+    /// </summary>
     public static readonly (string Name, string Open)[] MENUS =
     [
         ("welcome", ""),
         ("options", "key F10"),
+        ("options-lower", "key F10; {0} move {4} {5}; {1} wheel -40; {2} wheel -40"),
         ("add", "type a"),
+        ("library", "type a; {1} move {6} {7}; {2} press; {3} release"),
         ("statistics", "type g"),
         ("keys", "type ?"),
         ("notation", "type /"),
         ("edit", "key Right; {0} key Enter"),
-        ("erase", "move {2} {3}; {0} press; {1} release"),
+        ("erase", "move {8} {9}; {0} press; {1} release"),
     ];
 
     /// <summary>Runs the program at the size, with the preferences changed as asked, on its first launch (the welcome panel shows).</summary>
@@ -41,9 +46,12 @@ internal static class MenuTour
         var scale = width / 1280f * size;
         if (size > 1) scale = Math.Max(Math.Min(scale, width / 800f), width / 1280f);
         var (eraseX, eraseY) = (192 * scale, height - 40 * scale);
+        // The side panels hang from the right edge: a point in their middle, and the catalogue button 233 units in, 96 down.
+        var (panelX, panelY) = (width - 230 * scale, height / 2f);
+        var (catalogueX, catalogueY) = (width - 233 * scale, 192 * scale);
         foreach (var (name, open) in MENUS)
         {
-            if (open.Length > 0) script.Add($"{frame} " + string.Format(inv, open, frame + 1, frame + 2, eraseX, eraseY));
+            if (open.Length > 0) script.Add($"{frame} " + string.Format(inv, open, frame + 1, frame + 2, frame + 3, frame + 4, panelX, panelY, catalogueX, catalogueY, eraseX, eraseY));
             frame += 14;
             script.Add($"{frame} screenshot {Shot(run, name)}");
             script.Add($"{frame + 1} key Escape");

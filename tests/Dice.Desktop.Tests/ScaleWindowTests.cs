@@ -20,8 +20,8 @@ public sealed class ScaleWindowTests(ITestOutputHelper output) : IDisposable
         var window = new SKRectI(0, 0, WIDTH, HEIGHT);
         foreach (var (name, _) in MenuTour.MENUS)
         {
-            var normal = ContrastCheck.Boxes(MenuTour.Shot(small, name));
-            var grown = ContrastCheck.Boxes(MenuTour.Shot(large, name));
+            var normal = ContrastCheck.Boxes(MenuTour.Shot(small, name)).Select(b => b.Box).ToList();
+            var grown = ContrastCheck.Boxes(MenuTour.Shot(large, name)).Select(b => b.Box).ToList();
             Assert.True(grown.Count > 5, $"{name}: hardly any text at 200 %");
             var growth = Median(grown) / Median(normal);
             output.WriteLine($"{name}: {grown.Count} glyphs at 200 %, {growth:0.00} times as tall as at 100 %");

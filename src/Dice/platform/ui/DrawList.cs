@@ -17,7 +17,7 @@ public enum DrawKind
 /// <summary>
 /// One thing to draw, in screen pixels. <see cref="Source"/> is measured in picture pixels from the
 /// picture's top-left corner as seen; <see cref="Clip"/> limits what may be touched. <see cref="Glyph"/> marks a
-/// glyph of text (whose contrast with what lies behind it can be measured in a screenshot).
+/// glyph (whose contrast with what lies behind it can be measured in a screenshot).
 /// </summary>
 public readonly record struct DrawCommand(
     DrawKind Kind,
@@ -30,7 +30,15 @@ public readonly record struct DrawCommand(
     UiRect Source = default,
     float Rotation = 0,
     Vector2 RotationCenter = default,
-    bool Glyph = false);
+    GlyphKind Glyph = GlyphKind.None);
+
+/// <summary>Whether a picture command draws a glyph, and of what: a letter of text or an icon of the icon font.</summary>
+public enum GlyphKind
+{
+    None,
+    Text,
+    Icon,
+}
 
 /// <summary>Collects the draw commands of one frame; elements add to it in canvas units.</summary>
 public sealed class DrawContext
@@ -96,9 +104,9 @@ public sealed class DrawContext
     public void Picture(Picture picture, UiRect source, UiRect rect, Color tint) => PictureInPixels(picture, source, rect.Scaled(Scale), tint);
 
     /// <summary>Draws a picture region over a rectangle already in screen pixels.</summary>
-    public void PictureInPixels(Picture picture, UiRect source, UiRect pixels, Color tint) => PictureInPixels(picture, source, pixels, tint, false);
+    public void PictureInPixels(Picture picture, UiRect source, UiRect pixels, Color tint) => PictureInPixels(picture, source, pixels, tint, GlyphKind.None);
 
-    private void PictureInPixels(Picture picture, UiRect source, UiRect pixels, Color tint, bool glyph)
+    private void PictureInPixels(Picture picture, UiRect source, UiRect pixels, Color tint, GlyphKind glyph)
     {
         var faded = Fade(tint);
         if (faded.a <= 0 || pixels.Width <= 0 || pixels.Height <= 0) return;
@@ -107,8 +115,8 @@ public sealed class DrawContext
     }
 
     /// <summary>Draws a glyph of text, a picture region in screen pixels whose tint is the text's colour.</summary>
-    public void GlyphInPixels(Picture atlasPage, UiRect source, UiRect pixels, Color color) =>
-        PictureInPixels(atlasPage, source, pixels, HighContrast ? HighContrastColors.Text(color) : color, true);
+    public void GlyphInPixels(Picture atlasPage, UiRect source, UiRect pixels, Color color, GlyphKind kind) =>
+        PictureInPixels(atlasPage, source, pixels, HighContrast ? HighContrastColors.Text(color) : color, kind);
 
     private Color Fade(Color color) => color.WithAlpha(color.a * Alpha);
 
