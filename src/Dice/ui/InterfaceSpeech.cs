@@ -24,6 +24,19 @@ public static class InterfaceSpeech
         host.Devices.Speech.Speak(text, host.Language.TwoLetterISOLanguageName);
     }
 
+    /// <summary>
+    /// A dialog opening, read as a screen reader reads one: its kind, its title and text, then the control of it
+    /// that has the focus.
+    /// </summary>
+    public static void SayDialog(Canvas canvas, Element dialog, params string[] texts)
+    {
+        var focused = canvas.Focused is { } f && f.IsDescendantOf(dialog) ? Describe(f) : "";
+        var said = "";
+        foreach (var part in texts.Select(Speakable).Prepend(Text("app.speech.kind.dialog")).Append(focused).Where(p => p.Length > 0))
+            said += said.Length == 0 ? part : (".?!".Contains(said[^1], StringComparison.Ordinal) ? " " : ". ") + part;
+        Say(canvas.Host, said);
+    }
+
     /// <summary>Name, kind and value of a control, each left out when it has none.</summary>
     public static string Describe(Element element)
     {

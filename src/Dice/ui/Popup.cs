@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Catalogues;
 using Dice.Exchange;
 using Dice.Model;
 using Dice.Platform.Ui;
@@ -67,7 +66,7 @@ public sealed class Popup : Menu, IDialog
         input.Active = true;
         Show();
         input.ActivateInputField();
-        SpeakOpening(message);
+        InterfaceSpeech.SayDialog(canvas, Panel, message ?? "");
     }
 
     /// <summary>Shows a message; a null caption hides its button.</summary>
@@ -82,18 +81,7 @@ public sealed class Popup : Menu, IDialog
         // Enter answers the dialog as the OK button would.
         if (buttonOk.Active) buttonOk.Focus();
         else if (buttonCancel.Active) buttonCancel.Focus();
-        SpeakOpening(message);
-    }
-
-    /// <summary>A dialog opening is read as a screen reader reads one: its kind, its text, then the control that has the focus.</summary>
-    private void SpeakOpening(string? message)
-    {
-        var focused = canvas.Focused is { } f && f.IsDescendantOf(Panel) ? InterfaceSpeech.Describe(f) : "";
-        var parts = new[] { LocalizationService.GetString("app.speech.kind.dialog") ?? "", InterfaceSpeech.Speakable(message ?? ""), focused };
-        var said = "";
-        foreach (var part in parts.Where(p => p.Length > 0))
-            said += said.Length == 0 ? part : (".?!".Contains(said[^1], StringComparison.Ordinal) ? " " : ". ") + part;
-        InterfaceSpeech.Say(canvas.Host, said);
+        InterfaceSpeech.SayDialog(canvas, Panel, message ?? "");
     }
 
     /// <summary>The size of a message's text; a long report may ask for smaller type after showing it.</summary>

@@ -85,6 +85,7 @@ public sealed class MenuKeys : Menu, IPanelMenu
         body.ScrollOffset = Vector2.Zero;
         Panel.RebuildLayoutImmediate();
         closeButton.button.Focus();
+        InterfaceSpeech.SayDialog(canvas, Panel, Text("app.keys.title"));
     }
 
     protected override void OnClosed()

@@ -45,6 +45,11 @@ public sealed class InterfaceSpeechTests
         using var _ = o;
         o.run.Do(() => NativeService.AskConfirmation(_ => { }, "Erase every die?"));
         Assert.Equal("dialog. Erase every die? Ok, button", speech.Spoken[^1].Text);
+        o.Key(Dice.Platform.Key.Escape);
+        o.run.Input.Type("?");
+        o.Frame();
+        Assert.Equal("dialog. Keyboard. Close, button", speech.Spoken[^1].Text);
+        o.Key(Dice.Platform.Key.Escape);
         var before = speech.Spoken.Count;
         o.run.Do(() => NativeService.ShowNotification("Saved in Pictures"));
         o.run.Run(1);
