@@ -20,6 +20,25 @@ public sealed class ComfortOptionsTests
         Assert.Equal((200, true), o.AfterCrash(() => (ConfigurationService.GetPreferences().interfaceScale, ConfigurationService.GetPreferences().highContrast)));
     }
 
+    [Theory]
+    [InlineData(1280, 800, "100")]
+    [InlineData(2560, 1600, "200")]
+    [InlineData(1280, 800, "200")]
+    public void A_side_panel_stays_inside_the_canvas_and_clear_of_the_bottom_bar(int width, int height, string size)
+    {
+        using var o = new OptionsRun();
+        (o.run.Screen.Width, o.run.Screen.Height) = (width, height);
+        o.OpenOptions();
+        o.Menu.selectorSliderInterfaceScale.InputChange(size);
+        o.Frame();
+        o.Frame();
+        var sheet = o.Menu.Sheet.Rect;
+        var canvas = o.run.Canvas;
+        Assert.True(sheet.X >= 0 && sheet.Y >= 0 && sheet.XMax <= canvas.Width && sheet.YMax <= canvas.Height, $"the options lie at {sheet} on a canvas of {canvas.Width} x {canvas.Height}");
+        var barTop = o.shell.menuBottom.Buttons.Min(b => b.Rect.Y);
+        Assert.True(sheet.YMax <= barTop, $"the options reach down to {sheet.YMax}, over the bar's buttons from {barTop}");
+    }
+
     [Fact]
     public void Reduced_motion_holds_the_quick_throw_switch_on()
     {
