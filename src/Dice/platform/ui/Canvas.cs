@@ -151,10 +151,10 @@ public sealed partial class Canvas : Element
             if (children[i].Active) TickTree(children[i]);
     }
 
-    /// <summary>The frame's draw commands in screen pixels, in drawing order. Call after <see cref="Update"/>.</summary>
     /// <summary>The interface is drawn in its high-contrast theme.</summary>
     public bool HighContrast { get; set; }
 
+    /// <summary>The frame's draw commands in screen pixels, in drawing order. Call after <see cref="Update"/>.</summary>
     public IReadOnlyList<DrawCommand> BuildDrawList()
     {
         drawContext.Clear();
