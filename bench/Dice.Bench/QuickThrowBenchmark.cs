@@ -1,11 +1,6 @@
 using System.Diagnostics;
-using System.Globalization;
-using Dice.App;
 using Dice.Model;
 using Dice.Persistence;
-using Dice.Platform;
-using Dice.Platform.Ui;
-using Dice.Table;
 
 namespace Dice.Bench;
 
@@ -26,20 +21,10 @@ public sealed class QuickThrowBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 21);
-            var clock = new ManualClock(DateTimeOffset.UnixEpoch);
-            Clock.Use(clock);
-            var (screen, input) = (new HeadlessScreen(), new ScriptedInput());
-            Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
-            using var scene = new Scene();
-            var frame = new ProgramFrame(scene, clock, input, screen);
-            var main = TableGame.Build(frame, new Canvas());
-            var configuration = ConfigurationService.GetCurrentConfiguration();
-            configuration.dice.Clear();
-            var design = ConfigurationService.GetDie(Utils.D6_ID)!;
-            for (var i = 0; i < Utils.MAX_DICE; i++) configuration.dice.Add(new ConfigurationDie(design));
+            using var table = new HeadlessTable(folder, 21, Utils.D6_ID);
+            var (clock, frame, main) = (table.Clock, table.Frame, table.Main);
             ConfigurationService.GetPreferences().quickThrows = true;
-            main.LoadConfiguration(configuration, false);
+            main.LoadConfiguration(table.Configuration, false);
             void Frame()
             {
                 clock.Advance(FRAME);

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Dice.App;
+using Dice.Model;
+using Dice.Persistence;
+using Dice.Platform;
+using Dice.Platform.Ui;
+using Dice.Table;
+
+namespace Dice.Bench;
+
+/// <summary>
+/// The table headless in a game of its own folders, with a clock the benchmark moves and a full set-up of
+/// <see cref="Utils.MAX_DICE"/> slots of one design on it. Dispose to end the game.
+/// </summary>
+public sealed class HeadlessTable : IDisposable
+{
+    private readonly IDisposable game;
+    private readonly Scene scene;
+
+    public HeadlessTable(string folder, int seed, string designId)
+    {
+        game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: seed);
+        Clock = new ManualClock(DateTimeOffset.UnixEpoch);
+        Platform.Clock.Use(Clock);
+        var (screen, input) = (new HeadlessScreen(), new ScriptedInput());
+        Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
+        scene = new Scene();
+        Frame = new ProgramFrame(scene, Clock, input, screen);
+        Main = TableGame.Build(Frame, new Canvas());
+        Configuration = ConfigurationService.GetCurrentConfiguration();
+        Configuration.dice.Clear();
+        var design = ConfigurationService.GetDie(designId)!;
+        for (var i = 0; i < Utils.MAX_DICE; i++) Configuration.dice.Add(new ConfigurationDie(design));
+    }
+
+    public ManualClock Clock { get; }
+    public ProgramFrame Frame { get; }
+    public Main Main { get; }
+    public Configuration Configuration { get; }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        game.Dispose();
+    }
+}
