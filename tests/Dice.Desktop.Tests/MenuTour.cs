@@ -46,16 +46,19 @@ internal static class MenuTour
         var scale = width / 1280f * size;
         if (size > 1) scale = Math.Max(Math.Min(scale, width / 800f), width / 1280f);
         var (eraseX, eraseY) = (192 * scale, height - 40 * scale);
-        // The side panels hang from the right edge: a point in their middle, and the catalogue button 233 units in, 96 down.
+        // The side panels hang from the right edge, their top at 12 % of the height: a point in their middle, and the
+        // catalogue button 233 units in from the edge and 96 below the panel's top.
         var (panelX, panelY) = (width - 230 * scale, height / 2f);
-        var (catalogueX, catalogueY) = (width - 233 * scale, 192 * scale);
+        var (catalogueX, catalogueY) = (width - 233 * scale, 0.12f * height + 96 * scale);
         foreach (var (name, open) in MENUS)
         {
             if (open.Length > 0) script.Add($"{frame} " + string.Format(inv, open, frame + 1, frame + 2, frame + 3, frame + 4, panelX, panelY, catalogueX, catalogueY, eraseX, eraseY));
             frame += 14;
             script.Add($"{frame} screenshot {Shot(run, name)}");
+            // A menu opened from another (the library from the add menu) goes back to it: a second Escape closes that.
             script.Add($"{frame + 1} key Escape");
-            frame += 4;
+            script.Add($"{frame + 3} key Escape");
+            frame += 5;
         }
         var (code, errors) = run.Run("--frames", (frame + 2).ToString(inv), "--frame-time", "0.05", "--size", $"{width}x{height}", "--seed", "3",
             "--input", string.Join("; ", script));

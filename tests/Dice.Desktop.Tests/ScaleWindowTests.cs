@@ -22,6 +22,8 @@ public sealed class ScaleWindowTests(ITestOutputHelper output) : IDisposable
         {
             var normal = ContrastCheck.Boxes(MenuTour.Shot(small, name)).Select(b => b.Box).ToList();
             var grown = ContrastCheck.Boxes(MenuTour.Shot(large, name)).Select(b => b.Box).ToList();
+            // The same screen at both sizes: as many glyphs, give or take what scrolls out of a panel's view.
+            Assert.True(grown.Count > normal.Count / 3, $"{name}: {grown.Count} glyphs at 200 % against {normal.Count} at 100 %");
             Assert.True(grown.Count > 5, $"{name}: hardly any text at 200 %");
             var growth = Median(grown) / Median(normal);
             output.WriteLine($"{name}: {grown.Count} glyphs at 200 %, {growth:0.00} times as tall as at 100 %");
