@@ -38,20 +38,21 @@ public sealed class BigStoreBenchmark : IBenchmark
             foreach (var count in new[] { Export.MAX_CONFIGURATIONS / 10, Export.MAX_CONFIGURATIONS })
             {
                 var big = Path.Combine(folder, "big-" + count.ToString(CultureInfo.InvariantCulture));
-                Store(big, _ => Imported(count, folder));
+                Store(big, host => Imported(host, count, folder));
                 report.Figure($"peak resident memory, {count} full configurations, their list open", PeakMiB(program, big, OPEN_CONFIGURATION_LIST), "MiB", TARGET_MIB,
                     $"{FRAMES} frames; the store's file {new FileInfo(Path.Combine(big, "dice-table", PreferenceStore.FILE_NAME)).Length / 1048576.0:0.0} MiB");
             }
 
             var pictured = Path.Combine(folder, "picture");
-            Store(pictured, data =>
+            Store(pictured, host =>
             {
-                var die = ConfigurationService.SaveDie(Die.FromShape(DieShape.D6));
-                Appearance.PersistentService.SaveBytes(die.GetKeyOriginal(), PictureCodec.EncodePng(Gradient(Appearance.PersistentService.MAX_TEXTURE_SIZE)));
-                var current = ConfigurationService.GetCurrentConfiguration();
+                var configurations = host.Get<ConfigurationService>();
+                var die = configurations.SaveDie(Die.FromShape(host, DieShape.D6));
+                host.Get<Appearance.PersistentService>().SaveBytes(die.GetKeyOriginal(), PictureCodec.EncodePng(Gradient(Appearance.PersistentService.MAX_TEXTURE_SIZE)));
+                var current = configurations.GetCurrentConfiguration();
                 current.dice.Clear();
-                current.dice.Add(new ConfigurationDie(die));
-                ConfigurationService.SaveConfigurations();
+                current.dice.Add(new ConfigurationDie(host, die));
+                configurations.SaveConfigurations();
             });
             var side = Appearance.PersistentService.MAX_TEXTURE_SIZE;
             report.Figure($"peak resident memory, a die of a {side} × {side} picture on the table", PeakMiB(program, pictured), "MiB", TARGET_MIB, $"{FRAMES} frames, its face texture made at start");
@@ -62,44 +63,40 @@ public sealed class BigStoreBenchmark : IBenchmark
         }
     }
 
-    /// <summary>A store under the data home, made by <paramref name="fill"/>, that has shown its welcome panel.</summary>
-    private static void Store(string dataHome, Action<string> fill)
+    /// <summary>A store under the data home, made by <paramref name="fill"/> in its game, that has shown its welcome panel.</summary>
+    private static void Store(string dataHome, Action<Host> fill)
     {
         var data = Path.Combine(dataHome, "dice-table");
-        using var game = DiceApp.Start(data, Path.Combine(dataHome, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
-        try
-        {
-            fill(data);
-            ConfigurationService.GetPreferences().welcome = true;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
-        }
-        finally
-        {
-        }
+        var host = DiceApp.Start(data, Path.Combine(dataHome, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1).Host;
+        var configurations = host.Get<ConfigurationService>();
+        fill(host);
+        configurations.GetPreferences().welcome = true;
+        configurations.SavePreferences();
+        configurations.Flush();
     }
 
     /// <summary>Imports a backup that brings the store to <paramref name="count"/> configurations, all full but its two defaults, as a player would.</summary>
-    private static void Imported(int count, string folder)
+    private static void Imported(Host host, int count, string folder)
     {
-        var designs = ConfigurationService.GetDiceSorted();
+        var configurations = host.Get<ConfigurationService>();
+        var designs = configurations.GetDiceSorted();
         // The store's own default configurations count against the bound too.
-        var backup = new Export { configurations = [.. Enumerable.Range(0, count - ConfigurationService.GetConfigurations().Count).Select(i => Full(i, designs))] };
+        var backup = new Export { configurations = [.. Enumerable.Range(0, count - configurations.GetConfigurations().Count).Select(i => Full(host, i, designs))] };
         var path = Path.Combine(folder, "backup.json");
         File.WriteAllText(path, JsonService.ToJsonObject(backup, true, true));
         var picker = new RecordingFilePicker { PickAnswer = path };
-        Devices.Use(newFilePicker: picker);
+        host.Devices.Use(newFilePicker: picker);
         Exception? failure = null;
-        NativeService.LoadJson<Export>(e => Export.Import(e), (_, e) => failure = e);
+        host.Get<NativeService>().LoadJson<Export>(e => Export.Import(host, e), (_, e) => failure = e);
         if (failure != null) throw failure;
-        if (ConfigurationService.GetConfigurations().Count < count) throw new InvalidOperationException("the import lost configurations");
+        if (configurations.GetConfigurations().Count < count) throw new InvalidOperationException("the import lost configurations");
     }
 
-    private static ExportConfiguration Full(int i, IReadOnlyList<Die> designs)
+    private static ExportConfiguration Full(Host host, int i, IReadOnlyList<Die> designs)
     {
-        var configuration = new Configuration { name = "Table " + i.ToString(CultureInfo.InvariantCulture), resultMode = ResultMode.Sum };
-        for (var s = 0; s < Utils.MAX_DICE; s++) configuration.dice.Add(new ConfigurationDie(designs[(i + s) % designs.Count]) { size = 50 + s });
-        return ExportConfiguration.From(configuration)!;
+        var configuration = new Configuration(host) { name = "Table " + i.ToString(CultureInfo.InvariantCulture), resultMode = ResultMode.Sum };
+        for (var s = 0; s < Utils.MAX_DICE; s++) configuration.dice.Add(new ConfigurationDie(host, designs[(i + s) % designs.Count]) { size = 50 + s });
+        return ExportConfiguration.From(host, configuration)!;
     }
 
     private static Picture Gradient(int side)

@@ -23,13 +23,14 @@ public sealed class DieValueBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+            var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+            var values = game.Host.Get<DieValueService>();
             var mixed = MixedTable();
             foreach (var mode in new[] { ResultMode.Sum, ResultMode.List, ResultMode.Combined, ResultMode.LeftToRight, ResultMode.Average, ResultMode.OddEven })
-                Measure(report, $"GetDieValue {mode}, 40 slots of numbers and words", mode, mixed);
+                Measure(report, values, $"GetDieValue {mode}, 40 slots of numbers and words", mode, mixed);
             var words = WordTable();
-            Measure(report, "GetDieValue Combined, 40 slots of 40 distinct words", ResultMode.Combined, words);
-            Measure(report, "GetDieValue LeftToRight, 40 slots of 40 distinct words", ResultMode.LeftToRight, words);
+            Measure(report, values, "GetDieValue Combined, 40 slots of 40 distinct words", ResultMode.Combined, words);
+            Measure(report, values, "GetDieValue LeftToRight, 40 slots of 40 distinct words", ResultMode.LeftToRight, words);
         }
         finally
         {
@@ -37,12 +38,12 @@ public sealed class DieValueBenchmark : IBenchmark
         }
     }
 
-    private static void Measure(Reporter report, string label, ResultMode mode, IDieSlotReading[] slots)
+    private static void Measure(Reporter report, DieValueService values, string label, ResultMode mode, IDieSlotReading[] slots)
     {
-        var line = DieValueService.GetDieValue(mode, 3, slots);
+        var line = values.GetDieValue(mode, 3, slots);
         // Long enough for the JIT to settle on its final code, whose own bookkeeping would show as allocation.
-        for (var i = 0; i < 200_000; i++) DieValueService.GetDieValue(mode, 3, slots);
-        report.Time(label, () => DieValueService.GetDieValue(mode, 3, slots), TARGET_MICROSECONDS, 1000);
+        for (var i = 0; i < 200_000; i++) values.GetDieValue(mode, 3, slots);
+        report.Time(label, () => values.GetDieValue(mode, 3, slots), TARGET_MICROSECONDS, 1000);
         // The line itself is the one allocation a call may make: header, length and UTF-16 code units with the terminator.
         var lineBytes = (IntPtr.Size * 2 + 4 + 2 * (line.Length + 1) + 7) / 8 * 8;
         Console.WriteLine($"{"",-60} returned line: {line.Length} chars = {lineBytes} B");

@@ -33,11 +33,9 @@ public sealed class ExchangeBenchmark : IBenchmark
         try
         {
             var source = Path.Combine(folder, "source");
-            using (Start(source, folder).game)
-            {
-                Fill();
-                ConfigurationService.Flush();
-            }
+            var host = Start(source, folder).host;
+            Fill(host);
+            host.Get<ConfigurationService>().Flush();
 
             var saved = Path.Combine(folder, "saved");
             var exports = Enumerable.Range(0, ROUNDS).Select(_ => RunWorker("export", source, saved, folder)).ToList();
@@ -65,21 +63,22 @@ public sealed class ExchangeBenchmark : IBenchmark
     public static int Worker(string[] args)
     {
         var (mode, data, target, folder) = (args[0], args[1], args[2], args[3]);
-        var (game, picker) = Start(data, folder);
-        using var _ = game;
-        ConfigurationService.GetConfigurations();
+        var (host, picker) = Start(data, folder);
+        var configurations = host.Get<ConfigurationService>();
+        var files = host.Get<NativeService>();
+        configurations.GetConfigurations();
         Exception? failure = null;
         Action operation = mode == "export"
             ? () =>
             {
                 picker.ExportAnswer = true;
                 picker.ExportFolder = Directory.CreateDirectory(target).FullName;
-                NativeService.SaveJson(Export.From(), Export.GetBackupFileName(), () => { }, (_, e) => failure = e);
+                files.SaveJson(Export.From(host), Export.GetBackupFileName(host), () => { }, (_, e) => failure = e);
             }
             : () =>
             {
                 picker.PickAnswer = target;
-                NativeService.LoadJson<Export>(e => Export.Import(e), (_, e) => failure = e);
+                files.LoadJson<Export>(e => Export.Import(host, e), (_, e) => failure = e);
             };
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -92,7 +91,7 @@ public sealed class ExchangeBenchmark : IBenchmark
         var ms = watch.Elapsed.TotalMilliseconds;
         process.Refresh();
         if (failure != null) throw failure;
-        if (mode == "import" && ConfigurationService.GetConfigurations().Count < CONFIGURATIONS) throw new InvalidOperationException("the import lost configurations");
+        if (mode == "import" && configurations.GetConfigurations().Count < CONFIGURATIONS) throw new InvalidOperationException("the import lost configurations");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ms} {process.PeakWorkingSet64 - idle}"));
         return 0;
     }
@@ -111,31 +110,33 @@ public sealed class ExchangeBenchmark : IBenchmark
         return (double.Parse(output[0], CultureInfo.InvariantCulture), long.Parse(output[1], CultureInfo.InvariantCulture));
     }
 
-    private static (DiceApp game, RecordingFilePicker picker) Start(string data, string folder)
+    private static (Host host, RecordingFilePicker picker) Start(string data, string folder)
     {
-        var game = DiceApp.Start(data, Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+        var host = DiceApp.Start(data, Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1).Host;
         var picker = new RecordingFilePicker();
-        Devices.Use(newFilePicker: picker);
-        return (game, picker);
+        host.Devices.Use(newFilePicker: picker);
+        return (host, picker);
     }
 
-    private static void Fill()
+    private static void Fill(Host host)
     {
+        var configurations = host.Get<ConfigurationService>();
+        var pictures = host.Get<Appearance.PersistentService>();
         var random = new Random(8);
         var designs = new List<Die>();
         for (var i = 0; i < CUSTOM_DESIGNS; i++)
         {
-            var die = Die.FromShape((DieShape)random.Next(0, 14));
-            ConfigurationService.SaveDie(die);
-            Appearance.PersistentService.SaveBytes(die.GetKeyOriginal(), PictureCodec.EncodePng(Painted(i, random)));
+            var die = Die.FromShape(host, (DieShape)random.Next(0, 14));
+            configurations.SaveDie(die);
+            pictures.SaveBytes(die.GetKeyOriginal(), PictureCodec.EncodePng(Painted(i, random)));
             designs.Add(die);
         }
         for (var i = 0; i < FLOORS; i++)
         {
-            var floor = ConfigurationService.SaveFloor(new Floor());
-            Appearance.PersistentService.SaveBytes(floor.GetKey(), PictureCodec.EncodeJpeg(Painted(1000 + i, random)));
+            var floor = configurations.SaveFloor(new Floor(host));
+            pictures.SaveBytes(floor.GetKey(), PictureCodec.EncodeJpeg(Painted(1000 + i, random)));
         }
-        LargeStore.FillConfigurations(designs, CONFIGURATIONS, random);
+        LargeStore.FillConfigurations(host, designs, CONFIGURATIONS, random);
     }
 
     /// <summary>A picture like a painted face template: colour areas, strokes and some grain, different for each seed.</summary>

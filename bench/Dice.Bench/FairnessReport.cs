@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Dice.App;
 using Dice.Platform;
 using Dice.Statistics;
 
@@ -37,7 +36,6 @@ public static class FairnessReport
         var workers = kinds.Select((k, i) => TableBenchmark.StartWorker(k, SLOTS, THROWS, SEED + i)).ToArray();
         Task.WaitAll(workers);
 
-        using var game = DiceApp.Start(Path.Combine(Path.GetTempPath(), "dice-fairness-" + Environment.ProcessId), Path.Combine(Path.GetTempPath(), "dice-fairness-tmp-" + Environment.ProcessId), CultureInfo.InvariantCulture);
         var inv = CultureInfo.InvariantCulture;
         var page = new StringBuilder();
         var rows = new StringBuilder();

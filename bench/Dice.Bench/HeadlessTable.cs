@@ -10,37 +10,34 @@ namespace Dice.Bench;
 
 /// <summary>
 /// The table headless in a game of its own folders, with a clock the benchmark moves and a full set-up of
-/// <see cref="Utils.MAX_DICE"/> slots of one design on it. Dispose to end the game.
+/// <see cref="Utils.MAX_DICE"/> slots of one design on it. Dispose to end its scene.
 /// </summary>
 public sealed class HeadlessTable : IDisposable
 {
-    private readonly IDisposable game;
     private readonly Scene scene;
 
     public HeadlessTable(string folder, int seed, string designId)
     {
-        game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: seed);
+        Host = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: seed).Host;
+        var configurations = Host.Get<ConfigurationService>();
         Clock = new ManualClock(DateTimeOffset.UnixEpoch);
-        Platform.Clock.Use(Clock);
+        Host.Clock = Clock;
         var (screen, input) = (new HeadlessScreen(), new ScriptedInput());
-        Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
-        scene = new Scene();
+        Host.Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
+        scene = new Scene(Host);
         Frame = new ProgramFrame(scene, Clock, input, screen);
-        Main = TableGame.Build(Frame, new Canvas());
-        Configuration = ConfigurationService.GetCurrentConfiguration();
+        Main = TableGame.Build(Frame, new Canvas(Host));
+        Configuration = configurations.GetCurrentConfiguration();
         Configuration.dice.Clear();
-        var design = ConfigurationService.GetDie(designId)!;
-        for (var i = 0; i < Utils.MAX_DICE; i++) Configuration.dice.Add(new ConfigurationDie(design));
+        var design = configurations.GetDie(designId)!;
+        for (var i = 0; i < Utils.MAX_DICE; i++) Configuration.dice.Add(new ConfigurationDie(Host, design));
     }
 
+    public Host Host { get; }
     public ManualClock Clock { get; }
     public ProgramFrame Frame { get; }
     public Main Main { get; }
     public Configuration Configuration { get; }
 
-    public void Dispose()
-    {
-        scene.Dispose();
-        game.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 }

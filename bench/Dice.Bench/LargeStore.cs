@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Bench;
 
@@ -8,16 +9,17 @@ namespace Dice.Bench;
 public static class LargeStore
 {
     /// <summary>Replaces the store's configurations by <paramref name="count"/> full ones, each slot showing one of the designs.</summary>
-    public static void FillConfigurations(IReadOnlyList<Die> designs, int count, Random random)
+    public static void FillConfigurations(Host host, IReadOnlyList<Die> designs, int count, Random random)
     {
-        var configurations = ConfigurationService.GetConfigurations();
+        var store = host.Get<ConfigurationService>();
+        var configurations = store.GetConfigurations();
         configurations.Clear();
         for (var i = 0; i < count; i++)
         {
-            var configuration = new Configuration { name = "Table " + i.ToString(CultureInfo.InvariantCulture), resultMode = ResultMode.Sum };
+            var configuration = new Configuration(host) { name = "Table " + i.ToString(CultureInfo.InvariantCulture), resultMode = ResultMode.Sum };
             for (var s = 0; s < Utils.MAX_DICE; s++)
-                configuration.dice.Add(new ConfigurationDie(designs[random.Next(designs.Count)]) { size = random.Next(50, 201) });
-            ConfigurationService.SaveConfiguration(configuration);
+                configuration.dice.Add(new ConfigurationDie(host, designs[random.Next(designs.Count)]) { size = random.Next(50, 201) });
+            store.SaveConfiguration(configuration);
         }
     }
 }

@@ -32,23 +32,24 @@ public sealed class LibraryBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
-            Devices.Use(newPreviewRenderer: new BlankRenderer());
+            var host = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1).Host;
+            var configurations = host.Get<ConfigurationService>();
+            host.Devices.Use(newPreviewRenderer: new BlankRenderer());
             var shapes = DieShapeService.GetValuesNonDonut();
             for (var i = 0; i < CUSTOM_DESIGNS; i++)
             {
-                var die = Die.FromShape(shapes[i % shapes.Count]);
+                var die = Die.FromShape(host, shapes[i % shapes.Count]);
                 die.name = $"Mine {i}";
-                ConfigurationService.SaveDie(die);
-                die.GetPreview();
+                configurations.SaveDie(die);
+                host.Get<DiePictures>().GetPreview(die);
             }
-            var designs = ConfigurationService.GetDice().Count;
+            var designs = configurations.GetDice().Count;
 
             var opens = new List<double>();
             var scrolls = new List<double>();
             for (var round = 0; round < OPENS; round++)
             {
-                var (canvas, shell) = Shell();
+                var (canvas, shell) = Shell(host);
                 var watch = Stopwatch.StartNew();
                 shell.menuLibrary.Open(null);
                 Frame(canvas);
@@ -68,7 +69,7 @@ public sealed class LibraryBenchmark : IBenchmark
             var later = opens.Skip(WARM_UP).ToList();
             report.Figure($"library of {designs} designs: open and first two frames (mean)", later.Average(), "ms", 100, $"worst {later.Max():0.0} ms, first {opens[0]:0.0} ms");
             report.Figure("library: a frame while scrolling (mean)", scrolls.Average(), "ms", 4, $"99th percentile {Percentile(scrolls, 0.99):0.00} ms, worst {scrolls.Max():0.00} ms over {scrolls.Count} frames of {SCROLL_STEP} units");
-            DesignerFollowsAFaceText(report);
+            DesignerFollowsAFaceText(host, report);
         }
         finally
         {
@@ -77,11 +78,11 @@ public sealed class LibraryBenchmark : IBenchmark
     }
 
     /// <summary>A new text on one face of a D20: template, face texture and materials made again, then a frame of the designer.</summary>
-    private static void DesignerFollowsAFaceText(Reporter report)
+    private static void DesignerFollowsAFaceText(Host host, Reporter report)
     {
-        var (canvas, shell) = Shell();
+        var (canvas, shell) = Shell(host);
         var designer = shell.menuDieEdit;
-        designer.Open(Die.FromShape(DieShape.D20), null);
+        designer.Open(Die.FromShape(host, DieShape.D20), null);
         Frame(canvas);
         var values = DieService.GetValues(DieShape.D20);
         var edit = 0;
@@ -99,11 +100,11 @@ public sealed class LibraryBenchmark : IBenchmark
         return sorted[(int)Math.Min(sorted.Count - 1, share * sorted.Count)];
     }
 
-    private static (Canvas, MenuShell) Shell()
+    private static (Canvas, MenuShell) Shell(Host host)
     {
-        var canvas = new Canvas();
+        var canvas = new Canvas(host);
         canvas.SetScreen(1280, 800);
-        var shell = MenuShell.Build(canvas, new BenchHost());
+        var shell = MenuShell.Build(canvas, new BenchHost(host));
         Frame(canvas);
         return (canvas, shell);
     }
@@ -122,9 +123,9 @@ public sealed class LibraryBenchmark : IBenchmark
     }
 
     /// <summary>The table as far as these menus need one: a state stack.</summary>
-    private sealed class BenchHost : IMenuHost
+    private sealed class BenchHost(Host host) : IMenuHost
     {
-        public Host Platform { get; } = Host.Current;
+        public Host Platform => host;
 
         private readonly List<ApplicationState> states = [];
         public ApplicationState? State() => states.Count == 0 ? null : states[^1];

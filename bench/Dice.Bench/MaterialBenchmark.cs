@@ -15,13 +15,13 @@ public sealed class MaterialBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+            var materials = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US")).Host.Get<MaterialService>();
             var values = DieService.GetValues(DieShape.D60);
             report.Time("GenerateModelFromText D60 (60 labels), 1280 px screen",
-                () => MaterialService.GenerateModelFromText(DieShape.D60, values), 150_000);
+                () => materials.GenerateModelFromText(DieShape.D60, values), 150_000);
             var d6 = DieService.GetValues(DieShape.D6);
             report.Time("GenerateModelFromText D6 (6 labels), 1280 px screen",
-                () => MaterialService.GenerateModelFromText(DieShape.D6, d6), 150_000);
+                () => materials.GenerateModelFromText(DieShape.D6, d6), 150_000);
         }
         finally
         {

@@ -21,13 +21,14 @@ public sealed class NaturalOrderBenchmark : IBenchmark
         {
             foreach (var culture in new[] { "en-US", "fr-FR", "zh-CN" })
             {
-                using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo(culture));
+                var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo(culture));
+                var order = new StringLogicalComparer(game.Host);
                 var names = MakeNames(seed: 7);
                 var sorted = new string[names.Length];
-                report.Time($"sort {NAMES:N0} names, StringLogicalComparer.Default, {culture}", () =>
+                report.Time($"sort {NAMES:N0} names, StringLogicalComparer, {culture}", () =>
                 {
                     Array.Copy(names, sorted, names.Length);
-                    Array.Sort(sorted, StringLogicalComparer.Default);
+                    Array.Sort(sorted, order);
                 }, targetMicroseconds: 2000, minimumCalls: 50);
             }
         }

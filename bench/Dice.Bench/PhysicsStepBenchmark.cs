@@ -20,16 +20,18 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     private static void Measure(Reporter report, string collider, ColliderShape hull)
     {
-        RandomSource.Seed(1);
-        using var scene = new Scene();
+        using var environment = new ScratchEnvironment();
+        var random = environment.Host.Random;
+        random.Seed(1);
+        using var scene = new Scene(environment.Host);
         var driver = new FrameDriver(scene);
         BuildArena(scene, halfSize: 7, height: 12);
         var bodies = new List<PhysicsBody>();
         for (var i = 0; i < BODIES; i++)
         {
             var o = scene.CreateObject("Die");
-            o.Transform.Position = new Vector3(RandomSource.Range(-6f, 6f), 0.5f + i % 6 * 1.2f, RandomSource.Range(-6f, 6f));
-            o.Transform.Rotation = RandomSource.Rotation;
+            o.Transform.Position = new Vector3(random.Range(-6f, 6f), 0.5f + i % 6 * 1.2f, random.Range(-6f, 6f));
+            o.Transform.Rotation = random.Rotation;
             var body = o.AddComponent(new PhysicsBody(hull) { Friction = 0.5f, Restitution = 0.3f, AngularDrag = 0.5f, MaxAngularVelocity = 30 });
             bodies.Add(body);
         }
@@ -40,8 +42,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         {
             foreach (var b in bodies)
             {
-                b.AddForce(new Vector3(0, RandomSource.Range(500, 900), 0));
-                b.AddRelativeTorque(new Vector3(RandomSource.Value - 0.5f, RandomSource.Value - 0.5f, RandomSource.Value - 0.5f) * 600);
+                b.AddForce(new Vector3(0, random.Range(500, 900), 0));
+                b.AddRelativeTorque(new Vector3(random.Value - 0.5f, random.Value - 0.5f, random.Value - 0.5f) * 600);
             }
         }
         report.Time($"step, {BODIES} bodies, {collider}, thrown every {STEPS_PER_THROW}", () =>

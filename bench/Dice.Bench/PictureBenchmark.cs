@@ -17,17 +17,18 @@ public sealed class PictureBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+            var host = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US")).Host;
+            var materials = host.Get<MaterialService>();
             var picture = Painted(2048, 1536);
             report.Time("GenerateColorMapFromPicture 2048 × 1536 → 1024², black and white",
-                () => MaterialService.GenerateColorMapFromPicture(picture, false), 10_000);
+                () => materials.GenerateColorMapFromPicture(picture, false), 10_000);
             report.Time("GenerateColorMapFromPicture 2048 × 1536 → 1024², keep colours",
-                () => MaterialService.GenerateColorMapFromPicture(picture, true), 10_000);
+                () => materials.GenerateColorMapFromPicture(picture, true), 10_000);
 
-            var colorMap = MaterialService.GenerateColorMapFromPicture(Painted(SIZE, SIZE), false)!;
+            var colorMap = materials.GenerateColorMapFromPicture(Painted(SIZE, SIZE), false)!;
             report.Time("normal map of a 1024² face texture (12 × 12 means)", () => NormalMap.Generate(colorMap), 40_000);
 
-            var renderer = new TextRenderer { ScreenWidth = () => 1280 };
+            var renderer = new TextRenderer(host) { ScreenWidth = () => 1280 };
             report.Time("TextRenderer.Render one label at 1280 px (share of 150 ms / 60)",
                 () => renderer.Render("60", 120, 120), 2_500);
         }

@@ -23,7 +23,7 @@ public sealed class QuickThrowBenchmark : IBenchmark
         {
             using var table = new HeadlessTable(folder, 21, Utils.D6_ID);
             var (clock, frame, main) = (table.Clock, table.Frame, table.Main);
-            ConfigurationService.GetPreferences().quickThrows = true;
+            table.Host.Get<ConfigurationService>().GetPreferences().quickThrows = true;
             main.LoadConfiguration(table.Configuration, false);
             void Frame()
             {

@@ -1,21 +1,20 @@
 using System.Globalization;
 using Dice.App;
+using Dice.Platform;
 
 namespace Dice.Bench;
 
-/// <summary>The program's services on a temporary data folder, removed again when disposed.</summary>
+/// <summary>A game of the program on a temporary data folder, removed again when disposed.</summary>
 public sealed class ScratchEnvironment : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
 
-    private readonly DiceApp game;
-
     public ScratchEnvironment() =>
-        game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        App = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
 
-    public void Dispose()
-    {
-        game.Dispose();
-        Directory.Delete(folder, true);
-    }
+    public DiceApp App { get; }
+
+    public Host Host => App.Host;
+
+    public void Dispose() => Directory.Delete(folder, true);
 }

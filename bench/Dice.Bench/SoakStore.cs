@@ -21,29 +21,30 @@ public static class SoakStore
     /// <summary>Argument: the program's data folder ($XDG_DATA_HOME/dice-table).</summary>
     public static int Run(string[] args)
     {
-        using var game = DiceApp.Start(args[0], Path.Combine(args[0], "tmp"), CultureInfo.GetCultureInfo("en-US"));
-        var designs = ConfigurationService.GetDiceSorted().Take(Utils.MAX_DICE).ToList();
+        var host = DiceApp.Start(args[0], Path.Combine(args[0], "tmp"), CultureInfo.GetCultureInfo("en-US")).Host;
+        var store = host.Get<ConfigurationService>();
+        var designs = store.GetDiceSorted().Take(Utils.MAX_DICE).ToList();
         foreach (var die in designs) die.enabled = true;
-        var configurations = ConfigurationService.GetConfigurations();
+        var configurations = store.GetConfigurations();
         configurations.Clear();
-        var full = new Configuration { name = "Soak 40" };
-        foreach (var die in designs) full.dice.Add(new ConfigurationDie(die));
+        var full = new Configuration(host) { name = "Soak 40" };
+        foreach (var die in designs) full.dice.Add(new ConfigurationDie(host, die));
         configurations.Add(full.id, full);
         for (var t = 0; t < SMALL_TABLES; t++)
         {
-            var table = new Configuration { name = "Soak " + (char)('A' + t), floor = Utils.FLOOR_INTERNALS[t % Utils.FLOOR_INTERNALS.Count] };
-            for (var i = 0; i < 2 + t; i++) table.dice.Add(new ConfigurationDie(designs[(t * 7 + i * 3) % designs.Count]));
+            var table = new Configuration(host) { name = "Soak " + (char)('A' + t), floor = Utils.FLOOR_INTERNALS[t % Utils.FLOOR_INTERNALS.Count] };
+            for (var i = 0; i < 2 + t; i++) table.dice.Add(new ConfigurationDie(host, designs[(t * 7 + i * 3) % designs.Count]));
             configurations.Add(table.id, table);
         }
-        var preferences = ConfigurationService.GetPreferences();
+        var preferences = store.GetPreferences();
         preferences.currentConfigurationId = full.id;
         preferences.quality = QUALITY;
         preferences.welcome = true;
         preferences.soundEnabled = false;
-        ConfigurationService.SaveDice();
-        ConfigurationService.SaveConfigurations();
-        ConfigurationService.SavePreferences();
-        ConfigurationService.Flush();
+        store.SaveDice();
+        store.SaveConfigurations();
+        store.SavePreferences();
+        store.Flush();
         Console.WriteLine($"{designs.Count} designs on the current table, {SMALL_TABLES} smaller tables");
         return 0;
     }

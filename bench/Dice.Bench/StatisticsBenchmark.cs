@@ -23,7 +23,9 @@ public sealed class StatisticsBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1);
+            var host = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), 1).Host;
+            var statistics = host.Get<StatisticsService>();
+            var configurations = host.Get<ConfigurationService>();
             var random = new Random(3);
             var ids = new[] { Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID, Utils.D20_ID, Utils.D8_ID };
             ThrowRecord Next(int n) => new(n, "line", [.. ids.Select(id => new RecordedDie(id, random.Next(1, id == Utils.D20_ID ? 21 : id == Utils.D8_ID ? 9 : 7).ToString(CultureInfo.InvariantCulture)))]);
@@ -33,21 +35,21 @@ public sealed class StatisticsBenchmark : IBenchmark
             {
                 var record = Next(i);
                 var watch = Stopwatch.StartNew();
-                StatisticsService.Record(CONFIGURATION, record);
+                statistics.Record(CONFIGURATION, record);
                 times.Add(watch.Elapsed.TotalMicroseconds);
             }
             times.Sort();
             report.Figure("record a finished throw of 4 dice (median)", times[times.Count / 2], "µs", 50, $"99th percentile {times[times.Count * 99 / 100]:0.0} µs, worst {times[^1]:0.0} µs (a trim of the oldest included)");
             var flush = Stopwatch.StartNew();
-            StatisticsService.FlushNow();
+            statistics.FlushNow();
             report.Figure("write 10,000 throws to disk (off the frame thread)", flush.Elapsed.TotalMilliseconds, "ms", 1000);
 
-            var configuration = ConfigurationService.GetCurrentConfiguration();
+            var configuration = configurations.GetCurrentConfiguration();
             configuration.dice.Clear();
-            foreach (var id in ids) configuration.dice.Add(new ConfigurationDie(ConfigurationService.GetDie(id)!));
-            foreach (var t in StatisticsService.GetThrows(CONFIGURATION)) StatisticsService.Record(configuration.id, t);
-            var canvas = new Platform.Ui.Canvas();
-            var panel = new MenuStatistics(new NoHost(), canvas.Add(new Platform.Ui.Element("Menus")));
+            foreach (var id in ids) configuration.dice.Add(new ConfigurationDie(host, configurations.GetDie(id)!));
+            foreach (var t in statistics.GetThrows(CONFIGURATION)) statistics.Record(configuration.id, t);
+            var canvas = new Platform.Ui.Canvas(host);
+            var panel = new MenuStatistics(new NoHost(host), canvas.Add(new Platform.Ui.Element("Menus")));
             var openings = new List<double>();
             for (var i = 0; i < OPENINGS; i++)
             {
@@ -64,9 +66,9 @@ public sealed class StatisticsBenchmark : IBenchmark
         }
     }
 
-    private sealed class NoHost : IMenuHost
+    private sealed class NoHost(Dice.Platform.Host host) : IMenuHost
     {
-        public Dice.Platform.Host Platform { get; } = Dice.Platform.Host.Current;
+        public Dice.Platform.Host Platform => host;
 
         public ApplicationState? State() => null;
         public void StatePush(ApplicationState s) { }

@@ -28,29 +28,30 @@ public sealed class StoreBenchmark : IBenchmark
         var temporary = Path.Combine(folder, "tmp");
         try
         {
-            using var game = DiceApp.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), 1);
-            Fill();
-            ConfigurationService.Flush();
-            var bytes = new FileInfo(PreferenceStore.FilePath).Length;
-            var detail = $"{ConfigurationService.GetConfigurations().Count} configurations × {Utils.MAX_DICE} slots, {ConfigurationService.GetDice().Count} designs, {bytes / 1024.0:0} KiB";
+            var host = DiceApp.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), 1).Host;
+            var store = host.Get<ConfigurationService>();
+            Fill(host);
+            store.Flush();
+            var bytes = new FileInfo(host.Get<PreferenceStore>().FilePath).Length;
+            var detail = $"{store.GetConfigurations().Count} configurations × {Utils.MAX_DICE} slots, {store.GetDice().Count} designs, {bytes / 1024.0:0} KiB";
 
             var loads = new List<double>();
             var flushes = new List<double>();
             for (var round = 0; round < ROUNDS; round++)
             {
-                using var restarted = DiceApp.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), round);
+                var restarted = DiceApp.Start(data, temporary, CultureInfo.GetCultureInfo("en-US"), round).Host.Get<ConfigurationService>();
                 var watch = Stopwatch.StartNew();
-                ConfigurationService.GetPreferences();
-                ConfigurationService.GetConfigurations();
+                restarted.GetPreferences();
+                restarted.GetConfigurations();
                 loads.Add(watch.Elapsed.TotalMilliseconds);
 
-                ConfigurationService.GetCurrentConfiguration().modifier = round;
-                ConfigurationService.SaveConfigurations();
-                ConfigurationService.SavePreferences();
-                ConfigurationService.SaveDice();
-                ConfigurationService.SaveFloors();
+                restarted.GetCurrentConfiguration().modifier = round;
+                restarted.SaveConfigurations();
+                restarted.SavePreferences();
+                restarted.SaveDice();
+                restarted.SaveFloors();
                 watch.Restart();
-                ConfigurationService.Flush();
+                restarted.Flush();
                 flushes.Add(watch.Elapsed.TotalMilliseconds);
             }
             report.Figure("load the store from disk (median of later rounds)", Median(loads.Skip(WARM_UP)), "ms", 20, detail + $", first {loads[0]:0.0} ms");
@@ -62,18 +63,19 @@ public sealed class StoreBenchmark : IBenchmark
         }
     }
 
-    private static void Fill()
+    private static void Fill(Host host)
     {
+        var store = host.Get<ConfigurationService>();
         var random = new Random(3);
         var designs = new List<Die>();
         for (var i = 0; i < CUSTOM_DESIGNS; i++)
         {
-            var die = Die.FromShape((DieShape)random.Next(0, 14));
-            designs.Add(ConfigurationService.SaveDie(die));
+            var die = Die.FromShape(host, (DieShape)random.Next(0, 14));
+            designs.Add(store.SaveDie(die));
         }
-        LargeStore.FillConfigurations(designs, CONFIGURATIONS, random);
-        ConfigurationService.SavePreferences();
-        ConfigurationService.SaveFloors();
+        LargeStore.FillConfigurations(host, designs, CONFIGURATIONS, random);
+        store.SavePreferences();
+        store.SaveFloors();
     }
 
     private static double Median(IEnumerable<double> values)

@@ -98,11 +98,11 @@ public sealed class TableBenchmark : IBenchmark
     public static void MeasureCost(Reporter report)
     {
         using var environment = new ScratchEnvironment();
-        RandomSource.Seed(5);
+        environment.Host.Random.Seed(5);
         // Single-threaded, with the dice thrown every 3 s: most of the time some are in flight and the rest settle or rest.
         foreach (var (kind, label, target) in new[] { (Utils.D1000_ID, "40 × D1000 (120 bodies)", 250.0), (Utils.D6_ID, "40 × D6", 80.0) })
         {
-            using var trial = new TableTrial(kind, 40);
+            using var trial = new TableTrial(environment.Host, kind, 40);
             var step = 0;
             report.TimeEach($"physics step, {label}, thrown every 3 s", () =>
             {
@@ -110,7 +110,7 @@ public sealed class TableBenchmark : IBenchmark
                 trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
             }, target, 3000);
         }
-        using (var trial = new TableTrial(Utils.D6_ID, 40))
+        using (var trial = new TableTrial(environment.Host, Utils.D6_ID, 40))
         {
             var frame = 0;
             // A frame without a physics step: every component's update (the walls' check among them), and a

@@ -20,6 +20,7 @@ public sealed class TableFrameBenchmark : IBenchmark
         {
             using var table = new HeadlessTable(folder, 7, Utils.D1000_ID);
             var (clock, driver, main, configuration) = (table.Clock, table.Frame.Driver, table.Main, table.Configuration);
+            var configurations = table.Host.Get<ConfigurationService>();
             configuration.resultMode = ResultMode.Sum;
             // Let them fall and come to rest, so the frames below read values as a player's table does.
             for (var i = 0; i < 1000; i++)
@@ -36,8 +37,8 @@ public sealed class TableFrameBenchmark : IBenchmark
             // A load stores which configuration is on the table at once; this is that write alone.
             report.Time("  of which the immediate write of the preferences", () =>
             {
-                ConfigurationService.SavePreferences();
-                ConfigurationService.Flush();
+                configurations.SavePreferences();
+                configurations.Flush();
             }, targetMicroseconds: 16000, minimumCalls: 50);
         }
         finally

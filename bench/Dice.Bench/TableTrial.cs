@@ -40,23 +40,25 @@ public sealed class TableTrial : IDisposable
 
     /// <summary>DICE_TRACE set: every die that rests with no face up, or leaves the play area, is logged with its pose.</summary>
     private static readonly bool trace = Environment.GetEnvironmentVariable("DICE_TRACE") != null;
-    private readonly Scene scene = new();
+    private readonly Scene scene;
     private readonly FrameDriver driver;
     private readonly TableScene table;
     private readonly List<DieSlot> dieSlots = [];
 
     /// <param name="kind">A shape name (a design with the shape's face indices), or a library design id such as "D100".</param>
-    public TableTrial(string kind, int slots, DieBodySettings? settings = null, float cameraHeight = TableScene.DEFAULT_CAMERA_HEIGHT)
+    /// <param name="host">The game the table is set in: its random source throws, its store holds the designs.</param>
+    public TableTrial(Host host, string kind, int slots, DieBodySettings? settings = null, float cameraHeight = TableScene.DEFAULT_CAMERA_HEIGHT)
     {
+        scene = new Scene(host);
         driver = new FrameDriver(scene);
         table = TableScene.Build(scene, cameraHeight);
         var floor = new Floor(Utils.FLOOR_INTERNAL_INDOOR);
-        var designs = kind == MIXED ? MixedDesigns() : [Design(kind)];
+        var designs = kind == MIXED ? MixedDesigns(host) : [Design(host, kind)];
         for (var i = 0; i < slots; i++)
         {
             var dieSlot = DieFactory.CreateDieSlot(scene, table.Walls);
             if (settings != null) dieSlot.bodySettings = settings;
-            dieSlot.UpdateDice(new ConfigurationDie(designs[i % designs.Length]), floor, QUALITY);
+            dieSlot.UpdateDice(new ConfigurationDie(host, designs[i % designs.Length]), floor, QUALITY);
             dieSlot.Rotate();
             dieSlots.Add(dieSlot);
         }
@@ -70,25 +72,25 @@ public sealed class TableTrial : IDisposable
     public FrameDriver Driver => driver;
 
     /// <summary>Puts the library's designs and one plain design per shape (reading face indices) in the store.</summary>
-    public static void StockDesigns()
+    public static void StockDesigns(Host host)
     {
-        var store = ConfigurationService.GetDice();
-        foreach (var library in LibraryService.GetDice().Values) store.TryAdd(library.id, new Die(library, true));
+        var store = host.Get<ConfigurationService>().GetDice();
+        foreach (var library in host.Get<LibraryService>().GetDice().Values) store.TryAdd(library.id, new Die(library, true));
         foreach (var shape in DieShapeService.GetValues())
-            store.TryAdd("bench-" + shape, new Die { id = "bench-" + shape, shape = shape, name = "bench " + shape });
+            store.TryAdd("bench-" + shape, new Die(host) { id = "bench-" + shape, shape = shape, name = "bench " + shape });
     }
 
     /// <summary>The kind of a table with every shape and the percentile dice in turn.</summary>
     public const string MIXED = "mixed";
 
-    private static Die[] MixedDesigns() =>
-        [.. DieShapeService.GetValues().Select(s => Design(s.ToString())), Design(Utils.D100_ID), Design(Utils.D1000_ID)];
+    private static Die[] MixedDesigns(Host host) =>
+        [.. DieShapeService.GetValues().Select(s => Design(host, s.ToString())), Design(host, Utils.D100_ID), Design(host, Utils.D1000_ID)];
 
-    private static Die Design(string kind)
+    private static Die Design(Host host, string kind)
     {
-        StockDesigns();
+        StockDesigns(host);
         var id = Enum.TryParse<DieShape>(kind, out var shape) ? "bench-" + shape : kind;
-        return ConfigurationService.GetDie(id) ?? throw new ArgumentException($"No design '{kind}'.", nameof(kind));
+        return host.Get<ConfigurationService>().GetDie(id) ?? throw new ArgumentException($"No design '{kind}'.", nameof(kind));
     }
 
     /// <summary>Throws every slot and steps until every slot reads something other than "###UNSTABLE###".</summary>

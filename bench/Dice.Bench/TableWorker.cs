@@ -1,14 +1,13 @@
 using System.Globalization;
 using System.Text;
 using Dice.Model;
-using Dice.Platform;
 using Dice.Table;
 
 namespace Dice.Bench;
 
 /// <summary>
-/// One kind of die thrown many times in its own process (the random source and the store are
-/// process-wide), printing machine-readable lines that the table benchmark gathers.
+/// One kind of die thrown many times in its own process, so the kinds run in parallel, printing
+/// machine-readable lines that the table benchmark gathers.
 /// </summary>
 public static class TableWorker
 {
@@ -22,8 +21,8 @@ public static class TableWorker
         var throws = int.Parse(args[2], CultureInfo.InvariantCulture);
         var seed = int.Parse(args[3], CultureInfo.InvariantCulture);
         using var environment = new ScratchEnvironment();
-        RandomSource.Seed(seed);
-        using var trial = new TableTrial(kind, slots, SettingsFromEnvironment());
+        environment.Host.Random.Seed(seed);
+        using var trial = new TableTrial(environment.Host, kind, slots, SettingsFromEnvironment());
 
         var counts = new SortedDictionary<string, long>(StringComparer.Ordinal);
         var times = new List<double>();

@@ -13,7 +13,9 @@ public sealed class UiFrameBenchmark : IBenchmark
 
     public void Run(Reporter report)
     {
-        var canvas = Menu(40);
+        using var environment = new ScratchEnvironment();
+        var host = environment.Host;
+        var canvas = Menu(host, 40);
         canvas.Update();
         canvas.BuildDrawList();
         report.Time("UI frame, 40-row menu (update + draw list)", () =>
@@ -24,16 +26,16 @@ public sealed class UiFrameBenchmark : IBenchmark
         var row = 0;
         report.Time("UI first layout of a fresh 40-row menu", () =>
         {
-            var fresh = Menu(40, row++);
+            var fresh = Menu(host, 40, row++);
             fresh.Update();
             fresh.BuildDrawList();
         }, targetMicroseconds: 5000);
     }
 
     /// <summary>A scrolling list of rows, each with a caption, a toggle, a slider and a button, as an options menu has.</summary>
-    private static Canvas Menu(int rows, int variant = 0)
+    private static Canvas Menu(Host host, int rows, int variant = 0)
     {
-        var canvas = new Canvas();
+        var canvas = new Canvas(host);
         canvas.SetScreen(1280, 800);
         var panel = canvas.Add(new Panel("Menu") { Background = new Color(0.145f, 0.208f, 0.259f), CornerRadius = 12 });
         panel.Fill(new Padding(200, 40));

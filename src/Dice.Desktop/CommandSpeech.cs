@@ -12,11 +12,13 @@ internal sealed class CommandSpeech : ISpeech
 {
     private readonly string? spdSay;
     private readonly string? espeak;
+    private readonly Host host;
     private Process? speaking;
 
-    /// <summary>Finds the voices on <paramref name="searchPath"/> (the PATH when null).</summary>
-    public CommandSpeech(string? searchPath = null)
+    /// <summary>Finds the voices on <paramref name="searchPath"/> (the PATH when null); <paramref name="host"/>'s log hears of a voice that cannot start.</summary>
+    public CommandSpeech(Host host, string? searchPath = null)
     {
+        this.host = host;
         var path = searchPath ?? Environment.GetEnvironmentVariable("PATH") ?? "";
         spdSay = Find("spd-say", path);
         espeak = spdSay == null ? Find("espeak-ng", path) : null;
@@ -56,7 +58,7 @@ internal sealed class CommandSpeech : ISpeech
     /// <summary>espeak-ng names Mandarin after the spoken language, not the written one.</summary>
     private static string EspeakVoice(string language) => language == "zh" ? "cmn" : language;
 
-    private static Process? Start(string program, params string[] args)
+    private Process? Start(string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -72,7 +74,7 @@ internal sealed class CommandSpeech : ISpeech
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            Log.Warning("CommandSpeech : unable to start " + program + " : " + e.Message);
+            host.Log.Warning("CommandSpeech : unable to start " + program + " : " + e.Message);
             return null;
         }
     }

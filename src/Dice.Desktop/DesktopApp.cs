@@ -15,8 +15,9 @@ namespace Dice.Desktop;
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
+    private readonly Host host;
     private readonly CommandLine line;
-    private readonly RaylibScreen screen = new();
+    private readonly RaylibScreen screen;
     private readonly RaylibInput input = new();
     private readonly InputScript? script;
     private readonly RaylibGraphics graphics = new();
@@ -46,9 +47,11 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Unscaled time of the first frame, time zero of a recording.</summary>
     private double firstFrameTime = double.NaN;
 
-    private DesktopApp(CommandLine line)
+    private DesktopApp(Host host, CommandLine line)
     {
+        this.host = host;
         this.line = line;
+        screen = new RaylibScreen(host);
         // Raylib goes on after a failed start-up and crashes later, so look for a display first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -64,32 +67,32 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetWindowMinSize(480, 320);
         // Escape is the back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        sound = RaylibSound.Open();
+        sound = RaylibSound.Open(host);
         clock = new DesktopClock(line.FrameTime);
         // A run of fixed frame times simulates the same seconds however fast it goes, so it goes as fast as it can.
         if (line.FrameTime == null) pacer = new FramePacer(() => sinceStart.Elapsed.TotalSeconds, Raylib.WaitTime);
-        Clock.Use(clock);
-        if (line.Seed is int seed) RandomSource.Seed(seed);
+        host.Clock = clock;
+        if (line.Seed is int seed) host.Random.Seed(seed);
         if (line.Quality is int level) graphics.Pin(level);
         screen.KeepWindowed = line.Scripted;
         script = line.InputScript is { } text ? InputScript.Parse(text) : null;
-        if (line.RecordAudioPath != null) soundTrack = new SoundTrackRecorder(sound, () => Clock.UnscaledTime - firstFrameTime);
+        if (line.RecordAudioPath != null) soundTrack = new SoundTrackRecorder(sound, () => host.Clock.UnscaledTime - firstFrameTime);
         if (line.RecordFramesPath is { } framesPath) frameRecorder = new FrameRecorder(framesPath, line.Width, line.Height);
         frameLog = line.FrameLogPath is { } log ? new FrameLog(log) : null;
-        Devices.Use(screen, script != null ? script.Input : input, soundTrack ?? (ISound)sound, graphics);
-        renderer = new SceneRenderer(graphics) { KeepsPictures = !line.RedrawAll };
+        host.Devices.Use(screen, script != null ? script.Input : input, soundTrack ?? (ISound)sound, graphics);
+        renderer = new SceneRenderer(host, graphics) { KeepsPictures = !line.RedrawAll };
         // Ctrl+C or a log-out ends the loop like closing the window, so the table saves what it marked.
         interruptions = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, context =>
         {
             context.Cancel = true;
             interrupted = true;
             // Wakes a waiting loop, so it ends at once.
-            FrameThread.Post(() => { });
+            host.FrameThread.Post(() => { });
         }))];
-        Scene = new Scene();
-        Frame = new ProgramFrame(Scene, clock, Devices.Input, screen);
+        Scene = new Scene(host);
+        Frame = new ProgramFrame(Scene, clock, host.Devices.Input, screen);
         rest = new RestWatch(Scene);
-        rest.Busy.Add(() => InputHeld.Any(Devices.Input));
+        rest.Busy.Add(() => InputHeld.Any(host.Devices.Input));
         rest.Busy.Add(() => Overlays.Exists(o => o.NeedsFrames));
     }
 
@@ -118,10 +121,10 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Drawn over the scene, in order.</summary>
     public List<IOverlay> Overlays { get; } = [];
 
-    /// <summary>Opens the window, lets <paramref name="build"/> fill the scene and runs until the window closes.</summary>
-    public static int Run(CommandLine line, Action<DesktopApp> build)
+    /// <summary>Opens the window for the game on <paramref name="host"/>, lets <paramref name="build"/> fill the scene and runs until the window closes.</summary>
+    public static int Run(Host host, CommandLine line, Action<DesktopApp> build)
     {
-        using var app = new DesktopApp(line);
+        using var app = new DesktopApp(host, line);
         build(app);
         return app.Loop();
     }
@@ -147,12 +150,12 @@ public sealed class DesktopApp : IDisposable
             input.BeginFrame();
             script?.BeginFrame(frames + 1);
             Frame.Run();
-            if (double.IsNaN(firstFrameTime)) firstFrameTime = Clock.UnscaledTime;
+            if (double.IsNaN(firstFrameTime)) firstFrameTime = host.Clock.UnscaledTime;
             frameLog?.LogicDone();
             // A timer's work (a flush) that left the table at rest changed nothing on the screen.
             if (quiet && rest.Resting)
             {
-                rest.FrameEnded(Clock.UnscaledTime, disturbed: false);
+                rest.FrameEnded(host.Clock.UnscaledTime, disturbed: false);
                 (quiet, disturbed) = WaitWhileResting(frames);
                 continue;
             }
@@ -163,11 +166,11 @@ public sealed class DesktopApp : IDisposable
             frameRecorder?.Capture();
             frames++;
             var last = line.Frames is int limit && frames >= limit;
-            if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(path);
+            if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(host, path);
             foreach (var scripted in script?.ScreenshotsAfter(frames) ?? [])
             {
                 if (Frame.Canvas is { } shown) TextBoxes.Write(scripted + ".texts", shown.BuildDrawList(), screen.Width, screen.Height);
-                saved &= Screenshots.Save(scripted);
+                saved &= Screenshots.Save(host, scripted);
             }
             script?.EndFrame();
             frameLog?.DrawDone();
@@ -179,7 +182,7 @@ public sealed class DesktopApp : IDisposable
             frameLog?.EndFrame();
             if (cost != null && cost.EndFrame()) break;
             if (last) break;
-            rest.FrameEnded(Clock.UnscaledTime, disturbed);
+            rest.FrameEnded(host.Clock.UnscaledTime, disturbed);
             (quiet, disturbed) = WaitWhileResting(frames);
         }
         cost?.Report();
@@ -200,7 +203,7 @@ public sealed class DesktopApp : IDisposable
         foreach (var registration in interruptions) registration.Dispose();
         frameRecorder?.Dispose();
         if (soundTrack != null && line.RecordAudioPath is { } audioPath)
-            soundTrack.Write(audioPath, double.IsNaN(firstFrameTime) ? 0 : Clock.UnscaledTime - firstFrameTime + Clock.DeltaTime);
+            soundTrack.Write(audioPath, double.IsNaN(firstFrameTime) ? 0 : host.Clock.UnscaledTime - firstFrameTime + host.Clock.DeltaTime);
         frameLog?.Dispose();
         Scene.Dispose();
         renderer.Dispose();

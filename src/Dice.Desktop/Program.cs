@@ -31,28 +31,28 @@ public static class Program
             Console.WriteLine("dice-table " + WindowIdentity.Version);
             return 0;
         }
+        var game = DiceApp.ForPlayer();
         try
         {
-            if (line.Notation is { } notation) DiceNotation.Parse(notation);
+            if (line.Notation is { } notation) DiceNotation.Parse(game.Host, notation);
         }
         catch (NotationException e)
         {
             Console.Error.WriteLine($"dice-table: {e.Message}");
             return 2;
         }
-        using var game = DiceApp.ForPlayer();
-        using var instance = FolderLock.TryTake(DataFolder.Path);
+        using var instance = FolderLock.TryTake(game.Host.DataPath);
         if (instance is null)
         {
             // Nothing of the folder is read or written: the program holding it stays its only writer.
-            FolderLock.RequestRaise(DataFolder.Path);
+            FolderLock.RequestRaise(game.Host.DataPath);
             Console.Error.WriteLine("dice-table: " + ALREADY_OPEN);
             return 1;
         }
         try
         {
-            if (line.ContactSheetPath is { } sheet) return DrawContactSheet(line, sheet);
-            return DesktopApp.Run(line, app =>
+            if (line.ContactSheetPath is { } sheet) return DrawContactSheet(game.Host, line, sheet);
+            return DesktopApp.Run(game.Host, line, app =>
             {
                 Build(app, line);
                 void Answer()
@@ -61,8 +61,8 @@ public static class Program
                 }
                 // Posted work wakes a loop that waits at rest; the answer runs on the frame thread,
                 // and once now, for a request made before the window was up.
-                instance.RaiseRequested += () => FrameThread.Post(Answer);
-                FrameThread.Post(Answer);
+                instance.RaiseRequested += () => game.Host.FrameThread.Post(Answer);
+                game.Host.FrameThread.Post(Answer);
             });
         }
         catch (DisplayUnavailableException e)
@@ -75,12 +75,13 @@ public static class Program
     /// <summary>The whole program in the window: devices, interface, table, menus (and the demo when asked); returns the menus.</summary>
     internal static MenuShell Build(DesktopApp app, CommandLine line)
     {
-        var canvas = new Canvas(host: app.Scene.Host);
-        var shareSheet = new ScreenshotShareSheet();
-        var previews = new OffscreenPreviewRenderer(app.Renderer);
-        var builtin = new BuiltinChooser();
-        var files = DesktopFilePicker.ForDesktop(builtin, Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
-        Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(), newUrlOpener: new XdgUrlOpener());
+        var host = app.Scene.Host;
+        var canvas = new Canvas(host);
+        var shareSheet = new ScreenshotShareSheet(host);
+        var previews = new OffscreenPreviewRenderer(host, app.Renderer);
+        var builtin = new BuiltinChooser(host);
+        var files = DesktopFilePicker.ForDesktop(host, builtin, Environment.GetEnvironmentVariable(DesktopFilePicker.CHOOSER_VARIABLE));
+        host.Devices.Use(newShareSheet: shareSheet, newPreviewRenderer: previews, newFilePicker: files, newSpeech: new CommandSpeech(host), newUrlOpener: new XdgUrlOpener());
         app.Frame.BeforeScene.Add(previews.RenderPending);
         app.ShowCanvas(canvas);
         app.Overlays.Add(shareSheet);
@@ -88,7 +89,7 @@ public static class Program
         var shell = MenuShell.Build(canvas, main);
         builtin.Browser = shell.fileBrowser;
         // The table shows the stored dice first, then the asked ones arrive and are thrown.
-        if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(notation)), ROLL_DELAY_SECONDS);
+        if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(host, notation)), ROLL_DELAY_SECONDS);
         if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);
         return shell;
     }
@@ -105,13 +106,13 @@ public static class Program
     /// <summary>Seconds after start before the dice of the command line are thrown.</summary>
     private const float ROLL_DELAY_SECONDS = 0.3f;
 
-    private static int DrawContactSheet(CommandLine line, string path)
+    private static int DrawContactSheet(Host host, CommandLine line, string path)
     {
         var written = false;
-        var code = DesktopApp.Run(line with { Frames = 1 }, app =>
+        var code = DesktopApp.Run(host, line with { Frames = 1 }, app =>
         {
-            var previews = new OffscreenPreviewRenderer(app.Renderer);
-            var sheet = MaterialContactSheet.Request(path, line.Quality ?? DiePreviews.QUALITY, previews);
+            var previews = new OffscreenPreviewRenderer(host, app.Renderer);
+            var sheet = MaterialContactSheet.Request(host, path, line.Quality ?? DiePreviews.QUALITY, previews);
             app.Frame.BeforeScene.Add(() =>
             {
                 previews.RenderPending();

@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Dice.Desktop;
 
 /// <summary>The program's window as the core's screen: pixel size, DPI, full screen, a shape hint, keep-awake and quit.</summary>
-internal sealed class RaylibScreen : IScreen
+/// <param name="host">The game whose log hears when the screen cannot be kept awake.</param>
+internal sealed class RaylibScreen(Host host) : IScreen
 {
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 800;
@@ -81,7 +82,7 @@ internal sealed class RaylibScreen : IScreen
 
     public void Dispose() => StopInhibitor();
 
-    private static unsafe Process? StartInhibitor()
+    private unsafe Process? StartInhibitor()
     {
         var window = (ulong)Raylib.GetWindowHandle();
         if (window == 0 || !OperatingSystem.IsLinux()) return null;
@@ -94,7 +95,7 @@ internal sealed class RaylibScreen : IScreen
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            Log.Info("RaylibScreen : xdg-screensaver is not installed; the screen may dim");
+            host.Log.Info("RaylibScreen : xdg-screensaver is not installed; the screen may dim");
             return null;
         }
     }

@@ -17,12 +17,12 @@ internal sealed class RaylibSound : ISound, IDisposable
 
     public bool IsReady { get; }
 
-    public static RaylibSound Open()
+    public static RaylibSound Open(Host host)
     {
         AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Log.Warning("RaylibSound : no audio device; the program runs silently");
+        if (!ready) host.Log.Warning("RaylibSound : no audio device; the program runs silently");
         return new RaylibSound(ready);
     }
 

@@ -41,7 +41,7 @@ internal static class Screenshots
     }
 
     /// <summary>Writes the window's pixels to the file (PNG by its extension); false when that failed.</summary>
-    public static bool Save(string path)
+    public static bool Save(Host host, string path)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -51,7 +51,7 @@ internal static class Screenshots
         try
         {
             if (Raylib.ExportImage(image, full)) return true;
-            Log.Error($"Screenshots : could not write {full}");
+            host.Log.Error($"Screenshots : could not write {full}");
             return false;
         }
         finally

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.Versioning;
+using Dice.Platform;
 
 namespace Dice.Desktop.Tests;
 
@@ -19,7 +20,7 @@ public sealed class CommandSpeechTests : IDisposable
     public void Spd_say_is_given_the_language_and_the_sentence_and_told_to_cancel()
     {
         StandIn("spd-say");
-        var speech = new CommandSpeech(folder);
+        var speech = new CommandSpeech(new Host(), folder);
         Assert.True(speech.IsAvailable);
         speech.Speak("3, plus 1, égale 4", "fr");
         WaitForLines(1);
@@ -31,7 +32,7 @@ public sealed class CommandSpeechTests : IDisposable
     public void Espeak_ng_speaks_when_spd_say_is_missing_and_a_new_sentence_ends_the_last()
     {
         StandIn("espeak-ng", sleep: true);
-        var speech = new CommandSpeech(folder);
+        var speech = new CommandSpeech(new Host(), folder);
         speech.Speak("seven", "zh");
         WaitForLines(1);
         speech.Speak("eight", "en");
@@ -64,7 +65,7 @@ public sealed class CommandSpeechTests : IDisposable
     [Fact]
     public void Without_either_program_there_is_no_voice()
     {
-        var speech = new CommandSpeech(folder);
+        var speech = new CommandSpeech(new Host(), folder);
         Assert.False(speech.IsAvailable);
         speech.Speak("nothing", "en");
         speech.Stop();

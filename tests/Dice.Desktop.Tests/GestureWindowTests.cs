@@ -99,15 +99,15 @@ public sealed class GestureWindowTests : IDisposable
     public void A_typed_roll_leaves_the_stored_set_up_as_it_was()
     {
         DataFolders.WithCurrentConfiguration(run.DataHome, "Default");
-        string Stored() => DataFolders.InStore(run.DataHome, () =>
-            JsonService.ToJsonObject(ConfigurationRaw.From(ConfigurationService.GetConfigurations().Values.Single(c => c.name == "Default")))!);
+        string Stored() => DataFolders.InStore(run.DataHome, game =>
+            JsonService.ToJsonObject(ConfigurationRaw.From(game, game.Get<ConfigurationService>().GetConfigurations().Values.Single(c => c.name == "Default")))!);
         var before = Stored();
 
         var (exitCode, errors) = run.Run("--frames", "90", "--frame-time", FRAME_TIME, "--seed", SEED, "--input", "20 type /; 22 type 4d6 drop lowest; 24 key Enter", "3d6+2");
         Assert.True(exitCode == 0, errors);
 
         Assert.Equal(before, Stored());
-        var names = DataFolders.InStore(run.DataHome, () => ConfigurationService.GetConfigurations().Values.Select(c => c.name).Order().ToList());
+        var names = DataFolders.InStore(run.DataHome, game => game.Get<ConfigurationService>().GetConfigurations().Values.Select(c => c.name).Order().ToList());
         Assert.Equal(["3d6+2", "4d6 drop lowest", "Default", "Default 2"], names);
     }
 

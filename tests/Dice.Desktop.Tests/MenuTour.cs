@@ -30,11 +30,12 @@ internal static class MenuTour
         var preferences = new Preferences();
         prefer(preferences);
         run.FirstLaunch = true;
-        DataFolders.InStore(run.DataHome, () =>
+        DataFolders.InStore(run.DataHome, game =>
         {
-            prefer(ConfigurationService.GetPreferences());
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
+            var store = game.Get<ConfigurationService>();
+            prefer(store.GetPreferences());
+            store.SavePreferences();
+            store.Flush();
             return 0;
         });
         var inv = CultureInfo.InvariantCulture;

@@ -31,11 +31,12 @@ public sealed class ProgramRun : IDisposable
     public (int ExitCode, string Errors) Run(string[] args, Action<Process>? whileRunning)
     {
         Assert.False(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
-        if (!FirstLaunch) DataFolders.InStore(DataHome, () =>
+        if (!FirstLaunch) DataFolders.InStore(DataHome, game =>
         {
-            Dice.Persistence.ConfigurationService.GetPreferences().welcome = true;
-            Dice.Persistence.ConfigurationService.SavePreferences();
-            Dice.Persistence.ConfigurationService.Flush();
+            var store = game.Get<Dice.Persistence.ConfigurationService>();
+            store.GetPreferences().welcome = true;
+            store.SavePreferences();
+            store.Flush();
             return 0;
         });
         var program = typeof(Program).Assembly.Location;

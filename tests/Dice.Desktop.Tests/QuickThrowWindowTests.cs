@@ -37,13 +37,14 @@ public sealed class QuickThrowWindowTests : IDisposable
 
     private static void Throw(ProgramRun run, bool quickThrows)
     {
-        DataFolders.InStore(run.DataHome, () =>
+        DataFolders.InStore(run.DataHome, game =>
         {
-            ConfigurationService.GetPreferences().quickThrows = quickThrows;
+            var store = game.Get<ConfigurationService>();
+            store.GetPreferences().quickThrows = quickThrows;
             // The tip about result lines would come and go as a toast over the table.
-            ConfigurationService.GetPreferences().resultTipShown = true;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
+            store.GetPreferences().resultTipShown = true;
+            store.SavePreferences();
+            store.Flush();
             return 0;
         });
         var inv = CultureInfo.InvariantCulture;

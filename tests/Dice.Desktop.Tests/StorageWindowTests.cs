@@ -1,7 +1,6 @@
 using Dice.Appearance;
 using Dice.Model;
 using Dice.Persistence;
-using Dice.Platform;
 using SkiaSharp;
 
 namespace Dice.Desktop.Tests;
@@ -18,14 +17,15 @@ public sealed class StorageWindowTests : IDisposable
     [Fact]
     public void A_floor_whose_picture_cannot_be_read_shows_the_fallback_floor_under_a_readable_bar_and_a_toast()
     {
-        var id = DataFolders.InStore(run.DataHome, () =>
+        var id = DataFolders.InStore(run.DataHome, game =>
         {
-            var floor = ConfigurationService.SaveFloor(new Floor());
-            File.WriteAllBytes(Path.Combine(DataFolder.Path, floor.GetKey()), []);
-            ConfigurationService.GetCurrentConfiguration().floor = floor.id;
-            ConfigurationService.SaveConfigurations();
-            ConfigurationService.SaveFloors();
-            ConfigurationService.Flush();
+            var store = game.Get<ConfigurationService>();
+            var floor = store.SaveFloor(new Floor(game));
+            File.WriteAllBytes(Path.Combine(game.DataPath, floor.GetKey()), []);
+            store.GetCurrentConfiguration().floor = floor.id;
+            store.SaveConfigurations();
+            store.SaveFloors();
+            store.Flush();
             return floor.id;
         });
         var (exitCode, errors) = run.Run("--frames", "120", "--frame-time", FRAME_TIME, "--screenshot", run.ScreenshotPath);
@@ -39,7 +39,7 @@ public sealed class StorageWindowTests : IDisposable
         var (darkest, lightest) = Extremes(shot, glyph);
         Assert.True(lightest - darkest > 150, $"the bar's glyph contrasts with the floor ({darkest}..{lightest})");
         // The floor is still the table's after the run, and a copy of its file was kept for the player.
-        Assert.Equal(id, DataFolders.InStore(run.DataHome, () => ConfigurationService.GetCurrentConfiguration().floor));
+        Assert.Equal(id, DataFolders.InStore(run.DataHome, game => game.Get<ConfigurationService>().GetCurrentConfiguration().floor));
         Assert.Single(Directory.GetFiles(Path.Combine(run.DataHome, "dice-table"), "*" + Dice.Appearance.PersistentService.DAMAGED_SUFFIX + "*"));
     }
 

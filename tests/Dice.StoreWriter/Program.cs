@@ -29,9 +29,11 @@ public static class Program
             return 2;
         }
         var folder = args[0];
-        using var game = DiceApp.Start(folder, Path.Combine(folder, "tmp"), CultureInfo.InvariantCulture);
-        var configurations = ConfigurationService.GetConfigurations();
-        if (configurations.Count < CONFIGURATIONS) Fill(configurations);
+        var host = DiceApp.Start(folder, Path.Combine(folder, "tmp"), CultureInfo.InvariantCulture).Host;
+        var store = host.Get<ConfigurationService>();
+        var pictures = host.Get<PersistentService>();
+        var configurations = store.GetConfigurations();
+        if (configurations.Count < CONFIGURATIONS) Fill(host, configurations);
         var counter = configurations.Values.Max(Counter);
         var random = new Random(7);
         for (var written = 0; ; written++)
@@ -39,11 +41,11 @@ public static class Program
             counter++;
             foreach (var configuration in configurations.Values)
                 configuration.name = configuration.name![..configuration.name!.IndexOf(COUNTER_MARK, StringComparison.Ordinal)] + COUNTER_MARK + counter.ToString(CultureInfo.InvariantCulture);
-            ConfigurationService.GetPreferences().quality = counter % 6;
-            PersistentService.SaveTexture(Noise(random), PICTURE_KEY, FileFormat.PNG);
-            ConfigurationService.SaveConfigurations();
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
+            store.GetPreferences().quality = counter % 6;
+            pictures.SaveTexture(Noise(random), PICTURE_KEY, FileFormat.PNG);
+            store.SaveConfigurations();
+            store.SavePreferences();
+            store.Flush();
             if (written == 0)
             {
                 Console.Out.WriteLine(READY);
@@ -65,14 +67,14 @@ public static class Program
         return picture;
     }
 
-    private static void Fill(Dictionary<string, Configuration> configurations)
+    private static void Fill(Host host, Dictionary<string, Configuration> configurations)
     {
         configurations.Clear();
-        var die = ConfigurationService.GetDie(Utils.D6_ID)!;
+        var die = host.Get<ConfigurationService>().GetDie(Utils.D6_ID)!;
         for (var i = 0; i < CONFIGURATIONS; i++)
         {
-            var configuration = new Configuration { name = "Table " + i.ToString(CultureInfo.InvariantCulture) + COUNTER_MARK + "0" };
-            for (var s = 0; s < Utils.MAX_DICE; s++) configuration.dice.Add(new ConfigurationDie(die));
+            var configuration = new Configuration(host) { name = "Table " + i.ToString(CultureInfo.InvariantCulture) + COUNTER_MARK + "0" };
+            for (var s = 0; s < Utils.MAX_DICE; s++) configuration.dice.Add(new ConfigurationDie(host, die));
             configurations.Add(configuration.id, configuration);
         }
     }

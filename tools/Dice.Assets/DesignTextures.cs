@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dice.App;
 using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
@@ -85,7 +84,7 @@ public sealed class DesignTextures : IAssetGenerator
     public void Generate(AssetWriter writer)
     {
         using var app = new TemporaryApplication(writer.Root);
-        foreach (var design in LibraryService.GetDice().Values)
+        foreach (var design in app.Host.Get<LibraryService>().GetDice().Values)
         {
             var path = "Dice/" + design.id + "/";
             var colorMap = ColourBleed.Apply(Draw(design));
@@ -237,23 +236,6 @@ public sealed class DesignTextures : IAssetGenerator
             sprinkle.Color = sprinkleColours[i % sprinkleColours.Length];
             var l = side * 0.014f;
             canvas.DrawLine(x - l * MathF.Cos(a), y - l * MathF.Sin(a), x + l * MathF.Cos(a), y + l * MathF.Sin(a), sprinkle);
-        }
-    }
-
-    /// <summary>The library read in the default language, whatever this machine's language is, and the shipped pictures read from the assets being written.</summary>
-    private sealed class TemporaryApplication : IDisposable
-    {
-        private readonly string folder = Directory.CreateTempSubdirectory("dice-assets-").FullName;
-
-        public TemporaryApplication(string assets)
-        {
-            using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.InvariantCulture);
-            Resources.UseRoot(assets);
-        }
-
-        public void Dispose()
-        {
-            Directory.Delete(folder, true);
         }
     }
 }

@@ -21,10 +21,11 @@ public sealed class DieRenders : IAssetGenerator
     {
         var output = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(writer.Root))!, "out", "renders");
         Directory.CreateDirectory(output);
-        Resources.UseRoot(writer.Root);
-        foreach (var design in LibraryService.GetDice().Values)
+        using var app = new TemporaryApplication(writer.Root);
+        var resources = app.Host.Get<Resources>();
+        foreach (var design in app.Host.Get<LibraryService>().GetDice().Values)
         {
-            var texture = Resources.LoadPicture("Dice/" + design.id + "/" + MaterialService.COLORMAP_FILENAME);
+            var texture = resources.LoadPicture("Dice/" + design.id + "/" + MaterialService.COLORMAP_FILENAME);
             if (texture == null) continue;
             var picture = Render(MeshService.GetMesh(design.shape), DieService.GetScale(design.shape), texture, design);
             File.WriteAllBytes(Path.Combine(output, design.id + ".png"), PictureCodec.EncodePng(picture));

@@ -4,7 +4,8 @@ using Dice.Ui.Files;
 namespace Dice.Desktop.Dialogs;
 
 /// <summary>The program's own file browser, drawn over the table by its menu shell.</summary>
-public sealed class BuiltinChooser : IFileChooser
+/// <param name="host">The game whose frame thread opens the browser.</param>
+public sealed class BuiltinChooser(Host host) : IFileChooser
 {
     public string Name => "builtin";
 
@@ -15,8 +16,8 @@ public sealed class BuiltinChooser : IFileChooser
     {
         var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
         // Asked here, off the frame thread: finding the user's folders starts a program.
-        var places = FileBrowser.UserPlaces();
-        FrameThread.Post(() =>
+        var places = FileBrowser.UserPlaces(host);
+        host.FrameThread.Post(() =>
         {
             if (Browser is not { } browser)
             {

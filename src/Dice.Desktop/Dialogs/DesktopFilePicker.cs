@@ -10,7 +10,8 @@ namespace Dice.Desktop.Dialogs;
 /// <see cref="CHOOSER_VARIABLE"/> names one. Dialogs run beside the frame loop, which keeps drawing;
 /// their answers are handed to the frame thread. One dialog is open at a time.
 /// </summary>
-public sealed class DesktopFilePicker(IReadOnlyList<IFileChooser> choosers) : IFilePicker
+/// <param name="host">The game the dialogs answer: its frame thread gets the answers, its log the failures.</param>
+public sealed class DesktopFilePicker(Host host, IReadOnlyList<IFileChooser> choosers) : IFilePicker
 {
     /// <summary>The environment variable that forces one chooser: "portal", "zenity", "kdialog" or "builtin".</summary>
     public const string CHOOSER_VARIABLE = "DICE_FILE_CHOOSER";
@@ -22,13 +23,17 @@ public sealed class DesktopFilePicker(IReadOnlyList<IFileChooser> choosers) : IF
     public IReadOnlyList<IFileChooser> Choosers => choosers;
 
     /// <summary>The choosers of this desktop in the order they are tried; the forced one alone when the variable names one.</summary>
-    public static DesktopFilePicker ForDesktop(IFileChooser builtin, string? forced)
+    public static DesktopFilePicker ForDesktop(Host host, IFileChooser builtin, string? forced)
     {
-        IFileChooser[] all = [new PortalChooser(), new ZenityChooser(), new KdialogChooser(), builtin];
+        IFileChooser[] all = [new PortalChooser(), new ZenityChooser(host), new KdialogChooser(host), builtin];
         var named = all.Where(c => string.Equals(c.Name, forced?.Trim(), StringComparison.OrdinalIgnoreCase)).ToArray();
-        if (!string.IsNullOrWhiteSpace(forced) && named.Length == 0) Log.Warning($"DesktopFilePicker : unknown {CHOOSER_VARIABLE} \"{forced}\"; every chooser is tried");
-        return new DesktopFilePicker(named.Length > 0 ? named : all);
+        if (!string.IsNullOrWhiteSpace(forced) && named.Length == 0) host.Log.Warning($"DesktopFilePicker : unknown {CHOOSER_VARIABLE} \"{forced}\"; every chooser is tried");
+        return new DesktopFilePicker(host, named.Length > 0 ? named : all);
     }
+
+    private Log Log => host.Log;
+
+    private FrameQueue FrameThread => host.FrameThread;
 
     public string MimeTypeOf(string extension) => FileTypes.MimeOf(extension);
 
@@ -118,9 +123,10 @@ public sealed class DesktopFilePicker(IReadOnlyList<IFileChooser> choosers) : IF
     private string StartFolder(IReadOnlyList<string> mimeTypes)
     {
         if (lastFolder != null && Directory.Exists(lastFolder)) return lastFolder;
-        var folder = mimeTypes.All(m => m.StartsWith("image/", StringComparison.Ordinal)) ? UserFolders.Pictures : UserFolders.Documents;
+        var folders = host.Get<UserFolders>();
+        var folder = mimeTypes.All(m => m.StartsWith("image/", StringComparison.Ordinal)) ? folders.Pictures : folders.Documents;
         return Directory.Exists(folder) ? folder : UserFolders.Home;
     }
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => host.Get<LocalizationService>().GetString(key) ?? "";
 }

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Dice.Platform;
 
 namespace Dice.Desktop.Dialogs;
 
@@ -7,7 +8,7 @@ namespace Dice.Desktop.Dialogs;
 internal static class HelperProcess
 {
     /// <summary>The exit code and the standard output; unavailable when the program cannot be started.</summary>
-    public static async Task<(int exitCode, string output)> RunAsync(string program, IEnumerable<string> arguments)
+    public static async Task<(int exitCode, string output)> RunAsync(Host host, string program, IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -34,7 +35,7 @@ internal static class HelperProcess
             var errors = process.StandardError.ReadToEndAsync();
             await process.WaitForExitAsync();
             var said = await errors;
-            if (!string.IsNullOrWhiteSpace(said)) Platform.Log.Info(Path.GetFileName(program) + " : " + said.Trim());
+            if (!string.IsNullOrWhiteSpace(said)) host.Log.Info(Path.GetFileName(program) + " : " + said.Trim());
             return (process.ExitCode, await output);
         }
     }

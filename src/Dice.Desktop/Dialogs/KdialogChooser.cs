@@ -1,16 +1,19 @@
+using Dice.Platform;
+
 namespace Dice.Desktop.Dialogs;
 
 /// <summary>
 /// KDE's dialog program: <c>kdialog --getopenfilename FOLDER TYPES</c> or <c>--getsavefilename
 /// PATH TYPES</c>, the types as MIME types; it asks before overwriting by itself.
 /// </summary>
-public sealed class KdialogChooser(string program = "kdialog") : IFileChooser
+/// <param name="host">The game whose log hears what the program says on its error output.</param>
+public sealed class KdialogChooser(Host host, string program = "kdialog") : IFileChooser
 {
     public string Name => "kdialog";
 
     public async Task<string?> ChooseAsync(FileRequest request)
     {
-        var (code, output) = await HelperProcess.RunAsync(program, Arguments(request));
+        var (code, output) = await HelperProcess.RunAsync(host, program, Arguments(request));
         return HelperProcess.ChosenPath(code, output);
     }
 

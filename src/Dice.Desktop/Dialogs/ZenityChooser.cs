@@ -1,3 +1,4 @@
+using Dice.Platform;
 using Dice.Ui.Files;
 
 namespace Dice.Desktop.Dialogs;
@@ -6,13 +7,14 @@ namespace Dice.Desktop.Dialogs;
 /// GNOME's dialog program: <c>zenity --file-selection [--save --confirm-overwrite] [--filename=…]
 /// [--file-filter=…]</c>; the path comes on standard output, any other exit than 0 is a cancel.
 /// </summary>
-public sealed class ZenityChooser(string program = "zenity") : IFileChooser
+/// <param name="host">The game whose log hears what the program says on its error output.</param>
+public sealed class ZenityChooser(Host host, string program = "zenity") : IFileChooser
 {
     public string Name => "zenity";
 
     public async Task<string?> ChooseAsync(FileRequest request)
     {
-        var (code, output) = await HelperProcess.RunAsync(program, Arguments(request));
+        var (code, output) = await HelperProcess.RunAsync(host, program, Arguments(request));
         return HelperProcess.ChosenPath(code, output);
     }
 

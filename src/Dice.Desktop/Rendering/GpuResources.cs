@@ -10,7 +10,8 @@ namespace Dice.Desktop;
 /// GPU copies of the core's meshes and pictures, made when first drawn, remade when their version
 /// changes, and released when nothing has drawn them for a while.
 /// </summary>
-internal sealed class GpuResources : IDisposable
+/// <param name="host">The game whose log hears of pictures and meshes that cannot be uploaded.</param>
+internal sealed class GpuResources(Host host) : IDisposable
 {
     /// <summary>
     /// Seconds an unused copy is kept, so a die hidden for a moment is not uploaded again. Counted in
@@ -131,11 +132,11 @@ internal sealed class GpuResources : IDisposable
         cubemaps.Clear();
     }
 
-    private static Raylib_cs.Mesh[] Upload(Dice.Platform.Mesh mesh)
+    private Raylib_cs.Mesh[] Upload(Dice.Platform.Mesh mesh)
     {
         if (mesh.Vertices.Count > ushort.MaxValue)
         {
-            Log.Error($"GpuResources : mesh '{mesh.Name}' has {mesh.Vertices.Count} vertices, more than one draw call takes");
+            host.Log.Error($"GpuResources : mesh '{mesh.Name}' has {mesh.Vertices.Count} vertices, more than one draw call takes");
             return [];
         }
         var result = new List<Raylib_cs.Mesh>();
@@ -177,13 +178,13 @@ internal sealed class GpuResources : IDisposable
             if (part.VertexCount > 0) Raylib.UnloadMesh(part);
     }
 
-    private static unsafe Texture2D Upload(ITexture texture)
+    private unsafe Texture2D Upload(ITexture texture)
     {
         // Rows from the bottom are what OpenGL expects, so the pixels go up as they are.
         var pixels = texture.Pixels;
         if (pixels.Length < texture.Width * texture.Height * 4 || texture.Width <= 0 || texture.Height <= 0)
         {
-            Log.Error($"GpuResources : a {texture.Width} × {texture.Height} picture holds {pixels.Length} bytes");
+            host.Log.Error($"GpuResources : a {texture.Width} × {texture.Height} picture holds {pixels.Length} bytes");
             var blank = Raylib.GenImageColor(1, 1, Color.White);
             var standIn = Raylib.LoadTextureFromImage(blank);
             Raylib.UnloadImage(blank);

@@ -32,23 +32,25 @@ internal sealed class MaterialContactSheet
     /// <summary>Where the sheet without labels goes: "sheet.png" → "sheet.bare.png".</summary>
     public static string BarePath(string path) => Path.ChangeExtension(path, ".bare" + Path.GetExtension(path));
 
-    /// <summary>Asks the renderer for every die; <see cref="Write"/> saves them once it has drawn them.</summary>
-    public static MaterialContactSheet Request(string path, int quality, IPreviewRenderer renderer)
+    /// <summary>Asks the renderer for every die of the game on <paramref name="host"/>; <see cref="Write"/> saves them once it has drawn them.</summary>
+    public static MaterialContactSheet Request(Host host, string path, int quality, IPreviewRenderer renderer)
     {
+        var resources = host.Get<Resources>();
+        var materialService = host.Get<MaterialService>();
         var sheet = new MaterialContactSheet(path, quality);
         var floor = new Floor(Utils.FLOOR_INTERNAL_INDOOR);
-        var slot = new ConfigurationDie();
+        var slot = new ConfigurationDie(host);
         var shapes = DieShapeService.GetValues().ToArray();
         var types = Enum.GetValues<DieType>();
         for (var column = 0; column < shapes.Length; column++)
         {
             var shape = shapes[column];
-            var faces = Resources.LoadPicture("Dice/" + DieShapeService.GetString(shape) + "/" + MaterialService.COLORMAP_FILENAME);
+            var faces = resources.LoadPicture("Dice/" + DieShapeService.GetString(shape) + "/" + MaterialService.COLORMAP_FILENAME);
             var mesh = MeshService.GetMesh(shape);
             var scale = DieService.GetScale(shape);
             for (var row = 0; row < types.Length; row++)
             {
-                var materials = MaterialService.GenerateMaterials(faces, null, slot.colorBackground, slot.colorForeground, slot.colorOther,
+                var materials = materialService.GenerateMaterials(faces, null, slot.colorBackground, slot.colorForeground, slot.colorOther,
                     types[row], false, floor, quality);
                 var flat = scale == Vector3.One ? mesh : Scaled(mesh, scale);
                 sheet.cells.Add((column, row, renderer.Render(flat, materials, CELL, rotation), renderer.Render(flat, materials[..^1], CELL, rotation)));

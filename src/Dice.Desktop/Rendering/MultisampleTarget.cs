@@ -12,7 +12,8 @@ namespace Dice.Desktop;
 /// samples cost the window's size times their count in colour and depth (33 MB at 1280 × 800 under
 /// the software renderer, which offers only 4×), and a quarter of that is enough.
 /// </summary>
-internal sealed class MultisampleTarget : IDisposable
+/// <param name="host">The game whose log hears that a sample count is not supported.</param>
+internal sealed class MultisampleTarget(Host host) : IDisposable
 {
     private readonly PixelRect[] tiles = new PixelRect[4];
     private uint framebuffer;
@@ -77,7 +78,7 @@ internal sealed class MultisampleTarget : IDisposable
         if ((framebuffer != 0 || setAside) && samples == Samples && width == Width && height == Height) return true;
         Release();
         if (Create(samples, width, height)) return true;
-        if (!warned) Log.Warning($"MultisampleTarget : a {samples}× multisampled target is not supported; drawing without smoothing");
+        if (!warned) host.Log.Warning($"MultisampleTarget : a {samples}× multisampled target is not supported; drawing without smoothing");
         warned = true;
         Release();
         return false;

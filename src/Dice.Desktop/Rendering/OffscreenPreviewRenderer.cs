@@ -24,16 +24,18 @@ internal sealed class OffscreenPreviewRenderer : IPreviewRenderer
     private const float MARGIN = 0.03f;
 
     private readonly SceneRenderer renderer;
-    private readonly Scene scene = new();
+    private readonly Scene scene;
     private readonly Dice.Platform.Camera camera;
     private readonly MeshRenderer model;
     private readonly Queue<Job> pending = new();
 
     private readonly record struct Job(Dice.Platform.Mesh Mesh, Dice.Platform.Material[] Materials, Quaternion Rotation, Picture Picture, bool Still);
 
-    public OffscreenPreviewRenderer(SceneRenderer renderer)
+    /// <param name="host">The game whose previews these are.</param>
+    public OffscreenPreviewRenderer(Host host, SceneRenderer renderer)
     {
         this.renderer = renderer;
+        scene = new Scene(host);
         scene.RenderSettings.AmbientLight = new Vector3(0.55f, 0.55f, 0.58f);
         var eye = scene.CreateObject("PreviewCamera");
         camera = eye.AddComponent(new Dice.Platform.Camera { FieldOfView = FIELD_OF_VIEW, BackgroundColor = Vector4.Zero, NearClip = 0.01f, FarClip = 100 });

@@ -30,9 +30,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly SurfaceShader lit = new("lit.vs", "lit.fs");
     private readonly SurfaceShader depth = new("depth.vs", "depth.fs");
-    private readonly GpuResources resources = new();
-    private readonly ShadowMap shadowMap = new();
-    private readonly MultisampleTarget multisample = new();
+    private readonly GpuResources resources;
+    private readonly ShadowMap shadowMap;
+    private readonly MultisampleTarget multisample;
     private readonly KeptPicture background = new();
     private readonly KeptPicture whole = new();
     private readonly List<PixelRect> drawnParts = [];
@@ -55,7 +55,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly float[] ranges = new float[MAX_POINT_LIGHTS];
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public SceneRenderer(RaylibGraphics graphics) => this.graphics = graphics;
+    public SceneRenderer(Host host, RaylibGraphics graphics)
+    {
+        this.graphics = graphics;
+        resources = new GpuResources(host);
+        shadowMap = new ShadowMap(host);
+        multisample = new MultisampleTarget(host);
+    }
 
     /// <summary>False draws the whole scene and its shadow map every frame, as a reference for the kept pictures.</summary>
     public bool KeepsPictures { get; init; } = true;

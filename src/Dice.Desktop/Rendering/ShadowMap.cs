@@ -1,9 +1,11 @@
+using Dice.Platform;
 using Raylib_cs;
 
 namespace Dice.Desktop;
 
 /// <summary>A depth-only render target for the main light's view; remade when the quality asks for another size.</summary>
-internal sealed class ShadowMap : IDisposable
+/// <param name="host">The game whose log hears that a size is not supported.</param>
+internal sealed class ShadowMap(Host host) : IDisposable
 {
     private RenderTexture2D target;
 
@@ -43,7 +45,7 @@ internal sealed class ShadowMap : IDisposable
         };
         if (!complete)
         {
-            Dice.Platform.Log.Warning($"ShadowMap : a {size} × {size} depth target is not supported; drawing without shadows");
+            host.Log.Warning($"ShadowMap : a {size} × {size} depth target is not supported; drawing without shadows");
             Release();
         }
     }

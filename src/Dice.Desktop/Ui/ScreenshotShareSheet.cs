@@ -8,7 +8,8 @@ namespace Dice.Desktop;
 /// (<c>xdg-user-dir PICTURES</c>, else ~/Pictures). It is taken once the frame is drawn, interface
 /// included, so add this overlay after every other one.
 /// </summary>
-public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
+/// <param name="host">The game whose clock names the pictures and whose log hears of failures.</param>
+public sealed class ScreenshotShareSheet(Host host) : IShareSheet, IOverlay
 {
     private readonly List<Action<ShareResult>> waiting = [];
 
@@ -26,16 +27,16 @@ public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
         foreach (var completed in callbacks) completed(result);
     }
 
-    private static ShareResult Save()
+    private ShareResult Save()
     {
         try
         {
             var folder = PicturesFolder();
             Directory.CreateDirectory(folder);
-            var path = FreePath(folder, "dice-table-" + Clock.UtcNow.ToLocalTime().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture));
+            var path = FreePath(folder, "dice-table-" + host.Clock.UtcNow.ToLocalTime().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture));
             if (Screenshots.EncodePng() is not { } png)
             {
-                Log.Error("ScreenshotShareSheet : the screenshot could not be encoded");
+                host.Log.Error("ScreenshotShareSheet : the screenshot could not be encoded");
                 return new ShareResult(ShareResultCode.Failed);
             }
             // Whole or not at all: a full disk leaves no empty picture behind, and a name taken meanwhile is not overwritten.
@@ -44,7 +45,7 @@ public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("ScreenshotShareSheet : " + e.Message);
+            host.Log.Error("ScreenshotShareSheet : " + e.Message);
             return new ShareResult(ShareResultCode.Failed);
         }
     }
@@ -58,5 +59,5 @@ public sealed class ScreenshotShareSheet : IShareSheet, IOverlay
     }
 
     /// <summary>The folder the desktop names for pictures; ~/Pictures when it names none (or only the home folder).</summary>
-    public static string PicturesFolder() => UserFolders.Pictures;
+    public string PicturesFolder() => host.Get<UserFolders>().Pictures;
 }

@@ -9,10 +9,14 @@ namespace Dice.Desktop;
 /// </summary>
 public sealed class UiOverlay : IOverlay, IDisposable
 {
-    private readonly GpuResources resources = new();
+    private readonly GpuResources resources;
     private PointerCursor shownCursor = PointerCursor.Default;
 
-    public UiOverlay(Canvas canvas) => Canvas = canvas;
+    public UiOverlay(Canvas canvas)
+    {
+        Canvas = canvas;
+        resources = new GpuResources(canvas.Host);
+    }
 
     public Canvas Canvas { get; }
 

@@ -1,7 +1,7 @@
 namespace Dice.Analytics;
 
 /// <summary>Every event name, each with the moment it is sent.</summary>
-public static partial class AnalyticsService
+public sealed partial class AnalyticsService
 {
     /// <summary>At start, right after <see cref="Setup"/>.</summary>
     public const string EVENT_NAME_LAUNCH = "dice_launch";

@@ -1,5 +1,4 @@
 using Dice.Platform;
-using PlatformLog = Dice.Platform.Log;
 
 namespace Dice.Analytics;
 
@@ -8,7 +7,7 @@ namespace Dice.Analytics;
 /// sent anywhere. Events sent while the log is still answering its set-up wait for the answer
 /// (the launch events are sent right after it), and are written or dropped with it.
 /// </summary>
-public static partial class AnalyticsService
+public sealed partial class AnalyticsService(Host host)
 {
     public const string EVENT_LOG_FILE = "events.log";
 
@@ -22,7 +21,7 @@ public static partial class AnalyticsService
     /// Asks the event log, on another thread, whether it can be written (making its folder and
     /// trimming it where needed); its answer alone sets <see cref="ok"/>. The task ends with the answer.
     /// </summary>
-    public static Task<AnalyticsStatus> Setup()
+    public Task<AnalyticsStatus> Setup()
     {
         Log("Setup");
         int asked;
@@ -34,7 +33,7 @@ public static partial class AnalyticsService
         EventLog log;
         try
         {
-            log = new EventLog(System.IO.Path.Combine(DataFolder.Path, EVENT_LOG_FILE), MAX_EVENT_LOG_BYTES);
+            log = new EventLog(System.IO.Path.Combine(host.DataPath, EVENT_LOG_FILE), MAX_EVENT_LOG_BYTES);
         }
         catch (Exception e)
         {
@@ -45,13 +44,13 @@ public static partial class AnalyticsService
     }
 
     /// <summary>Logs "AnalyticsService : " and the message when <see cref="debug"/> is on.</summary>
-    public static void Log(string message)
+    public void Log(string message)
     {
         if (Kept.debug) PlatformLog.Info("AnalyticsService : " + message);
     }
 
     /// <summary>Keeps one event while the log is available, holds it while the set-up is answering, drops it otherwise.</summary>
-    public static void SendEvent(string name)
+    public void SendEvent(string name)
     {
         if (!IsEventName(name))
         {
@@ -63,23 +62,23 @@ public static partial class AnalyticsService
         {
             if (!Kept.ok)
             {
-                if (Kept.answerPending && Kept.waiting.Count < MAX_WAITING_EVENTS) Kept.waiting.Enqueue((name, Clock.UtcNow));
+                if (Kept.answerPending && Kept.waiting.Count < MAX_WAITING_EVENTS) Kept.waiting.Enqueue((name, host.Clock.UtcNow));
                 return;
             }
             log = Kept.eventLog;
         }
         Log(name);
-        Write(log, name, Clock.UtcNow);
+        Write(log, name, host.Clock.UtcNow);
     }
 
     /// <summary>Sends "dice_exception" and writes the failure to the error log, sent or not, once per cause.</summary>
-    public static void SendEventException(Exception e)
+    public void SendEventException(Exception e)
     {
         SendEvent(EVENT_NAME_EXCEPTION);
         try
         {
             // The same failure met again (every frame, every flush) is written once, with its stack trace.
-            PlatformLog.ErrorOnce(PlatformLog.CauseOf(e), e.ToString());
+            PlatformLog.ErrorOnce(Platform.Log.CauseOf(e), e.ToString());
         }
         catch (Exception)
         {
@@ -88,9 +87,9 @@ public static partial class AnalyticsService
     }
 
     /// <summary>Where the events are written; absent before <see cref="Setup"/>.</summary>
-    internal static string? EventLogPath => Kept.eventLog?.Path;
+    internal string? EventLogPath => Kept.eventLog?.Path;
 
-    private static AnalyticsStatus Answer(int asked, EventLog? log, AnalyticsStatus status)
+    private AnalyticsStatus Answer(int asked, EventLog? log, AnalyticsStatus status)
     {
         lock (Kept.stateGate)
         {
@@ -110,7 +109,7 @@ public static partial class AnalyticsService
         return status;
     }
 
-    private static void Write(EventLog? log, string name, DateTimeOffset at)
+    private void Write(EventLog? log, string name, DateTimeOffset at)
     {
         try
         {
@@ -136,22 +135,24 @@ public static partial class AnalyticsService
 
 #pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, every step is logged.</summary>
-    public static bool debug
+    public bool debug
     {
         get => Kept.debug;
         set => Kept.debug = value;
     }
 
     /// <summary>True once the event log answered that it can take events; only then are events kept.</summary>
-    public static bool ok
+    public bool ok
     {
         get => Kept.ok;
         set => Kept.ok = value;
     }
 #pragma warning restore IDE1006
 
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private Log PlatformLog => host.Log;
+
+    // What this service keeps for its game.
+    private State Kept { get; } = new();
 
     private sealed class State
     {

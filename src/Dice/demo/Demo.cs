@@ -118,6 +118,12 @@ public sealed class Demo : Component, IFrameDemand
     /// <summary>The show has ended and the table is the player's again.</summary>
     public bool Finished { get; private set; }
 
+    private ConfigurationService ConfigurationService => Host.Get<ConfigurationService>();
+
+    private Resources Resources => Host.Get<Resources>();
+
+    private RunningTable RunningTable => Host.Get<RunningTable>();
+
     /// <summary>Seconds since the show started.</summary>
     public float Time => (float)(Scene.Time - startTime);
 
@@ -214,8 +220,8 @@ public sealed class Demo : Component, IFrameDemand
         main ??= TableController();
         main.CloseAll();
         main.CloseMenuBottom();
-        DieBody.throwRotationForce = ROTATION_FORCE;
-        demoConfiguration = new Configuration { brightness = 100, floor = Utils.FLOOR_INTERNAL_INDOOR, modifier = 0, name = "Demo" };
+        RunningTable.throwRotationForce = ROTATION_FORCE;
+        demoConfiguration = new Configuration(Host) { brightness = 100, floor = Utils.FLOOR_INTERNAL_INDOOR, modifier = 0, name = "Demo" };
         var preferences = main.showPreferences ??= PreferencesRaw.To(PreferencesRaw.From(ConfigurationService.GetPreferences()))!;
         preferences.soundEnabled = false;
         preferences.quality = 5;
@@ -245,7 +251,7 @@ public sealed class Demo : Component, IFrameDemand
     {
         var die = ConfigurationService.GetDie(diceIds[Scene.Host.Random.Range(0, diceIds.Length)]);
         if (die == null) return null;
-        var slot = new ConfigurationDie(die) { type = DieType.Metallic };
+        var slot = new ConfigurationDie(Host, die) { type = DieType.Metallic };
         var black = Scene.Host.Random.Value > 0.5f;
         slot.colorBackground = black ? Color.BLACK : Color.WHITE;
         slot.colorForeground = black ? Color.WHITE : Color.BLACK;
@@ -332,8 +338,9 @@ public sealed class Demo : Component, IFrameDemand
     private void PreparePictures(string dieId)
     {
         if (ConfigurationService.GetDie(dieId) is not { } die) return;
-        die.GetColorMap();
-        if ((Preferences?.quality ?? 0) >= MaterialService.NORMAL_MAP_QUALITY) die.GetNormalMap();
+        var pictures = Host.Get<DiePictures>();
+        pictures.GetColorMap(die);
+        if ((Preferences?.quality ?? 0) >= MaterialService.NORMAL_MAP_QUALITY) pictures.GetNormalMap(die);
     }
 
     private void At(float seconds, Action step) => schedule.Add(Scene.Invoke(step, seconds - startFrom));
@@ -363,8 +370,8 @@ public sealed class Demo : Component, IFrameDemand
 
     private T Pick<T>(T[] values) => values[Scene.Host.Random.Range(0, values.Length)];
 
-    private static void RestoreRotationForce() => DieBody.throwRotationForce = DieBody.THROW_ROTATION_FORCE;
+    private void RestoreRotationForce() => RunningTable.throwRotationForce = DieBody.THROW_ROTATION_FORCE;
 
-    // The controller of the show's own table, not of whichever table runs in this flow.
+    // The controller of the show's own table, not whichever table Main.Get finds for the game.
     private Main TableController() => Scene.ActiveComponents<Main>().First();
 }

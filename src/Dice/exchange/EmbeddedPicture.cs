@@ -2,6 +2,7 @@ using System.Buffers.Text;
 using System.Security.Cryptography;
 using Dice.Appearance;
 using Dice.Persistence;
+using Dice.Platform;
 using Newtonsoft.Json;
 
 namespace Dice.Exchange;
@@ -25,7 +26,7 @@ public sealed class EmbeddedPicture : IStoredAsBytes<EmbeddedPicture>
     public static EmbeddedPicture FromBytes(byte[] bytes) => new(bytes);
 
     /// <summary>The stored file of the key, or nothing when there is none.</summary>
-    public static EmbeddedPicture? FromFile(string key) => PersistentService.LoadBytes(key) is { } bytes ? new(bytes) : null;
+    public static EmbeddedPicture? FromFile(Host host, string key) => host.Get<PersistentService>().LoadBytes(key) is { } bytes ? new(bytes) : null;
 
     /// <summary>The picture of the text; a damaged one when the text is not Base64.</summary>
     public static EmbeddedPicture FromBase64(string text)
@@ -41,10 +42,10 @@ public sealed class EmbeddedPicture : IStoredAsBytes<EmbeddedPicture>
     }
 
     /// <summary>Writes the picture as the file of the key, replacing it; throws when the text read was not Base64.</summary>
-    public void SaveTo(string key)
+    public void SaveTo(Host host, string key)
     {
         var bytes = Bytes ?? throw new FormatException("The embedded picture is not Base64 text.");
-        if (!PersistentService.SaveBytes(key, bytes)) throw new IOException("unable to write " + key);
+        if (!host.Get<PersistentService>().SaveBytes(key, bytes)) throw new IOException("unable to write " + key);
     }
 
     /// <summary>Adds the picture's Base64 text, as ASCII, to the digest, piece by piece; a damaged picture adds nothing.</summary>

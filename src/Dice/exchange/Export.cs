@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Exchange;
 
@@ -32,19 +33,19 @@ public class Export
     public List<ExportFloor>? floors;
 
     /// <summary>Everything the store holds: every configuration, every design and every custom floor.</summary>
-    public static Export From() => new()
+    public static Export From(Host host) => new()
     {
-        floors = ExportFloor.FromList(),
-        dice = ExportDie.FromList(),
-        configurations = ExportConfiguration.FromList(),
+        floors = ExportFloor.FromList(host),
+        dice = ExportDie.FromList(host),
+        configurations = ExportConfiguration.FromList(host),
     };
 
     /// <summary>One configuration with the designs its slots show and its floor when custom.</summary>
-    public static Export From(Configuration? configuration) => new()
+    public static Export From(Host host, Configuration? configuration) => new()
     {
-        floors = ExportFloor.FromList(configuration),
-        dice = ExportDie.FromList(configuration),
-        configurations = configuration is null ? null : ExportConfiguration.FromList(configuration),
+        floors = ExportFloor.FromList(host, configuration),
+        dice = ExportDie.FromList(host, configuration),
+        configurations = configuration is null ? null : ExportConfiguration.FromList(host, configuration),
     };
 
     /// <summary>
@@ -54,23 +55,23 @@ public class Export
     /// error and leaves the store and the data folder as they were. The record's pictures are let
     /// go as they are written aside.
     /// </summary>
-    public static void Import(Export? export)
+    public static void Import(Host host, Export? export)
     {
-        if (export is null || export.IsEmpty()) throw new ImportRefusedException("app.import.error.nothing");
-        export.CheckRoom();
-        using var pictures = ImportPictures.CheckAndStage(export);
-        foreach (var record in export.floors ?? []) ExportFloor.Import(record, pictures.Commit);
-        foreach (var record in export.dice ?? []) ExportDie.Import(record, pictures.Commit);
-        ExportConfiguration.Import(export.configurations);
-        ConfigurationService.Flush();
+        if (export is null || export.IsEmpty()) throw new ImportRefusedException(host, "app.import.error.nothing");
+        export.CheckRoom(host);
+        using var pictures = ImportPictures.CheckAndStage(host, export);
+        foreach (var record in export.floors ?? []) ExportFloor.Import(host, record, pictures.Commit);
+        foreach (var record in export.dice ?? []) ExportDie.Import(host, record, pictures.Commit);
+        ExportConfiguration.Import(host, export.configurations);
+        host.Get<ConfigurationService>().Flush();
     }
 
     /// <summary>"dice-backup-" and today's local date.</summary>
-    public static string GetBackupFileName() => BACKUP_FILE_PREFIX + Today() + FILE_EXTENSION;
+    public static string GetBackupFileName(Host host) => BACKUP_FILE_PREFIX + Today(host) + FILE_EXTENSION;
 
     /// <summary>"dice-configuration-", the name's slug and today's local date.</summary>
-    public static string GetConfigurationFileName(Configuration configuration) =>
-        CONFIGURATION_FILE_PREFIX + ExportUtils.GenerateSlug(configuration.name) + "-" + Today() + FILE_EXTENSION;
+    public static string GetConfigurationFileName(Host host, Configuration configuration) =>
+        CONFIGURATION_FILE_PREFIX + ExportUtils.GenerateSlug(configuration.name) + "-" + Today(host) + FILE_EXTENSION;
 
     /// <summary>The items' records without the ones that give nothing; none when no record is left.</summary>
     internal static List<T>? NoneWhenEmpty<T>(IEnumerable<T?>? items) where T : class
@@ -80,14 +81,15 @@ public class Export
     }
 
     /// <summary>Throws when the store, with what the record adds, would hold more than its bounds.</summary>
-    private void CheckRoom()
+    private void CheckRoom(Host host)
     {
-        Check(configurations?.OfType<ExportConfiguration>().Select(r => r.id), ConfigurationService.GetConfigurations(), MAX_CONFIGURATIONS, "app.import.error.tooManyConfigurations");
-        Check(dice?.OfType<ExportDie>().Select(r => r.id), ConfigurationService.GetDice(), MAX_DESIGNS, "app.import.error.tooManyDesigns");
-        Check(floors?.OfType<ExportFloor>().Select(r => r.id), ConfigurationService.GetFloors(), MAX_FLOORS, "app.import.error.tooManyFloors");
+        var store = host.Get<ConfigurationService>();
+        Check(host, configurations?.OfType<ExportConfiguration>().Select(r => r.id), store.GetConfigurations(), MAX_CONFIGURATIONS, "app.import.error.tooManyConfigurations");
+        Check(host, dice?.OfType<ExportDie>().Select(r => r.id), store.GetDice(), MAX_DESIGNS, "app.import.error.tooManyDesigns");
+        Check(host, floors?.OfType<ExportFloor>().Select(r => r.id), store.GetFloors(), MAX_FLOORS, "app.import.error.tooManyFloors");
     }
 
-    private static void Check<T>(IEnumerable<string?>? ids, IReadOnlyDictionary<string, T> stored, int limit, string key)
+    private static void Check<T>(Host host, IEnumerable<string?>? ids, IReadOnlyDictionary<string, T> stored, int limit, string key)
     {
         if (ids is null) return;
         // A record of an id the store holds replaces it; one without an id is always new.
@@ -99,11 +101,11 @@ public class Export
             else if (!stored.ContainsKey(id)) added.Add(id);
         }
         var total = (long)stored.Count + added.Count + unnamed;
-        if (total > limit) throw new ImportRefusedException(key, total, limit);
+        if (total > limit) throw new ImportRefusedException(host, key, total, limit);
     }
 
     private bool IsEmpty() =>
         !(configurations?.Any(r => r is not null) ?? false) && !(dice?.Any(r => r is not null) ?? false) && !(floors?.Any(r => r is not null) ?? false);
 
-    private static string Today() => Platform.Clock.UtcNow.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    private static string Today(Host host) => host.Clock.UtcNow.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,6 @@
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Exchange;
 
@@ -14,10 +15,10 @@ public class ExportConfiguration
     public string? name;
     public string? resultMode;
 
-    public static ExportConfiguration? From(Configuration? configuration) => configuration is null ? null : new ExportConfiguration
+    public static ExportConfiguration? From(Host host, Configuration? configuration) => configuration is null ? null : new ExportConfiguration
     {
         brightness = configuration.brightness,
-        dice = ExportConfigurationDie.From(configuration.dice),
+        dice = ExportConfigurationDie.From(host, configuration.dice),
         floor = configuration.floor,
         id = configuration.id,
         modifier = configuration.modifier,
@@ -25,39 +26,40 @@ public class ExportConfiguration
         resultMode = JsonService.ToJsonEnum(configuration.resultMode),
     };
 
-    public static List<ExportConfiguration>? FromList() =>
-        Export.NoneWhenEmpty(ConfigurationService.GetConfigurations().Values.Select(From));
+    public static List<ExportConfiguration>? FromList(Host host) =>
+        Export.NoneWhenEmpty(host.Get<ConfigurationService>().GetConfigurations().Values.Select(c => From(host, c)));
 
     /// <summary>The store's own configuration of that id, when there is one.</summary>
-    public static List<ExportConfiguration>? FromList(Configuration? configuration) =>
-        Export.NoneWhenEmpty([From(ConfigurationService.GetConfiguration(configuration?.id))]);
+    public static List<ExportConfiguration>? FromList(Host host, Configuration? configuration) =>
+        Export.NoneWhenEmpty([From(host, host.Get<ConfigurationService>().GetConfiguration(configuration?.id))]);
 
     /// <summary>A new configuration from the record; a floor the store lacks becomes the indoor one.</summary>
-    public static Configuration To(ExportConfiguration record)
+    public static Configuration To(Host host, ExportConfiguration record)
     {
-        var configuration = new Configuration();
+        var configuration = new Configuration(host);
         configuration.id = record.id ?? configuration.id;
         configuration.name = record.name ?? configuration.name;
         configuration.floor = record.floor ?? configuration.floor;
         configuration.modifier = record.modifier ?? configuration.modifier;
         configuration.brightness = Math.Clamp(record.brightness ?? configuration.brightness, Utils.BRIGHTNESS_MIN, Utils.BRIGHTNESS_MAX);
         configuration.resultMode = JsonService.FromJsonEnum(record.resultMode, configuration.resultMode);
-        configuration.dice = ExportConfigurationDie.To(record.dice);
-        if (ConfigurationService.GetFloor(configuration.floor) is null) configuration.floor = Utils.FLOOR_INTERNAL_INDOOR;
+        configuration.dice = ExportConfigurationDie.To(host, record.dice);
+        if (host.Get<ConfigurationService>().GetFloor(configuration.floor) is null) configuration.floor = Utils.FLOOR_INTERNAL_INDOOR;
         return configuration;
     }
 
-    public static void Import(List<ExportConfiguration>? records)
+    public static void Import(Host host, List<ExportConfiguration>? records)
     {
-        foreach (var record in records ?? []) Import(record);
+        foreach (var record in records ?? []) Import(host, record);
     }
 
     /// <summary>Replaces the configuration of the record's id, or adds it.</summary>
-    public static void Import(ExportConfiguration? record)
+    public static void Import(Host host, ExportConfiguration? record)
     {
         if (record is null) return;
-        if (record.id is not null && ConfigurationService.GetConfiguration(record.id) is not null)
-            ConfigurationService.RemoveConfiguration(record.id);
-        ConfigurationService.SaveConfiguration(To(record));
+        var store = host.Get<ConfigurationService>();
+        if (record.id is not null && store.GetConfiguration(record.id) is not null)
+            store.RemoveConfiguration(record.id);
+        store.SaveConfiguration(To(host, record));
     }
 }

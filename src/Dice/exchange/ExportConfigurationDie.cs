@@ -1,5 +1,6 @@
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Exchange;
 
@@ -14,9 +15,9 @@ public class ExportConfigurationDie
     public int? size;
     public string? type;
 
-    public static ExportConfigurationDie? From(ConfigurationDie? slot)
+    public static ExportConfigurationDie? From(Host host, ConfigurationDie? slot)
     {
-        if (slot is null || ConfigurationService.GetDie(slot.dieId) is null) return null;
+        if (slot is null || host.Get<ConfigurationService>().GetDie(slot.dieId) is null) return null;
         return new ExportConfigurationDie
         {
             colorBackground = JsonService.ToJsonColor(slot.colorBackground),
@@ -29,13 +30,13 @@ public class ExportConfigurationDie
         };
     }
 
-    public static List<ExportConfigurationDie>? From(List<ConfigurationDie>? slots) =>
-        Export.NoneWhenEmpty(slots?.Select(From));
+    public static List<ExportConfigurationDie>? From(Host host, List<ConfigurationDie>? slots) =>
+        Export.NoneWhenEmpty(slots?.Select(slot => From(host, slot)));
 
-    public static ConfigurationDie? To(ExportConfigurationDie? record)
+    public static ConfigurationDie? To(Host host, ExportConfigurationDie? record)
     {
-        if (record is null || ConfigurationService.GetDie(record.dieId) is null) return null;
-        var slot = new ConfigurationDie();
+        if (record is null || host.Get<ConfigurationService>().GetDie(record.dieId) is null) return null;
+        var slot = new ConfigurationDie(host);
         slot.id = record.id ?? slot.id;
         slot.dieId = record.dieId;
         slot.type = JsonService.FromJsonEnum(record.type, slot.type);
@@ -47,7 +48,7 @@ public class ExportConfigurationDie
     }
 
     /// <summary>The importable slots in order, at most <see cref="Utils.MAX_DICE"/>; never absent.</summary>
-    public static List<ConfigurationDie> To(List<ExportConfigurationDie>? records)
+    public static List<ConfigurationDie> To(Host host, List<ExportConfigurationDie>? records)
     {
         var slots = new List<ConfigurationDie>();
         if (records is null) return slots;
@@ -55,11 +56,11 @@ public class ExportConfigurationDie
         foreach (var record in records)
         {
             if (slots.Count == Utils.MAX_DICE) break;
-            if (To(record) is not { } slot) continue;
+            if (To(host, record) is not { } slot) continue;
             // The table matches die bodies to slots by id, so two slots never share one.
             if (!ids.Add(slot.id))
             {
-                slot.id = Platform.RandomSource.NewId();
+                slot.id = host.Random.NewId();
                 ids.Add(slot.id);
             }
             slots.Add(slot);

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Dice.Appearance;
+using Dice.Platform;
 
 namespace Dice.Exchange;
 
@@ -13,15 +14,15 @@ public static partial class ExportUtils
     public const int SLUG_MAX_LENGTH = 30;
 
     /// <summary>Base64 of the stored file of the key, or nothing when there is none.</summary>
-    public static string? FileToBase64(string key) =>
-        PersistentService.LoadBytes(key) is { } bytes ? Convert.ToBase64String(bytes) : null;
+    public static string? FileToBase64(Host host, string key) =>
+        host.Get<PersistentService>().LoadBytes(key) is { } bytes ? Convert.ToBase64String(bytes) : null;
 
     /// <summary>Decodes the text into the file of the key, replacing it; throws when the text is not Base64.</summary>
-    public static void Base64ToFile(string? value, string key)
+    public static void Base64ToFile(Host host, string? value, string key)
     {
         if (value is null) return;
         var bytes = Convert.FromBase64String(value);
-        if (!PersistentService.SaveBytes(key, bytes)) throw new IOException("unable to write " + key);
+        if (!host.Get<PersistentService>().SaveBytes(key, bytes)) throw new IOException("unable to write " + key);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Dice.Analytics;
+using Dice.Platform;
 
 namespace Dice.Exchange;
 
@@ -9,10 +10,11 @@ namespace Dice.Exchange;
 public static class FailureEvents
 {
     /// <summary>Sends the failure event, then the same name with the reason's suffix.</summary>
-    public static void SendEvent(string name, NativeService.IOFailureReason reason)
+    public static void SendEvent(Host host, string name, NativeService.IOFailureReason reason)
     {
-        AnalyticsService.SendEvent(name);
-        AnalyticsService.SendEvent(name + "_" + GetEventNameSuffix(reason));
+        var analytics = host.Get<AnalyticsService>();
+        analytics.SendEvent(name);
+        analytics.SendEvent(name + "_" + GetEventNameSuffix(reason));
     }
 
     public static string GetEventNameSuffix(NativeService.IOFailureReason reason) => reason switch

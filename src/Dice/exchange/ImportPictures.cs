@@ -17,14 +17,17 @@ internal sealed class ImportPictures : IDisposable
     private const string STAGED_STEM = "import";
 
     private readonly Dictionary<object, string> staged = new(ReferenceEqualityComparer.Instance);
+    private readonly Host host;
 
-    private ImportPictures() { }
+    private ImportPictures(Host host) => this.host = host;
+
+    private PersistentService PersistentService => host.Get<PersistentService>();
 
     /// <summary>Checks the whole record and stages its pictures; throws, with nothing left behind, when any of it cannot be taken.</summary>
-    public static ImportPictures CheckAndStage(Export export)
+    public static ImportPictures CheckAndStage(Host host, Export export)
     {
-        CheckIds(export);
-        var pictures = new ImportPictures();
+        CheckIds(host, export);
+        var pictures = new ImportPictures(host);
         try
         {
             // Once staged, a picture's bytes are let go: a large backup's pictures are then never all in memory at once.
@@ -36,7 +39,7 @@ internal sealed class ImportPictures : IDisposable
             }
             foreach (var record in export.dice ?? [])
             {
-                if (record?.file is not { } file || LibraryService.IsInternal(record.id)) continue;
+                if (record?.file is not { } file || host.Get<LibraryService>().IsInternal(record.id)) continue;
                 pictures.Stage(record, file, record.name ?? record.id);
                 record.file = null;
             }
@@ -62,44 +65,44 @@ internal sealed class ImportPictures : IDisposable
         staged.Clear();
     }
 
-    private static void CheckIds(Export export)
+    private static void CheckIds(Host host, Export export)
     {
         foreach (var record in export.floors ?? [])
         {
-            if (record?.id is { } id) CheckId(id);
+            if (record?.id is { } id) CheckId(host, id);
         }
         foreach (var record in export.dice ?? [])
         {
             if (record is null) continue;
-            if (record.id is null) throw new ImportRefusedException("app.import.error.missingId");
-            CheckId(record.id);
+            if (record.id is null) throw new ImportRefusedException(host, "app.import.error.missingId");
+            CheckId(host, record.id);
         }
     }
 
-    private static void CheckId(string id)
+    private static void CheckId(Host host, string id)
     {
-        if (id.Length > MAX_ID_LENGTH || !SafeFileName.IsSafe(id)) throw new ImportRefusedException("app.import.error.unsafeId", Shown(id));
+        if (id.Length > MAX_ID_LENGTH || !SafeFileName.IsSafe(id)) throw new ImportRefusedException(host, "app.import.error.unsafeId", Shown(id));
     }
 
     private void Stage(object record, EmbeddedPicture picture, string? shownName)
     {
         var shown = Shown(shownName ?? "");
-        var bytes = picture.Bytes ?? throw new ImportRefusedException("app.import.error.badPicture", shown);
+        var bytes = picture.Bytes ?? throw new ImportRefusedException(host, "app.import.error.badPicture", shown);
         if (bytes.Length > PersistentService.MAX_FILE_BYTES) throw TooLarge(shown);
         switch (PictureHeader.KindOf(bytes))
         {
-            case PictureKind.Other: throw new ImportRefusedException("app.import.error.notPicture", shown);
-            case PictureKind.None: throw new ImportRefusedException("app.import.error.badPicture", shown);
+            case PictureKind.Other: throw new ImportRefusedException(host, "app.import.error.notPicture", shown);
+            case PictureKind.None: throw new ImportRefusedException(host, "app.import.error.badPicture", shown);
         }
-        var size = PictureHeader.DeclaredSize(bytes) ?? throw new ImportRefusedException("app.import.error.badPicture", shown);
+        var size = PictureHeader.DeclaredSize(bytes) ?? throw new ImportRefusedException(host, "app.import.error.badPicture", shown);
         if (size.width > PersistentService.MAX_TEXTURE_SIZE || size.height > PersistentService.MAX_TEXTURE_SIZE) throw TooLarge(shown);
         // A header that reads says nothing of the pixels: a picture cut short must not reach the store.
-        if (!PictureHeader.DecodesWhole(bytes)) throw new ImportRefusedException("app.import.error.badPicture", shown);
+        if (!PictureHeader.DecodesWhole(bytes)) throw new ImportRefusedException(host, "app.import.error.badPicture", shown);
         staged[record] = PersistentService.Stage(STAGED_STEM, bytes);
     }
 
-    private static ImportRefusedException TooLarge(string shown) =>
-        new("app.import.error.largePicture", PersistentService.MAX_TEXTURE_SIZE, PersistentService.MAX_FILE_BYTES / (1024 * 1024), shown);
+    private ImportRefusedException TooLarge(string shown) =>
+        new(host, "app.import.error.largePicture", PersistentService.MAX_TEXTURE_SIZE, PersistentService.MAX_FILE_BYTES / (1024 * 1024), shown);
 
     /// <summary>An id or name as the message shows it: short, without control characters.</summary>
     private static string Shown(string text)

@@ -4,10 +4,10 @@ using Dice.Platform;
 
 namespace Dice.Exchange;
 
-public static partial class NativeService
+public sealed partial class NativeService
 {
     /// <summary>Shares a screenshot of the current screen; on a desktop it is saved as a picture and a toast names the file.</summary>
-    public static void ShareScreenshot() => Devices.ShareSheet.ShareScreenshot(result =>
+    public void ShareScreenshot() => Devices.ShareSheet.ShareScreenshot(result =>
     {
         Log.Info("Share Sheet was closed. Result code: " + result.Code);
         if (result.Code == ShareResultCode.Completed && result.Path != null) ShowNotification(ShownPath(result.Path));
@@ -16,21 +16,21 @@ public static partial class NativeService
 
     public static bool CanShare() => true;
 
-    public static bool CanFullScreen() => Devices.Screen.CanFullScreen;
+    public bool CanFullScreen() => Devices.Screen.CanFullScreen;
 
     /// <summary>Whether the device has an accelerometer to shake: one without reports a zero vector.</summary>
-    public static bool CanShake() => Devices.Input.Acceleration != Vector3.Zero;
+    public bool CanShake() => Devices.Input.Acceleration != Vector3.Zero;
 
     /// <summary>
     /// Opens a page in the platform's browser; when none can show it, the failure is logged and
     /// <paramref name="failed"/>, when given, runs on the frame thread so the player can be told.
     /// </summary>
-    public static void OpenUrl(string url, Action? failed = null)
+    public void OpenUrl(string url, Action? failed = null)
     {
         void Failed(string why)
         {
             Log.Error("NativeService : unable to open " + url + " : " + why);
-            if (failed != null) FrameThread.Post(failed);
+            if (failed != null) host.FrameThread.Post(failed);
         }
         try
         {
@@ -43,9 +43,9 @@ public static partial class NativeService
     }
 
     /// <summary>The gravity the gyroscope measures (device axes); zero without one.</summary>
-    public static Vector3 GyroscopeGravity() => Devices.Input.Gravity;
+    public Vector3 GyroscopeGravity() => Devices.Input.Gravity;
 
-    public static void Quit() => Devices.Screen.Quit();
+    public void Quit() => Devices.Screen.Quit();
 
     /// <summary>A path as a user reads it: the home folder as "~".</summary>
     public static string ShownPath(string path)

@@ -8,59 +8,62 @@ namespace Dice.Exchange;
 /// over once they are built. Without them (a headless run) a dialog calls nothing and a toast is
 /// only logged.
 /// </summary>
-public static partial class NativeService
+public sealed partial class NativeService
 {
+    private readonly Host host;
+    private IDialog? dialog;
+    private INotification? notification;
+
+    public NativeService(Host host) => this.host = host;
+
+    private Log Log => host.Log;
+
+    private DeviceSet Devices => host.Devices;
+
+    private LocalizationService LocalizationService => host.Get<LocalizationService>();
+
     /// <summary>The menus' dialog and toast line, for every dialog and toast from now on.</summary>
-    public static void UseDialogs(IDialog shownDialog, INotification shownNotification)
+    public void UseDialogs(IDialog shownDialog, INotification shownNotification)
     {
-        Kept.dialog = shownDialog;
-        Kept.notification = shownNotification;
+        dialog = shownDialog;
+        notification = shownNotification;
     }
 
     /// <summary>A text input pre-filled with <paramref name="defaultValue"/>, under an optional caption; OK reports the text, Cancel nothing.</summary>
-    public static void AskInput(string defaultValue, Action<string> callback, string? message = null) =>
+    public void AskInput(string defaultValue, Action<string> callback, string? message = null) =>
         ShellPopup()?.AskInput(defaultValue, Text("app.input.ok"), Text("app.input.cancel"), callback, null, message);
 
     /// <summary>"Are you sure?" with OK and Cancel; only OK calls the callback.</summary>
-    public static void AskConfirmation(Action<string> callback) => AskConfirmation(callback, Text("app.input.confirmation"));
+    public void AskConfirmation(Action<string> callback) => AskConfirmation(callback, Text("app.input.confirmation"));
 
-    public static void AskConfirmation(Action<string> callback, string message) =>
+    public void AskConfirmation(Action<string> callback, string message) =>
         ShellPopup()?.ShowMessage(message, Text("app.input.ok"), Text("app.input.cancel"), callback, null);
 
     /// <summary>A message with one button and no action; the title is not shown.</summary>
-    public static void ShowAlert(string title, string message, string buttonText) =>
+    public void ShowAlert(string title, string message, string buttonText) =>
         ShellPopup()?.ShowMessage(message, buttonText, null, null, null);
 
     /// <summary>An alert with the OK button, and an error in the log.</summary>
-    public static void ShowError(string message)
+    public void ShowError(string message)
     {
         Log.Error(message);
         ShowMessage(message);
     }
 
-    public static void ShowMessage(string message) => ShowAlert(Text("app.toast.message.title"), message, Text("app.input.ok"));
+    public void ShowMessage(string message) => ShowAlert(Text("app.toast.message.title"), message, Text("app.input.ok"));
 
     /// <summary>The toast: the only way the system shows one.</summary>
-    public static void ShowNotification(string text)
+    public void ShowNotification(string text)
     {
-        if (Kept.notification != null) Kept.notification.Show(text);
+        if (notification != null) notification.Show(text);
         else Log.Info("NativeService : " + text);
     }
 
-    private static IDialog? ShellPopup()
+    private IDialog? ShellPopup()
     {
-        if (Kept.dialog == null) Log.Warning("NativeService : no Kept.dialog in this run");
-        return Kept.dialog;
+        if (dialog == null) Log.Warning("NativeService : no dialog in this run");
+        return dialog;
     }
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public IDialog? dialog;
-        public INotification? notification;
-    }
+    private string Text(string key) => LocalizationService.GetString(key) ?? "";
 }

@@ -12,18 +12,20 @@ namespace Dice.Exchange;
 /// through exactly one of its two actions, later, on the frame thread; a cancelled dialog calls
 /// neither.
 /// </summary>
-public static partial class NativeService
+public sealed partial class NativeService
 {
     /// <summary>JSON files larger than this are refused before they are read, in bytes.</summary>
     public const long MAX_JSON_FILE_BYTES = 256L * 1024 * 1024;
 
-    public static string ExtensionToFileType(string extension)
+    private AnalyticsService AnalyticsService => host.Get<AnalyticsService>();
+
+    public string ExtensionToFileType(string extension)
     {
         var type = Devices.FilePicker.MimeTypeOf(extension);
         return string.IsNullOrWhiteSpace(type) ? "application/octet-stream" : type;
     }
 
-    public static void LoadJson<T>(Action<T?> success, Action<IOFailureReason, Exception> failure) =>
+    public void LoadJson<T>(Action<T?> success, Action<IOFailureReason, Exception> failure) =>
         Pick([ExtensionToFileType("json")], failure, path =>
         {
             try
@@ -53,14 +55,14 @@ public static partial class NativeService
             Report(() => success(value), failure);
         });
 
-    public static void SaveJson<T>(T value, string fileName, Action success, Action<IOFailureReason, Exception> failure) =>
+    public void SaveJson<T>(T value, string fileName, Action success, Action<IOFailureReason, Exception> failure) =>
         SaveWritten(writer => JsonService.ToJsonWriter(value, writer, true, true), fileName, "json", success, failure);
 
     /// <summary>Writes the text (UTF-8) under the suggested file name and lets the user save it, as <see cref="SaveJson{T}"/> does.</summary>
-    public static void SaveText(string text, string fileName, string extension, Action success, Action<IOFailureReason, Exception> failure) =>
+    public void SaveText(string text, string fileName, string extension, Action success, Action<IOFailureReason, Exception> failure) =>
         SaveWritten(writer => writer.Write(text), fileName, extension, success, failure);
 
-    private static void SaveWritten(Action<TextWriter> write, string fileName, string extension, Action success, Action<IOFailureReason, Exception> failure)
+    private void SaveWritten(Action<TextWriter> write, string fileName, string extension, Action success, Action<IOFailureReason, Exception> failure)
     {
         string path;
         try
@@ -84,7 +86,7 @@ public static partial class NativeService
     /// limits (<see cref="PersistentService.MAX_FILE_BYTES"/>, <see cref="PersistentService.MAX_TEXTURE_SIZE"/>
     /// a side) is refused before decoding, with a toast that says why.
     /// </summary>
-    public static void LoadTexture(Action<Picture> success, Action<IOFailureReason, Exception> failure) =>
+    public void LoadTexture(Action<Picture> success, Action<IOFailureReason, Exception> failure) =>
         Pick([ExtensionToFileType("png"), ExtensionToFileType("jpg")], failure, path =>
         {
             byte[] bytes;
@@ -132,7 +134,7 @@ public static partial class NativeService
             Report(() => success(picture), failure);
         });
 
-    public static void SaveTexture(Picture picture, FileFormat format, string fileName, Action success, Action<IOFailureReason, Exception> failure)
+    public void SaveTexture(Picture picture, FileFormat format, string fileName, Action success, Action<IOFailureReason, Exception> failure)
     {
         byte[] bytes;
         try
@@ -157,7 +159,7 @@ public static partial class NativeService
         Export(path, ExtensionToFileType(format == FileFormat.JPG ? "jpg" : "png"), success, failure);
     }
 
-    private static void Pick(IReadOnlyList<string> types, Action<IOFailureReason, Exception> failure, Action<string> read)
+    private void Pick(IReadOnlyList<string> types, Action<IOFailureReason, Exception> failure, Action<string> read)
     {
         try
         {
@@ -173,7 +175,7 @@ public static partial class NativeService
         }
     }
 
-    private static void Export(string path, string type, Action success, Action<IOFailureReason, Exception> failure)
+    private void Export(string path, string type, Action success, Action<IOFailureReason, Exception> failure)
     {
         try
         {
@@ -193,35 +195,35 @@ public static partial class NativeService
     /// The file made under its suggested name in the private temporary folder, where the dialog picks
     /// it up. It is written beside and renamed over, so a failed write never leaves half a file.
     /// </summary>
-    private static string WriteTemporary(string fileName, Action<Stream> write)
+    private string WriteTemporary(string fileName, Action<Stream> write)
     {
-        var path = System.IO.Path.Combine(DataFolder.TemporaryPath, SafeFileName.Check(System.IO.Path.GetFileName(fileName)));
+        var path = System.IO.Path.Combine(host.TemporaryPath, SafeFileName.Check(System.IO.Path.GetFileName(fileName)));
         SafeFile.Replace(path, write);
         return path;
     }
 
     /// <summary>Throws, in the player's words, for a file over the limit, before any of it is read.</summary>
-    private static void RefuseLargerThan(string path, long limit)
+    private void RefuseLargerThan(string path, long limit)
     {
         if (new FileInfo(path).Length > limit)
             throw new InvalidDataException(string.Format(CultureInfo.CurrentCulture, Text("app.fileBrowser.fileTooLarge"), limit / (1024 * 1024)));
     }
 
     /// <summary>The reading error in the player's words, saying where the text went wrong when the reader knows.</summary>
-    private static ImportRefusedException Damaged(Exception error) => error switch
+    private ImportRefusedException Damaged(Exception error) => error switch
     {
-        JsonReaderException { LineNumber: > 0 } e => new("app.import.error.damagedAt", e.LineNumber, e.LinePosition),
-        JsonSerializationException { LineNumber: > 0 } e => new("app.import.error.damagedAt", e.LineNumber, e.LinePosition),
-        _ => new("app.import.error.damaged"),
+        JsonReaderException { LineNumber: > 0 } e => new(host, "app.import.error.damagedAt", e.LineNumber, e.LinePosition),
+        JsonSerializationException { LineNumber: > 0 } e => new(host, "app.import.error.damagedAt", e.LineNumber, e.LinePosition),
+        _ => new(host, "app.import.error.damaged"),
     };
 
-    private static void RefusePicture(Action<IOFailureReason, Exception> failure)
+    private void RefusePicture(Action<IOFailureReason, Exception> failure)
     {
         Refuse(failure, string.Format(CultureInfo.CurrentCulture, Text("app.fileBrowser.pictureTooLarge"),
             PersistentService.MAX_TEXTURE_SIZE, PersistentService.MAX_FILE_BYTES / (1024 * 1024)));
     }
 
-    private static void Refuse(Action<IOFailureReason, Exception> failure, string why)
+    private void Refuse(Action<IOFailureReason, Exception> failure, string why)
     {
         ShowNotification(why);
         failure(IOFailureReason.UnableToParse, new InvalidDataException(why));

@@ -1,6 +1,6 @@
 namespace Dice.Exchange;
 
-public static partial class NativeService
+public sealed partial class NativeService
 {
     /// <summary>Why a file operation with the user failed; the names also end the failure events.</summary>
     public enum IOFailureReason

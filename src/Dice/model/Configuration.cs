@@ -13,45 +13,46 @@ public partial class Configuration
     public ResultMode resultMode = ResultMode.None;
     public List<ConfigurationDie> dice = [];
 
-    public Configuration()
+    /// <summary>A new set-up under a fresh id from the game's random source.</summary>
+    public Configuration(Host host)
     {
-        id = RandomSource.NewId();
+        id = host.Random.NewId();
     }
 
     /// <summary>A new set-up under the store's first free variant of the name, with two classic dice.</summary>
-    public Configuration(string name) : this()
+    public Configuration(Host host, string name) : this(host)
     {
-        this.name = ModelServices.Store.FindAvailableName(name);
-        AddClassicDice(2);
+        this.name = host.Get<IDesignStore>().FindAvailableName(name);
+        AddClassicDice(host, 2);
     }
 
     /// <summary>A copy under a new id and a free name; every slot is copied under a new id too.</summary>
-    public Configuration(Configuration value) : this()
+    public Configuration(Host host, Configuration value) : this(host)
     {
         modifier = value.modifier;
         brightness = value.brightness;
         resultMode = value.resultMode;
         floor = value.floor;
-        name = ModelServices.Store.FindAvailableName(value.name);
-        foreach (var slot in value.dice) dice.Add(new ConfigurationDie(slot));
+        name = host.Get<IDesignStore>().FindAvailableName(value.name);
+        foreach (var slot in value.dice) dice.Add(new ConfigurationDie(host, slot));
     }
 
-    public static Configuration GetDefault1()
+    public static Configuration GetDefault1(Host host)
     {
-        var configuration = new Configuration { name = Utils.DEFAULT_CONFIGURATION_NAME_1 };
-        configuration.AddClassicDice(2);
+        var configuration = new Configuration(host) { name = Utils.DEFAULT_CONFIGURATION_NAME_1 };
+        configuration.AddClassicDice(host, 2);
         return configuration;
     }
 
-    public static Configuration GetDefault2()
+    public static Configuration GetDefault2(Host host)
     {
-        var configuration = new Configuration
+        var configuration = new Configuration(host)
         {
             name = Utils.DEFAULT_CONFIGURATION_NAME_2,
             floor = Utils.FLOOR_INTERNAL_OUTDOOR,
             resultMode = ResultMode.List,
         };
-        configuration.AddClassicDice(3);
+        configuration.AddClassicDice(host, 3);
         return configuration;
     }
 
@@ -59,16 +60,19 @@ public partial class Configuration
     public bool HasRoomForDie() => dice.Count < Utils.MAX_DICE;
 
     /// <summary>The floor under the dice; an unknown floor falls back to the indoor one.</summary>
-    public Floor? GetFloor() =>
-        ModelServices.Store.GetFloor(floor) ?? ModelServices.Store.GetFloor(Utils.FLOOR_INTERNAL_INDOOR);
+    public Floor? GetFloor(Host host)
+    {
+        var store = host.Get<IDesignStore>();
+        return store.GetFloor(floor) ?? store.GetFloor(Utils.FLOOR_INTERNAL_INDOOR);
+    }
 
     public int GetHash() => HashCode.Combine(id, name);
 
     public override string ToString() => "configuration : " + id;
 
-    private void AddClassicDice(int count)
+    private void AddClassicDice(Host host, int count)
     {
-        if (ModelServices.Store.GetDie(Utils.D6_CLASSIC_ID) is not { } classic) return;
-        for (var i = 0; i < count; i++) dice.Add(new ConfigurationDie(classic));
+        if (host.Get<IDesignStore>().GetDie(Utils.D6_CLASSIC_ID) is not { } classic) return;
+        for (var i = 0; i < count; i++) dice.Add(new ConfigurationDie(host, classic));
     }
 }

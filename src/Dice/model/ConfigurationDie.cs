@@ -14,13 +14,14 @@ public partial class ConfigurationDie
     /// <summary>Percent of the shape's base size, <see cref="Utils.MIN_DICE_SIZE"/>..<see cref="Utils.MAX_DICE_SIZE"/>.</summary>
     public int size = 100;
 
-    public ConfigurationDie()
+    /// <summary>A new slot under a fresh id from the game's random source.</summary>
+    public ConfigurationDie(Host host)
     {
-        id = RandomSource.NewId();
+        id = host.Random.NewId();
     }
 
     /// <summary>A new slot showing the design in its own material and colours.</summary>
-    public ConfigurationDie(Die d) : this()
+    public ConfigurationDie(Host host, Die d) : this(host)
     {
         dieId = d.id;
         type = d.type;
@@ -30,7 +31,7 @@ public partial class ConfigurationDie
     }
 
     /// <summary>A copy under a new id.</summary>
-    public ConfigurationDie(ConfigurationDie d) : this()
+    public ConfigurationDie(Host host, ConfigurationDie d) : this(host)
     {
         dieId = d.dieId;
         type = d.type;
@@ -40,10 +41,11 @@ public partial class ConfigurationDie
         size = d.size;
     }
 
-    public Die? GetDie() => ModelServices.Store.GetDie(dieId);
+    /// <summary>The slot's design in the game's store, or none.</summary>
+    public Die? GetDie(Host host) => host.Get<IDesignStore>().GetDie(dieId);
 
     /// <summary>Changes whenever the slot must be rebuilt on the table, its design's changes included.</summary>
-    public int GetHash()
+    public int GetHash(Host host)
     {
         var hash = new HashCode();
         hash.Add(id);
@@ -52,7 +54,7 @@ public partial class ConfigurationDie
         hash.Add(colorForeground);
         hash.Add(colorOther);
         hash.Add(size);
-        hash.Add(GetDie()?.GetHash() ?? 0);
+        hash.Add(GetDie(host)?.GetHash() ?? 0);
         return hash.ToHashCode();
     }
 

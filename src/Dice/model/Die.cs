@@ -21,9 +21,10 @@ public class Die
     /// <summary>Unix seconds of the last save in the designer; kept in memory only.</summary>
     public long lastEdited;
 
-    public Die()
+    /// <summary>A new design under a fresh id from the game's random source.</summary>
+    public Die(Host host)
     {
-        id = RandomSource.NewId();
+        id = host.Random.NewId();
     }
 
     /// <summary>A design from the library; the face texts array is shared with the library entry.</summary>
@@ -42,10 +43,10 @@ public class Die
     }
 
     /// <summary>A new custom design of the shape with its default face texts and a free name.</summary>
-    public static Die FromShape(DieShape shape) => new()
+    public static Die FromShape(Host host, DieShape shape) => new(host)
     {
         shape = shape,
-        name = DieService.FindAvailableName(DieShapeService.GetString(shape) + " custom"),
+        name = DieService.FindAvailableName(host, DieShapeService.GetString(shape) + " custom"),
         values = DieService.GetValues(shape),
     };
 

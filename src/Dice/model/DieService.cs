@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dice.Platform;
 
 namespace Dice.Model;
 
@@ -46,15 +47,15 @@ public static partial class DieService
     }
 
     /// <summary>The first of name, name2, name3, … that no design carries.</summary>
-    public static string FindAvailableName(string name)
+    public static string FindAvailableName(Host host, string name)
     {
-        if (!ExistsName(name)) return name;
+        if (!ExistsName(host, name)) return name;
         for (var i = 2; ; i++)
         {
             var candidate = name + i.ToString(CultureInfo.InvariantCulture);
-            if (!ExistsName(candidate)) return candidate;
+            if (!ExistsName(host, candidate)) return candidate;
         }
     }
 
-    public static bool ExistsName(string name) => ModelServices.Store.IsDieNameTaken(name);
+    public static bool ExistsName(Host host, string name) => host.Get<IDesignStore>().IsDieNameTaken(name);
 }

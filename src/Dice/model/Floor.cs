@@ -9,9 +9,10 @@ public class Floor
     /// <summary>Mean brightness of the floor picture in 0..100; −1 until computed.</summary>
     public int brightness = -1;
 
-    public Floor()
+    /// <summary>A new floor under a fresh id from the game's random source.</summary>
+    public Floor(Host host)
     {
-        id = RandomSource.NewId();
+        id = host.Random.NewId();
     }
 
     public Floor(string id)

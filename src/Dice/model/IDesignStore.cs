@@ -2,7 +2,7 @@ namespace Dice.Model;
 
 /// <summary>
 /// The user's store as the model's own types ask it: designs and floors by id, and which names are
-/// free. The persistence layer provides it through <see cref="ModelServices"/>.
+/// free. The persistence layer provides it to each game, where the model's types look it up in the host they are given.
 /// </summary>
 public interface IDesignStore
 {

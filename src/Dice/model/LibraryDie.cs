@@ -2,7 +2,7 @@ using Dice.Platform;
 
 namespace Dice.Model;
 
-/// <summary>A built-in design as the library declares it, with texts in the device language.</summary>
+/// <summary>A built-in design as the library declares it, with texts in its game's language.</summary>
 public sealed class LibraryDie
 {
     public readonly string id;
@@ -16,7 +16,7 @@ public sealed class LibraryDie
     public readonly string longName;
     public readonly string[]? values;
 
-    public LibraryDie(string id, DieShape shape, DieType type,
+    public LibraryDie(Host host, string id, DieShape shape, DieType type,
         string colorBackground, string colorForeground, string colorOther, bool color,
         string nameDefault, string? nameFrench, string? nameSpanish, string? nameChinese, string? namePortuguese,
         string? longNameDefault, string? longNameFrench, string? longNameSpanish, string? longNameChinese, string? longNamePortuguese,
@@ -30,7 +30,7 @@ public sealed class LibraryDie
         this.colorOther = Color.ParseHex(colorOther);
         this.color = color;
 
-        var language = SystemLanguages.Device;
+        var language = SystemLanguages.FromCulture(host.Language);
         var localName = Pick(language, nameFrench, nameSpanish, nameChinese, namePortuguese);
         var localLongName = Pick(language, longNameFrench, longNameSpanish, longNameChinese, longNamePortuguese);
         name = localName ?? nameDefault;

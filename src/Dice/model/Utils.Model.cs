@@ -106,5 +106,5 @@ public static partial class Utils
     public const bool DEBUG_SAFE_AREA_ENABLED = false;
 
     /// <summary>The current time as Unix seconds.</summary>
-    public static long GetTimestamp() => Platform.Clock.UtcNow.ToUnixTimeSeconds();
+    public static long GetTimestamp(Host host) => host.Clock.UtcNow.ToUnixTimeSeconds();
 }

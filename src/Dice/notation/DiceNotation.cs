@@ -2,6 +2,7 @@ using System.Globalization;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Notation;
 
@@ -35,14 +36,14 @@ public static class DiceNotation
     ];
 
     /// <summary>Reads the line; throws <see cref="NotationException"/> with a message pointing at the faulty part.</summary>
-    public static DiceRoll Parse(string text)
+    public static DiceRoll Parse(Host host, string text)
     {
         // Invisible in any message, they would make a sound term look like the fault.
         var controls = text.Where(c => char.IsControl(c) && !char.IsWhiteSpace(c)).Distinct().ToList();
-        if (controls.Count > 0) throw Refused("app.notation.error.control", string.Join(", ", controls.Select(c => $"U+{(int)c:X4}")));
+        if (controls.Count > 0) throw Refused(host, "app.notation.error.control", string.Join(", ", controls.Select(c => $"U+{(int)c:X4}")));
         var line = text.Trim();
-        if (line.Length == 0) throw Refused("app.notation.error.empty");
-        var (expression, mode) = SplitMode(line);
+        if (line.Length == 0) throw Refused(host, "app.notation.error.empty");
+        var (expression, mode) = SplitMode(host, line);
         var dice = new List<(string DieId, int Count)>();
         long modifier = 0;
         var terms = Terms(expression).ToList();
@@ -51,31 +52,31 @@ public static class DiceNotation
             var (sign, term, written) = terms[t];
             // "d-6" asks for a die of minus six faces, not for a die and a bonus of minus six.
             if (term.Length > 0 && term[^1] is 'd' or 'D' && t + 1 < terms.Count && terms[t + 1] is ('-', var next, _) && IsDigits(next))
-                throw Refused("app.notation.error.faces", written + "-" + next, "-" + next);
-            if (term.Length == 0) throw Refused("app.notation.error.term", written);
+                throw Refused(host, "app.notation.error.faces", written + "-" + next, "-" + next);
+            if (term.Length == 0) throw Refused(host, "app.notation.error.term", written);
             var d = term.IndexOfAny(['d', 'D']);
             if (d < 0)
             {
-                if (!IsDigits(term)) throw Refused("app.notation.error.term", written);
-                var bonus = Number(term, "app.notation.error.modifier", written);
+                if (!IsDigits(term)) throw Refused(host, "app.notation.error.term", written);
+                var bonus = Number(host, term, "app.notation.error.modifier", written);
                 modifier += sign == '-' ? -bonus : bonus;
-                if (modifier is > int.MaxValue or < int.MinValue) throw Refused("app.notation.error.modifier", sign + term);
+                if (modifier is > int.MaxValue or < int.MinValue) throw Refused(host, "app.notation.error.modifier", sign + term);
                 continue;
             }
             var countText = term[..d];
             var faces = term[(d + 1)..];
-            if ((countText.Length > 0 && !IsDigits(countText)) || faces.Length == 0) throw Refused("app.notation.error.term", written);
-            if (sign == '-') throw Refused("app.notation.error.subtract", written);
-            var count = countText.Length == 0 ? 1 : Number(countText, "app.notation.error.tooMany", term);
-            if (count == 0) throw Refused("app.notation.error.term", written);
-            if (!DESIGNS.TryGetValue(faces, out var id)) throw Refused("app.notation.error.faces", written, faces);
-            if (count > Utils.MAX_DICE) throw Refused("app.notation.error.tooMany", count.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
+            if ((countText.Length > 0 && !IsDigits(countText)) || faces.Length == 0) throw Refused(host, "app.notation.error.term", written);
+            if (sign == '-') throw Refused(host, "app.notation.error.subtract", written);
+            var count = countText.Length == 0 ? 1 : Number(host, countText, "app.notation.error.tooMany", term);
+            if (count == 0) throw Refused(host, "app.notation.error.term", written);
+            if (!DESIGNS.TryGetValue(faces, out var id)) throw Refused(host, "app.notation.error.faces", written, faces);
+            if (count > Utils.MAX_DICE) throw Refused(host, "app.notation.error.tooMany", count.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
             dice.Add((id, count));
         }
-        if (dice.Count == 0) throw Refused("app.notation.error.noDice", line);
+        if (dice.Count == 0) throw Refused(host, "app.notation.error.noDice", line);
         var roll = new DiceRoll(dice, (int)modifier, mode);
         if (roll.DiceCount > Utils.MAX_DICE)
-            throw Refused("app.notation.error.tooMany", roll.DiceCount.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
+            throw Refused(host, "app.notation.error.tooMany", roll.DiceCount.ToString(CultureInfo.CurrentCulture), Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture));
         return roll;
     }
 
@@ -83,13 +84,13 @@ public static class DiceNotation
     /// Fills a configuration of the roll's own with its dice in the designs' colours, its bonus and its
     /// result mode (the sum unless the roll names one).
     /// </summary>
-    public static void Apply(DiceRoll roll, Configuration configuration)
+    public static void Apply(Host host, DiceRoll roll, Configuration configuration)
     {
         configuration.dice.Clear();
         foreach (var (id, count) in roll.Dice)
         {
-            if (ConfigurationService.GetDie(id) is not { } die) continue;
-            for (var i = 0; i < count; i++) configuration.dice.Add(new ConfigurationDie(die));
+            if (host.Get<ConfigurationService>().GetDie(id) is not { } die) continue;
+            for (var i = 0; i < count; i++) configuration.dice.Add(new ConfigurationDie(host, die));
         }
         configuration.modifier = roll.Modifier;
         configuration.resultMode = roll.Mode ?? ResultMode.Sum;
@@ -117,7 +118,7 @@ public static class DiceNotation
     }
 
     /// <summary>The dice part and the mode named after it, if any.</summary>
-    private static (string Expression, ResultMode? Mode) SplitMode(string line)
+    private static (string Expression, ResultMode? Mode) SplitMode(Host host, string line)
     {
         var lower = line.ToLowerInvariant();
         foreach (var (phrase, mode) in modes)
@@ -131,7 +132,7 @@ public static class DiceNotation
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         var last = words[^1];
         // A last word that cannot be dice ("4d6 keep") was meant as a mode.
-        if (words.Length > 1 && char.IsLetter(last[0]) && char.ToLowerInvariant(last[0]) != 'd') throw Refused("app.notation.error.mode", last);
+        if (words.Length > 1 && char.IsLetter(last[0]) && char.ToLowerInvariant(last[0]) != 'd') throw Refused(host, "app.notation.error.mode", last);
         return (line, null);
     }
 
@@ -176,10 +177,10 @@ public static class DiceNotation
 
     private static bool IsDigits(string text) => text.Length > 0 && text.All(char.IsAsciiDigit);
 
-    private static int Number(string digits, string tooLarge, string term) =>
+    private static int Number(Host host, string digits, string tooLarge, string term) =>
         int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
-            : throw (tooLarge == "app.notation.error.tooMany" ? Refused(tooLarge, digits, Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture)) : Refused(tooLarge, term));
+            : throw (tooLarge == "app.notation.error.tooMany" ? Refused(host, tooLarge, digits, Utils.MAX_DICE.ToString(CultureInfo.CurrentCulture)) : Refused(host, tooLarge, term));
 
-    private static NotationException Refused(string key, params object[] parts) =>
-        new(string.Format(CultureInfo.CurrentCulture, LocalizationService.GetString(key) ?? key, parts));
+    private static NotationException Refused(Host host, string key, params object[] parts) =>
+        new(string.Format(CultureInfo.CurrentCulture, host.Get<LocalizationService>().GetString(key) ?? key, parts));
 }

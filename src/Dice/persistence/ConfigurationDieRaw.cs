@@ -14,9 +14,9 @@ public class ConfigurationDieRaw
     public string? colorOther;
     public int? size;
 
-    public static ConfigurationDieRaw? From(ConfigurationDie? value)
+    public static ConfigurationDieRaw? From(Host host, ConfigurationDie? value)
     {
-        if (value is null || ConfigurationService.GetDie(value.dieId) is null) return null;
+        if (value is null || host.Get<ConfigurationService>().GetDie(value.dieId) is null) return null;
         return new ConfigurationDieRaw
         {
             id = value.id,
@@ -29,13 +29,13 @@ public class ConfigurationDieRaw
         };
     }
 
-    public static List<ConfigurationDieRaw> From(List<ConfigurationDie>? values) =>
-        values is null ? [] : [.. values.Select(From).OfType<ConfigurationDieRaw>()];
+    public static List<ConfigurationDieRaw> From(Host host, List<ConfigurationDie>? values) =>
+        values is null ? [] : [.. values.Select(value => From(host, value)).OfType<ConfigurationDieRaw>()];
 
-    public static ConfigurationDie? To(ConfigurationDieRaw? value)
+    public static ConfigurationDie? To(Host host, ConfigurationDieRaw? value)
     {
-        if (value is null || ConfigurationService.GetDie(value.dieId) is null) return null;
-        var result = new ConfigurationDie();
+        if (value is null || host.Get<ConfigurationService>().GetDie(value.dieId) is null) return null;
+        var result = new ConfigurationDie(host);
         result.id = JsonService.FromJsonString(value.id, result.id);
         result.dieId = value.dieId;
         result.type = JsonService.FromJsonEnum(value.type, result.type);
@@ -47,7 +47,7 @@ public class ConfigurationDieRaw
     }
 
     /// <summary>The readable slots in order, at most <see cref="Utils.MAX_DICE"/>; a repeated slot id is replaced by a new one.</summary>
-    public static List<ConfigurationDie> To(List<ConfigurationDieRaw>? values)
+    public static List<ConfigurationDie> To(Host host, List<ConfigurationDieRaw>? values)
     {
         var result = new List<ConfigurationDie>();
         if (values is null) return result;
@@ -55,11 +55,11 @@ public class ConfigurationDieRaw
         foreach (var raw in values)
         {
             if (result.Count == Utils.MAX_DICE) break;
-            if (To(raw) is not { } slot) continue;
+            if (To(host, raw) is not { } slot) continue;
             // The table matches die bodies to slots by id, so two slots must never share one.
             if (!ids.Add(slot.id))
             {
-                slot.id = RandomSource.NewId();
+                slot.id = host.Random.NewId();
                 ids.Add(slot.id);
             }
             result.Add(slot);

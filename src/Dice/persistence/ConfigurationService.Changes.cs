@@ -6,29 +6,29 @@ using Dice.Model;
 namespace Dice.Persistence;
 
 /// <summary>Changes that touch one collection or several at once, and free configuration names.</summary>
-public static partial class ConfigurationService
+public sealed partial class ConfigurationService
 {
-    public static void AddDie(ConfigurationDie die) => GetCurrentConfiguration().dice.Add(die);
+    public void AddDie(ConfigurationDie die) => GetCurrentConfiguration().dice.Add(die);
 
-    public static void RemoveDie(ConfigurationDie die) => GetCurrentConfiguration().dice.Remove(die);
+    public void RemoveDie(ConfigurationDie die) => GetCurrentConfiguration().dice.Remove(die);
 
-    public static void RemoveDice() => GetCurrentConfiguration().dice.Clear();
+    public void RemoveDice() => GetCurrentConfiguration().dice.Clear();
 
-    public static Die SaveDie(Die die)
+    public Die SaveDie(Die die)
     {
         GetDice().TryAdd(die.id, die);
         SaveDice();
         return die;
     }
 
-    public static Floor SaveFloor(Floor floor)
+    public Floor SaveFloor(Floor floor)
     {
         GetFloors().TryAdd(floor.id, floor);
         SaveFloors();
         return floor;
     }
 
-    public static Configuration SaveConfiguration(Configuration configuration)
+    public Configuration SaveConfiguration(Configuration configuration)
     {
         GetConfigurations().TryAdd(configuration.id, configuration);
         SaveConfigurations();
@@ -36,7 +36,7 @@ public static partial class ConfigurationService
     }
 
     /// <summary>Removes the design's slots everywhere; a library design is only switched off, a custom one goes with its pictures.</summary>
-    public static void DeleteDie(Die die)
+    public void DeleteDie(Die die)
     {
         foreach (var configuration in GetConfigurations().Values)
             configuration.dice.RemoveAll(slot => slot.dieId == die.id);
@@ -47,33 +47,33 @@ public static partial class ConfigurationService
         }
         else
         {
-            die.DeleteFiles();
+            DiePictures.DeleteFiles(die);
             GetDice().Remove(die.id);
         }
         SaveDice();
     }
 
     /// <summary>Moves the floor's configurations to the indoor floor and deletes its picture; built-in floors stay.</summary>
-    public static void DeleteFloor(Floor floor)
+    public void DeleteFloor(Floor floor)
     {
         if (floor.IsInternal()) return;
         foreach (var configuration in GetConfigurations().Values)
         {
             if (configuration.floor == floor.id) configuration.floor = Utils.FLOOR_INTERNAL_INDOOR;
         }
-        floor.DeleteFiles();
+        FloorPictures.DeleteFiles(floor);
         GetFloors().Remove(floor.id);
         SaveFloors();
         SaveConfigurations();
     }
 
     /// <summary>Removes the configuration; the store is never left without one. The caller marks the configurations.</summary>
-    public static void RemoveConfiguration(string id)
+    public void RemoveConfiguration(string id)
     {
         var all = GetConfigurations();
         all.Remove(id);
         if (all.Count > 0) return;
-        var configuration = Configuration.GetDefault1();
+        var configuration = Configuration.GetDefault1(host);
         all.Add(configuration.id, configuration);
     }
 
@@ -82,7 +82,7 @@ public static partial class ConfigurationService
     /// up (from 1 when it has none) until free: "Custom" gives "Custom2", "Setup 7" gives "Setup 8",
     /// a taken "007" gives "Custom8".
     /// </summary>
-    public static string FindAvailableName(string name)
+    public string FindAvailableName(string name)
     {
         var taken = GetConfigurations().Values.Select(c => c.name).ToHashSet(StringComparer.Ordinal);
         if (!taken.Contains(name)) return name;
@@ -106,4 +106,7 @@ public static partial class ConfigurationService
         while (taken.Contains(candidate));
         return candidate;
     }
+
+    private DiePictures DiePictures => host.Get<DiePictures>();
+    private FloorPictures FloorPictures => host.Get<FloorPictures>();
 }

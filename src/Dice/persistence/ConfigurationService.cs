@@ -10,7 +10,7 @@ namespace Dice.Persistence;
 /// Each collection is read on first use and handed out by reference; changes are marked and written
 /// by <see cref="Flush"/>, at most once per collection however many changes were marked.
 /// </summary>
-public static partial class ConfigurationService
+public sealed partial class ConfigurationService(Host host)
 {
     public const string SAVED_CONFIGURATIONS = "saved_configurations";
     public const string SAVED_DICE = "saved_dice";
@@ -19,7 +19,9 @@ public static partial class ConfigurationService
     public const bool CHECK_HASH = false;
     public const bool SAVE_HASH = true;
 
-    public static Preferences GetPreferences()
+    private readonly StringLogicalComparer nameOrder = new(host);
+
+    public Preferences GetPreferences()
     {
         if (Kept.preferences is not null) return Kept.preferences;
         var raw = UserPreferenceService.LoadObjectFromUserPreferences(SAVED_PREFERENCES, new PreferencesRaw(), CHECK_HASH);
@@ -27,21 +29,21 @@ public static partial class ConfigurationService
         return Kept.preferences;
     }
 
-    public static Dictionary<string, Die> GetDice()
+    public Dictionary<string, Die> GetDice()
     {
         if (Kept.dice is not null) return Kept.dice;
         var stored = UserPreferenceService.LoadObjectFromUserPreferences<List<DieRaw>?>(SAVED_DICE, null, CHECK_HASH);
         // Kept before reconciling, so that looking a design up while reconciling finds the stored ones.
-        Kept.dice = DieRaw.To(stored);
+        Kept.dice = DieRaw.To(host, stored);
         if (ReconcileWithLibrary(Kept.dice) | EnableDefaultsWhenNoneEnabled(Kept.dice)) Kept.needSaveDice = true;
         return Kept.dice;
     }
 
-    public static Dictionary<string, Floor> GetFloors()
+    public Dictionary<string, Floor> GetFloors()
     {
         if (Kept.floors is not null) return Kept.floors;
         var stored = UserPreferenceService.LoadObjectFromUserPreferences<List<FloorRaw>?>(SAVED_FLOORS, null, CHECK_HASH);
-        Kept.floors = FloorRaw.To(stored);
+        Kept.floors = FloorRaw.To(host, stored);
         foreach (var id in Utils.FLOOR_INTERNALS)
         {
             if (Kept.floors.TryAdd(id, new Floor(id))) Kept.needSaveFloors = true;
@@ -50,64 +52,64 @@ public static partial class ConfigurationService
     }
 
     /// <summary>The stored configurations, or the two defaults (unmarked, so made afresh until first saved).</summary>
-    public static Dictionary<string, Configuration> GetConfigurations()
+    public Dictionary<string, Configuration> GetConfigurations()
     {
         if (Kept.configurations is not null) return Kept.configurations;
         // Slots and floors are checked against these while reading.
         GetDice();
         GetFloors();
         var stored = UserPreferenceService.LoadObjectFromUserPreferences<List<ConfigurationRaw>?>(SAVED_CONFIGURATIONS, null, CHECK_HASH);
-        Kept.configurations = ConfigurationRaw.To(stored);
+        Kept.configurations = ConfigurationRaw.To(host, stored);
         return Kept.configurations;
     }
 
-    public static Die? GetDie(string? id) => id is not null && GetDice().TryGetValue(id, out var die) ? die : null;
+    public Die? GetDie(string? id) => id is not null && GetDice().TryGetValue(id, out var die) ? die : null;
 
-    public static Floor? GetFloor(string? id) => id is not null && GetFloors().TryGetValue(id, out var floor) ? floor : null;
+    public Floor? GetFloor(string? id) => id is not null && GetFloors().TryGetValue(id, out var floor) ? floor : null;
 
-    public static Configuration? GetConfiguration(string? id) =>
+    public Configuration? GetConfiguration(string? id) =>
         id is not null && GetConfigurations().TryGetValue(id, out var configuration) ? configuration : null;
 
     /// <summary>All configurations in natural name order, as a new list.</summary>
-    public static List<Configuration> GetConfigurationsSorted() =>
-        [.. GetConfigurations().Values.OrderBy(c => c.name, StringLogicalComparer.Default)];
+    public List<Configuration> GetConfigurationsSorted() =>
+        [.. GetConfigurations().Values.OrderBy(c => c.name, nameOrder)];
 
     /// <summary>All designs in natural name order, as a new list.</summary>
-    public static List<Die> GetDiceSorted() =>
-        [.. GetDice().Values.OrderBy(d => d.name ?? "", StringLogicalComparer.Default)];
+    public List<Die> GetDiceSorted() =>
+        [.. GetDice().Values.OrderBy(d => d.name ?? "", nameOrder)];
 
     /// <summary>The configuration on the table; when the preferences name none, the first in name order.</summary>
-    public static Configuration GetCurrentConfiguration() =>
+    public Configuration GetCurrentConfiguration() =>
         GetConfiguration(GetPreferences().currentConfigurationId) ?? GetConfigurationsSorted()[0];
 
-    public static Configuration GetNextConfiguration() => GetNeighbour(1);
+    public Configuration GetNextConfiguration() => GetNeighbour(1);
 
-    public static Configuration GetPreviousConfiguration() => GetNeighbour(-1);
+    public Configuration GetPreviousConfiguration() => GetNeighbour(-1);
 
-    public static void SaveConfigurations() => Kept.needSaveConfigurations = true;
+    public void SaveConfigurations() => Kept.needSaveConfigurations = true;
 
-    public static void SavePreferences() => Kept.needSavePreferences = true;
+    public void SavePreferences() => Kept.needSavePreferences = true;
 
-    public static void SaveDice() => Kept.needSaveDice = true;
+    public void SaveDice() => Kept.needSaveDice = true;
 
-    public static void SaveFloors() => Kept.needSaveFloors = true;
+    public void SaveFloors() => Kept.needSaveFloors = true;
 
     /// <summary>
     /// Writes every marked collection that is loaded, all in one write of the preference store. The
     /// program calls it every few seconds and on quit: a change marked since the last flush is
     /// otherwise lost when the program ends.
     /// </summary>
-    public static void Flush()
+    public void Flush()
     {
         PersistentService.RetryPendingWrites();
         UserPreferenceService.SaveTogether(SaveMarked);
     }
 
-    private static void SaveMarked()
+    private void SaveMarked()
     {
         if (Kept.needSaveConfigurations && Kept.configurations is not null)
         {
-            UserPreferenceService.SaveObjectToUserPreferences(SAVED_CONFIGURATIONS, ConfigurationRaw.From(Kept.configurations), SAVE_HASH);
+            UserPreferenceService.SaveObjectToUserPreferences(SAVED_CONFIGURATIONS, ConfigurationRaw.From(host, Kept.configurations), SAVE_HASH);
             Kept.needSaveConfigurations = false;
         }
         if (Kept.needSavePreferences && Kept.preferences is not null)
@@ -122,13 +124,13 @@ public static partial class ConfigurationService
         }
         if (Kept.needSaveFloors && Kept.floors is not null)
         {
-            UserPreferenceService.SaveObjectToUserPreferences(SAVED_FLOORS, FloorRaw.From(Kept.floors), SAVE_HASH);
+            UserPreferenceService.SaveObjectToUserPreferences(SAVED_FLOORS, FloorRaw.From(host, Kept.floors), SAVE_HASH);
             Kept.needSaveFloors = false;
         }
     }
 
     /// <summary>Adds missing library designs, disabled, and renames stored ones into the current language.</summary>
-    private static bool ReconcileWithLibrary(Dictionary<string, Die> designs)
+    private bool ReconcileWithLibrary(Dictionary<string, Die> designs)
     {
         var changed = false;
         foreach (var (id, library) in LibraryService.GetDice())
@@ -160,7 +162,7 @@ public static partial class ConfigurationService
         return changed;
     }
 
-    private static Configuration GetNeighbour(int step)
+    private Configuration GetNeighbour(int step)
     {
         var sorted = GetConfigurationsSorted();
         var current = GetCurrentConfiguration();
@@ -169,8 +171,12 @@ public static partial class ConfigurationService
         return sorted[((i + step) % n + n) % n];
     }
 
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private UserPreferenceService UserPreferenceService => host.Get<UserPreferenceService>();
+    private LibraryService LibraryService => host.Get<LibraryService>();
+    private PersistentService PersistentService => host.Get<PersistentService>();
+
+    // What this service keeps for its game.
+    private State Kept { get; } = new();
 
     private sealed class State
     {

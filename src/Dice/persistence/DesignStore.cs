@@ -1,16 +1,12 @@
-using System.Runtime.CompilerServices;
 using Dice.Model;
+using Dice.Platform;
 
 namespace Dice.Persistence;
 
-/// <summary>The store as the model's types see it, handed to them when the program loads.</summary>
-internal sealed class DesignStore : IDesignStore
+/// <summary>The game's store as the model's types see it.</summary>
+public sealed class DesignStore(Host host) : IDesignStore
 {
-    // Every layer is in one assembly: its loading is the one moment that comes before any use of the model.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void ProvideToModel() => ModelServices.Provide(new DesignStore());
+    private ConfigurationService ConfigurationService => host.Get<ConfigurationService>();
 
     public Die? GetDie(string? id) => ConfigurationService.GetDie(id);
 

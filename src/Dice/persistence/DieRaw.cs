@@ -36,10 +36,10 @@ public class DieRaw
     public static List<DieRaw> From(Dictionary<string, Die>? values) =>
         values is null ? [] : [.. values.Values.Select(From).OfType<DieRaw>()];
 
-    public static Die? To(DieRaw? value)
+    public static Die? To(Host host, DieRaw? value)
     {
         if (value is null) return null;
-        var result = new Die();
+        var result = new Die(host);
         result.id = JsonService.FromJsonString(value.id, result.id);
         result.name = JsonService.FromJsonString(value.name, UNKNOWN_NAME);
         result.shape = JsonService.FromJsonEnum(value.shape, result.shape);
@@ -54,14 +54,14 @@ public class DieRaw
     }
 
     /// <summary>The readable designs keyed by id in stored order; of two entries with one id the first is kept.</summary>
-    public static Dictionary<string, Die> To(List<DieRaw>? values)
+    public static Dictionary<string, Die> To(Host host, List<DieRaw>? values)
     {
         var result = new Dictionary<string, Die>(StringComparer.Ordinal);
         foreach (var raw in values ?? [])
         {
-            if (To(raw) is not { } die) continue;
+            if (To(host, raw) is not { } die) continue;
             // Slots and pictures name a design by id alone, so a second entry could never be reached.
-            if (!result.TryAdd(die.id, die)) Log.Warning("DieRaw : repeated design id dropped : " + die.id);
+            if (!result.TryAdd(die.id, die)) host.Log.Warning("DieRaw : repeated design id dropped : " + die.id);
         }
         return result;
     }

@@ -10,13 +10,13 @@ namespace Dice.Persistence;
 /// </summary>
 public static partial class JsonService
 {
-    private static JToken? ParseTolerant(string text)
+    private static JToken? ParseTolerant(string text, Reading reading)
     {
         var lines = LineStarts(text);
         var first = ReadTree(text, 0, false, lines);
-        if (first.Error is { } error) ReadingError(error);
+        if (first.Error is { } error) reading.Error(error);
         if (first.Root is not JArray list) return first.Root;
-        for (var at = first.ErrorAt; at >= 0;) at = ResumeAfter(text, at, list, lines);
+        for (var at = first.ErrorAt; at >= 0;) at = ResumeAfter(text, at, list, lines, reading);
         return list;
     }
 
@@ -25,7 +25,7 @@ public static partial class JsonService
     /// the next damage lies, or −1. An entry starts at a "{" after a comma; one nested deeper is
     /// told apart by its list closing before the text ends.
     /// </summary>
-    private static int ResumeAfter(string text, int damageAt, JArray list, int[] lines)
+    private static int ResumeAfter(string text, int damageAt, JArray list, int[] lines, Reading reading)
     {
         for (var q = text.IndexOf('{', Math.Max(damageAt, 0)); q >= 0; q = text.IndexOf('{', q + 1))
         {
@@ -37,7 +37,7 @@ public static partial class JsonService
                 entry.Remove();
                 list.Add(entry);
             }
-            if (rest.Error is { } error) ReadingError(error);
+            if (rest.Error is { } error) reading.Error(error);
             return rest.ErrorAt;
         }
         return -1;

@@ -15,17 +15,6 @@ public static partial class JsonService
     /// <summary>Deepest nesting read; deeper text is treated as damaged from that point on.</summary>
     public const int MAX_DEPTH = 64;
 
-    private static readonly JsonSerializerSettings readerSettings = new()
-    {
-        Error = OnReadingError,
-        // Stored forms are plain records; types named in the text must never choose what gets built.
-        TypeNameHandling = TypeNameHandling.None,
-        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
-        DateParseHandling = DateParseHandling.None,
-        FloatParseHandling = FloatParseHandling.Double,
-        MaxDepth = MAX_DEPTH,
-    };
-
     private static readonly JsonSerializerSettings strictSettings = new()
     {
         Converters = [new SlotConverter()],
@@ -37,7 +26,6 @@ public static partial class JsonService
         MaxDepth = MAX_DEPTH,
     };
 
-    private static readonly JsonSerializer tolerantSerializer = JsonSerializer.Create(readerSettings);
     private static readonly JsonSerializer streamingReader = Streaming();
 
     private static readonly DefaultContractResolver declaredOrder = new();
@@ -45,32 +33,40 @@ public static partial class JsonService
     private static readonly JsonSerializer declaredWriter = Writer(declaredOrder, slotConverter);
     private static readonly JsonSerializer sortedWriter = Writer(new OrderedContractResolver());
 
-    public static T FromJsonObject<T>(string? text, T defaultValue)
+    /// <summary>What the text holds, else the default; every error is written to the game's log.</summary>
+    public static T FromJsonObject<T>(Host host, string? text, T defaultValue) => FromJsonObject(host, text, defaultValue, out _);
+
+    /// <summary>As <see cref="FromJsonObject{T}(Host, string, T)"/>, telling whether the text had errors, so that some of it could not be kept.</summary>
+    internal static T FromJsonObject<T>(Host host, string? text, T defaultValue, out bool hadErrors)
     {
+        hadErrors = false;
         if (text is null) return defaultValue;
+        var reading = new Reading(host.Log);
         try
         {
-            return FromJsonObjectOrFail<T>(text) ?? defaultValue;
+            return Read<T>(text, reading) ?? defaultValue;
         }
         catch (Exception e)
         {
-            Log.Error("JsonService : unable to read " + typeof(T).Name + " : " + e.Message);
-            AnalyticsService.SendEventException(e);
+            host.Log.Error("JsonService : unable to read " + typeof(T).Name + " : " + e.Message);
+            host.Get<AnalyticsService>().SendEventException(e);
             return defaultValue;
+        }
+        finally
+        {
+            hadErrors = reading.Errors > 0;
         }
     }
 
-    /// <summary>Whether the last text read on this thread had errors, so that some of it could not be kept.</summary>
-    internal static bool LastReadHadErrors => readingErrors > 0;
-
-    [ThreadStatic]
-    private static int readingErrors;
-
     /// <summary>What the text holds, possibly nothing; failures other than handled reading errors reach the caller.</summary>
-    public static T? FromJsonObjectOrFail<T>(string text)
+    public static T? FromJsonObjectOrFail<T>(Host host, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        readingErrors = 0;
+        return Read<T>(text, new Reading(host.Log));
+    }
+
+    private static T? Read<T>(string text, Reading reading)
+    {
         try
         {
             // Sound text, by far the usual case, is read in one pass.
@@ -80,7 +76,7 @@ public static partial class JsonService
         {
             // A plain reader cannot step over a damaged value, so the text is first made a tree and
             // then read value by value, each error costing only the field at fault.
-            return ReadTolerant<T>(text);
+            return ReadTolerant<T>(text, reading);
         }
     }
 
@@ -97,11 +93,26 @@ public static partial class JsonService
         return streamingReader.Deserialize<T>(json);
     }
 
-    private static T? ReadTolerant<T>(string text)
+    private static T? ReadTolerant<T>(string text, Reading reading)
     {
-        var tree = ParseTolerant(text);
-        return tree is null ? default : tree.ToObject<T>(tolerantSerializer);
+        var tree = ParseTolerant(text, reading);
+        return tree is null ? default : tree.ToObject<T>(JsonSerializer.Create(TolerantSettings(reading)));
     }
+
+    private static JsonSerializerSettings TolerantSettings(Reading reading) => new()
+    {
+        Error = (_, e) =>
+        {
+            reading.Error(e.ErrorContext.Error.Message);
+            e.ErrorContext.Handled = true;
+        },
+        // Stored forms are plain records; types named in the text must never choose what gets built.
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        DateParseHandling = DateParseHandling.None,
+        FloatParseHandling = FloatParseHandling.Double,
+        MaxDepth = MAX_DEPTH,
+    };
 
     /// <summary>Compact text in declared field order, as the store keeps it.</summary>
     public static string? ToJsonObject<T>(T? value) => ToJsonObject(value, false, false);
@@ -140,16 +151,16 @@ public static partial class JsonService
         Converters = converters,
     });
 
-    private static void OnReadingError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs e)
+    /// <summary>One read of a text: its errors are counted, and written to the game's log.</summary>
+    private sealed class Reading(Log log)
     {
-        ReadingError(e.ErrorContext.Error.Message);
-        e.ErrorContext.Handled = true;
-    }
+        public int Errors { get; private set; }
 
-    private static void ReadingError(string message)
-    {
-        readingErrors++;
-        Log.Warning(message);
+        public void Error(string message)
+        {
+            Errors++;
+            log.Warning(message);
+        }
     }
 
     /// <summary>The reader's text buffers from the shared pool: a long value (an embedded picture) grows one buffer, and it is reused.</summary>

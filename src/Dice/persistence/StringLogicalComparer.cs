@@ -6,19 +6,18 @@ namespace Dice.Persistence;
 /// <summary>
 /// The natural order of names the user sees: runs of digits compare by value ("Dice 2" before
 /// "Dice 10"), letters without regard to case, and a name that starts with a symbol comes first.
-/// Only the sign of a result means anything.
+/// Only the sign of a result means anything. Letters compare in the language of the game the
+/// comparer is made for; the program sorts with one that counts leading zeros only as a tie-break.
 /// </summary>
-public sealed class StringLogicalComparer(bool zeroesFirst = false) : IComparer<string?>
+public sealed class StringLogicalComparer(Host host, bool zeroesFirst = false) : IComparer<string?>
 {
-    /// <summary>The one comparer the program sorts with: numbers by value, leading zeros as a tie-break.</summary>
-    public static StringLogicalComparer Default { get; } = new();
-
     /// <summary>When on, a number with more leading zeros sorts first, whatever the values.</summary>
     public readonly bool zeroesFirst = zeroesFirst;
 
-    public int Compare(string? x, string? y) => Compare(x, y, zeroesFirst);
+    public int Compare(string? x, string? y) => Compare(host, x, y, zeroesFirst);
 
-    public static int Compare(string? s1, string? s2, bool zeroesFirst)
+    /// <summary>The order of the two names in the game's language.</summary>
+    public static int Compare(Host host, string? s1, string? s2, bool zeroesFirst)
     {
         if (s1 is null) return s2 is null ? 0 : -1;
         if (s2 is null) return 1;
@@ -29,7 +28,7 @@ public sealed class StringLogicalComparer(bool zeroesFirst = false) : IComparer<
         var leads2 = char.IsLetterOrDigit(s2[0]);
         if (leads1 != leads2) return leads1 ? 1 : -1;
 
-        var culture = DeviceLanguage.Culture;
+        var culture = host.Language;
         var i1 = 0;
         var i2 = 0;
         while (true)

@@ -11,13 +11,13 @@ namespace Dice.Persistence;
 /// Texts and objects in the preference store, each text with a checksum under a companion key so
 /// that a text changed outside the program can be told from one it wrote.
 /// </summary>
-public static class UserPreferenceService
+public sealed class UserPreferenceService(Host host)
 {
     public const string HASH_SUFFIX = "_hash";
     /// <summary>A stored text that could not be read whole is kept in the data folder under its key, this and its checksum.</summary>
     public const string DAMAGED_SUFFIX = ".damaged-";
 
-    public static string? LoadStringFromUserPreferences(string key, string? defaultValue, bool checkHash)
+    public string? LoadStringFromUserPreferences(string key, string? defaultValue, bool checkHash)
     {
         var value = GetString(key);
         Trace("LoadStringFromUserPreferences", key, "=", value);
@@ -34,7 +34,7 @@ public static class UserPreferenceService
         return value ?? defaultValue;
     }
 
-    public static void SaveStringToUserPreferences(string key, string? value, bool saveHash)
+    public void SaveStringToUserPreferences(string key, string? value, bool saveHash)
     {
         try
         {
@@ -58,7 +58,7 @@ public static class UserPreferenceService
     /// Runs several saves and persists the store once at the end rather than after each, so that
     /// they reach the disk together and the whole file is written once.
     /// </summary>
-    public static void SaveTogether(Action saves)
+    public void SaveTogether(Action saves)
     {
         Kept.batching = true;
         try
@@ -82,14 +82,14 @@ public static class UserPreferenceService
         }
     }
 
-    public static T LoadObjectFromUserPreferences<T>(string key, T defaultValue, bool checkHash)
+    public T LoadObjectFromUserPreferences<T>(string key, T defaultValue, bool checkHash)
     {
         try
         {
             var text = LoadStringFromUserPreferences(key, null, checkHash);
             if (text is not null && PreferenceStore.GetRepeated(key) is { } texts) text = Readable(key, texts, defaultValue);
-            var value = JsonService.FromJsonObject(text, defaultValue);
-            if (text is not null && JsonService.LastReadHadErrors) KeepDamaged(key, text);
+            var value = JsonService.FromJsonObject(host, text, defaultValue, out var hadErrors);
+            if (text is not null && hadErrors) KeepDamaged(key, text);
             return value;
         }
         catch (Exception e)
@@ -103,13 +103,13 @@ public static class UserPreferenceService
     /// Of the texts a key was stored with more than once, the last that reads without an error (the
     /// last of all when none does); the store holds it from now on, so the next save keeps it.
     /// </summary>
-    private static string Readable<T>(string key, IReadOnlyList<string> texts, T defaultValue)
+    private string Readable<T>(string key, IReadOnlyList<string> texts, T defaultValue)
     {
         var chosen = texts[^1];
         for (var i = texts.Count - 1; i >= 0; i--)
         {
-            JsonService.FromJsonObject(texts[i], defaultValue);
-            if (JsonService.LastReadHadErrors) continue;
+            JsonService.FromJsonObject(host, texts[i], defaultValue, out var hadErrors);
+            if (hadErrors) continue;
             chosen = texts[i];
             break;
         }
@@ -118,7 +118,7 @@ public static class UserPreferenceService
         return chosen;
     }
 
-    public static void SaveObjectToUserPreferences<T>(string key, T value, bool saveHash)
+    public void SaveObjectToUserPreferences<T>(string key, T value, bool saveHash)
     {
         string? text;
         try
@@ -134,7 +134,7 @@ public static class UserPreferenceService
         SaveStringToUserPreferences(key, text, saveHash);
     }
 
-    public static void DeleteUserPreferences(string key)
+    public void DeleteUserPreferences(string key)
     {
         try
         {
@@ -174,33 +174,33 @@ public static class UserPreferenceService
         return Convert.ToHexString(md5.GetHashAndReset());
     }
 
-    public static string? GetString(string key) => PreferenceStore.HasKey(key) ? PreferenceStore.GetString(key) : null;
+    public string? GetString(string key) => PreferenceStore.HasKey(key) ? PreferenceStore.GetString(key) : null;
 
     /// <summary>Stores the text; no text removes the key.</summary>
-    public static void SetString(string key, string? value)
+    public void SetString(string key, string? value)
     {
         if (value is null) PreferenceStore.DeleteKey(key);
         else PreferenceStore.SetString(key, value);
     }
 
-    public static void DeleteKey(string key) => PreferenceStore.DeleteKey(key);
+    public void DeleteKey(string key) => PreferenceStore.DeleteKey(key);
 
-    public static void Save() => PreferenceStore.Save();
+    public void Save() => PreferenceStore.Save();
 
     /// <summary>
     /// Keeps a stored text that could only be read in part beside the store, before the next save
     /// replaces it with what could be read. One copy per distinct text, however often it is loaded.
     /// </summary>
-    private static void KeepDamaged(string key, string text)
+    private void KeepDamaged(string key, string text)
     {
         try
         {
-            var path = Path.Combine(DataFolder.Path, key + DAMAGED_SUFFIX + Hash(text));
+            var path = Path.Combine(host.DataPath, key + DAMAGED_SUFFIX + Hash(text));
             if (File.Exists(path)) return;
             // Created exclusively: a link planted under the name is not written through.
             using (var file = SafeFile.CreateNew(path)) file.Write(Encoding.UTF8.GetBytes(text));
             StorageHealth.ReportDamageKept();
-            Platform.Log.Warning("UserPreferenceService : the damaged text of '" + key + "' was kept as " + path);
+            host.Log.Warning("UserPreferenceService : the damaged text of '" + key + "' was kept as " + path);
         }
         catch (Exception e)
         {
@@ -209,43 +209,46 @@ public static class UserPreferenceService
         }
     }
 
-    private static void Persist()
+    private void Persist()
     {
         if (Kept.batching) Kept.persistPending = true;
         else Save();
     }
 
-    private static void Report(Exception e)
+    private void Report(Exception e)
     {
-        Platform.Log.ErrorOnce("UserPreferenceService : " + Platform.Log.CauseOf(e), "UserPreferenceService : " + e.Message);
-        AnalyticsService.SendEventException(e);
+        host.Log.ErrorOnce("UserPreferenceService : " + Platform.Log.CauseOf(e), "UserPreferenceService : " + e.Message);
+        host.Get<AnalyticsService>().SendEventException(e);
     }
 
     // A trace line quotes a whole stored text, megabytes of it: it is built only when it is shown.
-    private static void Trace(string operation, string key, string mark, string? value)
+    private void Trace(string operation, string key, string mark, string? value)
     {
 #if DEBUG
         if (Kept.debug) Log(operation + " '" + key + "' " + mark + " " + value);
 #endif
     }
 
-    public static void Log(string message)
+    public void Log(string message)
     {
 #if DEBUG
-        if (Kept.debug) Platform.Log.Info("UserPreferenceService : " + message);
+        if (Kept.debug) host.Log.Info("UserPreferenceService : " + message);
 #endif
     }
 
 #pragma warning disable IDE1006 // the documented name of the switch
-    public static bool debug
+    public bool debug
     {
         get => Kept.debug;
         set => Kept.debug = value;
     }
 #pragma warning restore IDE1006
 
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private PreferenceStore PreferenceStore => host.Get<PreferenceStore>();
+    private StorageHealth StorageHealth => host.Get<StorageHealth>();
+
+    // What this service keeps for its game.
+    private State Kept { get; } = new();
 
     private sealed class State
     {

@@ -15,16 +15,6 @@ public interface IClockSource
     float DeltaTime { get; }
 }
 
-/// <summary>The clock of the running flow's host (<see cref="Host.Clock"/>).</summary>
-public static class Clock
-{
-    public static DateTimeOffset UtcNow => Host.Current.Clock.UtcNow;
-    public static double UnscaledTime => Host.Current.Clock.UnscaledTime;
-    public static float DeltaTime => Host.Current.Clock.DeltaTime;
-
-    public static void Use(IClockSource clock) => Host.Current.Clock = clock;
-}
-
 /// <summary>The system's time, counted from when the host was made.</summary>
 internal sealed class SystemClock : IClockSource
 {

@@ -1,6 +1,6 @@
 namespace Dice.Platform;
 
-/// <summary>Where the running flow's host keeps the user's data and its temporary files.</summary>
+/// <summary>Where the player's own game keeps the user's data and its temporary files.</summary>
 /// <remarks>
 /// Nothing resolves to the player's own folder by itself: the program asks for it with
 /// <see cref="UseDefault"/>, tests and tools make a host with folders of their own, and a use
@@ -8,15 +8,11 @@ namespace Dice.Platform;
 /// </remarks>
 public static class DataFolder
 {
-    public static string Path => Host.Current.DataPath;
-
-    public static string TemporaryPath => Host.Current.TemporaryPath;
-
     /// <summary>
     /// The player's folders: $XDG_DATA_HOME/dice-table (by default ~/.local/share/dice-table), and a
     /// private dice-table folder in $XDG_RUNTIME_DIR, or in the system's temporary folder without one.
     /// </summary>
-    public static void UseDefault() => Host.Current.UseFolders(DefaultPath(), System.IO.Path.Combine(TemporaryRoot(), "dice-table"));
+    public static void UseDefault(Host host) => host.UseFolders(DefaultPath(), System.IO.Path.Combine(TemporaryRoot(), "dice-table"));
 
     private static string DefaultPath()
     {

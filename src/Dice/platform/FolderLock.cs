@@ -87,7 +87,7 @@ public sealed class FolderLock : IDisposable
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("FolderLock : " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.ToStandardError(LogLevel.Warning, "FolderLock : " + e.Message); }
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -5,50 +5,30 @@ namespace Dice.Platform;
 
 /// <summary>
 /// What one running program has from its platform: its folders and language, its clock, random
-/// source, log, devices and frame-thread queue, and the state each service keeps for it. Two hosts
+/// source, log, devices and frame-thread queue, and the services the app object made for it. Two hosts
 /// share none of it, so two programs (or two tests) can run side by side in one process.
 /// </summary>
 /// <remarks>
-/// Code that is handed its host (a scene carries the one it was made in) uses it directly; the
-/// service facades reach the host of the running flow: the one entered on this thread or in the
-/// async flow that led here, else the one the program chose for the whole process.
+/// Nothing finds a host by itself: code is handed the host of its game (a scene and a canvas carry
+/// the one they were made in, a service keeps the one it was made for) and reaches the game's
+/// services through it (<see cref="Get{T}"/>), which the app object provides when it builds the game.
 /// </remarks>
 public sealed class Host
 {
-    private static readonly AsyncLocal<Host?> entered = new();
-    // The program's host, for threads that no entered flow leads to (a native callback, a timer of the runtime's own).
-    private static Host? process;
-    private readonly ConcurrentDictionary<Type, object> states = new();
+    private readonly ConcurrentDictionary<Type, object> services = new();
     private string? dataPath;
     private string? temporaryPath;
 
     /// <summary>A host with no folders chosen yet, the user's language and an unseeded random source.</summary>
-    public Host() { }
+    public Host() => FrameThread = new FrameQueue(Log);
 
     /// <summary>A host using the given folders (the temporary one made private to the player), language and random seed.</summary>
-    public Host(string dataFolder, string temporaryFolder, CultureInfo language, int? seed = null)
+    public Host(string dataFolder, string temporaryFolder, CultureInfo language, int? seed = null) : this()
     {
         UseFolders(dataFolder, temporaryFolder);
         Language = language;
         if (seed is int s) Random.Seed(s);
     }
-
-    /// <summary>
-    /// The host of the running flow; a flow that entered none and runs where the program chose no
-    /// host for the process (a test, a tool) gets a fresh one of its own.
-    /// </summary>
-    public static Host Current => entered.Value ?? process ?? (entered.Value = new Host());
-
-    /// <summary>Makes this the host of the running flow until the result is disposed.</summary>
-    public IDisposable Enter()
-    {
-        var previous = entered.Value;
-        entered.Value = this;
-        return new Exit(previous);
-    }
-
-    /// <summary>Makes this the host of every thread that has none of its own: the program's host.</summary>
-    public void UseForProcess() => process = this;
 
     public DeviceSet Devices { get; } = new();
 
@@ -56,12 +36,15 @@ public sealed class Host
 
     public RandomStream Random { get; } = new();
 
-    public LogSink Log { get; } = new();
+    public Log Log { get; } = new();
 
-    public FrameQueue FrameThread { get; } = new();
+    public FrameQueue FrameThread { get; }
 
     /// <summary>The user's interface language and the culture that formats numbers and orders texts.</summary>
     public CultureInfo Language { get; set; } = CultureInfo.CurrentUICulture;
+
+    /// <summary>The catalogue language of <see cref="Language"/>.</summary>
+    public SystemLanguage SystemLanguage => SystemLanguages.FromCulture(Language);
 
     /// <summary>Where this program keeps the user's data; a use before one was chosen fails loudly.</summary>
     public string DataPath => dataPath ?? throw Unchosen();
@@ -77,14 +60,13 @@ public sealed class Host
         temporaryPath = PrivateFolder.Make(temporary);
     }
 
-    /// <summary>The state a service keeps for this host, made on first use.</summary>
-    public T State<T>() where T : class, new() => (T)states.GetOrAdd(typeof(T), static _ => new T());
+    /// <summary>The game's service of type <typeparamref name="T"/>, as the app object provided it.</summary>
+    public T Get<T>() where T : class =>
+        services.TryGetValue(typeof(T), out var service) ? (T)service : throw new InvalidOperationException(typeof(T).Name + " was not provided to this game: games are built by the app object");
+
+    /// <summary>Makes <paramref name="service"/> the game's <typeparamref name="T"/>; the app object's composition root calls it.</summary>
+    public void Provide<T>(T service) where T : class => services[typeof(T)] = service;
 
     private static InvalidOperationException Unchosen() =>
         new("no data folder was chosen: the program calls DataFolder.UseDefault, tests and tools start an app of their own");
-
-    private sealed class Exit(Host? previous) : IDisposable
-    {
-        public void Dispose() => entered.Value = previous;
-    }
 }

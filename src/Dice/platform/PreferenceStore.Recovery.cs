@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Dice.Platform;
 
-public static partial class PreferenceStore
+public sealed partial class PreferenceStore
 {
     /// <summary>
     /// Every key → text pair of a damaged file. This store writes every quote inside a text escaped,

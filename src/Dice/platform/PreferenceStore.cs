@@ -14,7 +14,8 @@ namespace Dice.Platform;
 /// replaces the file whole (temporary file, flushed to disk, renamed over the old one), so a crash
 /// at any moment leaves either the old or the new file, never a torn one.
 /// </summary>
-public static partial class PreferenceStore
+/// <param name="host">The game whose data folder holds the file.</param>
+public sealed partial class PreferenceStore(Host host)
 {
     public const string FILE_NAME = "preferences.json";
     public const string UNREADABLE_SUFFIX = ".unreadable-";
@@ -28,26 +29,29 @@ public static partial class PreferenceStore
 
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static string FilePath => Path.Combine(DataFolder.Path, FILE_NAME);
+    public string FilePath => Path.Combine(host.DataPath, FILE_NAME);
+
+    private Log Log => host.Log;
+    private StorageHealth StorageHealth => host.Get<StorageHealth>();
 
     /// <summary>Whether a key was set or deleted since the last save that reached the disk.</summary>
-    public static bool HasUnsavedChanges => Kept.unsaved;
+    public bool HasUnsavedChanges => Kept.unsaved;
 
-    public static bool HasKey(string key) => Values.ContainsKey(key);
+    public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public static string? GetString(string key) => Values.TryGetValue(key, out var value) ? value : null;
+    public string? GetString(string key) => Values.TryGetValue(key, out var value) ? value : null;
 
     /// <summary>
     /// Every text the file held under the key, in file order, when it held the key more than once
     /// (a hand-edited or damaged file); none otherwise. The whole file is then set aside at the next save.
     /// </summary>
-    public static IReadOnlyList<string>? GetRepeated(string key)
+    public IReadOnlyList<string>? GetRepeated(string key)
     {
         _ = Values;
         return Kept.repeated.TryGetValue(key, out var texts) ? texts : null;
     }
 
-    public static void SetString(string key, string value)
+    public void SetString(string key, string value)
     {
         Values[key] = value;
         Kept.repeated.Remove(key);
@@ -55,14 +59,14 @@ public static partial class PreferenceStore
         Kept.written[key] = value.Length >= ENCODE_APART_LENGTH ? Task.Run(() => Encode(value)) : Task.FromResult(Encode(value));
     }
 
-    public static void DeleteKey(string key)
+    public void DeleteKey(string key)
     {
         Kept.unsaved |= Values.Remove(key);
         Kept.written.Remove(key);
     }
 
     /// <summary>Writes every key to disk; throws when the file cannot be written, leaving the old one in place.</summary>
-    public static void Save()
+    public void Save()
     {
         try
         {
@@ -86,7 +90,7 @@ public static partial class PreferenceStore
         StorageHealth.ReportSaveWorked(FILE_NAME);
     }
 
-    private static Dictionary<string, string> Values
+    private Dictionary<string, string> Values
     {
         get
         {
@@ -113,7 +117,7 @@ public static partial class PreferenceStore
     /// Every key → text pair that can be read, the last text of a repeated key, whose every text goes
     /// to <paramref name="repeats"/>; <paramref name="incomplete"/> when anything else was there or a key repeats.
     /// </summary>
-    internal static Dictionary<string, string> Load(string path, out bool incomplete, Dictionary<string, List<string>> repeats)
+    internal Dictionary<string, string> Load(string path, out bool incomplete, Dictionary<string, List<string>> repeats)
     {
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         incomplete = false;
@@ -192,7 +196,7 @@ public static partial class PreferenceStore
     }
 
     /// <summary>Keys in order, texts in UTF-8.</summary>
-    private static void Serialize(Dictionary<string, string> pairs, IBufferWriter<byte> output)
+    private void Serialize(Dictionary<string, string> pairs, IBufferWriter<byte> output)
     {
         using var writer = new Utf8JsonWriter(output, writerOptions);
         writer.WriteStartObject();
@@ -240,16 +244,16 @@ public static partial class PreferenceStore
         return true;
     }
 
-    private static string SetAside(string path)
+    private string SetAside(string path)
     {
-        var stamp = Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = host.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var kept = path + UNREADABLE_SUFFIX + stamp;
         for (var n = 2; File.Exists(kept); n++) kept = path + UNREADABLE_SUFFIX + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         File.Move(path, kept);
         return kept;
     }
 
-    private static void WriteReplacing(string path, Dictionary<string, string> pairs)
+    private void WriteReplacing(string path, Dictionary<string, string> pairs)
     {
         var folder = Path.GetDirectoryName(path)!;
         var temporary = path + "." + Guid.NewGuid().ToString("N") + TEMPORARY_SUFFIX;
@@ -273,7 +277,7 @@ public static partial class PreferenceStore
     }
 
     // Temporary files of a writer that was stopped before its rename.
-    private static void RemoveLeftovers(string path)
+    private void RemoveLeftovers(string path)
     {
         try
         {
@@ -286,7 +290,7 @@ public static partial class PreferenceStore
         }
     }
 
-    private static void TryDelete(string file)
+    private void TryDelete(string file)
     {
         try { File.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("PreferenceStore : " + e.Message); }
@@ -315,7 +319,7 @@ public static partial class PreferenceStore
     }
 
     // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private State Kept { get; } = new();
 
     private sealed class State
     {

@@ -49,7 +49,7 @@ public static class PrivateFolder
         // Creating a name that does not exist yet cannot meet someone else's folder; mkdir fails when it does.
         Directory.CreateDirectory(made, OWNER_ONLY);
         if (Status.Of(made) is not { IsDirectory: true } status || status.Owner != Status.Me) throw new IOException("unable to make a private folder beside " + path);
-        Log.Warning("PrivateFolder : " + path + " is not the player's own folder; using " + made);
+        Log.ToStandardError(LogLevel.Warning, "PrivateFolder : " + path + " is not the player's own folder; using " + made);
         return made;
     }
 

@@ -113,7 +113,7 @@ public static class SafeFile
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("SafeFile : " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.ToStandardError(LogLevel.Warning, "SafeFile : " + e.Message); }
     }
 
     private static class Native

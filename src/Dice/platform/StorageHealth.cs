@@ -14,31 +14,31 @@ public enum StorageNotice
 /// Collects the failures of the storage layers for the interface, which asks for a notice once a
 /// frame: each kind is told once, and a failing save again only after a save has worked in between.
 /// </summary>
-public static class StorageHealth
+public sealed class StorageHealth
 {
     /// <summary>True while a write to the data folder is failing: quitting now would lose changes.</summary>
-    public static bool SavesFailing => Kept.failing.Count > 0;
+    public bool SavesFailing => Kept.failing.Count > 0;
 
-    public static void ReportDamageKept()
+    public void ReportDamageKept()
     {
         Kept.damageKept = true;
     }
 
     /// <summary>A write of <paramref name="what"/> failed; it is kept in memory and tried again.</summary>
-    public static void ReportSaveFailed(string what)
+    public void ReportSaveFailed(string what)
     {
         Kept.failing.Add(what);
     }
 
     /// <summary>Everything of <paramref name="what"/> is on disk.</summary>
-    public static void ReportSaveWorked(string what)
+    public void ReportSaveWorked(string what)
     {
         if (!Kept.failing.Remove(what) || Kept.failing.Count > 0) return;
         Kept.failureTold = false;
     }
 
     /// <summary>The notice not yet told, if any; telling it is up to the caller.</summary>
-    public static StorageNotice TakeNotice()
+    public StorageNotice TakeNotice()
     {
         if (Kept.failing.Count > 0 && !Kept.failureTold)
         {
@@ -54,7 +54,7 @@ public static class StorageHealth
     }
 
     // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private State Kept { get; } = new();
 
     private sealed class State
     {

@@ -101,9 +101,6 @@ public static class SystemLanguages
         ["hi"] = SystemLanguage.Hindi,
     };
 
-    /// <summary>The language of the user's interface culture.</summary>
-    public static SystemLanguage Device => FromCulture(DeviceLanguage.Culture);
-
     /// <summary>
     /// The language of a culture; Chinese cultures tell their script (Taiwan, Hong Kong and Macau
     /// use traditional characters), a bare "zh" stays plain Chinese.

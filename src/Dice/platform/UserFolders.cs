@@ -1,21 +1,21 @@
 namespace Dice.Platform;
 
 /// <summary>The user's own folders as the desktop names them (<c>xdg-user-dir</c>), each with a fallback below the home folder.</summary>
-public static class UserFolders
+public sealed class UserFolders
 {
     public static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
-    public static string Pictures => Named("PICTURES", "Pictures");
+    public string Pictures => Named("PICTURES", "Pictures");
 
-    public static string Documents => Named("DOCUMENTS", "Documents");
+    public string Documents => Named("DOCUMENTS", "Documents");
 
-    public static string Downloads => Named("DOWNLOAD", "Downloads");
+    public string Downloads => Named("DOWNLOAD", "Downloads");
 
     /// <summary>
     /// The folder <c>xdg-user-dir</c> gives for the name; <paramref name="fallback"/> below the home
     /// folder when it gives none, or only the home folder (its answer for a folder not set up).
     /// </summary>
-    public static string Named(string xdgName, string fallback)
+    public string Named(string xdgName, string fallback)
     {
         var home = Home;
         string? named;
@@ -32,7 +32,7 @@ public static class UserFolders
     private static string? AskXdgUserDir(string name) => DesktopTool.Ask("xdg-user-dir", 2000, name)?.Trim();
 
     // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private State Kept { get; } = new();
 
     private sealed class State
     {

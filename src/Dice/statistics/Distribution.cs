@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Statistics;
 
@@ -30,11 +31,11 @@ public static class Distribution
     /// The chance of each value a fair die of the design shows, in face order of first appearance;
     /// the percentile and per-mille pairs show every number from 1 alike. Empty for an unknown design.
     /// </summary>
-    public static IReadOnlyList<(string Value, double Chance)> Of(string dieId)
+    public static IReadOnlyList<(string Value, double Chance)> Of(Host host, string dieId)
     {
         if (dieId == Utils.D100_ID) return Uniform(100);
         if (dieId == Utils.D1000_ID) return Uniform(1000);
-        if (ConfigurationService.GetDie(dieId) is not { } die) return [];
+        if (host.Get<ConfigurationService>().GetDie(dieId) is not { } die) return [];
         var faces = die.values ?? DieService.GetValues(die.shape);
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         var order = new List<string>();
@@ -54,12 +55,12 @@ public static class Distribution
         [.. Enumerable.Range(1, faces).Select(n => (n.ToString(CultureInfo.InvariantCulture), 1.0 / faces))];
 
     /// <summary>The chance of every total of the designs thrown together; null when a design shows anything but numbers, or the totals are too many to list.</summary>
-    public static IReadOnlyDictionary<long, double>? Totals(IEnumerable<string> dieIds)
+    public static IReadOnlyDictionary<long, double>? Totals(Host host, IEnumerable<string> dieIds)
     {
         var totals = new Dictionary<long, double> { [0] = 1 };
         foreach (var id in dieIds)
         {
-            var die = Of(id);
+            var die = Of(host, id);
             if (die.Count == 0) return null;
             var numbers = new List<(long, double)>(die.Count);
             foreach (var (value, chance) in die)

@@ -1,3 +1,5 @@
+using Dice.Platform;
+
 namespace Dice.Statistics;
 
 public enum Fairness
@@ -30,23 +32,23 @@ public sealed record StatisticsReport(
     public const int LAST_LINES = 20;
 
     /// <param name="table">The designs on the table now, one per slot: the totals are those of throws of exactly these dice.</param>
-    public static StatisticsReport From(IReadOnlyList<ThrowRecord> throws, IReadOnlyList<string> table)
+    public static StatisticsReport From(Host host, IReadOnlyList<ThrowRecord> throws, IReadOnlyList<string> table)
     {
         var designs = new List<DesignReport>();
         foreach (var id in throws.SelectMany(t => t.Dice).Select(d => d.DieId).Distinct().Order(StringComparer.Ordinal))
-            designs.Add(Design(id, throws));
-        return new StatisticsReport(throws.Count, designs, TotalsOf(throws, table), Streak(throws, out var line), line,
+            designs.Add(Design(host, id, throws));
+        return new StatisticsReport(throws.Count, designs, TotalsOf(host, throws, table), Streak(throws, out var line), line,
             [.. throws.Reverse().Take(LAST_LINES).Select(t => t.Line)]);
     }
 
-    private static DesignReport Design(string id, IReadOnlyList<ThrowRecord> throws)
+    private static DesignReport Design(Host host, string id, IReadOnlyList<ThrowRecord> throws)
     {
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var t in throws)
             foreach (var d in t.Dice)
                 if (d.DieId == id && d.Value != Distribution.UNKNOWN) counts[d.Value] = counts.GetValueOrDefault(d.Value) + 1;
         var readings = counts.Values.Sum();
-        var fair = Distribution.Of(id);
+        var fair = Distribution.Of(host, id);
         var faces = new List<FaceCount>(fair.Select(f => new FaceCount(f.Value, counts.GetValueOrDefault(f.Value), readings * f.Chance)));
         // A value the design cannot show (an older look of a custom die) is listed, expected never.
         foreach (var (value, count) in counts)
@@ -56,9 +58,9 @@ public sealed record StatisticsReport(
         return new DesignReport(id, readings, faces, test?.P, verdict);
     }
 
-    private static IReadOnlyList<(long, int, double)>? TotalsOf(IReadOnlyList<ThrowRecord> throws, IReadOnlyList<string> table)
+    private static IReadOnlyList<(long, int, double)>? TotalsOf(Host host, IReadOnlyList<ThrowRecord> throws, IReadOnlyList<string> table)
     {
-        if (table.Count == 0 || Distribution.Totals(table) is not { } chances) return null;
+        if (table.Count == 0 || Distribution.Totals(host, table) is not { } chances) return null;
         var key = Key(table);
         var counts = new Dictionary<long, int>();
         var n = 0;

@@ -12,7 +12,7 @@ namespace Dice.Statistics;
 /// is rewritten whole, through a temporary file, only when the oldest throws are dropped or damaged
 /// lines are left out; damaged files are kept aside first.
 /// </summary>
-public static class StatisticsService
+public sealed class StatisticsService
 {
     /// <summary>Throws kept for a configuration; older ones are dropped.</summary>
     public const int MAX_THROWS = 10_000;
@@ -32,6 +32,18 @@ public static class StatisticsService
 
     private static readonly JsonSerializerSettings settings = new() { Formatting = Formatting.None };
 
+    private readonly Host host;
+    private readonly object gate = new();
+    private readonly Dictionary<string, Throws> byConfiguration = new(StringComparer.Ordinal);
+    private Task writing = Task.CompletedTask;
+    private bool linkTold;
+
+    public StatisticsService(Host host) => this.host = host;
+
+    private Log Log => host.Log;
+
+    private AnalyticsService AnalyticsService => host.Get<AnalyticsService>();
+
     private sealed class Throws
     {
         public readonly List<ThrowRecord> records = [];
@@ -44,15 +56,15 @@ public static class StatisticsService
     }
 
     /// <summary>The configuration's throws, oldest first (a copy).</summary>
-    public static IReadOnlyList<ThrowRecord> GetThrows(string configurationId)
+    public IReadOnlyList<ThrowRecord> GetThrows(string configurationId)
     {
-        lock (Kept.gate) return [.. Get(configurationId).records];
+        lock (gate) return [.. Get(configurationId).records];
     }
 
     /// <summary>Keeps a finished throw of the configuration; cheap enough for the frame thread.</summary>
-    public static void Record(string configurationId, ThrowRecord record)
+    public void Record(string configurationId, ThrowRecord record)
     {
-        lock (Kept.gate)
+        lock (gate)
         {
             var throws = Get(configurationId);
             throws.records.Add(record);
@@ -65,10 +77,10 @@ public static class StatisticsService
     }
 
     /// <summary>Forgets the configuration's throws and deletes its file.</summary>
-    public static void Clear(string configurationId)
+    public void Clear(string configurationId)
     {
         Wait();
-        lock (Kept.gate)
+        lock (gate)
         {
             var throws = Get(configurationId);
             throws.records.Clear();
@@ -87,45 +99,45 @@ public static class StatisticsService
     }
 
     /// <summary>Starts writing what was recorded, in the background; a write still running is left to finish first.</summary>
-    public static void Flush()
+    public void Flush()
     {
-        lock (Kept.gate)
+        lock (gate)
         {
-            if (!Kept.writing.IsCompleted || !HasWork()) return;
+            if (!writing.IsCompleted || !HasWork()) return;
             StartWriting(TakeWork());
         }
     }
 
     // Asked every few seconds by the table: without LINQ or a closure it allocates nothing while there is nothing to write.
-    private static bool HasWork()
+    private bool HasWork()
     {
-        foreach (var throws in Kept.byConfiguration.Values)
+        foreach (var throws in byConfiguration.Values)
             if (throws.pending.Count > 0 || throws.rewrite) return true;
         return false;
     }
 
-    private static void StartWriting(List<(string Id, ThrowRecord[] Lines, bool Whole)> work) => Kept.writing = Task.Run(() => Write(work));
+    private void StartWriting(List<(string Id, ThrowRecord[] Lines, bool Whole)> work) => writing = Task.Run(() => Write(work));
 
     /// <summary>Writes everything recorded before returning (at quit, and for tests).</summary>
-    public static void FlushNow()
+    public void FlushNow()
     {
         Wait();
         List<(string Id, ThrowRecord[] Lines, bool Whole)> work;
-        lock (Kept.gate) work = TakeWork();
+        lock (gate) work = TakeWork();
         Write(work);
     }
 
-    private static void Wait()
+    private void Wait()
     {
         Task running;
-        lock (Kept.gate) running = Kept.writing;
+        lock (gate) running = writing;
         running.Wait();
     }
 
-    private static List<(string Id, ThrowRecord[] Lines, bool Whole)> TakeWork()
+    private List<(string Id, ThrowRecord[] Lines, bool Whole)> TakeWork()
     {
         var work = new List<(string, ThrowRecord[], bool)>();
-        foreach (var (id, throws) in Kept.byConfiguration)
+        foreach (var (id, throws) in byConfiguration)
         {
             if (throws.rewrite) work.Add((id, [.. throws.records], true));
             else if (throws.pending.Count > 0) work.Add((id, [.. throws.pending], false));
@@ -135,7 +147,7 @@ public static class StatisticsService
         return work;
     }
 
-    private static void Write(List<(string Id, ThrowRecord[] Lines, bool Whole)> work)
+    private void Write(List<(string Id, ThrowRecord[] Lines, bool Whole)> work)
     {
         foreach (var (id, lines, whole) in work)
         {
@@ -158,7 +170,7 @@ public static class StatisticsService
                 // The throws stay in memory; the next flush tries the whole file again.
                 Log.Error("StatisticsService : unable to write " + id + " : " + e.Message);
                 AnalyticsService.SendEventException(e);
-                lock (Kept.gate) Get(id).rewrite = true;
+                lock (gate) Get(id).rewrite = true;
             }
         }
     }
@@ -170,11 +182,11 @@ public static class StatisticsService
         return text.ToString();
     }
 
-    private static Throws Get(string configurationId)
+    private Throws Get(string configurationId)
     {
-        if (Kept.byConfiguration.TryGetValue(configurationId, out var throws)) return throws;
+        if (byConfiguration.TryGetValue(configurationId, out var throws)) return throws;
         throws = Load(configurationId);
-        Kept.byConfiguration[configurationId] = throws;
+        byConfiguration[configurationId] = throws;
         return throws;
     }
 
@@ -184,7 +196,7 @@ public static class StatisticsService
     /// bound. A file with damaged lines is kept aside and written again without them; one over the
     /// size is moved aside whole. Either way the player is told.
     /// </summary>
-    private static Throws Load(string configurationId)
+    private Throws Load(string configurationId)
     {
         var throws = new Throws();
         var path = PathOf(configurationId);
@@ -220,7 +232,7 @@ public static class StatisticsService
             throws.records.AddRange(kept);
             if (oversized) File.Move(path, AsidePath(path));
             else if (damaged) File.Copy(path, AsidePath(path), overwrite: false);
-            if (oversized || damaged) StorageHealth.ReportDamageKept();
+            if (oversized || damaged) host.Get<StorageHealth>().ReportDamageKept();
             // A line cut short by a crash is dropped from the file too, so the next throw gets a line of its own.
             throws.rewrite = oversized || damaged || !ended;
         }
@@ -246,41 +258,30 @@ public static class StatisticsService
         }
     }
 
-    private static string AsidePath(string path) => path + DAMAGED_SUFFIX + Clock.UtcNow.ToUnixTimeMilliseconds();
+    private string AsidePath(string path) => path + DAMAGED_SUFFIX + host.Clock.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>
     /// Whether the statistics may be read and written: a link standing in the folder's place would
     /// carry them to files outside the data folder, so then they are kept in memory only, and that
     /// is said once.
     /// </summary>
-    private static bool FolderUsable()
+    private bool FolderUsable()
     {
-        var folder = Path.Combine(DataFolder.Path, FOLDER);
+        var folder = Path.Combine(host.DataPath, FOLDER);
         if (new DirectoryInfo(folder).LinkTarget is null) return true;
-        if (!Kept.linkTold)
+        if (!linkTold)
         {
-            Kept.linkTold = true;
+            linkTold = true;
             Log.Warning("StatisticsService : " + folder + " is a symbolic link; throws are kept for this run only");
         }
         return false;
     }
 
     /// <summary>The configuration's file; an id that is not a plain name is turned into one.</summary>
-    public static string PathOf(string configurationId)
+    public string PathOf(string configurationId)
     {
         var plain = configurationId.Length is > 0 and <= 64 && configurationId.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
         var name = plain ? configurationId : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(configurationId)))[..32];
-        return Path.Combine(DataFolder.Path, FOLDER, name + EXTENSION);
-    }
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public readonly object gate = new();
-        public readonly Dictionary<string, Throws> byConfiguration = new(StringComparer.Ordinal);
-        public Task writing = Task.CompletedTask;
-        public bool linkTold;
+        return Path.Combine(host.DataPath, FOLDER, name + EXTENSION);
     }
 }

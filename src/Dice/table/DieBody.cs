@@ -51,16 +51,6 @@ public sealed partial class DieBody : Component
     /// <summary>Knocks quieter than this are not worth a voice.</summary>
     private const float INAUDIBLE_VOLUME = 0.005f;
 
-    /// <summary>Whether contacts are heard; the scene controller sets it from the sound preference.</summary>
-    public static bool SoundOn
-    {
-        get => Kept.soundOn;
-        set
-        {
-            Kept.soundOn = value;
-        }
-    }
-
     public SoundClip collisionSound = KnockSound.Clip;
     public float collisionSoundVelocityRatio = 0.2f;
     public float collisionSoundMinPitch = 0.9f;
@@ -92,6 +82,10 @@ public sealed partial class DieBody : Component
     private IReadOnlyList<Vector3> hull = [];
     private float hullRadius;
 
+    private MaterialService MaterialService => Host.Get<MaterialService>();
+
+    private DieColliders DieColliders => Host.Get<DieColliders>();
+
     protected internal override void Awake() => Initialize();
 
     /// <summary>Looks up the parts of the body that the template made.</summary>
@@ -112,7 +106,7 @@ public sealed partial class DieBody : Component
     public void UpdateDice(ConfigurationDie cd, Floor floor, int quality)
     {
         Initialize();
-        die = cd.GetDie();
+        die = cd.GetDie(Host);
         if (die == null) return;
         faces = null;
         if (meshRenderer != null) meshRenderer.Mesh = MeshService.GetMesh(die.shape);
@@ -309,7 +303,7 @@ public sealed partial class DieBody : Component
     {
         // Knocked sideways in flight (a wall, another die), it tumbles on about a new axis; from below, it has landed.
         if (!airborne || contact.Normal.Y >= BEARING_NORMAL) Land();
-        if (!SoundOn || destroyed) return;
+        if (!Host.Get<RunningTable>().SoundOn || destroyed) return;
         var volume = contact.RelativeVelocity.Length() * collisionSoundVelocityRatio;
         var pitch = Scene.Host.Random.Range(collisionSoundMinPitch, collisionSoundMaxPitch);
         if (contact.Other.Tag != DieFactory.TAG_DICE)
@@ -333,7 +327,7 @@ public sealed partial class DieBody : Component
         var u1 = random.Value;
         var u2 = random.Value;
         var u3 = random.Value;
-        var strength = new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f).Length() * host.State<State>().throwRotationForce;
+        var strength = new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f).Length() * host.Get<RunningTable>().throwRotationForce;
         return random.OnUnitSphere * strength;
     }
 
@@ -397,36 +391,10 @@ public sealed partial class DieBody : Component
     }
 
     [System.Diagnostics.Conditional("DEBUG")]
-    private static void LogReading(Vector3 up)
+    private void LogReading(Vector3 up)
     {
-        if (!Kept.debugValue) return;
+        if (!Host.Get<RunningTable>().debugValue) return;
         var c = CultureInfo.InvariantCulture;
-        Log.Info(string.Create(c, $"{{ new Vector3({up.X:0.0000000}f, {up.Y:0.0000000}f, {up.Z:0.0000000}f), N }},"));
-    }
-
-#pragma warning disable IDE1006 // the documented names of the switches
-    /// <summary>The spin torque in force: <see cref="THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>
-    public static int throwRotationForce
-    {
-        get => Kept.throwRotationForce;
-        set => Kept.throwRotationForce = value;
-    }
-
-    /// <summary>Logs every fresh reading as a line of an orientation table (debug builds only).</summary>
-    public static bool debugValue
-    {
-        get => Kept.debugValue;
-        set => Kept.debugValue = value;
-    }
-#pragma warning restore IDE1006
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public int throwRotationForce = THROW_ROTATION_FORCE;
-        public bool debugValue;
-        public bool soundOn;
+        Host.Log.Info(string.Create(c, $"{{ new Vector3({up.X:0.0000000}f, {up.Y:0.0000000}f, {up.Z:0.0000000}f), N }},"));
     }
 }

@@ -1,27 +1,25 @@
+using System.Numerics;
 using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
 
 namespace Dice.Table;
 
-/// <summary>One collider per shape and game, made from its collision mesh, so every body of a shape shares the hull's prototype.</summary>
-public static class DieColliders
+/// <summary>One collider per shape and game, made from its collision mesh, so every body of a shape shares the hull's prototype; and the box a new body collides as until then.</summary>
+public sealed class DieColliders
 {
-    public static ColliderShape Get(DieShape shape)
+    private readonly Dictionary<DieShape, ColliderShape> colliders = [];
+
+    /// <summary>What a new body collides as until it shows a design.</summary>
+    public ColliderShape Placeholder { get; } = ColliderShape.Box(Vector3.One);
+
+    public ColliderShape Get(DieShape shape)
     {
-        lock (Kept.colliders)
+        lock (colliders)
         {
-            if (!Kept.colliders.TryGetValue(shape, out var collider))
-                Kept.colliders[shape] = collider = ColliderShape.ConvexHull(MeshService.GetMeshCollider(shape));
+            if (!colliders.TryGetValue(shape, out var collider))
+                colliders[shape] = collider = ColliderShape.ConvexHull(MeshService.GetMeshCollider(shape));
             return collider;
         }
-    }
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public readonly Dictionary<DieShape, ColliderShape> colliders = [];
     }
 }

@@ -20,11 +20,6 @@ public static class DieFactory
     /// <summary>Units a glow die's light reaches.</summary>
     private const float GLOW_RANGE = 6;
 
-    private static readonly ColliderShape placeholder = ColliderShape.Box(Vector3.One);
-
-    /// <summary>A marker's square, radius 1 (scaled to the die's footprint).</summary>
-    private static readonly Mesh ring = MeshPrimitives.Plane(2, name: "Marker");
-
     /// <summary>A die body under the parent, at the given pose, not yet showing any design.</summary>
     public static DieBody CreateDieBody(SceneObject parent, Vector3 position, Quaternion rotation, DieBodySettings? settings = null)
     {
@@ -35,7 +30,7 @@ public static class DieFactory
         o.Transform.Position = position;
         o.Transform.Rotation = rotation;
         o.AddComponent(new MeshRenderer());
-        o.AddComponent(new PhysicsBody(placeholder)
+        o.AddComponent(new PhysicsBody(parent.Scene.Host.Get<DieColliders>().Placeholder)
         {
             Mass = s.Mass,
             Friction = s.Friction,
@@ -77,7 +72,8 @@ public static class DieFactory
     {
         var marker = holder.Scene.CreateObject(name, holder);
         marker.Active = false;
-        marker.AddComponent(new MeshRenderer { Mesh = ring, Materials = [MarkerLook.Material(name)], CastShadows = false, ReceiveShadows = false });
+        var look = holder.Scene.Host.Get<MarkerLook>();
+        marker.AddComponent(new MeshRenderer { Mesh = look.Square, Materials = [look.Material(name)], CastShadows = false, ReceiveShadows = false });
         marker.AddComponent(new Highlight { reach = MarkerLook.Reach(name) });
         return marker;
     }

@@ -35,7 +35,7 @@ public sealed class DieSlot : Component, IDieSlotReading
     /// <summary>Shows the slot: rebuilds the bodies' look only when the slot's hash, the floor or the quality changed.</summary>
     public void UpdateDice(ConfigurationDie cd, Floor floor, int quality)
     {
-        var hash = cd.GetHash();
+        var hash = cd.GetHash(Host);
         if (hash == configurationHash && ReferenceEquals(floor, this.floor) && quality == this.quality && configuration != null) return;
         configuration = cd;
         this.floor = floor;
@@ -161,7 +161,7 @@ public sealed class DieSlot : Component, IDieSlotReading
         return FaceValue.UNKNOWN;
     }
 
-    private static ConfigurationDie CopyAs(ConfigurationDie cd, string dieId) => new(cd) { dieId = dieId };
+    private ConfigurationDie CopyAs(ConfigurationDie cd, string dieId) => new(Host, cd) { dieId = dieId };
 
     private void Dismiss(ref DieBody? body)
     {

@@ -3,32 +3,32 @@ using Dice.Model;
 
 namespace Dice.Table;
 
-public static partial class DieValueService
+public sealed partial class DieValueService
 {
     /// <summary>Forms the line of the mode from the ordered collections; sums are 64-bit so that large faces cannot overflow.</summary>
-    private static void FormLine(ResultMode resultMode, int modifier)
+    private void FormLine(ResultMode resultMode, int modifier)
     {
-        var count = Kept.allNumbers.Count;
+        var count = allNumbers.Count;
         long? sum = null;
         if (count > 0)
         {
             long total = 0;
-            foreach (var n in Kept.allNumbers) total += n;
+            foreach (var n in allNumbers) total += n;
             sum = total;
         }
-        int? min = count > 0 ? Kept.allNumbers[0] : null;
-        int? max = count > 0 ? Kept.allNumbers[^1] : null;
-        var distinctNumbers = Kept.resultNumbers.Count;
+        int? min = count > 0 ? allNumbers[0] : null;
+        int? max = count > 0 ? allNumbers[^1] : null;
+        var distinctNumbers = resultNumbers.Count;
 
         switch (resultMode)
         {
             case ResultMode.List:
-                foreach (var n in Kept.allNumbers) AppendPiece(n, 1);
-                foreach (var text in Kept.allStrings) AppendPiece(text, 1);
+                foreach (var n in allNumbers) AppendPiece(n, 1);
+                foreach (var text in allStrings) AppendPiece(text, 1);
                 AddTotal(distinctNumbers, modifier, sum);
                 break;
             case ResultMode.Combined:
-                foreach (var (n, c) in Kept.resultNumbers) AppendPiece(n, c);
+                foreach (var (n, c) in resultNumbers) AppendPiece(n, c);
                 AppendTextTail();
                 AddTotal(distinctNumbers, modifier, sum);
                 break;
@@ -51,13 +51,13 @@ public static partial class DieValueService
                 AppendMiddle(modifier);
                 break;
             case ResultMode.Average:
-                if (sum is long s) Kept.pieces.Add(new ResultPiece(ResultPieceKind.Average, Average: (double)s / count));
+                if (sum is long s) pieces.Add(new ResultPiece(ResultPieceKind.Average, Average: (double)s / count));
                 AppendTextTail();
                 AddModifier(modifier, sum);
                 break;
             case ResultMode.LeftToRight:
-                StableSort.Sort(CollectionsMarshal.AsSpan(Kept.valuesByPosition), new LeftToRightOrder());
-                foreach (var value in Kept.valuesByPosition)
+                StableSort.Sort(CollectionsMarshal.AsSpan(valuesByPosition), new LeftToRightOrder());
+                foreach (var value in valuesByPosition)
                 {
                     if (value.Text is null) AppendPiece(value.Number, 1);
                     else AppendPiece(value.Text, 1);
@@ -73,27 +73,27 @@ public static partial class DieValueService
     }
 
     /// <summary>One number, then the texts, then the modifier with the total of that number.</summary>
-    private static void AppendReduced(int modifier, long? value)
+    private void AppendReduced(int modifier, long? value)
     {
         if (value is long v) AppendPiece(v, 1);
         AppendTextTail();
         AddModifier(modifier, value);
     }
 
-    private static void AppendMiddle(int modifier)
+    private void AppendMiddle(int modifier)
     {
-        var count = Kept.allNumbers.Count;
+        var count = allNumbers.Count;
         long sum = 0;
         var taken = 0;
         if (count % 2 == 1)
         {
-            sum = Kept.allNumbers[count / 2];
+            sum = allNumbers[count / 2];
             AppendPiece(sum, 1);
             taken = 1;
         }
         else if (count > 0)
         {
-            int low = Kept.allNumbers[count / 2 - 1], high = Kept.allNumbers[count / 2];
+            int low = allNumbers[count / 2 - 1], high = allNumbers[count / 2];
             AppendPiece(low, 1);
             AppendPiece(high, 1);
             sum = (long)low + high;
@@ -103,29 +103,29 @@ public static partial class DieValueService
         AddTotal(taken, modifier, sum);
     }
 
-    private static void AppendOddEven()
+    private void AppendOddEven()
     {
         var odd = 0;
-        foreach (var n in Kept.allNumbers)
+        foreach (var n in allNumbers)
             if (n % 2 != 0) odd++;
-        Kept.pieces.Add(new ResultPiece(ResultPieceKind.Tally, odd, Text: Kept.oddString!));
-        Kept.pieces.Add(new ResultPiece(ResultPieceKind.Tally, Kept.allNumbers.Count - odd, Text: Kept.evenString!));
+        pieces.Add(new ResultPiece(ResultPieceKind.Tally, odd, Text: oddString!));
+        pieces.Add(new ResultPiece(ResultPieceKind.Tally, allNumbers.Count - odd, Text: evenString!));
     }
 
     /// <summary>Each text with how many dice show it, in text order.</summary>
-    private static void AppendTextTail()
+    private void AppendTextTail()
     {
-        foreach (var (text, count) in Kept.resultStrings) AppendPiece(text, count);
+        foreach (var (text, count) in resultStrings) AppendPiece(text, count);
     }
 
-    private static void AppendPiece(string text, int count) =>
-        Kept.pieces.Add(text == DIE_VALUE_UNKNOWN ? new ResultPiece(ResultPieceKind.Unknown, Count: count) : new ResultPiece(ResultPieceKind.Text, Count: count, Text: text));
+    private void AppendPiece(string text, int count) =>
+        pieces.Add(text == DIE_VALUE_UNKNOWN ? new ResultPiece(ResultPieceKind.Unknown, Count: count) : new ResultPiece(ResultPieceKind.Text, Count: count, Text: text));
 
-    private static void AppendPiece(long number, int count) => Kept.pieces.Add(new ResultPiece(ResultPieceKind.Number, number, count));
+    private void AppendPiece(long number, int count) => pieces.Add(new ResultPiece(ResultPieceKind.Number, number, count));
 
-    private static void AddModifier(int modifier, long? value) => AddModifier(Kept.pieces, modifier, value);
+    private void AddModifier(int modifier, long? value) => AddModifier(pieces, modifier, value);
 
-    private static void AddTotal(int diceCount, int modifier, long? value) => AddTotal(Kept.pieces, diceCount, modifier, value);
+    private void AddTotal(int diceCount, int modifier, long? value) => AddTotal(pieces, diceCount, modifier, value);
 
     /// <summary>The modifier and the total of that value, or nothing without a value or a modifier.</summary>
     private static List<ResultPiece> AddModifier(List<ResultPiece> to, int modifier, long? value)

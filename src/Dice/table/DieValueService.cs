@@ -7,7 +7,7 @@ using Dice.Platform;
 namespace Dice.Table;
 
 /// <summary>Turns the readings of every slot on the table into the one result line of a result mode.</summary>
-public static partial class DieValueService
+public sealed partial class DieValueService
 {
     public const string DIE_VALUE_UNSTABLE = Utils.DIE_VALUE_UNSTABLE;
     public const string DIE_VALUE_UNKNOWN = Utils.DIE_VALUE_UNKNOWN;
@@ -16,30 +16,49 @@ public static partial class DieValueService
     public const string DIE_VALUE_PLUS = "+";
     public const string DIE_VALUE_EQUAL = "=";
 
+    private readonly Host host;
+
+    // Fixed at first use, so they follow the language in force then.
+    private string? oddString;
+    private string? evenString;
+    // The result panel asks ten times a second: these live for the whole run and are emptied at
+    // the start of each call, so a call allocates nothing but a line that changed.
+    private readonly List<int> allNumbers = new(Utils.MAX_DICE);
+    private readonly List<string> allStrings = new(Utils.MAX_DICE);
+    private readonly List<(int Value, int Count)> resultNumbers = new(Utils.MAX_DICE);
+    private readonly List<(string Text, int Count)> resultStrings = new(Utils.MAX_DICE);
+    private readonly Dictionary<string, int> resultStringIndexes = new(Utils.MAX_DICE, StringComparer.Ordinal);
+    private readonly List<PositionedValue> valuesByPosition = new(Utils.MAX_DICE);
+    private readonly List<ResultPiece> pieces = new(2 * Utils.MAX_DICE + 2);
+    private readonly StringBuilder line = new(256);
+    private string? lastLine;
+
+    public DieValueService(Host host) => this.host = host;
+
     /// <summary>One value read from a slot, kept with where the slot lies; a text, or a number when <see cref="Text"/> is null.</summary>
     private readonly record struct PositionedValue(double X, int Number, string? Text);
 
     /// <summary>The result line of the mode for the readings of <paramref name="dieContainers"/>, in their order, as the label shows it.</summary>
-    public static string GetDieValue(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
+    public string GetDieValue(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
     {
         Evaluate(resultMode, modifier, dieContainers);
-        Kept.line.Clear();
-        AppendLabel(Kept.line, Kept.pieces);
+        line.Clear();
+        AppendLabel(line, pieces, host.Language);
         // A table at rest reads the same line many times a second: hand back the same string then.
-        if (Kept.lastLine is null || !Kept.line.Equals(Kept.lastLine.AsSpan())) Kept.lastLine = Kept.line.ToString();
-        return Kept.lastLine;
+        if (lastLine is null || !line.Equals(lastLine.AsSpan())) lastLine = line.ToString();
+        return lastLine;
     }
 
     /// <summary>The same line as its parts, kept apart from the next evaluation.</summary>
-    public static ResultLine GetResult(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
+    public ResultLine GetResult(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
     {
         Evaluate(resultMode, modifier, dieContainers);
-        return new ResultLine([.. Kept.pieces]);
+        return new ResultLine([.. pieces], host.Language);
     }
 
-    private static void Evaluate(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
+    private void Evaluate(ResultMode resultMode, int modifier, IReadOnlyList<IDieSlotReading> dieContainers)
     {
-        Kept.pieces.Clear();
+        pieces.Clear();
         if (resultMode == ResultMode.None) return;
         LoadLabels();
         Clear();
@@ -59,72 +78,72 @@ public static partial class DieValueService
         FormLine(resultMode, modifier);
     }
 
-    private static void LoadLabels()
+    private void LoadLabels()
     {
-        if (Kept.oddString is not null && Kept.evenString is not null) return;
-        Kept.oddString = LocalizationService.GetString("result.odd") ?? "";
-        Kept.evenString = LocalizationService.GetString("result.even") ?? "";
+        if (oddString is not null && evenString is not null) return;
+        oddString = host.Get<LocalizationService>().GetString("result.odd") ?? "";
+        evenString = host.Get<LocalizationService>().GetString("result.even") ?? "";
     }
 
-    private static void Clear()
+    private void Clear()
     {
-        Kept.allNumbers.Clear();
-        Kept.allStrings.Clear();
-        Kept.resultNumbers.Clear();
-        Kept.resultStrings.Clear();
-        Kept.resultStringIndexes.Clear();
-        Kept.valuesByPosition.Clear();
+        allNumbers.Clear();
+        allStrings.Clear();
+        resultNumbers.Clear();
+        resultStrings.Clear();
+        resultStringIndexes.Clear();
+        valuesByPosition.Clear();
     }
 
     /// <summary>Takes in an integer or a text; the empty text, the unstable marker and nested lists are skipped.</summary>
-    private static void Take(FaceValue value, double x)
+    private void Take(FaceValue value, double x)
     {
         switch (value.Kind)
         {
             case FaceValueKind.Number:
-                Kept.allNumbers.Add(value.Number);
-                Kept.valuesByPosition.Add(new PositionedValue(x, value.Number, null));
+                allNumbers.Add(value.Number);
+                valuesByPosition.Add(new PositionedValue(x, value.Number, null));
                 break;
             case FaceValueKind.Text when !value.IsUnstable:
                 CountText(value.Text);
-                Kept.valuesByPosition.Add(new PositionedValue(x, 0, value.Text));
+                valuesByPosition.Add(new PositionedValue(x, 0, value.Text));
                 break;
         }
     }
 
-    private static void CountText(string text)
+    private void CountText(string text)
     {
-        ref var index = ref CollectionsMarshal.GetValueRefOrAddDefault(Kept.resultStringIndexes, text, out var known);
+        ref var index = ref CollectionsMarshal.GetValueRefOrAddDefault(resultStringIndexes, text, out var known);
         if (known)
         {
-            CollectionsMarshal.AsSpan(Kept.resultStrings)[index].Count++;
+            CollectionsMarshal.AsSpan(resultStrings)[index].Count++;
             return;
         }
-        index = Kept.resultStrings.Count;
-        Kept.resultStrings.Add((text, 1));
+        index = resultStrings.Count;
+        resultStrings.Add((text, 1));
     }
 
     /// <summary>
     /// Numbers ascending with their counts; texts in the user's collation (only for the modes that
     /// show them in that order, since collation is the costly part), repeats kept in the kept texts for the list.
     /// </summary>
-    private static void Order(ResultMode resultMode)
+    private void Order(ResultMode resultMode)
     {
-        var numbers = CollectionsMarshal.AsSpan(Kept.allNumbers);
+        var numbers = CollectionsMarshal.AsSpan(allNumbers);
         numbers.Sort();
         foreach (var n in numbers)
         {
-            if (Kept.resultNumbers.Count > 0 && Kept.resultNumbers[^1].Value == n)
-                CollectionsMarshal.AsSpan(Kept.resultNumbers)[^1].Count++;
+            if (resultNumbers.Count > 0 && resultNumbers[^1].Value == n)
+                CollectionsMarshal.AsSpan(resultNumbers)[^1].Count++;
             else
-                Kept.resultNumbers.Add((n, 1));
+                resultNumbers.Add((n, 1));
         }
         if (resultMode == ResultMode.LeftToRight) return;
         // Texts are distinct here, and seen-first order settles texts the collation calls equal.
-        StableSort.Sort(CollectionsMarshal.AsSpan(Kept.resultStrings), new TextOrder(DeviceLanguage.Culture.CompareInfo));
+        StableSort.Sort(CollectionsMarshal.AsSpan(resultStrings), new TextOrder(host.Language.CompareInfo));
         if (resultMode != ResultMode.List) return;
-        foreach (var (text, count) in Kept.resultStrings)
-            for (var i = 0; i < count; i++) Kept.allStrings.Add(text);
+        foreach (var (text, count) in resultStrings)
+            for (var i = 0; i < count; i++) allStrings.Add(text);
     }
 
     private readonly struct TextOrder(System.Globalization.CompareInfo compareInfo) : IComparer<(string Text, int Count)>
@@ -135,26 +154,5 @@ public static partial class DieValueService
     private readonly struct LeftToRightOrder : IComparer<PositionedValue>
     {
         public int Compare(PositionedValue a, PositionedValue b) => a.X.CompareTo(b.X);
-    }
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        // Fixed at first use, so they follow the language in force then.
-        public string? oddString;
-        public string? evenString;
-        // The result panel asks ten times a second: these live for the whole run and are emptied at
-        // the start of each call, so a call allocates nothing but a line that changed.
-        public readonly List<int> allNumbers = new(Utils.MAX_DICE);
-        public readonly List<string> allStrings = new(Utils.MAX_DICE);
-        public readonly List<(int Value, int Count)> resultNumbers = new(Utils.MAX_DICE);
-        public readonly List<(string Text, int Count)> resultStrings = new(Utils.MAX_DICE);
-        public readonly Dictionary<string, int> resultStringIndexes = new(Utils.MAX_DICE, StringComparer.Ordinal);
-        public readonly List<PositionedValue> valuesByPosition = new(Utils.MAX_DICE);
-        public readonly List<ResultPiece> pieces = new(2 * Utils.MAX_DICE + 2);
-        public readonly StringBuilder line = new(256);
-        public string? lastLine;
     }
 }

@@ -120,6 +120,10 @@ public sealed partial class GestureHandler
         NativeService.ShowNotification(LocalizationService.GetString(preferences.quickThrows ? "app.toast.quickThrows.on" : "app.toast.quickThrows.off") ?? "");
     }
 
+    private LocalizationService LocalizationService => Host.Get<LocalizationService>();
+
+    private NativeService NativeService => Host.Get<NativeService>();
+
     private static bool Typed(string typed, char letter) =>
         typed.Contains(letter, StringComparison.Ordinal) || typed.Contains(char.ToUpperInvariant(letter), StringComparison.Ordinal);
 }

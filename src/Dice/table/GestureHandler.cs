@@ -78,13 +78,17 @@ public sealed partial class GestureHandler : Component
 
     private Main? controller;
 
-    /// <summary>The controller of this handler's own scene, not of whichever table runs in this flow.</summary>
+    /// <summary>The controller of this handler's own scene, not whichever table <see cref="Main.Get"/> finds for the game.</summary>
     private Main Main => controller ??= Scene.ActiveComponents<Main>().First();
 
     /// <summary>What the table hears of the input: the interface has taken its share already.</summary>
     private IInput Input => Main.TableInput;
 
     private float Now => (float)Scene.Host.Clock.UnscaledTime;
+
+    private ConfigurationService ConfigurationService => Host.Get<ConfigurationService>();
+
+    private AnalyticsService AnalyticsService => Host.Get<AnalyticsService>();
 
     /// <summary>The distance that makes a swipe: a part of the shorter screen side, in pixels.</summary>
     private float R => swipeThresholdRatio * Math.Min(Scene.Host.Devices.Screen.Width, Scene.Host.Devices.Screen.Height);

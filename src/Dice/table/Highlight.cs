@@ -26,6 +26,8 @@ public sealed class Highlight : Component, IFrameDemand
     /// <summary>A shown marker turns all the time, unless motion is reduced: then it lies still.</summary>
     public bool NeedsFrames => !MotionReduced;
 
+    private ConfigurationService ConfigurationService => Host.Get<ConfigurationService>();
+
     private bool MotionReduced => ConfigurationService.GetPreferences().ReducesMotion(Scene.Host.Devices.Screen.ReducesMotion);
 
     public double NextDueTime => double.PositiveInfinity;

@@ -54,8 +54,8 @@ public sealed partial class Main
         if (own == null)
         {
             var current = ConfigurationService.GetCurrentConfiguration();
-            own = new Configuration { name = FreeRollName(name), floor = current.floor, brightness = current.brightness };
-            DiceNotation.Apply(roll, own);
+            own = new Configuration(Host) { name = FreeRollName(name), floor = current.floor, brightness = current.brightness };
+            DiceNotation.Apply(Host, roll, own);
             ConfigurationService.SaveConfiguration(own);
             ConfigurationService.Flush();
         }
@@ -66,7 +66,7 @@ public sealed partial class Main
     }
 
     /// <summary>The roll's name, or with " (2)", " (3)"... when a set-up of the player's already bears it.</summary>
-    private static string FreeRollName(string name)
+    private string FreeRollName(string name)
     {
         var taken = ConfigurationService.GetConfigurations().Values.Select(c => c.name).ToHashSet(StringComparer.Ordinal);
         var candidate = name;
@@ -137,7 +137,7 @@ public sealed partial class Main
     public void DuplicateDice(ConfigurationDie c)
     {
         if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
-        var copy = new ConfigurationDie(c);
+        var copy = new ConfigurationDie(Host, c);
         ConfigurationService.AddDie(copy);
         ConfigurationService.SaveConfigurations();
         LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);

@@ -8,7 +8,7 @@ namespace Dice.Table;
 public sealed partial class Main
 {
     /// <summary>Tells the storage layers' notice not yet told, at most one a frame.</summary>
-    private static void TellStorageNotice()
+    private void TellStorageNotice()
     {
         switch (StorageHealth.TakeNotice())
         {
@@ -16,13 +16,17 @@ public sealed partial class Main
                 NativeService.ShowMessage(Text("app.toast.error.saveFailed"));
                 break;
             case StorageNotice.DamageKept:
-                NativeService.ShowNotification(string.Format(System.Globalization.CultureInfo.CurrentCulture, Text("app.toast.dataDamaged"), NativeService.ShownPath(DataFolder.Path)));
+                NativeService.ShowNotification(string.Format(System.Globalization.CultureInfo.CurrentCulture, Text("app.toast.dataDamaged"), NativeService.ShownPath(Host.DataPath)));
                 break;
         }
     }
 
     /// <summary>Whether the player, told that quitting loses what could not be saved, must still confirm.</summary>
-    private static bool QuitWouldLoseChanges() => StorageHealth.SavesFailing;
+    private bool QuitWouldLoseChanges() => StorageHealth.SavesFailing;
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => LocalizationService.GetString(key) ?? "";
+
+    private StorageHealth StorageHealth => Host.Get<StorageHealth>();
+
+    private LocalizationService LocalizationService => Host.Get<LocalizationService>();
 }

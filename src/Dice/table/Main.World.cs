@@ -15,6 +15,8 @@ public sealed partial class Main
     /// </summary>
     public const float GRAVITY = 3 * 9.81f;
 
+    private MaterialService MaterialService => Host.Get<MaterialService>();
+
     public void LoadConfiguration(Configuration? c) => LoadConfiguration(c, true);
 
     /// <summary>
@@ -36,7 +38,7 @@ public sealed partial class Main
         }
 
         // The store always keeps the built-in floors; a bare indoor floor stands in should it ever not.
-        var tableFloor = c.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
+        var tableFloor = c.GetFloor(Host) ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
         // The slots get the stored level as it is; what a level means for a material is the material's business.
         var storedQuality = preferences.quality;
         dieSlots = RefreshDice(dieSlots, c.dice, tableFloor, storedQuality);
@@ -100,7 +102,7 @@ public sealed partial class Main
     public void SetSound(bool value)
     {
         sound = value;
-        DieBody.SoundOn = value;
+        RunningTable.SoundOn = value;
     }
 
     public void SetGravity(float value)

@@ -87,8 +87,18 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
         Menus.Register(ApplicationState.Edit, new StateMenuEdit(this));
     }
 
-    /// <summary>The controller of the running table scene.</summary>
-    public static Main Get() => Kept.main ?? throw new InvalidOperationException("No table scene is running.");
+    /// <summary>The controller of the game's running table scene.</summary>
+    public static Main Get(Host host) => host.Get<RunningTable>().Main ?? throw new InvalidOperationException("No table scene is running.");
+
+    private ConfigurationService ConfigurationService => Host.Get<ConfigurationService>();
+
+    private AnalyticsService AnalyticsService => Host.Get<AnalyticsService>();
+
+    private NativeService NativeService => Host.Get<NativeService>();
+
+    private RunningTable RunningTable => Host.Get<RunningTable>();
+
+    private Log Log => Host.Log;
 
     /// <summary>The preferences in force: a show's own while one plays, otherwise the player's.</summary>
     public Preferences Preferences => showPreferences ?? ConfigurationService.GetPreferences();
@@ -103,7 +113,7 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
 
     protected internal override void Awake()
     {
-        Kept.main = this;
+        RunningTable.Main = this;
     }
 
     protected internal override void Start()
@@ -163,9 +173,9 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
     {
         ConfigurationService.Flush();
         if (QuitWouldLoseChanges()) Log.Error("Main : the program ends with changes that could not be saved");
-        if (Kept.main != this) return;
-        Kept.main = null;
-        DieBody.SoundOn = false;
+        if (RunningTable.Main != this) return;
+        RunningTable.Main = null;
+        RunningTable.SoundOn = false;
     }
 
     private void FollowTilt()
@@ -174,22 +184,5 @@ public sealed partial class Main : Component, IMenuHost, IFrameDemand
         if (mainLightContainer == null || g.LengthSquared() < NO_TILT) return;
         var p = mainLightContainer.Transform.Position;
         mainLightContainer.Transform.LookAt(p + new Vector3(g.X - 0.5f, -2 - MathF.Abs(g.Z), g.Y));
-    }
-
-#pragma warning disable IDE1006 // the documented name of the switch
-    /// <summary>The single instance while a table scene runs.</summary>
-    public static Main? main
-    {
-        get => Kept.main;
-        set => Kept.main = value;
-    }
-#pragma warning restore IDE1006
-
-    // What this service keeps for one host.
-    private static ControllerState Kept => Host.Current.State<ControllerState>();
-
-    private sealed class ControllerState
-    {
-        public Main? main;
     }
 }

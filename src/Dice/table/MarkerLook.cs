@@ -9,10 +9,15 @@ namespace Dice.Table;
 /// with its own colour and radius so that several can show at once: the editing ring outermost, the
 /// no-face-up ring in between, the lock ring innermost and dashed, so its slow turn can be seen.
 /// </summary>
-public static class MarkerLook
+public sealed class MarkerLook
 {
     /// <summary>Pixels of a side of a ring picture.</summary>
     private const int SIZE = 128;
+
+    private readonly Dictionary<string, Picture> pictures = [];
+
+    /// <summary>A marker's square, radius 1 (scaled to the die's footprint).</summary>
+    public Mesh Square { get; } = MeshPrimitives.Plane(2, name: "Marker");
 
     /// <summary>Outer radius of the marker's ring against the die's footprint radius.</summary>
     public static float Reach(string name) => name switch
@@ -30,7 +35,7 @@ public static class MarkerLook
     };
 
     /// <summary>An unlit, blended material over the ring picture, drawn after the dice and the floor.</summary>
-    public static Material Material(string name)
+    public Material Material(string name)
     {
         var material = new Material(ShaderService.MARKER.Name) { Name = name, RenderQueue = Platform.Material.DEFAULT_RENDER_QUEUE + 500 };
         material.SetColor(MaterialProperty.COLOR, Color(name));
@@ -39,12 +44,12 @@ public static class MarkerLook
     }
 
     /// <summary>The ring of a marker, white with the ring in its alpha; made once.</summary>
-    public static Picture Picture(string name)
+    public Picture Picture(string name)
     {
-        lock (Kept.pictures)
+        lock (pictures)
         {
-            if (!Kept.pictures.TryGetValue(name, out var picture))
-                Kept.pictures[name] = picture = Ring(name == DieFactory.HIGHLIGHTER_LOCKED ? 10 : 0, name == DieFactory.HIGHLIGHTER_BROKEN);
+            if (!pictures.TryGetValue(name, out var picture))
+                pictures[name] = picture = Ring(name == DieFactory.HIGHLIGHTER_LOCKED ? 10 : 0, name == DieFactory.HIGHLIGHTER_BROKEN);
             return picture;
         }
     }
@@ -83,13 +88,5 @@ public static class MarkerLook
     {
         var t = Math.Clamp((value - from) / (to - from), 0, 1);
         return t * t * (3 - 2 * t);
-    }
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public readonly Dictionary<string, Picture> pictures = [];
     }
 }

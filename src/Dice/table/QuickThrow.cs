@@ -35,6 +35,8 @@ public sealed class QuickThrow : Component, IFrameDemand
 
     public bool NeedsFrames => Running;
 
+    private ConfigurationService ConfigurationService => Host.Get<ConfigurationService>();
+
     public double NextDueTime => double.PositiveInfinity;
 
     public override int UpdateOrder => TableUpdateOrder.READERS;

@@ -57,6 +57,10 @@ public sealed class Result : Component, IFrameDemand
     /// <summary>Some die on the table still moves: the line shown will still change.</summary>
     public bool Provisional { get; private set; }
 
+    private LocalizationService LocalizationService => Host.Get<LocalizationService>();
+
+    private DieValueService DieValueService => Host.Get<DieValueService>();
+
     protected internal override void Start()
     {
         if (listening || button == null) return;
@@ -71,7 +75,7 @@ public sealed class Result : Component, IFrameDemand
         this.preferences = preferences;
         this.dice = dice;
         if (button != null) button.Active = configuration != null && configuration.resultMode != ResultMode.None;
-        var dark = brightness < DARK_BRIGHTNESS || (floor != null && floor.GetBrightness() < DARK_BRIGHTNESS);
+        var dark = brightness < DARK_BRIGHTNESS || (floor != null && Host.Get<FloorPictures>().GetBrightness(floor) < DARK_BRIGHTNESS);
         var color = dark ? Color.WHITE : Color.BLACK;
         textColor = color;
         if (textContent != null)

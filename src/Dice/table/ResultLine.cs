@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Dice.Table;
 
 public enum ResultPieceKind
@@ -21,11 +23,11 @@ public enum ResultPieceKind
 /// <summary>One part of a result line, kept apart from how the label, a voice or the records write it.</summary>
 public readonly record struct ResultPiece(ResultPieceKind Kind, long Number = 0, int Count = 1, string Text = "", double Average = 0);
 
-/// <summary>A result line as its parts, in the order the line shows them.</summary>
-public sealed class ResultLine(IReadOnlyList<ResultPiece> pieces)
+/// <summary>A result line as its parts, in the order the line shows them, and the language its numbers are written in.</summary>
+public sealed class ResultLine(IReadOnlyList<ResultPiece> pieces, CultureInfo language)
 {
     public IReadOnlyList<ResultPiece> Pieces => pieces;
 
     /// <summary>The line as the result panel shows it, in label markup; the player's texts are never read as markup.</summary>
-    public string Label => DieValueService.LabelOf(pieces);
+    public string Label => DieValueService.LabelOf(language, pieces);
 }

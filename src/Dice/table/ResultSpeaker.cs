@@ -11,6 +11,8 @@ public sealed class ResultSpeaker : Component
 
     public override int UpdateOrder => TableUpdateOrder.READERS;
 
+    private ConfigurationService ConfigurationService => Host.Get<ConfigurationService>();
+
     protected internal override void Start()
     {
         if (main != null) main.Thrown += Stop;
@@ -26,7 +28,7 @@ public sealed class ResultSpeaker : Component
     private void Speak(ResultLine line)
     {
         if (!ConfigurationService.GetPreferences().speakResults || !Scene.Host.Devices.Speech.IsAvailable) return;
-        var text = SpokenLine.From(line);
+        var text = SpokenLine.From(Host, line);
         if (text.Length > 0) Scene.Host.Devices.Speech.Speak(text, Scene.Host.Language.TwoLetterISOLanguageName);
     }
 }

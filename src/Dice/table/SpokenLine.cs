@@ -7,36 +7,36 @@ namespace Dice.Table;
 /// <summary>A result line as a voice should say it: its signs said as words of the user's language, the player's texts as written.</summary>
 public static class SpokenLine
 {
-    public static string From(ResultLine line)
+    public static string From(Host host, ResultLine line)
     {
         var spoken = new StringBuilder();
         foreach (var piece in line.Pieces)
         {
             if (spoken.Length > 0) spoken.Append(", ");
-            spoken.Append(Piece(piece));
+            spoken.Append(Piece(host, piece));
         }
         return spoken.ToString();
     }
 
-    private static string Piece(ResultPiece piece) => piece.Kind switch
+    private static string Piece(Host host, ResultPiece piece) => piece.Kind switch
     {
-        ResultPieceKind.Number => Signed(Decimal(piece.Number)) + Times(piece.Count),
-        ResultPieceKind.Text => piece.Text + Times(piece.Count),
-        ResultPieceKind.Unknown => Word("app.speech.unknown") + Times(piece.Count),
-        ResultPieceKind.Average => Signed(piece.Average.ToString("0.000", DeviceLanguage.Culture)),
+        ResultPieceKind.Number => Signed(host, Decimal(host, piece.Number)) + Times(host, piece.Count),
+        ResultPieceKind.Text => piece.Text + Times(host, piece.Count),
+        ResultPieceKind.Unknown => Word(host, "app.speech.unknown") + Times(host, piece.Count),
+        ResultPieceKind.Average => Signed(host, piece.Average.ToString("0.000", host.Language)),
         // "2odd" reads as one strange word; the count and its word are said apart.
-        ResultPieceKind.Tally => Decimal(piece.Number) + " " + piece.Text,
-        ResultPieceKind.Modifier => Word(piece.Number > 0 ? "app.speech.plus" : "app.speech.minus") + " " + Decimal(Math.Abs(piece.Number)),
-        ResultPieceKind.Total => Word("app.speech.equals") + " " + Decimal(piece.Number),
+        ResultPieceKind.Tally => Decimal(host, piece.Number) + " " + piece.Text,
+        ResultPieceKind.Modifier => Word(host, piece.Number > 0 ? "app.speech.plus" : "app.speech.minus") + " " + Decimal(host, Math.Abs(piece.Number)),
+        ResultPieceKind.Total => Word(host, "app.speech.equals") + " " + Decimal(host, piece.Number),
         _ => "",
     };
 
-    private static string Signed(string number) =>
-        number.Length > 1 && number[0] == '-' ? Word("app.speech.minus") + " " + number[1..] : number;
+    private static string Signed(Host host, string number) =>
+        number.Length > 1 && number[0] == '-' ? Word(host, "app.speech.minus") + " " + number[1..] : number;
 
-    private static string Times(int count) => count < 2 ? "" : " " + Word("app.speech.times") + " " + Decimal(count);
+    private static string Times(Host host, int count) => count < 2 ? "" : " " + Word(host, "app.speech.times") + " " + Decimal(host, count);
 
-    private static string Decimal(long number) => number.ToString(DeviceLanguage.Culture);
+    private static string Decimal(Host host, long number) => number.ToString(host.Language);
 
-    private static string Word(string key) => LocalizationService.GetString(key) ?? "";
+    private static string Word(Host host, string key) => host.Get<LocalizationService>().GetString(key) ?? "";
 }

@@ -44,7 +44,7 @@ public static class TableGame
             plane = table.Plane,
             mainLightContainer = lightContainer,
             mainLight = light,
-            textRenderer = new TextRenderer(),
+            textRenderer = new TextRenderer(scene.Host),
         });
         table.Walls.onRebuilt = main.TouchDice;
         main.result = scene.CreateObject("Result").AddComponent(ResultPanel.Build(canvas));

@@ -7,11 +7,17 @@ namespace Dice.Table;
 /// <summary>What the table and the menus over it ask of the screen: its safe area and the die under a point.</summary>
 public static class TableUtils
 {
-    /// <summary>A fixed safe area for trying the layout: the screen less 30 pixels at the top and at the bottom, taken at first use.</summary>
-    public static ScreenRect DEBUG_SAFE_AREA => Kept.debugSafeArea ??= new ScreenRect(0, 30, Devices.Screen.Width, Devices.Screen.Height - 60);
+#pragma warning disable IDE1006 // the documented name of the constant
+    /// <summary>A fixed safe area for trying the layout: the game's screen less 30 pixels at the top and at the bottom, taken at first use.</summary>
+    public static ScreenRect DEBUG_SAFE_AREA(Host host)
+    {
+        var screen = host.Devices.Screen;
+        return host.Get<RunningTable>().debugSafeArea ??= new ScreenRect(0, 30, screen.Width, screen.Height - 60);
+    }
+#pragma warning restore IDE1006
 
     /// <summary>The screen area that interface spacers keep free.</summary>
-    public static ScreenRect GetSafeArea() => Utils.DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA : Devices.Screen.SafeArea;
+    public static ScreenRect GetSafeArea(Host host) => Utils.DEBUG_SAFE_AREA_ENABLED ? DEBUG_SAFE_AREA(host) : host.Devices.Screen.SafeArea;
 
     /// <summary>The first slot object showing the slot with that id, or null.</summary>
     public static DieSlot? FindDieSlot(IEnumerable<DieSlot> dieSlots, ConfigurationDie? cd)
@@ -35,12 +41,4 @@ public static class TableUtils
     /// <summary>The slot object of the die body under a screen point, or null.</summary>
     public static DieSlot? GetTargetDieSlot(Camera camera, Vector2 pointer, Func<Vector2, bool>? overMenu = null) =>
         GetTargetDice(camera, pointer, overMenu)?.SceneObject.Parent?.GetComponent<DieSlot>();
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public ScreenRect? debugSafeArea;
-    }
 }

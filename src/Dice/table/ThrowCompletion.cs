@@ -31,6 +31,8 @@ public sealed class ThrowCompletion : Component, IFrameDemand
 
     public override int UpdateOrder => TableUpdateOrder.READERS;
 
+    private DieValueService DieValueService => Host.Get<DieValueService>();
+
     protected internal override void Update()
     {
         if (!pending || main?.configuration is not { } configuration) return;

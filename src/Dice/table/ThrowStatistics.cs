@@ -36,6 +36,8 @@ public sealed class ThrowStatistics : Component, IFrameDemand
 
     public override int UpdateOrder => TableUpdateOrder.READERS;
 
+    private StatisticsService StatisticsService => Host.Get<StatisticsService>();
+
     protected internal override void Update()
     {
         sinceFlush += Scene.Host.Clock.DeltaTime;

@@ -27,11 +27,18 @@ public sealed class DiePreview : Image
     private int ownBlankVersion;
     private float angle;
 
-    public DiePreview(string name = "DiePreview") : base(null, name)
+    private readonly Host host;
+
+    public DiePreview(Host host, string name = "DiePreview") : base(null, name)
     {
+        this.host = host;
         PreserveAspect = true;
         RaycastTarget = false;
     }
+
+    private DeviceSet Devices => host.Devices;
+
+    private DiePreviews DiePreviews => host.Get<DiePreviews>();
 
     /// <summary>The stored design, in the still pose that tiles share; its materials are made only if it starts turning.</summary>
     public void ShowDesign(Die d)
@@ -64,7 +71,7 @@ public sealed class DiePreview : Image
     {
         if (own != null && Picture != own && own.Version != ownBlankVersion) Picture = own;
         if (!turning || mesh == null || !Devices.PreviewRenderer.RendersModels) return;
-        angle = (angle + Clock.DeltaTime * TURN_SPEED) % (MathF.PI * 20);
+        angle = (angle + host.Clock.DeltaTime * TURN_SPEED) % (MathF.PI * 20);
         Draw();
     }
 

@@ -15,12 +15,12 @@ namespace Dice.Ui;
 public static class InterfaceSpeech
 {
     /// <summary>Reads every keyboard focus change of the canvas.</summary>
-    public static void Attach(Canvas canvas) => canvas.KeyboardFocusMoved += e => Say(canvas.Host, Describe(e));
+    public static void Attach(Canvas canvas) => canvas.KeyboardFocusMoved += e => Say(canvas.Host, Describe(canvas.Host, e));
 
     /// <summary>Speaks the text when the player asked for the interface to be spoken and the desktop has a voice.</summary>
     public static void Say(Host host, string text)
     {
-        if (text.Length == 0 || !ConfigurationService.GetPreferences().speakInterface || !host.Devices.Speech.IsAvailable) return;
+        if (text.Length == 0 || !host.Get<ConfigurationService>().GetPreferences().speakInterface || !host.Devices.Speech.IsAvailable) return;
         host.Devices.Speech.Speak(text, host.Language.TwoLetterISOLanguageName);
     }
 
@@ -30,32 +30,33 @@ public static class InterfaceSpeech
     /// </summary>
     public static void SayDialog(Canvas canvas, Element dialog, params string[] texts)
     {
-        var focused = canvas.Focused is { } f && f.IsDescendantOf(dialog) ? Describe(f) : "";
+        var host = canvas.Host;
+        var focused = canvas.Focused is { } f && f.IsDescendantOf(dialog) ? Describe(host, f) : "";
         var said = "";
-        foreach (var part in texts.Select(Speakable).Prepend(Text("app.speech.kind.dialog")).Append(focused).Where(p => p.Length > 0))
+        foreach (var part in texts.Select(Speakable).Prepend(Text(host, "app.speech.kind.dialog")).Append(focused).Where(p => p.Length > 0))
             said += said.Length == 0 ? part : (".?!".Contains(said[^1], StringComparison.Ordinal) ? " " : ". ") + part;
-        Say(canvas.Host, said);
+        Say(host, said);
     }
 
     /// <summary>Name, kind and value of a control, each left out when it has none.</summary>
-    public static string Describe(Element element)
+    public static string Describe(Host host, Element element)
     {
         var parts = new List<string>();
         void Part(string? part)
         {
             if (!string.IsNullOrWhiteSpace(part)) parts.Add(part.Trim());
         }
-        Part(Name(element));
+        Part(Name(host, element));
         Part(element switch
         {
-            Toggle => Text("app.speech.kind.switch"),
-            Slider => Text("app.speech.kind.slider"),
-            TextInput => Text("app.speech.kind.textField"),
-            Dropdown => Text("app.speech.kind.list"),
-            Button => Text("app.speech.kind.button"),
+            Toggle => Text(host, "app.speech.kind.switch"),
+            Slider => Text(host, "app.speech.kind.slider"),
+            TextInput => Text(host, "app.speech.kind.textField"),
+            Dropdown => Text(host, "app.speech.kind.list"),
+            Button => Text(host, "app.speech.kind.button"),
             _ => null,
         });
-        Part(Value(element));
+        Part(Value(host, element));
         return string.Join(", ", parts);
     }
 
@@ -78,19 +79,19 @@ public static class InterfaceSpeech
     };
 
     /// <summary>The element's own name, else its own text, else what its icon means, else the caption of the row it stands in.</summary>
-    private static string? Name(Element element)
+    private static string? Name(Host host, Element element)
     {
         if (element.AccessibleName is { } given) return given;
         if (element is not (TextInput or Dropdown) && OwnText(element) is { Length: > 0 } own) return own;
-        if (IconName(element) is { } icon) return icon;
+        if (IconName(host, element) is { } icon) return icon;
         for (var row = element.Parent; row != null; row = row.Parent)
             if (FirstText(row, element) is { Length: > 0 } caption) return caption;
         return null;
     }
 
-    private static string? Value(Element element) => element switch
+    private static string? Value(Host host, Element element) => element switch
     {
-        Toggle t => Text(t.IsOn ? "app.speech.on" : "app.speech.off"),
+        Toggle t => Text(host, t.IsOn ? "app.speech.on" : "app.speech.off"),
         Slider s => SliderValue(s),
         TextInput t => t.Text,
         Dropdown d => d.Value >= 0 && d.Value < d.Options.Count ? Speakable(d.Options[d.Value].Text) : null,
@@ -108,13 +109,13 @@ public static class InterfaceSpeech
 
     private static string? OwnText(Element element) => FirstText(element, null);
 
-    private static string? IconName(Element element)
+    private static string? IconName(Host host, Element element)
     {
         foreach (var child in element.Children)
         {
             if (!child.Active) continue;
-            if (child is Label label && iconNames.TryGetValue(label.Text.Trim(), out var key)) return Text("app.speech.icon." + key);
-            if (IconName(child) is { } found) return found;
+            if (child is Label label && iconNames.TryGetValue(label.Text.Trim(), out var key)) return Text(host, "app.speech.icon." + key);
+            if (IconName(host, child) is { } found) return found;
         }
         return null;
     }
@@ -141,5 +142,5 @@ public static class InterfaceSpeech
         return plain.ToString().Trim();
     }
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private static string Text(Host host, string key) => host.Get<LocalizationService>().GetString(key) ?? "";
 }

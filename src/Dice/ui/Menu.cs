@@ -1,4 +1,8 @@
+using Dice.Analytics;
+using Dice.Catalogues;
+using Dice.Exchange;
 using Dice.Model;
+using Dice.Persistence;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -27,6 +31,15 @@ public abstract class Menu : IMenu
     }
 
     public IMenuHost Host { get; }
+
+    // The services of the menu's own game, which nearly every menu reads.
+    protected ConfigurationService ConfigurationService => Host.Platform.Get<ConfigurationService>();
+
+    protected LocalizationService LocalizationService => Host.Platform.Get<LocalizationService>();
+
+    protected NativeService NativeService => Host.Platform.Get<NativeService>();
+
+    protected AnalyticsService AnalyticsService => Host.Platform.Get<AnalyticsService>();
 
     public ApplicationState State { get; }
 

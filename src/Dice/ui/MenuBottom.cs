@@ -57,6 +57,14 @@ public sealed class MenuBottom : Element, IMenuBottom
         Active = false;
     }
 
+    private AnalyticsService AnalyticsService => host.Platform.Get<AnalyticsService>();
+
+    private NativeService NativeService => host.Platform.Get<NativeService>();
+
+    private LocalizationService LocalizationService => host.Platform.Get<LocalizationService>();
+
+    private ConfigurationService ConfigurationService => host.Platform.Get<ConfigurationService>();
+
     private const float HINT_FONT_SIZE = 22;
 
     /// <summary>Height of the hint's line above the bar.</summary>
@@ -88,7 +96,7 @@ public sealed class MenuBottom : Element, IMenuBottom
         if (floor == null) return;
         // High contrast sets the bar's glyphs white on discs of black, whatever the floor.
         var highContrast = Canvas?.HighContrast == true;
-        var light = highContrast || floor.GetBrightness() < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS;
+        var light = highContrast || host.Platform.Get<FloorPictures>().GetBrightness(floor) < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS;
         var color = light ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
         foreach (var b in Buttons) b.button.Colors = highContrast ? MenuStyle.SolidGlyphColors : MenuStyle.GlyphColors;
         buttonConfiguration.RefreshValue(true, Utils.ICON_SLIDERS, color, HandleButtonConfiguration);

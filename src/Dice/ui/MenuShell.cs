@@ -8,7 +8,7 @@ namespace Dice.Ui;
 /// Every menu panel of the table, present from start-up on one canvas and shown or hidden: the side
 /// menus under the bottom bar, the dialog and the toast over both. Each menu registers under its state
 /// with the host as it is built here, which is all the table needs to close it; the dialogs and toasts
-/// of <see cref="Exchange.NativeService"/> go to the shell built last.
+/// of its game's <see cref="Exchange.NativeService"/> go to the shell built last for that game.
 /// </summary>
 public sealed class MenuShell
 {
@@ -78,11 +78,11 @@ public sealed class MenuShell
         return shell;
     }
 
-    /// <summary>Adds the shell to the canvas; the native dialogs and toasts show in it.</summary>
+    /// <summary>Adds the shell to the canvas; the native dialogs and toasts of the host's game show in it.</summary>
     public static MenuShell Build(Canvas canvas, IMenuHost host)
     {
         var shell = new MenuShell(canvas, host);
-        NativeService.UseDialogs(shell.popup, shell.notification);
+        host.Platform.Get<NativeService>().UseDialogs(shell.popup, shell.notification);
         InterfaceSpeech.Attach(canvas);
         return shell;
     }

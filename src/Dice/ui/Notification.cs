@@ -51,7 +51,7 @@ public sealed class Notification : Panel, INotification
     public void Show(string text)
     {
         content.Text = text;
-        start = (float)Clock.UnscaledTime;
+        start = (float)Canvas!.Host.Clock.UnscaledTime;
         Active = true;
         FitToText();
         if (Canvas is { } canvas) InterfaceSpeech.Say(canvas.Host, InterfaceSpeech.Speakable(text));
@@ -67,7 +67,7 @@ public sealed class Notification : Panel, INotification
 
     protected internal override void Tick()
     {
-        if (start != -1 && Clock.UnscaledTime > start + duration)
+        if (start != -1 && Canvas!.Host.Clock.UnscaledTime > start + duration)
         {
             Hide();
             return;

@@ -33,7 +33,7 @@ public abstract class SafeSpacer : Element
 
     protected internal override void Tick()
     {
-        var safeArea = TableUtils.GetSafeArea();
+        var safeArea = TableUtils.GetSafeArea(Canvas!.Host);
         var canvasHeight = Canvas?.Height ?? 0;
         if (safeArea == lastSafeArea && canvasHeight == lastCanvasHeight) return;
         lastSafeArea = safeArea;

@@ -30,6 +30,8 @@ public sealed class TableMenuHost(Main main) : IMenuHost
 
     public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem) => main.LoadConfiguration(c, pushNewHistoryItem);
 
+    private ConfigurationService ConfigurationService => Platform.Get<ConfigurationService>();
+
     public Configuration GetPreviousConfiguration() => ConfigurationService.GetPreviousConfiguration();
 
     public Configuration GetNextConfiguration() => ConfigurationService.GetNextConfiguration();

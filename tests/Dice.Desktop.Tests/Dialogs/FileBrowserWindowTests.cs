@@ -3,7 +3,6 @@ using Dice.App;
 using Dice.Desktop.Dialogs;
 using Dice.Exchange;
 using Dice.Persistence;
-using Dice.Platform;
 using Dice.Ui;
 using Dice.Ui.Files;
 using SkiaSharp;
@@ -25,35 +24,36 @@ public sealed class FileBrowserWindowTests
         File.WriteAllText(Path.Combine(backups, "b-wednesday.json"), "{}");
         File.WriteAllText(Path.Combine(backups, "not-a-backup.txt"), "");
         var shot = Path.Combine(AppContext.BaseDirectory, "file-browser.png");
-        using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        var store = game.Host.Get<ConfigurationService>();
         try
         {
             // Not a first launch: the welcome panel would open over the browser and take the keys.
-            ConfigurationService.GetPreferences().welcome = true;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
+            store.GetPreferences().welcome = true;
+            store.SavePreferences();
+            store.Flush();
             Exception? failure = null;
             var imported = false;
             // Typing on the list goes to the path field; Enter opens the folder; Down picks the first backup under the sub-folder.
             var script = $"90 type {backups}; 92 key Enter; 100 key Down; 110 screenshot {shot}; 112 key Enter";
             var line = new CommandLine { Frames = 130, InputScript = script };
             // The browser opens within a few frames once the desktop's folders are known.
-            _ = FileBrowser.UserPlaces();
+            _ = FileBrowser.UserPlaces(game.Host);
             MenuShell? shell = null;
-            var code = DesktopApp.Run(line, app =>
+            var code = DesktopApp.Run(game.Host, line, app =>
             {
                 shell = Program.Build(app, line);
-                Devices.Use(newFilePicker: new DesktopFilePicker([new BuiltinChooser { Browser = shell.fileBrowser }]));
-                NativeService.LoadJson<Export>(export =>
+                game.Host.Devices.Use(newFilePicker: new DesktopFilePicker(game.Host, [new BuiltinChooser(game.Host) { Browser = shell.fileBrowser }]));
+                game.Host.Get<NativeService>().LoadJson<Export>(export =>
                 {
-                    Export.Import(export);
+                    Export.Import(game.Host, export);
                     imported = true;
                 }, (_, e) => failure = e);
             });
             Assert.Equal(0, code);
             Assert.Null(failure);
             Assert.True(imported, "the chosen file was imported");
-            Assert.Equal(("From the file", 30), (ConfigurationService.GetConfiguration("from-file")!.name, ConfigurationService.GetConfiguration("from-file")!.brightness));
+            Assert.Equal(("From the file", 30), (store.GetConfiguration("from-file")!.name, store.GetConfiguration("from-file")!.brightness));
 
             var browser = shell!.fileBrowser;
             Assert.False(browser.IsOpen);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Dice.App;
 using Dice.Desktop.Dialogs;
 using Dice.Platform;
 
@@ -7,6 +9,11 @@ namespace Dice.Desktop.Tests.Dialogs;
 internal sealed class PickerRun : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("dice-dialogs-").FullName;
+
+    /// <summary>The game the pickers belong to, in folders of the run's own: its texts, and its frame thread that runs their answers.</summary>
+    public Host Host { get; }
+
+    public PickerRun() => Host = DiceApp.Start(Path.Combine(Folder, "data"), Path.Combine(Folder, "tmp"), CultureInfo.GetCultureInfo("en-US")).Host;
 
     /// <summary>Where a stand-in program writes the arguments it was given, one a line.</summary>
     public string ArgumentsFile => Path.Combine(Folder, "arguments");
@@ -27,21 +34,21 @@ internal sealed class PickerRun : IDisposable
     public string[] Arguments() => File.ReadAllLines(ArgumentsFile);
 
     /// <summary>Runs what dialogs hand back to the frame thread, each time they post, until the answer came (at most ten seconds).</summary>
-    public static T Await<T>(Func<(bool done, T value)> answer)
+    public T Await<T>(Func<(bool done, T value)> answer)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {
-            FrameThread.Drain();
+            Host.FrameThread.Drain();
             var (done, value) = answer();
             if (done) return value;
             var left = TimeSpan.FromSeconds(10) - waited.Elapsed;
             if (left <= TimeSpan.Zero) throw new TimeoutException("the dialog gave no answer");
-            FrameThread.WaitForWork(left);
+            Host.FrameThread.WaitForWork(left);
         }
     }
 
-    public static string? Pick(DesktopFilePicker picker, params string[] mimeTypes)
+    public string? Pick(DesktopFilePicker picker, params string[] mimeTypes)
     {
         var done = false;
         string? chosen = null;
@@ -50,7 +57,7 @@ internal sealed class PickerRun : IDisposable
     }
 
     /// <summary>Exports the file; the answer, or the failure's exception.</summary>
-    public static (bool saved, Exception? failure) Export(DesktopFilePicker picker, string path, string mimeType)
+    public (bool saved, Exception? failure) Export(DesktopFilePicker picker, string path, string mimeType)
     {
         bool? saved = null;
         Exception? failure = null;

@@ -12,18 +12,18 @@ public sealed class PortalChooserTests
         using var portal = await FakePortal.StartAsync();
         using var run = new PickerRun();
         using var chooser = new PortalChooser(portal.Address);
-        var picker = new DesktopFilePicker([chooser, new ZenityChooser(run.StandIn("zenity", "/not/this/one"))]);
+        var picker = new DesktopFilePicker(run.Host, [chooser, new ZenityChooser(run.Host, run.StandIn("zenity", "/not/this/one"))]);
         var chosen = Path.Combine(run.Folder, "Mes dés.json");
         portal.Answer = chosen;
 
-        Assert.Equal(chosen, PickerRun.Pick(picker, "application/json"));
+        Assert.Equal(chosen, run.Pick(picker, "application/json"));
         var (method, title, options) = portal.Requests.Single();
         Assert.Equal(("OpenFile", "Open a file"), (method, title));
         Assert.Equal("[(Open a file, [(1, application/json)])]", options["filters"]);
         Assert.Equal("true", options["modal"], ignoreCase: true);
 
         portal.Answer = null;
-        Assert.Null(PickerRun.Pick(picker, "application/json"));
+        Assert.Null(run.Pick(picker, "application/json"));
         Assert.False(File.Exists(run.ArgumentsFile), "a cancel in the portal is not handed to the next chooser");
     }
 
@@ -33,12 +33,12 @@ public sealed class PortalChooserTests
         using var portal = await FakePortal.StartAsync();
         using var run = new PickerRun();
         using var chooser = new PortalChooser(portal.Address);
-        var picker = new DesktopFilePicker([chooser]);
+        var picker = new DesktopFilePicker(run.Host, [chooser]);
         var made = Path.Combine(run.Folder, "dice-configuration-mon-de-2026-12-25.json");
         File.WriteAllText(made, "{\"configurations\":[]}");
         portal.Answer = Path.Combine(run.Folder, "chosen.json");
 
-        Assert.Equal((true, null), PickerRun.Export(picker, made, "application/json"));
+        Assert.Equal((true, null), run.Export(picker, made, "application/json"));
         Assert.Equal("{\"configurations\":[]}", File.ReadAllText(portal.Answer));
         var (method, _, options) = portal.Requests.Single();
         Assert.Equal("SaveFile", method);
@@ -52,8 +52,8 @@ public sealed class PortalChooserTests
         using var bus = await FakePortal.StartAsync(withPortal: false);
         using var run = new PickerRun();
         using var chooser = new PortalChooser(bus.Address);
-        var picker = new DesktopFilePicker([chooser, new ZenityChooser(run.StandIn("zenity", "/home/player/floor.jpg"))]);
-        Assert.Equal("/home/player/floor.jpg", PickerRun.Pick(picker, "image/jpeg"));
+        var picker = new DesktopFilePicker(run.Host, [chooser, new ZenityChooser(run.Host, run.StandIn("zenity", "/home/player/floor.jpg"))]);
+        Assert.Equal("/home/player/floor.jpg", run.Pick(picker, "image/jpeg"));
         Assert.Contains("--file-filter=*.jpg *.JPG *.jpeg *.JPEG", run.Arguments());
     }
 }

@@ -1,4 +1,5 @@
 using Dice.Desktop.Dialogs;
+using Dice.Platform;
 
 namespace Dice.Desktop.Tests.Dialogs;
 
@@ -6,7 +7,7 @@ namespace Dice.Desktop.Tests.Dialogs;
 [Collection(Ui.StoreWindowCollection.NAME)]
 public sealed class ProgramChooserTests
 {
-    private static IFileChooser Chooser(string name, string program) => name == "zenity" ? new ZenityChooser(program) : new KdialogChooser(program);
+    private static IFileChooser Chooser(Host host, string name, string program) => name == "zenity" ? new ZenityChooser(host, program) : new KdialogChooser(host, program);
 
     [Theory]
     [InlineData("zenity")]
@@ -15,8 +16,8 @@ public sealed class ProgramChooserTests
     {
         using var run = new PickerRun();
         var chosen = Path.Combine(run.Folder, "my backup.json");
-        var picker = new DesktopFilePicker([Chooser(name, run.StandIn(name, chosen))]);
-        Assert.Equal(chosen, PickerRun.Pick(picker, "application/json"));
+        var picker = new DesktopFilePicker(run.Host, [Chooser(run.Host, name, run.StandIn(name, chosen))]);
+        Assert.Equal(chosen, run.Pick(picker, "application/json"));
         var arguments = run.Arguments();
         if (name == "zenity")
         {
@@ -30,8 +31,8 @@ public sealed class ProgramChooserTests
             Assert.Equal("application/json", arguments[^1]);
         }
 
-        var cancelling = new DesktopFilePicker([Chooser(name, run.StandIn(name, null))]);
-        Assert.Null(PickerRun.Pick(cancelling, "application/json"));
+        var cancelling = new DesktopFilePicker(run.Host, [Chooser(run.Host, name, run.StandIn(name, null))]);
+        Assert.Null(run.Pick(cancelling, "application/json"));
     }
 
     [Theory]
@@ -44,9 +45,9 @@ public sealed class ProgramChooserTests
         File.WriteAllText(made, "{\"dice\":[]}");
         var target = Path.Combine(run.Folder, "elsewhere.json");
         File.WriteAllText(target, "old");
-        var picker = new DesktopFilePicker([Chooser(name, run.StandIn(name, target))]);
+        var picker = new DesktopFilePicker(run.Host, [Chooser(run.Host, name, run.StandIn(name, target))]);
 
-        Assert.Equal((true, null), PickerRun.Export(picker, made, "application/json"));
+        Assert.Equal((true, null), run.Export(picker, made, "application/json"));
         Assert.Equal("{\"dice\":[]}", File.ReadAllText(target));
         Assert.Empty(Directory.GetFiles(run.Folder, "*.part-*"));
         var arguments = run.Arguments();
@@ -69,8 +70,8 @@ public sealed class ProgramChooserTests
         using var run = new PickerRun();
         var made = Path.Combine(run.Folder, "made.json");
         File.WriteAllText(made, "{}");
-        var picker = new DesktopFilePicker([new ZenityChooser(run.StandIn("zenity", Path.Combine(run.Folder, "no such folder", "x.json")))]);
-        var (saved, failure) = PickerRun.Export(picker, made, "application/json");
+        var picker = new DesktopFilePicker(run.Host, [new ZenityChooser(run.Host, run.StandIn("zenity", Path.Combine(run.Folder, "no such folder", "x.json")))]);
+        var (saved, failure) = run.Export(picker, made, "application/json");
         Assert.False(saved);
         Assert.IsAssignableFrom<IOException>(failure);
     }
@@ -80,8 +81,8 @@ public sealed class ProgramChooserTests
     {
         using var run = new PickerRun();
         var chosen = Path.Combine(run.Folder, "floor.png");
-        var picker = new DesktopFilePicker([new ZenityChooser(Path.Combine(run.Folder, "absent")), new KdialogChooser(run.StandIn("kdialog", chosen))]);
-        Assert.Equal(chosen, PickerRun.Pick(picker, "image/png", "image/jpeg"));
+        var picker = new DesktopFilePicker(run.Host, [new ZenityChooser(run.Host, Path.Combine(run.Folder, "absent")), new KdialogChooser(run.Host, run.StandIn("kdialog", chosen))]);
+        Assert.Equal(chosen, run.Pick(picker, "image/png", "image/jpeg"));
         Assert.Equal("image/png image/jpeg", run.Arguments()[^1]);
     }
 
@@ -92,6 +93,9 @@ public sealed class ProgramChooserTests
     [InlineData("portal", new[] { "portal" })]
     [InlineData(null, new[] { "portal", "zenity", "kdialog", "builtin" })]
     [InlineData("gtk", new[] { "portal", "zenity", "kdialog", "builtin" })]
-    public void The_variable_forces_one_chooser(string? forced, string[] order) =>
-        Assert.Equal(order, DesktopFilePicker.ForDesktop(new BuiltinChooser(), forced).Choosers.Select(c => c.Name));
+    public void The_variable_forces_one_chooser(string? forced, string[] order)
+    {
+        var host = new Host();
+        Assert.Equal(order, DesktopFilePicker.ForDesktop(host, new BuiltinChooser(host), forced).Choosers.Select(c => c.Name));
+    }
 }

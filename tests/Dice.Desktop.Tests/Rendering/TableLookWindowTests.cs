@@ -41,19 +41,20 @@ public sealed class TableLookWindowTests : IDisposable
         Assert.True(lighter > table / 50, $"{lighter} of {table} pixels lighter around the glowing dice");
     }
 
-    private static void Prepare(ProgramRun run, DieType type) => DataFolders.InStore(run.DataHome, () =>
+    private static void Prepare(ProgramRun run, DieType type) => DataFolders.InStore(run.DataHome, game =>
     {
-        var configuration = ConfigurationService.GetConfigurations().Values.Single(c => c.name == "Default 2");
-        ConfigurationService.GetPreferences().currentConfigurationId = configuration.id;
+        var store = game.Get<ConfigurationService>();
+        var configuration = store.GetConfigurations().Values.Single(c => c.name == "Default 2");
+        store.GetPreferences().currentConfigurationId = configuration.id;
         configuration.floor = Utils.FLOOR_INTERNAL_DARK;
         foreach (var slot in configuration.dice)
         {
             slot.type = type;
             slot.colorBackground = new Color(0.2f, 0.8f, 0.3f);
         }
-        ConfigurationService.SavePreferences();
-        ConfigurationService.SaveConfigurations();
-        ConfigurationService.Flush();
+        store.SavePreferences();
+        store.SaveConfigurations();
+        store.Flush();
         return 0;
     });
 

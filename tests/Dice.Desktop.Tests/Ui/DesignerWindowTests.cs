@@ -55,10 +55,11 @@ public sealed class DesignerWindowTests : IDisposable
         (exitCode, errors) = run.Run("--frames", script.LastFrame.ToString(CultureInfo.InvariantCulture), "--frame-time", FRAME_TIME, "--seed", SEED, "--input", script.Text);
         Assert.True(exitCode == 0, errors);
 
-        var (design, slots) = DataFolders.InStore(run.DataHome, () =>
+        var (design, slots) = DataFolders.InStore(run.DataHome, game =>
         {
-            var weather = ConfigurationService.GetDice().Values.Single(d => d.name == "Weather");
-            return ((weather.shape, weather.values), ConfigurationService.GetCurrentConfiguration().dice.Select(s => s.dieId == weather.id).ToList());
+            var store = game.Get<ConfigurationService>();
+            var weather = store.GetDice().Values.Single(d => d.name == "Weather");
+            return ((weather.shape, weather.values), store.GetCurrentConfiguration().dice.Select(s => s.dieId == weather.id).ToList());
         });
         Assert.Equal(DieShape.D8, design.shape);
         Assert.Equal(words, design.values);
@@ -67,7 +68,7 @@ public sealed class DesignerWindowTests : IDisposable
         using var floor = reference.Screenshot();
         using var shot = run.Screenshot();
         var width = ResultLineWidth(shot, floor);
-        var expected = words.Select(TextWidth).ToArray();
+        var expected = DataFolders.InStore(reference.DataHome, game => words.Select(word => TextWidth(game, word)).ToArray());
         var nearest = expected.Select((w, i) => (gap: Math.Abs(w - width), i)).Min();
         Assert.True(nearest.gap < 8, $"the result line ({width} px wide) is one of the words ({string.Join(", ", expected.Select(w => w.ToString("F0", CultureInfo.InvariantCulture)))} px)");
     }
@@ -106,10 +107,11 @@ public sealed class DesignerWindowTests : IDisposable
             process => Paint(exported, painted, process));
         Assert.True(exitCode == 0, errors);
 
-        var (keepsColours, corner) = DataFolders.InStore(run.DataHome, () =>
+        var (keepsColours, corner) = DataFolders.InStore(run.DataHome, game =>
         {
-            var die = ConfigurationService.GetDice().Values.Single(d => d.name == "D6 custom");
-            var colorMap = die.GetColorMap()!;
+            var store = game.Get<ConfigurationService>();
+            var die = store.GetDice().Values.Single(d => d.name == "D6 custom");
+            var colorMap = game.Get<DiePictures>().GetColorMap(die)!;
             return (die.color, colorMap.GetPixel(40, colorMap.Height - 40));
         });
         Assert.True(keepsColours);
@@ -153,13 +155,14 @@ public sealed class DesignerWindowTests : IDisposable
     private static void Prepare(string home)
     {
         DataFolders.WithCurrentConfiguration(home, "Default 2", withoutDice: true);
-        DataFolders.InStore(home, () =>
+        DataFolders.InStore(home, game =>
         {
-            foreach (var die in ConfigurationService.GetDice().Values) die.enabled = die.id == Utils.D6_ID;
-            ConfigurationService.SaveDice();
-            ConfigurationService.GetPreferences().welcome = true;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
+            var store = game.Get<ConfigurationService>();
+            foreach (var die in store.GetDice().Values) die.enabled = die.id == Utils.D6_ID;
+            store.SaveDice();
+            store.GetPreferences().welcome = true;
+            store.SavePreferences();
+            store.Flush();
             return 0;
         });
     }
@@ -174,9 +177,10 @@ public sealed class DesignerWindowTests : IDisposable
         try
         {
             Prepare(home);
-            return DataFolders.InStore(home, () =>
+            return DataFolders.InStore(home, game =>
             {
-                var layout = new MenuLayout();
+                var store = game.Get<ConfigurationService>();
+                var layout = new MenuLayout(game);
                 var shell = layout.Shell;
                 var add = layout.Centre(shell.menuBottom.buttonAdd);
                 shell.menuAdd.Open();
@@ -198,7 +202,7 @@ public sealed class DesignerWindowTests : IDisposable
                 var uploadToToggle = Tabs(layout.Canvas, designer.customInputModel.customButtonUpload, designer.customInputColor.toggle);
                 var die = designer.die;
                 die.name = savedName;
-                ConfigurationService.SaveDie(die);
+                store.SaveDie(die);
                 designer.Close();
                 shell.menuLibrary.Close();
                 var tile = layout.Centre(shell.menuAdd.Items.Single(i => i.value == die.id));
@@ -239,10 +243,10 @@ public sealed class DesignerWindowTests : IDisposable
         return right - left + 1;
     }
 
-    /// <summary>The width the result panel gives a word, measured with the program's own fonts.</summary>
-    private static float TextWidth(string word)
+    /// <summary>The width the result panel of the game gives a word, measured with the program's own fonts.</summary>
+    private static float TextWidth(Host host, string word)
     {
-        var canvas = new Canvas();
+        var canvas = new Canvas(host);
         canvas.SetScreen(1280, 800);
         var panel = ResultPanel.Build(canvas);
         panel.button!.Active = true;

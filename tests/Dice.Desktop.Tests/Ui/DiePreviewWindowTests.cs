@@ -20,10 +20,10 @@ public sealed class DiePreviewWindowTests : IDisposable
     [InlineData(Utils.D20_ID)]
     public void An_add_menu_tile_shows_a_shaded_die_on_a_clear_backdrop(string id)
     {
-        var (add, picture) = DataFolders.InStore(run.DataHome, () =>
+        var (add, picture) = DataFolders.InStore(run.DataHome, game =>
         {
             // Tall enough that the add menu shows the D20's row without scrolling.
-            var layout = new MenuLayout(WIDTH, HEIGHT);
+            var layout = new MenuLayout(game, WIDTH, HEIGHT);
             var button = layout.Centre(layout.Shell.menuBottom.buttonAdd);
             layout.Shell.menuAdd.Open();
             return (button, layout.Box(layout.Shell.menuAdd.Items.Single(i => i.value == id).targetImage));

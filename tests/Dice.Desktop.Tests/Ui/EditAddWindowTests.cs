@@ -32,9 +32,9 @@ public sealed class EditAddWindowTests : IDisposable
         var (exitCode, errors) = reference.Run("--frames", "420", "--frame-time", FRAME_TIME, "--seed", SEED, "--screenshot", reference.ScreenshotPath);
         Assert.True(exitCode == 0, errors);
 
-        var (add, tile) = DataFolders.InStore(run.DataHome, () =>
+        var (add, tile) = DataFolders.InStore(run.DataHome, game =>
         {
-            var layout = new MenuLayout();
+            var layout = new MenuLayout(game);
             var button = layout.Centre(layout.Shell.menuBottom.buttonAdd);
             layout.Shell.menuAdd.Open();
             return (button, layout.Centre(layout.Shell.menuAdd.Items.Single(i => i.value == Utils.D6_ID)));
@@ -50,7 +50,7 @@ public sealed class EditAddWindowTests : IDisposable
         Assert.InRange(Screenshots.Patches(before, floor, DIE_PIXELS), 1, 2);
         var (two, three) = (Screenshots.ChangedShare(before, floor), Screenshots.ChangedShare(after, floor));
         Assert.InRange(three / two, 1.3, 1.8);
-        var dice = DataFolders.InStore(run.DataHome, () => ConfigurationService.GetCurrentConfiguration().dice.Select(d => d.dieId).ToList());
+        var dice = DataFolders.InStore(run.DataHome, game => game.Get<ConfigurationService>().GetCurrentConfiguration().dice.Select(d => d.dieId).ToList());
         Assert.Equal([Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID, Utils.D6_ID], dice);
     }
 
@@ -70,20 +70,24 @@ public sealed class EditAddWindowTests : IDisposable
         var die = Box(rest, floor);
         Assert.True(die.Width > 10 && die.Height > 10, $"the die lies on the table ({die})");
 
-        var layout = new MenuLayout();
-        var edit = layout.Shell.menuEdit;
-        edit.Open(null);
-        // The sheet opens away from its die: at the left when the die lies under its place at the right.
-        edit.Sheet.Dock(left: die.MidX > layout.Canvas.Width - MenuStyle.PANEL_WIDTH - 2 * MenuStyle.PANEL_MARGIN);
-        var sheet = layout.Box(edit.Sheet);
-        // The rows a classic die shows: two colours, the third one's spacer.
-        edit.selectorColorOther.Active = false;
-        edit.spacerColorOther.Active = true;
-        edit.spacerColorForeground.Active = false;
-        var swatch = layout.Centre(edit.selectorColorBackground.resultImage);
-        edit.selectorColorBackground.ShowColorPicker();
-        // The palette's left edge is pure red halfway down.
-        var red = layout.At(edit.selectorColorBackground.colorPickerImage, 0.02f, 0.5f);
+        // The menus laid out over a store of the same program, one whose runs are over.
+        var (sheet, swatch, red) = DataFolders.InStore(reference.DataHome, game =>
+        {
+            var layout = new MenuLayout(game);
+            var edit = layout.Shell.menuEdit;
+            edit.Open(null);
+            // The sheet opens away from its die: at the left when the die lies under its place at the right.
+            edit.Sheet.Dock(left: die.MidX > layout.Canvas.Width - MenuStyle.PANEL_WIDTH - 2 * MenuStyle.PANEL_MARGIN);
+            var box = layout.Box(edit.Sheet);
+            // The rows a classic die shows: two colours, the third one's spacer.
+            edit.selectorColorOther.Active = false;
+            edit.spacerColorOther.Active = true;
+            edit.spacerColorForeground.Active = false;
+            var swatchAt = layout.Centre(edit.selectorColorBackground.resultImage);
+            edit.selectorColorBackground.ShowColorPicker();
+            // The palette's left edge is pure red halfway down.
+            return (box, swatchAt, layout.At(edit.selectorColorBackground.colorPickerImage, 0.02f, 0.5f));
+        });
         var script = $"200 screenshot {edited.Shot("before.png")}; {Move(201, new Vector2(die.MidX, die.MidY))}; 202 press; 245 release; "
             + $"260 screenshot {edited.Shot("open.png")}; {Move(261, swatch)}; 262 press; 263 release; {Move(275, red)}; 276 press; 277 release; 290 key Escape; 380 screenshot {edited.Shot("after.png")}";
         DataFolders.WithCurrentConfiguration(edited.DataHome, "Default", keepDice: 1);
@@ -98,7 +102,7 @@ public sealed class EditAddWindowTests : IDisposable
         var (redBefore, blueBefore) = Mean(before, die);
         var (redAfter, blueAfter) = Mean(after, die);
         Assert.True(redAfter - blueAfter > redBefore - blueBefore + 30, $"the die turned red (red − blue {redBefore - blueBefore:F0} → {redAfter - blueAfter:F0})");
-        var colour = DataFolders.InStore(edited.DataHome, () => ConfigurationService.GetCurrentConfiguration().dice[0].colorBackground);
+        var colour = DataFolders.InStore(edited.DataHome, game => game.Get<ConfigurationService>().GetCurrentConfiguration().dice[0].colorBackground);
         Assert.True(colour.r > 0.8f && colour.g < 0.2f && colour.b < 0.2f, $"the slot's colour 1 is red ({colour})");
     }
 

@@ -15,11 +15,13 @@ internal sealed class MenuLayout : IMenuHost
 {
     private readonly List<ApplicationState> states = [];
 
-    public Dice.Platform.Host Platform { get; } = Dice.Platform.Host.Current;
+    public Dice.Platform.Host Platform { get; }
 
-    public MenuLayout(int width = 1280, int height = 800)
+    /// <param name="host">The game whose menus are laid out.</param>
+    public MenuLayout(Dice.Platform.Host host, int width = 1280, int height = 800)
     {
-        Canvas = new Canvas();
+        Platform = host;
+        Canvas = new Canvas(host);
         Canvas.SetScreen(width, height);
         Shell = MenuShell.Build(Canvas, this);
         Shell.menuBottom.Open();

@@ -27,9 +27,9 @@ public sealed class OptionsWindowTests : IDisposable
     [Fact]
     public void A_result_mode_chosen_in_the_options_shows_its_line_on_the_next_throw()
     {
-        var (toggle, sum) = DataFolders.InStore(run.DataHome, () =>
+        var (toggle, sum) = DataFolders.InStore(run.DataHome, game =>
         {
-            var layout = new MenuLayout();
+            var layout = new MenuLayout(game);
             var menu = layout.Shell.menuOption;
             menu.Open();
             var selector = menu.selectorDropdownResultMode;
@@ -45,7 +45,7 @@ public sealed class OptionsWindowTests : IDisposable
         using var after = ProgramRun.Load(run.Shot("after.png"));
         var band = new SKRectI(400, 10, 880, 86);
         Assert.True(Screenshots.ChangedShare(before, after, band) > 0.001, $"the result line shows above the table ({Screenshots.ChangedShare(before, after, band):P1} of its band changed)");
-        Assert.Equal(ResultMode.Sum, DataFolders.InStore(run.DataHome, () => ConfigurationService.GetCurrentConfiguration().resultMode));
+        Assert.Equal(ResultMode.Sum, DataFolders.InStore(run.DataHome, game => game.Get<ConfigurationService>().GetCurrentConfiguration().resultMode));
     }
 
     [Fact]
@@ -65,9 +65,9 @@ public sealed class OptionsWindowTests : IDisposable
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(zenity, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         run.Environment["PATH"] = bin + ":" + System.Environment.GetEnvironmentVariable("PATH");
         run.Environment["DICE_FILE_CHOOSER"] = "zenity";
-        var (toggle, add) = DataFolders.InStore(run.DataHome, () =>
+        var (toggle, add) = DataFolders.InStore(run.DataHome, game =>
         {
-            var layout = new MenuLayout();
+            var layout = new MenuLayout(game);
             var menu = layout.Shell.menuOption;
             menu.Open();
             var selector = menu.selectorFloor;
@@ -82,7 +82,7 @@ public sealed class OptionsWindowTests : IDisposable
         using var shot = ProgramRun.Load(run.Shot("blue.png"));
         var blue = new SKRectI(300, 150, 980, 650);
         Assert.True(Blueish(shot, blue) > 0.6, $"the table wears the blue picture ({Blueish(shot, blue):P0} of it is blue)");
-        var floor = DataFolders.InStore(run.DataHome, () => ConfigurationService.GetCurrentConfiguration().GetFloor()!);
+        var floor = DataFolders.InStore(run.DataHome, game => game.Get<ConfigurationService>().GetCurrentConfiguration().GetFloor(game)!);
         Assert.False(floor.IsInternal());
     }
 
@@ -95,7 +95,7 @@ public sealed class OptionsWindowTests : IDisposable
         using var window = ProgramRun.Load(run.Shot("window.png"));
         Assert.True(full.Width > 1280 && full.Height > 800, $"full screen is {full.Width}x{full.Height}");
         Assert.Equal((1280, 800), (window.Width, window.Height));
-        Assert.True(DataFolders.InStore(run.DataHome, () => ConfigurationService.GetPreferences().fullScreen));
+        Assert.True(DataFolders.InStore(run.DataHome, game => game.Get<ConfigurationService>().GetPreferences().fullScreen));
     }
 
     [Fact]
@@ -117,9 +117,9 @@ public sealed class OptionsWindowTests : IDisposable
     [Fact]
     public void The_options_menu_scrolls_through_its_sections()
     {
-        var panelArea = DataFolders.InStore(run.DataHome, () =>
+        var panelArea = DataFolders.InStore(run.DataHome, game =>
         {
-            var layout = new MenuLayout();
+            var layout = new MenuLayout(game);
             layout.Shell.menuOption.Open();
             return layout.Box(layout.Shell.menuOption.Sheet);
         });

@@ -18,15 +18,18 @@ internal sealed class SelectorShowcase
 {
     public static readonly Color PICKED = new(0.86f, 0.2f, 0.16f);
 
-    public readonly Canvas canvas = new();
+    public readonly Canvas canvas;
     public readonly SelectorDropdown floors;
     public readonly SelectorColor color;
     public readonly SelectorDropdown configurations;
     public readonly SelectorFloor floor;
     public readonly SelectorSliderCompact size;
 
-    public SelectorShowcase(int scene)
+    /// <param name="host">The game whose store the selectors show.</param>
+    public SelectorShowcase(Host host, int scene)
     {
+        canvas = new Canvas(host);
+        var store = host.Get<ConfigurationService>();
         var backdrop = canvas.Add(new Panel("Backdrop") { Background = new Color(0.16f, 0.36f, 0.22f) });
         backdrop.Fill();
 
@@ -35,17 +38,17 @@ internal sealed class SelectorShowcase
         options.AnchorMax = new Vector2(0, options.AnchorMax.Y);
         options.Pivot = new Vector2(0, 0.5f);
         options.AnchoredPosition = new Vector2(MenuStyle.PANEL_MARGIN, 0);
-        var host = new NoTable();
+        var table = new NoTable(host);
         configurations = options.Content.Add(new SelectorDropdown("Configurations"));
         configurations.InitValue("Configuration", _ => { }, _ => { }, null, () => { }, null, Utils.ICON_PLUS, Utils.ICON_CLONE);
-        configurations.RefreshValues(ConfigurationService.GetConfigurationsSorted());
-        configurations.RefreshValue(ConfigurationService.GetCurrentConfiguration().id);
+        configurations.RefreshValues(store.GetConfigurationsSorted());
+        configurations.RefreshValue(store.GetCurrentConfiguration().id);
         floors = options.Content.Add(new SelectorDropdown("Floors"));
         floors.InitValue("Floor", _ => { }, _ => { }, null, () => { }, null, Utils.ICON_PLUS, null);
-        var all = ConfigurationService.GetFloors();
+        var all = store.GetFloors();
         floors.RefreshValues(all, true);
         floors.RefreshValue(Utils.FLOOR_INTERNAL_GREEN);
-        floor = options.Content.Add(new SelectorFloor(host));
+        floor = options.Content.Add(new SelectorFloor(table));
         var modifier = options.Content.Add(new SelectorSlider("Modifier"));
         modifier.InitValue("Modifier", -50, 50, -1000, 1000, true, _ => { });
         modifier.ReloadValue(3);
@@ -65,7 +68,7 @@ internal sealed class SelectorShowcase
         SelectorColor? first = null;
         for (var i = 0; i < colors.Length; i++)
         {
-            var selector = edit.Content.Add(new SelectorColor("Color" + (i + 1)));
+            var selector = edit.Content.Add(new SelectorColor(host, "Color" + (i + 1)));
             selector.InitValue("Colour " + (i + 1), Utils.ICON_TINT + "<size=12>" + (i + 1) + "</size>", true, _ => { });
             selector.ReloadValue(colors[i]);
             first ??= selector;
@@ -97,9 +100,9 @@ internal sealed class SelectorShowcase
     }
 
     /// <summary>A table that takes every request and does nothing.</summary>
-    private sealed class NoTable : IMenuHost
+    private sealed class NoTable(Host host) : IMenuHost
     {
-        public Dice.Platform.Host Platform { get; } = Dice.Platform.Host.Current;
+        public Host Platform { get; } = host;
         public ApplicationState? State() => null;
         public void StatePush(ApplicationState s) { }
         public void StatePop(ApplicationState s) { }

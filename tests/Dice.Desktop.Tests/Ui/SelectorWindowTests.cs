@@ -23,12 +23,12 @@ public sealed class SelectorWindowTests
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
         var folder = Directory.CreateTempSubdirectory("dice-selectors-").FullName;
-        using var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
+        var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"));
         try
         {
-            var showcase = new SelectorShowcase(scene);
+            var showcase = new SelectorShowcase(game.Host, scene);
             var path = Path.Combine(AppContext.BaseDirectory, $"selectors-{scene}.png");
-            var code = DesktopApp.Run(new CommandLine { Frames = 4, ScreenshotPath = path }, app => app.ShowCanvas(showcase.canvas));
+            var code = DesktopApp.Run(game.Host, new CommandLine { Frames = 4, ScreenshotPath = path }, app => app.ShowCanvas(showcase.canvas));
             Assert.Equal(0, code);
             using var shot = SKBitmap.Decode(path);
 

@@ -13,9 +13,9 @@ public sealed class ShellWindowTests : IDisposable
         var folder = Directory.CreateTempSubdirectory("dice-layout-").FullName;
         try
         {
-            return DataFolders.InStore(folder, () =>
+            return DataFolders.InStore(folder, game =>
             {
-                var layout = new MenuLayout();
+                var layout = new MenuLayout(game);
                 var buttons = layout.Shell.menuBottom;
                 string At(Element button)
                 {

@@ -17,18 +17,19 @@ public sealed class StatisticsWindowTests : IDisposable
     [Fact]
     public void After_a_few_throws_G_shows_the_throws_charted_beside_the_table()
     {
-        DataFolders.InStore(run.DataHome, () =>
+        DataFolders.InStore(run.DataHome, game =>
         {
-            ConfigurationService.GetPreferences().welcome = true;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
+            var store = game.Get<ConfigurationService>();
+            store.GetPreferences().welcome = true;
+            store.SavePreferences();
+            store.Flush();
             return 0;
         });
         var (exitCode, errors) = run.Run("2d6", "--frames", "330", "--frame-time", "0.05", "--seed", "3", "--input",
             $"80 key Space; 140 key Space; 200 key Space; 260 key Space; 300 type g; 325 screenshot {run.Shot("stats.png")}");
         Assert.True(exitCode == 0, errors);
 
-        var recorded = DataFolders.InStore(run.DataHome, () => StatisticsService.GetThrows(ConfigurationService.GetCurrentConfiguration().id));
+        var recorded = DataFolders.InStore(run.DataHome, game => game.Get<StatisticsService>().GetThrows(game.Get<ConfigurationService>().GetCurrentConfiguration().id));
         Assert.InRange(recorded.Count, 4, 6);
         Assert.All(recorded, t => Assert.Equal(2, t.Dice.Count));
 

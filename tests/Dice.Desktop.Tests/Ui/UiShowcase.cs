@@ -9,9 +9,9 @@ internal static class UiShowcase
 {
     public static readonly Color PANEL = new(0.145f, 0.208f, 0.259f);
 
-    public static Canvas Build()
+    public static Canvas Build(Host host)
     {
-        var canvas = new Canvas();
+        var canvas = new Canvas(host);
         var backdrop = canvas.Add(new Panel("Backdrop") { Background = new Color(0.2f, 0.35f, 0.2f) });
         backdrop.Fill();
 

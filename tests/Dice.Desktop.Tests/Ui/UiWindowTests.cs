@@ -1,3 +1,4 @@
+using Dice.Platform;
 using SkiaSharp;
 
 namespace Dice.Desktop.Tests.Ui;
@@ -11,8 +12,9 @@ public sealed class UiWindowTests
     public void The_showcase_panel_draws_backgrounds_text_and_the_open_list()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display: run them under xvfb-run (tools/test.sh does)");
-        var canvas = UiShowcase.Build();
-        var code = DesktopApp.Run(new CommandLine { Frames = 4, ScreenshotPath = screenshotPath }, app => app.ShowCanvas(canvas));
+        var host = new Host();
+        var canvas = UiShowcase.Build(host);
+        var code = DesktopApp.Run(host, new CommandLine { Frames = 4, ScreenshotPath = screenshotPath }, app => app.ShowCanvas(canvas));
         Assert.Equal(0, code);
         using var shot = SKBitmap.Decode(screenshotPath);
         Assert.Equal((1280, 800), (shot.Width, shot.Height));

@@ -8,25 +8,24 @@ namespace Dice.Tests.Analytics;
 
 public class AnalyticsEventTests
 {
-    // Made outside an async method, whose end would take the app's host back from the test.
     private static TestApp Start()
     {
         var app = new TestApp();
-        Clock.Use(new ManualClock(new DateTimeOffset(2026, 12, 23, 4, 5, 6, 789, TimeSpan.Zero)));
+        app.Clock = new ManualClock(new DateTimeOffset(2026, 12, 23, 4, 5, 6, 789, TimeSpan.Zero));
         return app;
     }
 
-    private static async Task Ready() => Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
+    private static async Task Ready(TestApp app) => Assert.Equal(AnalyticsStatus.Available, await app.AnalyticsService.Setup());
 
-    private static string[] Events() => [.. File.ReadAllLines(AnalyticsService.EventLogPath!).Select(line => line.Split(' ', 2)[1])];
+    private static string[] Events(TestApp app) => [.. File.ReadAllLines(app.AnalyticsService.EventLogPath!).Select(line => line.Split(' ', 2)[1])];
 
     [Fact]
     public async Task An_event_is_one_line_of_utc_time_and_name_and_nothing_else()
     {
         using var app = Start();
-        await Ready();
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_ADD);
-        Assert.Equal(["2026-12-23T04:05:06.789Z dice_bottom_add"], File.ReadAllLines(AnalyticsService.EventLogPath!));
+        await Ready(app);
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_BOTTOM_ADD);
+        Assert.Equal(["2026-12-23T04:05:06.789Z dice_bottom_add"], File.ReadAllLines(app.AnalyticsService.EventLogPath!));
     }
 
     [Theory]
@@ -42,22 +41,22 @@ public class AnalyticsEventTests
     {
         Assert.Equal(suffix, FailureEvents.GetEventNameSuffix(reason));
         using var app = Start();
-        await Ready();
-        FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO, reason);
-        Assert.Equal(["dice_backup_import_ko", "dice_backup_import_ko_" + suffix], Events());
+        await Ready(app);
+        FailureEvents.SendEvent(app.Host, AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO, reason);
+        Assert.Equal(["dice_backup_import_ko", "dice_backup_import_ko_" + suffix], Events(app));
     }
 
     [Fact]
     public async Task A_caught_failure_sends_the_exception_event_and_writes_the_error_log()
     {
         using var app = Start();
-        await Ready();
+        await Ready(app);
         var errors = new List<string>();
-        Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        app.Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
 
-        AnalyticsService.SendEventException(new InvalidDataException("bad picture header"));
+        app.AnalyticsService.SendEventException(new InvalidDataException("bad picture header"));
 
-        Assert.Equal(["dice_exception"], Events());
+        Assert.Equal(["dice_exception"], Events(app));
         Assert.Contains(errors, line => line.Contains("InvalidDataException") && line.Contains("bad picture header"));
     }
 
@@ -70,25 +69,25 @@ public class AnalyticsEventTests
     public async Task A_name_that_is_not_an_event_name_is_dropped_so_the_log_keeps_one_event_a_line(string name)
     {
         using var app = Start();
-        await Ready();
-        AnalyticsService.SendEvent(name);
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
-        Assert.Equal(["dice_throw"], Events());
+        await Ready(app);
+        app.AnalyticsService.SendEvent(name);
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        Assert.Equal(["dice_throw"], Events(app));
     }
 
     [Fact]
     public async Task A_log_that_breaks_after_setup_drops_events_without_throwing()
     {
         using var app = Start();
-        await Ready();
+        await Ready(app);
         var lines = new List<(LogLevel Level, string Text)>();
-        Log.AddListener((level, line) => lines.Add((level, line)));
+        app.Log.AddListener((level, line) => lines.Add((level, line)));
         Directory.Delete(app.DataFolderPath, true);
         File.WriteAllText(app.DataFolderPath, "a file where the data folder was");
 
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
-        AnalyticsService.SendEventException(new IOException("gone"));
-        FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_THROW, NativeService.IOFailureReason.UnableToRead);
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        app.AnalyticsService.SendEventException(new IOException("gone"));
+        FailureEvents.SendEvent(app.Host, AnalyticsService.EVENT_NAME_THROW, NativeService.IOFailureReason.UnableToRead);
 
         Assert.Equal(4, lines.Count(line => line.Level == LogLevel.Warning && line.Text.Contains("event not written")));
         Assert.Contains(lines, line => line.Level == LogLevel.Error && line.Text.Contains("gone"));
@@ -104,8 +103,8 @@ public class AnalyticsEventTests
         Assert.Equal(names.Length, names.Distinct().Count());
 
         using var app = Start();
-        await Ready();
-        foreach (var name in names) AnalyticsService.SendEvent(name);
-        Assert.Equal(names, Events());
+        await Ready(app);
+        foreach (var name in names) app.AnalyticsService.SendEvent(name);
+        Assert.Equal(names, Events(app));
     }
 }

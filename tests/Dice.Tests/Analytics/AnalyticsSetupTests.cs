@@ -11,19 +11,19 @@ public class AnalyticsSetupTests
     {
         using var app = new TestApp();
         var clock = new ManualClock(new DateTimeOffset(2026, 12, 23, 4, 5, 6, TimeSpan.Zero));
-        Clock.Use(clock);
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        app.Clock = clock;
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
 
-        var answer = AnalyticsService.Setup();
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
+        var answer = app.AnalyticsService.Setup();
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
         clock.Advance(1);
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_FIRST_LAUNCH);
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_FIRST_LAUNCH);
         Assert.Equal(AnalyticsStatus.Available, await answer);
         clock.Advance(1);
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
 
         var path = Path.Combine(app.DataFolderPath, AnalyticsService.EVENT_LOG_FILE);
-        Assert.Equal(path, AnalyticsService.EventLogPath);
+        Assert.Equal(path, app.AnalyticsService.EventLogPath);
         Assert.Equal(
             ["2026-12-23T04:05:06.000Z dice_launch", "2026-12-23T04:05:07.000Z dice_first_launch", "2026-12-23T04:05:08.000Z dice_throw"],
             File.ReadAllLines(path));
@@ -35,14 +35,14 @@ public class AnalyticsSetupTests
         using var app = new TestApp();
         Directory.CreateDirectory(Path.Combine(app.DataFolderPath, AnalyticsService.EVENT_LOG_FILE));
         var errors = new List<string>();
-        Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        app.Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
 
-        var answer = AnalyticsService.Setup();
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
+        var answer = app.AnalyticsService.Setup();
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_LAUNCH);
         Assert.NotEqual(AnalyticsStatus.Available, await answer);
-        Assert.False(AnalyticsService.ok);
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
-        AnalyticsService.SendEventException(new IOException("disk on fire"));
+        Assert.False(app.AnalyticsService.ok);
+        app.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        app.AnalyticsService.SendEventException(new IOException("disk on fire"));
 
         Assert.Empty(Directory.GetFiles(app.DataFolderPath));
         Assert.Contains(errors, line => line.Contains("disk on fire"));
@@ -55,7 +55,7 @@ public class AnalyticsSetupTests
         var path = Path.Combine(app.DataFolderPath, AnalyticsService.EVENT_LOG_FILE);
         File.WriteAllText(path, new string('x', (int)AnalyticsService.MAX_EVENT_LOG_BYTES + 1));
 
-        Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
+        Assert.Equal(AnalyticsStatus.Available, await app.AnalyticsService.Setup());
 
         Assert.False(File.Exists(path) && new FileInfo(path).Length > AnalyticsService.MAX_EVENT_LOG_BYTES);
         Assert.True(File.Exists(path + ".1"));
@@ -66,17 +66,18 @@ public class AnalyticsSetupTests
     {
         using (var app = new TestApp())
         {
-            var answer = AnalyticsService.Setup();
+            var answer = app.AnalyticsService.Setup();
             app.Restart();
             await answer;
-            Assert.False(AnalyticsService.ok);
+            Assert.False(app.AnalyticsService.ok);
         }
         using (var app = new TestApp())
         {
-            await AnalyticsService.Setup();
-            Assert.True(AnalyticsService.ok);
+            await app.AnalyticsService.Setup();
+            Assert.True(app.AnalyticsService.ok);
         }
-        Assert.False(AnalyticsService.ok);
-        Assert.Null(AnalyticsService.EventLogPath);
+        using var next = new TestApp();
+        Assert.False(next.AnalyticsService.ok);
+        Assert.Null(next.AnalyticsService.EventLogPath);
     }
 }

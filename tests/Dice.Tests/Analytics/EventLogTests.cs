@@ -1,5 +1,4 @@
 using Dice.Analytics;
-using Dice.Platform;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Analytics;
@@ -14,7 +13,7 @@ public class EventLogTests
         var log = new EventLog(path, 1000);
         Assert.Equal(AnalyticsStatus.Available, log.Check());
 
-        for (var i = 0; i < 200; i++) log.Append($"dice_event_{i:000}", Clock.UtcNow);
+        for (var i = 0; i < 200; i++) log.Append($"dice_event_{i:000}", app.Clock.UtcNow);
 
         Assert.True(new FileInfo(path).Length <= 1000);
         Assert.True(new FileInfo(path + ".1").Length <= 1000);

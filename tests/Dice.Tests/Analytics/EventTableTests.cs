@@ -1,3 +1,4 @@
+using Dice.Tests.Support;
 using System.Numerics;
 using System.Reflection;
 using Dice.Analytics;
@@ -84,8 +85,8 @@ public sealed class EventTableTests
         [EVENT_NAME_EXCEPTION] = new(r =>
         {
             // The preferences can no longer be written: the next load's save fails and is reported.
-            File.Delete(PreferenceStore.FilePath);
-            Directory.CreateDirectory(PreferenceStore.FilePath);
+            File.Delete(r.PreferenceStore.FilePath);
+            Directory.CreateDirectory(r.PreferenceStore.FilePath);
             r.Click(r.Shell.menuBottom.buttonNext);
         }, [EVENT_NAME_MENU_BOTTOM_NEXT, EVENT_NAME_EXCEPTION]),
         [EVENT_NAME_MENU_BOTTOM_OPTION] = new(r => r.Click(r.Shell.menuBottom.buttonConfiguration), [EVENT_NAME_MENU_BOTTOM_OPTION]),
@@ -258,7 +259,7 @@ public sealed class EventTableTests
     }
 
     /// <summary>The table with its whole menu shell, headless, its event log answered and readable.</summary>
-    public sealed class EventRun : IDisposable
+    public sealed class EventRun : GameServices, IDisposable
     {
         private readonly OptionsRun options;
         private int seen;
@@ -267,16 +268,18 @@ public sealed class EventTableTests
         public EventRun(bool firstLaunch)
         {
             Die? mine = null;
-            options = new OptionsRun(firstLaunch, () =>
+            options = new OptionsRun(firstLaunch, started =>
             {
-                mine = new Die { name = "Mine", shape = DieShape.D6 };
-                ConfigurationService.GetDice()[mine.id] = mine;
+                mine = new Die(started.Host) { name = "Mine", shape = DieShape.D6 };
+                started.ConfigurationService.GetDice()[mine.id] = mine;
             });
             Mine = mine!;
             Devices.Use(newFilePicker: Picker, newUrlOpener: new RecordingUrlOpener());
-            Assert.True(SpinWait.SpinUntil(() => ok, TimeSpan.FromSeconds(10)), "the event log never answered");
+            Assert.True(SpinWait.SpinUntil(() => AnalyticsService.ok, TimeSpan.FromSeconds(10)), "the event log never answered");
             options.Frame();
         }
+
+        public override Host Host => options.Host;
 
         public TableRun Table => options.run;
         public MenuShell Shell => options.shell;
@@ -324,8 +327,8 @@ public sealed class EventTableTests
         /// <summary>A file where the temporary folder was: nothing can be made there for a save dialog to pick up.</summary>
         public void BlockTemporaryFolder()
         {
-            Directory.Delete(DataFolder.TemporaryPath, true);
-            File.WriteAllText(DataFolder.TemporaryPath, "");
+            Directory.Delete(Host.TemporaryPath, true);
+            File.WriteAllText(Host.TemporaryPath, "");
         }
 
         /// <summary>The floor selector's add button, in the open options.</summary>
@@ -353,7 +356,7 @@ public sealed class EventTableTests
         public void OnLibraryRow(string dieId, Action<LibraryDieButton> act)
         {
             OpenLibrary();
-            var name = MenuLibrary.GetLongName(ConfigurationService.GetDie(dieId)!);
+            var name = MenuLibrary.GetLongName(Host, ConfigurationService.GetDie(dieId)!);
             Mark();
             act(Shell.menuLibrary.Rows.Single(r => r.GetLongName() == name));
         }

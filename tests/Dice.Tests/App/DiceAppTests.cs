@@ -1,5 +1,3 @@
-using Dice.Appearance;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 
@@ -8,50 +6,51 @@ namespace Dice.Tests.App;
 public class DiceAppTests
 {
     [Fact]
-    public void Start_points_the_data_folder_at_the_test_folder_and_its_end_leaves_none_chosen()
+    public void Start_points_the_data_folder_at_the_test_folder_and_a_host_given_none_has_none()
     {
         using (var app = new TestApp("fr-FR"))
         {
-            Assert.Equal(app.DataFolderPath, DataFolder.Path);
-            Assert.Equal(Path.Combine(app.Folder, "tmp"), DataFolder.TemporaryPath);
-            Assert.Equal("fr-FR", DeviceLanguage.Culture.Name);
+            Assert.Equal(app.DataFolderPath, app.Host.DataPath);
+            Assert.Equal(Path.Combine(app.Folder, "tmp"), app.Host.TemporaryPath);
+            Assert.Equal("fr-FR", app.Host.Language.Name);
         }
         // Falling back to the player's own folder here would let a stray test write into it.
-        Assert.Throws<InvalidOperationException>(() => DataFolder.Path);
-        Assert.Throws<InvalidOperationException>(() => DataFolder.TemporaryPath);
+        var bare = new Host();
+        Assert.Throws<InvalidOperationException>(() => bare.DataPath);
+        Assert.Throws<InvalidOperationException>(() => bare.TemporaryPath);
     }
 
     [Fact]
     public void A_seed_makes_the_random_source_repeat()
     {
-        float[] Draw() { using var _ = new TestApp(seed: 7); return [RandomSource.Value, RandomSource.Range(0, 100), RandomSource.Rotation.W]; }
+        static float[] Draw() { using var app = new TestApp(seed: 7); return [app.RandomSource.Value, app.RandomSource.Range(0, 100), app.RandomSource.Rotation.W]; }
         Assert.Equal(Draw(), Draw());
     }
 
     [Fact]
     public void New_ids_are_lower_case_version_4_guids()
     {
-        using var _ = new TestApp();
-        var id = RandomSource.NewId();
+        using var app = new TestApp();
+        var id = app.RandomSource.NewId();
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$", id);
-        Assert.NotEqual(id, RandomSource.NewId());
+        Assert.NotEqual(id, app.RandomSource.NewId());
     }
 
     [Fact]
     public void A_new_app_keeps_nothing_of_the_one_before()
     {
-        using (new TestApp())
+        using (var last = new TestApp())
         {
-            Log.Verbose = true;
-            CacheService.disable = true;
-            StorageHealth.ReportDamageKept();
-            FrameThread.Post(() => { });
+            last.Log.Verbose = true;
+            last.CacheService.disable = true;
+            last.StorageHealth.ReportDamageKept();
+            last.FrameThread.Post(() => { });
         }
-        using var _ = new TestApp();
-        Assert.False(Log.Verbose);
-        Assert.False(CacheService.disable);
-        Assert.Equal(StorageNotice.None, StorageHealth.TakeNotice());
-        Assert.False(FrameThread.HasWork);
+        using var app = new TestApp();
+        Assert.False(app.Log.Verbose);
+        Assert.False(app.CacheService.disable);
+        Assert.Equal(StorageNotice.None, app.StorageHealth.TakeNotice());
+        Assert.False(app.FrameThread.HasWork);
     }
 
     [Fact]
@@ -59,16 +58,16 @@ public class DiceAppTests
     {
         using var first = new TestApp(seed: 5);
         using var second = new TestApp("de-DE", seed: 5);
-        // The second app is the one this flow runs now; the first is reached through its host.
+        // Seeding the first moves nothing of the second.
         first.Host.Random.Seed(9);
-        Assert.NotEqual(first.Host.DataPath, DataFolder.Path);
-        Assert.Equal("de-DE", DeviceLanguage.Culture.Name);
+        Assert.NotEqual(first.Host.DataPath, second.Host.DataPath);
+        Assert.Equal("de-DE", second.Host.Language.Name);
         Assert.Equal("en-US", first.Host.Language.Name);
         var alone = new RandomStream();
         alone.Seed(5);
-        Assert.Equal(alone.Value, RandomSource.Value);
-        ConfigurationService.GetPreferences().soundEnabled = false;
-        using (first.Host.Enter()) Assert.True(ConfigurationService.GetPreferences().soundEnabled);
-        Assert.False(ConfigurationService.GetPreferences().soundEnabled);
+        Assert.Equal(alone.Value, second.RandomSource.Value);
+        second.ConfigurationService.GetPreferences().soundEnabled = false;
+        Assert.True(first.ConfigurationService.GetPreferences().soundEnabled);
+        Assert.False(second.ConfigurationService.GetPreferences().soundEnabled);
     }
 }

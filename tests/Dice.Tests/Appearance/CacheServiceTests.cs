@@ -1,4 +1,3 @@
-using Dice.Appearance;
 using Dice.Platform;
 using Dice.Tests.Support;
 
@@ -13,63 +12,63 @@ public class CacheServiceTests
     {
         using var app = new TestApp();
         var kept = P();
-        CacheService.Set("kept", kept);
+        app.CacheService.Set("kept", kept);
         for (var i = 0; i < 9; i++)
         {
-            CacheService.Set("other" + i, P());
-            Assert.Same(kept, CacheService.Get("kept"));
+            app.CacheService.Set("other" + i, P());
+            Assert.Same(kept, app.CacheService.Get("kept"));
         }
-        CacheService.Set("other9", P());
-        Assert.Null(CacheService.Get("kept"));
-        Assert.Equal(10, CacheService.cache.Count);
+        app.CacheService.Set("other9", P());
+        Assert.Null(app.CacheService.Get("kept"));
+        Assert.Equal(10, app.CacheService.cache.Count);
     }
 
     [Fact]
     public void Storing_a_key_again_moves_it_to_the_front_with_the_new_picture()
     {
         using var app = new TestApp();
-        CacheService.Set("a", P());
-        CacheService.Set("b", P());
+        app.CacheService.Set("a", P());
+        app.CacheService.Set("b", P());
         var again = P();
-        CacheService.Set("a", again);
-        Assert.Equal(["a", "b"], CacheService.cache.Select(e => e.key));
-        Assert.Same(again, CacheService.Get("a"));
-        for (var i = 0; i < 9; i++) CacheService.Set("x" + i, P());
-        Assert.Same(again, CacheService.Get("a"));
-        Assert.Null(CacheService.Get("b"));
+        app.CacheService.Set("a", again);
+        Assert.Equal(["a", "b"], app.CacheService.cache.Select(e => e.key));
+        Assert.Same(again, app.CacheService.Get("a"));
+        for (var i = 0; i < 9; i++) app.CacheService.Set("x" + i, P());
+        Assert.Same(again, app.CacheService.Get("a"));
+        Assert.Null(app.CacheService.Get("b"));
     }
 
     [Fact]
     public void Keys_are_compared_exactly()
     {
         using var app = new TestApp();
-        CacheService.Set("Key", P());
-        Assert.Null(CacheService.Get("key"));
-        CacheService.Remove("key");
-        Assert.NotNull(CacheService.Get("Key"));
-        CacheService.Remove("Key");
-        Assert.Null(CacheService.Get("Key"));
+        app.CacheService.Set("Key", P());
+        Assert.Null(app.CacheService.Get("key"));
+        app.CacheService.Remove("key");
+        Assert.NotNull(app.CacheService.Get("Key"));
+        app.CacheService.Remove("Key");
+        Assert.Null(app.CacheService.Get("Key"));
     }
 
     [Fact]
     public void A_disabled_cache_neither_finds_nor_keeps()
     {
         using var app = new TestApp();
-        CacheService.Set("a", P());
-        CacheService.disable = true;
-        Assert.Null(CacheService.Get("a"));
-        CacheService.Set("b", P());
-        CacheService.Remove("a");
-        CacheService.disable = false;
-        Assert.Equal(["a"], CacheService.cache.Select(e => e.key));
+        app.CacheService.Set("a", P());
+        app.CacheService.disable = true;
+        Assert.Null(app.CacheService.Get("a"));
+        app.CacheService.Set("b", P());
+        app.CacheService.Remove("a");
+        app.CacheService.disable = false;
+        Assert.Equal(["a"], app.CacheService.cache.Select(e => e.key));
     }
 
     [Fact]
     public void A_reset_empties_the_cache()
     {
-        using (var app = new TestApp()) CacheService.Set("a", P());
+        using (var app = new TestApp()) app.CacheService.Set("a", P());
         using var next = new TestApp();
-        Assert.Null(CacheService.Get("a"));
+        Assert.Null(next.CacheService.Get("a"));
     }
 
     [Fact]
@@ -77,15 +76,15 @@ public class CacheServiceTests
     {
         using var app = new TestApp();
         var lines = new List<string>();
-        Log.AddListener((_, line) => lines.Add(line));
-        CacheService.debug = true;
+        app.Log.AddListener((_, line) => lines.Add(line));
+        app.CacheService.debug = true;
         var first = P();
         var second = P();
-        CacheService.Set("a", first);
-        CacheService.Set("a", second);
-        Assert.Same(second, CacheService.Get("a"));
-        Assert.Null(CacheService.Get("b"));
-        Assert.Equal(["a"], CacheService.cache.Select(e => e.key));
+        app.CacheService.Set("a", first);
+        app.CacheService.Set("a", second);
+        Assert.Same(second, app.CacheService.Get("a"));
+        Assert.Null(app.CacheService.Get("b"));
+        Assert.Equal(["a"], app.CacheService.cache.Select(e => e.key));
         if (!ProductBuild.IsDebug) Assert.Empty(lines);
     }
 }

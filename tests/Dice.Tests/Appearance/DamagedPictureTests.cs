@@ -1,9 +1,7 @@
 using Dice.Appearance;
 using Dice.Model;
-using Dice.Platform;
 using Dice.Tests.Persistence;
 using Dice.Tests.Support;
-using static Dice.Persistence.ConfigurationService;
 
 namespace Dice.Tests.Appearance;
 
@@ -16,23 +14,23 @@ public class DamagedPictureTests
     public void A_floor_whose_picture_cannot_be_read_stays_on_its_table_and_shows_the_fallback_floor(byte[] content)
     {
         using var app = new TestApp("fr-FR");
-        var floor = SaveFloor(new Floor());
-        File.WriteAllBytes(Path.Combine(DataFolder.Path, floor.GetKey()), content);
-        GetCurrentConfiguration().floor = floor.id;
-        SaveConfigurations();
-        SaveFloors();
-        Flush();
+        var floor = app.ConfigurationService.SaveFloor(new Floor(app.Host));
+        File.WriteAllBytes(Path.Combine(app.Host.DataPath, floor.GetKey()), content);
+        app.ConfigurationService.GetCurrentConfiguration().floor = floor.id;
+        app.ConfigurationService.SaveConfigurations();
+        app.ConfigurationService.SaveFloors();
+        app.ConfigurationService.Flush();
 
         for (var start = 0; start < 2; start++)
         {
             PersistenceFixture.Restart(app);
-            Assert.Equal(floor.id, GetCurrentConfiguration().floor);
-            var shown = GetFloor(floor.id)!;
-            var fallback = ResourcePictures.Picture("Floors/" + FloorPictures.FALLBACK_FLOOR)!;
-            Assert.Equal(fallback.Pixels.ToArray(), shown.GetTexture()!.Pixels.ToArray());
-            Assert.NotNull(shown.GetSprite());
-            Assert.Equal(content, File.ReadAllBytes(Path.Combine(DataFolder.Path, floor.GetKey())));
-            Assert.Single(Directory.GetFiles(DataFolder.Path, floor.GetKey() + PersistentService.DAMAGED_SUFFIX + "*"));
+            Assert.Equal(floor.id, app.ConfigurationService.GetCurrentConfiguration().floor);
+            var shown = app.ConfigurationService.GetFloor(floor.id)!;
+            var fallback = app.ResourcePictures.Picture("Floors/" + FloorPictures.FALLBACK_FLOOR)!;
+            Assert.Equal(fallback.Pixels.ToArray(), app.FloorPictures.GetTexture(shown)!.Pixels.ToArray());
+            Assert.NotNull(app.FloorPictures.GetSprite(shown));
+            Assert.Equal(content, File.ReadAllBytes(Path.Combine(app.Host.DataPath, floor.GetKey())));
+            Assert.Single(Directory.GetFiles(app.Host.DataPath, floor.GetKey() + PersistentService.DAMAGED_SUFFIX + "*"));
         }
     }
 }

@@ -1,17 +1,15 @@
 using System.Numerics;
 using Dice.Appearance;
-using Dice.Catalogues;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Tests.Appearance;
 
 public class DemoDiceTests
 {
-    private static (DemoDice preview, Light light, MeshRenderer renderer, Scene scene) Build()
+    private static (DemoDice preview, Light light, MeshRenderer renderer, Scene scene) Build(StoreFixture store)
     {
-        var scene = new Scene();
+        var scene = new Scene(store.Host);
         var die = scene.CreateObject("preview");
         var renderer = die.AddComponent<MeshRenderer>();
         var light = scene.CreateObject("light", die).AddComponent(new Light { Kind = LightKind.Point, Enabled = false });
@@ -23,11 +21,11 @@ public class DemoDiceTests
     public async Task A_black_glowing_design_lights_its_surroundings_dimly()
     {
         using var store = await StoreFixture.StartAsync();
-        var (preview, light, renderer, scene) = Build();
+        var (preview, light, renderer, scene) = Build(store);
         using var _ = scene;
-        var coin = new Die(LibraryService.GetDice("D2Flat")!, true);
-        ConfigurationService.GetDice()[coin.id] = coin;
-        var slot = new ConfigurationDie(coin) { type = DieType.Glow, colorBackground = Color.BLACK, size = 200 };
+        var coin = new Die(store.LibraryService.GetDice("D2Flat")!, true);
+        store.ConfigurationService.GetDice()[coin.id] = coin;
+        var slot = new ConfigurationDie(store.Host, coin) { type = DieType.Glow, colorBackground = Color.BLACK, size = 200 };
 
         preview.UpdateDice(slot, new Floor("Green"), 2, true);
 
@@ -45,7 +43,7 @@ public class DemoDiceTests
     public async Task A_bare_shape_is_unlit_and_yellow()
     {
         using var store = await StoreFixture.StartAsync();
-        var (preview, light, renderer, scene) = Build();
+        var (preview, light, renderer, scene) = Build(store);
         using var _ = scene;
         light.Enabled = true;
 
@@ -61,13 +59,13 @@ public class DemoDiceTests
     public async Task An_unsaved_design_shows_its_working_texture_and_an_unknown_design_shows_nothing()
     {
         using var store = await StoreFixture.StartAsync();
-        var (preview, light, renderer, scene) = Build();
+        var (preview, light, renderer, scene) = Build(store);
         using var _ = scene;
         var working = new Picture(64, 64, Color32.WHITE);
 
         preview.UpdateDice(working, null, Color.WHITE, Color.BLACK, Color.WHITE, DieType.Wood, DieShape.D8, false, new Floor("Green"), 3);
         var shown = renderer.Materials;
-        preview.UpdateDice(new ConfigurationDie { dieId = "no such design", type = DieType.Glow }, new Floor("Green"), 3, false);
+        preview.UpdateDice(new ConfigurationDie(store.Host) { dieId = "no such design", type = DieType.Glow }, new Floor("Green"), 3, false);
 
         Assert.Equal(3, shown.Length);
         Assert.Same(working, shown[^1].GetTexture("_MainTex"));

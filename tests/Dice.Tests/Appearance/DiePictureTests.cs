@@ -12,7 +12,7 @@ public class DiePictureTests
     [Fact]
     public void Keys_carry_the_id_and_their_versions()
     {
-        var die = new Die { id = "abc" };
+        var die = new Die(new Host()) { id = "abc" };
         Assert.Equal(["abc-colormap-v3", "abc-preview-v3", "abc-original-v3", "model-abc", "normalmap-abc"],
             [die.GetKeyColorMap(), die.GetKeyPreview(), die.GetKeyOriginal(), die.GetKeyModel(), die.GetKeyNormalMap()]);
     }
@@ -24,17 +24,17 @@ public class DiePictureTests
         var shipped = StoreFixture.Noise(16, 16);
         store.Ship("Dice/D6/--colormap", shipped);
         store.UseShippedAssets(shippedFolders);
-        var die = new Die { id = "D6", shape = DieShape.D6 };
+        var die = new Die(store.Host) { id = "D6", shape = DieShape.D6 };
 
-        var colorMap = die.GetColorMap()!;
+        var colorMap = store.DiePictures.GetColorMap(die)!;
         Assert.Equal(shipped.Pixels.ToArray(), colorMap.Pixels.ToArray());
         Assert.Empty(store.StoredFiles());
 
-        var normalMap = die.GetNormalMap()!;
+        var normalMap = store.DiePictures.GetNormalMap(die)!;
         Assert.Equal(NormalMap.Generate(colorMap).Pixels.ToArray(), normalMap.Pixels.ToArray());
-        die.GetModel();
+        store.DiePictures.GetModel(die);
         Assert.Equal(["model-D6", "normalmap-D6"], store.StoredFiles());
-        Assert.Same(normalMap, die.GetNormalMap());
+        Assert.Same(normalMap, store.DiePictures.GetNormalMap(die));
     }
 
     [Theory]
@@ -45,17 +45,17 @@ public class DiePictureTests
     {
         using var store = await StoreFixture.StartAsync();
         store.UseShippedAssets(shippedFolders);
-        var die = Die.FromShape(DieShape.D6);
+        var die = Die.FromShape(store.Host, DieShape.D6);
         die.color = color;
         var picture = StoreFixture.Noise(width, height, 7);
         var bytes = jpeg ? PictureCodec.EncodeJpeg(picture) : PictureCodec.EncodePng(picture);
-        Assert.True(PersistentService.SaveBytes(die.GetKeyOriginal(), bytes));
+        Assert.True(store.PersistentService.SaveBytes(die.GetKeyOriginal(), bytes));
 
-        var colorMap = die.GetColorMap()!;
+        var colorMap = store.DiePictures.GetColorMap(die)!;
 
-        Assert.Equal(MaterialService.GenerateColorMapFromPicture(PictureCodec.Decode(bytes), color)!.Pixels.ToArray(), colorMap.Pixels.ToArray());
+        Assert.Equal(store.MaterialService.GenerateColorMapFromPicture(PictureCodec.Decode(bytes), color)!.Pixels.ToArray(), colorMap.Pixels.ToArray());
         // The imported picture was read a row at a time, never held whole, so it is not in the cache either.
-        Assert.Null(CacheService.Get(die.GetKeyOriginal()));
+        Assert.Null(store.CacheService.Get(die.GetKeyOriginal()));
     }
 
     [Fact]
@@ -63,16 +63,16 @@ public class DiePictureTests
     {
         using var store = await StoreFixture.StartAsync();
         store.UseShippedAssets(shippedFolders);
-        var die = Die.FromShape(DieShape.D6);
+        var die = Die.FromShape(store.Host, DieShape.D6);
 
-        var model = die.GetModel()!;
-        var colorMap = die.GetColorMap()!;
-        Assert.Equal(MaterialService.GenerateColorMapFromPicture(model, false)!.Pixels.ToArray(), colorMap.Pixels.ToArray());
+        var model = store.DiePictures.GetModel(die)!;
+        var colorMap = store.DiePictures.GetColorMap(die)!;
+        Assert.Equal(store.MaterialService.GenerateColorMapFromPicture(model, false)!.Pixels.ToArray(), colorMap.Pixels.ToArray());
         Assert.Equal(new[] { die.GetKeyColorMap(), die.GetKeyModel() }.Order(), store.StoredFiles());
 
-        die.DeleteFiles();
+        store.DiePictures.DeleteFiles(die);
         Assert.Empty(store.StoredFiles());
-        Assert.Equal(colorMap.Pixels.ToArray(), die.GetColorMap()!.Pixels.ToArray());
+        Assert.Equal(colorMap.Pixels.ToArray(), store.DiePictures.GetColorMap(die)!.Pixels.ToArray());
         Assert.Equal(new[] { die.GetKeyColorMap(), die.GetKeyModel() }.Order(), store.StoredFiles());
     }
 
@@ -81,9 +81,9 @@ public class DiePictureTests
     {
         using var store = await StoreFixture.StartAsync();
         store.UseShippedAssets(shippedFolders);
-        var withDefaults = new Die { shape = DieShape.D8, values = DieService.GetValues(DieShape.D8) };
-        var without = new Die { shape = DieShape.D8 };
-        Assert.Equal(withDefaults.GetModel()!.Pixels.ToArray(), without.GetModel()!.Pixels.ToArray());
+        var withDefaults = new Die(store.Host) { shape = DieShape.D8, values = DieService.GetValues(DieShape.D8) };
+        var without = new Die(store.Host) { shape = DieShape.D8 };
+        Assert.Equal(store.DiePictures.GetModel(withDefaults)!.Pixels.ToArray(), store.DiePictures.GetModel(without)!.Pixels.ToArray());
     }
 
     [Theory]
@@ -93,14 +93,14 @@ public class DiePictureTests
     {
         using var store = await StoreFixture.StartAsync();
         store.UseShippedAssets(shippedFolders);
-        var die = new Die { color = keepColours };
+        var die = new Die(store.Host) { color = keepColours };
         var original = new Picture(600, 600, new Color32(30, 60, 90, 255));
-        PersistentService.SaveTexture(original, die.GetKeyOriginal(), FileFormat.PNG);
+        store.PersistentService.SaveTexture(original, die.GetKeyOriginal(), FileFormat.PNG);
 
-        var colorMap = die.GetColorMap()!;
+        var colorMap = store.DiePictures.GetColorMap(die)!;
         var expected = keepColours ? new Color32(30, 60, 90, 255) : new Color32(255, 255, 255, 255 - 90);
         Assert.Equal(expected, colorMap.GetPixel(500, 500));
-        Assert.Same(colorMap, PersistentService.LoadTexture(die.GetKeyColorMap()));
+        Assert.Same(colorMap, store.PersistentService.LoadTexture(die.GetKeyColorMap()));
         Assert.DoesNotContain(die.GetKeyModel(), store.StoredFiles());
     }
 
@@ -110,13 +110,13 @@ public class DiePictureTests
         using var store = await StoreFixture.StartAsync();
         store.Ship("Dice/D4/--preview", new Picture(64, 64, Color32.BLACK));
         store.UseShippedAssets(shippedFolders);
-        Assert.Equal(64, new Die { id = "D4" }.GetPreview()!.Width);
+        Assert.Equal(64, store.DiePictures.GetPreview(new Die(store.Host) { id = "D4" })!.Width);
 
-        var die = new Die { color = true };
-        PersistentService.SaveTexture(StoreFixture.Noise(512, 512), die.GetKeyOriginal(), FileFormat.PNG);
-        var preview = die.GetPreview()!;
+        var die = new Die(store.Host) { color = true };
+        store.PersistentService.SaveTexture(StoreFixture.Noise(512, 512), die.GetKeyOriginal(), FileFormat.PNG);
+        var preview = store.DiePictures.GetPreview(die)!;
         Assert.Equal((Utils.PREVIEW_WIDTH, Utils.PREVIEW_HEIGHT), (preview.Width, preview.Height));
-        Assert.Equal(TextureService.Resize(die.GetColorMap()!, 256, 256).Pixels.ToArray(), preview.Pixels.ToArray());
+        Assert.Equal(TextureService.Resize(store.DiePictures.GetColorMap(die)!, 256, 256).Pixels.ToArray(), preview.Pixels.ToArray());
         Assert.Contains(die.GetKeyPreview(), store.StoredFiles());
     }
 
@@ -125,15 +125,15 @@ public class DiePictureTests
     {
         using var store = await StoreFixture.StartAsync();
         store.UseShippedAssets(shippedFolders);
-        var die = new Die();
-        PersistentService.SaveTexture(StoreFixture.Noise(20, 20), die.GetKeyOriginal(), FileFormat.PNG);
-        die.GetPreview();
-        die.GetNormalMap();
-        die.GetModel();
+        var die = new Die(store.Host);
+        store.PersistentService.SaveTexture(StoreFixture.Noise(20, 20), die.GetKeyOriginal(), FileFormat.PNG);
+        store.DiePictures.GetPreview(die);
+        store.DiePictures.GetNormalMap(die);
+        store.DiePictures.GetModel(die);
         Assert.Equal(5, store.StoredFiles().Length);
-        die.DeleteFiles();
+        store.DiePictures.DeleteFiles(die);
         Assert.Empty(store.StoredFiles());
-        Assert.Null(die.GetOriginal());
+        Assert.Null(store.DiePictures.GetOriginal(die));
     }
 
     [Theory]
@@ -144,11 +144,11 @@ public class DiePictureTests
     {
         using var store = await StoreFixture.StartAsync();
         store.UseShippedAssets(shippedFolders);
-        var die = new Die { id = id };
-        die.GetColorMap();
-        die.GetPreview();
-        die.GetNormalMap();
-        die.DeleteFiles();
+        var die = new Die(store.Host) { id = id };
+        store.DiePictures.GetColorMap(die);
+        store.DiePictures.GetPreview(die);
+        store.DiePictures.GetNormalMap(die);
+        store.DiePictures.DeleteFiles(die);
         store.AssertRefusedWithoutFiles();
     }
 }

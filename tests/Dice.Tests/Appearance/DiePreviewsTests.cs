@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dice.Appearance;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 using Dice.Ui;
@@ -25,10 +24,10 @@ public class DiePreviewsTests
         }
     }
 
-    private static RecordingPreviewRenderer UseRecorder()
+    private static RecordingPreviewRenderer UseRecorder(TestApp app)
     {
         var recorder = new RecordingPreviewRenderer();
-        Devices.Use(newPreviewRenderer: recorder);
+        app.Devices.Use(newPreviewRenderer: recorder);
         return recorder;
     }
 
@@ -36,9 +35,9 @@ public class DiePreviewsTests
     public void An_add_menu_tile_asks_for_its_design_and_shows_the_rendered_die_untinted()
     {
         using var app = new TestApp();
-        var recorder = UseRecorder();
-        var d = ConfigurationService.GetDie(Utils.D20_ID)!;
-        var item = new MenuAddItem();
+        var recorder = UseRecorder(app);
+        var d = app.ConfigurationService.GetDie(Utils.D20_ID)!;
+        var item = new MenuAddItem(app.Host);
 
         item.Load(d, _ => { });
 
@@ -55,13 +54,13 @@ public class DiePreviewsTests
     public void Without_a_renderer_of_dice_a_tile_shows_the_flat_preview_and_nothing_is_rendered()
     {
         using var app = new TestApp();
-        var plain = Assert.IsType<PlainPreviewRenderer>(Devices.PreviewRenderer);
-        var d = ConfigurationService.GetDie(Utils.D6_ID)!;
-        var item = new MenuAddItem();
+        var plain = Assert.IsType<PlainPreviewRenderer>(app.Devices.PreviewRenderer);
+        var d = app.ConfigurationService.GetDie(Utils.D6_ID)!;
+        var item = new MenuAddItem(app.Host);
 
         item.Load(d, _ => { });
 
-        Assert.Same(d.GetPreview(), item.targetImage.Picture);
+        Assert.Same(app.DiePictures.GetPreview(d), item.targetImage.Picture);
         Assert.NotNull(item.targetImage.Picture);
         Assert.Equal(0, plain.Requests);
     }
@@ -80,19 +79,19 @@ public class DiePreviewsTests
     public void A_design_is_rendered_once_until_its_look_changes(string change, Action<Die> apply)
     {
         using var app = new TestApp();
-        var recorder = UseRecorder();
-        var d = ConfigurationService.GetDie(Utils.D6_ID)!;
+        var recorder = UseRecorder(app);
+        var d = app.ConfigurationService.GetDie(Utils.D6_ID)!;
 
-        var first = DiePreviews.Get(d);
-        Assert.Same(first, DiePreviews.Get(d));
+        var first = app.DiePreviews.Get(d);
+        Assert.Same(first, app.DiePreviews.Get(d));
         Assert.Single(recorder.Requests);
 
         apply(d);
-        var second = DiePreviews.Get(d);
+        var second = app.DiePreviews.Get(d);
 
         Assert.True(recorder.Requests.Count == 2, change);
         Assert.NotSame(first, second);
-        Assert.Same(second, DiePreviews.Get(d));
+        Assert.Same(second, app.DiePreviews.Get(d));
         Assert.Same(MeshService.GetMesh(d.shape), recorder.Requests[^1].Mesh);
     }
 
@@ -100,18 +99,18 @@ public class DiePreviewsTests
     public void Each_design_keeps_its_own_picture_and_a_new_renderer_draws_afresh()
     {
         using var app = new TestApp();
-        var recorder = UseRecorder();
-        var d6 = ConfigurationService.GetDie(Utils.D6_ID)!;
-        var d20 = ConfigurationService.GetDie(Utils.D20_ID)!;
+        var recorder = UseRecorder(app);
+        var d6 = app.ConfigurationService.GetDie(Utils.D6_ID)!;
+        var d20 = app.ConfigurationService.GetDie(Utils.D20_ID)!;
 
-        var six = DiePreviews.Get(d6);
-        var twenty = DiePreviews.Get(d20);
+        var six = app.DiePreviews.Get(d6);
+        var twenty = app.DiePreviews.Get(d20);
         Assert.NotSame(six, twenty);
-        Assert.Same(six, DiePreviews.Get(d6));
+        Assert.Same(six, app.DiePreviews.Get(d6));
         Assert.Equal(2, recorder.Requests.Count);
 
-        var other = UseRecorder();
-        Assert.NotSame(six, DiePreviews.Get(d6));
+        var other = UseRecorder(app);
+        Assert.NotSame(six, app.DiePreviews.Get(d6));
         Assert.Single(other.Requests);
     }
 }

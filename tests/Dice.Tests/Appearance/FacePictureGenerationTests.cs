@@ -14,7 +14,7 @@ public class FacePictureGenerationTests
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "--colormap.png"), PictureCodec.EncodePng(new Picture(side, side, Color32.WHITE)));
         if (model != null) File.WriteAllBytes(Path.Combine(folder, "--model.png"), PictureCodec.EncodePng(model));
-        Resources.UseRoot(Path.Combine(app.Folder, "assets"));
+        app.Resources.UseRoot(Path.Combine(app.Folder, "assets"));
     }
 
     private static bool Dark(Color32 p) => p.r < 128;
@@ -27,7 +27,7 @@ public class FacePictureGenerationTests
     {
         // Ink outside every label region lands on no part of the die: the text would be cut off there.
         using var app = new TestApp();
-        var layer = MaterialService.GenerateTextLayer(shape, [.. DieService.GetFaces(shape).Select(_ => "88")])!;
+        var layer = app.MaterialService.GenerateTextLayer(shape, [.. DieService.GetFaces(shape).Select(_ => "88")])!;
         var regions = MeshService.GetTemplateRegions(shape);
         var scale = MeshService.GetTemplateSize(shape) / (float)layer.Width;
         var outside = 0;
@@ -62,7 +62,7 @@ public class FacePictureGenerationTests
         ShipTemplates(app, shape, side);
         var faces = DieService.GetFaces(shape);
 
-        var layer = MaterialService.GenerateTextLayer(shape, DieService.GetValues(shape))!;
+        var layer = app.MaterialService.GenerateTextLayer(shape, DieService.GetValues(shape))!;
 
         Assert.Equal((side, side), (layer.Width, layer.Height));
         // Boxes in picture rows (from the bottom), with a pixel of slack for the rounding of the placement.
@@ -88,8 +88,8 @@ public class FacePictureGenerationTests
         ShipTemplates(app, DieShape.D6, 256);
         string[] values = ["  ", "", "3", " 4 ", "", ""];
 
-        var layer = MaterialService.GenerateTextLayer(DieShape.D6, values)!;
-        var trimmed = MaterialService.GenerateTextLayer(DieShape.D6, ["", "", "3", "4", "", ""])!;
+        var layer = app.MaterialService.GenerateTextLayer(DieShape.D6, values)!;
+        var trimmed = app.MaterialService.GenerateTextLayer(DieShape.D6, ["", "", "3", "4", "", ""])!;
 
         Assert.Equal(trimmed.Pixels.ToArray(), layer.Pixels.ToArray());
         Assert.Contains(layer.Pixels.ToArray(), Dark);
@@ -106,10 +106,10 @@ public class FacePictureGenerationTests
         using var app = new TestApp();
         ShipTemplates(app, DieShape.D6, 256);
         var errors = new List<string>();
-        Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        app.Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
 
-        Assert.Null(MaterialService.GenerateTextLayer(DieShape.D6, new string[count]));
-        Assert.Null(MaterialService.GenerateTextLayer(DieShape.D6, null));
+        Assert.Null(app.MaterialService.GenerateTextLayer(DieShape.D6, new string[count]));
+        Assert.Null(app.MaterialService.GenerateTextLayer(DieShape.D6, null));
         Assert.Equal(["Unable to generate texture : D6", "Unable to generate texture : D6"], errors);
     }
 
@@ -128,7 +128,7 @@ public class FacePictureGenerationTests
             }
         ShipTemplates(app, DieShape.D6, 1024, model);
 
-        var template = MaterialService.GenerateModelFromText(DieShape.D6, DieService.GetValues(DieShape.D6));
+        var template = app.MaterialService.GenerateModelFromText(DieShape.D6, DieService.GetValues(DieShape.D6));
 
         Assert.Equal((1024, 1024), (template.Width, template.Height));
         // Grey 0.2 lowers green and blue by 0.8: (1, 0.2, 0.2).
@@ -145,9 +145,9 @@ public class FacePictureGenerationTests
     {
         using var app = new TestApp();
         ShipTemplates(app, DieShape.D6, 1024, new Picture(64, 64, new Color32(0, 0, 0, 255)));
-        var texts = MaterialService.GenerateTextLayer(DieShape.D6, DieService.GetValues(DieShape.D6))!;
+        var texts = app.MaterialService.GenerateTextLayer(DieShape.D6, DieService.GetValues(DieShape.D6))!;
 
-        var faceTexture = MaterialService.GenerateColorMapFromPicture(MaterialService.GenerateModelFromText(DieShape.D6, DieService.GetValues(DieShape.D6)), false)!;
+        var faceTexture = app.MaterialService.GenerateColorMapFromPicture(app.MaterialService.GenerateModelFromText(DieShape.D6, DieService.GetValues(DieShape.D6)), false)!;
 
         for (var y = 0; y < 1024; y += 3)
             for (var x = 0; x < 1024; x += 3)

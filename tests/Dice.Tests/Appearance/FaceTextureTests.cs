@@ -9,10 +9,11 @@ public class FaceTextureTests
     [Fact]
     public void Keep_colours_mode_samples_the_nearest_pixel()
     {
+        using var app = new TestApp();
         var source = new Picture(2, 4);
         var pixels = source.WritePixels();
         for (var i = 0; i < 8; i++) pixels[i] = new Color32((byte)(i * 30), 1, 2, (byte)(100 + i));
-        var map = MaterialService.GenerateColorMapFromPicture(source, true)!;
+        var map = app.MaterialService.GenerateColorMapFromPicture(source, true)!;
         Assert.Equal((1024, 1024), (map.Width, map.Height));
         // Column j samples ⌊2/1024 × j⌋, row i samples ⌊4/1024 × i⌋.
         Assert.Equal(source.GetPixel(0, 0), map.GetPixel(511, 255));
@@ -29,7 +30,8 @@ public class FaceTextureTests
     [InlineData(10, 200, 40, 55)]
     public void Black_and_white_mode_turns_darkness_into_opacity(byte r, byte g, byte b, byte alpha)
     {
-        var map = MaterialService.GenerateColorMapFromPicture(new Picture(3, 3, new Color32(r, g, b, 17)), false)!;
+        using var app = new TestApp();
+        var map = app.MaterialService.GenerateColorMapFromPicture(new Picture(3, 3, new Color32(r, g, b, 17)), false)!;
         Assert.Equal(new Color32(255, 255, 255, alpha), map.GetPixel(700, 300));
     }
 
@@ -38,8 +40,8 @@ public class FaceTextureTests
     {
         using var app = new TestApp();
         var errors = new List<string>();
-        Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
-        Assert.Null(MaterialService.GenerateColorMapFromPicture(null, true));
+        app.Log.AddListener((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        Assert.Null(app.MaterialService.GenerateColorMapFromPicture(null, true));
         Assert.Equal(["Unable to generate texture"], errors);
     }
 

@@ -25,12 +25,12 @@ public class FloorMaterialTests
         var root = Path.Combine(store.Folder, "assets", "Cubemaps");
         Directory.CreateDirectory(root);
         File.WriteAllBytes(Path.Combine(root, "outdoor.png"), PictureCodec.EncodePng(new Picture(24, 4, Color32.WHITE)));
-        Resources.UseRoot(Path.GetDirectoryName(root)!);
-        var floor = new Floor();
-        floor.UpdateTexture(new Picture(200, 100, new Color32(240, 240, 240, 255)));
+        store.Resources.UseRoot(Path.GetDirectoryName(root)!);
+        var floor = new Floor(store.Host);
+        store.FloorPictures.UpdateTexture(floor, new Picture(200, 100, new Color32(240, 240, 240, 255)));
         var environment = new RenderSettings();
 
-        var material = MaterialService.GenerateMaterial(floor, 3, environment);
+        var material = store.MaterialService.GenerateMaterial(floor, 3, environment);
 
         Assert.Equal(ShaderService.CLASSIC_BUMPED_SPECULAR.Name, material.Shader);
         var texture = Assert.IsType<Picture>(material.GetTexture("_MainTex"));
@@ -51,7 +51,7 @@ public class FloorMaterialTests
         var before = new Cubemap(new Picture(6, 1, Color32.WHITE));
         var environment = new RenderSettings { Reflection = before };
 
-        var material = MaterialService.GenerateMaterial(new Floor("gone"), 0, environment);
+        var material = store.MaterialService.GenerateMaterial(new Floor("gone"), 0, environment);
 
         Assert.Null(material.GetTexture("_MainTex"));
         Assert.Equal(Vector2.One, material.GetTextureScale("_MainTex"));

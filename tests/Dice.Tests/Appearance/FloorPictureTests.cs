@@ -22,13 +22,13 @@ public class FloorPictureTests
         store.Ship("Floors/Green-thumb", new Picture(256, 50, new Color32(0, 120, 0, 255)));
         var floor = new Floor(Utils.FLOOR_INTERNAL_GREEN);
 
-        Assert.True(floor.Exists());
-        Assert.Equal(40, floor.GetTexture()!.Width);
-        Assert.Same(floor.GetThumb(), floor.GetSprite()!.Texture);
-        floor.UpdateTexture(new Picture(10, 10));
-        floor.DeleteFiles();
+        Assert.True(store.FloorPictures.Exists(floor));
+        Assert.Equal(40, store.FloorPictures.GetTexture(floor)!.Width);
+        Assert.Same(store.FloorPictures.GetThumb(floor), store.FloorPictures.GetSprite(floor)!.Texture);
+        store.FloorPictures.UpdateTexture(floor, new Picture(10, 10));
+        store.FloorPictures.DeleteFiles(floor);
         Assert.Empty(store.StoredFiles());
-        Assert.Equal(40, floor.GetTexture()!.Width);
+        Assert.Equal(40, store.FloorPictures.GetTexture(floor)!.Width);
     }
 
     [Theory]
@@ -39,13 +39,13 @@ public class FloorPictureTests
     {
         using var store = await StoreFixture.StartAsync();
         var floor = new Floor("custom");
-        floor.UpdateTexture(new Picture(width, height, new Color32(200, 200, 200, 255)));
+        store.FloorPictures.UpdateTexture(floor, new Picture(width, height, new Color32(200, 200, 200, 255)));
 
         Assert.Equal(["custom-floor-thumb-v6", "custom-floor-v2"], store.StoredFiles());
         var bytes = File.ReadAllBytes(Path.Combine(store.DataFolder, floor.GetKey()));
         Assert.Equal(0xD8, bytes[1]);
         Assert.Equal((storedWidth, storedHeight), PictureCodec.ReadSize(bytes));
-        Assert.True(floor.Exists());
+        Assert.True(store.FloorPictures.Exists(floor));
         Assert.InRange(floor.brightness, 77, 79);
     }
 
@@ -59,14 +59,14 @@ public class FloorPictureTests
         var picture = new Picture(100, 100, Color32.BLACK);
         for (var y = 40; y < 60; y++)
             for (var x = 0; x < 100; x++) picture.SetPixel(x, y, Color32.WHITE);
-        PersistentService.SaveTexture(picture, floor.GetKey(), FileFormat.PNG);
+        store.PersistentService.SaveTexture(picture, floor.GetKey(), FileFormat.PNG);
 
-        var thumb = floor.GetThumb()!;
+        var thumb = store.FloorPictures.GetThumb(floor)!;
         Assert.Equal((256, 50), (thumb.Width, thumb.Height));
-        Assert.Equal(100, ImageUtils.CalculateBrightness(thumb));
+        Assert.Equal(100, ImageUtils.CalculateBrightness(store.Host, thumb));
         Assert.Contains("striped-floor-thumb-v6", store.StoredFiles());
-        Assert.Same(thumb, floor.GetThumb());
-        var sprite = floor.GetSprite()!;
+        Assert.Same(thumb, store.FloorPictures.GetThumb(floor));
+        var sprite = store.FloorPictures.GetSprite(floor)!;
         Assert.Same(thumb, sprite.Texture);
         Assert.Equal(new PixelRect(0, 0, 256, 50), sprite.Rect);
         Assert.Equal(System.Numerics.Vector2.Zero, sprite.Pivot);
@@ -78,12 +78,12 @@ public class FloorPictureTests
         using var store = await StoreFixture.StartAsync();
         store.Ship("Cubemaps/dark", new Picture(6, 1, Color32.BLACK));
         var floor = new Floor("lost");
-        Assert.False(floor.Exists());
-        Assert.Null(floor.GetTexture());
-        Assert.Null(floor.GetThumb());
-        Assert.Null(floor.GetSprite());
-        Assert.Equal(0, floor.GetBrightness());
-        Assert.Equal("Cubemaps/dark", floor.GetCubemap()!.Name);
+        Assert.False(store.FloorPictures.Exists(floor));
+        Assert.Null(store.FloorPictures.GetTexture(floor));
+        Assert.Null(store.FloorPictures.GetThumb(floor));
+        Assert.Null(store.FloorPictures.GetSprite(floor));
+        Assert.Equal(0, store.FloorPictures.GetBrightness(floor));
+        Assert.Equal("Cubemaps/dark", store.FloorPictures.GetCubemap(floor)!.Name);
         Assert.Empty(store.StoredFiles());
     }
 
@@ -96,7 +96,7 @@ public class FloorPictureTests
     {
         using var store = await StoreFixture.StartAsync();
         foreach (var name in new[] { "outdoor", "indoor", "dark" }) store.Ship("Cubemaps/" + name, new Picture(6, 1));
-        Assert.Equal(cubemap, new Floor("f") { brightness = brightness }.GetCubemap()!.Name);
+        Assert.Equal(cubemap, store.FloorPictures.GetCubemap(new Floor("f") { brightness = brightness })!.Name);
     }
 
     [Fact]
@@ -104,10 +104,10 @@ public class FloorPictureTests
     {
         using var store = await StoreFixture.StartAsync();
         var floor = new Floor("f");
-        floor.UpdateTexture(new Picture(20, 20, Color32.WHITE));
-        Assert.Equal(100, floor.GetBrightness());
-        PersistentService.SaveTexture(new Picture(256, 50, Color32.BLACK), floor.GetKeyThumb(), FileFormat.JPG);
-        Assert.Equal(100, floor.GetBrightness());
+        store.FloorPictures.UpdateTexture(floor, new Picture(20, 20, Color32.WHITE));
+        Assert.Equal(100, store.FloorPictures.GetBrightness(floor));
+        store.PersistentService.SaveTexture(new Picture(256, 50, Color32.BLACK), floor.GetKeyThumb(), FileFormat.JPG);
+        Assert.Equal(100, store.FloorPictures.GetBrightness(floor));
     }
 
     [Fact]
@@ -115,11 +115,11 @@ public class FloorPictureTests
     {
         using var store = await StoreFixture.StartAsync();
         var floor = new Floor("f");
-        floor.UpdateTexture(new Picture(300, 300, Color32.WHITE));
+        store.FloorPictures.UpdateTexture(floor, new Picture(300, 300, Color32.WHITE));
         Assert.Equal(100, floor.brightness);
-        floor.UpdateTexture(new Picture(300, 300, Color32.BLACK));
+        store.FloorPictures.UpdateTexture(floor, new Picture(300, 300, Color32.BLACK));
         Assert.Equal(0, floor.brightness);
-        Assert.Equal(0, ImageUtils.CalculateBrightness(floor.GetThumb()));
+        Assert.Equal(0, ImageUtils.CalculateBrightness(store.Host, store.FloorPictures.GetThumb(floor)));
     }
 
     [Fact]
@@ -127,11 +127,11 @@ public class FloorPictureTests
     {
         using var store = await StoreFixture.StartAsync();
         var floor = new Floor("f");
-        floor.UpdateTexture(new Picture(30, 30, Color32.WHITE));
-        floor.DeleteFiles();
+        store.FloorPictures.UpdateTexture(floor, new Picture(30, 30, Color32.WHITE));
+        store.FloorPictures.DeleteFiles(floor);
         Assert.Empty(store.StoredFiles());
-        Assert.False(floor.Exists());
-        Assert.Null(floor.GetThumb());
+        Assert.False(store.FloorPictures.Exists(floor));
+        Assert.Null(store.FloorPictures.GetThumb(floor));
     }
 
     [Theory]
@@ -142,10 +142,10 @@ public class FloorPictureTests
     {
         using var store = await StoreFixture.StartAsync();
         var floor = new Floor(id);
-        floor.UpdateTexture(new Picture(20, 20, Color32.WHITE));
-        Assert.False(floor.Exists());
-        Assert.Null(floor.GetTexture());
-        Assert.Null(floor.GetThumb());
+        store.FloorPictures.UpdateTexture(floor, new Picture(20, 20, Color32.WHITE));
+        Assert.False(store.FloorPictures.Exists(floor));
+        Assert.Null(store.FloorPictures.GetTexture(floor));
+        Assert.Null(store.FloorPictures.GetThumb(floor));
         store.AssertRefusedWithoutFiles();
     }
 }

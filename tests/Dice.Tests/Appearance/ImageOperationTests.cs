@@ -133,17 +133,17 @@ public class ImageOperationTests
         var picture = new Picture(width, height, Color32.BLACK);
         var half = width * height / 2;
         picture.WritePixels()[..half].Fill(Color32.WHITE);
-        Assert.Equal(50, ImageUtils.CalculateBrightness(picture));
+        Assert.Equal(50, ImageUtils.CalculateBrightness(new Host(), picture));
     }
 
     [Fact]
     public void Brightness_weighs_the_channels_and_spans_0_to_100()
     {
-        Assert.Equal(0, ImageUtils.CalculateBrightness(new Picture(3, 3, Color32.BLACK)));
-        Assert.Equal(100, ImageUtils.CalculateBrightness(new Picture(3, 3, Color32.WHITE)));
-        Assert.Equal(29, ImageUtils.CalculateBrightness(new Picture(3, 3, new Color32(255, 0, 0, 255))));
-        Assert.Equal(58, ImageUtils.CalculateBrightness(new Picture(3, 3, new Color32(0, 255, 0, 0))));
-        Assert.Equal(0, ImageUtils.CalculateBrightness(null));
+        Assert.Equal(0, ImageUtils.CalculateBrightness(new Host(), new Picture(3, 3, Color32.BLACK)));
+        Assert.Equal(100, ImageUtils.CalculateBrightness(new Host(), new Picture(3, 3, Color32.WHITE)));
+        Assert.Equal(29, ImageUtils.CalculateBrightness(new Host(), new Picture(3, 3, new Color32(255, 0, 0, 255))));
+        Assert.Equal(58, ImageUtils.CalculateBrightness(new Host(), new Picture(3, 3, new Color32(0, 255, 0, 0))));
+        Assert.Equal(0, ImageUtils.CalculateBrightness(new Host(), null));
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class ImageOperationTests
     {
         // Millions of pixels: a running total in single precision would lose most of each pixel.
         var grey = new Color32(100, 100, 100, 255);
-        Assert.Equal(39, ImageUtils.CalculateBrightness(new Picture(2048, 2048, grey)));
+        Assert.Equal(39, ImageUtils.CalculateBrightness(new Host(), new Picture(2048, 2048, grey)));
     }
 
     [Fact]
@@ -159,8 +159,8 @@ public class ImageOperationTests
     {
         using var app = new TestApp();
         var errors = new List<string>();
-        Log.AddListener((level, message) => { if (level == LogLevel.Error) errors.Add(message); });
-        Assert.Equal(0, ImageUtils.CalculateBrightness(new Picture(0, 0)));
+        app.Log.AddListener((level, message) => { if (level == LogLevel.Error) errors.Add(message); });
+        Assert.Equal(0, ImageUtils.CalculateBrightness(app.Host, new Picture(0, 0)));
         Assert.Single(errors, e => e.StartsWith("Unable to calculate brightness : "));
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dice.Appearance;
-using Dice.Catalogues;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Support;
@@ -11,6 +10,9 @@ public sealed class MaterialStackTests : IDisposable
 {
     // Every case builds materials, which reach the picture store: each gets a program run of its own.
     private readonly TestApp app = new();
+    private Log Log => app.Log;
+    private MaterialService MaterialService => app.MaterialService;
+    private Resources Resources => app.Resources;
 
     public void Dispose() => app.Dispose();
 
@@ -18,7 +20,7 @@ public sealed class MaterialStackTests : IDisposable
     private static readonly Color labels = new(0.9f, 0.1f, 0.1f);
     private static readonly Color pattern = new(0.3f, 0.3f, 0.1f);
 
-    private static Material[] Stack(DieType type, int quality, bool keepColours = false, Picture? colorMap = null, Picture? normalMap = null, Color? background = null) =>
+    private Material[] Stack(DieType type, int quality, bool keepColours = false, Picture? colorMap = null, Picture? normalMap = null, Color? background = null) =>
         MaterialService.GenerateMaterials(colorMap ?? new Picture(16, 16, Color32.WHITE), normalMap, background ?? body, labels, pattern,
             type, keepColours, new Floor("missing"), quality);
 
@@ -155,10 +157,10 @@ public sealed class MaterialStackTests : IDisposable
 
 public class SlotMaterialTests
 {
-    private static (Die design, ConfigurationDie slot) Slot(string id)
+    private static (Die design, ConfigurationDie slot) Slot(StoreFixture store, string id)
     {
-        var design = new Die(LibraryService.GetDice(id)!, true);
-        var slot = new ConfigurationDie(design) { type = DieType.Marble, colorBackground = new Color(0.1f, 0.2f, 0.3f), colorOther = new Color(0.7f, 0.6f, 0.5f) };
+        var design = new Die(store.LibraryService.GetDice(id)!, true);
+        var slot = new ConfigurationDie(store.Host, design) { type = DieType.Marble, colorBackground = new Color(0.1f, 0.2f, 0.3f), colorOther = new Color(0.7f, 0.6f, 0.5f) };
         return (design, slot);
     }
 
@@ -166,18 +168,18 @@ public class SlotMaterialTests
     public async Task A_slot_wears_the_face_texture_and_from_quality_four_the_normal_map()
     {
         using var store = await StoreFixture.StartAsync();
-        var (design, slot) = Slot("D6Classic");
+        var (design, slot) = Slot(store, "D6Classic");
 
-        var low = MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 3, false);
-        Assert.False(PersistentService.Exists(design.GetKeyNormalMap()));
-        var high = MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 4, false);
+        var low = store.MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 3, false);
+        Assert.False(store.PersistentService.Exists(design.GetKeyNormalMap()));
+        var high = store.MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 4, false);
 
         var faceTexture = Assert.IsType<Picture>(low[^1].GetTexture("_MainTex"));
         // The shipped 1024-pixel face texture, in its copy for the table at this level.
         Assert.Equal(("Dice/D6Classic/--colormap", 512), (faceTexture.Name, faceTexture.Width));
         Assert.Null(low[^1].GetTexture("_BumpMap"));
         Assert.Equal((1024, 1024), (high[^1].GetTexture("_BumpMap")!.Width, high[^1].GetTexture("_BumpMap")!.Height));
-        Assert.True(PersistentService.Exists(design.GetKeyNormalMap()));
+        Assert.True(store.PersistentService.Exists(design.GetKeyNormalMap()));
         // The slot's material and colours, not the design's.
         Assert.Equal(3, high.Length);
         Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1), high[0].GetColor("_Color", default));
@@ -188,15 +190,15 @@ public class SlotMaterialTests
     public async Task A_preview_wears_the_small_face_texture_and_no_normal_map()
     {
         using var store = await StoreFixture.StartAsync();
-        var (design, slot) = Slot("D6Color");
+        var (design, slot) = Slot(store, "D6Color");
 
-        var stack = MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 5, true);
+        var stack = store.MaterialService.GenerateMaterials(design, slot, new Floor("Green"), 5, true);
 
         var preview = Assert.IsType<Picture>(stack[^1].GetTexture("_MainTex"));
         Assert.Equal((Utils.PREVIEW_WIDTH, Utils.PREVIEW_HEIGHT), (preview.Width, preview.Height));
         Assert.True(stack[^1].IsKeywordEnabled("_NORMALMAP"));
         Assert.Null(stack[^1].GetTexture("_BumpMap"));
-        Assert.False(PersistentService.Exists(design.GetKeyNormalMap()));
+        Assert.False(store.PersistentService.Exists(design.GetKeyNormalMap()));
         // The design keeps its colours: pattern and labels are not tinted.
         Assert.Equal(Vector4.One, stack[1].GetColor("_Color", default));
         Assert.Equal(Vector4.One, stack[2].GetColor("_Color", default));

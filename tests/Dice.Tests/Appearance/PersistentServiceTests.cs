@@ -13,17 +13,17 @@ public class PersistentServiceTests
     {
         using var store = await StoreFixture.StartAsync();
         var picture = StoreFixture.Noise(12, 10);
-        PersistentService.SaveTexture(picture, "d-colormap-v3", FileFormat.PNG);
+        store.PersistentService.SaveTexture(picture, "d-colormap-v3", FileFormat.PNG);
 
-        Assert.True(PersistentService.Exists("d-colormap-v3"));
-        Assert.Same(picture, PersistentService.LoadTexture("d-colormap-v3"));
+        Assert.True(store.PersistentService.Exists("d-colormap-v3"));
+        Assert.Same(picture, store.PersistentService.LoadTexture("d-colormap-v3"));
 
-        CacheService.Remove("d-colormap-v3");
-        var decoded = PersistentService.LoadTexture("d-colormap-v3");
+        store.CacheService.Remove("d-colormap-v3");
+        var decoded = store.PersistentService.LoadTexture("d-colormap-v3");
         Assert.NotNull(decoded);
         Assert.NotSame(picture, decoded);
         Assert.Equal(picture.Pixels.ToArray(), decoded.Pixels.ToArray());
-        Assert.Same(decoded, PersistentService.LoadTexture("d-colormap-v3"));
+        Assert.Same(decoded, store.PersistentService.LoadTexture("d-colormap-v3"));
         Assert.Empty(store.Errors);
     }
 
@@ -33,7 +33,7 @@ public class PersistentServiceTests
     public async Task The_file_is_encoded_in_the_asked_format_under_the_bare_key(FileFormat format)
     {
         using var store = await StoreFixture.StartAsync();
-        PersistentService.SaveTexture(StoreFixture.Noise(16, 16), "f-floor-v2", format);
+        store.PersistentService.SaveTexture(StoreFixture.Noise(16, 16), "f-floor-v2", format);
         Assert.Equal(["f-floor-v2"], Directory.GetFiles(store.DataFolder).Select(Path.GetFileName).Where(n => n != "events.log"));
         var bytes = File.ReadAllBytes(Path.Combine(store.DataFolder, "f-floor-v2"));
         var expected = format == FileFormat.JPG ? jpgSignature : pngSignature;
@@ -44,12 +44,12 @@ public class PersistentServiceTests
     public async Task Saving_again_replaces_the_file_and_the_cached_picture()
     {
         using var store = await StoreFixture.StartAsync();
-        PersistentService.SaveTexture(StoreFixture.Noise(10, 10, 1), "k", FileFormat.PNG);
+        store.PersistentService.SaveTexture(StoreFixture.Noise(10, 10, 1), "k", FileFormat.PNG);
         var second = StoreFixture.Noise(11, 9, 2);
-        PersistentService.SaveTexture(second, "k", FileFormat.PNG);
-        Assert.Same(second, PersistentService.LoadTexture("k"));
-        CacheService.Remove("k");
-        Assert.Equal(second.Pixels.ToArray(), PersistentService.LoadTexture("k")!.Pixels.ToArray());
+        store.PersistentService.SaveTexture(second, "k", FileFormat.PNG);
+        Assert.Same(second, store.PersistentService.LoadTexture("k"));
+        store.CacheService.Remove("k");
+        Assert.Equal(second.Pixels.ToArray(), store.PersistentService.LoadTexture("k")!.Pixels.ToArray());
         Assert.DoesNotContain(Directory.GetFiles(store.DataFolder), f => f.Contains(".tmp"));
     }
 
@@ -58,12 +58,12 @@ public class PersistentServiceTests
     {
         using var store = await StoreFixture.StartAsync();
         var picture = StoreFixture.Noise(20, 20);
-        PersistentService.SaveTexture(picture, "first", FileFormat.JPG);
-        for (var i = 0; i < 9; i++) PersistentService.SaveTexture(StoreFixture.Noise(9, 9, i), "other" + i, FileFormat.PNG);
-        Assert.Same(picture, PersistentService.LoadTexture("first"));
+        store.PersistentService.SaveTexture(picture, "first", FileFormat.JPG);
+        for (var i = 0; i < 9; i++) store.PersistentService.SaveTexture(StoreFixture.Noise(9, 9, i), "other" + i, FileFormat.PNG);
+        Assert.Same(picture, store.PersistentService.LoadTexture("first"));
 
-        PersistentService.SaveTexture(StoreFixture.Noise(9, 9), "other9", FileFormat.PNG);
-        var decoded = PersistentService.LoadTexture("first");
+        store.PersistentService.SaveTexture(StoreFixture.Noise(9, 9), "other9", FileFormat.PNG);
+        var decoded = store.PersistentService.LoadTexture("first");
         Assert.NotNull(decoded);
         Assert.NotSame(picture, decoded);
         Assert.Equal((20, 20), (decoded.Width, decoded.Height));
@@ -73,12 +73,12 @@ public class PersistentServiceTests
     public async Task Delete_removes_the_file_and_the_cached_picture()
     {
         using var store = await StoreFixture.StartAsync();
-        PersistentService.SaveTexture(StoreFixture.Noise(9, 9), "gone", FileFormat.PNG);
-        PersistentService.Delete("gone");
-        Assert.False(PersistentService.Exists("gone"));
-        Assert.Null(PersistentService.LoadTexture("gone"));
-        Assert.Null(CacheService.Get("gone"));
-        PersistentService.Delete("never-there");
+        store.PersistentService.SaveTexture(StoreFixture.Noise(9, 9), "gone", FileFormat.PNG);
+        store.PersistentService.Delete("gone");
+        Assert.False(store.PersistentService.Exists("gone"));
+        Assert.Null(store.PersistentService.LoadTexture("gone"));
+        Assert.Null(store.CacheService.Get("gone"));
+        store.PersistentService.Delete("never-there");
         Assert.Equal(0, store.ExceptionEvents());
     }
 
@@ -88,13 +88,13 @@ public class PersistentServiceTests
         using var store = await StoreFixture.StartAsync();
         var path = Path.Combine(store.DataFolder, "empty");
         File.WriteAllBytes(path, []);
-        Assert.Null(PersistentService.LoadTexture("empty"));
-        Assert.Null(PersistentService.LoadTexture("empty"));
+        Assert.Null(store.PersistentService.LoadTexture("empty"));
+        Assert.Null(store.PersistentService.LoadTexture("empty"));
         Assert.True(File.Exists(path));
         Assert.Single(Directory.GetFiles(store.DataFolder, "empty" + PersistentService.DAMAGED_SUFFIX + "*"));
         Assert.Equal(1, store.ExceptionEvents());
         Assert.Contains(store.Errors, e => e.Contains("data is empty"));
-        Assert.Equal(StorageNotice.DamageKept, StorageHealth.TakeNotice());
+        Assert.Equal(StorageNotice.DamageKept, store.StorageHealth.TakeNotice());
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public class PersistentServiceTests
     {
         using var store = await StoreFixture.StartAsync();
         File.WriteAllBytes(Path.Combine(store.DataFolder, "small"), PictureCodec.EncodePng(StoreFixture.Noise(width, height)));
-        var picture = PersistentService.LoadTexture("small");
+        var picture = store.PersistentService.LoadTexture("small");
         Assert.Equal(returned, picture != null);
         Assert.Equal(returned ? 0 : 1, store.ExceptionEvents());
         if (!returned) Assert.Contains(store.Errors, e => e.Contains("texture size is too small"));
@@ -117,7 +117,7 @@ public class PersistentServiceTests
     {
         using var store = await StoreFixture.StartAsync();
         File.WriteAllText(Path.Combine(store.DataFolder, "text"), "not a picture at all");
-        Assert.Null(PersistentService.LoadTexture("text"));
+        Assert.Null(store.PersistentService.LoadTexture("text"));
         Assert.Contains(store.Errors, e => e.Contains("unable to load data"));
         Assert.Equal(1, store.ExceptionEvents());
     }
@@ -132,7 +132,7 @@ public class PersistentServiceTests
         File.WriteAllBytes(Path.Combine(store.DataFolder, "huge"), bytes);
         Assert.Equal((60000, 9), PictureCodec.ReadSize(bytes));
 
-        Assert.Null(PersistentService.LoadTexture("huge"));
+        Assert.Null(store.PersistentService.LoadTexture("huge"));
         Assert.Contains(store.Errors, e => e.Contains("texture size is too large"));
         Assert.Equal(1, store.ExceptionEvents());
     }
@@ -145,7 +145,7 @@ public class PersistentServiceTests
     {
         using var store = await StoreFixture.StartAsync();
         File.WriteAllBytes(Path.Combine(store.DataFolder, "wide"), PictureCodec.EncodePng(new Picture(width, height, Color32.WHITE)));
-        Assert.Equal(returned, PersistentService.LoadTexture("wide") != null);
+        Assert.Equal(returned, store.PersistentService.LoadTexture("wide") != null);
     }
 
     [Fact]
@@ -158,8 +158,8 @@ public class PersistentServiceTests
             file.Write(PictureCodec.EncodePng(StoreFixture.Noise(9, 9)));
             file.SetLength(PersistentService.MAX_FILE_BYTES + 1);
         }
-        Assert.Null(PersistentService.LoadTexture("big"));
-        Assert.Null(PersistentService.LoadBytes("big"));
+        Assert.Null(store.PersistentService.LoadTexture("big"));
+        Assert.Null(store.PersistentService.LoadBytes("big"));
         Assert.Contains(store.Errors, e => e.Contains("file is too large"));
         Assert.Equal(2, store.ExceptionEvents());
         Assert.True(File.Exists(path), "a refused file is left for the user");
@@ -169,9 +169,9 @@ public class PersistentServiceTests
     public async Task Disable_finds_nothing()
     {
         using var store = await StoreFixture.StartAsync();
-        PersistentService.SaveTexture(StoreFixture.Noise(9, 9), "k", FileFormat.PNG);
-        PersistentService.disable = true;
-        Assert.Null(PersistentService.LoadTexture("k"));
+        store.PersistentService.SaveTexture(StoreFixture.Noise(9, 9), "k", FileFormat.PNG);
+        store.PersistentService.disable = true;
+        Assert.Null(store.PersistentService.LoadTexture("k"));
     }
 
     [Fact]
@@ -179,12 +179,12 @@ public class PersistentServiceTests
     {
         using var store = await StoreFixture.StartAsync();
         var first = StoreFixture.Noise(9, 9, 1);
-        PersistentService.SaveTexture(first, "k", FileFormat.PNG);
+        store.PersistentService.SaveTexture(first, "k", FileFormat.PNG);
         var bytes = PictureCodec.EncodePng(StoreFixture.Noise(10, 10, 2));
-        Assert.True(PersistentService.SaveBytes("k", bytes));
-        Assert.Equal(bytes, PersistentService.LoadBytes("k"));
-        Assert.Equal(10, PersistentService.LoadTexture("k")!.Width);
-        Assert.Null(PersistentService.LoadBytes("missing"));
+        Assert.True(store.PersistentService.SaveBytes("k", bytes));
+        Assert.Equal(bytes, store.PersistentService.LoadBytes("k"));
+        Assert.Equal(10, store.PersistentService.LoadTexture("k")!.Width);
+        Assert.Null(store.PersistentService.LoadBytes("missing"));
     }
 
     public static TheoryData<string> UnsafeKeys => ["../outside", "..", "a/b", "a\\b", "/etc/passwd", "x\u0001y", "x\ny", "a\0b", "", "..hidden", "in..side"];
@@ -198,12 +198,12 @@ public class PersistentServiceTests
         File.WriteAllBytes(outside, PictureCodec.EncodePng(StoreFixture.Noise(9, 9)));
         var before = Directory.GetFileSystemEntries(store.Folder, "*", SearchOption.AllDirectories).Order().ToArray();
 
-        PersistentService.SaveTexture(StoreFixture.Noise(9, 9), key, FileFormat.PNG);
-        Assert.False(PersistentService.Exists(key));
-        Assert.Null(PersistentService.LoadTexture(key));
-        Assert.Null(PersistentService.LoadBytes(key));
-        Assert.False(PersistentService.SaveBytes(key, [1, 2, 3]));
-        PersistentService.Delete(key);
+        store.PersistentService.SaveTexture(StoreFixture.Noise(9, 9), key, FileFormat.PNG);
+        Assert.False(store.PersistentService.Exists(key));
+        Assert.Null(store.PersistentService.LoadTexture(key));
+        Assert.Null(store.PersistentService.LoadBytes(key));
+        Assert.False(store.PersistentService.SaveBytes(key, [1, 2, 3]));
+        store.PersistentService.Delete(key);
 
         Assert.True(File.Exists(outside));
         var after = Directory.GetFileSystemEntries(store.Folder, "*", SearchOption.AllDirectories).Order().ToArray();

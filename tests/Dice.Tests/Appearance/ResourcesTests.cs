@@ -19,15 +19,15 @@ public class ResourcesTests
         using var app = new TestApp();
         var root = Path.Combine(app.Folder, "assets");
         Ship(root, "Dice/D6/--colormap", new Picture(4, 4, Color32.WHITE));
-        Resources.UseRoot(root);
+        app.Resources.UseRoot(root);
 
-        var picture = Resources.LoadPicture("Dice/D6/--colormap");
+        var picture = app.Resources.LoadPicture("Dice/D6/--colormap");
         Assert.NotNull(picture);
         Assert.Equal("Dice/D6/--colormap", picture.Name);
-        Assert.Same(picture, Resources.LoadPicture("Dice/D6/--colormap"));
-        Assert.True(Resources.Exists("Dice/D6/--colormap"));
-        Assert.Null(Resources.LoadPicture("Dice/D7/--colormap"));
-        var sprite = Resources.LoadSprite("Dice/D6/--colormap")!;
+        Assert.Same(picture, app.Resources.LoadPicture("Dice/D6/--colormap"));
+        Assert.True(app.Resources.Exists("Dice/D6/--colormap"));
+        Assert.Null(app.Resources.LoadPicture("Dice/D7/--colormap"));
+        var sprite = app.Resources.LoadSprite("Dice/D6/--colormap")!;
         Assert.Same(picture, sprite.Texture);
         Assert.Equal(new PixelRect(0, 0, 4, 4), sprite.Rect);
     }
@@ -43,15 +43,15 @@ public class ResourcesTests
         var pixels = shipped.WritePixels();
         for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)(i * 4), (byte)(255 - i), 7, 255);
         Ship(root, "Floors/Grid", shipped);
-        Resources.UseRoot(root);
-        var picture = Resources.LoadPicture("Floors/Grid", size)!;
+        app.Resources.UseRoot(root);
+        var picture = app.Resources.LoadPicture("Floors/Grid", size)!;
         var decoded = picture.Pixels.ToArray();
 
         ((ITexture)picture).Uploaded();
 
         Assert.False(picture.PixelsKept);
         Assert.Equal(decoded, picture.Pixels.ToArray());
-        Assert.Same(picture, Resources.LoadPicture("Floors/Grid", size));
+        Assert.Same(picture, app.Resources.LoadPicture("Floors/Grid", size));
     }
 
     [Fact]
@@ -63,20 +63,20 @@ public class ResourcesTests
         var pixels = shipped.WritePixels();
         for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)(i * 4), 9, (byte)(255 - i), 255);
         Ship(root, "Dice/D6/--colormap", shipped);
-        Resources.UseRoot(root);
-        var first = LoadedAndDropped();
+        app.Resources.UseRoot(root);
+        var first = LoadedAndDropped(app);
         File.WriteAllBytes(Path.Combine(root, "Dice/D6/--colormap.png"), [1, 2, 3, 4]);
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
-        var again = Resources.LoadPicture("Dice/D6/--colormap", 4)!;
+        var again = app.Resources.LoadPicture("Dice/D6/--colormap", 4)!;
 
         Assert.Equal(first, again.Pixels.ToArray());
         Assert.Equal("Dice/D6/--colormap", again.Name);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static Color32[] LoadedAndDropped() => Resources.LoadPicture("Dice/D6/--colormap", 4)!.Pixels.ToArray();
+    private static Color32[] LoadedAndDropped(TestApp app) => app.Resources.LoadPicture("Dice/D6/--colormap", 4)!.Pixels.ToArray();
 
     [Fact]
     public void A_cube_map_is_six_square_faces_in_a_row()
@@ -88,8 +88,8 @@ public class ResourcesTests
         strip.SetPixel(10, 0, Color32.WHITE);
         Ship(root, "Cubemaps/dark", strip);
         Ship(root, "Cubemaps/bad", new Picture(5, 2, Color32.BLACK));
-        Resources.UseRoot(root);
-        var cubemap = Resources.LoadCubemap("Cubemaps/dark")!;
+        app.Resources.UseRoot(root);
+        var cubemap = app.Resources.LoadCubemap("Cubemaps/dark")!;
         Assert.Equal(2, cubemap.FaceSize);
         Assert.Equal(Color32.WHITE, cubemap.GetFace(CubeFace.PositiveY).GetPixel(1, 1));
         Assert.Equal(Color32.WHITE, cubemap.GetFace(CubeFace.NegativeZ).GetPixel(0, 0));
@@ -97,7 +97,7 @@ public class ResourcesTests
         var before = cubemap.Version;
         cubemap.GetFace(CubeFace.PositiveX).SetPixel(0, 0, Color32.WHITE);
         Assert.NotEqual(before, cubemap.Version);
-        Assert.Throws<ArgumentException>(() => Resources.LoadCubemap("Cubemaps/bad"));
+        Assert.Throws<ArgumentException>(() => app.Resources.LoadCubemap("Cubemaps/bad"));
     }
 
     [Theory]
@@ -109,13 +109,14 @@ public class ResourcesTests
     public void A_path_leaving_the_assets_is_refused(string path)
     {
         using var app = new TestApp();
-        Resources.UseRoot(Path.Combine(app.Folder, "assets"));
-        Assert.Throws<ArgumentException>(() => Resources.LoadPicture(path));
+        app.Resources.UseRoot(Path.Combine(app.Folder, "assets"));
+        Assert.Throws<ArgumentException>(() => app.Resources.LoadPicture(path));
     }
 
     [Fact]
     public void The_shipped_assets_are_next_to_the_program()
     {
-        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets"), Resources.Root);
+        using var app = new TestApp();
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets"), app.Resources.Root);
     }
 }

@@ -1,5 +1,4 @@
 using Dice.Appearance;
-using Dice.Catalogues;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Support;
@@ -9,17 +8,21 @@ namespace Dice.Tests.Appearance;
 /// <summary>Every picture the program loads by path is shipped, readable and of the size its users expect.</summary>
 public class ShippedPicturesTests
 {
-    public static TheoryData<string> Designs() => [.. LibraryService.GetDice().Keys];
+    public static TheoryData<string> Designs()
+    {
+        using var app = new TestApp();
+        return [.. app.LibraryService.GetDice().Keys];
+    }
 
-    private static Picture Load(string path) => Resources.LoadPicture(path) ?? throw new Xunit.Sdk.XunitException("missing " + path);
+    private static Picture Load(TestApp app, string path) => app.Resources.LoadPicture(path) ?? throw new Xunit.Sdk.XunitException("missing " + path);
 
     [Theory]
     [MemberData(nameof(Designs))]
     public void Every_library_design_has_a_square_face_texture_and_a_preview(string id)
     {
         using var app = new TestApp();
-        var design = LibraryService.GetDice(id)!;
-        var faceTexture = Load("Dice/" + id + "/" + MaterialService.COLORMAP_FILENAME);
+        var design = app.LibraryService.GetDice(id)!;
+        var faceTexture = Load(app, "Dice/" + id + "/" + MaterialService.COLORMAP_FILENAME);
         Assert.Equal(faceTexture.Width, faceTexture.Height);
         var sizes = id == DieShapeService.GetString(design.shape) ? [MeshService.GetTemplateSize(design.shape)] : new[] { 1024, 2048 };
         Assert.Contains(faceTexture.Width, sizes);
@@ -27,7 +30,7 @@ public class ShippedPicturesTests
         Assert.Contains(faceTexture.Pixels.ToArray(), p => p.a > 128);
         Assert.Contains(faceTexture.Pixels.ToArray(), p => p.a < 128);
 
-        var preview = Load("Dice/" + id + "/" + MaterialService.PREVIEW_FILENAME);
+        var preview = Load(app, "Dice/" + id + "/" + MaterialService.PREVIEW_FILENAME);
         Assert.Equal((Utils.PREVIEW_WIDTH, Utils.PREVIEW_HEIGHT), (preview.Width, preview.Height));
     }
 
@@ -35,9 +38,9 @@ public class ShippedPicturesTests
     public void Black_and_white_designs_are_white_masks()
     {
         using var app = new TestApp();
-        foreach (var design in LibraryService.GetDice().Values.Where(d => !d.color))
+        foreach (var design in app.LibraryService.GetDice().Values.Where(d => !d.color))
         {
-            var texture = Load("Dice/" + design.id + "/" + MaterialService.COLORMAP_FILENAME);
+            var texture = Load(app, "Dice/" + design.id + "/" + MaterialService.COLORMAP_FILENAME);
             Assert.All(texture.Pixels.ToArray().Where(p => p.a == 255).Take(2000), p => Assert.True(p.r > 240 && p.g > 240 && p.b > 240, design.id));
         }
     }
@@ -48,10 +51,10 @@ public class ShippedPicturesTests
         // A die far off or a face at a slant is drawn from a small level, the average of many pixels:
         // clear pixels of any colour but the labels' would turn the labels grey there.
         using var app = new TestApp();
-        var masks = LibraryService.GetDice().Values.Where(d => !d.color).Select(d => "Dice/" + d.id + "/" + MaterialService.COLORMAP_FILENAME);
+        var masks = app.LibraryService.GetDice().Values.Where(d => !d.color).Select(d => "Dice/" + d.id + "/" + MaterialService.COLORMAP_FILENAME);
         foreach (var path in masks.Append(DiePictures.TEXTURE_UNKNOWN))
         {
-            var texture = Load(path);
+            var texture = Load(app, path);
             var small = PictureHalving.FitWithin(texture, texture.Width / 16);
             Assert.All(small.Pixels.ToArray().Where(p => p.a >= 64), p => Assert.True(p.r > 240 && p.g > 240 && p.b > 240, path));
         }
@@ -66,13 +69,13 @@ public class ShippedPicturesTests
     public void Every_floor_has_a_picture_a_thumbnail_and_the_reflection_that_suits_it(string id, int darkest, int brightest)
     {
         using var app = new TestApp();
-        var floor = Load("Floors/" + id);
+        var floor = Load(app, "Floors/" + id);
         Assert.Equal(floor.Width, floor.Height);
         Assert.InRange(floor.Width, 512, FloorPictures.MAX_TEXTURE_SIZE);
-        var thumb = Load("Floors/" + id + "-thumb");
+        var thumb = Load(app, "Floors/" + id + "-thumb");
         Assert.Equal((FloorPictures.THUMB_WIDTH, FloorPictures.THUMB_HEIGHT), (thumb.Width, thumb.Height));
-        Assert.InRange(new Floor(id).GetBrightness(), darkest, brightest);
-        Assert.NotNull(new Floor(id).GetCubemap());
+        Assert.InRange(app.FloorPictures.GetBrightness(new Floor(id)), darkest, brightest);
+        Assert.NotNull(app.FloorPictures.GetCubemap(new Floor(id)));
     }
 
     [Theory]
@@ -82,7 +85,7 @@ public class ShippedPicturesTests
     public void Every_cube_map_has_six_square_faces(string path)
     {
         using var app = new TestApp();
-        var cubemap = Resources.LoadCubemap(path);
+        var cubemap = app.Resources.LoadCubemap(path);
         Assert.NotNull(cubemap);
         Assert.True(cubemap.FaceSize >= 128);
     }
@@ -96,7 +99,7 @@ public class ShippedPicturesTests
     public void Every_texture_is_shipped(string path, int width, int height)
     {
         using var app = new TestApp();
-        var picture = Load(path);
+        var picture = Load(app, path);
         Assert.Equal((width, height), (picture.Width, picture.Height));
     }
 
@@ -106,7 +109,7 @@ public class ShippedPicturesTests
     public void Pattern_layers_are_partly_cut_out(string path)
     {
         using var app = new TestApp();
-        var pixels = Load(path).Pixels.ToArray();
+        var pixels = Load(app, path).Pixels.ToArray();
         var drawn = pixels.Count(p => p.a >= 128) / (float)pixels.Length;
         Assert.InRange(drawn, 0.05f, 0.6f);
     }
@@ -115,7 +118,7 @@ public class ShippedPicturesTests
     public void The_palette_offers_white_black_and_the_pure_hues()
     {
         using var app = new TestApp();
-        var palette = Load("Textures/palette").Pixels.ToArray();
+        var palette = Load(app, "Textures/palette").Pixels.ToArray();
         foreach (var colour in new[] { Color32.WHITE, Color32.BLACK, new Color32(255, 0, 0, 255), new Color32(0, 255, 0, 255), new Color32(0, 0, 255, 255) })
             Assert.Contains(palette, p => Math.Abs(p.r - colour.r) <= 3 && Math.Abs(p.g - colour.g) <= 3 && Math.Abs(p.b - colour.b) <= 3);
         Assert.All(palette, p => Assert.Equal(255, p.a));

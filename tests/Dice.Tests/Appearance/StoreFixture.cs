@@ -5,9 +5,11 @@ using Dice.Tests.Support;
 namespace Dice.Tests.Appearance;
 
 /// <summary>A fresh run with the event log available, collecting error lines, with small picture builders.</summary>
-public sealed class StoreFixture : IDisposable
+public sealed class StoreFixture : GameServices, IDisposable
 {
     private readonly TestApp app = new();
+
+    public override Host Host => app.Host;
 
     public List<string> Errors { get; } = [];
 
@@ -17,17 +19,13 @@ public sealed class StoreFixture : IDisposable
 
     private StoreFixture() { }
 
-    // Not an async method: the end of one would take the run's host back from the test that awaits it.
-    public static Task<StoreFixture> StartAsync()
+    public static async Task<StoreFixture> StartAsync()
     {
         var fixture = new StoreFixture();
-        var setup = AnalyticsService.Setup();
-        Log.AddListener((level, line) => { if (level == LogLevel.Error) fixture.Errors.Add(line); });
-        return setup.ContinueWith(done =>
-        {
-            done.GetAwaiter().GetResult();
-            return fixture;
-        }, TaskScheduler.Default);
+        var setup = fixture.AnalyticsService.Setup();
+        fixture.Log.AddListener((level, line) => { if (level == LogLevel.Error) fixture.Errors.Add(line); });
+        await setup;
+        return fixture;
     }
 
     /// <summary>The events written so far.</summary>

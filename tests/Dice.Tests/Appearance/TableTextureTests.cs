@@ -10,11 +10,16 @@ namespace Dice.Tests.Appearance;
 public sealed class TableTextureTests : IDisposable
 {
     private readonly TestApp app = new();
+    private CacheService CacheService => app.CacheService;
+    private LibraryService LibraryService => app.LibraryService;
+    private MaterialService MaterialService => app.MaterialService;
+    private PersistentService PersistentService => app.PersistentService;
+    private Resources Resources => app.Resources;
 
     public void Dispose() => app.Dispose();
 
-    private static Picture FaceTexture(Die design, int quality) =>
-        Assert.IsType<Picture>(MaterialService.GenerateMaterials(design, new ConfigurationDie(design), new Floor("Green"), quality, false)[^1].GetTexture(MaterialProperty.MAIN_TEX));
+    private Picture FaceTexture(Die design, int quality) =>
+        Assert.IsType<Picture>(MaterialService.GenerateMaterials(design, new ConfigurationDie(app.Host, design), new Floor("Green"), quality, false)[^1].GetTexture(MaterialProperty.MAIN_TEX));
 
     [Theory]
     [InlineData(0, 256)]
@@ -39,7 +44,7 @@ public sealed class TableTextureTests : IDisposable
     public void A_grain_is_worn_at_the_face_textures_size(DieType type, int quality, int size)
     {
         var design = new Die(LibraryService.GetDice()["D6Classic"], true);
-        var grain = MaterialService.GenerateMaterials(design, new ConfigurationDie(design) { type = type }, new Floor("Green"), quality, false)[1];
+        var grain = MaterialService.GenerateMaterials(design, new ConfigurationDie(app.Host, design) { type = type }, new Floor("Green"), quality, false)[1];
         var picture = Assert.IsType<Picture>(grain.GetTexture(MaterialProperty.MAIN_TEX));
         Assert.Equal((size, size), (picture.Width, picture.Height));
     }
@@ -47,7 +52,7 @@ public sealed class TableTextureTests : IDisposable
     [Fact]
     public void A_face_texture_stored_anew_under_its_key_is_worn_anew()
     {
-        var design = new Die { name = "Mine", shape = DieShape.D6 };
+        var design = new Die(app.Host) { name = "Mine", shape = DieShape.D6 };
         PersistentService.SaveTexture(new Picture(1024, 1024, new Color32(200, 0, 0, 255)), design.GetKeyColorMap(), FileFormat.PNG);
         Assert.Equal(200, FaceTexture(design, 2).GetPixel(5, 5).r);
         PersistentService.SaveTexture(new Picture(1024, 1024, new Color32(0, 0, 200, 255)), design.GetKeyColorMap(), FileFormat.PNG);

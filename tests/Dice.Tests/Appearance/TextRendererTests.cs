@@ -6,7 +6,7 @@ namespace Dice.Tests.Appearance;
 
 public sealed class TextRendererTests
 {
-    private readonly TextRenderer renderer = new() { ScreenWidth = () => 640 };
+    private readonly TextRenderer renderer = new(new Host()) { ScreenWidth = () => 640 };
 
     private static int Darkness(Color32 p) => 255 - Math.Min(p.r, Math.Min(p.g, p.b));
 
@@ -105,8 +105,8 @@ public sealed class TextRendererTests
     public void By_default_the_font_size_follows_the_device_screen()
     {
         using var app = new TestApp();
-        var byDevice = new TextRenderer();
-        Devices.Use(new HeadlessScreen(320, 480));
+        var byDevice = new TextRenderer(app.Host);
+        app.Devices.Use(new HeadlessScreen(320, 480));
         Assert.Equal(69, byDevice.RenderStrip("8").height);
     }
 

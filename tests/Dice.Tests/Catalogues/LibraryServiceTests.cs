@@ -26,12 +26,12 @@ public class LibraryServiceTests
     public void The_designs_come_in_table_order_keyed_by_their_own_ids()
     {
         using var app = new TestApp();
-        var dice = LibraryService.GetDice();
+        var dice = app.LibraryService.GetDice();
         Assert.Equal(tableOrder, dice.Keys);
         Assert.All(dice, pair => Assert.Equal(pair.Key, pair.Value.id));
-        Assert.Same(dice["D6Classic"], LibraryService.GetDice("D6Classic"));
-        Assert.Null(LibraryService.GetDice("d6classic"));
-        Assert.False(LibraryService.IsInternal("d6classic"));
+        Assert.Same(dice["D6Classic"], app.LibraryService.GetDice("D6Classic"));
+        Assert.Null(app.LibraryService.GetDice("d6classic"));
+        Assert.False(app.LibraryService.IsInternal("d6classic"));
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public class LibraryServiceTests
     public void Every_design_is_complete_in_every_language(string language)
     {
         using var app = new TestApp(language);
-        Assert.All(LibraryService.GetDice().Values, die =>
+        Assert.All(app.LibraryService.GetDice().Values, die =>
         {
             Assert.False(string.IsNullOrEmpty(die.name), die.id);
             Assert.False(string.IsNullOrEmpty(die.longName), die.id);
@@ -88,7 +88,7 @@ public class LibraryServiceTests
     public void Texts_follow_the_device_language(string language, string id, string name, string longName, string? firstFace)
     {
         using var app = new TestApp(language);
-        var die = LibraryService.GetDice(id)!;
+        var die = app.LibraryService.GetDice(id)!;
         Assert.Equal((name, longName), (die.name, die.longName));
         if (firstFace is not null) Assert.Equal(firstFace, die.values![0]);
     }
@@ -102,33 +102,33 @@ public class LibraryServiceTests
     public void Poker_faces_are_translated_in_face_order(string language, string[] faces)
     {
         using var app = new TestApp(language);
-        Assert.Equal(faces, LibraryService.GetDice("D6Poker")!.values);
+        Assert.Equal(faces, app.LibraryService.GetDice("D6Poker")!.values);
     }
 
     [Fact]
     public void A_language_without_tables_shows_every_default_text()
     {
         string[][] english, german;
-        using (new TestApp("en-US")) english = Snapshot();
-        using (new TestApp("de-DE")) german = Snapshot();
+        using (var app = new TestApp("en-US")) english = Snapshot(app);
+        using (var app = new TestApp("de-DE")) german = Snapshot(app);
         Assert.Equal(english, german);
 
-        static string[][] Snapshot() =>
-            [.. LibraryService.GetDice().Values.Select(d => (string[])[d.name, d.longName, .. d.values!])];
+        static string[][] Snapshot(TestApp app) =>
+            [.. app.LibraryService.GetDice().Values.Select(d => (string[])[d.name, d.longName, .. d.values!])];
     }
 
     [Fact]
     public void The_library_is_built_once_and_anew_after_a_reset()
     {
         IReadOnlyDictionary<string, LibraryDie> french;
-        using (new TestApp("fr-FR"))
+        using (var first = new TestApp("fr-FR"))
         {
-            french = LibraryService.GetDice();
-            Assert.Same(french, LibraryService.GetDice());
+            french = first.LibraryService.GetDice();
+            Assert.Same(french, first.LibraryService.GetDice());
         }
         using var app = new TestApp("es-ES");
-        Assert.NotSame(french, LibraryService.GetDice());
-        Assert.Equal("D2 plano", LibraryService.GetDice("D2Flat")!.name);
+        Assert.NotSame(french, app.LibraryService.GetDice());
+        Assert.Equal("D2 plano", app.LibraryService.GetDice("D2Flat")!.name);
     }
 
     [Theory]
@@ -142,9 +142,9 @@ public class LibraryServiceTests
     public void Library_ids_are_matched_exactly(string? id, bool isInternal)
     {
         using var app = new TestApp();
-        Assert.Equal(isInternal, LibraryService.IsInternal(id));
-        Assert.Equal(!isInternal, LibraryService.IsCustom(id));
-        Assert.Equal(isInternal, LibraryService.GetDice(id) is not null);
+        Assert.Equal(isInternal, app.LibraryService.IsInternal(id));
+        Assert.Equal(!isInternal, app.LibraryService.IsCustom(id));
+        Assert.Equal(isInternal, app.LibraryService.GetDice(id) is not null);
     }
 
     [Fact]
@@ -159,8 +159,8 @@ public class LibraryServiceTests
             (Utils.D24_ID, DieShape.D24), (Utils.D30_ID, DieShape.D30), (Utils.D60_ID, DieShape.D60), (Utils.D100_ID, DieShape.D10),
             (Utils.D1000_ID, DieShape.D10), (Utils.DONUT, DieShape.Donut),
         ];
-        Assert.All(expected, e => Assert.Equal(e.Shape, LibraryService.GetDice(e.Id)?.shape));
-        Assert.All(Utils.DEFAULT_DICE_IDS, id => Assert.True(LibraryService.IsInternal(id), id));
+        Assert.All(expected, e => Assert.Equal(e.Shape, app.LibraryService.GetDice(e.Id)?.shape));
+        Assert.All(Utils.DEFAULT_DICE_IDS, id => Assert.True(app.LibraryService.IsInternal(id), id));
     }
 
     [Theory]
@@ -172,7 +172,7 @@ public class LibraryServiceTests
     public void Multi_body_and_numbered_dice_read_their_numbers(string id, int[] numbers)
     {
         using var app = new TestApp();
-        Assert.Equal(numbers.Select(FaceValue.Of), LibraryService.GetDice(id)!.values!.Select(FaceValue.Parse));
+        Assert.Equal(numbers.Select(FaceValue.Of), app.LibraryService.GetDice(id)!.values!.Select(FaceValue.Parse));
     }
 
     [Theory]
@@ -191,7 +191,7 @@ public class LibraryServiceTests
         string background, string foreground, string other, bool keepColours, string face, int faceIndex)
     {
         using var app = new TestApp();
-        var die = LibraryService.GetDice(id)!;
+        var die = app.LibraryService.GetDice(id)!;
         Assert.Equal((shape, type, keepColours), (die.shape, die.type, die.color));
         Assert.Equal((background, foreground, other),
             (JsonService.ToJsonColor(die.colorBackground), JsonService.ToJsonColor(die.colorForeground), JsonService.ToJsonColor(die.colorOther)));
@@ -214,7 +214,7 @@ public class LibraryServiceTests
     public void The_fortune_die_answers_in_the_device_language(string language, string[] answers)
     {
         using var app = new TestApp(language);
-        Assert.Equal(answers, LibraryService.GetDice("D20Magic")!.values);
+        Assert.Equal(answers, app.LibraryService.GetDice("D20Magic")!.values);
     }
 
     [Fact]
@@ -222,6 +222,6 @@ public class LibraryServiceTests
     {
         using var app = new TestApp();
         Assert.Equal(["success", "advantage######advantage", "", "", "success######advantage", "advantage"],
-            LibraryService.GetDice("D6GenesysBoost")!.values!);
+            app.LibraryService.GetDice("D6GenesysBoost")!.values!);
     }
 }

@@ -10,8 +10,8 @@ public class LocalizationLookupTests
     public void A_handled_language_gives_its_own_text_and_an_english_device_the_default()
     {
         using var app = new TestApp("en-GB");
-        Assert.Equal("Valider", LocalizationService.GetString("app.input.ok", SystemLanguage.French));
-        Assert.Equal("Ok", LocalizationService.GetString("app.input.ok"));
+        Assert.Equal("Valider", app.LocalizationService.GetString("app.input.ok", SystemLanguage.French));
+        Assert.Equal("Ok", app.LocalizationService.GetString("app.input.ok"));
     }
 
     [Theory]
@@ -28,7 +28,7 @@ public class LocalizationLookupTests
     {
         using var app = new TestApp(culture);
         foreach (var (key, text) in LocalizationService.GetAllMessages(table))
-            Assert.Equal(text, LocalizationService.GetString(key));
+            Assert.Equal(text, app.LocalizationService.GetString(key));
     }
 
     [Fact]
@@ -36,9 +36,9 @@ public class LocalizationLookupTests
     {
         using var app = new TestApp("fr-FR");
         var lines = new List<string>();
-        Log.AddListener((_, line) => lines.Add(line));
+        app.Log.AddListener((_, line) => lines.Add(line));
 
-        Assert.Null(LocalizationService.GetString("app.nowhere"));
+        Assert.Null(app.LocalizationService.GetString("app.nowhere"));
         Assert.Contains("{app.nowhere}", lines);
     }
 
@@ -46,15 +46,15 @@ public class LocalizationLookupTests
     public void With_debug_on_a_missing_key_reads_as_the_key_in_braces()
     {
         using var app = new TestApp();
-        LocalizationService.debug = true;
+        app.LocalizationService.debug = true;
         try
         {
-            Assert.Equal("{app.nowhere}", LocalizationService.GetString("app.nowhere", SystemLanguage.Spanish));
-            Assert.Equal("Ok", LocalizationService.GetString("app.input.ok"));
+            Assert.Equal("{app.nowhere}", app.LocalizationService.GetString("app.nowhere", SystemLanguage.Spanish));
+            Assert.Equal("Ok", app.LocalizationService.GetString("app.input.ok"));
         }
         finally
         {
-            LocalizationService.debug = false;
+            app.LocalizationService.debug = false;
         }
     }
 
@@ -64,7 +64,8 @@ public class LocalizationLookupTests
     [InlineData(SystemLanguage.ChineseSimplified)]
     public void An_empty_text_is_a_text_not_a_missing_key(SystemLanguage language)
     {
-        Assert.Equal("", LocalizationService.GetString("app.menu.dieEdit.name.description", language));
+        using var app = new TestApp();
+        Assert.Equal("", app.LocalizationService.GetString("app.menu.dieEdit.name.description", language));
     }
 
     [Fact]

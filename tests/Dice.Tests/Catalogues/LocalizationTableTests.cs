@@ -28,9 +28,9 @@ public partial class LocalizationTableTests
     {
         using var app = new TestApp();
         var lines = new List<string>();
-        Log.AddListener((_, line) => lines.Add(line));
+        app.Log.AddListener((_, line) => lines.Add(line));
 
-        Assert.True(LocalizationService.CheckConsistency());
+        Assert.True(app.LocalizationService.CheckConsistency());
         Assert.Empty(lines);
     }
 
@@ -107,11 +107,12 @@ public partial class LocalizationTableTests
     [InlineData("app.toast.error.badSize", "The picture size ({2}x{3}) should be between {0}x{0} and {1}x{1}", null, null, null, null)]
     public void Quoted_texts_are_exactly_as_given(string key, string english, string? french, string? spanish, string? chinese, string? portuguese)
     {
-        Assert.Equal(english, LocalizationService.GetString(key, SystemLanguage.English));
+        using var app = new TestApp();
+        Assert.Equal(english, app.LocalizationService.GetString(key, SystemLanguage.English));
         string?[] expected = [french, spanish, chinese, portuguese];
         for (var i = 0; i < translated.Length; i++)
         {
-            if (expected[i] is string text) Assert.Equal(text, LocalizationService.GetString(key, translated[i]));
+            if (expected[i] is string text) Assert.Equal(text, app.LocalizationService.GetString(key, translated[i]));
         }
     }
 
@@ -123,7 +124,8 @@ public partial class LocalizationTableTests
     [InlineData(SystemLanguage.Portuguese)]
     public void The_welcome_text_names_the_maker_in_every_language(SystemLanguage language)
     {
-        Assert.Contains("Corvane", LocalizationService.GetString("app.welcome.hello.content", language));
+        using var app = new TestApp();
+        Assert.Contains("Corvane", app.LocalizationService.GetString("app.welcome.hello.content", language));
     }
 
     private static HashSet<string> Placeholders(string text) => [.. PlaceholderPattern().Matches(text).Select(match => match.Value)];

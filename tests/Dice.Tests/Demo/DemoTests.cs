@@ -1,6 +1,5 @@
 using Dice.Demo;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 using Dice.Tests.Support;
@@ -21,16 +20,17 @@ public sealed class DemoTests
     private static (TableRun Run, DemoShow Demo) StartShow(bool active = true)
     {
         DemoShow? demo = null;
-        var run = new TableRun(main =>
+        var run = new TableRun(started =>
         {
-            var preferences = ConfigurationService.GetPreferences();
+            var preferences = started.ConfigurationService.GetPreferences();
             preferences.quality = 2;
             preferences.gravity = 1.5f;
             preferences.soundEnabled = true;
             preferences.showHistory = true;
-            preferences.currentConfigurationId = ConfigurationService.GetCurrentConfiguration().id;
-            ConfigurationService.SavePreferences();
-            ConfigurationService.Flush();
+            preferences.currentConfigurationId = started.ConfigurationService.GetCurrentConfiguration().id;
+            started.ConfigurationService.SavePreferences();
+            started.ConfigurationService.Flush();
+            var main = started.Main;
             MenuShell.Build(main.canvas!, main);
             // As the program builds it, with a short silence for music and the switch set before the show wakes.
             demo = main.Scene.CreateObject("Demo").AddComponent(new DemoShow
@@ -71,8 +71,8 @@ public sealed class DemoTests
         var (run, demo) = StartShow();
         using var _ = run;
         var main = run.Main;
-        var player = ConfigurationService.GetCurrentConfiguration();
-        var storedBefore = File.ReadAllBytes(PreferenceStore.FilePath);
+        var player = run.ConfigurationService.GetCurrentConfiguration();
+        var storedBefore = File.ReadAllBytes(run.PreferenceStore.FilePath);
 
         RunUntil(run, demo, 1.05f);
         var show = demo.demoConfiguration!;
@@ -143,12 +143,12 @@ public sealed class DemoTests
         Assert.Null(main.canvas!.Find("DemoCard"));
         Assert.Equal((2, 1.5f, true), (main.quality, main.gravity, main.sound));
         Assert.Equal(1, main.mainLight.Intensity);
-        Assert.Equal(DieBody.THROW_ROTATION_FORCE, DieBody.throwRotationForce);
-        var preferences = ConfigurationService.GetPreferences();
+        Assert.Equal(DieBody.THROW_ROTATION_FORCE, run.RunningTable.throwRotationForce);
+        var preferences = run.ConfigurationService.GetPreferences();
         Assert.Equal((2, 1.5f, true, true), (preferences.quality, preferences.gravity, preferences.soundEnabled, preferences.showHistory));
-        Assert.DoesNotContain(ConfigurationService.GetConfigurations().Values, c => c.id == show.id);
+        Assert.DoesNotContain(run.ConfigurationService.GetConfigurations().Values, c => c.id == show.id);
         run.Run(6);
-        Assert.Equal(storedBefore, File.ReadAllBytes(PreferenceStore.FilePath));
+        Assert.Equal(storedBefore, File.ReadAllBytes(run.PreferenceStore.FilePath));
     }
 
     [Fact]
@@ -162,14 +162,14 @@ public sealed class DemoTests
         run.Key(Key.Escape);
 
         Assert.True(demo.Finished);
-        Assert.Same(ConfigurationService.GetCurrentConfiguration(), run.Main.configuration);
+        Assert.Same(run.ConfigurationService.GetCurrentConfiguration(), run.Main.configuration);
         Assert.True(Gestures(run).Enabled);
         Assert.False(run.Screen.QuitRequested);
         // What was still to come never runs.
         var dice = run.Main.configuration!.dice.Count;
         run.Run(20);
         Assert.Equal(dice, run.Main.configuration!.dice.Count);
-        Assert.Same(ConfigurationService.GetCurrentConfiguration(), run.Main.configuration);
+        Assert.Same(run.ConfigurationService.GetCurrentConfiguration(), run.Main.configuration);
     }
 
     [Fact]
@@ -182,15 +182,16 @@ public sealed class DemoTests
         Assert.Null(run.Main.showPreferences);
         Assert.Empty(run.Sound.Started);
         Assert.True(Gestures(run).Enabled);
-        Assert.Same(ConfigurationService.GetCurrentConfiguration(), run.Main.configuration);
+        Assert.Same(run.ConfigurationService.GetCurrentConfiguration(), run.Main.configuration);
     }
 
     [Fact]
     public void A_show_begun_late_does_the_earlier_steps_at_once()
     {
         DemoShow? demo = null;
-        using var run = new TableRun(main =>
+        using var run = new TableRun(started =>
         {
+            var main = started.Main;
             demo = DemoShow.Build(main.Scene, main, main.canvas!, startFrom: 76);
             demo.backgroundMusic = new SoundClip("music", 1000, new float[100_000]);
         });
@@ -205,7 +206,7 @@ public sealed class DemoTests
     public void Recoloured_dice_keep_readable_labels_and_glowing_ones_are_never_black()
     {
         using var app = new TestApp(seed: 99);
-        var configuration = new Configuration();
+        var configuration = new Configuration(app.Host);
         var demo = Idle(app, configuration);
         for (var i = 0; i < DemoShow.MAX_DICE; i++) configuration.dice.Add(demo.GetRandomBWDie()!);
         var seen = new HashSet<string>();
@@ -229,14 +230,13 @@ public sealed class DemoTests
     }
 
     [Fact]
-    public void A_show_recolours_from_its_own_tables_random_source_whatever_game_the_flow_is_in()
+    public void A_show_recolours_from_its_own_tables_random_source_while_another_game_runs_beside_it()
     {
-        // The slots are made before any switch: a new slot's id is drawn from the flow's source.
         static DemoShow Show(TestApp app)
         {
-            var configuration = new Configuration();
+            var configuration = new Configuration(app.Host);
             var demo = Idle(app, configuration);
-            foreach (var id in demo.diceIds.Take(6)) configuration.dice.Add(new ConfigurationDie(ConfigurationService.GetDie(id)!));
+            foreach (var id in demo.diceIds.Take(6)) configuration.dice.Add(new ConfigurationDie(app.Host, app.ConfigurationService.GetDie(id)!));
             return demo;
         }
         static string[] Recolour(DemoShow demo) =>
@@ -252,10 +252,11 @@ public sealed class DemoTests
         Assert.NotEqual(alone, otherSeed);
 
         using var own = new TestApp(seed: 5);
-        var show = Show(own);
-        // Another game, seeded as the second lone run, becomes the flow's: the show still draws from its own table's source.
         using var other = new TestApp(seed: 77);
-        Assert.NotSame(own.Host, Host.Current);
+        var show = Show(own);
+        var beside = Show(other);
+        // The other game's show draws first: were the sources shared, this one's would not draw as it did alone.
+        Assert.Equal(otherSeed, Recolour(beside));
         Assert.Equal(alone, Recolour(show));
     }
 
@@ -263,7 +264,7 @@ public sealed class DemoTests
     public void A_design_the_store_lacks_adds_nothing()
     {
         using var app = new TestApp();
-        var configuration = new Configuration();
+        var configuration = new Configuration(app.Host);
         var demo = Idle(app, configuration, ["NoSuchDesign"]);
         Assert.Null(demo.GetRandomBWDie());
         demo.AddDice();

@@ -3,11 +3,11 @@ using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
-using static Dice.Persistence.ConfigurationService;
+using Dice.Tests.Support;
 
 namespace Dice.Tests.Exchange;
 
-/// <summary>Builders of stores with custom designs, floors and configurations, and the export text they give.</summary>
+/// <summary>Builders of an app's store with custom designs, floors and configurations, and the export text they give.</summary>
 internal static class ExchangeStore
 {
     /// <summary>A small PNG file whose pixels depend on the seed, so two pictures never match.</summary>
@@ -19,46 +19,46 @@ internal static class ExchangeStore
         return PictureCodec.EncodePng(picture);
     }
 
-    public static Die AddCustomDie(string name, DieShape shape, int? pictureSeed)
+    public static Die AddCustomDie(this TestApp app, string name, DieShape shape, int? pictureSeed)
     {
-        var die = Die.FromShape(shape);
+        var die = Die.FromShape(app.Host, shape);
         die.name = name;
         die.type = DieType.Marble;
         die.color = pictureSeed is not null;
         die.colorBackground = new Color(1, 0, 0);
         die.values![0] = name + " face";
-        SaveDie(die);
-        if (pictureSeed is int seed) Assert.True(Dice.Appearance.PersistentService.SaveBytes(die.GetKeyOriginal(), PngBytes(seed)));
+        app.ConfigurationService.SaveDie(die);
+        if (pictureSeed is int seed) Assert.True(app.PersistentService.SaveBytes(die.GetKeyOriginal(), PngBytes(seed)));
         return die;
     }
 
-    public static Floor AddCustomFloor(int pictureSeed)
+    public static Floor AddCustomFloor(this TestApp app, int pictureSeed)
     {
-        var floor = new Floor();
-        Assert.True(Dice.Appearance.PersistentService.SaveBytes(floor.GetKey(), PngBytes(pictureSeed, 24)));
-        return SaveFloor(floor);
+        var floor = new Floor(app.Host);
+        Assert.True(app.PersistentService.SaveBytes(floor.GetKey(), PngBytes(pictureSeed, 24)));
+        return app.ConfigurationService.SaveFloor(floor);
     }
 
-    public static Configuration AddConfiguration(string name, string floor, params Die[] dice)
+    public static Configuration AddConfiguration(this TestApp app, string name, string floor, params Die[] dice)
     {
-        var configuration = new Configuration { name = name, floor = floor, modifier = -3, brightness = 40, resultMode = ResultMode.Sum };
-        foreach (var die in dice) configuration.dice.Add(new ConfigurationDie(die) { size = 150, type = DieType.Metallic });
-        return SaveConfiguration(configuration);
+        var configuration = new Configuration(app.Host) { name = name, floor = floor, modifier = -3, brightness = 40, resultMode = ResultMode.Sum };
+        foreach (var die in dice) configuration.dice.Add(new ConfigurationDie(app.Host, die) { size = 150, type = DieType.Metallic });
+        return app.ConfigurationService.SaveConfiguration(configuration);
     }
 
     /// <summary>The export file's text, as the options menu writes it.</summary>
     public static string Text(Export export) => JsonService.ToJsonObject(export, true, true)!;
 
-    public static Export Read(string text) => JsonService.FromJsonObjectOrFail<Export>(text)!;
+    public static Export Read(this TestApp app, string text) => JsonService.FromJsonObjectOrFail<Export>(app.Host, text)!;
 
     /// <summary>Every file of the data folder and its bytes, for comparing before and after.</summary>
-    public static SortedDictionary<string, byte[]> Files() =>
-        new(Directory.GetFiles(DataFolder.Path).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes), StringComparer.Ordinal);
+    public static SortedDictionary<string, byte[]> Files(this TestApp app) =>
+        new(Directory.GetFiles(app.Host.DataPath).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes), StringComparer.Ordinal);
 
     /// <summary>What the store holds, as it would be written.</summary>
-    public static string Stored()
+    public static string Stored(this TestApp app)
     {
-        Flush();
-        return string.Join("\n", new[] { SAVED_CONFIGURATIONS, SAVED_DICE, SAVED_FLOORS, SAVED_PREFERENCES }.Select(UserPreferenceService.GetString));
+        app.ConfigurationService.Flush();
+        return string.Join("\n", new[] { ConfigurationService.SAVED_CONFIGURATIONS, ConfigurationService.SAVED_DICE, ConfigurationService.SAVED_FLOORS, ConfigurationService.SAVED_PREFERENCES }.Select(app.UserPreferenceService.GetString));
     }
 }

@@ -5,7 +5,6 @@ using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Support;
 using Newtonsoft.Json.Linq;
-using static Dice.Persistence.ConfigurationService;
 using static Dice.Tests.Exchange.ExchangeStore;
 
 namespace Dice.Tests.Exchange;
@@ -20,13 +19,13 @@ public class ExportFormatTests
     public void A_store_of_built_in_items_exports_no_floors_and_bare_designs()
     {
         using var app = new TestApp();
-        var root = JObject.Parse(Text(Export.From()));
+        var root = JObject.Parse(Text(Export.From(app.Host)));
         Assert.Equal(["configurations", "dice"], Members(root));
         Assert.All(root["dice"]!, d => Assert.Equal(["colorBackground", "colorForeground", "colorOther", "enabled", "id", "type"], Members(d)));
         Assert.Equal(["brightness", "dice", "floor", "id", "modifier", "name", "resultMode"], Members(root["configurations"]![0]!));
         Assert.Equal(["colorBackground", "colorForeground", "colorOther", "dieId", "id", "size", "type"], Members(root["configurations"]![0]!["dice"]![0]!));
         // Indented, and colours as "#" with six upper-case digits.
-        Assert.Contains("\n  \"configurations\": [", Text(Export.From()));
+        Assert.Contains("\n  \"configurations\": [", Text(Export.From(app.Host)));
         Assert.Equal("#FFFFFF", (string?)root["dice"]![0]!["colorForeground"]);
     }
 
@@ -34,12 +33,12 @@ public class ExportFormatTests
     public void A_custom_design_travels_whole_in_sorted_order_with_its_code()
     {
         using var app = new TestApp();
-        var pictured = AddCustomDie("Pictured", DieShape.D4, 1);
-        var plain = AddCustomDie("Plain", DieShape.D4, null);
-        var configuration = AddConfiguration("Zero", Utils.FLOOR_INTERNAL_INDOOR, pictured, plain);
+        var pictured = app.AddCustomDie("Pictured", DieShape.D4, 1);
+        var plain = app.AddCustomDie("Plain", DieShape.D4, null);
+        var configuration = app.AddConfiguration("Zero", Utils.FLOOR_INTERNAL_INDOOR, pictured, plain);
         configuration.modifier = 0;
         configuration.brightness = 0;
-        var root = JObject.Parse(Text(Export.From(configuration)));
+        var root = JObject.Parse(Text(Export.From(app.Host, configuration)));
         var dice = root["dice"]!.ToDictionary(d => (string)d["id"]!);
         Assert.Equal(["color", "colorBackground", "colorForeground", "colorOther", "enabled", "file", "hash", "id", "name", "shape", "type", "values"], Members(dice[pictured.id]));
         Assert.DoesNotContain("file", Members(dice[plain.id]));
@@ -49,7 +48,7 @@ public class ExportFormatTests
 
         var text = (string)dice[pictured.id]["file"]!;
         Assert.Equal(Convert.ToBase64String(PngBytes(1)), text);
-        var record = Read(root.ToString()).dice!.Single(d => d.id == pictured.id);
+        var record = app.Read(root.ToString()).dice!.Single(d => d.id == pictured.id);
         var values = Md5(string.Concat(pictured.values!.Select(v => v + "|")));
         Assert.Equal(Md5($"{pictured.id}|Pictured|D4|True|null|{values}|{text}|{Utils.EXPORT_HASH_PEPPER}|"), record.hash);
         Assert.Equal(PngBytes(1), record.file!.Bytes);
@@ -59,8 +58,8 @@ public class ExportFormatTests
     public void A_floor_code_is_the_digest_of_id_file_and_an_empty_element()
     {
         using var app = new TestApp();
-        var floor = AddCustomFloor(4);
-        var record = ExportFloor.From(floor)!;
+        var floor = app.AddCustomFloor(4);
+        var record = ExportFloor.From(app.Host, floor)!;
         Assert.Equal(Md5($"{floor.id}|{Convert.ToBase64String(record.file!.Bytes!)}|null|"), record.hash);
         Assert.Equal(29, Utils.EXPORT_HASH_PEPPER.Length);
     }
@@ -71,10 +70,10 @@ public class ExportFormatTests
     public void A_configuration_export_has_its_floor_only_when_custom(string floorId, int floors)
     {
         using var app = new TestApp();
-        var floor = floorId == "custom" ? AddCustomFloor(1).id : floorId;
-        var die = AddCustomDie("Twice", DieShape.D6, null);
-        var configuration = AddConfiguration("Mine", floor, die, die);
-        var export = Export.From(configuration);
+        var floor = floorId == "custom" ? app.AddCustomFloor(1).id : floorId;
+        var die = app.AddCustomDie("Twice", DieShape.D6, null);
+        var configuration = app.AddConfiguration("Mine", floor, die, die);
+        var export = Export.From(app.Host, configuration);
         Assert.Equal(floors, export.floors?.Count ?? 0);
         Assert.Equal([die.id], export.dice!.Select(d => d.id));
         Assert.Equal(2, export.configurations!.Single().dice!.Count);
@@ -84,10 +83,10 @@ public class ExportFormatTests
     public void Slots_whose_design_is_gone_are_not_exported_and_no_configuration_exports_nothing()
     {
         using var app = new TestApp();
-        var configuration = AddConfiguration("Mine", Utils.FLOOR_INTERNAL_INDOOR, GetDie(Utils.D6_ID)!);
-        configuration.dice.Add(new ConfigurationDie { dieId = "gone" });
-        Assert.Single(Export.From(configuration).configurations!.Single().dice!);
-        var none = Export.From(null);
+        var configuration = app.AddConfiguration("Mine", Utils.FLOOR_INTERNAL_INDOOR, app.ConfigurationService.GetDie(Utils.D6_ID)!);
+        configuration.dice.Add(new ConfigurationDie(app.Host) { dieId = "gone" });
+        Assert.Single(Export.From(app.Host, configuration).configurations!.Single().dice!);
+        var none = Export.From(app.Host, null);
         Assert.Equal((null, null, null), (none.configurations, none.dice, none.floors));
     }
 
@@ -121,22 +120,22 @@ public class ExportFormatTests
     public void A_file_travels_as_Base64_text_and_back()
     {
         using var app = new TestApp();
-        ExportUtils.Base64ToFile(Convert.ToBase64String(PngBytes(3)), "travelled");
-        Assert.Equal(Convert.ToBase64String(PngBytes(3)), ExportUtils.FileToBase64("travelled"));
-        ExportUtils.Base64ToFile(null, "travelled");
-        Assert.Equal(PngBytes(3), Files()["travelled"]);
-        Assert.Null(ExportUtils.FileToBase64("missing"));
-        Assert.Throws<FormatException>(() => ExportUtils.Base64ToFile("@@", "travelled"));
+        ExportUtils.Base64ToFile(app.Host, Convert.ToBase64String(PngBytes(3)), "travelled");
+        Assert.Equal(Convert.ToBase64String(PngBytes(3)), ExportUtils.FileToBase64(app.Host, "travelled"));
+        ExportUtils.Base64ToFile(app.Host, null, "travelled");
+        Assert.Equal(PngBytes(3), app.Files()["travelled"]);
+        Assert.Null(ExportUtils.FileToBase64(app.Host, "missing"));
+        Assert.Throws<FormatException>(() => ExportUtils.Base64ToFile(app.Host, "@@", "travelled"));
     }
 
     [Fact]
     public void File_names_carry_the_local_date_and_the_slug()
     {
         using var app = new TestApp();
-        Clock.Use(new ManualClock(new DateTimeOffset(2026, 3, 9, 12, 0, 0, TimeSpan.Zero)));
+        app.Clock = new ManualClock(new DateTimeOffset(2026, 3, 9, 12, 0, 0, TimeSpan.Zero));
         var date = new DateTimeOffset(2026, 3, 9, 12, 0, 0, TimeSpan.Zero).ToLocalTime().ToString("yyyy-MM-dd");
-        Assert.Equal($"dice-backup-{date}.json", Export.GetBackupFileName());
-        Assert.Equal($"dice-configuration-mon-de-special-{date}.json", Export.GetConfigurationFileName(new Configuration { name = "Mon Dé  Spécial!" }));
-        Assert.Equal($"dice-configuration--{date}.json", Export.GetConfigurationFileName(new Configuration { name = "龙与地下城" }));
+        Assert.Equal($"dice-backup-{date}.json", Export.GetBackupFileName(app.Host));
+        Assert.Equal($"dice-configuration-mon-de-special-{date}.json", Export.GetConfigurationFileName(app.Host, new Configuration(app.Host) { name = "Mon Dé  Spécial!" }));
+        Assert.Equal($"dice-configuration--{date}.json", Export.GetConfigurationFileName(app.Host, new Configuration(app.Host) { name = "龙与地下城" }));
     }
 }

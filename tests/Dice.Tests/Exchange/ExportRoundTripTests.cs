@@ -4,7 +4,6 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
-using static Dice.Persistence.ConfigurationService;
 using static Dice.Tests.Exchange.ExchangeStore;
 
 namespace Dice.Tests.Exchange;
@@ -13,15 +12,15 @@ public class ExportRoundTripTests
 {
     private sealed record Made(Die pictured, Die plain, Floor floor, Floor other, Configuration onFloor, Configuration outdoor);
 
-    private static Made MakeStore()
+    private static Made MakeStore(TestApp app)
     {
-        var pictured = AddCustomDie("Pictured", DieShape.D8, 3);
-        var plain = AddCustomDie("Plain", DieShape.D12, null);
-        var floor = AddCustomFloor(5);
-        var other = AddCustomFloor(6);
-        GetDie(Utils.D20_ID)!.colorOther = new Color(0, 0, 1);
-        var onFloor = AddConfiguration("Wednesday game", floor.id, pictured, plain, GetDie(Utils.D20_ID)!);
-        var outdoor = AddConfiguration("Outside", Utils.FLOOR_INTERNAL_OUTDOOR, plain);
+        var pictured = app.AddCustomDie("Pictured", DieShape.D8, 3);
+        var plain = app.AddCustomDie("Plain", DieShape.D12, null);
+        var floor = app.AddCustomFloor(5);
+        var other = app.AddCustomFloor(6);
+        app.ConfigurationService.GetDie(Utils.D20_ID)!.colorOther = new Color(0, 0, 1);
+        var onFloor = app.AddConfiguration("Wednesday game", floor.id, pictured, plain, app.ConfigurationService.GetDie(Utils.D20_ID)!);
+        var outdoor = app.AddConfiguration("Outside", Utils.FLOOR_INTERNAL_OUTDOOR, plain);
         return new Made(pictured, plain, floor, other, onFloor, outdoor);
     }
 
@@ -41,32 +40,32 @@ public class ExportRoundTripTests
         Made made;
         string[] configurations, designs;
         byte[] pictureBytes, floorBytes, otherBytes;
-        using (new TestApp())
+        using (var app = new TestApp())
         {
-            made = MakeStore();
-            text = Text(Export.From());
-            configurations = [.. GetConfigurations().Values.Select(Shown).Order()];
-            designs = [.. GetDice().Values.Select(Shown).Order()];
-            pictureBytes = Files()[made.pictured.GetKeyOriginal()];
-            floorBytes = Files()[made.floor.GetKey()];
-            otherBytes = Files()[made.other.GetKey()];
+            made = MakeStore(app);
+            text = Text(Export.From(app.Host));
+            configurations = [.. app.ConfigurationService.GetConfigurations().Values.Select(Shown).Order()];
+            designs = [.. app.ConfigurationService.GetDice().Values.Select(Shown).Order()];
+            pictureBytes = app.Files()[made.pictured.GetKeyOriginal()];
+            floorBytes = app.Files()[made.floor.GetKey()];
+            otherBytes = app.Files()[made.other.GetKey()];
         }
         using var fresh = new TestApp();
-        var before = GetConfigurations().Values.Select(c => c.id).ToList();
-        Export.Import(Read(text));
+        var before = fresh.ConfigurationService.GetConfigurations().Values.Select(c => c.id).ToList();
+        Export.Import(fresh.Host, fresh.Read(text));
         // A restart reads back only what the import flushed.
         Persistence.PersistenceFixture.Restart(fresh);
 
-        Assert.Equal(configurations, GetConfigurations().Values.Where(c => !before.Contains(c.id)).Select(Shown).Order());
-        Assert.Equal(designs, GetDice().Values.Select(Shown).Order());
-        Assert.True(GetFloor(made.floor.id)!.Exists());
-        var files = Files();
+        Assert.Equal(configurations, fresh.ConfigurationService.GetConfigurations().Values.Where(c => !before.Contains(c.id)).Select(Shown).Order());
+        Assert.Equal(designs, fresh.ConfigurationService.GetDice().Values.Select(Shown).Order());
+        Assert.True(fresh.FloorPictures.Exists(fresh.ConfigurationService.GetFloor(made.floor.id)!));
+        var files = fresh.Files();
         Assert.Equal(pictureBytes, files[made.pictured.GetKeyOriginal()]);
         Assert.Equal(floorBytes, files[made.floor.GetKey()]);
         Assert.Equal(otherBytes, files[made.other.GetKey()]);
         Assert.False(files.ContainsKey(made.plain.GetKeyOriginal()));
         // The face texture is made again from the imported picture on first use.
-        Assert.NotNull(GetDie(made.pictured.id)!.GetColorMap());
+        Assert.NotNull(fresh.DiePictures.GetColorMap(fresh.ConfigurationService.GetDie(made.pictured.id)!));
     }
 
     [Fact]
@@ -75,37 +74,37 @@ public class ExportRoundTripTests
         string text;
         Made made;
         string shown;
-        using (new TestApp())
+        using (var app = new TestApp())
         {
-            made = MakeStore();
-            text = Text(Export.From(made.onFloor));
+            made = MakeStore(app);
+            text = Text(Export.From(app.Host, made.onFloor));
             shown = Shown(made.onFloor);
         }
-        var export = Read(text);
+        using var fresh = new TestApp();
+        var export = fresh.Read(text);
         Assert.Equal([made.floor.id], export.floors!.Select(f => f.id));
         Assert.Equal(new[] { made.pictured.id, made.plain.id, Utils.D20_ID }.Order(), export.dice!.Select(d => d.id).Order());
 
-        using var fresh = new TestApp();
-        Export.Import(export);
+        Export.Import(fresh.Host, export);
         Persistence.PersistenceFixture.Restart(fresh);
-        Assert.Equal(shown, Shown(GetConfiguration(made.onFloor.id)!));
-        Assert.Null(GetConfiguration(made.outdoor.id));
-        Assert.Null(GetFloor(made.other.id));
-        Assert.Equal(PngBytes(3), Files()[made.pictured.GetKeyOriginal()]);
-        Assert.Equal(new Color(0, 0, 1), GetDie(Utils.D20_ID)!.colorOther);
+        Assert.Equal(shown, Shown(fresh.ConfigurationService.GetConfiguration(made.onFloor.id)!));
+        Assert.Null(fresh.ConfigurationService.GetConfiguration(made.outdoor.id));
+        Assert.Null(fresh.ConfigurationService.GetFloor(made.other.id));
+        Assert.Equal(PngBytes(3), fresh.Files()[made.pictured.GetKeyOriginal()]);
+        Assert.Equal(new Color(0, 0, 1), fresh.ConfigurationService.GetDie(Utils.D20_ID)!.colorOther);
     }
 
     [Fact]
     public void Importing_over_the_same_store_replaces_rather_than_duplicates()
     {
         using var app = new TestApp();
-        var made = MakeStore();
-        var text = Text(Export.From());
-        var counts = (GetConfigurations().Count, GetDice().Count, GetFloors().Count);
+        var made = MakeStore(app);
+        var text = Text(Export.From(app.Host));
+        var counts = (app.ConfigurationService.GetConfigurations().Count, app.ConfigurationService.GetDice().Count, app.ConfigurationService.GetFloors().Count);
         made.pictured.name = "Renamed meanwhile";
-        Export.Import(Read(text));
-        Assert.Equal(counts, (GetConfigurations().Count, GetDice().Count, GetFloors().Count));
-        Assert.Equal("Pictured", GetDie(made.pictured.id)!.name);
-        Assert.Same(made.pictured, GetDie(made.pictured.id));
+        Export.Import(app.Host, app.Read(text));
+        Assert.Equal(counts, (app.ConfigurationService.GetConfigurations().Count, app.ConfigurationService.GetDice().Count, app.ConfigurationService.GetFloors().Count));
+        Assert.Equal("Pictured", app.ConfigurationService.GetDie(made.pictured.id)!.name);
+        Assert.Same(made.pictured, app.ConfigurationService.GetDie(made.pictured.id));
     }
 }

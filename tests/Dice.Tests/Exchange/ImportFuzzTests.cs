@@ -4,7 +4,6 @@ using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Persistence;
 using Dice.Tests.Support;
-using static Dice.Persistence.ConfigurationService;
 using static Dice.Tests.Exchange.ExchangeStore;
 
 namespace Dice.Tests.Exchange;
@@ -24,12 +23,12 @@ public class ImportFuzzTests
         // In memory where the system has such a folder: thousands of flushed writes would otherwise wait on the disk.
         using var app = new TestApp(parent: Directory.Exists("/dev/shm") ? "/dev/shm" : null);
         var picker = new RecordingFilePicker();
-        var original = MakeExport();
+        var original = MakeExport(app);
         var baseline = Path.Combine(app.Folder, "baseline");
-        CopyFolder(DataFolder.Path, baseline);
+        CopyFolder(app.Host.DataPath, baseline);
         Restore(app, baseline, picker);
-        var stored = Stored();
-        var files = Files();
+        var stored = app.Stored();
+        var files = app.Files();
 
         var random = new Random(20261225);
         var input = Path.Combine(app.Folder, "import.json");
@@ -40,10 +39,10 @@ public class ImportFuzzTests
             picker.PickAnswer = input;
             var failures = new List<(NativeService.IOFailureReason reason, Exception error)>();
             var imported = 0;
-            NativeService.LoadJson<Export>(export =>
+            app.NativeService.LoadJson<Export>(export =>
             {
                 imported++;
-                Export.Import(export);
+                Export.Import(app.Host, export);
             }, (reason, error) => failures.Add((reason, error)));
 
             Assert.True(imported <= 1 && failures.Count <= 1, $"file {i}: more than one outcome");
@@ -51,18 +50,18 @@ public class ImportFuzzTests
             {
                 refused++;
                 Assert.False(string.IsNullOrWhiteSpace(failures[0].error.Message));
-                Assert.Equal(stored, Stored());
-                Assert.Equal(files, Files());
+                Assert.Equal(stored, app.Stored());
+                Assert.Equal(files, app.Files());
                 continue;
             }
             Assert.Equal(1, imported);
             accepted++;
             // What was taken keeps the store's own rules.
-            Assert.All(GetConfigurations().Values, c =>
+            Assert.All(app.ConfigurationService.GetConfigurations().Values, c =>
             {
                 Assert.InRange(c.dice.Count, 0, Utils.MAX_DICE);
-                Assert.All(c.dice, s => Assert.NotNull(GetDie(s.dieId)));
-                Assert.NotNull(GetFloor(c.floor));
+                Assert.All(c.dice, s => Assert.NotNull(app.ConfigurationService.GetDie(s.dieId)));
+                Assert.NotNull(app.ConfigurationService.GetFloor(c.floor));
             });
             Restore(app, baseline, picker);
         }
@@ -71,14 +70,14 @@ public class ImportFuzzTests
     }
 
     /// <summary>A small store of every kind of item, and its full backup's text.</summary>
-    private static string MakeExport()
+    private static string MakeExport(TestApp app)
     {
-        var pictured = AddCustomDie("Pictured", DieShape.D6, 1);
-        var plain = AddCustomDie("Plain", DieShape.D4, null);
-        var floor = AddCustomFloor(2);
-        AddConfiguration("On floor", floor.id, pictured, plain, GetDie(Utils.D20_ID)!);
-        Flush();
-        return Text(Export.From());
+        var pictured = app.AddCustomDie("Pictured", DieShape.D6, 1);
+        var plain = app.AddCustomDie("Plain", DieShape.D4, null);
+        var floor = app.AddCustomFloor(2);
+        app.AddConfiguration("On floor", floor.id, pictured, plain, app.ConfigurationService.GetDie(Utils.D20_ID)!);
+        app.ConfigurationService.Flush();
+        return Text(Export.From(app.Host));
     }
 
     private static void Restore(TestApp app, string baseline, RecordingFilePicker picker)
@@ -86,7 +85,7 @@ public class ImportFuzzTests
         Directory.Delete(app.DataFolderPath, true);
         CopyFolder(baseline, app.DataFolderPath);
         PersistenceFixture.Restart(app);
-        Devices.Use(newFilePicker: picker);
+        app.Devices.Use(newFilePicker: picker);
     }
 
     private static void CopyFolder(string from, string to)

@@ -40,12 +40,12 @@ public class ImportRefusalTests
     public void A_file_that_fills_the_store_to_its_bound_is_taken_and_one_replacing_stored_items_takes_no_room()
     {
         using var app = new TestApp();
-        var stored = Dice.Persistence.ConfigurationService.GetConfigurations().Keys.First();
-        Export.Import(Read(Many("configurations", Export.MAX_CONFIGURATIONS - 2, i => $$"""{"name":"c{{i}}"}""")));
-        Assert.Equal(Export.MAX_CONFIGURATIONS, Dice.Persistence.ConfigurationService.GetConfigurations().Count);
-        Export.Import(Read($$"""{"configurations":[{"id":"{{stored}}","name":"Replaced"}]}"""));
-        Assert.Equal("Replaced", Dice.Persistence.ConfigurationService.GetConfiguration(stored)!.name);
-        var refused = Assert.Throws<ImportRefusedException>(() => Export.Import(Read("""{"configurations":[{"name":"one more"}]}""")));
+        var stored = app.ConfigurationService.GetConfigurations().Keys.First();
+        Export.Import(app.Host, app.Read(Many("configurations", Export.MAX_CONFIGURATIONS - 2, i => $$"""{"name":"c{{i}}"}""")));
+        Assert.Equal(Export.MAX_CONFIGURATIONS, app.ConfigurationService.GetConfigurations().Count);
+        Export.Import(app.Host, app.Read($$"""{"configurations":[{"id":"{{stored}}","name":"Replaced"}]}"""));
+        Assert.Equal("Replaced", app.ConfigurationService.GetConfiguration(stored)!.name);
+        var refused = Assert.Throws<ImportRefusedException>(() => Export.Import(app.Host, app.Read("""{"configurations":[{"name":"one more"}]}""")));
         Assert.Contains(Export.MAX_CONFIGURATIONS.ToString(System.Globalization.CultureInfo.CurrentCulture), refused.Message);
     }
 
@@ -79,22 +79,25 @@ public class ImportRefusalTests
     public void A_refused_record_leaves_the_store_and_the_data_folder_as_they_were(string json, string reason)
     {
         using var app = new TestApp();
-        AddCustomDie("Before", DieShape.D6, 1);
-        AddCustomFloor(2);
-        var stored = Stored();
-        var files = Files();
+        app.AddCustomDie("Before", DieShape.D6, 1);
+        app.AddCustomFloor(2);
+        var stored = app.Stored();
+        var files = app.Files();
 
-        var refused = Assert.Throws<ImportRefusedException>(() => Export.Import(Read(json)));
+        var refused = Assert.Throws<ImportRefusedException>(() => Export.Import(app.Host, app.Read(json)));
 
         Assert.Equal(reason, refused.Key);
         Assert.False(string.IsNullOrWhiteSpace(refused.Message));
         Assert.NotEqual(reason, refused.Message);
-        Assert.Equal(stored, Stored());
-        Assert.Equal(files, Files());
-        Assert.Null(Dice.Persistence.ConfigurationService.GetDie("good"));
+        Assert.Equal(stored, app.Stored());
+        Assert.Equal(files, app.Files());
+        Assert.Null(app.ConfigurationService.GetDie("good"));
     }
 
     [Fact]
-    public void Nothing_read_from_a_file_imports_nothing() =>
-        Assert.Equal("app.import.error.nothing", Assert.Throws<ImportRefusedException>(() => Export.Import(null)).Key);
+    public void Nothing_read_from_a_file_imports_nothing()
+    {
+        using var app = new TestApp();
+        Assert.Equal("app.import.error.nothing", Assert.Throws<ImportRefusedException>(() => Export.Import(app.Host, null)).Key);
+    }
 }

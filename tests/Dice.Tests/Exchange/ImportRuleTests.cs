@@ -3,33 +3,32 @@ using Dice.Exchange;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Support;
-using static Dice.Persistence.ConfigurationService;
 using static Dice.Tests.Exchange.ExchangeStore;
 
 namespace Dice.Tests.Exchange;
 
 public class ImportRuleTests
 {
-    private static void Import(string json) => Export.Import(Read(json));
+    private static void Import(TestApp app, string json) => Export.Import(app.Host, app.Read(json));
 
     [Fact]
     public void A_configuration_with_the_id_of_the_only_one_leaves_the_default_and_the_imported_one()
     {
         using var app = new TestApp();
-        var only = GetConfigurations().Values.First();
-        foreach (var id in GetConfigurations().Keys.Where(id => id != only.id).ToList()) GetConfigurations().Remove(id);
-        Import($$"""{"configurations":[{"id":"{{only.id}}","name":"Imported"}]}""");
-        Assert.Equal(["Default", "Imported"], GetConfigurations().Values.Select(c => c.name).Order());
-        Assert.Equal("Imported", GetConfiguration(only.id)!.name);
+        var only = app.ConfigurationService.GetConfigurations().Values.First();
+        foreach (var id in app.ConfigurationService.GetConfigurations().Keys.Where(id => id != only.id).ToList()) app.ConfigurationService.GetConfigurations().Remove(id);
+        Import(app, $$"""{"configurations":[{"id":"{{only.id}}","name":"Imported"}]}""");
+        Assert.Equal(["Default", "Imported"], app.ConfigurationService.GetConfigurations().Values.Select(c => c.name).Order());
+        Assert.Equal("Imported", app.ConfigurationService.GetConfiguration(only.id)!.name);
     }
 
     [Fact]
     public void A_library_design_takes_only_its_settings_from_the_record()
     {
         using var app = new TestApp();
-        var library = GetDie(Utils.D20_ID)!;
+        var library = app.ConfigurationService.GetDie(Utils.D20_ID)!;
         var (name, shape, values) = (library.name, library.shape, library.values);
-        Import("""{"dice":[{"id":"D20","name":"Hacked","shape":"D6","values":["x"],"enabled":false,"type":"Glow","colorOther":"#00FF00","file":"not base64 at all"}]}""");
+        Import(app, """{"dice":[{"id":"D20","name":"Hacked","shape":"D6","values":["x"],"enabled":false,"type":"Glow","colorOther":"#00FF00","file":"not base64 at all"}]}""");
         Assert.Equal((name, shape, values), (library.name, library.shape, library.values));
         Assert.Equal((false, DieType.Glow, new Color(0, 1, 0)), (library.enabled, library.type, library.colorOther));
     }
@@ -39,18 +38,18 @@ public class ImportRuleTests
     {
         using var app = new TestApp();
         var slots = string.Join(",", Enumerable.Range(0, 45).Select(i => $$"""{"dieId":"D6","size":{{(i == 0 ? 10 : 300)}}}"""));
-        Import($$"""
+        Import(app, $$"""
             {"configurations":[
               {"id":"big","brightness":150,"floor":"gone","resultMode":"NotAMode","dice":[{"dieId":"missing"},{{slots}}]},
               {"id":"dark","brightness":-5,"floor":"Outdoor","resultMode":"Best"}]}
             """);
-        var big = GetConfiguration("big")!;
+        var big = app.ConfigurationService.GetConfiguration("big")!;
         Assert.Equal((100, Utils.FLOOR_INTERNAL_INDOOR, ResultMode.None), (big.brightness, big.floor, big.resultMode));
         Assert.Equal(Utils.MAX_DICE, big.dice.Count);
         Assert.Equal(50, big.dice[0].size);
         Assert.All(big.dice.Skip(1), s => Assert.Equal(200, s.size));
         Assert.Equal(Utils.MAX_DICE, big.dice.Select(s => s.id).Distinct().Count());
-        var dark = GetConfiguration("dark")!;
+        var dark = app.ConfigurationService.GetConfiguration("dark")!;
         Assert.Equal((0, Utils.FLOOR_INTERNAL_OUTDOOR, ResultMode.Best), (dark.brightness, dark.floor, dark.resultMode));
     }
 
@@ -60,49 +59,49 @@ public class ImportRuleTests
         using var app = new TestApp();
         var png = Convert.ToBase64String(PngBytes(1));
         // Listed in the reverse order on purpose: the file's member order does not matter.
-        Import($$"""
+        Import(app, $$"""
             {"configurations":[{"id":"c","floor":"f","dice":[{"dieId":"custom","type":"Wood"}]}],
              "dice":[{"id":"custom","name":"Mine","shape":"D4","values":["one",null,"three","four","five"],"file":"{{png}}"}],
              "floors":[{"id":"f","file":"{{png}}"}]}
             """);
-        var configuration = GetConfiguration("c")!;
+        var configuration = app.ConfigurationService.GetConfiguration("c")!;
         Assert.Equal("f", configuration.floor);
         Assert.Equal(("custom", DieType.Wood), (configuration.dice.Single().dieId, configuration.dice.Single().type));
-        var die = GetDie("custom")!;
+        var die = app.ConfigurationService.GetDie("custom")!;
         Assert.Equal((DieShape.D4, "Mine"), (die.shape, die.name));
         // As many face texts as the shape has faces; a missing one is empty, extras are dropped.
         Assert.Equal(["one", "", "three", "four"], die.values!);
-        Assert.True(GetFloor("f")!.Exists());
+        Assert.True(app.FloorPictures.Exists(app.ConfigurationService.GetFloor("f")!));
     }
 
     [Fact]
     public void Updating_a_custom_design_drops_its_derived_pictures_and_replaces_its_picture()
     {
         using var app = new TestApp();
-        var die = AddCustomDie("Mine", DieShape.D6, 1);
-        Assert.NotNull(die.GetColorMap());
-        Assert.True(Dice.Appearance.PersistentService.Exists(die.GetKeyColorMap()));
-        Import($$"""{"dice":[{"id":"{{die.id}}","file":"{{Convert.ToBase64String(PngBytes(2))}}"}]}""");
-        Assert.False(Dice.Appearance.PersistentService.Exists(die.GetKeyColorMap()));
-        Assert.Equal(PngBytes(2), Files()[die.GetKeyOriginal()]);
+        var die = app.AddCustomDie("Mine", DieShape.D6, 1);
+        Assert.NotNull(app.DiePictures.GetColorMap(die));
+        Assert.True(app.PersistentService.Exists(die.GetKeyColorMap()));
+        Import(app, $$"""{"dice":[{"id":"{{die.id}}","file":"{{Convert.ToBase64String(PngBytes(2))}}"}]}""");
+        Assert.False(app.PersistentService.Exists(die.GetKeyColorMap()));
+        Assert.Equal(PngBytes(2), app.Files()[die.GetKeyOriginal()]);
         Assert.Equal("Mine", die.name);
 
         // A record without a picture leaves the design without one.
-        Import($$"""{"dice":[{"id":"{{die.id}}"}]}""");
-        Assert.False(Dice.Appearance.PersistentService.Exists(die.GetKeyOriginal()));
+        Import(app, $$"""{"dice":[{"id":"{{die.id}}"}]}""");
+        Assert.False(app.PersistentService.Exists(die.GetKeyOriginal()));
     }
 
     [Fact]
     public void A_new_floor_picture_gets_a_new_thumbnail_and_brightness()
     {
         using var app = new TestApp();
-        var floor = AddCustomFloor(1);
-        Assert.NotNull(floor.GetThumb());
-        floor.GetBrightness();
-        Import($$"""{"floors":[{"id":"{{floor.id}}","file":"{{Convert.ToBase64String(PngBytes(200, 24))}}"}]}""");
-        Assert.False(Dice.Appearance.PersistentService.Exists(floor.GetKeyThumb()));
+        var floor = app.AddCustomFloor(1);
+        Assert.NotNull(app.FloorPictures.GetThumb(floor));
+        app.FloorPictures.GetBrightness(floor);
+        Import(app, $$"""{"floors":[{"id":"{{floor.id}}","file":"{{Convert.ToBase64String(PngBytes(200, 24))}}"}]}""");
+        Assert.False(app.PersistentService.Exists(floor.GetKeyThumb()));
         Assert.Equal(-1, floor.brightness);
-        Assert.Same(floor, GetFloor(floor.id));
+        Assert.Same(floor, app.ConfigurationService.GetFloor(floor.id));
     }
 
     [Fact]
@@ -110,13 +109,13 @@ public class ImportRuleTests
     {
         using var app = new TestApp();
         var picture = EmbeddedPicture.FromBytes(PngBytes(4));
-        ExportDie.Import(new ExportDie { id = "alone", name = "Alone", shape = "D8", file = picture });
-        ExportFloor.Import([new ExportFloor { id = Utils.FLOOR_INTERNAL_OUTDOOR, file = picture }, new ExportFloor { id = "mine", file = picture }]);
-        Assert.Equal((DieShape.D8, "Alone"), (GetDie("alone")!.shape, GetDie("alone")!.name));
-        var files = Files();
+        ExportDie.Import(app.Host, new ExportDie { id = "alone", name = "Alone", shape = "D8", file = picture });
+        ExportFloor.Import(app.Host, [new ExportFloor { id = Utils.FLOOR_INTERNAL_OUTDOOR, file = picture }, new ExportFloor { id = "mine", file = picture }]);
+        Assert.Equal((DieShape.D8, "Alone"), (app.ConfigurationService.GetDie("alone")!.shape, app.ConfigurationService.GetDie("alone")!.name));
+        var files = app.Files();
         Assert.Equal(PngBytes(4), files["alone-original-v3"]);
         Assert.Equal(PngBytes(4), files[new Floor("mine").GetKey()]);
         Assert.False(files.ContainsKey(new Floor(Utils.FLOOR_INTERNAL_OUTDOOR).GetKey()));
-        Assert.Throws<FormatException>(() => ExportDie.Import(new ExportDie { id = "bad", file = EmbeddedPicture.FromBase64("@@") }));
+        Assert.Throws<FormatException>(() => ExportDie.Import(app.Host, new ExportDie { id = "bad", file = EmbeddedPicture.FromBase64("@@") }));
     }
 }

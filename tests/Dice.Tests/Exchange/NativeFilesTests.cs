@@ -21,7 +21,7 @@ public class NativeFilesTests
     {
         var app = new TestApp();
         var picker = new RecordingFilePicker();
-        Devices.Use(newFilePicker: picker);
+        app.Devices.Use(newFilePicker: picker);
         return (app, picker);
     }
 
@@ -38,7 +38,7 @@ public class NativeFilesTests
         var (app, picker) = Start();
         using var _ = app;
         var outcome = new Outcome<Export>();
-        LoadJson<Export>(outcome.Success, outcome.Failure);
+        app.NativeService.LoadJson<Export>(outcome.Success, outcome.Failure);
         Assert.Equal(["application/json"], picker.Picks.Single());
         Assert.Empty(outcome.Successes);
         Assert.Empty(outcome.Failures);
@@ -51,17 +51,17 @@ public class NativeFilesTests
     public void A_damaged_file_is_refused_whole_with_its_reason_and_changes_nothing(string damage)
     {
         string text;
-        using (new TestApp())
+        using (var before = new TestApp())
         {
-            var pictured = ExchangeStore.AddCustomDie("Pictured", DieShape.D6, 1);
-            ExchangeStore.AddConfiguration("First", Utils.FLOOR_INTERNAL_INDOOR, pictured);
-            ExchangeStore.AddConfiguration("Second", Utils.FLOOR_INTERNAL_INDOOR, pictured);
-            text = ExchangeStore.Text(Export.From());
+            var pictured = before.AddCustomDie("Pictured", DieShape.D6, 1);
+            before.AddConfiguration("First", Utils.FLOOR_INTERNAL_INDOOR, pictured);
+            before.AddConfiguration("Second", Utils.FLOOR_INTERNAL_INDOOR, pictured);
+            text = ExchangeStore.Text(Export.From(before.Host));
         }
         var (app, picker) = Start();
         using var _ = app;
-        var stored = ExchangeStore.Stored();
-        var files = ExchangeStore.Files();
+        var stored = app.Stored();
+        var files = app.Files();
         text = damage switch
         {
             "cut" => text[..^40],
@@ -72,15 +72,15 @@ public class NativeFilesTests
         picker.PickAnswer = Write(app, "import.json", System.Text.Encoding.UTF8.GetBytes(text));
         var imported = 0;
         var failures = new Outcome<Export>();
-        LoadJson<Export>(export => { imported++; Export.Import(export); }, failures.Failure);
+        app.NativeService.LoadJson<Export>(export => { imported++; Export.Import(app.Host, export); }, failures.Failure);
 
         var (reason, error) = failures.Failures.Single();
         Assert.Equal(0, imported);
         Assert.Equal(IOFailureReason.UnableToParse, reason);
         Assert.StartsWith("app.import.error.damaged", Assert.IsType<ImportRefusedException>(error).Key);
         Assert.Contains("damaged", error.Message);
-        Assert.Equal(stored, ExchangeStore.Stored());
-        Assert.Equal(files, ExchangeStore.Files());
+        Assert.Equal(stored, app.Stored());
+        Assert.Equal(files, app.Files());
     }
 
     [Fact]
@@ -88,10 +88,10 @@ public class NativeFilesTests
     {
         var (app, picker) = Start();
         using var _ = app;
-        ExchangeStore.AddConfiguration("Sound", Utils.FLOOR_INTERNAL_INDOOR, ExchangeStore.AddCustomDie("Pictured", DieShape.D6, 1));
-        picker.PickAnswer = Write(app, "sound.json", System.Text.Encoding.UTF8.GetBytes(ExchangeStore.Text(Export.From())));
+        app.AddConfiguration("Sound", Utils.FLOOR_INTERNAL_INDOOR, app.AddCustomDie("Pictured", DieShape.D6, 1));
+        picker.PickAnswer = Write(app, "sound.json", System.Text.Encoding.UTF8.GetBytes(ExchangeStore.Text(Export.From(app.Host))));
         var outcome = new Outcome<Export>();
-        LoadJson<Export>(outcome.Success, outcome.Failure);
+        app.NativeService.LoadJson<Export>(outcome.Success, outcome.Failure);
         var export = Assert.Single(outcome.Successes)!;
         Assert.Contains(export.configurations!, c => c.name == "Sound");
         Assert.NotNull(Assert.Single(export.dice!, d => d.name == "Pictured").file!.Bytes);
@@ -106,7 +106,7 @@ public class NativeFilesTests
         using (var file = File.Create(path)) file.SetLength(MAX_JSON_FILE_BYTES + 1);
         picker.PickAnswer = path;
         var outcome = new Outcome<Export>();
-        LoadJson<Export>(outcome.Success, outcome.Failure);
+        app.NativeService.LoadJson<Export>(outcome.Success, outcome.Failure);
         var (reason, error) = outcome.Failures.Single();
         Assert.Equal(IOFailureReason.UnableToRead, reason);
         Assert.Contains("256", error.Message);
@@ -119,7 +119,7 @@ public class NativeFilesTests
         using var _ = app;
         picker.PickAnswer = Path.Combine(app.Folder, "gone.json");
         var outcome = new Outcome<Export>();
-        LoadJson<Export>(outcome.Success, outcome.Failure);
+        app.NativeService.LoadJson<Export>(outcome.Success, outcome.Failure);
         Assert.Equal(IOFailureReason.UnableToRead, outcome.Failures.Single().reason);
     }
 
@@ -129,10 +129,10 @@ public class NativeFilesTests
         var (app, picker) = Start();
         using var _ = app;
         var toasts = new List<string>();
-        Log.AddListener((_, line) => { if (line.StartsWith("NativeService : ", StringComparison.Ordinal)) toasts.Add(line); });
+        app.Log.AddListener((_, line) => { if (line.StartsWith("NativeService : ", StringComparison.Ordinal)) toasts.Add(line); });
         picker.PickAnswer = Write(app, "wide.png", PictureCodec.EncodePng(new Picture(PersistentService.MAX_TEXTURE_SIZE + 1, 2)));
         var outcome = new Outcome<Picture>();
-        LoadTexture(outcome.Success, outcome.Failure);
+        app.NativeService.LoadTexture(outcome.Success, outcome.Failure);
         Assert.Equal(["image/png", "image/jpeg"], picker.Picks.Single());
         var (reason, error) = outcome.Failures.Single();
         Assert.Equal(IOFailureReason.UnableToParse, reason);
@@ -156,11 +156,11 @@ public class NativeFilesTests
         using var _ = app;
         picker.PickAnswer = Write(app, "picture.png", kind switch { "gif" => ImportRefusalTests.gif, "vast" => ImportRefusalTests.VastPngHeader(), _ => ImportRefusalTests.HalfPng() });
         var outcome = new Outcome<Picture>();
-        LoadTexture(outcome.Success, outcome.Failure);
+        app.NativeService.LoadTexture(outcome.Success, outcome.Failure);
         var (reason, error) = outcome.Failures.Single();
         Assert.Equal(IOFailureReason.UnableToParse, reason);
         Assert.Empty(outcome.Successes);
-        var expected = Dice.Catalogues.LocalizationService.GetString(key)!;
+        var expected = app.LocalizationService.GetString(key)!;
         Assert.StartsWith(expected.Split('{')[0], error.Message);
     }
 
@@ -171,12 +171,12 @@ public class NativeFilesTests
         using var _ = app;
         picker.PickAnswer = Write(app, "fake.png", "hello"u8.ToArray());
         var outcome = new Outcome<Picture>();
-        LoadTexture(outcome.Success, outcome.Failure);
+        app.NativeService.LoadTexture(outcome.Success, outcome.Failure);
         var (reason, error) = outcome.Failures.Single();
         Assert.Equal((IOFailureReason.UnableToParse, "Unable to load file"), (reason, error.Message));
 
         picker.PickAnswer = Write(app, "real.png", ExchangeStore.PngBytes(1, 20));
-        LoadTexture(outcome.Success, outcome.Failure);
+        app.NativeService.LoadTexture(outcome.Success, outcome.Failure);
         Assert.Equal((20, 20), (outcome.Successes.Single()!.Width, outcome.Successes.Single()!.Height));
     }
 
@@ -188,12 +188,12 @@ public class NativeFilesTests
         picker.ExportAnswer = true;
         picker.ExportFolder = Directory.CreateDirectory(Path.Combine(app.Folder, "chosen")).FullName;
         var failures = new Outcome<object>();
-        SaveJson(Export.From(), "dice-backup-2026-12-25.json", () => throw new InvalidOperationException("the menu failed"), failures.Failure);
+        app.NativeService.SaveJson(Export.From(app.Host), "dice-backup-2026-12-25.json", () => throw new InvalidOperationException("the menu failed"), failures.Failure);
 
         var saved = File.ReadAllText(Path.Combine(picker.ExportFolder, "dice-backup-2026-12-25.json"));
         Assert.StartsWith("{\n  \"configurations\": [", saved.ReplaceLineEndings("\n"));
         Assert.Equal(IOFailureReason.ErrorDuringCallback, failures.Failures.Single().reason);
-        Assert.Empty(Directory.GetFiles(DataFolder.TemporaryPath, "*.part-*"));
+        Assert.Empty(Directory.GetFiles(app.Host.TemporaryPath, "*.part-*"));
     }
 
     [Fact]
@@ -202,8 +202,8 @@ public class NativeFilesTests
         var (app, picker) = Start();
         using var _ = app;
         picker.ExportAnswer = true;
-        SaveJson(new Export(), "../../outside.json", () => { }, (_, e) => throw e);
-        Assert.Equal(Path.Combine(DataFolder.TemporaryPath, "outside.json"), picker.Exports.Single());
+        app.NativeService.SaveJson(new Export(), "../../outside.json", () => { }, (_, e) => throw e);
+        Assert.Equal(Path.Combine(app.Host.TemporaryPath, "outside.json"), picker.Exports.Single());
     }
 
     [Fact]
@@ -213,11 +213,11 @@ public class NativeFilesTests
         using var __ = app;
         var outside = Path.Combine(app.Folder, "outside.txt");
         File.WriteAllText(outside, "keep me");
-        var temporary = DataFolder.TemporaryPath;
+        var temporary = app.Host.TemporaryPath;
         // Where a predictable temporary name would have been.
         File.CreateSymbolicLink(Path.Combine(temporary, "save.json.part-" + Environment.ProcessId), outside);
 
-        SaveText("{}", "save.json", "json", () => { }, (_, e) => throw e);
+        app.NativeService.SaveText("{}", "save.json", "json", () => { }, (_, e) => throw e);
 
         Assert.Equal("keep me", File.ReadAllText(outside));
         Assert.Equal("{}", File.ReadAllText(Path.Combine(temporary, "save.json")));

@@ -31,7 +31,7 @@ public class LabelCoverTests
         using var app = new TestApp();
         // The dice with flat sides; the rounded ones show their value on a curved band.
         var area = DieShapeService.GetValuesNonDonut().Except([DieShape.D2, DieShape.D3])
-            .Where(s => DieService.GetFaces(s).Length <= MOST_FACES).ToDictionary(s => s, ValueArea);
+            .Where(s => DieService.GetFaces(s).Length <= MOST_FACES).ToDictionary(s => s, s => ValueArea(app, s));
         var typical = area.Values.Order().ElementAt(area.Count / 2);
         var scant = area.Where(a => a.Value < typical * LEAST_SHARE).Select(a => $"{a.Key} {a.Value / typical:P0}").ToArray();
         Assert.True(scant.Length == 0, $"values seen from above smaller than {LEAST_SHARE:P0} of the typical: {string.Join(", ", scant)}");
@@ -41,10 +41,10 @@ public class LabelCoverTests
     /// The area (square units, seen from straight above) of the labels of one drawing of the value read:
     /// the largest, where a die shows it on several sides around its top corner. Averaged over the faces.
     /// </summary>
-    private static double ValueArea(DieShape shape)
+    private static double ValueArea(TestApp app, DieShape shape)
     {
         var geometry = MeshService.GetGeometry(shape);
-        var texture = Resources.LoadPicture(MeshService.GetResourcePath(shape, MaterialService.COLORMAP_FILENAME))!;
+        var texture = app.Resources.LoadPicture(MeshService.GetResourcePath(shape, MaterialService.COLORMAP_FILENAME))!;
         var scale = DieService.GetScale(shape);
         var positions = Array.ConvertAll(geometry.positions, p => p * scale);
         double total = 0;

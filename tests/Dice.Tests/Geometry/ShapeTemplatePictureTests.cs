@@ -16,7 +16,7 @@ public class ShapeTemplatePictureTests
     {
         using var app = new TestApp("fr-FR");
         var size = MeshService.GetTemplateSize(shape);
-        var template = Resources.LoadPicture(MeshService.GetResourcePath(shape, MaterialService.COLORMAP_FILENAME));
+        var template = app.Resources.LoadPicture(MeshService.GetResourcePath(shape, MaterialService.COLORMAP_FILENAME));
         Assert.NotNull(template);
         Assert.Equal((size, size), (template.Width, template.Height));
         // The template is the numbered face texture of the design named after the shape.
@@ -46,7 +46,7 @@ public class ShapeTemplatePictureTests
     public void The_template_background_is_light_inside_faces_and_dark_around_them(DieShape shape)
     {
         using var app = new TestApp("fr-FR");
-        var model = Resources.LoadPicture(MeshService.GetResourcePath(shape, MaterialService.MODEL_FILENAME));
+        var model = app.Resources.LoadPicture(MeshService.GetResourcePath(shape, MaterialService.MODEL_FILENAME));
         Assert.NotNull(model);
         foreach (var face in DieService.GetFaces(shape))
             foreach (var centre in face.positions)

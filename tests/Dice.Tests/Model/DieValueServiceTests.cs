@@ -1,6 +1,5 @@
 using System.Globalization;
 using Dice.Model;
-using Dice.Table;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Model;
@@ -31,7 +30,7 @@ public class DieValueServiceTests
             return new FakeSlot(value, parts.Length > 1 ? double.Parse(parts[1], CultureInfo.InvariantCulture) : 0);
         }).ToArray();
 
-    private static string Line(ResultMode mode, int modifier, string dice) => DieValueService.GetDieValue(mode, modifier, Slots(dice));
+    private static string Line(TestApp app, ResultMode mode, int modifier, string dice) => app.DieValueService.GetDieValue(mode, modifier, Slots(dice));
 
     // The worked lines of each mode (English labels).
     [Theory]
@@ -88,7 +87,7 @@ public class DieValueServiceTests
     public void Result_lines(ResultMode mode, int modifier, string dice, string expected)
     {
         using var app = new TestApp("en-US");
-        Assert.Equal(expected, Line(mode, modifier, dice));
+        Assert.Equal(expected, Line(app, mode, modifier, dice));
     }
 
     [Theory]
@@ -104,17 +103,17 @@ public class DieValueServiceTests
     public void No_dice_give_the_empty_line_whatever_the_modifier(ResultMode mode)
     {
         using var app = new TestApp("en-US");
-        Assert.Equal(["", "", ""], new[] { Line(mode, 0, ""), Line(mode, 4, ""), Line(mode, -4, "~ _") });
+        Assert.Equal(["", "", ""], new[] { Line(app, mode, 0, ""), Line(app, mode, 4, ""), Line(app, mode, -4, "~ _") });
     }
 
     [Fact]
     public void Each_call_starts_from_empty_collections()
     {
         using var app = new TestApp("en-US");
-        Assert.Equal("2|5×2|w|=12", Line(ResultMode.Combined, 0, "5 2 5 w"));
-        Assert.Equal("1|x", Line(ResultMode.Combined, 0, "1 x"));
-        Assert.Equal("9|3|=12", Line(ResultMode.LeftToRight, 0, "9@1 3@2"));
-        Assert.Equal("3", Line(ResultMode.LeftToRight, 0, "3@0"));
+        Assert.Equal("2|5×2|w|=12", Line(app, ResultMode.Combined, 0, "5 2 5 w"));
+        Assert.Equal("1|x", Line(app, ResultMode.Combined, 0, "1 x"));
+        Assert.Equal("9|3|=12", Line(app, ResultMode.LeftToRight, 0, "9@1 3@2"));
+        Assert.Equal("3", Line(app, ResultMode.LeftToRight, 0, "3@0"));
     }
 
     [Theory]
@@ -124,7 +123,7 @@ public class DieValueServiceTests
     public void The_average_uses_the_users_decimal_separator(string language, string dice, string expected)
     {
         using var app = new TestApp(language);
-        Assert.Equal(expected, Line(ResultMode.Average, 0, dice));
+        Assert.Equal(expected, Line(app, ResultMode.Average, 0, dice));
     }
 
     [Theory]
@@ -134,14 +133,14 @@ public class DieValueServiceTests
     public void Texts_sort_in_the_users_collation(string language, ResultMode mode, string dice, string expected)
     {
         using var app = new TestApp(language);
-        Assert.Equal(expected, Line(mode, 0, dice));
+        Assert.Equal(expected, Line(app, mode, 0, dice));
     }
 
     [Fact]
     public void The_odd_and_even_labels_follow_the_language_of_each_run()
     {
-        using (new TestApp("en-US")) Assert.Equal("1odd|0even", Line(ResultMode.OddEven, 0, "3"));
-        using (new TestApp("fr-FR")) Assert.Equal("1impair|0pair", Line(ResultMode.OddEven, 0, "3"));
+        using (var english = new TestApp("en-US")) Assert.Equal("1odd|0even", Line(english, ResultMode.OddEven, 0, "3"));
+        using (var french = new TestApp("fr-FR")) Assert.Equal("1impair|0pair", Line(french, ResultMode.OddEven, 0, "3"));
     }
 
     [Theory]
@@ -153,7 +152,7 @@ public class DieValueServiceTests
     public void Value_pieces(string value, int count, string expected)
     {
         using var app = new TestApp("en-US");
-        Assert.Equal(expected, DieValueService.GetValueString(value, count));
+        Assert.Equal(expected, app.DieValueService.GetValueString(value, count));
     }
 
     [Theory]
@@ -164,7 +163,7 @@ public class DieValueServiceTests
     public void Modifier_pieces(int modifier, long? value, string? expected)
     {
         using var app = new TestApp("en-US");
-        Assert.Equal(expected, DieValueService.GetModifierString(modifier, value));
+        Assert.Equal(expected, app.DieValueService.GetModifierString(modifier, value));
     }
 
     [Theory]
@@ -177,6 +176,6 @@ public class DieValueServiceTests
     public void Total_pieces(int diceCount, int modifier, long? value, string? expected)
     {
         using var app = new TestApp("en-US");
-        Assert.Equal(expected, DieValueService.GetTotalString(diceCount, modifier, value));
+        Assert.Equal(expected, app.DieValueService.GetTotalString(diceCount, modifier, value));
     }
 }

@@ -6,8 +6,8 @@ namespace Dice.Tests.Model;
 
 public class LibraryDieTests
 {
-    private static LibraryDie Make(string? longNameDefault, string? nameFrench, string? longNameFrench, string[]? valuesChinese = null) =>
-        new("X", DieShape.D6, DieType.Wood, "#ffce76", "#000000", "#FFFFFF", false,
+    private static LibraryDie Make(TestApp app, string? longNameDefault, string? nameFrench, string? longNameFrench, string[]? valuesChinese = null) =>
+        new(app.Host, "X", DieShape.D6, DieType.Wood, "#ffce76", "#000000", "#FFFFFF", false,
             "Name", nameFrench, null, "名字", null,
             longNameDefault, longNameFrench, null, null, null,
             ["a"], null, null, valuesChinese, null);
@@ -24,7 +24,7 @@ public class LibraryDieTests
         string? longNameFrench, string expectedName, string expectedLongName)
     {
         using var app = new TestApp(language);
-        var die = Make(longNameDefault, nameFrench, longNameFrench);
+        var die = Make(app, longNameDefault, nameFrench, longNameFrench);
         Assert.Equal((expectedName, expectedLongName), (die.name, die.longName));
     }
 
@@ -32,17 +32,17 @@ public class LibraryDieTests
     public void Values_fall_back_to_the_default_texts()
     {
         using var app = new TestApp("zh-CN");
-        Assert.Equal<string[]?>(["一"], Make(null, null, null, ["一"]).values);
-        Assert.Equal<string[]?>(["a"], Make(null, null, null).values);
+        Assert.Equal<string[]?>(["一"], Make(app, null, null, null, ["一"]).values);
+        Assert.Equal<string[]?>(["a"], Make(app, null, null, null).values);
     }
 
     [Fact]
     public void Colours_are_read_from_their_texts_and_a_bad_text_fails()
     {
         using var app = new TestApp();
-        var die = Make(null, null, null);
+        var die = Make(app, null, null, null);
         Assert.Equal(new Color(1, 0xce / 255f, 0x76 / 255f), die.colorBackground);
-        Assert.Throws<FormatException>(() => new LibraryDie("X", DieShape.D6, DieType.Classic, "ffce76", "#000000", "#000000", false,
+        Assert.Throws<FormatException>(() => new LibraryDie(app.Host, "X", DieShape.D6, DieType.Classic, "ffce76", "#000000", "#000000", false,
             "n", null, null, null, null, null, null, null, null, null, null, null, null, null, null));
     }
 
@@ -50,7 +50,7 @@ public class LibraryDieTests
     public void A_design_from_the_library_shares_its_face_texts()
     {
         using var app = new TestApp();
-        var library = Make(null, null, null);
+        var library = Make(app, null, null, null);
         Assert.Same(library.values, new Die(library, enabled: false).values);
     }
 }

@@ -1,6 +1,5 @@
 using Dice.Model;
 using Dice.Notation;
-using Dice.Persistence;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Notation;
@@ -30,7 +29,7 @@ public sealed class DiceNotationTests
     public void Notation_is_read_into_dice_a_bonus_and_a_mode(string text, string dice, int modifier, string mode)
     {
         using var app = new TestApp();
-        var roll = DiceNotation.Parse(text);
+        var roll = DiceNotation.Parse(app.Host, text);
         Assert.Equal(dice, string.Join(' ', roll.Dice.Select(d => $"{d.Count}×{d.DieId}")));
         Assert.Equal(modifier, roll.Modifier);
         Assert.Equal(mode, roll.Mode?.ToString() ?? "-");
@@ -61,7 +60,7 @@ public sealed class DiceNotationTests
     public void Anything_else_is_refused_with_the_faulty_part_named(string text, string message)
     {
         using var app = new TestApp();
-        var e = Assert.Throws<NotationException>(() => DiceNotation.Parse(text));
+        var e = Assert.Throws<NotationException>(() => DiceNotation.Parse(app.Host, text));
         Assert.Contains(message, e.Message);
     }
 
@@ -69,20 +68,20 @@ public sealed class DiceNotationTests
     public void A_roll_fills_its_own_configuration_with_its_designs_and_leaves_other_records_alone()
     {
         using var app = new TestApp();
-        var d6 = ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!;
-        var configuration = new Configuration { dice = [new ConfigurationDie(ConfigurationService.GetDie(Utils.D8_ID)!)] };
-        var roll = DiceNotation.Parse("3d6+1d20+2 best");
+        var d6 = app.ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!;
+        var configuration = new Configuration(app.Host) { dice = [new ConfigurationDie(app.Host, app.ConfigurationService.GetDie(Utils.D8_ID)!)] };
+        var roll = DiceNotation.Parse(app.Host, "3d6+1d20+2 best");
 
-        DiceNotation.Apply(roll, configuration);
+        DiceNotation.Apply(app.Host, roll, configuration);
 
         Assert.Equal([Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID, Utils.D20_ID], configuration.dice.Select(d => d.dieId));
         Assert.All(configuration.dice.Take(3), d => Assert.Equal(d6.colorBackground, d.colorBackground));
         Assert.Equal(4, configuration.dice.Select(d => d.id).Distinct().Count());
         Assert.Equal((2, ResultMode.Best), (configuration.modifier, configuration.resultMode));
         Assert.True(DiceNotation.Matches(roll, configuration));
-        Assert.False(DiceNotation.Matches(DiceNotation.Parse("3d6+1d20+2"), configuration));
+        Assert.False(DiceNotation.Matches(DiceNotation.Parse(app.Host, "3d6+1d20+2"), configuration));
 
-        DiceNotation.Apply(DiceNotation.Parse("d20"), configuration);
+        DiceNotation.Apply(app.Host, DiceNotation.Parse(app.Host, "d20"), configuration);
         Assert.Equal(ResultMode.Sum, configuration.resultMode);
     }
 
@@ -96,7 +95,7 @@ public sealed class DiceNotationTests
     public void A_roll_is_written_back_in_one_form_so_the_same_roll_has_one_name(string typed, string name)
     {
         using var app = new TestApp();
-        Assert.Equal(name, DiceNotation.Write(DiceNotation.Parse(typed)));
-        Assert.Equal(name, DiceNotation.Write(DiceNotation.Parse(name)));
+        Assert.Equal(name, DiceNotation.Write(DiceNotation.Parse(app.Host, typed)));
+        Assert.Equal(name, DiceNotation.Write(DiceNotation.Parse(app.Host, name)));
     }
 }

@@ -1,4 +1,5 @@
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Tests.Persistence;
 
@@ -33,6 +34,6 @@ public class CollectionTextTests
     public void A_text_that_is_not_valid_unicode_is_read_as_it_was_written()
     {
         var text = "[{\"name\":\"a\uD800b\"}]";
-        Assert.Equal("a\uD800b", JsonService.FromJsonObjectOrFail<List<ConfigurationRaw>>(text)![0].name);
+        Assert.Equal("a\uD800b", JsonService.FromJsonObjectOrFail<List<ConfigurationRaw>>(new Host(), text)![0].name);
     }
 }

@@ -36,19 +36,19 @@ public class InterruptedWriteTests(ITestOutputHelper output)
             leftovers += Directory.GetFiles(app.DataFolderPath, "*" + SafeFile.TEMPORARY_MARK + "*").Length;
 
             PersistenceFixture.Restart(app);
-            var pairs = PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete, []);
+            var pairs = app.PreferenceStore.Load(app.PreferenceStore.FilePath, out var incomplete, []);
             Assert.False(incomplete, $"round {round}: the preferences file is torn");
             var text = pairs[ConfigurationService.SAVED_CONFIGURATIONS];
             Assert.Equal(UserPreferenceService.Hash(text), pairs[ConfigurationService.SAVED_CONFIGURATIONS + UserPreferenceService.HASH_SUFFIX]);
-            var configurations = ConfigurationService.GetConfigurations().Values.ToList();
+            var configurations = app.ConfigurationService.GetConfigurations().Values.ToList();
             Assert.Equal(CONFIGURATIONS, configurations.Count);
             Assert.All(configurations, c => Assert.Equal(40, c.dice.Count));
             var counter = Counter(configurations[0]);
             Assert.All(configurations, c => Assert.Equal(counter, Counter(c)));
-            Assert.NotNull(PersistentService.LoadTexture(PICTURE_KEY));
+            Assert.NotNull(app.PersistentService.LoadTexture(PICTURE_KEY));
             Assert.Empty(Directory.GetFiles(app.DataFolderPath, "*" + SafeFile.TEMPORARY_MARK + "*"));
             // One flush reaches the disk whole: the preferences are from the same write as the configurations.
-            Assert.Equal(counter % 6, ConfigurationService.GetPreferences().quality);
+            Assert.Equal(counter % 6, app.ConfigurationService.GetPreferences().quality);
             Assert.True(counter >= last, $"round {round}: the store went back from write {last} to {counter}");
             last = counter;
         }

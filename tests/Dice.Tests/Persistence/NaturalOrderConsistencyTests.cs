@@ -23,7 +23,7 @@ public class NaturalOrderConsistencyTests
     public void The_order_is_reflexive_antisymmetric_and_transitive(string culture)
     {
         using var app = new TestApp(culture);
-        var comparer = StringLogicalComparer.Default;
+        var comparer = new StringLogicalComparer(app.Host);
         var names = RandomNames(culture.Length * 31 + culture[0], 80);
         foreach (var a in names)
         {
@@ -50,6 +50,6 @@ public class NaturalOrderConsistencyTests
     {
         using var app = new TestApp(culture);
         foreach (var name in RandomNames(7, 300))
-            Assert.Equal(0, StringLogicalComparer.Default.Compare(name, name.ToUpper(System.Globalization.CultureInfo.GetCultureInfo(culture))));
+            Assert.Equal(0, new StringLogicalComparer(app.Host).Compare(name, name.ToUpper(System.Globalization.CultureInfo.GetCultureInfo(culture))));
     }
 }

@@ -1,4 +1,5 @@
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Tests.Persistence;
 
@@ -39,6 +40,6 @@ public class NaturalOrderNumberTests
     {
         var small = "n" + new string('9', 40);
         var large = "n1" + new string('0', 40);
-        Assert.True(StringLogicalComparer.Default.Compare(small, large) < 0);
+        Assert.True(new StringLogicalComparer(new Host()).Compare(small, large) < 0);
     }
 }

@@ -37,21 +37,21 @@ public class NaturalOrderTests
     public void Default_orders_pairs_naturally_in_both_directions(string? first, string? second, int sign)
     {
         using var app = new TestApp("fr-FR");
-        Assert.Equal(sign, Math.Sign(StringLogicalComparer.Default.Compare(first, second)));
-        Assert.Equal(-sign, Math.Sign(StringLogicalComparer.Default.Compare(second, first)));
+        Assert.Equal(sign, Math.Sign(new StringLogicalComparer(app.Host).Compare(first, second)));
+        Assert.Equal(-sign, Math.Sign(new StringLogicalComparer(app.Host).Compare(second, first)));
     }
 
     [Fact]
     public void Zeroes_first_puts_more_leading_zeros_ahead_whatever_the_value()
     {
         using var app = new TestApp();
-        var zeroesFirst = new StringLogicalComparer(zeroesFirst: true);
+        var zeroesFirst = new StringLogicalComparer(app.Host, zeroesFirst: true);
         Assert.True(zeroesFirst.Compare("02", "1") < 0);
-        Assert.True(StringLogicalComparer.Compare("02", "1", true) < 0);
-        Assert.True(StringLogicalComparer.Default.Compare("1", "02") < 0);
+        Assert.True(StringLogicalComparer.Compare(app.Host, "02", "1", true) < 0);
+        Assert.True(new StringLogicalComparer(app.Host).Compare("1", "02") < 0);
         Assert.True(zeroesFirst.Compare("a001", "a01") < 0);
         Assert.True(zeroesFirst.Compare("a01", "a02") < 0);
-        Assert.False(StringLogicalComparer.Default.zeroesFirst);
+        Assert.False(new StringLogicalComparer(app.Host).zeroesFirst);
     }
 
     [Fact]
@@ -59,8 +59,8 @@ public class NaturalOrderTests
     {
         using var app = new TestApp();
         List<string?> names = ["Dice 10", "dice 2", "Config B", "_setup", "Dice 1", "7", "config a", null, "007"];
-        names.Sort(StringLogicalComparer.Default);
+        names.Sort(new StringLogicalComparer(app.Host));
         Assert.Equal([null, "_setup", "007", "7", "config a", "Config B", "Dice 1", "dice 2", "Dice 10"], names);
-        Assert.Equal(names.Skip(1), names.Skip(1).Reverse().OrderBy(name => name, StringLogicalComparer.Default));
+        Assert.Equal(names.Skip(1), names.Skip(1).Reverse().OrderBy(name => name, new StringLogicalComparer(app.Host)));
     }
 }

@@ -1,4 +1,3 @@
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 
@@ -10,7 +9,7 @@ internal static class PersistenceFixture
     /// <summary>Writes the texts under their keys as a previous run would have left them, then starts afresh.</summary>
     public static void Stored(TestApp app, params (string key, string? text)[] entries)
     {
-        foreach (var (key, text) in entries) UserPreferenceService.SaveStringToUserPreferences(key, text, true);
+        foreach (var (key, text) in entries) app.UserPreferenceService.SaveStringToUserPreferences(key, text, true);
         Restart(app);
     }
 
@@ -18,10 +17,10 @@ internal static class PersistenceFixture
     public static void Restart(TestApp app, string? language = null, int seed = 1234) => app.Restart(language, seed);
 
     /// <summary>Warnings and errors written to the log from now on.</summary>
-    public static List<string> CaptureLog()
+    public static List<string> CaptureLog(TestApp app)
     {
         var lines = new List<string>();
-        Log.AddListener((level, message) =>
+        app.Log.AddListener((level, message) =>
         {
             if (level != LogLevel.Info) lines.Add(message);
         });
@@ -29,5 +28,5 @@ internal static class PersistenceFixture
     }
 
     /// <summary>Makes a custom floor's picture file, so that the floor exists.</summary>
-    public static void MakePicture(string key) => File.WriteAllBytes(Path.Combine(DataFolder.Path, key), [1, 2, 3]);
+    public static void MakePicture(TestApp app, string key) => File.WriteAllBytes(Path.Combine(app.Host.DataPath, key), [1, 2, 3]);
 }

@@ -1,6 +1,5 @@
 using Dice.Analytics;
 using Dice.Appearance;
-using Dice.Platform;
 using Dice.Tests.Appearance;
 using Dice.Tests.Support;
 
@@ -24,14 +23,14 @@ public class PlantedLinkTests
         using var store = await StoreFixture.StartAsync();
         var outside = Path.Combine(store.Folder, "outside.txt");
         File.WriteAllText(outside, OUTSIDE_TEXT);
-        var log = AnalyticsService.EventLogPath!;
+        var log = store.AnalyticsService.EventLogPath!;
         File.Delete(log);
         File.CreateSymbolicLink(log, outside);
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
-        await AnalyticsService.Setup();
-        AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        store.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
+        await store.AnalyticsService.Setup();
+        store.AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_THROW);
         Assert.Equal(OUTSIDE_TEXT, File.ReadAllText(outside));
-        Assert.False(AnalyticsService.ok);
+        Assert.False(store.AnalyticsService.ok);
     }
 
     [Theory]
@@ -43,13 +42,13 @@ public class PlantedLinkTests
         var outside = Outside(app);
         const string KEY = "d-colormap-v3";
         // Left from a crash of another run, or placed at the name the next write would take.
-        Assert.False(PersistentService.Exists(KEY));
-        File.CreateSymbolicLink(Path.Combine(DataFolder.Path, KEY + suffix.Replace("{pid}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))), outside);
-        PersistentService.SaveTexture(StoreFixture.Noise(16, 16), KEY, FileFormat.PNG);
-        CacheService.Remove(KEY);
+        Assert.False(app.PersistentService.Exists(KEY));
+        File.CreateSymbolicLink(Path.Combine(app.Host.DataPath, KEY + suffix.Replace("{pid}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))), outside);
+        app.PersistentService.SaveTexture(StoreFixture.Noise(16, 16), KEY, FileFormat.PNG);
+        app.CacheService.Remove(KEY);
         Assert.Equal(OUTSIDE_TEXT, File.ReadAllText(outside));
-        Assert.Equal(16, PersistentService.LoadTexture(KEY)?.Width);
-        Assert.Null(new FileInfo(Path.Combine(DataFolder.Path, KEY)).LinkTarget);
+        Assert.Equal(16, app.PersistentService.LoadTexture(KEY)?.Width);
+        Assert.Null(new FileInfo(Path.Combine(app.Host.DataPath, KEY)).LinkTarget);
     }
 
     [Fact]
@@ -57,10 +56,10 @@ public class PlantedLinkTests
     {
         using var app = new TestApp("fr-FR");
         string[] leftovers = ["d-colormap-v3.tmp-4242", "f-floor-v2.tmp-" + Guid.NewGuid().ToString("N")];
-        foreach (var name in leftovers) File.WriteAllBytes(Path.Combine(DataFolder.Path, name), [1, 2]);
-        File.WriteAllBytes(Path.Combine(DataFolder.Path, "kept-floor-v2"), [1, 2]);
+        foreach (var name in leftovers) File.WriteAllBytes(Path.Combine(app.Host.DataPath, name), [1, 2]);
+        File.WriteAllBytes(Path.Combine(app.Host.DataPath, "kept-floor-v2"), [1, 2]);
         PersistenceFixture.Restart(app);
-        Assert.True(PersistentService.Exists("kept-floor-v2"));
-        Assert.Equal(["kept-floor-v2"], Directory.GetFiles(DataFolder.Path).Select(Path.GetFileName));
+        Assert.True(app.PersistentService.Exists("kept-floor-v2"));
+        Assert.Equal(["kept-floor-v2"], Directory.GetFiles(app.Host.DataPath).Select(Path.GetFileName));
     }
 }

@@ -8,23 +8,23 @@ namespace Dice.Tests.Persistence;
 
 public class PreferenceStoreTests
 {
-    private static string[] KeptFiles() => Directory.GetFiles(DataFolder.Path, PreferenceStore.FILE_NAME + PreferenceStore.UNREADABLE_SUFFIX + "*");
+    private static string[] KeptFiles(TestApp app) => Directory.GetFiles(app.Host.DataPath, PreferenceStore.FILE_NAME + PreferenceStore.UNREADABLE_SUFFIX + "*");
 
     [Fact]
     public void Keys_persist_as_one_json_object_of_texts()
     {
         using var app = new TestApp("fr-FR");
-        PreferenceStore.SetString("b", "deux \"quoted\" \n 中");
-        PreferenceStore.SetString("a", "");
-        PreferenceStore.SetString("c", "x");
-        PreferenceStore.DeleteKey("c");
-        PreferenceStore.Save();
-        Assert.Equal("{\"a\":\"\",\"b\":\"deux \\\"quoted\\\" \\n 中\"}", File.ReadAllText(PreferenceStore.FilePath));
+        app.PreferenceStore.SetString("b", "deux \"quoted\" \n 中");
+        app.PreferenceStore.SetString("a", "");
+        app.PreferenceStore.SetString("c", "x");
+        app.PreferenceStore.DeleteKey("c");
+        app.PreferenceStore.Save();
+        Assert.Equal("{\"a\":\"\",\"b\":\"deux \\\"quoted\\\" \\n 中\"}", File.ReadAllText(app.PreferenceStore.FilePath));
         PersistenceFixture.Restart(app);
-        Assert.True(PreferenceStore.HasKey("a"));
-        Assert.Equal("deux \"quoted\" \n 中", PreferenceStore.GetString("b"));
-        Assert.False(PreferenceStore.HasKey("c"));
-        Assert.Empty(Directory.GetFiles(DataFolder.Path, "*.tmp"));
+        Assert.True(app.PreferenceStore.HasKey("a"));
+        Assert.Equal("deux \"quoted\" \n 中", app.PreferenceStore.GetString("b"));
+        Assert.False(app.PreferenceStore.HasKey("c"));
+        Assert.Empty(Directory.GetFiles(app.Host.DataPath, "*.tmp"));
     }
 
     [Theory]
@@ -36,18 +36,18 @@ public class PreferenceStoreTests
     public void A_file_that_cannot_be_read_whole_is_kept_beside_the_new_one(string content)
     {
         using var app = new TestApp("fr-FR");
-        File.WriteAllText(PreferenceStore.FilePath, content);
+        File.WriteAllText(app.PreferenceStore.FilePath, content);
         PersistenceFixture.Restart(app);
         // What could be read is kept; the file itself is set aside only when the first save comes.
-        Assert.Equal(content.StartsWith("{\"saved_dice\"", StringComparison.Ordinal) ? "[]" : null, PreferenceStore.GetString("saved_dice"));
-        Assert.Empty(KeptFiles());
-        PreferenceStore.SetString("k", "v");
-        PreferenceStore.Save();
-        PreferenceStore.Save();
-        var kept = Assert.Single(KeptFiles());
+        Assert.Equal(content.StartsWith("{\"saved_dice\"", StringComparison.Ordinal) ? "[]" : null, app.PreferenceStore.GetString("saved_dice"));
+        Assert.Empty(KeptFiles(app));
+        app.PreferenceStore.SetString("k", "v");
+        app.PreferenceStore.Save();
+        app.PreferenceStore.Save();
+        var kept = Assert.Single(KeptFiles(app));
         Assert.Equal(content, File.ReadAllText(kept));
         Assert.Matches(@"\.unreadable-\d{8}T\d{6}Z$", kept);
-        Assert.Equal("v", PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete, [])["k"]);
+        Assert.Equal("v", app.PreferenceStore.Load(app.PreferenceStore.FilePath, out var incomplete, [])["k"]);
         Assert.False(incomplete);
     }
 
@@ -56,37 +56,37 @@ public class PreferenceStoreTests
     {
         using var app = new TestApp("fr-FR");
         byte[] content = [.. Encoding.ASCII.GetBytes("{\"a\":\""), 0xFF, 0xFE, .. Encoding.ASCII.GetBytes("\"}")];
-        File.WriteAllBytes(PreferenceStore.FilePath, content);
+        File.WriteAllBytes(app.PreferenceStore.FilePath, content);
         PersistenceFixture.Restart(app);
-        PreferenceStore.SetString("k", "v");
-        PreferenceStore.Save();
-        Assert.Equal(content, File.ReadAllBytes(Assert.Single(KeptFiles())));
+        app.PreferenceStore.SetString("k", "v");
+        app.PreferenceStore.Save();
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(KeptFiles(app))));
     }
 
     [Fact]
     public void A_second_unreadable_file_at_the_same_second_does_not_replace_the_first()
     {
         using var app = new TestApp("fr-FR");
-        Clock.Use(new ManualClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
+        app.Clock = new ManualClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
         foreach (var content in new[] { "one", "two" })
         {
-            File.WriteAllText(PreferenceStore.FilePath, content);
+            File.WriteAllText(app.PreferenceStore.FilePath, content);
             PersistenceFixture.Restart(app);
-            Clock.Use(new ManualClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)));
-            PreferenceStore.Save();
+            app.Clock = new ManualClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
+            app.PreferenceStore.Save();
         }
-        Assert.Equal(["one", "two"], KeptFiles().Order(StringComparer.Ordinal).Select(File.ReadAllText));
+        Assert.Equal(["one", "two"], KeptFiles(app).Order(StringComparer.Ordinal).Select(File.ReadAllText));
     }
 
     [Fact]
     public void Temporary_files_of_an_interrupted_save_are_removed()
     {
         using var app = new TestApp("fr-FR");
-        var leftover = Path.Combine(DataFolder.Path, PreferenceStore.FILE_NAME + ".0123abcd.tmp");
-        var unrelated = Path.Combine(DataFolder.Path, "other.tmp");
+        var leftover = Path.Combine(app.Host.DataPath, PreferenceStore.FILE_NAME + ".0123abcd.tmp");
+        var unrelated = Path.Combine(app.Host.DataPath, "other.tmp");
         File.WriteAllText(leftover, "{\"half\":");
         File.WriteAllText(unrelated, "x");
-        Assert.False(PreferenceStore.HasKey("half"));
+        Assert.False(app.PreferenceStore.HasKey("half"));
         Assert.False(File.Exists(leftover));
         Assert.True(File.Exists(unrelated));
     }
@@ -98,11 +98,11 @@ public class PreferenceStoreTests
     public void Every_text_reads_back_unchanged_even_one_that_is_not_valid_unicode(string text)
     {
         using var app = new TestApp("fr-FR");
-        PreferenceStore.SetString("k", text);
-        PreferenceStore.Save();
+        app.PreferenceStore.SetString("k", text);
+        app.PreferenceStore.Save();
         PersistenceFixture.Restart(app);
-        Assert.Equal(text, PreferenceStore.GetString("k"));
-        Assert.False(PreferenceStore.Load(PreferenceStore.FilePath, out var incomplete, []).Count == 0 || incomplete);
+        Assert.Equal(text, app.PreferenceStore.GetString("k"));
+        Assert.False(app.PreferenceStore.Load(app.PreferenceStore.FilePath, out var incomplete, []).Count == 0 || incomplete);
     }
 
     [Fact]
@@ -111,15 +111,15 @@ public class PreferenceStoreTests
         using var app = new TestApp("fr-FR");
         var piece = "{\"name\":\"D\u00e9 \\ 中 😀\",\"tab\":\"\t\u0001\u2028\"},";
         var longText = "[" + string.Concat(Enumerable.Repeat(piece, 100_000 / piece.Length)) + "]";
-        PreferenceStore.SetString("kept", "from the last run");
-        PreferenceStore.Save();
+        app.PreferenceStore.SetString("kept", "from the last run");
+        app.PreferenceStore.Save();
         PersistenceFixture.Restart(app);
-        PreferenceStore.SetString("long", "short at first");
-        PreferenceStore.SetString("long", longText);
-        PreferenceStore.SetString("gone", longText);
-        PreferenceStore.DeleteKey("gone");
-        PreferenceStore.SetString("a", piece);
-        PreferenceStore.Save();
+        app.PreferenceStore.SetString("long", "short at first");
+        app.PreferenceStore.SetString("long", longText);
+        app.PreferenceStore.SetString("gone", longText);
+        app.PreferenceStore.DeleteKey("gone");
+        app.PreferenceStore.SetString("a", piece);
+        app.PreferenceStore.Save();
 
         var expected = new MemoryStream();
         using (var writer = new Utf8JsonWriter(expected, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -130,8 +130,8 @@ public class PreferenceStoreTests
             writer.WriteString("long", longText);
             writer.WriteEndObject();
         }
-        Assert.Equal(expected.ToArray(), File.ReadAllBytes(PreferenceStore.FilePath));
+        Assert.Equal(expected.ToArray(), File.ReadAllBytes(app.PreferenceStore.FilePath));
         PersistenceFixture.Restart(app);
-        Assert.Equal(longText, PreferenceStore.GetString("long"));
+        Assert.Equal(longText, app.PreferenceStore.GetString("long"));
     }
 }

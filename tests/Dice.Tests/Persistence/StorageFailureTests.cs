@@ -2,7 +2,6 @@ using Dice.Appearance;
 using Dice.Platform;
 using Dice.Tests.Appearance;
 using Dice.Tests.Support;
-using static Dice.Persistence.ConfigurationService;
 
 namespace Dice.Tests.Persistence;
 
@@ -27,30 +26,30 @@ public class StorageFailureTests
     {
         using var app = new TestApp("fr-FR");
         using var disk = Mount(app, 4096);
-        var log = PersistenceFixture.CaptureLog();
-        GetPreferences();
-        SavePreferences();
-        Flush();
+        var log = PersistenceFixture.CaptureLog(app);
+        app.ConfigurationService.GetPreferences();
+        app.ConfigurationService.SavePreferences();
+        app.ConfigurationService.Flush();
 
         disk.ReadOnly(true);
-        GetPreferences().gravity = 2;
-        SavePreferences();
-        Flush();
-        PersistentService.SaveTexture(StoreFixture.Noise(32, 32), PICTURE_KEY, FileFormat.JPG);
-        Assert.True(StorageHealth.SavesFailing);
-        Assert.Equal(StorageNotice.SavesFailing, StorageHealth.TakeNotice());
+        app.ConfigurationService.GetPreferences().gravity = 2;
+        app.ConfigurationService.SavePreferences();
+        app.ConfigurationService.Flush();
+        app.PersistentService.SaveTexture(StoreFixture.Noise(32, 32), PICTURE_KEY, FileFormat.JPG);
+        Assert.True(app.StorageHealth.SavesFailing);
+        Assert.Equal(StorageNotice.SavesFailing, app.StorageHealth.TakeNotice());
         var linesAfterFirstFailure = log.Count;
-        for (var i = 0; i < 5; i++) Flush();
-        Assert.Equal(StorageNotice.None, StorageHealth.TakeNotice());
+        for (var i = 0; i < 5; i++) app.ConfigurationService.Flush();
+        Assert.Equal(StorageNotice.None, app.StorageHealth.TakeNotice());
         Assert.True(linesAfterFirstFailure == log.Count, string.Join("\n", log.Skip(linesAfterFirstFailure)));
-        Assert.NotNull(PersistentService.LoadTexture(PICTURE_KEY));
+        Assert.NotNull(app.PersistentService.LoadTexture(PICTURE_KEY));
 
         disk.ReadOnly(false);
-        Flush();
-        Assert.False(StorageHealth.SavesFailing);
+        app.ConfigurationService.Flush();
+        Assert.False(app.StorageHealth.SavesFailing);
         PersistenceFixture.Restart(app);
-        Assert.Equal(2, GetPreferences().gravity);
-        Assert.NotNull(PersistentService.LoadTexture(PICTURE_KEY));
+        Assert.Equal(2, app.ConfigurationService.GetPreferences().gravity);
+        Assert.NotNull(app.PersistentService.LoadTexture(PICTURE_KEY));
     }
 
     [SkippableFact]
@@ -58,29 +57,29 @@ public class StorageFailureTests
     {
         using var app = new TestApp("fr-FR");
         using var disk = Mount(app, 512);
-        GetPreferences();
-        SavePreferences();
-        Flush();
-        var before = File.ReadAllText(PreferenceStore.FilePath);
+        app.ConfigurationService.GetPreferences();
+        app.ConfigurationService.SavePreferences();
+        app.ConfigurationService.Flush();
+        var before = File.ReadAllText(app.PreferenceStore.FilePath);
         var filler = disk.Fill();
 
-        GetPreferences().gravity = 0.5f;
-        SavePreferences();
-        Flush();
-        PersistentService.SaveTexture(StoreFixture.Noise(128, 128), PICTURE_KEY, FileFormat.PNG);
-        Assert.Throws<IOException>(() => SafeFile.WriteNew(Path.Combine(DataFolder.Path, "shared.png"), new byte[64 * 1024]));
+        app.ConfigurationService.GetPreferences().gravity = 0.5f;
+        app.ConfigurationService.SavePreferences();
+        app.ConfigurationService.Flush();
+        app.PersistentService.SaveTexture(StoreFixture.Noise(128, 128), PICTURE_KEY, FileFormat.PNG);
+        Assert.Throws<IOException>(() => SafeFile.WriteNew(Path.Combine(app.Host.DataPath, "shared.png"), new byte[64 * 1024]));
 
-        Assert.Equal(before, File.ReadAllText(PreferenceStore.FilePath));
-        Assert.False(File.Exists(Path.Combine(DataFolder.Path, PICTURE_KEY)));
-        Assert.False(File.Exists(Path.Combine(DataFolder.Path, "shared.png")));
-        Assert.Empty(Directory.GetFiles(DataFolder.Path, "*tmp*"));
-        Assert.Equal(StorageNotice.SavesFailing, StorageHealth.TakeNotice());
+        Assert.Equal(before, File.ReadAllText(app.PreferenceStore.FilePath));
+        Assert.False(File.Exists(Path.Combine(app.Host.DataPath, PICTURE_KEY)));
+        Assert.False(File.Exists(Path.Combine(app.Host.DataPath, "shared.png")));
+        Assert.Empty(Directory.GetFiles(app.Host.DataPath, "*tmp*"));
+        Assert.Equal(StorageNotice.SavesFailing, app.StorageHealth.TakeNotice());
 
         File.Delete(filler);
-        Flush();
-        Assert.Equal(StorageNotice.None, StorageHealth.TakeNotice());
+        app.ConfigurationService.Flush();
+        Assert.Equal(StorageNotice.None, app.StorageHealth.TakeNotice());
         PersistenceFixture.Restart(app);
-        Assert.Equal(0.5f, GetPreferences().gravity);
-        Assert.Equal(128, PersistentService.LoadTexture(PICTURE_KEY)?.Width);
+        Assert.Equal(0.5f, app.ConfigurationService.GetPreferences().gravity);
+        Assert.Equal(128, app.PersistentService.LoadTexture(PICTURE_KEY)?.Width);
     }
 }

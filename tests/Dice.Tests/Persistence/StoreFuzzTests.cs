@@ -1,5 +1,4 @@
 using Dice.Appearance;
-using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -52,24 +51,24 @@ public class StoreFuzzTests
 
     private static void Feed(TestApp app, string key, System.Random random, List<string> failures, Dictionary<string, int> kinds)
     {
-        foreach (var id in customFloorIds) PersistenceFixture.MakePicture(new Floor(id).GetKey());
+        foreach (var id in customFloorIds) PersistenceFixture.MakePicture(app, new Floor(id).GetKey());
         for (var n = 0; n < TEXTS_PER_COLLECTION && failures.Count < 5; n++)
         {
             // Two runs with their own identifier sequences: one writes the entries, the next reads them.
             PersistenceFixture.Restart(app, seed: -1 - n);
-            var entries = BaseEntries(key, random);
+            var entries = BaseEntries(app, key, random);
             var (text, spans) = Join(key, entries);
             var mutation = Mutate(key, text, spans, entries, random);
             PersistenceFixture.Restart(app, seed: n);
             kinds[mutation.Kind] = kinds.GetValueOrDefault(mutation.Kind) + 1;
-            PreferenceStore.SetString(key, mutation.Text);
+            app.PreferenceStore.SetString(key, mutation.Text);
             try
             {
-                var survivors = Load(key);
-                CheckInvariants();
+                var survivors = Load(app, key);
+                CheckInvariants(app);
                 var readable = IsReadable(mutation.Text);
                 // A text that could be read only in part is kept, once, exactly as it was.
-                var kept = Directory.GetFiles(DataFolder.Path, key + UserPreferenceService.DAMAGED_SUFFIX + "*");
+                var kept = Directory.GetFiles(app.Host.DataPath, key + UserPreferenceService.DAMAGED_SUFFIX + "*");
                 if (!readable && !string.IsNullOrWhiteSpace(mutation.Text) && (kept.Length != 1 || !File.ReadAllBytes(kept[0]).AsSpan().SequenceEqual(new System.Text.UTF8Encoding(false).GetBytes(mutation.Text))))
                     failures.Add($"{mutation.Kind}: {kept.Length} kept copies of {mutation.Text}");
                 foreach (var file in kept) File.Delete(file);
@@ -88,26 +87,26 @@ public class StoreFuzzTests
         }
     }
 
-    private static Dictionary<string, string> Load(string key)
+    private static Dictionary<string, string> Load(TestApp app, string key)
     {
         if (key == ConfigurationService.SAVED_CONFIGURATIONS)
-            return ConfigurationService.GetConfigurations().Values.ToDictionary(c => c.id, c => JsonService.ToJsonObject(ConfigurationRaw.From(c))!);
+            return app.ConfigurationService.GetConfigurations().Values.ToDictionary(c => c.id, c => JsonService.ToJsonObject(ConfigurationRaw.From(app.Host, c))!);
         if (key == ConfigurationService.SAVED_DICE)
-            return ConfigurationService.GetDice().Values.ToDictionary(d => d.id, d => JsonService.ToJsonObject(DieRaw.From(d))!);
+            return app.ConfigurationService.GetDice().Values.ToDictionary(d => d.id, d => JsonService.ToJsonObject(DieRaw.From(d))!);
         if (key == ConfigurationService.SAVED_FLOORS)
-            return ConfigurationService.GetFloors().Values.ToDictionary(f => f.id, f => JsonService.ToJsonObject(FloorRaw.From(f))!);
-        var written = JObject.Parse(JsonService.ToJsonObject(PreferencesRaw.From(ConfigurationService.GetPreferences()))!);
+            return app.ConfigurationService.GetFloors().Values.ToDictionary(f => f.id, f => JsonService.ToJsonObject(FloorRaw.From(app.Host, f))!);
+        var written = JObject.Parse(JsonService.ToJsonObject(PreferencesRaw.From(app.ConfigurationService.GetPreferences()))!);
         return written.Properties().ToDictionary(p => p.Name, p => p.Value.ToString(Formatting.None));
     }
 
-    private static void CheckInvariants()
+    private static void CheckInvariants(TestApp app)
     {
-        var dice = ConfigurationService.GetDice();
-        var floors = ConfigurationService.GetFloors();
-        Assert.All(LibraryService.GetDice().Keys, id => Assert.Contains(id, dice.Keys));
+        var dice = app.ConfigurationService.GetDice();
+        var floors = app.ConfigurationService.GetFloors();
+        Assert.All(app.LibraryService.GetDice().Keys, id => Assert.Contains(id, dice.Keys));
         Assert.All(Utils.FLOOR_INTERNALS, id => Assert.Contains(id, floors.Keys));
         Assert.Contains(dice.Values, d => d.enabled);
-        var configurations = ConfigurationService.GetConfigurations();
+        var configurations = app.ConfigurationService.GetConfigurations();
         Assert.NotEmpty(configurations);
         foreach (var configuration in configurations.Values)
         {
@@ -119,7 +118,7 @@ public class StoreFuzzTests
             Assert.Equal(configuration.dice.Count, configuration.dice.Select(s => s.id).Distinct().Count());
         }
         Assert.All(dice.Values, d => Assert.Equal(DieService.GetFaceCount(d.shape), d.values!.Length));
-        Assert.NotNull(ConfigurationService.GetCurrentConfiguration());
+        Assert.NotNull(app.ConfigurationService.GetCurrentConfiguration());
     }
 
     /// <summary>Whether the reader's own rules take the text as JSON (syntax and depth).</summary>
@@ -154,7 +153,7 @@ public class StoreFuzzTests
         })];
     }
 
-    private static List<Entry> BaseEntries(string key, System.Random random)
+    private static List<Entry> BaseEntries(TestApp app, string key, System.Random random)
     {
         var count = random.Next(1, 7);
         var entries = new List<Entry>();
@@ -162,7 +161,7 @@ public class StoreFuzzTests
         {
             var preferences = new Preferences
             {
-                currentConfigurationId = RandomSource.NewId(),
+                currentConfigurationId = app.RandomSource.NewId(),
                 soundEnabled = random.Next(2) == 0,
                 quality = random.Next(0, 6),
                 orientation = (ScreenOrientation)random.Next(0, 6),
@@ -177,7 +176,7 @@ public class StoreFuzzTests
         {
             if (key == ConfigurationService.SAVED_CONFIGURATIONS)
             {
-                var configuration = new Configuration
+                var configuration = new Configuration(app.Host)
                 {
                     name = "Table " + random.Next(100),
                     floor = floorIds[random.Next(floorIds.Length)],
@@ -187,18 +186,18 @@ public class StoreFuzzTests
                 };
                 for (var s = random.Next(0, 5); s > 0; s--)
                 {
-                    configuration.dice.Add(new ConfigurationDie(ConfigurationService.GetDie(libraryIds[random.Next(libraryIds.Length)])!)
+                    configuration.dice.Add(new ConfigurationDie(app.Host, app.ConfigurationService.GetDie(libraryIds[random.Next(libraryIds.Length)])!)
                     {
                         size = random.Next(Utils.MIN_DICE_SIZE, Utils.MAX_DICE_SIZE + 1),
                         type = (DieType)random.Next(0, 5),
                         colorBackground = new Color(random.Next(256) / 255f, random.Next(256) / 255f, random.Next(256) / 255f),
                     });
                 }
-                entries.Add(new Entry(configuration.id, JsonService.ToJsonObject(ConfigurationRaw.From(configuration))!));
+                entries.Add(new Entry(configuration.id, JsonService.ToJsonObject(ConfigurationRaw.From(app.Host, configuration))!));
             }
             else if (key == ConfigurationService.SAVED_DICE)
             {
-                var die = Die.FromShape((DieShape)random.Next(0, 14));
+                var die = Die.FromShape(app.Host, (DieShape)random.Next(0, 14));
                 die.name = "Mine " + random.Next(1000);
                 die.type = (DieType)random.Next(0, 5);
                 die.values![0] = random.Next(3) == 0 ? "" : "face" + random.Next(10);
@@ -208,7 +207,7 @@ public class StoreFuzzTests
             else
             {
                 var floor = new Floor(customFloorIds[i]) { brightness = random.Next(-1, 101) };
-                entries.Add(new Entry(floor.id, JsonService.ToJsonObject(FloorRaw.From(floor))!));
+                entries.Add(new Entry(floor.id, JsonService.ToJsonObject(FloorRaw.From(app.Host, floor))!));
             }
         }
         return entries;

@@ -8,11 +8,11 @@ namespace Dice.Tests.Persistence;
 
 public class StoredFormTests
 {
-    private static ConfigurationDie? Slot(string json) => ConfigurationDieRaw.To(JsonService.FromJsonObject<ConfigurationDieRaw?>(json, null));
+    private static ConfigurationDie? Slot(TestApp app, string json) => ConfigurationDieRaw.To(app.Host, JsonService.FromJsonObject<ConfigurationDieRaw?>(app.Host, json, null));
 
-    private static Configuration? Config(string json) => ConfigurationRaw.To(JsonService.FromJsonObject<ConfigurationRaw?>(json, null));
+    private static Configuration? Config(TestApp app, string json) => ConfigurationRaw.To(app.Host, JsonService.FromJsonObject<ConfigurationRaw?>(app.Host, json, null));
 
-    private static Die? Design(string json) => DieRaw.To(JsonService.FromJsonObject<DieRaw?>(json, null));
+    private static Die? Design(TestApp app, string json) => DieRaw.To(app.Host, JsonService.FromJsonObject<DieRaw?>(app.Host, json, null));
 
     [Theory]
     [InlineData("""{"dieId":"D6","size":10}""", 50)]
@@ -26,7 +26,7 @@ public class StoredFormTests
     public void Slot_sizes_are_clamped_and_unreadable_ones_take_the_default(string json, int size)
     {
         using var app = new TestApp("fr-FR");
-        Assert.Equal(size, Slot(json)!.size);
+        Assert.Equal(size, Slot(app, json)!.size);
     }
 
     [Theory]
@@ -37,14 +37,14 @@ public class StoredFormTests
     public void Configuration_brightness_is_clamped(string json, int brightness)
     {
         using var app = new TestApp("fr-FR");
-        Assert.Equal(brightness, Config(json)!.brightness);
+        Assert.Equal(brightness, Config(app, json)!.brightness);
     }
 
     [Fact]
     public void An_empty_stored_configuration_reads_with_every_default()
     {
         using var app = new TestApp("fr-FR");
-        var configuration = Config("""{"modifier":-99}""")!;
+        var configuration = Config(app, """{"modifier":-99}""")!;
         Assert.Equal(-99, configuration.modifier);
         Assert.Equal(Utils.CUSTOM_NAME, configuration.name);
         Assert.Equal(Utils.FLOOR_INTERNAL_INDOOR, configuration.floor);
@@ -60,7 +60,7 @@ public class StoredFormTests
     public void A_configuration_on_an_unknown_floor_reads_on_the_indoor_floor(string floor, string expected)
     {
         using var app = new TestApp("fr-FR");
-        Assert.Equal(expected, Config($$"""{"floor":"{{floor}}"}""")!.floor);
+        Assert.Equal(expected, Config(app, $$"""{"floor":"{{floor}}"}""")!.floor);
     }
 
     [Theory]
@@ -74,16 +74,16 @@ public class StoredFormTests
     public void Member_names_are_read_exactly(string json, DieType expected)
     {
         using var app = new TestApp("fr-FR");
-        Assert.Equal(expected, Slot($$"""{"dieId":"D6","type":{{json}}}""")!.type);
+        Assert.Equal(expected, Slot(app, $$"""{"dieId":"D6","type":{{json}}}""")!.type);
     }
 
     [Fact]
     public void A_slot_naming_an_unknown_design_is_dropped()
     {
         using var app = new TestApp("fr-FR");
-        Assert.Null(Slot("""{"dieId":"NoSuchDie"}"""));
-        Assert.Null(Slot("""{"size":80}"""));
-        Assert.Null(ConfigurationDieRaw.From(new ConfigurationDie { dieId = "NoSuchDie" }));
+        Assert.Null(Slot(app, """{"dieId":"NoSuchDie"}"""));
+        Assert.Null(Slot(app, """{"size":80}"""));
+        Assert.Null(ConfigurationDieRaw.From(app.Host, new ConfigurationDie(app.Host) { dieId = "NoSuchDie" }));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class StoredFormTests
             id = "slot" + i,
             dieId = i is 3 or 10 ? "Unknown" : "D6",
         }).ToList();
-        var read = ConfigurationDieRaw.To(slots);
+        var read = ConfigurationDieRaw.To(app.Host, slots);
         var expected = Enumerable.Range(0, 45).Where(i => i is not (3 or 10)).Take(40).Select(i => "slot" + i);
         Assert.Equal(expected, read.Select(s => s.id));
     }
@@ -104,7 +104,7 @@ public class StoredFormTests
     public void Two_slots_with_one_id_are_kept_under_different_ids()
     {
         using var app = new TestApp("fr-FR");
-        var read = Config("""{"dice":[{"id":"a","dieId":"D6","size":60},{"id":"a","dieId":"D8","size":70}]}""")!.dice;
+        var read = Config(app, """{"dice":[{"id":"a","dieId":"D6","size":60},{"id":"a","dieId":"D8","size":70}]}""")!.dice;
         Assert.Equal([60, 70], read.Select(s => s.size));
         Assert.Equal("a", read[0].id);
         Assert.NotEqual("a", read[1].id);
@@ -119,14 +119,14 @@ public class StoredFormTests
     public void Face_texts_are_read_against_the_shape_faces(string values, string[] expected)
     {
         using var app = new TestApp("fr-FR");
-        Assert.Equal(expected, Design($$"""{"values":{{values}}}""")!.values);
+        Assert.Equal(expected, Design(app, $$"""{"values":{{values}}}""")!.values);
     }
 
     [Fact]
     public void A_design_without_name_or_shape_is_an_unknown_d6_with_every_default()
     {
         using var app = new TestApp("fr-FR");
-        var die = Design("""{"id":"x","values":["a"]}""")!;
+        var die = Design(app, """{"id":"x","values":["a"]}""")!;
         Assert.Equal("unknown", die.name);
         Assert.Equal(DieShape.D6, die.shape);
         Assert.Equal(DieType.Classic, die.type);
@@ -142,7 +142,7 @@ public class StoredFormTests
     public void A_d10_design_reads_its_texts_against_ten_faces()
     {
         using var app = new TestApp("fr-FR");
-        var die = Design("""{"shape":"D10","values":["x"],"colorBackground":"#ffce76","colorOther":"red?"}""")!;
+        var die = Design(app, """{"shape":"D10","values":["x"],"colorBackground":"#ffce76","colorOther":"red?"}""")!;
         Assert.Equal(["x", "2", "3", "4", "5", "6.", "7", "8", "9.", "0"], die.values!);
         Assert.Equal("#FFCE76", JsonService.ToJsonColor(die.colorBackground));
         Assert.Equal(Color.WHITE, die.colorOther);
@@ -156,18 +156,18 @@ public class StoredFormTests
     public void Floors_whose_picture_is_gone_are_dropped(string? id, bool builtInOrPresent)
     {
         using var app = new TestApp("fr-FR");
-        PersistenceFixture.MakePicture(new Floor("custom-floor").GetKey());
-        var floor = FloorRaw.To(new FloorRaw { id = id, brightness = 42 });
+        PersistenceFixture.MakePicture(app, new Floor("custom-floor").GetKey());
+        var floor = FloorRaw.To(app.Host, new FloorRaw { id = id, brightness = 42 });
         Assert.Equal(builtInOrPresent && id is not null, floor is not null);
         if (floor is not null) Assert.Equal(42, floor.brightness);
-        Assert.Equal(floor is not null, FloorRaw.From(new Floor(id ?? "x")) is not null);
+        Assert.Equal(floor is not null, FloorRaw.From(app.Host, new Floor(id ?? "x")) is not null);
     }
 
     [Fact]
     public void A_floor_without_brightness_reads_as_not_yet_computed()
     {
         using var app = new TestApp("fr-FR");
-        Assert.Equal(-1, FloorRaw.To(new FloorRaw { id = "Dark" })!.brightness);
+        Assert.Equal(-1, FloorRaw.To(app.Host, new FloorRaw { id = "Dark" })!.brightness);
     }
 
     [Theory]
@@ -179,7 +179,7 @@ public class StoredFormTests
     public void Preferences_keep_what_is_readable(string json, int quality, bool sound)
     {
         using var app = new TestApp("fr-FR");
-        var preferences = PreferencesRaw.To(JsonService.FromJsonObject(json, new PreferencesRaw()))!;
+        var preferences = PreferencesRaw.To(JsonService.FromJsonObject(app.Host, json, new PreferencesRaw()))!;
         Assert.Equal(quality, preferences.quality);
         Assert.Equal(sound, preferences.soundEnabled);
         Assert.Equal(1f, preferences.gravity);
@@ -223,7 +223,7 @@ public class StoredFormTests
     public void A_configuration_survives_a_round_trip_up_to_eight_bit_opaque_colours()
     {
         using var app = new TestApp("fr-FR");
-        var configuration = new Configuration("Table")
+        var configuration = new Configuration(app.Host, "Table")
         {
             floor = Utils.FLOOR_INTERNAL_RED,
             modifier = -4,
@@ -233,8 +233,8 @@ public class StoredFormTests
         configuration.dice[0].colorBackground = new Color(0.5f, 0.25f, 1f, 0.3f);
         configuration.dice[1].type = DieType.Glow;
         configuration.dice[1].size = 150;
-        var read = ConfigurationRaw.To(JsonService.FromJsonObject<ConfigurationRaw?>(JsonService.ToJsonObject(ConfigurationRaw.From(configuration)), null))!;
-        Assert.Equal(JsonService.ToJsonObject(ConfigurationRaw.From(configuration)), JsonService.ToJsonObject(ConfigurationRaw.From(read)));
+        var read = ConfigurationRaw.To(app.Host, JsonService.FromJsonObject<ConfigurationRaw?>(app.Host, JsonService.ToJsonObject(ConfigurationRaw.From(app.Host, configuration)), null))!;
+        Assert.Equal(JsonService.ToJsonObject(ConfigurationRaw.From(app.Host, configuration)), JsonService.ToJsonObject(ConfigurationRaw.From(app.Host, read)));
         Assert.Equal((configuration.id, "Table", "Red", -4, 35, ResultMode.DropLowest), (read.id, read.name, read.floor, read.modifier, read.brightness, read.resultMode));
         Assert.Equal(new Color(128 / 255f, 64 / 255f, 1f, 1f), read.dice[0].colorBackground);
         Assert.Equal((DieType.Glow, 150, configuration.dice[1].id), (read.dice[1].type, read.dice[1].size, read.dice[1].id));
@@ -244,8 +244,8 @@ public class StoredFormTests
     public void A_design_survives_a_round_trip_except_its_edit_time()
     {
         using var app = new TestApp("fr-FR");
-        var die = new Die { name = "Mine", shape = DieShape.D4, type = DieType.Marble, values = ["a", "", "c", "d"], enabled = false, color = true, lastEdited = 99 };
-        var read = DieRaw.To(JsonService.FromJsonObject<DieRaw?>(JsonService.ToJsonObject(DieRaw.From(die)), null))!;
+        var die = new Die(app.Host) { name = "Mine", shape = DieShape.D4, type = DieType.Marble, values = ["a", "", "c", "d"], enabled = false, color = true, lastEdited = 99 };
+        var read = DieRaw.To(app.Host, JsonService.FromJsonObject<DieRaw?>(app.Host, JsonService.ToJsonObject(DieRaw.From(die)), null))!;
         Assert.Equal((die.id, "Mine", DieShape.D4, DieType.Marble, false, true, 0L), (read.id, read.name, read.shape, read.type, read.enabled, read.color, read.lastEdited));
         Assert.Equal(die.values, read.values);
     }
@@ -254,13 +254,13 @@ public class StoredFormTests
     public void Reading_errors_are_logged_as_warnings_and_absent_text_is_silent()
     {
         using var app = new TestApp("fr-FR");
-        var log = PersistenceFixture.CaptureLog();
-        Assert.Equal(7, JsonService.FromJsonObject<PreferencesRaw>(null, new PreferencesRaw { quality = 7 }).quality);
+        var log = PersistenceFixture.CaptureLog(app);
+        Assert.Equal(7, JsonService.FromJsonObject<PreferencesRaw>(app.Host, null, new PreferencesRaw { quality = 7 }).quality);
         Assert.Empty(log);
-        JsonService.FromJsonObject("""{"quality":"x","welcome":[]}""", new PreferencesRaw());
+        JsonService.FromJsonObject(app.Host, """{"quality":"x","welcome":[]}""", new PreferencesRaw());
         Assert.Equal(2, log.Count);
-        Assert.Throws<ArgumentNullException>(() => JsonService.FromJsonObjectOrFail<PreferencesRaw>(null!));
-        Assert.Null(JsonService.FromJsonObjectOrFail<PreferencesRaw>("null"));
+        Assert.Throws<ArgumentNullException>(() => JsonService.FromJsonObjectOrFail<PreferencesRaw>(app.Host, null!));
+        Assert.Null(JsonService.FromJsonObjectOrFail<PreferencesRaw>(app.Host, "null"));
     }
 
     [Theory]
@@ -273,7 +273,7 @@ public class StoredFormTests
         var raw = Newtonsoft.Json.JsonConvert.DeserializeObject<ConfigurationDieRaw>(json)!;
         var general = Newtonsoft.Json.JsonConvert.SerializeObject(raw, new Newtonsoft.Json.JsonSerializerSettings { NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore });
         Assert.Equal(general, JsonService.ToJsonObject(raw));
-        Assert.Equal(general, JsonService.ToJsonObject(JsonService.FromJsonObject<ConfigurationDieRaw?>(general, null)));
+        Assert.Equal(general, JsonService.ToJsonObject(JsonService.FromJsonObject<ConfigurationDieRaw?>(app.Host, general, null)));
     }
 
     [Theory]
@@ -283,7 +283,7 @@ public class StoredFormTests
     public void Slots_in_other_forms_are_read_by_the_general_rules(string json, string id, int size)
     {
         using var app = new TestApp("fr-FR");
-        var slot = ConfigurationDieRaw.To(JsonService.FromJsonObject<List<ConfigurationDieRaw>?>(json, null)).Single();
+        var slot = ConfigurationDieRaw.To(app.Host, JsonService.FromJsonObject<List<ConfigurationDieRaw>?>(app.Host, json, null)).Single();
         Assert.Equal((id, size), (slot.id, slot.size));
     }
 }

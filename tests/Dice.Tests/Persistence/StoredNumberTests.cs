@@ -1,6 +1,5 @@
 using Dice.Persistence;
 using Dice.Tests.Support;
-using static Dice.Persistence.ConfigurationService;
 
 namespace Dice.Tests.Persistence;
 
@@ -17,12 +16,12 @@ public class StoredNumberTests
     public void A_stored_gravity_is_brought_into_the_slider_range_and_one_not_a_number_takes_the_default(string stored, float expected)
     {
         using var app = new TestApp("fr-FR");
-        PersistenceFixture.Stored(app, (SAVED_PREFERENCES, "{\"quality\":99,\"gravity\":" + stored + "}"));
-        Assert.Equal(expected, GetPreferences().gravity);
-        Assert.Equal(5, GetPreferences().quality);
-        SavePreferences();
-        Flush();
-        Assert.Contains("\"gravity\":" + expected.ToString(System.Globalization.CultureInfo.InvariantCulture), UserPreferenceService.GetString(SAVED_PREFERENCES));
+        PersistenceFixture.Stored(app, (ConfigurationService.SAVED_PREFERENCES, "{\"quality\":99,\"gravity\":" + stored + "}"));
+        Assert.Equal(expected, app.ConfigurationService.GetPreferences().gravity);
+        Assert.Equal(5, app.ConfigurationService.GetPreferences().quality);
+        app.ConfigurationService.SavePreferences();
+        app.ConfigurationService.Flush();
+        Assert.Contains("\"gravity\":" + expected.ToString(System.Globalization.CultureInfo.InvariantCulture), app.UserPreferenceService.GetString(ConfigurationService.SAVED_PREFERENCES));
     }
 
     [Theory]
@@ -32,7 +31,7 @@ public class StoredNumberTests
     public void A_stored_modifier_is_kept_to_the_range_the_player_can_type(int stored, int expected)
     {
         using var app = new TestApp("fr-FR");
-        PersistenceFixture.Stored(app, (SAVED_CONFIGURATIONS, "[{\"id\":\"c\",\"name\":\"C\",\"modifier\":" + stored + "}]"));
-        Assert.Equal(expected, GetConfiguration("c")!.modifier);
+        PersistenceFixture.Stored(app, (ConfigurationService.SAVED_CONFIGURATIONS, "[{\"id\":\"c\",\"name\":\"C\",\"modifier\":" + stored + "}]"));
+        Assert.Equal(expected, app.ConfigurationService.GetConfiguration("c")!.modifier);
     }
 }

@@ -3,7 +3,6 @@ using System.Text;
 using Dice.Analytics;
 using Dice.Model;
 using Dice.Persistence;
-using Dice.Platform;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Persistence;
@@ -40,11 +39,11 @@ public class UserPreferenceServiceTests
     public void A_saved_text_reads_back_with_its_checksum()
     {
         using var app = new TestApp("fr-FR");
-        UserPreferenceService.SaveStringToUserPreferences(KEY, "dés à 中文", true);
-        UserPreferenceService.SaveStringToUserPreferences(KEY, "dés à 中文", true);
-        Assert.Equal(UserPreferenceService.Hash("dés à 中文"), UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX));
+        app.UserPreferenceService.SaveStringToUserPreferences(KEY, "dés à 中文", true);
+        app.UserPreferenceService.SaveStringToUserPreferences(KEY, "dés à 中文", true);
+        Assert.Equal(UserPreferenceService.Hash("dés à 中文"), app.UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX));
         PersistenceFixture.Restart(app);
-        Assert.Equal("dés à 中文", UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
+        Assert.Equal("dés à 中文", app.UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
     }
 
     [Theory]
@@ -57,11 +56,11 @@ public class UserPreferenceServiceTests
     public void A_text_whose_checksum_does_not_match_gives_the_default(string? text, string? checksum, bool checkHash, string expected)
     {
         using var app = new TestApp("fr-FR");
-        UserPreferenceService.SetString(KEY, text);
-        UserPreferenceService.SetString(KEY + UserPreferenceService.HASH_SUFFIX, checksum);
-        Assert.Equal(expected, UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", checkHash));
+        app.UserPreferenceService.SetString(KEY, text);
+        app.UserPreferenceService.SetString(KEY + UserPreferenceService.HASH_SUFFIX, checksum);
+        Assert.Equal(expected, app.UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", checkHash));
         // Nothing is repaired or removed by a mismatch.
-        Assert.Equal(text, UserPreferenceService.GetString(KEY));
+        Assert.Equal(text, app.UserPreferenceService.GetString(KEY));
     }
 
     [Fact]
@@ -69,22 +68,22 @@ public class UserPreferenceServiceTests
     {
         using var app = new TestApp("fr-FR");
         var lines = new List<string>();
-        Log.AddListener((_, message) => lines.Add(message));
-        UserPreferenceService.debug = true;
+        app.Log.AddListener((_, message) => lines.Add(message));
+        app.UserPreferenceService.debug = true;
         try
         {
-            Assert.Equal("default", UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
-            Assert.False(PreferenceStore.HasKey(KEY));
-            UserPreferenceService.SaveStringToUserPreferences(KEY, "kept", true);
-            Assert.Equal("kept", UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
-            UserPreferenceService.SetString(KEY, "changed");
-            Assert.Equal("default", UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
-            Assert.Equal(("changed", UserPreferenceService.Hash("kept")), (UserPreferenceService.GetString(KEY), UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX)));
+            Assert.Equal("default", app.UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
+            Assert.False(app.PreferenceStore.HasKey(KEY));
+            app.UserPreferenceService.SaveStringToUserPreferences(KEY, "kept", true);
+            Assert.Equal("kept", app.UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
+            app.UserPreferenceService.SetString(KEY, "changed");
+            Assert.Equal("default", app.UserPreferenceService.LoadStringFromUserPreferences(KEY, "default", true));
+            Assert.Equal(("changed", UserPreferenceService.Hash("kept")), (app.UserPreferenceService.GetString(KEY), app.UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX)));
             if (!ProductBuild.IsDebug) Assert.Empty(lines);
         }
         finally
         {
-            UserPreferenceService.debug = false;
+            app.UserPreferenceService.debug = false;
         }
     }
 
@@ -92,53 +91,53 @@ public class UserPreferenceServiceTests
     public void Saving_no_text_removes_the_key_and_its_companion()
     {
         using var app = new TestApp("fr-FR");
-        UserPreferenceService.SaveStringToUserPreferences(KEY, "text", true);
-        UserPreferenceService.SaveStringToUserPreferences(KEY, null, true);
+        app.UserPreferenceService.SaveStringToUserPreferences(KEY, "text", true);
+        app.UserPreferenceService.SaveStringToUserPreferences(KEY, null, true);
         PersistenceFixture.Restart(app);
-        Assert.False(PreferenceStore.HasKey(KEY));
-        Assert.False(PreferenceStore.HasKey(KEY + UserPreferenceService.HASH_SUFFIX));
+        Assert.False(app.PreferenceStore.HasKey(KEY));
+        Assert.False(app.PreferenceStore.HasKey(KEY + UserPreferenceService.HASH_SUFFIX));
     }
 
     [Fact]
     public void Deleting_removes_both_keys_on_disk()
     {
         using var app = new TestApp("fr-FR");
-        UserPreferenceService.SaveStringToUserPreferences(KEY, "text", true);
-        UserPreferenceService.SaveStringToUserPreferences("other", "kept", false);
-        UserPreferenceService.DeleteUserPreferences(KEY);
+        app.UserPreferenceService.SaveStringToUserPreferences(KEY, "text", true);
+        app.UserPreferenceService.SaveStringToUserPreferences("other", "kept", false);
+        app.UserPreferenceService.DeleteUserPreferences(KEY);
         PersistenceFixture.Restart(app);
-        Assert.Null(UserPreferenceService.GetString(KEY));
-        Assert.Null(UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX));
-        Assert.Equal("kept", UserPreferenceService.LoadStringFromUserPreferences("other", null, false));
+        Assert.Null(app.UserPreferenceService.GetString(KEY));
+        Assert.Null(app.UserPreferenceService.GetString(KEY + UserPreferenceService.HASH_SUFFIX));
+        Assert.Equal("kept", app.UserPreferenceService.LoadStringFromUserPreferences("other", null, false));
     }
 
     [Fact]
     public void Objects_are_stored_as_compact_json_and_read_back()
     {
         using var app = new TestApp("fr-FR");
-        UserPreferenceService.SaveObjectToUserPreferences(KEY, new FloorRaw { id = "Red", brightness = 3 }, true);
-        Assert.Equal("""{"id":"Red","brightness":3}""", UserPreferenceService.GetString(KEY));
-        var read = UserPreferenceService.LoadObjectFromUserPreferences(KEY, new FloorRaw(), true);
+        app.UserPreferenceService.SaveObjectToUserPreferences(KEY, new FloorRaw { id = "Red", brightness = 3 }, true);
+        Assert.Equal("""{"id":"Red","brightness":3}""", app.UserPreferenceService.GetString(KEY));
+        var read = app.UserPreferenceService.LoadObjectFromUserPreferences(KEY, new FloorRaw(), true);
         Assert.Equal(("Red", 3), (read.id, read.brightness));
-        UserPreferenceService.SetString(KEY, """{"id":"Green"}""");
-        Assert.Null(UserPreferenceService.LoadObjectFromUserPreferences(KEY, new FloorRaw(), true).id);
-        Assert.Equal("Green", UserPreferenceService.LoadObjectFromUserPreferences(KEY, new FloorRaw(), false).id);
+        app.UserPreferenceService.SetString(KEY, """{"id":"Green"}""");
+        Assert.Null(app.UserPreferenceService.LoadObjectFromUserPreferences(KEY, new FloorRaw(), true).id);
+        Assert.Equal("Green", app.UserPreferenceService.LoadObjectFromUserPreferences(KEY, new FloorRaw(), false).id);
     }
 
     [Fact]
     public async Task A_store_that_cannot_be_written_is_reported_and_the_caller_goes_on()
     {
         using var app = new TestApp("fr-FR");
-        await AnalyticsService.Setup();
-        var log = PersistenceFixture.CaptureLog();
-        UserPreferenceService.SaveStringToUserPreferences(KEY, "before", true);
+        await app.AnalyticsService.Setup();
+        var log = PersistenceFixture.CaptureLog(app);
+        app.UserPreferenceService.SaveStringToUserPreferences(KEY, "before", true);
         // A folder where the file should be makes the rename fail.
-        File.Delete(PreferenceStore.FilePath);
-        Directory.CreateDirectory(PreferenceStore.FilePath);
-        UserPreferenceService.SaveStringToUserPreferences(KEY, "after", true);
+        File.Delete(app.PreferenceStore.FilePath);
+        Directory.CreateDirectory(app.PreferenceStore.FilePath);
+        app.UserPreferenceService.SaveStringToUserPreferences(KEY, "after", true);
         Assert.Contains(log, l => l.StartsWith("UserPreferenceService : ", StringComparison.Ordinal));
-        Assert.Empty(Directory.GetFiles(DataFolder.Path, "*.tmp"));
-        Assert.Contains(File.ReadAllLines(AnalyticsService.EventLogPath!), line => line.EndsWith(" " + AnalyticsService.EVENT_NAME_EXCEPTION, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(app.Host.DataPath, "*.tmp"));
+        Assert.Contains(File.ReadAllLines(app.AnalyticsService.EventLogPath!), line => line.EndsWith(" " + AnalyticsService.EVENT_NAME_EXCEPTION, StringComparison.Ordinal));
     }
 
     private sealed class Unwritable
@@ -150,10 +149,10 @@ public class UserPreferenceServiceTests
     public void An_object_that_cannot_be_written_leaves_the_stored_text_as_it_was()
     {
         using var app = new TestApp("fr-FR");
-        var log = PersistenceFixture.CaptureLog();
-        UserPreferenceService.SaveStringToUserPreferences(KEY, "kept", true);
-        UserPreferenceService.SaveObjectToUserPreferences(KEY, new Unwritable(), true);
-        Assert.Equal("kept", UserPreferenceService.LoadStringFromUserPreferences(KEY, null, true));
+        var log = PersistenceFixture.CaptureLog(app);
+        app.UserPreferenceService.SaveStringToUserPreferences(KEY, "kept", true);
+        app.UserPreferenceService.SaveObjectToUserPreferences(KEY, new Unwritable(), true);
+        Assert.Equal("kept", app.UserPreferenceService.LoadStringFromUserPreferences(KEY, null, true));
         Assert.Contains(log, l => l.Contains("cannot be written", StringComparison.Ordinal));
     }
 }

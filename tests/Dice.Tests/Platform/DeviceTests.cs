@@ -36,15 +36,18 @@ public sealed class DeviceTests
     public sealed class Registry
     {
         [Fact]
-        public void Installed_devices_are_forgotten_when_the_environment_resets()
+        public void Installed_devices_belong_to_their_game_and_a_new_game_starts_with_the_defaults()
         {
-            using (new TestApp())
+            var screen = new HeadlessScreen(800, 1280);
+            using (var first = new TestApp())
             {
-                var screen = new HeadlessScreen(800, 1280);
-                Devices.Use(newScreen: screen);
-                Assert.Same(screen, Devices.Screen);
+                first.Devices.Use(newScreen: screen);
+                Assert.Same(screen, first.Devices.Screen);
+                using var beside = new TestApp();
+                Assert.Equal(1280, beside.Devices.Screen.Width);
             }
-            Assert.Equal(1280, Devices.Screen.Width);
+            using var next = new TestApp();
+            Assert.Equal(1280, next.Devices.Screen.Width);
         }
     }
 
@@ -54,7 +57,7 @@ public sealed class DeviceTests
     [InlineData(1279f, 799f)]
     public void A_camera_ray_through_a_screen_point_passes_through_what_shows_there(float x, float y)
     {
-        using var scene = new Scene();
+        using var scene = new Scene(new Host());
         var camera = scene.CreateObject("camera").AddComponent(new Camera { FieldOfView = 50 });
         camera.Transform.Position = new Vector3(1, 12, 2);
         camera.Transform.LookAt(new Vector3(0, 0, 0), Vector3.UnitZ);

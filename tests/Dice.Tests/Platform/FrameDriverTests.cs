@@ -22,8 +22,8 @@ public sealed class FrameDriverTests
     {
         using var app = new TestApp();
         var clock = new ManualClock(DateTimeOffset.UnixEpoch);
-        Clock.Use(clock);
-        using var scene = new Scene();
+        app.Clock = clock;
+        using var scene = new Scene(app.Host);
         var counter = scene.CreateObject("counter").AddComponent(new StepCounter());
         var driver = new FrameDriver(scene);
         var frames = (int)MathF.Round(3 * framesPerSecond);
@@ -40,7 +40,7 @@ public sealed class FrameDriverTests
     [Fact]
     public void A_stalled_frame_runs_at_most_a_tenth_of_a_second_of_steps()
     {
-        using var scene = new Scene();
+        using var scene = new Scene(new Host());
         var driver = new FrameDriver(scene);
         Assert.Equal(10, driver.RunFrame(5));
         Assert.Equal(0.1, scene.Time, 6);
@@ -53,7 +53,7 @@ public sealed class FrameDriverTests
     [InlineData(float.PositiveInfinity)]
     public void A_physics_step_that_is_not_a_positive_time_is_refused(float seconds)
     {
-        using var scene = new Scene();
+        using var scene = new Scene(new Host());
         Assert.Throws<ArgumentOutOfRangeException>(() => scene.FixedDeltaTime = seconds);
         Assert.Equal(FrameDriver.FIXED_DELTA_TIME, scene.FixedDeltaTime);
     }

@@ -11,19 +11,19 @@ public class FrameThreadTests
         using var app = new TestApp();
         var ran = new List<string>();
         var threadsRan = new List<int>();
-        await Task.WhenAll(Enumerable.Range(0, 3).Select(i => Task.Run(() => FrameThread.Post(() => threadsRan.Add(Environment.CurrentManagedThreadId)))));
+        await Task.WhenAll(Enumerable.Range(0, 3).Select(i => Task.Run(() => app.FrameThread.Post(() => threadsRan.Add(Environment.CurrentManagedThreadId)))));
         var frameThread = Environment.CurrentManagedThreadId;
-        FrameThread.Post(() => ran.Add("first"));
-        FrameThread.Post(() => throw new InvalidOperationException("a broken answer"));
-        FrameThread.Post(() =>
+        app.FrameThread.Post(() => ran.Add("first"));
+        app.FrameThread.Post(() => throw new InvalidOperationException("a broken answer"));
+        app.FrameThread.Post(() =>
         {
             ran.Add("second");
             // Posted while draining: it waits for the frame after.
-            FrameThread.Post(() => ran.Add("next frame"));
+            app.FrameThread.Post(() => ran.Add("next frame"));
         });
         Assert.Empty(ran);
 
-        using var scene = new Scene();
+        using var scene = new Scene(app.Host);
         var driver = new FrameDriver(scene);
         driver.RunFrame(1f / 60f);
         Assert.Equal(["first", "second"], ran);
@@ -36,9 +36,9 @@ public class FrameThreadTests
     public void A_new_run_drops_what_the_last_one_left()
     {
         var ran = false;
-        using (new TestApp()) FrameThread.Post(() => ran = true);
+        using (var last = new TestApp()) last.FrameThread.Post(() => ran = true);
         using var app = new TestApp();
-        FrameThread.Drain();
+        app.FrameThread.Drain();
         Assert.False(ran);
     }
 }

@@ -10,12 +10,14 @@ public sealed class PhysicsScene : IDisposable
 
     private static readonly ColliderShape unitBox = ColliderShape.ConvexHull(MeshPrimitives.Box(Vector3.One));
 
-    public Scene Scene { get; } = new();
+    public Scene Scene { get; }
     public FrameDriver Driver { get; }
     public SceneObject Floor { get; }
 
-    public PhysicsScene()
+    /// <param name="host">The game the scene belongs to.</param>
+    public PhysicsScene(Host host)
     {
+        Scene = new Scene(host);
         Driver = new FrameDriver(Scene);
         Floor = Scene.CreateObject("Floor");
         Floor.Transform.Position = new Vector3(0, -0.5f, 0);

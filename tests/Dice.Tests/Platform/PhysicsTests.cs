@@ -6,7 +6,7 @@ namespace Dice.Tests.Platform;
 
 public sealed class PhysicsTests : IDisposable
 {
-    private readonly PhysicsScene world = new();
+    private readonly PhysicsScene world = new(new Host());
 
     public void Dispose() => world.Dispose();
 
@@ -202,13 +202,13 @@ public sealed class PhysicsReproducibilityTests
     private static string ThrowAndHash(int seed)
     {
         using var app = new TestApp(seed: seed);
-        using var world = new PhysicsScene();
+        using var world = new PhysicsScene(app.Host);
         var bodies = new List<PhysicsBody>();
         for (var i = 0; i < 20; i++)
         {
-            var body = world.AddBox(new Vector3(RandomSource.Range(-3f, 3f), 1 + i * 0.6f, RandomSource.Range(-3f, 3f)), RandomSource.Rotation);
-            body.AddForce(new Vector3(0, RandomSource.Range(500, 900), 0));
-            body.AddRelativeTorque(new Vector3(RandomSource.Value - 0.5f, RandomSource.Value - 0.5f, RandomSource.Value - 0.5f) * 600);
+            var body = world.AddBox(new Vector3(app.RandomSource.Range(-3f, 3f), 1 + i * 0.6f, app.RandomSource.Range(-3f, 3f)), app.RandomSource.Rotation);
+            body.AddForce(new Vector3(0, app.RandomSource.Range(500, 900), 0));
+            body.AddRelativeTorque(new Vector3(app.RandomSource.Value - 0.5f, app.RandomSource.Value - 0.5f, app.RandomSource.Value - 0.5f) * 600);
             bodies.Add(body);
         }
         world.Run(4);
@@ -230,7 +230,7 @@ public sealed class ContactOrderTests
     {
         // Handlers draw from the random source, so an order taken from Jitter2's bookkeeping would
         // change the throw whenever that bookkeeping does.
-        using var world = new PhysicsScene();
+        using var world = new PhysicsScene(new Host());
         var log = new List<string>();
         var names = new List<string>();
         var spread = new System.Random(3);
@@ -256,7 +256,7 @@ public sealed class StateHashTests
     [MemberData(nameof(Changes))]
     public void The_hash_follows_every_part_of_a_bodys_state(string change)
     {
-        using var world = new PhysicsScene();
+        using var world = new PhysicsScene(new Host());
         var body = world.AddBox(new Vector3(1, 0.5f, 2), Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0.2f));
         world.Run(0.02f);
         body.Velocity = new Vector3(0.5f, 0, 0.25f);

@@ -5,7 +5,7 @@ namespace Dice.Tests.Platform;
 
 public sealed class SceneTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly Scene scene = new(new Host());
     private readonly FrameDriver driver;
     private readonly List<string> log = [];
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Statistics;
 using Dice.Tests.Support;
 using Dice.Tests.Ui.Edit;
@@ -13,7 +12,7 @@ public sealed class StatisticsPanelTests
     public void A_faces_chart_draws_one_bar_a_face_in_the_link_colour()
     {
         using var app = new TestApp();
-        var report = StatisticsReport.From([.. Enumerable.Range(0, 60).Select(i => new ThrowRecord(i, "", [new(Utils.D6_CLASSIC_ID, (i % 6 + 1).ToString(CultureInfo.InvariantCulture))]))], [Utils.D6_CLASSIC_ID]);
+        var report = StatisticsReport.From(app.Host, [.. Enumerable.Range(0, 60).Select(i => new ThrowRecord(i, "", [new(Utils.D6_CLASSIC_ID, (i % 6 + 1).ToString(CultureInfo.InvariantCulture))]))], [Utils.D6_CLASSIC_ID]);
         var chart = StatisticsCharts.Faces(report.Designs[0], "D6", 600, 360);
         Assert.Equal((600, 360), (chart.Width, chart.Height));
 
@@ -40,8 +39,8 @@ public sealed class StatisticsPanelTests
             Assert.True(table.run.Settle());
             table.run.Run(0.3f);
         }
-        var configuration = ConfigurationService.GetCurrentConfiguration();
-        var recorded = StatisticsService.GetThrows(configuration.id);
+        var configuration = table.ConfigurationService.GetCurrentConfiguration();
+        var recorded = table.StatisticsService.GetThrows(configuration.id);
         Assert.Equal(3, recorded.Count);
         Assert.All(recorded, t => Assert.Equal(configuration.dice.Select(d => d.dieId), t.Dice.Select(d => d.DieId)));
 
@@ -54,7 +53,7 @@ public sealed class StatisticsPanelTests
 
         panel.HandleClear();
         table.shell.popup.HandleClickOk();
-        Assert.Empty(StatisticsService.GetThrows(configuration.id));
+        Assert.Empty(table.StatisticsService.GetThrows(configuration.id));
         Assert.Equal(0, panel.Report!.Throws);
         Assert.False(panel.buttonClear.Active);
     }
@@ -75,7 +74,7 @@ public sealed class StatisticsPanelTests
     public void The_count_axes_show_whole_numbers_only_however_few_the_throws()
     {
         using var app = new TestApp();
-        var report = StatisticsReport.From([new ThrowRecord(0, "3", [new(Utils.D6_CLASSIC_ID, "3")]), new ThrowRecord(1, "5", [new(Utils.D6_CLASSIC_ID, "5")])], [Utils.D6_CLASSIC_ID]);
+        var report = StatisticsReport.From(app.Host, [new ThrowRecord(0, "3", [new(Utils.D6_CLASSIC_ID, "3")]), new ThrowRecord(1, "5", [new(Utils.D6_CLASSIC_ID, "5")])], [Utils.D6_CLASSIC_ID]);
         foreach (var plot in new[] { StatisticsCharts.FacesPlot(report.Designs[0], "D6"), StatisticsCharts.TotalsPlot([(2, 1, 0.5), (3, 2, 0.5)], "Totals") })
         {
             plot.GetImageBytes(400, 240, ScottPlot.ImageFormat.Png);
@@ -89,8 +88,8 @@ public sealed class StatisticsPanelTests
     public void A_verdict_stands_just_under_its_own_chart_well_apart_from_the_next_one()
     {
         using var table = new TableMenuRun();
-        var configuration = ConfigurationService.GetCurrentConfiguration();
-        configuration.dice.Add(new ConfigurationDie(ConfigurationService.GetDie(Utils.D8_ID)!));
+        var configuration = table.ConfigurationService.GetCurrentConfiguration();
+        configuration.dice.Add(new ConfigurationDie(table.Host, table.ConfigurationService.GetDie(Utils.D8_ID)!));
         table.Main.LoadConfiguration(configuration, false);
         table.Main.ThrowDice();
         Assert.True(table.run.Settle());

@@ -20,15 +20,15 @@ public sealed class StatisticsReportTests
     public void Exact_totals_of_two_d6_and_of_a_d4_with_a_d6()
     {
         using var app = new TestApp();
-        var two = Distribution.Totals([Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID])!;
+        var two = Distribution.Totals(app.Host, [Utils.D6_CLASSIC_ID, Utils.D6_CLASSIC_ID])!;
         Assert.Equal(Enumerable.Range(2, 11).Select(t => (long)t), two.Keys.Order());
         Assert.Equal(6 / 36.0, two[7], 12);
         Assert.Equal(1 / 36.0, two[12], 12);
-        var mixed = Distribution.Totals([Utils.D4_ID, Utils.D6_CLASSIC_ID])!;
+        var mixed = Distribution.Totals(app.Host, [Utils.D4_ID, Utils.D6_CLASSIC_ID])!;
         Assert.Equal(4 / 24.0, mixed[5], 12);
         Assert.Equal(1.0, mixed.Values.Sum(), 12);
-        Assert.Equal(0.01, Distribution.Totals([Utils.D100_ID])![37], 12);
-        Assert.Null(Distribution.Totals(["D6Fate"]));
+        Assert.Equal(0.01, Distribution.Totals(app.Host, [Utils.D100_ID])![37], 12);
+        Assert.Null(Distribution.Totals(app.Host, ["D6Fate"]));
     }
 
     [Fact]
@@ -36,15 +36,15 @@ public sealed class StatisticsReportTests
     {
         using var app = new TestApp();
         var fair = Enumerable.Range(0, 600).Select(i => Throw(i, (i % 6 + 1).ToString(CultureInfo.InvariantCulture))).ToList();
-        var report = StatisticsReport.From(fair, [Utils.D6_CLASSIC_ID]);
+        var report = StatisticsReport.From(app.Host, fair, [Utils.D6_CLASSIC_ID]);
         var d6 = Assert.Single(report.Designs);
         Assert.Equal(Fairness.LooksFair, d6.Verdict);
         Assert.All(d6.Faces, f => Assert.Equal((100, 100.0), (f.Count, f.Expected)));
         Assert.Equal(6, report.Totals!.Count);
 
         var loaded = fair.Select((t, i) => i % 3 == 0 ? Throw(i, "6") : t).ToList();
-        Assert.Equal(Fairness.Unusual, StatisticsReport.From(loaded, [Utils.D6_CLASSIC_ID]).Designs[0].Verdict);
-        Assert.Equal(Fairness.TooFewThrows, StatisticsReport.From(fair.Take(12).ToList(), [Utils.D6_CLASSIC_ID]).Designs[0].Verdict);
+        Assert.Equal(Fairness.Unusual, StatisticsReport.From(app.Host, loaded, [Utils.D6_CLASSIC_ID]).Designs[0].Verdict);
+        Assert.Equal(Fairness.TooFewThrows, StatisticsReport.From(app.Host, fair.Take(12).ToList(), [Utils.D6_CLASSIC_ID]).Designs[0].Verdict);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class StatisticsReportTests
     {
         using var app = new TestApp();
         var lines = new[] { "1", "4", "4", "4", "2", "2", "5" };
-        var report = StatisticsReport.From([.. lines.Select((l, i) => Throw(i, l))], [Utils.D6_CLASSIC_ID]);
+        var report = StatisticsReport.From(app.Host, [.. lines.Select((l, i) => Throw(i, l))], [Utils.D6_CLASSIC_ID]);
         Assert.Equal((3, "4"), (report.LongestStreak, report.StreakLine));
         Assert.Equal(lines.Reverse(), report.LastLines);
         Assert.Equal(7, report.Throws);

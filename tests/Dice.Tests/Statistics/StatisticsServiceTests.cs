@@ -18,17 +18,17 @@ public sealed class StatisticsServiceTests
     public void Throws_survive_a_restart_in_order_and_clearing_forgets_them_on_disk_too()
     {
         using var app = new TestApp();
-        for (var i = 0; i < 5; i++) StatisticsService.Record(CONFIGURATION, Throw(i));
-        StatisticsService.FlushNow();
-        StatisticsService.Record(CONFIGURATION, Throw(5));
-        StatisticsService.FlushNow();
+        for (var i = 0; i < 5; i++) app.StatisticsService.Record(CONFIGURATION, Throw(i));
+        app.StatisticsService.FlushNow();
+        app.StatisticsService.Record(CONFIGURATION, Throw(5));
+        app.StatisticsService.FlushNow();
 
         Restart(app);
-        Assert.Equal(Enumerable.Range(0, 6).Select(Throw), StatisticsService.GetThrows(CONFIGURATION), new RecordComparer());
+        Assert.Equal(Enumerable.Range(0, 6).Select(Throw), app.StatisticsService.GetThrows(CONFIGURATION), new RecordComparer());
 
-        StatisticsService.Clear(CONFIGURATION);
+        app.StatisticsService.Clear(CONFIGURATION);
         Restart(app);
-        Assert.Empty(StatisticsService.GetThrows(CONFIGURATION));
+        Assert.Empty(app.StatisticsService.GetThrows(CONFIGURATION));
     }
 
     [Fact]
@@ -36,12 +36,12 @@ public sealed class StatisticsServiceTests
     {
         using var app = new TestApp();
         var total = StatisticsService.MAX_THROWS + StatisticsService.MAX_THROWS / 10 + 1;
-        for (var i = 0; i < total; i++) StatisticsService.Record(CONFIGURATION, Throw(i));
-        Assert.Equal(StatisticsService.MAX_THROWS, StatisticsService.GetThrows(CONFIGURATION).Count);
-        StatisticsService.FlushNow();
+        for (var i = 0; i < total; i++) app.StatisticsService.Record(CONFIGURATION, Throw(i));
+        Assert.Equal(StatisticsService.MAX_THROWS, app.StatisticsService.GetThrows(CONFIGURATION).Count);
+        app.StatisticsService.FlushNow();
 
         Restart(app);
-        var kept = StatisticsService.GetThrows(CONFIGURATION);
+        var kept = app.StatisticsService.GetThrows(CONFIGURATION);
         Assert.Equal(StatisticsService.MAX_THROWS, kept.Count);
         Assert.Equal(Throw(total - StatisticsService.MAX_THROWS).Line, kept[0].Line);
         Assert.Equal(Throw(total - 1).Line, kept[^1].Line);
@@ -51,9 +51,9 @@ public sealed class StatisticsServiceTests
     public void A_write_cut_anywhere_by_a_crash_loses_at_most_the_throw_being_written()
     {
         using var app = new TestApp();
-        for (var i = 0; i < 3; i++) StatisticsService.Record(CONFIGURATION, Throw(i));
-        StatisticsService.FlushNow();
-        var path = StatisticsService.PathOf(CONFIGURATION);
+        for (var i = 0; i < 3; i++) app.StatisticsService.Record(CONFIGURATION, Throw(i));
+        app.StatisticsService.FlushNow();
+        var path = app.StatisticsService.PathOf(CONFIGURATION);
         var whole = File.ReadAllBytes(path);
         var start = Array.LastIndexOf(whole, (byte)'\n', whole.Length - 2) + 1;
 
@@ -64,14 +64,14 @@ public sealed class StatisticsServiceTests
             File.WriteAllBytes(path, whole[..cut]);
             Restart(app);
             var kept = cut == whole.Length - 1 ? 3 : 2;
-            Assert.Equal(Enumerable.Range(0, kept).Select(Throw), StatisticsService.GetThrows(CONFIGURATION), new RecordComparer());
+            Assert.Equal(Enumerable.Range(0, kept).Select(Throw), app.StatisticsService.GetThrows(CONFIGURATION), new RecordComparer());
             Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*" + StatisticsService.DAMAGED_SUFFIX + "*"));
 
             // The next throw starts a line of its own rather than joining the cut one.
-            StatisticsService.Record(CONFIGURATION, Throw(9));
-            StatisticsService.FlushNow();
+            app.StatisticsService.Record(CONFIGURATION, Throw(9));
+            app.StatisticsService.FlushNow();
             Restart(app);
-            Assert.Equal([.. Enumerable.Range(0, kept).Select(Throw), Throw(9)], StatisticsService.GetThrows(CONFIGURATION), new RecordComparer());
+            Assert.Equal([.. Enumerable.Range(0, kept).Select(Throw), Throw(9)], app.StatisticsService.GetThrows(CONFIGURATION), new RecordComparer());
         }
     }
 
@@ -79,17 +79,17 @@ public sealed class StatisticsServiceTests
     public void A_damaged_line_is_left_out_and_the_file_is_kept_aside_before_it_is_written_again()
     {
         using var app = new TestApp();
-        for (var i = 0; i < 3; i++) StatisticsService.Record(CONFIGURATION, Throw(i));
-        StatisticsService.FlushNow();
-        var path = StatisticsService.PathOf(CONFIGURATION);
+        for (var i = 0; i < 3; i++) app.StatisticsService.Record(CONFIGURATION, Throw(i));
+        app.StatisticsService.FlushNow();
+        var path = app.StatisticsService.PathOf(CONFIGURATION);
         var lines = File.ReadAllLines(path);
         lines[1] = lines[1][..(lines[1].Length / 2)] + "\0\0\0\0";
         File.WriteAllLines(path, lines);
 
         Restart(app);
-        Assert.Equal(new[] { Throw(0), Throw(2) }, StatisticsService.GetThrows(CONFIGURATION), new RecordComparer());
+        Assert.Equal(new[] { Throw(0), Throw(2) }, app.StatisticsService.GetThrows(CONFIGURATION), new RecordComparer());
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "*" + StatisticsService.DAMAGED_SUFFIX + "*"));
-        StatisticsService.FlushNow();
+        app.StatisticsService.FlushNow();
         Assert.Equal(2, File.ReadAllLines(path).Length);
     }
 
@@ -99,9 +99,9 @@ public sealed class StatisticsServiceTests
     public void An_oversized_file_gives_its_newest_throws_is_moved_aside_whole_and_the_player_is_told(bool oneLongLine)
     {
         using var app = new TestApp();
-        for (var i = 0; i < 3; i++) StatisticsService.Record(CONFIGURATION, Throw(i));
-        StatisticsService.FlushNow();
-        var path = StatisticsService.PathOf(CONFIGURATION);
+        for (var i = 0; i < 3; i++) app.StatisticsService.Record(CONFIGURATION, Throw(i));
+        app.StatisticsService.FlushNow();
+        var path = app.StatisticsService.PathOf(CONFIGURATION);
         var newest = File.ReadAllBytes(path);
         // Older records, or one endless line, ahead of the newest ones.
         var filler = oneLongLine
@@ -109,17 +109,17 @@ public sealed class StatisticsServiceTests
             : System.Text.Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat(System.Text.Encoding.ASCII.GetString(newest), (int)(StatisticsService.MAX_FILE_BYTES / newest.Length) + 1)));
         File.WriteAllBytes(path, [.. filler, .. newest]);
         var size = new FileInfo(path).Length;
-        StorageHealth.TakeNotice();
+        app.StorageHealth.TakeNotice();
 
         Restart(app);
-        var kept = StatisticsService.GetThrows(CONFIGURATION);
+        var kept = app.StatisticsService.GetThrows(CONFIGURATION);
         if (oneLongLine) Assert.Equal(Enumerable.Range(0, 3).Select(Throw), kept, new RecordComparer());
         else Assert.Equal(StatisticsService.MAX_THROWS, kept.Count);
         Assert.Equal(Throw(2).Line, kept[^1].Line);
-        Assert.Equal(StorageNotice.DamageKept, StorageHealth.TakeNotice());
+        Assert.Equal(StorageNotice.DamageKept, app.StorageHealth.TakeNotice());
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "*" + StatisticsService.DAMAGED_SUFFIX + "*"));
         Assert.Equal(size, new FileInfo(aside).Length);
-        StatisticsService.FlushNow();
+        app.StatisticsService.FlushNow();
         Assert.Equal(kept.Count, File.ReadAllLines(path).Length);
     }
 
@@ -128,20 +128,20 @@ public sealed class StatisticsServiceTests
     {
         using var app = new TestApp();
         var outside = Directory.CreateDirectory(Path.Combine(app.Folder, "outside")).FullName;
-        var planted = Path.Combine(outside, Path.GetFileName(StatisticsService.PathOf(CONFIGURATION)));
+        var planted = Path.Combine(outside, Path.GetFileName(app.StatisticsService.PathOf(CONFIGURATION)));
         File.WriteAllText(planted, "not the program's\n");
         Directory.CreateSymbolicLink(Path.Combine(app.DataFolderPath, StatisticsService.FOLDER), outside);
         var warnings = new List<string>();
-        Log.AddListener((_, line) => { if (line.StartsWith("StatisticsService : ", StringComparison.Ordinal)) warnings.Add(line); });
+        app.Log.AddListener((_, line) => { if (line.StartsWith("StatisticsService : ", StringComparison.Ordinal)) warnings.Add(line); });
 
-        StatisticsService.Record(CONFIGURATION, Throw(1));
-        StatisticsService.FlushNow();
-        StatisticsService.Record(CONFIGURATION, Throw(2));
-        StatisticsService.FlushNow();
-        StatisticsService.Clear("another");
+        app.StatisticsService.Record(CONFIGURATION, Throw(1));
+        app.StatisticsService.FlushNow();
+        app.StatisticsService.Record(CONFIGURATION, Throw(2));
+        app.StatisticsService.FlushNow();
+        app.StatisticsService.Clear("another");
 
         Assert.Equal("not the program's\n", File.ReadAllText(planted));
-        Assert.Equal(Throw(2).Line, StatisticsService.GetThrows(CONFIGURATION)[^1].Line);
+        Assert.Equal(Throw(2).Line, app.StatisticsService.GetThrows(CONFIGURATION)[^1].Line);
         Assert.Contains("symbolic link", Assert.Single(warnings));
     }
 
@@ -153,7 +153,7 @@ public sealed class StatisticsServiceTests
     {
         using var app = new TestApp();
         var folder = Path.Combine(app.DataFolderPath, StatisticsService.FOLDER);
-        Assert.Equal(folder, Path.GetDirectoryName(StatisticsService.PathOf(id)));
+        Assert.Equal(folder, Path.GetDirectoryName(app.StatisticsService.PathOf(id)));
     }
 
     private sealed class RecordComparer : IEqualityComparer<ThrowRecord>

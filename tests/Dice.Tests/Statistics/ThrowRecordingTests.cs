@@ -1,5 +1,4 @@
 using Dice.Platform;
-using Dice.Statistics;
 using Dice.Tests.Table;
 
 namespace Dice.Tests.Statistics;
@@ -19,14 +18,14 @@ public sealed class ThrowRecordingTests
         run.Key(Key.Space);
         Assert.True(run.Settle());
         run.Run(0.3f);
-        var all = StatisticsService.GetThrows(id)[^1];
+        var all = run.StatisticsService.GetThrows(id)[^1];
         Assert.Equal(main.dieSlots.Length - 1, all.Dice.Count);
 
         main.dieSlots[0].Lock(false);
         main.ThrowDice(main.dieSlots[1]);
         Assert.True(run.Settle());
         run.Run(0.3f);
-        var alone = StatisticsService.GetThrows(id)[^1];
+        var alone = run.StatisticsService.GetThrows(id)[^1];
         Assert.NotSame(all, alone);
         Assert.Single(alone.Dice);
     }

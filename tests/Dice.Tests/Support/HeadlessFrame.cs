@@ -8,8 +8,10 @@ namespace Dice.Tests.Support;
 /// </summary>
 public sealed class HeadlessFrame
 {
-    public HeadlessFrame(DateTimeOffset start)
+    /// <param name="host">The game whose scene this frame runs.</param>
+    public HeadlessFrame(Host host, DateTimeOffset start)
     {
+        Scene = new Scene(host);
         Clock = new ManualClock(start);
         Frame = new ProgramFrame(Scene, Clock, Input, Screen);
     }
@@ -17,7 +19,7 @@ public sealed class HeadlessFrame
     public ManualClock Clock { get; }
     public ScriptedInput Input { get; } = new();
     public HeadlessScreen Screen { get; } = new();
-    public Scene Scene { get; } = new();
+    public Scene Scene { get; }
     public ProgramFrame Frame { get; }
 
     /// <summary>One frame of the given length; what was pressed, released and typed in it ends with it.</summary>

@@ -16,8 +16,8 @@ public sealed class DiceReadingTests
     public void A_thrown_die_reads_unstable_while_moving_then_the_face_whose_mesh_normal_is_closest_to_up(DieShape shape)
     {
         using var app = new TestApp("fr-FR", seed: 8);
-        using var world = new TableWorld();
-        var slot = world.AddSlot(TableWorld.Design(shape));
+        using var world = new TableWorld(app);
+        var slot = world.AddSlot(world.Design(shape));
         var body = slot.diceMain!;
         for (var i = 0; i < 4; i++)
         {
@@ -36,8 +36,8 @@ public sealed class DiceReadingTests
     public void Each_face_of_a_D6_turned_up_reads_its_index_whatever_the_turn_about_the_vertical()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var slot = world.AddSlot(TableWorld.Design(DieShape.D6));
+        using var world = new TableWorld(app);
+        var slot = world.AddSlot(world.Design(DieShape.D6));
         var body = slot.diceMain!;
         var table = Utils.GetDiceDescription(DieShape.D6)!;
         foreach (var (vector, index) in table)
@@ -52,8 +52,8 @@ public sealed class DiceReadingTests
     public void A_die_at_rest_with_no_face_up_reads_unknown_and_shows_the_broken_marker_until_it_falls_flat()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var slot = world.AddSlot(TableWorld.Design(DieShape.D6));
+        using var world = new TableWorld(app);
+        var slot = world.AddSlot(world.Design(DieShape.D6));
         var body = slot.diceMain!;
         // 30 degrees from flat: no table vector within the reading tolerance.
         body.Transform.Position = new Vector3(0, 2, 0);
@@ -83,8 +83,8 @@ public sealed class DiceReadingTests
     public void A_die_in_the_air_in_its_last_read_rotation_reads_unstable(float turnsPerSecond)
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var slot = world.AddSlot(TableWorld.Design(DieShape.D6));
+        using var world = new TableWorld(app);
+        var slot = world.AddSlot(world.Design(DieShape.D6));
         var body = slot.diceMain!;
         var rested = world.RunUntilRead(slot);
         Assert.Equal(FaceValueKind.Number, rested.Kind);
@@ -113,8 +113,8 @@ public sealed class DiceReadingTests
     public void Face_texts_give_the_values_and_a_missing_text_reads_empty()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var design = TableWorld.Design(DieShape.D6);
+        using var world = new TableWorld(app);
+        var design = world.Design(DieShape.D6);
         design.values = ["6.", "success######advantage", "-3", "", "five"];
         var body = world.AddSlot(design).diceMain!;
         var faces = body.GetFaces(DieShape.D6, design.values)!;
@@ -132,8 +132,8 @@ public sealed class DiceReadingTests
     public void The_nearest_vector_within_the_tolerance_wins(float tilt, int? expected)
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var body = world.AddSlot(TableWorld.Design(DieShape.D6)).diceMain!;
+        using var world = new TableWorld(app);
+        var body = world.AddSlot(world.Design(DieShape.D6)).diceMain!;
         var faces = body.GetFaces(DieShape.D6, null)!;
         var up = Vector3.Normalize(new Vector3(0, tilt, -1));
         var found = DieBody.GetFaceValue(faces, up);

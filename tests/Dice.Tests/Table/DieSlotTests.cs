@@ -15,7 +15,7 @@ public sealed class DieSlotTests
     public void A_slot_shows_one_body_or_two_for_D100_or_three_for_D1000_each_with_its_design(string dieId, int bodies)
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(dieId);
         Assert.Equal(bodies, slot.dice.Length);
         string[] designs = [dieId, dieId == Utils.D1000_ID ? Utils.D100_ID : Utils.D10_ZERO_ID, Utils.D10_ZERO_ID];
@@ -30,8 +30,8 @@ public sealed class DieSlotTests
     public void Reloading_an_unchanged_slot_rebuilds_nothing_and_a_colour_change_restyles_the_same_bodies_in_place()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var cd = new ConfigurationDie { dieId = Utils.D100_ID };
+        using var world = new TableWorld(app);
+        var cd = new ConfigurationDie(world.Host) { dieId = Utils.D100_ID };
         var slot = world.AddSlot(cd);
         world.Run(3);
         var bodies = slot.dice.ToArray();
@@ -56,8 +56,8 @@ public sealed class DieSlotTests
     public void Changing_a_D1000_to_a_D6_drops_the_extra_bodies_through_the_floor_and_removes_them_after_two_seconds()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var cd = new ConfigurationDie { dieId = Utils.D1000_ID };
+        using var world = new TableWorld(app);
+        var cd = new ConfigurationDie(world.Host) { dieId = Utils.D1000_ID };
         var slot = world.AddSlot(cd);
         world.Run(3);
         var main = slot.diceMain!;
@@ -85,7 +85,7 @@ public sealed class DieSlotTests
     public void Leaving_drops_the_tag_at_once_and_reads_unstable()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D6_ID);
         world.Run(3);
         slot.Leave();
@@ -98,7 +98,7 @@ public sealed class DieSlotTests
     public void A_locked_slot_is_not_thrown_stays_frozen_when_hit_and_shows_the_lock_marker()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var locked = world.AddSlot(Utils.D6_ID);
         var free = world.AddSlot(Utils.D6_ID);
         world.Run(3);
@@ -127,7 +127,7 @@ public sealed class DieSlotTests
     public void The_leftmost_x_is_the_smallest_x_among_the_slots_bodies()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D1000_ID);
         slot.dice[0].Transform.Position = new Vector3(2, 1, 0);
         slot.dice[1].Transform.Position = new Vector3(-3.5f, 1, 0);
@@ -139,19 +139,19 @@ public sealed class DieSlotTests
     public void Slots_are_found_by_slot_id()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var a = world.AddSlot(Utils.D6_ID);
         var b = world.AddSlot(Utils.D6_ID);
         Assert.Same(b, TableUtils.FindDieSlot([a, b], b.configuration));
-        Assert.Null(TableUtils.FindDieSlot([a, b], new ConfigurationDie { dieId = Utils.D6_ID }));
+        Assert.Null(TableUtils.FindDieSlot([a, b], new ConfigurationDie(world.Host) { dieId = Utils.D6_ID }));
     }
 
     [Fact]
     public void A_glow_die_lights_in_its_body_colour_raised_to_at_least_a_fifth()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var cd = new ConfigurationDie { dieId = Utils.D6_ID, type = DieType.Glow, colorBackground = new Color(0, 0.5f, 0) };
+        using var world = new TableWorld(app);
+        var cd = new ConfigurationDie(world.Host) { dieId = Utils.D6_ID, type = DieType.Glow, colorBackground = new Color(0, 0.5f, 0) };
         var body = world.AddSlot(cd).diceMain!;
         var light = body.glowLight!.GetComponent<Light>()!;
         Assert.True(body.glowLight.Active);
@@ -167,7 +167,7 @@ public sealed class DieSlotTests
     public void The_pointer_picks_the_die_under_it_unless_a_visible_menu_covers_that_point()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D100_ID);
         world.RunUntilRead(slot);
         var camera = world.Table.Camera;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Tests.Table;
@@ -9,12 +8,12 @@ public sealed partial class FlushTests
     [GeneratedRegex(@"modifier[\\"":\s]+7\b")]
     private static partial Regex ModifierSeven();
 
-    private static bool Stored() => File.Exists(PreferenceStore.FilePath) && ModifierSeven().IsMatch(File.ReadAllText(PreferenceStore.FilePath));
+    private static bool Stored(TableRun run) => File.Exists(run.PreferenceStore.FilePath) && ModifierSeven().IsMatch(File.ReadAllText(run.PreferenceStore.FilePath));
 
-    private static void MarkChange()
+    private static void MarkChange(TableRun run)
     {
-        ConfigurationService.GetCurrentConfiguration().modifier = 7;
-        ConfigurationService.SaveConfigurations();
+        run.ConfigurationService.GetCurrentConfiguration().modifier = 7;
+        run.ConfigurationService.SaveConfigurations();
     }
 
     [Fact]
@@ -22,11 +21,11 @@ public sealed partial class FlushTests
     {
         using var run = new TableRun();
         run.Main.lastFlush = 0;
-        MarkChange();
+        MarkChange(run);
         run.Run(4.9f);
-        Assert.False(Stored());
+        Assert.False(Stored(run));
         run.Run(0.2f);
-        Assert.True(Stored());
+        Assert.True(Stored(run));
         Assert.True(run.Main.lastFlush < 0.2f);
     }
 
@@ -35,11 +34,11 @@ public sealed partial class FlushTests
     {
         using var run = new TableRun();
         run.Main.lastFlush = 0;
-        MarkChange();
+        MarkChange(run);
         run.Input.PressKey(Key.LeftControl);
         run.Key(Key.Q);
         Assert.True(run.Screen.QuitRequested);
-        Assert.True(Stored());
+        Assert.True(Stored(run));
     }
 
     [Fact]
@@ -47,10 +46,10 @@ public sealed partial class FlushTests
     {
         using var run = new TableRun();
         run.Main.lastFlush = 0;
-        MarkChange();
+        MarkChange(run);
         run.Frame();
-        Assert.False(Stored());
+        Assert.False(Stored(run));
         run.EndScene();
-        Assert.True(Stored());
+        Assert.True(Stored(run));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 
@@ -111,12 +110,12 @@ public sealed class GestureTests
         using var run = Settled();
         var main = run.Main;
         var target = main.dieSlots[0];
-        ConfigurationService.GetPreferences().swipeAction = false;
+        run.ConfigurationService.GetPreferences().swipeAction = false;
         var from = run.ScreenPoint(target);
         run.Swipe(from, from - new Vector2(0, run.R * 1.5f));
         Assert.Equal(2, main.configuration!.dice.Count);
 
-        ConfigurationService.GetPreferences().swipeAction = true;
+        run.ConfigurationService.GetPreferences().swipeAction = true;
         run.Swipe(from, from - new Vector2(0, run.R * 1.5f));
         Assert.Single(main.configuration.dice);
         Assert.DoesNotContain(target.configuration, main.configuration.dice);
@@ -336,7 +335,7 @@ public sealed class GestureTests
     [Fact]
     public void Shaking_twice_within_a_second_throws_once_and_not_with_a_menu_open()
     {
-        using var run = new TableRun(_ => ConfigurationService.GetCurrentConfiguration().resultMode = ResultMode.Sum);
+        using var run = new TableRun(started => started.ConfigurationService.GetCurrentConfiguration().resultMode = ResultMode.Sum);
         Assert.True(run.Settle());
         run.Run(0.2f);
         var history = run.Result.resultHistory;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 using Dice.Tests.Support;
@@ -13,8 +12,8 @@ public sealed class HighlightTests
     {
         using var app = new TestApp();
         var clock = new ManualClock(DateTimeOffset.UnixEpoch);
-        Clock.Use(clock);
-        using var scene = new Scene();
+        app.Clock = clock;
+        using var scene = new Scene(app.Host);
         var die = scene.CreateObject("Die");
         die.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 1.1f, -0.4f);
         var marker = scene.CreateObject("Marker", die);
@@ -34,10 +33,10 @@ public sealed class HighlightTests
     {
         using var app = new TestApp();
         var clock = new ManualClock(DateTimeOffset.UnixEpoch);
-        Clock.Use(clock);
+        app.Clock = clock;
         app.Host.Devices.Use(new HeadlessScreen { ReducesMotion = desktop });
-        ConfigurationService.GetPreferences().reducedMotion = choice;
-        using var scene = new Scene();
+        app.ConfigurationService.GetPreferences().reducedMotion = choice;
+        using var scene = new Scene(app.Host);
         var highlight = scene.CreateObject("Marker").AddComponent(new Highlight());
         clock.Advance(4.5f);
         highlight.Refresh();

@@ -15,11 +15,11 @@ public sealed class KnockTests
     {
         using var app = new TestApp();
         var sound = new RecordingSound();
-        Devices.Use(newSound: sound);
-        using var world = new TableWorld();
+        app.Devices.Use(newSound: sound);
+        using var world = new TableWorld(app);
         var body = world.AddSlot(Utils.D6_ID).diceMain!;
         var other = otherIsDie ? world.AddSlot(Utils.D6_ID).diceMain!.SceneObject : world.Table.Plane;
-        DieBody.SoundOn = true;
+        world.RunningTable.SoundOn = true;
         for (var i = 0; i < 20; i++) body.OnContact(new Contact(other, new Vector3(3, 4, 0), Vector3.Zero, Vector3.UnitY));
         Assert.Equal(20, sound.Played.Count);
         Assert.All(sound.Played, p => Assert.Equal(volume, p.Volume, 4));
@@ -32,8 +32,8 @@ public sealed class KnockTests
     {
         using var app = new TestApp();
         var sound = new RecordingSound();
-        Devices.Use(newSound: sound);
-        using var world = new TableWorld();
+        app.Devices.Use(newSound: sound);
+        using var world = new TableWorld(app);
         var body = world.AddSlot(Utils.D6_ID).diceMain!;
         body.OnContact(new Contact(world.Table.Plane, new Vector3(0, 5, 0), Vector3.Zero, Vector3.UnitY));
         Assert.Empty(sound.Played);

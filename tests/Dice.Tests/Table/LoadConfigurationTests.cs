@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 
@@ -46,7 +45,7 @@ public sealed class LoadConfigurationTests
         var position = body.Transform.Position;
 
         changed.configuration!.colorBackground = new Color(0.8f, 0.1f, 0.1f);
-        ConfigurationService.SaveConfigurations();
+        run.ConfigurationService.SaveConfigurations();
         main.LoadConfiguration(main.configuration, true);
 
         Assert.Same(body, changed.diceMain);
@@ -64,7 +63,7 @@ public sealed class LoadConfigurationTests
         var configuration = main.configuration!;
         var leaving = main.dieSlots[0];
         var staying = main.dieSlots[1];
-        var added = new ConfigurationDie(ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!);
+        var added = new ConfigurationDie(run.Host, run.ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!);
         configuration.dice.Remove(leaving.configuration!);
         configuration.dice.Add(added);
 
@@ -88,16 +87,16 @@ public sealed class LoadConfigurationTests
         using var run = new TableRun();
         var main = run.Main;
         var first = main.dieSlots.ToArray();
-        var second = ConfigurationService.GetConfigurations().Values.Single(c => c.name == Utils.DEFAULT_CONFIGURATION_NAME_2);
+        var second = run.ConfigurationService.GetConfigurations().Values.Single(c => c.name == Utils.DEFAULT_CONFIGURATION_NAME_2);
 
         main.LoadConfiguration(second);
 
         Assert.Equal(3, main.dieSlots.Length);
         Assert.Empty(main.dieSlots.Intersect(first));
-        Assert.Same(second, ConfigurationService.GetCurrentConfiguration());
-        Assert.Equal(second.id, ConfigurationService.GetPreferences().currentConfigurationId);
-        Assert.NotSame(main.floor, ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_INDOOR));
-        Assert.Same(ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_OUTDOOR), main.floor);
+        Assert.Same(second, run.ConfigurationService.GetCurrentConfiguration());
+        Assert.Equal(second.id, run.ConfigurationService.GetPreferences().currentConfigurationId);
+        Assert.NotSame(main.floor, run.ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_INDOOR));
+        Assert.Same(run.ConfigurationService.GetFloor(Utils.FLOOR_INTERNAL_OUTDOOR), main.floor);
     }
 
     [Fact]
@@ -122,8 +121,8 @@ public sealed class LoadConfigurationTests
         bool? state = null;
         main.limitDiceControls.Add(value => state = value);
         var configuration = main.configuration!;
-        var design = ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!;
-        while (configuration.dice.Count < slots) configuration.dice.Add(new ConfigurationDie(design));
+        var design = run.ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!;
+        while (configuration.dice.Count < slots) configuration.dice.Add(new ConfigurationDie(run.Host, design));
         main.LoadConfiguration(configuration);
         Assert.Equal(clickable, state);
         Assert.Equal(slots, main.dieSlots.Length);
@@ -159,7 +158,7 @@ public sealed class LoadConfigurationTests
         using var run = new TableRun();
         var main = run.Main;
         var configuration = main.configuration!;
-        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(configuration.dice[0]));
+        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(run.Host, configuration.dice[0]));
         main.LoadConfiguration(configuration);
         main.DuplicateDice(configuration.dice[0]);
         Assert.Equal(Utils.MAX_DICE, configuration.dice.Count);
@@ -191,7 +190,7 @@ public sealed class LoadConfigurationTests
         var left = main.dieSlots.Select(Look).Order().ToList();
         var poses = main.dieSlots.ToDictionary(c => c.configuration!.id, c => c.diceMain!.Transform.Position);
 
-        main.LoadConfiguration(ConfigurationService.GetNextConfiguration(), true);
+        main.LoadConfiguration(run.ConfigurationService.GetNextConfiguration(), true);
         Assert.True(run.Settle());
         Assert.NotEqual(first, main.configuration);
         main.LoadConfiguration(first, true);

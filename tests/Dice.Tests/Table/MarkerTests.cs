@@ -14,8 +14,8 @@ public sealed class MarkerTests
     public void Markers_lie_level_on_the_table_around_the_foot_of_a_tilted_die_whatever_its_size(DieShape shape, int size)
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
-        var slot = world.AddSlot(new ConfigurationDie(TableWorld.Design(shape)) { size = size });
+        using var world = new TableWorld(app);
+        var slot = world.AddSlot(new ConfigurationDie(world.Host, world.Design(shape)) { size = size });
         var body = slot.diceMain!;
         body.Transform.Position = new Vector3(1, 1.5f, -2);
         body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.7f, 0.3f);
@@ -46,11 +46,11 @@ public sealed class MarkerTests
     public void A_body_that_is_removed_takes_its_markers_with_it()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D100_ID);
         var units = slot.diceAdditional!;
         slot.HighlightEditing(true);
-        slot.UpdateDice(new ConfigurationDie(TableWorld.Design(DieShape.D6)), world.Floor, TableWorld.QUALITY);
+        slot.UpdateDice(new ConfigurationDie(world.Host, world.Design(DieShape.D6)), world.Floor, TableWorld.QUALITY);
         Assert.False(units.hEditing!.ActiveInHierarchy);
         world.Run(DieSlot.LEAVE_SECONDS + 0.1f);
         Assert.True(units.SceneObject.IsDestroyed);

@@ -24,7 +24,7 @@ public sealed class MultiBodySumTests
     public void A_D100_reads_tens_plus_units_and_two_zeros_as_100(string tens, string units, int expected)
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D100_ID);
         Show(world, slot.dice[0], tens, -2);
         Show(world, slot.dice[1], units, 2);
@@ -40,7 +40,7 @@ public sealed class MultiBodySumTests
     public void A_D1000_reads_the_sum_of_its_three_bodies_and_three_zeros_as_1000(string hundreds, string tens, string units, int expected)
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D1000_ID);
         Show(world, slot.dice[0], hundreds, -3);
         Show(world, slot.dice[1], tens, 0);
@@ -53,7 +53,7 @@ public sealed class MultiBodySumTests
     public void A_D1000_reads_unstable_while_one_body_rolls_and_unknown_when_one_rests_with_no_face_up()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D1000_ID);
         Show(world, slot.dice[0], "100", -3);
         Show(world, slot.dice[1], "10", 0);

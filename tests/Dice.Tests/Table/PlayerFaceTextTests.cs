@@ -1,5 +1,4 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Statistics;
@@ -23,16 +22,16 @@ public sealed class PlayerFaceTextTests
     public void A_face_text_reads_as_written_on_the_label_aloud_and_in_the_records(string text, string spoken)
     {
         var speech = new RecordingSpeech();
-        using var run = new TableRun(_ =>
+        using var run = new TableRun(started =>
         {
-            Devices.Use(newSpeech: speech);
-            ConfigurationService.GetPreferences().speakResults = true;
-            ConfigurationService.GetDice()[DESIGN] = new Die { id = DESIGN, shape = DieShape.D6, name = DESIGN, values = [.. Enumerable.Repeat(text, 6)] };
-            ConfigurationService.GetDice()[FOUR] = new Die { id = FOUR, shape = DieShape.D6, name = FOUR, values = [.. Enumerable.Repeat("4", 6)] };
-            var configuration = ConfigurationService.GetCurrentConfiguration();
+            started.Devices.Use(newSpeech: speech);
+            started.ConfigurationService.GetPreferences().speakResults = true;
+            started.ConfigurationService.GetDice()[DESIGN] = new Die(started.Host) { id = DESIGN, shape = DieShape.D6, name = DESIGN, values = [.. Enumerable.Repeat(text, 6)] };
+            started.ConfigurationService.GetDice()[FOUR] = new Die(started.Host) { id = FOUR, shape = DieShape.D6, name = FOUR, values = [.. Enumerable.Repeat("4", 6)] };
+            var configuration = started.ConfigurationService.GetCurrentConfiguration();
             configuration.resultMode = ResultMode.List;
             configuration.modifier = 0;
-            configuration.dice = [new ConfigurationDie { dieId = DESIGN }, new ConfigurationDie { dieId = FOUR }];
+            configuration.dice = [new ConfigurationDie(started.Host) { dieId = DESIGN }, new ConfigurationDie(started.Host) { dieId = FOUR }];
         });
         run.Main.ThrowDice();
         Assert.True(run.Settle());
@@ -45,7 +44,7 @@ public sealed class PlayerFaceTextTests
         Assert.Equal(shown, RichText.Strip(label.Text));
         Assert.All(RichText.Parse(label.Text, Color.BLACK, 10), r => Assert.Equal(FontStyle.Normal, r.Style));
         Assert.Equal(spoken, speech.Spoken[^1].Text);
-        var record = StatisticsService.GetThrows(run.Main.configuration!.id)[^1];
+        var record = run.StatisticsService.GetThrows(run.Main.configuration!.id)[^1];
         Assert.Equal(shown, RichText.Strip(record.Line));
         Assert.Contains(new RecordedDie(DESIGN, text), record.Dice);
         Assert.Contains("," + StatisticsCsv.Cell(shown) + ",", StatisticsCsv.From([record]));

@@ -38,11 +38,8 @@ public sealed class QuickThrowTests
     {
         using var run = new TableRun(seed: 5);
         run.Screen.ReducesMotion = desktop;
-        run.Do(() =>
-        {
-            var preferences = ConfigurationService.GetPreferences();
-            (preferences.reducedMotion, preferences.quickThrows) = (reducedMotion, quickThrows);
-        });
+        var preferences = run.ConfigurationService.GetPreferences();
+        (preferences.reducedMotion, preferences.quickThrows) = (reducedMotion, quickThrows);
         run.Key(Key.Space);
         run.Frame();
         Assert.Equal(runsAhead, run.Scene.PhysicsSpeed > 1);
@@ -54,22 +51,28 @@ public sealed class QuickThrowTests
     public void Q_turns_quick_throws_on_and_off_and_keeps_the_choice()
     {
         using var run = new TableRun();
-        bool QuickThrows() { var on = false; run.Do(() => on = ConfigurationService.GetPreferences().quickThrows); return on; }
+        // A restart starts a new game over the data; the table's scene stays with the game it was built in.
+        bool OnTable() => run.Scene.Host.Get<ConfigurationService>().GetPreferences().quickThrows;
+        bool AfterRestart()
+        {
+            run.Restart();
+            return run.ConfigurationService.GetPreferences().quickThrows;
+        }
         run.Input.Type("q");
         run.Frame();
-        Assert.True(QuickThrows());
-        run.Restart();
-        Assert.True(QuickThrows());
+        Assert.True(OnTable());
+        Assert.True(AfterRestart());
         run.Input.Type("q");
         run.Frame();
-        Assert.False(QuickThrows());
+        Assert.False(OnTable());
+        Assert.False(AfterRestart());
     }
 
     /// <summary>Two throws of the whole table, one after the other rested; each is looked at once every body sleeps.</summary>
     private static Landing[] ThrowTwice(int seed, bool quick)
     {
         using var run = new TableRun(seed: seed);
-        run.Do(() => ConfigurationService.GetPreferences().quickThrows = quick);
+        run.ConfigurationService.GetPreferences().quickThrows = quick;
         run.Run(0.5f);
         return [Throw(run), Throw(run)];
     }

@@ -9,7 +9,7 @@ public sealed class ReproducibilityTests
     private static (Vector3, Quaternion)[] ThrowWithSeed(int seed)
     {
         using var app = new TestApp(seed: seed);
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slots = new[] { Utils.D6_ID, Utils.D100_ID, Utils.D6_CLASSIC_ID }.Select(world.AddSlot).ToArray();
         world.Run(2);
         foreach (var slot in slots) slot.ThrowDice();

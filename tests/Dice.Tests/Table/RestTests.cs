@@ -16,6 +16,7 @@ public sealed class RestTests : IDisposable
     private const double NO_WAKE_SECONDS = 10;
 
     private readonly TableRun run = new();
+    private FrameQueue FrameThread => run.FrameThread;
     private readonly RestWatch rest;
     private readonly Stopwatch watch = Stopwatch.StartNew();
 
@@ -41,7 +42,7 @@ public sealed class RestTests : IDisposable
     /// <summary>Forty dice thrown and come to rest, with every menu closed, and time enough for the result panel to see it.</summary>
     private void RestedThrowOfForty()
     {
-        run.Main.ThrowRoll(DiceNotation.Parse("40d6"));
+        run.Main.ThrowRoll(DiceNotation.Parse(run.Host, "40d6"));
         Frames(0.5f);
         Assert.False(MayWait, "the dice are still in the air");
         Assert.True(run.Settle(), "the dice never came to rest");

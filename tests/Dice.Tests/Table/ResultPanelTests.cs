@@ -1,7 +1,5 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
-using Dice.Table;
 
 namespace Dice.Tests.Table;
 
@@ -9,10 +7,10 @@ public sealed class ResultPanelTests
 {
     private static TableRun SettledWith(ResultMode mode, bool history = false, bool gesturesFirst = false)
     {
-        var run = new TableRun(_ =>
+        var run = new TableRun(started =>
         {
-            ConfigurationService.GetCurrentConfiguration().resultMode = mode;
-            ConfigurationService.GetPreferences().showHistory = history;
+            started.ConfigurationService.GetCurrentConfiguration().resultMode = mode;
+            started.ConfigurationService.GetPreferences().showHistory = history;
         }, gesturesFirst);
         Assert.True(run.Settle());
         run.Run(0.2f);
@@ -20,7 +18,7 @@ public sealed class ResultPanelTests
     }
 
     private static string Line(TableRun run) =>
-        DieValueService.GetDieValue(run.Main.configuration!.resultMode, run.Main.configuration.modifier, run.Main.dieSlots);
+        run.DieValueService.GetDieValue(run.Main.configuration!.resultMode, run.Main.configuration.modifier, run.Main.dieSlots);
 
     [Fact]
     public void The_label_shows_the_line_of_the_dice_and_follows_it_every_tenth_of_a_second()
@@ -88,7 +86,7 @@ public sealed class ResultPanelTests
         Assert.Equal(expected, text);
         Assert.Equal(lines.Take(3), run.Result.resultHistory);
 
-        ConfigurationService.GetPreferences().showHistory = false;
+        run.ConfigurationService.GetPreferences().showHistory = false;
         run.Run(0.2f);
         Assert.Equal(Line(run), run.Result.textContent.Text);
         Assert.Equal(3, run.Result.resultHistory.Count);
@@ -112,7 +110,7 @@ public sealed class ResultPanelTests
     public void The_text_is_white_on_a_dark_floor_or_in_dim_light_and_black_otherwise(string floorId, int floorBrightness, int light, bool white)
     {
         using var run = SettledWith(ResultMode.List);
-        var floor = ConfigurationService.GetFloor(floorId)!;
+        var floor = run.ConfigurationService.GetFloor(floorId)!;
         floor.brightness = floorBrightness;
         var configuration = run.Main.configuration!;
         configuration.floor = floorId;

@@ -7,7 +7,7 @@ public sealed class SideBySideTableTests
 {
     private static FaceValue[] Faces(TableRun run) => [.. run.Main.dieSlots.Select(c => c.GetValue())];
 
-    private static void Throw(TableRun run) => run.Do(run.Main.ThrowDice);
+    private static void Throw(TableRun run) => run.Main.ThrowDice();
 
     private static FaceValue[] Alone(int seed)
     {

@@ -21,8 +21,8 @@ public sealed class SinkingTests
     public void A_coin_pressed_into_the_table_is_lifted_back_at_once_and_ends_on_top(float tilt, float sunkInThicknesses, float downwardSpeed)
     {
         using var app = new TestApp(seed: 9);
-        using var world = new TableWorld();
-        var coin = world.AddSlot(TableWorld.Design(DieShape.D2Flat)).diceMain!;
+        using var world = new TableWorld(app);
+        var coin = world.AddSlot(world.Design(DieShape.D2Flat)).diceMain!;
         world.Run(0.05f);
         // The coin's faces look along its local z axis: untilted it lies flat, tilted a quarter turn it stands on its rim.
         coin.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt - MathF.PI / 2);

@@ -1,5 +1,4 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 using Dice.Tests.Support;
@@ -24,18 +23,18 @@ public sealed class SpokenResultTests
     public void A_line_is_said_without_markup_and_with_its_signs_as_words(string language, ResultMode mode, int modifier, string dice, string spoken)
     {
         using var app = new TestApp(language);
-        Assert.Equal(spoken, SpokenLine.From(DieValueService.GetResult(mode, modifier, Dice.Tests.Model.DieValueServiceTests.Slots(dice))));
+        Assert.Equal(spoken, SpokenLine.From(app.Host, app.DieValueService.GetResult(mode, modifier, Dice.Tests.Model.DieValueServiceTests.Slots(dice))));
     }
 
     [Fact]
     public void The_final_line_is_said_once_all_dice_rest_and_a_new_throw_cuts_it_short()
     {
         var speech = new RecordingSpeech();
-        using var run = new TableRun(_ =>
+        using var run = new TableRun(started =>
         {
-            Devices.Use(newSpeech: speech);
-            ConfigurationService.GetPreferences().speakResults = true;
-            ConfigurationService.GetCurrentConfiguration().resultMode = ResultMode.Sum;
+            started.Devices.Use(newSpeech: speech);
+            started.ConfigurationService.GetPreferences().speakResults = true;
+            started.ConfigurationService.GetCurrentConfiguration().resultMode = ResultMode.Sum;
         });
         Assert.True(run.Settle());
 
@@ -46,9 +45,9 @@ public sealed class SpokenResultTests
         Assert.True(run.Settle());
         run.Run(0.3f);
 
-        var line = DieValueService.GetResult(ResultMode.Sum, 0, run.Main.dieSlots);
+        var line = run.DieValueService.GetResult(ResultMode.Sum, 0, run.Main.dieSlots);
         Assert.Matches(@"^\d+$", line.Label);
-        Assert.Equal([(SpokenLine.From(line), "en")], speech.Spoken);
+        Assert.Equal([(SpokenLine.From(run.Host, line), "en")], speech.Spoken);
         run.Run(1);
         Assert.Single(speech.Spoken);
 
@@ -62,10 +61,10 @@ public sealed class SpokenResultTests
     public void Nothing_is_said_unless_asked_for_and_a_voice_is_there(bool asked, bool voice)
     {
         var speech = new RecordingSpeech { IsAvailable = voice };
-        using var run = new TableRun(_ =>
+        using var run = new TableRun(started =>
         {
-            Devices.Use(newSpeech: speech);
-            ConfigurationService.GetPreferences().speakResults = asked;
+            started.Devices.Use(newSpeech: speech);
+            started.ConfigurationService.GetPreferences().speakResults = asked;
         });
         run.Main.ThrowDice();
         Assert.True(run.Settle());

@@ -1,5 +1,4 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 
@@ -19,15 +18,15 @@ public sealed class StartupTests
         Assert.True(run.Screen.KeepAwake);
         Assert.Null(main.State());
         // The load stores which configuration is on the table, at once.
-        Assert.Contains(main.configuration.id, File.ReadAllText(PreferenceStore.FilePath));
+        Assert.Contains(main.configuration.id, File.ReadAllText(run.PreferenceStore.FilePath));
     }
 
     [Fact]
     public void The_store_preferences_are_applied_on_load()
     {
-        using var run = new TableRun(_ =>
+        using var run = new TableRun(started =>
         {
-            var preferences = ConfigurationService.GetPreferences();
+            var preferences = started.ConfigurationService.GetPreferences();
             preferences.quality = 99;
             preferences.gravity = 2;
             preferences.soundEnabled = false;
@@ -49,12 +48,12 @@ public sealed class StartupTests
     public void The_first_launch_opens_the_welcome_panel_once_and_records_it()
     {
         var welcome = new CountingMenu(ApplicationState.Welcome);
-        using (var run = new TableRun(main => welcome.Attach(main)))
+        using (var run = new TableRun(started => welcome.Attach(started.Main)))
         {
             Assert.Equal(1, welcome.Opened);
             Assert.Equal(ApplicationState.Welcome, run.Main.State());
-            Assert.True(ConfigurationService.GetPreferences().welcome);
-            Assert.Contains("welcome", File.ReadAllText(PreferenceStore.FilePath));
+            Assert.True(run.ConfigurationService.GetPreferences().welcome);
+            Assert.Contains("welcome", File.ReadAllText(run.PreferenceStore.FilePath));
             // A tap on the table with the panel open does not throw.
             run.Click(run.EmptyPoint());
             Assert.Equal(ApplicationState.Welcome, run.Main.State());
@@ -68,7 +67,7 @@ public sealed class StartupTests
     public void Without_a_welcome_panel_the_first_launch_is_left_for_later()
     {
         using var run = new TableRun();
-        Assert.False(ConfigurationService.GetPreferences().welcome);
+        Assert.False(run.ConfigurationService.GetPreferences().welcome);
         Assert.Null(run.Main.State());
     }
 

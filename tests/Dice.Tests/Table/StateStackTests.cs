@@ -16,7 +16,7 @@ public sealed class StateStackTests
     public void A_state_is_never_on_top_twice_in_a_row(ApplicationState[] pushed, ApplicationState[] expected)
     {
         using var app = new TestApp();
-        using var scene = new Scene();
+        using var scene = new Scene(app.Host);
         var main = NewMain(scene);
         foreach (var s in pushed) main.StatePush(s);
         Assert.Equal(expected, main.applicationStates);
@@ -27,7 +27,7 @@ public sealed class StateStackTests
     public void Popping_a_state_that_is_not_on_top_changes_nothing()
     {
         using var app = new TestApp();
-        using var scene = new Scene();
+        using var scene = new Scene(app.Host);
         var main = NewMain(scene);
         main.StatePush(ApplicationState.Edit);
         main.StatePush(ApplicationState.Popup);
@@ -41,7 +41,7 @@ public sealed class StateStackTests
     public void With_nothing_open_nothing_closes()
     {
         using var app = new TestApp();
-        using var scene = new Scene();
+        using var scene = new Scene(app.Host);
         var main = NewMain(scene);
         Assert.Null(main.State());
         Assert.False(main.CloseCurrentMenu());
@@ -51,7 +51,7 @@ public sealed class StateStackTests
     public void Menus_without_panels_push_and_pop_their_states_and_close_all_empties_the_stack()
     {
         using var app = new TestApp();
-        using var scene = new Scene();
+        using var scene = new Scene(app.Host);
         var main = NewMain(scene);
         main.OpenMenuOption();
         main.OpenMenuAdd();
@@ -67,7 +67,7 @@ public sealed class StateStackTests
     public void Close_all_ends_even_when_a_menu_forgets_to_pop_its_state()
     {
         using var app = new TestApp();
-        using var scene = new Scene();
+        using var scene = new Scene(app.Host);
         var main = NewMain(scene);
         var stubborn = new StubbornMenu();
         main.Menus.Register(ApplicationState.Library, stubborn);
@@ -82,12 +82,12 @@ public sealed class StateStackTests
     public void The_controller_is_reached_through_get_while_its_scene_runs()
     {
         using var app = new TestApp();
-        var scene = new Scene();
+        var scene = new Scene(app.Host);
         var main = NewMain(scene);
-        Assert.Same(main, Main.Get());
+        Assert.Same(main, Main.Get(app.Host));
         scene.Dispose();
-        Assert.Null(Main.main);
-        Assert.Throws<InvalidOperationException>(Main.Get);
+        Assert.Null(app.RunningTable.Main);
+        Assert.Throws<InvalidOperationException>(() => Main.Get(app.Host));
     }
 
     private sealed class StubbornMenu : IMenu

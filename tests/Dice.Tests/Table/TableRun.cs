@@ -10,7 +10,7 @@ namespace Dice.Tests.Table;
 /// The table scene as the program builds it, headless, on a fresh data folder, with a clock, a
 /// pointer and keys that the test moves frame by frame. Dispose to end the run.
 /// </summary>
-public sealed class TableRun : IDisposable
+public sealed class TableRun : GameServices, IDisposable
 {
     public const float FRAME = 1 / 60f;
 
@@ -18,15 +18,15 @@ public sealed class TableRun : IDisposable
     private readonly HeadlessFrame frame;
     private bool sceneEnded;
 
+    /// <param name="beforeStart">Sees the run with its table built, before its first frame.</param>
     /// <param name="gesturesFirst">Builds a gesture handler before the rest of the table, in place of the one built after the controller.</param>
-    public TableRun(Action<Main>? beforeStart = null, bool gesturesFirst = false, int seed = 1234)
+    public TableRun(Action<TableRun>? beforeStart = null, bool gesturesFirst = false, int seed = 1234)
     {
         app = new TestApp(seed: seed);
-        // Made in the run's app, whose host its scene keeps.
-        frame = new(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
-        Clock.Use(ClockSource);
+        frame = new(app.Host, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
+        Clock = ClockSource;
         Devices.Use(Screen, Input, Sound, Graphics);
-        Canvas = Dice.Tests.Ui.Ui.Canvas();
+        Canvas = Dice.Tests.Ui.Ui.Canvas(app.Host);
         var early = gesturesFirst ? Scene.CreateObject("EarlyGestureHandler").AddComponent(new GestureHandler()) : null;
         Main = TableGame.Build(frame.Frame, Canvas);
         if (early != null)
@@ -35,9 +35,11 @@ public sealed class TableRun : IDisposable
             (early.zoomCameraContainer, early.mainCamera) = (built.zoomCameraContainer, built.mainCamera);
             built.Enabled = false;
         }
-        beforeStart?.Invoke(Main);
+        beforeStart?.Invoke(this);
         Frame();
     }
+
+    public override Host Host => app.Host;
 
     public string DataFolder => app.DataFolderPath;
     public ManualClock ClockSource => frame.Clock;
@@ -56,19 +58,7 @@ public sealed class TableRun : IDisposable
     public float R => Gestures.swipeThresholdRatio * Math.Min(Screen.Width, Screen.Height);
 
     /// <summary>One frame of the program: the interface hears the input first, the table what it left, then the widgets lay out.</summary>
-    public void Frame(float seconds = FRAME)
-    {
-        // Another table may run beside this one in the same flow: each frame is this run's own.
-        using var own = app.Host.Enter();
-        frame.Run(seconds);
-    }
-
-    /// <summary>Does something in this run's game, as its frames do, while another may run beside it.</summary>
-    public void Do(Action action)
-    {
-        using var own = app.Host.Enter();
-        action();
-    }
+    public void Frame(float seconds = FRAME) => frame.Run(seconds);
 
     public void Run(float seconds)
     {

@@ -4,13 +4,16 @@ using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
+using Dice.Tests.Support;
 
 namespace Dice.Tests.Table;
 
 /// <summary>A headless table (camera, floor, walls) with the library's designs in the store; dispose to free the world.</summary>
-public sealed class TableWorld : IDisposable
+public sealed class TableWorld : GameServices, IDisposable
 {
-    public Scene Scene { get; } = new();
+    private readonly TestApp app;
+
+    public Scene Scene { get; }
     public FrameDriver Driver { get; }
     public TableScene Table { get; }
     public HeadlessScreen Screen { get; } = new(1280, 800);
@@ -20,8 +23,11 @@ public sealed class TableWorld : IDisposable
 
     public Floor Floor { get; } = new(Utils.FLOOR_INTERNAL_INDOOR);
 
-    public TableWorld()
+    /// <param name="app">The game the table is made in.</param>
+    public TableWorld(TestApp app)
     {
+        this.app = app;
+        Scene = new Scene(app.Host);
         Devices.Use(newScreen: Screen);
         Driver = new FrameDriver(Scene);
         Table = TableScene.Build(Scene);
@@ -34,13 +40,15 @@ public sealed class TableWorld : IDisposable
     /// design named after the shape, so it wears that design's shipped face texture instead of one made
     /// from texts, which takes a while.
     /// </summary>
-    public static Die Design(DieShape shape)
+    public Die Design(DieShape shape)
     {
         var id = DieShapeService.GetString(shape);
         var store = ConfigurationService.GetDice();
         if (store.TryGetValue(id, out var known) && known.values == null) return known;
-        return store[id] = new Die { id = id, shape = shape, name = id };
+        return store[id] = new Die(Host) { id = id, shape = shape, name = id };
     }
+
+    public override Host Host => app.Host;
 
     public DieSlot AddSlot(ConfigurationDie cd)
     {
@@ -49,9 +57,9 @@ public sealed class TableWorld : IDisposable
         return dieSlot;
     }
 
-    public DieSlot AddSlot(Die design) => AddSlot(new ConfigurationDie(design));
+    public DieSlot AddSlot(Die design) => AddSlot(new ConfigurationDie(Host, design));
 
-    public DieSlot AddSlot(string dieId) => AddSlot(new ConfigurationDie { dieId = dieId });
+    public DieSlot AddSlot(string dieId) => AddSlot(new ConfigurationDie(Host) { dieId = dieId });
 
     /// <summary>Whole physics steps as 1/100 s frames.</summary>
     public void Run(float seconds)

@@ -12,7 +12,7 @@ public sealed class ThrowTests
     public void The_spin_of_a_throw_points_every_way_alike_with_the_strength_of_the_per_axis_torque()
     {
         using var app = new TestApp(seed: 3);
-        var spins = Enumerable.Range(0, 20_000).Select(_ => DieBody.RandomSpin(Host.Current)).ToArray();
+        var spins = Enumerable.Range(0, 20_000).Select(_ => DieBody.RandomSpin(app.Host)).ToArray();
         Assert.All(spins, s => Assert.InRange(s.Length(), 0, 6000 * MathF.Sqrt(3) / 2 + 1));
         // Near a diagonal of the die's axes as often as a uniform direction is: 8 caps of 15 degrees.
         var diagonals = new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.SelectMany(y => new[] { -1f, 1f }.Select(z => Vector3.Normalize(new Vector3(x, y, z))))).ToArray();
@@ -26,7 +26,7 @@ public sealed class ThrowTests
     public void A_thrown_die_reads_unstable_from_the_throw_on_even_before_it_has_turned()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D6_ID);
         var value = world.RunUntilRead(slot);
         Assert.NotEqual(FaceValue.UNSTABLE, value);
@@ -42,7 +42,7 @@ public sealed class ThrowTests
     public void A_nudge_wakes_a_resting_die_and_a_spin_turns_it()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D6_ID);
         world.RunUntilRead(slot);
         var body = slot.diceMain!;
@@ -63,8 +63,8 @@ public sealed class ThrowTests
     public void A_throw_lifts_a_die_clear_tumbles_it_in_the_air_and_rolls_it_away_from_where_it_lay(string dieId)
     {
         using var app = new TestApp(seed: 11);
-        using var world = new TableWorld();
-        var slot = dieId == Utils.D6_ID ? world.AddSlot(dieId) : world.AddSlot(TableWorld.Design(Enum.Parse<DieShape>(dieId)));
+        using var world = new TableWorld(app);
+        var slot = dieId == Utils.D6_ID ? world.AddSlot(dieId) : world.AddSlot(world.Design(Enum.Parse<DieShape>(dieId)));
         var body = slot.diceMain!;
         var travels = new List<float>();
         for (var i = 0; i < 5; i++)
@@ -95,8 +95,8 @@ public sealed class ThrowTests
     public void The_turn_from_the_spin_until_touchdown_points_the_old_up_every_way_alike(string shape)
     {
         using var app = new TestApp(seed: 21);
-        using var world = new TableWorld();
-        var slot = world.AddSlot(TableWorld.Design(Enum.Parse<DieShape>(shape)));
+        using var world = new TableWorld(app);
+        var slot = world.AddSlot(world.Design(Enum.Parse<DieShape>(shape)));
         var body = slot.diceMain!;
         var cosines = new List<float>();
         for (var i = 0; i < 300; i++)

@@ -27,7 +27,7 @@ public sealed class WallsTests
     public void The_inner_faces_of_the_walls_lie_on_the_edges_of_the_visible_play_area_and_the_roof_at_twice_the_camera_height()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var walls = world.Table.Walls;
         var (min, max) = walls.GetInnerBounds();
         var (visibleMin, visibleMax) = VisibleArea(world);
@@ -47,7 +47,7 @@ public sealed class WallsTests
     public void A_resize_rebuilds_the_walls_to_the_new_shape_and_nudges_every_die_while_an_unchanged_frame_does_nothing()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D6_ID);
         world.RunUntilRead(slot);
         Assert.True(slot.diceMain!.body!.IsSleeping);
@@ -73,7 +73,7 @@ public sealed class WallsTests
     public void Zooming_in_shrinks_the_play_area_and_dice_outside_are_pushed_back_inside()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var slot = world.AddSlot(Utils.D6_ID);
         world.Run(1);
         var before = world.Table.Walls.GetInnerBounds();
@@ -95,7 +95,7 @@ public sealed class WallsTests
     public void Random_start_points_lie_between_the_inner_faces_at_half_the_camera_height()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var walls = world.Table.Walls;
         var (min, max) = walls.GetInnerBounds();
         var points = Enumerable.Range(0, 2000).Select(_ => walls.GetRandomDicePosition()).ToArray();
@@ -114,7 +114,7 @@ public sealed class WallsTests
     public void The_foot_of_every_side_wall_rises_gently_to_the_wall_and_leaves_the_table_flat_a_die_width_out()
     {
         using var app = new TestApp();
-        using var world = new TableWorld();
+        using var world = new TableWorld(app);
         var walls = world.Table.Walls;
         var (min, max) = walls.GetInnerBounds();
         var centre = (min + max) / 2;

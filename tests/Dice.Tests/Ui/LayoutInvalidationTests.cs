@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Tests.Ui;
@@ -20,7 +21,7 @@ public class LayoutInvalidationTests
 
     private static (Canvas canvas, Element row, Label label, Element box, Probe probe) Row()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var row = canvas.Add(new Element("Row") { LayoutGroup = new HorizontalLayout() }).Placed(0, 0, 600, 40);
         var label = row.Add(new Label("ab") { FontSize = 20, Wrap = false });
         var box = row.Add(new Element("Box") { PreferredWidth = 50 });
@@ -69,7 +70,7 @@ public class LayoutInvalidationTests
     [Fact]
     public void A_lifted_pop_up_hidden_after_a_hit_test_no_longer_catches_the_pointer()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var below = canvas.Add(new Button("Below")).Placed(0, 0, 100, 100);
         var popup = canvas.Add(new Button("Popup") { SortingOrder = 10 }).Placed(0, 0, 100, 100);
         canvas.Update();

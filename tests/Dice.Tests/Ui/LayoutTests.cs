@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Tests.Ui;
@@ -15,7 +16,7 @@ public class LayoutTests
     public void Anchors_pivot_and_offsets_place_a_child(float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
         float posX, float posY, float sizeX, float sizeY, float x, float y, float width, float height)
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var parent = canvas.Add(new Element("parent")).Placed(100, 50, 400, 200);
         var child = parent.Add(new Element("child")
         {
@@ -32,7 +33,7 @@ public class LayoutTests
     [Fact]
     public void Offsets_are_margins_from_the_anchors()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var child = canvas.Add(new Element());
         child.Fill(new Padding(10, 20, 30, 40));
         canvas.Update();
@@ -44,7 +45,7 @@ public class LayoutTests
     [Fact]
     public void Vertical_layout_stacks_preferred_heights_with_padding_spacing_and_alignment()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var column = canvas.Add(new Element()).Placed(0, 0, 200, 300);
         column.LayoutGroup = new VerticalLayout { Padding = new Padding(10, 5, 20, 15), Spacing = 4, ChildAlignment = Alignment.LowerCenter };
         var a = column.Add(new Element { PreferredHeight = 30, PreferredWidth = 50 });
@@ -61,7 +62,7 @@ public class LayoutTests
     [Fact]
     public void Horizontal_layout_shrinks_towards_minimum_then_shares_extra_space_by_flexibility()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var row = canvas.Add(new Element()).Placed(0, 0, 100, 20);
         row.LayoutGroup = new HorizontalLayout();
         var a = row.Add(new Element { MinWidth = 20, PreferredWidth = 60 });
@@ -81,7 +82,7 @@ public class LayoutTests
     [Fact]
     public void Force_expand_fills_both_axes()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var row = canvas.Add(new Element()).Placed(0, 0, 300, 50);
         row.LayoutGroup = new HorizontalLayout { Spacing = 10, ChildForceExpandWidth = true, ChildForceExpandHeight = true };
         var a = row.Add(new Element { PreferredWidth = 40 });
@@ -94,7 +95,7 @@ public class LayoutTests
     [Fact]
     public void Grid_fills_rows_of_fixed_columns_and_fits_as_many_as_the_width_takes()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var grid = canvas.Add(new Element()).Placed(0, 0, 250, 0);
         grid.FitHeight = FitMode.PreferredSize;
         grid.LayoutGroup = new GridLayout { CellSize = new(50, 40), Spacing = new(10, 5), Padding = new Padding(5), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 3 };
@@ -115,7 +116,7 @@ public class LayoutTests
     [Fact]
     public void Wrapped_label_in_a_column_gets_the_height_of_its_lines_at_the_column_width()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var column = canvas.Add(new Element()).Placed(0, 0, 100, 0);
         column.FitHeight = FitMode.PreferredSize;
         column.LayoutGroup = new VerticalLayout();
@@ -130,7 +131,7 @@ public class LayoutTests
     [Fact]
     public void Immediate_rebuild_lays_out_a_subtree_at_once()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var column = canvas.Add(new Element()).Placed(0, 0, 100, 100);
         column.LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
         canvas.Update();
@@ -149,7 +150,7 @@ public class LayoutTests
     [InlineData(640, 400, 2, 1.5f)]
     public void Canvas_scales_the_reference_resolution_with_window_and_dpi(int width, int height, float dpi, float scale)
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         canvas.SetScreen(width, height, dpi);
         Assert.Equal(scale, canvas.Scale, 3);
         Assert.Equal(width / scale, canvas.Width, 2);
@@ -166,7 +167,7 @@ public class LayoutTests
     [InlineData(2560, 1600, 1, 1.5f, 3)]
     public void The_players_size_scales_the_interface_until_the_menus_have_their_least_room(int width, int height, float dpi, float size, float scale)
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         canvas.SetScreen(width, height, dpi);
         canvas.UserScale = size;
         Assert.Equal(scale, canvas.Scale, 3);

@@ -12,8 +12,8 @@ public class LongPressTests
     {
         using var app = new TestApp();
         var clock = new ManualClock(DateTimeOffset.UnixEpoch);
-        Clock.Use(clock);
-        var canvas = Ui.Canvas();
+        app.Clock = clock;
+        var canvas = Ui.Canvas(app.Host);
         var target = canvas.Add(new Panel()).Placed(0, 0, 100, 100);
         target.BeginDrag.AddListener(_ => { });
         var presses = new List<bool>();

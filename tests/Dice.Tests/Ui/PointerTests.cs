@@ -9,7 +9,7 @@ public class PointerTests
     [Fact]
     public void Hit_test_finds_the_topmost_target_in_drawing_order()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var back = canvas.Add(new Panel("back")).Placed(0, 0, 200, 200);
         var front = canvas.Add(new Panel("front")).Placed(100, 100, 200, 200);
         var child = back.Add(new Panel("child")).Placed(150, 150, 20, 20);
@@ -28,7 +28,7 @@ public class PointerTests
     [Fact]
     public void Lifted_layers_are_hit_first_and_escape_the_clip_of_their_ancestors()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var clip = canvas.Add(new Panel("clip") { ClipsChildren = true }).Placed(0, 0, 100, 100);
         var inside = clip.Add(new Panel("inside")).Placed(50, 50, 100, 100);
         var cover = canvas.Add(new Panel("cover")).Placed(0, 0, 300, 300);
@@ -49,7 +49,7 @@ public class PointerTests
     [Fact]
     public void Opacity_group_without_raycast_blocking_lets_the_pointer_through_and_fades_drawing()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var below = canvas.Add(new Button("below")).Placed(0, 0, 100, 100);
         var group = canvas.Add(new Panel("group") { Background = new Color(1, 0, 0, 0.8f) }).Placed(0, 0, 100, 100);
         var onTop = group.Add(new Button("on top")).Placed(0, 0, 100, 100);
@@ -74,7 +74,7 @@ public class PointerTests
     [Fact]
     public void Non_interactable_group_disables_its_buttons_but_still_blocks()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var below = canvas.Add(new Button()).Placed(0, 0, 100, 100);
         var group = canvas.Add(new Element { Interactable = false });
         var button = group.Add(new Button()).Placed(0, 0, 100, 100);
@@ -95,7 +95,7 @@ public class PointerTests
     [Fact]
     public void Button_clicks_only_when_released_over_it()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var button = canvas.Add(new Button()).Placed(10, 10, 100, 40);
         var clicked = 0;
         button.OnClick.AddListener(() => clicked++);
@@ -123,7 +123,7 @@ public class PointerTests
     [Fact]
     public void Events_bubble_to_the_nearest_handler_and_enter_exit_follow_the_pointer()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var button = canvas.Add(new Button()).Placed(0, 0, 100, 100);
         var icon = button.Add(new Image()).Placed(10, 10, 20, 20);
         var log = new List<string>();
@@ -143,7 +143,7 @@ public class PointerTests
     [Fact]
     public void Dragging_a_button_inside_a_scroll_view_scrolls_instead_of_clicking()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var view = canvas.Add(new ScrollView()).Placed(0, 0, 200, 100);
         view.Content.LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
         var buttons = Enumerable.Range(0, 10).Select(_ => view.Content.Add(new Button { PreferredHeight = 50 })).ToList();
@@ -162,7 +162,7 @@ public class PointerTests
     [Fact]
     public void Scroll_view_wheel_moves_by_its_sensitivity_and_clamps_at_both_ends()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var view = canvas.Add(new ScrollView { ScrollSensitivity = 40 }).Placed(0, 0, 200, 100);
         view.Content.LayoutGroup = new VerticalLayout();
         view.Content.Add(new Element { PreferredHeight = 250 });
@@ -185,7 +185,7 @@ public class PointerTests
     [Fact]
     public void Horizontal_scroll_view_takes_the_vertical_wheel()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var view = canvas.Add(new ScrollView { Horizontal = true, Vertical = false, ScrollSensitivity = 10 }).Placed(0, 0, 100, 50);
         view.Content.PreferredWidth = 400;
         canvas.Update();
@@ -196,7 +196,7 @@ public class PointerTests
     [Fact]
     public void Clipped_content_outside_the_viewport_is_not_hit()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var view = canvas.Add(new ScrollView()).Placed(0, 0, 200, 100);
         view.Content.LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
         for (var i = 0; i < 5; i++) view.Content.Add(new Button { PreferredHeight = 50 });
@@ -209,7 +209,7 @@ public class PointerTests
     [Fact]
     public void The_pointer_shape_follows_what_lies_under_it()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var button = canvas.Add(new Button()).Placed(0, 0, 100, 40);
         button.AddCaption("go");
         canvas.Add(new TextInput()).Placed(0, 50, 100, 40);
@@ -227,7 +227,7 @@ public class PointerTests
     [Fact]
     public void Tab_scrolls_the_focused_widget_into_view()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var view = canvas.Add(new ScrollView()).Placed(0, 0, 200, 100);
         view.Content.LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
         for (var i = 0; i < 6; i++) view.Content.Add(new Button { PreferredHeight = 50 });

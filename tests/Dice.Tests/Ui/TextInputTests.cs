@@ -11,13 +11,13 @@ public sealed class TextInputTests : IDisposable
     private readonly TestApp app = new();
     private readonly ManualClock clock = new(DateTimeOffset.UnixEpoch);
 
-    public TextInputTests() => Clock.Use(clock);
+    public TextInputTests() => app.Clock = clock;
 
     public void Dispose() => app.Dispose();
 
-    private static (Canvas canvas, TextInput input) Field(string text = "", bool multiline = false)
+    private (Canvas canvas, TextInput input) Field(string text = "", bool multiline = false)
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(app.Host);
         var input = canvas.Add(new TextInput { Multiline = multiline, FontSize = 20, TextPadding = new Padding(0) }).Placed(0, 0, 300, multiline ? 200 : 20);
         input.Text = text;
         canvas.Update();
@@ -181,7 +181,7 @@ public sealed class TextInputTests : IDisposable
     [Fact]
     public void Tab_into_a_field_selects_all_and_leaving_it_ends_the_edit()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(app.Host);
         var input = canvas.Add(new TextInput()).Placed(0, 0, 300, 40);
         var button = canvas.Add(new Button()).Placed(0, 50, 100, 40);
         input.SetTextWithoutNotify("keep");

@@ -1,3 +1,4 @@
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Tests.Ui;
@@ -46,7 +47,7 @@ public class TextLayoutTests
     [Fact]
     public void Auto_size_shrinks_to_the_largest_size_that_fits()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var label = canvas.Add(new Label("abcdefghij") { FontSize = 40, AutoSize = true, MinFontSize = 10, Wrap = false }).Placed(0, 0, 100, 50);
         canvas.Update();
         Assert.Equal(20, label.CurrentLayout.Glyphs[0].Size);

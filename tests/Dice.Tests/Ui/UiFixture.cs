@@ -26,10 +26,10 @@ public sealed class SquareAtlas : IGlyphAtlas
 
 public static class Ui
 {
-    /// <summary>A 1280 × 800 canvas at scale 1 with fixed metrics.</summary>
-    public static Canvas Canvas()
+    /// <summary>A 1280 × 800 canvas of the host's game at scale 1 with fixed metrics.</summary>
+    public static Canvas Canvas(Host host)
     {
-        var canvas = new Canvas(new FixedMetrics(), new SquareAtlas());
+        var canvas = new Canvas(host, new FixedMetrics(), new SquareAtlas());
         canvas.SetScreen(1280, 800);
         return canvas;
     }

@@ -9,7 +9,7 @@ public class UiInputTests
     [Fact]
     public void Device_input_reaches_the_widgets_and_the_table_sees_only_the_rest()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var screen = new HeadlessScreen(1280, 800);
         var input = new ScriptedInput();
         // Top-left corner of the canvas; device positions count from the bottom-left.
@@ -44,7 +44,7 @@ public class UiInputTests
     [Fact]
     public void A_field_being_edited_takes_typed_text_and_keys_but_not_escape()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var screen = new HeadlessScreen(1280, 800);
         var input = new ScriptedInput { ClipboardText = "from the system" };
         var field = canvas.Add(new TextInput()).Placed(0, 0, 300, 40);

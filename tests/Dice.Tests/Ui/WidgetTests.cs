@@ -9,7 +9,7 @@ public class WidgetTests
     [Fact]
     public void Toggle_flips_on_click_and_reports_only_real_changes()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var toggle = canvas.Add(new Toggle()).Placed(0, 0, 200, 30);
         var values = new List<bool>();
         toggle.ValueChanged.AddListener(values.Add);
@@ -26,7 +26,7 @@ public class WidgetTests
     [InlineData(true, 1f)]
     public void Slider_follows_a_drag_within_its_range(bool wholeNumbers, float expected)
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         // The handle's centre travels from x = 11 to x = 211 (handle 22 wide).
         var slider = canvas.Add(new Slider { MinValue = 0, MaxValue = 2, WholeNumbers = wholeNumbers }).Placed(0, 0, 222, 30);
         var values = new List<float>();
@@ -45,7 +45,7 @@ public class WidgetTests
     [Fact]
     public void Slider_steps_with_arrow_keys_and_reloads_without_reporting()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var slider = canvas.Add(new Slider { MinValue = -5, MaxValue = 5, WholeNumbers = true }).Placed(0, 0, 200, 30);
         var values = new List<float>();
         slider.ValueChanged.AddListener(values.Add);
@@ -60,7 +60,7 @@ public class WidgetTests
     [Fact]
     public void Focus_moves_with_tab_and_back_with_shift_tab_skipping_what_cannot_take_it()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var first = canvas.Add(new Button("first")).Placed(0, 0, 10, 10);
         var hidden = canvas.Add(new Button("hidden") { Active = false });
         var disabled = canvas.Add(new Button("disabled") { Interactable = false });
@@ -86,7 +86,7 @@ public class WidgetTests
     [Fact]
     public void Enter_activates_the_focused_button_and_toggle_and_escape_is_never_taken()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var button = canvas.Add(new Button()).Placed(0, 0, 10, 10);
         var toggle = canvas.Add(new Toggle()).Placed(0, 20, 10, 10);
         var clicks = 0;
@@ -106,7 +106,7 @@ public class WidgetTests
     [Fact]
     public void Clicking_beside_focusable_widgets_clears_the_focus_and_removal_forgets_it()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var button = canvas.Add(new Button()).Placed(0, 0, 10, 10);
         canvas.Click(button);
         Assert.Equal(button, canvas.Focused);
@@ -120,7 +120,7 @@ public class WidgetTests
     [Fact]
     public void Blocker_catches_clicks_beside_its_popup_and_limits_tab_to_it()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var under = canvas.Add(new Button("under")).Placed(0, 0, 400, 400);
         var menu = canvas.Add(new Panel("menu")).Placed(0, 0, 300, 300);
         var popup = menu.Add(new Panel("popup")).Placed(10, 10, 100, 100);
@@ -146,7 +146,7 @@ public class WidgetTests
     [Fact]
     public void Blocker_closes_its_popup_when_the_menu_around_it_is_hidden()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var menu = canvas.Add(new Panel("menu"));
         var popup = menu.Add(new Panel("popup"));
         var closed = 0;
@@ -160,7 +160,7 @@ public class WidgetTests
     [Fact]
     public void Dropdown_opens_below_when_there_is_room_and_above_near_the_bottom()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var dropdown = canvas.Add(new Dropdown { ItemHeight = 40 }).Placed(100, 100, 200, 40);
         dropdown.SetOptions(new[] { "one", "two", "three" }.Select(t => new DropdownOption(t)));
         canvas.Click(dropdown);
@@ -183,7 +183,7 @@ public class WidgetTests
     [Fact]
     public void Dropdown_choice_reports_the_index_and_closes_and_a_click_beside_closes_without_choice()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var dropdown = canvas.Add(new Dropdown { ItemHeight = 40 }).Placed(100, 100, 200, 40);
         dropdown.SetOptions(new[] { "one", "two", "three" }.Select(t => new DropdownOption(t)));
         var values = new List<int>();
@@ -215,7 +215,7 @@ public class WidgetTests
     [Fact]
     public void Dropdown_in_a_clipping_scroll_view_lists_over_everything()
     {
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas(new Host());
         var view = canvas.Add(new ScrollView()).Placed(0, 0, 300, 150);
         view.Content.LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true };
         var dropdown = view.Content.Add(new Dropdown { PreferredHeight = 40 });

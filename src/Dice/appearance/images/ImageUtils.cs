@@ -5,8 +5,8 @@ namespace Dice.Appearance;
 /// <summary>Measures of a picture and of a colour that the materials and the floors share.</summary>
 public static class ImageUtils
 {
-    /// <summary>Mean perceived brightness of a picture, 0 (black) to 100 (white); 0 for no picture.</summary>
-    public static int CalculateBrightness(Picture? picture)
+    /// <summary>Mean perceived brightness of a picture, 0 (black) to 100 (white); 0 for no picture. A failure is written to the game's log.</summary>
+    public static int CalculateBrightness(Host host, Picture? picture)
     {
         if (picture == null) return 0;
         try
@@ -21,7 +21,7 @@ public static class ImageUtils
         }
         catch (Exception e)
         {
-            Log.Error("Unable to calculate brightness : " + e.Message);
+            host.Log.Error("Unable to calculate brightness : " + e.Message);
             return 0;
         }
     }

@@ -2,7 +2,7 @@ using Dice.Platform;
 
 namespace Dice.Appearance;
 
-public static partial class MaterialService
+public sealed partial class MaterialService
 {
     /// <summary>Last path element of a colour-map template or of a built-in face texture.</summary>
     public const string COLORMAP_FILENAME = "--colormap";
@@ -26,7 +26,7 @@ public static partial class MaterialService
     /// reading only the rows and columns it samples: an 8192-pixel picture would take 256 MB whole.
     /// Nothing when no picture is stored under the key.
     /// </summary>
-    public static Picture? GenerateColorMapFromStored(string key, bool color)
+    public Picture? GenerateColorMapFromStored(string key, bool color)
     {
         if (!PersistentService.Exists(key)) return null;
         var sampled = PersistentService.LoadSampled(key, (width, height) => (SampleRows(height), SampleColumns(width)));
@@ -42,11 +42,11 @@ public static partial class MaterialService
         return rows;
     }
 
-    public static Picture? GenerateColorMapFromPicture(Picture? original, bool color)
+    public Picture? GenerateColorMapFromPicture(Picture? original, bool color)
     {
         if (original == null)
         {
-            Log.Error("Unable to generate texture");
+            host.Log.Error("Unable to generate texture");
             return null;
         }
         var ky = original.Height / (float)TEXTURE_SIZE;
@@ -73,4 +73,6 @@ public static partial class MaterialService
         }
         return result;
     }
+
+    private PersistentService PersistentService => host.Get<PersistentService>();
 }

@@ -26,7 +26,7 @@ public sealed class DemoDice : Component
     /// <summary>Shows the slot's design; nothing when the design is not in the store.</summary>
     public void UpdateDice(ConfigurationDie configurationDie, Floor floor, int quality, bool preview)
     {
-        var d = configurationDie.GetDie();
+        var d = configurationDie.GetDie(Host);
         if (d == null) return;
         Show(d.shape, MaterialService.GenerateMaterials(d, configurationDie, floor, quality, preview));
         SetLight(configurationDie.type, configurationDie.colorBackground);
@@ -61,4 +61,7 @@ public sealed class DemoDice : Component
     {
         if (pointLight != null) pointLight.Enabled = GlowLight.Set(pointLight, type, body);
     }
+
+    // Read when used: a preview is made before it is added to a scene.
+    private MaterialService MaterialService => Host.Get<MaterialService>();
 }

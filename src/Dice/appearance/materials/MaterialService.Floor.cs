@@ -4,7 +4,7 @@ using Dice.Platform;
 
 namespace Dice.Appearance;
 
-public static partial class MaterialService
+public sealed partial class MaterialService
 {
     /// <summary>About how many times the floor picture repeats across the floor plane.</summary>
     private const float FLOOR_REPEATS = 5;
@@ -20,10 +20,10 @@ public static partial class MaterialService
     /// render settings are given, its reflection becomes the cube map that suits the floor. A floor
     /// without a picture gives the bare material and leaves the reflection as it was.
     /// </summary>
-    public static Material GenerateMaterial(Floor floor, int quality, RenderSettings? environment = null)
+    public Material GenerateMaterial(Floor floor, int quality, RenderSettings? environment = null)
     {
         var material = new Material(ShaderService.GetShader(floor, quality).Name);
-        var picture = floor.GetTexture();
+        var picture = FloorPictures.GetTexture(floor);
         if (picture == null) return material;
 
         var (scale, offset) = GetFloorTiling(picture.Width, picture.Height);
@@ -32,7 +32,7 @@ public static partial class MaterialService
         material.SetTextureOffset(MaterialProperty.MAIN_TEX, offset);
         material.SetFloat(MaterialProperty.SHININESS, FLOOR_SHININESS);
         material.SetFloat(MaterialProperty.VARIATION, FLOOR_VARIATION);
-        if (environment != null) environment.Reflection = floor.GetCubemap();
+        if (environment != null) environment.Reflection = FloorPictures.GetCubemap(floor);
         return material;
     }
 

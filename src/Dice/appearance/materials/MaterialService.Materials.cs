@@ -13,7 +13,7 @@ namespace Dice.Appearance;
 /// order 2, cut out), and the labels tinted with colour 2 (draw order 3, cut out), through whose
 /// transparent parts the layers below show.
 /// </summary>
-public static partial class MaterialService
+public sealed partial class MaterialService(Host host)
 {
     /// <summary>Lowest red, green and blue of a glowing body's own colour, so a black glow die still glows (its light has <see cref="GlowLight.MIN_COLOR"/>).</summary>
     public const float GLOW_MIN_COLOR = 0.08f;
@@ -44,27 +44,27 @@ public static partial class MaterialService
     /// table size (<see cref="TABLE_TEXTURE_SIZES"/>). The slot's type and
     /// colours are used, not the design's; the design gives only its keep-colours flag.
     /// </summary>
-    public static Material[] GenerateMaterials(Die d, ConfigurationDie conf, Floor floor, int quality, bool preview)
+    public Material[] GenerateMaterials(Die d, ConfigurationDie conf, Floor floor, int quality, bool preview)
     {
         Picture? colorMap;
         Picture? normalMap = null;
         if (preview)
         {
-            colorMap = d.GetPreview();
+            colorMap = DiePictures.GetPreview(d);
         }
         else
         {
-            colorMap = d.GetTableColorMap(quality);
-            if (quality >= NORMAL_MAP_QUALITY) normalMap = ForTable(d.GetNormalMap(), quality);
+            colorMap = DiePictures.GetTableColorMap(d, quality);
+            if (quality >= NORMAL_MAP_QUALITY) normalMap = ForTable(DiePictures.GetNormalMap(d), quality);
         }
         return GenerateMaterials(colorMap, normalMap, conf.colorBackground, conf.colorForeground, conf.colorOther, conf.type, d.color, floor, quality);
     }
 
     /// <summary>The stack from explicit parts: [body, pattern, labels] for wood and marble, [body, labels] otherwise.</summary>
-    public static Material[] GenerateMaterials(Picture? colorMap, Picture? normalMap, Color colorBackground, Color colorForeground,
+    public Material[] GenerateMaterials(Picture? colorMap, Picture? normalMap, Color colorBackground, Color colorForeground,
         Color colorOther, DieType type, bool color, Floor floor, int quality)
     {
-        var watch = KeptBuilds.debug ? Stopwatch.StartNew() : null;
+        var watch = debug ? Stopwatch.StartNew() : null;
         var body = type == DieType.Glow
             ? new Color(Math.Max(GLOW_MIN_COLOR, colorBackground.r), Math.Max(GLOW_MIN_COLOR, colorBackground.g), Math.Max(GLOW_MIN_COLOR, colorBackground.b), colorBackground.a)
             : colorBackground;
@@ -78,7 +78,7 @@ public static partial class MaterialService
             case DieType.Metallic:
                 baseLayer.SetFloat(MaterialProperty.METALLIC, METALLIC_VALUE);
                 baseLayer.SetFloat(MaterialProperty.GLOSSINESS, METALLIC_VALUE);
-                baseLayer.SetCubemap(MaterialProperty.CUBE, floor.GetCubemap());
+                baseLayer.SetCubemap(MaterialProperty.CUBE, FloorPictures.GetCubemap(floor));
                 baseLayer.SetFloat(MaterialProperty.SHININESS, METAL_SHININESS);
                 break;
             case DieType.Glow:
@@ -111,9 +111,9 @@ public static partial class MaterialService
     }
 
     /// <summary>A bare shape: one classic body of the chooser's yellow.</summary>
-    public static Material[] GenerateMaterials(int quality)
+    public Material[] GenerateMaterials(int quality)
     {
-        var watch = KeptBuilds.debug ? Stopwatch.StartNew() : null;
+        var watch = debug ? Stopwatch.StartNew() : null;
         var body = NewMaterial(ShaderService.GetShader(DieType.Classic, quality), RENDER_QUEUE_BASE);
         body.SetColor(MaterialProperty.COLOR, ToVector(JsonService.FromJsonColorOrFail(BARE_SHAPE_COLOR)));
         body.SetFloat(MaterialProperty.SHININESS, BODY_SHININESS);
@@ -131,26 +131,18 @@ public static partial class MaterialService
         material.SetColor(MaterialProperty.EMISSION, ToVector(tint));
     }
 
-    private static void LogDuration(Stopwatch? watch)
+    private void LogDuration(Stopwatch? watch)
     {
         if (watch == null) return;
-        Log.Info("Generate material for: " + watch.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + "ms : configurationDie");
+        host.Log.Info("Generate material for: " + watch.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + "ms : configurationDie");
     }
 
 #pragma warning disable IDE1006 // the documented name of the switch
     /// <summary>When on, every die material build logs its duration.</summary>
-    public static bool debug
-    {
-        get => KeptBuilds.debug;
-        set => KeptBuilds.debug = value;
-    }
+    public bool debug { get; set; }
 #pragma warning restore IDE1006
 
-    // What this service keeps for one host.
-    private static BuildsState KeptBuilds => Host.Current.State<BuildsState>();
-
-    private sealed class BuildsState
-    {
-        public bool debug;
-    }
+    private DiePictures DiePictures => host.Get<DiePictures>();
+    private FloorPictures FloorPictures => host.Get<FloorPictures>();
+    private ResourcePictures ResourcePictures => host.Get<ResourcePictures>();
 }

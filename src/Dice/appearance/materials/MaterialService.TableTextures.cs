@@ -2,7 +2,7 @@ using Dice.Platform;
 
 namespace Dice.Appearance;
 
-public static partial class MaterialService
+public sealed partial class MaterialService
 {
     /// <summary>
     /// Longest side, in pixels, of the face texture and normal map a die wears on the table at each
@@ -16,37 +16,31 @@ public static partial class MaterialService
     public static int TableTextureSize(int quality) => TABLE_TEXTURE_SIZES[Math.Clamp(quality, 0, TABLE_TEXTURE_SIZES.Count - 1)];
 
     /// <summary>The picture, or its copy reduced to the quality level's table size.</summary>
-    public static Picture? ForTable(Picture? picture, int quality)
+    public Picture? ForTable(Picture? picture, int quality)
     {
         if (picture is null) return null;
         var size = TableTextureSize(quality);
         if (picture.Width <= size && picture.Height <= size) return picture;
         if (picture.Name.Length == 0) return PictureHalving.FitWithin(picture, size);
-        lock (KeptCopies.tableCopies)
+        lock (tableCopies)
         {
-            if (KeptCopies.tableCopies.TryGetValue((picture.Name, size), out var known) && known.TryGetTarget(out var copy)) return copy;
+            if (tableCopies.TryGetValue((picture.Name, size), out var known) && known.TryGetTarget(out var copy)) return copy;
             copy = PictureHalving.FitWithin(picture, size);
-            KeptCopies.tableCopies[(picture.Name, size)] = new WeakReference<Picture>(copy);
+            tableCopies[(picture.Name, size)] = new WeakReference<Picture>(copy);
             return copy;
         }
     }
 
     /// <summary>The picture stored under the key changed: its reduced copies are made again from the new one.</summary>
-    internal static void ForgetTableCopies(string name)
+    internal void ForgetTableCopies(string name)
     {
-        lock (KeptCopies.tableCopies)
+        lock (tableCopies)
         {
-            foreach (var key in KeptCopies.tableCopies.Keys.Where(k => k.name == name).ToList()) KeptCopies.tableCopies.Remove(key);
+            foreach (var key in tableCopies.Keys.Where(k => k.name == name).ToList()) tableCopies.Remove(key);
         }
     }
 
-    // What this service keeps for one host.
-    private static CopiesState KeptCopies => Host.Current.State<CopiesState>();
-
-    private sealed class CopiesState
-    {
-        // The reduced copy of each named picture (a picture key or a resource path) at each size, while a
-        // table wears it: the slots of one design, and the same design after a switch of tables, share it.
-        public readonly Dictionary<(string name, int size), WeakReference<Picture>> tableCopies = [];
-    }
+    // The reduced copy of each named picture (a picture key or a resource path) at each size, while a
+    // table wears it: the slots of one design, and the same design after a switch of tables, share it.
+    private readonly Dictionary<(string name, int size), WeakReference<Picture>> tableCopies = [];
 }

@@ -4,17 +4,17 @@ using Dice.Platform;
 
 namespace Dice.Appearance;
 
-public static partial class MaterialService
+public sealed partial class MaterialService
 {
     /// <summary>Template backgrounds whose pixels are opaque (alpha above this) and dark (grey below <see cref="MODEL_DARK_LIMIT"/>) shade the picture template.</summary>
     private const float MODEL_ALPHA_LIMIT = 0.05f;
     private const float MODEL_DARK_LIMIT = 0.8f;
 
     /// <summary>The text renderer that draws face texts; the program may install its own.</summary>
-    public static TextRenderer TextRenderer
+    public TextRenderer TextRenderer
     {
-        get => KeptText.textRenderer ??= new TextRenderer();
-        set => KeptText.textRenderer = value;
+        get => textRenderer ??= new TextRenderer(host);
+        set => textRenderer = value;
     }
 
     /// <summary>A new picture of the size with every pixel the colour.</summary>
@@ -26,14 +26,14 @@ public static partial class MaterialService
     /// the shape's colour-map template. Null when the texts do not match the shape's faces or the
     /// template is missing.
     /// </summary>
-    public static Picture? GenerateTextLayer(DieShape shape, string[]? values)
+    public Picture? GenerateTextLayer(DieShape shape, string[]? values)
     {
         var name = DieShapeService.GetString(shape);
         var faces = DieService.GetFaces(shape);
         var template = faces == null || values == null || values.Length != faces.Length ? null : LoadShapePicture(shape, COLORMAP_FILENAME);
         if (template == null)
         {
-            Log.Error("Unable to generate texture : " + name);
+            host.Log.Error("Unable to generate texture : " + name);
             return null;
         }
         int w = template.Width, h = template.Height;
@@ -56,7 +56,7 @@ public static partial class MaterialService
     /// template background, whose dark opaque parts show in red (green and blue lowered, red kept),
     /// so that a black-and-white face texture made from it keeps only the texts.
     /// </summary>
-    public static Picture GenerateModelFromText(DieShape shape, string[]? values)
+    public Picture GenerateModelFromText(DieShape shape, string[]? values)
     {
         var model = LoadShapePicture(shape, MODEL_FILENAME);
         var text = GenerateTextLayer(shape, values) ?? GenerateTexture(TEXTURE_SIZE, TEXTURE_SIZE, Color.WHITE);
@@ -110,14 +110,8 @@ public static partial class MaterialService
         }
     }
 
-    private static Picture? LoadShapePicture(DieShape shape, string file) =>
+    private Picture? LoadShapePicture(DieShape shape, string file) =>
         ResourcePictures.Picture(MeshService.GetResourcePath(shape, file));
 
-    // What this service keeps for one host.
-    private static TextState KeptText => Host.Current.State<TextState>();
-
-    private sealed class TextState
-    {
-        public TextRenderer? textRenderer;
-    }
+    private TextRenderer? textRenderer;
 }

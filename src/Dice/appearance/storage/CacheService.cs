@@ -8,7 +8,7 @@ namespace Dice.Appearance;
 /// no more of them than <see cref="MAX_BYTES"/> hold. Finding a picture does not move it; storing a
 /// key again does. Dropping an entry leaves its picture alone.
 /// </summary>
-public static class CacheService
+public sealed class CacheService(Host host)
 {
     /// <summary>
     /// The most pixel bytes kept, the newest entry always. Ten face textures of 2048 pixels would
@@ -16,7 +16,7 @@ public static class CacheService
     /// </summary>
     public const long MAX_BYTES = 32L << 20;
 
-    public static Picture? Get(string key)
+    public Picture? Get(string key)
     {
         if (Kept.disable) return null;
         try
@@ -39,7 +39,7 @@ public static class CacheService
         }
     }
 
-    public static void Set(string key, Picture value)
+    public void Set(string key, Picture value)
     {
         if (Kept.disable) return;
         try
@@ -55,7 +55,7 @@ public static class CacheService
         }
     }
 
-    public static void Remove(string key)
+    public void Remove(string key)
     {
         if (Kept.disable) return;
         try
@@ -76,47 +76,49 @@ public static class CacheService
         }
     }
 
-    private static long Bytes() => Kept.cache.Sum(entry => (long)entry.value.Width * entry.value.Height * 4);
+    private long Bytes() => Kept.cache.Sum(entry => (long)entry.value.Width * entry.value.Height * 4);
 
     /// <summary>Logs "CacheService : " and the message with its arguments filled in, in a debug build with <see cref="debug"/> on.</summary>
-    public static void Log(string message, object[] args)
+    public void Log(string message, object[] args)
     {
 #if DEBUG
-        if (Kept.debug) Platform.Log.Info("CacheService : " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, args));
+        if (Kept.debug) host.Log.Info("CacheService : " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, args));
 #endif
     }
 
 #pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, the cache neither finds nor keeps anything.</summary>
-    public static bool disable
+    public bool disable
     {
         get => Kept.disable;
         set => Kept.disable = value;
     }
 
     /// <summary>When on (in a debug build), every lookup is logged.</summary>
-    public static bool debug
+    public bool debug
     {
         get => Kept.debug;
         set => Kept.debug = value;
     }
 
-    public static LinkedList<CacheEntry> cache
+    public LinkedList<CacheEntry> cache
     {
         get => Kept.cache;
         set => Kept.cache = value;
     }
 
     /// <summary>The most entries kept.</summary>
-    public static int cacheSize
+    public int cacheSize
     {
         get => Kept.cacheSize;
         set => Kept.cacheSize = value;
     }
 #pragma warning restore IDE1006
 
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private AnalyticsService AnalyticsService => host.Get<AnalyticsService>();
+
+    // What this service keeps for its game.
+    private State Kept { get; } = new();
 
     private sealed class State
     {

@@ -8,32 +8,22 @@ namespace Dice.Appearance;
 /// wears a face texture made from its imported picture or from its face texts, made once and
 /// stored. Derived pictures are made again after <see cref="DeleteFiles"/>.
 /// </summary>
-public static class DiePictures
+public sealed class DiePictures(Host host)
 {
     /// <summary>Fallback face texture when none can be found or made.</summary>
     public const string TEXTURE_UNKNOWN = "Textures/unknown";
 
-    public static string GetKeyColorMap(this Die die) => die.id + "-colormap-v3";
-
-    public static string GetKeyPreview(this Die die) => die.id + "-preview-v3";
-
-    public static string GetKeyOriginal(this Die die) => die.id + "-original-v3";
-
-    public static string GetKeyModel(this Die die) => "model-" + die.id;
-
-    public static string GetKeyNormalMap(this Die die) => "normalmap-" + die.id;
-
     /// <summary>The face texture: stored, shipped, made from the imported picture, or made from the picture template.</summary>
-    public static Picture? GetColorMap(this Die die)
+    public Picture? GetColorMap(Die die)
     {
         if (PersistentService.LoadTexture(die.GetKeyColorMap()) is { } stored) return stored;
-        if (ResourcePictures.Picture(die.ResourcePath(MaterialService.COLORMAP_FILENAME)) is { } shipped) return shipped;
+        if (ResourcePictures.Picture(ResourcePath(die, MaterialService.COLORMAP_FILENAME)) is { } shipped) return shipped;
         if (MaterialService.GenerateColorMapFromStored(die.GetKeyOriginal(), die.color) is { } fromPicture)
         {
             PersistentService.SaveTexture(fromPicture, die.GetKeyColorMap(), FileFormat.PNG);
             return fromPicture;
         }
-        if (die.GetModel() is not { } template) return Unknown();
+        if (GetModel(die) is not { } template) return Unknown();
         if (MaterialService.GenerateColorMapFromPicture(template, die.color) is not { } fromTemplate) return Unknown();
         PersistentService.SaveTexture(fromTemplate, die.GetKeyColorMap(), FileFormat.PNG);
         return fromTemplate;
@@ -43,16 +33,16 @@ public static class DiePictures
     /// The face texture the design wears on the table at the quality level: a shipped one decoded
     /// straight to the level's size, any other reduced from the whole picture.
     /// </summary>
-    public static Picture? GetTableColorMap(this Die die, int quality)
+    public Picture? GetTableColorMap(Die die, int quality)
     {
         if (PersistentService.LoadTexture(die.GetKeyColorMap()) is { } stored) return MaterialService.ForTable(stored, quality);
         var size = MaterialService.TableTextureSize(quality);
-        if (ResourcePictures.Picture(die.ResourcePath(MaterialService.COLORMAP_FILENAME), size) is { } shipped) return shipped;
-        return MaterialService.ForTable(die.GetColorMap(), quality);
+        if (ResourcePictures.Picture(ResourcePath(die, MaterialService.COLORMAP_FILENAME), size) is { } shipped) return shipped;
+        return MaterialService.ForTable(GetColorMap(die), quality);
     }
 
     /// <summary>The picture template: the shape's faces with the face texts (or the shape's defaults) written on them.</summary>
-    public static Picture? GetModel(this Die die)
+    public Picture? GetModel(Die die)
     {
         if (PersistentService.LoadTexture(die.GetKeyModel()) is { } stored) return stored;
         var model = MaterialService.GenerateModelFromText(die.shape, die.values ?? DieService.GetValues(die.shape));
@@ -61,31 +51,31 @@ public static class DiePictures
     }
 
     /// <summary>The small face texture shown in lists, 256 × 256.</summary>
-    public static Picture? GetPreview(this Die die)
+    public Picture? GetPreview(Die die)
     {
         if (PersistentService.LoadTexture(die.GetKeyPreview()) is { } stored) return stored;
-        if (ResourcePictures.Picture(die.ResourcePath(MaterialService.PREVIEW_FILENAME)) is { } shipped) return shipped;
-        if (die.GetColorMap() is not { } colorMap) return Unknown();
+        if (ResourcePictures.Picture(ResourcePath(die, MaterialService.PREVIEW_FILENAME)) is { } shipped) return shipped;
+        if (GetColorMap(die) is not { } colorMap) return Unknown();
         var preview = TextureService.Resize(colorMap, Utils.PREVIEW_WIDTH, Utils.PREVIEW_HEIGHT);
         PersistentService.SaveTexture(preview, die.GetKeyPreview(), FileFormat.PNG);
         return preview;
     }
 
     /// <summary>The picture the user gave the die designer, if any.</summary>
-    public static Picture? GetOriginal(this Die die) => PersistentService.LoadTexture(die.GetKeyOriginal());
+    public Picture? GetOriginal(Die die) => PersistentService.LoadTexture(die.GetKeyOriginal());
 
     /// <summary>The normal map of the face texture, derived once and stored.</summary>
-    public static Picture? GetNormalMap(this Die die)
+    public Picture? GetNormalMap(Die die)
     {
         if (PersistentService.LoadTexture(die.GetKeyNormalMap()) is { } stored) return stored;
-        if (die.GetColorMap() is not { } colorMap) return null;
+        if (GetColorMap(die) is not { } colorMap) return null;
         var normalMap = NormalMap.Generate(colorMap);
         PersistentService.SaveTexture(normalMap, die.GetKeyNormalMap(), FileFormat.PNG);
         return normalMap;
     }
 
     /// <summary>Removes every stored picture of the design; the derived ones are made again on next use.</summary>
-    public static void DeleteFiles(this Die die)
+    public void DeleteFiles(Die die)
     {
         PersistentService.Delete(die.GetKeyOriginal());
         PersistentService.Delete(die.GetKeyColorMap());
@@ -94,7 +84,11 @@ public static class DiePictures
         PersistentService.Delete(die.GetKeyModel());
     }
 
-    private static string ResourcePath(this Die die, string file) => "Dice/" + die.id + "/" + file;
+    private static string ResourcePath(Die die, string file) => "Dice/" + die.id + "/" + file;
 
-    private static Picture? Unknown() => ResourcePictures.Picture(TEXTURE_UNKNOWN);
+    private Picture? Unknown() => ResourcePictures.Picture(TEXTURE_UNKNOWN);
+
+    private PersistentService PersistentService => host.Get<PersistentService>();
+    private MaterialService MaterialService => host.Get<MaterialService>();
+    private ResourcePictures ResourcePictures => host.Get<ResourcePictures>();
 }

@@ -8,7 +8,7 @@ namespace Dice.Appearance;
 /// through the picture cache. Every operation catches its own failures: it sends the exception
 /// event, logs it and gives false, nothing, or no effect.
 /// </summary>
-public static class PersistentService
+public sealed class PersistentService(Host host)
 {
     /// <summary>Pictures smaller than this on a side are refused, in pixels.</summary>
     public const int MIN_TEXTURE_SIZE = 9;
@@ -26,9 +26,9 @@ public static class PersistentService
     public const string DAMAGED_SUFFIX = ".damaged-";
 
     /// <summary>Whether the file of the key is there but cannot be read as a picture.</summary>
-    public static bool IsDamaged(string key) => Kept.damaged.Contains(key) || (LoadTexture(key) is null && Exists(key));
+    public bool IsDamaged(string key) => Kept.damaged.Contains(key) || (LoadTexture(key) is null && Exists(key));
 
-    public static bool Exists(string key)
+    public bool Exists(string key)
     {
         try
         {
@@ -42,7 +42,7 @@ public static class PersistentService
     }
 
     /// <summary>Stores the picture under the key, PNG or JPEG at quality 75, and caches that very picture.</summary>
-    public static void SaveTexture(Picture picture, string key, FileFormat fileFormat)
+    public void SaveTexture(Picture picture, string key, FileFormat fileFormat)
     {
         try
         {
@@ -62,7 +62,7 @@ public static class PersistentService
     }
 
     /// <summary>Writes the pictures whose write failed before; the player was told that they wait.</summary>
-    public static void RetryPendingWrites()
+    public void RetryPendingWrites()
     {
         if (Kept.pending.Count == 0) return;
         try
@@ -79,7 +79,7 @@ public static class PersistentService
         }
     }
 
-    private static bool TryWrite(string path, Picture picture, FileFormat format)
+    private bool TryWrite(string path, Picture picture, FileFormat format)
     {
         try
         {
@@ -95,7 +95,7 @@ public static class PersistentService
     }
 
     /// <summary>The picture stored under the key (from the cache when it is there), or nothing.</summary>
-    public static Picture? LoadTexture(string key)
+    public Picture? LoadTexture(string key)
     {
         if (Kept.disable) return null;
         try
@@ -131,7 +131,7 @@ public static class PersistentService
     /// when the picture is cached or pending (the caller then loads it whole, for free) or cannot be
     /// read this way.
     /// </summary>
-    public static Picture? LoadSampled(string key, Func<int, int, (int[] Rows, int[] Columns)?> plan)
+    public Picture? LoadSampled(string key, Func<int, int, (int[] Rows, int[] Columns)?> plan)
     {
         if (Kept.disable || Kept.pending.ContainsKey(key) || Kept.damaged.Contains(key) || CacheService.Get(key) is not null) return null;
         try
@@ -151,7 +151,7 @@ public static class PersistentService
     }
 
     /// <summary>The picture of the bytes; nothing, with the failure reported, when they are not one this store takes.</summary>
-    private static Picture? Decode(byte[] bytes, string path)
+    private Picture? Decode(byte[] bytes, string path)
     {
         try
         {
@@ -175,7 +175,7 @@ public static class PersistentService
     /// A file that cannot be read stays where it is, so that its floor or design is kept, and a copy
     /// is set beside it for the player, once per distinct content.
     /// </summary>
-    private static void KeepDamaged(string key, string path, byte[] bytes)
+    private void KeepDamaged(string key, string path, byte[] bytes)
     {
         Kept.damaged.Add(key);
         var copy = path + DAMAGED_SUFFIX + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16];
@@ -186,7 +186,7 @@ public static class PersistentService
     }
 
     /// <summary>Removes the file, when present, and its cache entry.</summary>
-    public static void Delete(string key)
+    public void Delete(string key)
     {
         try
         {
@@ -202,7 +202,7 @@ public static class PersistentService
     }
 
     /// <summary>The stored file's bytes as they are (export files carry them), or nothing.</summary>
-    public static byte[]? LoadBytes(string key)
+    public byte[]? LoadBytes(string key)
     {
         try
         {
@@ -220,7 +220,7 @@ public static class PersistentService
     }
 
     /// <summary>Stores an encoded picture file as it is (an import brings one); the cached picture of the key is dropped.</summary>
-    public static bool SaveBytes(string key, byte[] bytes)
+    public bool SaveBytes(string key, byte[] bytes)
     {
         try
         {
@@ -244,19 +244,19 @@ public static class PersistentService
     /// of files is either all put in place by <see cref="CommitStaged"/> or all dropped by
     /// <see cref="DiscardStaged"/>. Gives the staged file's name; throws when it cannot be written.
     /// </summary>
-    public static string Stage(string key, byte[] bytes)
+    public string Stage(string key, byte[] bytes)
     {
         var path = GetPath(key);
         if (bytes.LongLength > MAX_FILE_BYTES) throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
         // A name nobody can guess, created exclusively: a link planted at it is never written through.
         var staged = SafeFileName.Check(key + STAGED_MARK + Guid.NewGuid().ToString("N"));
         if (Kept.debug) Log.Info("Staging bytes: " + staged);
-        SafeFile.WriteExclusive(Path.Combine(DataFolder.Path, staged), bytes);
+        SafeFile.WriteExclusive(Path.Combine(host.DataPath, staged), bytes);
         return staged;
     }
 
     /// <summary>Puts a staged file in place of the key's file; the cached picture of the key is dropped.</summary>
-    public static void CommitStaged(string staged, string key)
+    public void CommitStaged(string staged, string key)
     {
         var path = GetPath(key);
         if (Kept.debug) Log.Info("Committing bytes: " + path);
@@ -265,7 +265,7 @@ public static class PersistentService
     }
 
     /// <summary>Removes a staged file that will not be used.</summary>
-    public static void DiscardStaged(string staged)
+    public void DiscardStaged(string staged)
     {
         try
         {
@@ -279,10 +279,10 @@ public static class PersistentService
     }
 
     /// <summary>The file of the key; throws for a key that is not a plain file name.</summary>
-    private static string GetPath(string key)
+    private string GetPath(string key)
     {
         Register();
-        return Path.Combine(DataFolder.Path, SafeFileName.Check(key));
+        return Path.Combine(host.DataPath, SafeFileName.Check(key));
     }
 
     /// <summary>Throws for a file over <see cref="MAX_FILE_BYTES"/>, before any of it is read.</summary>
@@ -299,7 +299,7 @@ public static class PersistentService
     private static void Write(string path, byte[] bytes) => SafeFile.Replace(path, bytes);
 
     /// <summary>What this run knows of the key's picture, once its file was replaced or removed.</summary>
-    private static void Forget(string key)
+    private void Forget(string key)
     {
         CacheService.Remove(key);
         MaterialService.ForgetTableCopies(key);
@@ -307,7 +307,7 @@ public static class PersistentService
         Kept.pending.Remove(key);
     }
 
-    private static void Register()
+    private void Register()
     {
         if (Kept.leftoversRemoved) return;
         Kept.leftoversRemoved = true;
@@ -315,13 +315,13 @@ public static class PersistentService
     }
 
     // Temporary and staged files of a write or an import that a crash stopped before its rename.
-    private static void RemoveLeftovers()
+    private void RemoveLeftovers()
     {
         try
         {
             foreach (var mark in new[] { SafeFile.TEMPORARY_MARK, STAGED_MARK })
             {
-                foreach (var file in Directory.EnumerateFiles(DataFolder.Path, "*" + mark + "*")) File.Delete(file);
+                foreach (var file in Directory.EnumerateFiles(host.DataPath, "*" + mark + "*")) File.Delete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -332,22 +332,28 @@ public static class PersistentService
 
 #pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, every file operation is logged.</summary>
-    public static bool debug
+    public bool debug
     {
         get => Kept.debug;
         set => Kept.debug = value;
     }
 
     /// <summary>When on, <see cref="LoadTexture"/> finds nothing.</summary>
-    public static bool disable
+    public bool disable
     {
         get => Kept.disable;
         set => Kept.disable = value;
     }
 #pragma warning restore IDE1006
 
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private Log Log => host.Log;
+    private AnalyticsService AnalyticsService => host.Get<AnalyticsService>();
+    private StorageHealth StorageHealth => host.Get<StorageHealth>();
+    private CacheService CacheService => host.Get<CacheService>();
+    private MaterialService MaterialService => host.Get<MaterialService>();
+
+    // What this service keeps for its game.
+    private State Kept { get; } = new();
 
     private sealed class State
     {

@@ -8,17 +8,17 @@ namespace Dice.Appearance;
 /// assets, or a resource that cannot be read, is reported like any other storage failure and
 /// gives nothing.
 /// </summary>
-internal static class ResourcePictures
+public sealed class ResourcePictures(Host host)
 {
-    public static Picture? Picture(string path) => Guard(() => Resources.LoadPicture(path));
+    public Picture? Picture(string path) => Guard(() => Resources.LoadPicture(path));
 
-    public static Picture? Picture(string path, int size) => Guard(() => Resources.LoadPicture(path, size));
+    public Picture? Picture(string path, int size) => Guard(() => Resources.LoadPicture(path, size));
 
-    public static Sprite? Sprite(string path) => Guard(() => Resources.LoadSprite(path));
+    public Sprite? Sprite(string path) => Guard(() => Resources.LoadSprite(path));
 
-    public static Cubemap? Cubemap(string path) => Guard(() => Resources.LoadCubemap(path));
+    public Cubemap? Cubemap(string path) => Guard(() => Resources.LoadCubemap(path));
 
-    private static T? Guard<T>(Func<T?> load) where T : class
+    private T? Guard<T>(Func<T?> load) where T : class
     {
         try
         {
@@ -26,8 +26,10 @@ internal static class ResourcePictures
         }
         catch (Exception e)
         {
-            AnalyticsService.SendEventException(e);
+            host.Get<AnalyticsService>().SendEventException(e);
             return null;
         }
     }
+
+    private Resources Resources => host.Get<Resources>();
 }

@@ -21,14 +21,15 @@ public sealed class TextRenderer
 
     private readonly FontLibrary fonts;
 
-    /// <summary>Draws with the given fonts, by default the program's shared system fonts with per-character fallback.</summary>
-    public TextRenderer(FontLibrary? fonts = null)
+    /// <summary>Draws with the given fonts, by default the program's shared system fonts with per-character fallback, at the size of the game's screen.</summary>
+    public TextRenderer(Host host, FontLibrary? fonts = null)
     {
         this.fonts = fonts ?? FontLibrary.Shared;
+        ScreenWidth = () => host.Devices.Screen.Width;
     }
 
-    /// <summary>The screen's width in pixels, read at every render; the device's screen unless replaced.</summary>
-    public Func<int> ScreenWidth { get; set; } = () => Devices.Screen.Width;
+    /// <summary>The screen's width in pixels, read at every render; the game's screen unless replaced.</summary>
+    public Func<int> ScreenWidth { get; set; }
 
     public Color32 textColor = Color32.BLACK;
     public Color32 backgroundColor = Color32.WHITE;

@@ -3,25 +3,25 @@ using Dice.Platform;
 
 namespace Dice.Catalogues;
 
-/// <summary>Every text the user reads, by key, in the device language with English as the fallback.</summary>
-public static class LocalizationService
+/// <summary>Every text the user reads, by key, in the game's language with English as the fallback.</summary>
+public sealed class LocalizationService(Host host)
 {
     private static readonly Lazy<IReadOnlyDictionary<SystemLanguage, IReadOnlyDictionary<string, string>>> translations =
         new(Build);
 
-    /// <summary>The text of a key in the device language.</summary>
-    public static string? GetString(string key) => GetString(key, SystemLanguages.Device);
+    /// <summary>The text of a key in the game's language.</summary>
+    public string? GetString(string key) => GetString(key, SystemLanguages.FromCulture(host.Language));
 
     /// <summary>The text of a key in a language, else its English text, else nothing (see <see cref="debug"/>).</summary>
-    public static string? GetString(string key, SystemLanguage language)
+    public string? GetString(string key, SystemLanguage language)
     {
         if (SystemLanguages.IsChinese(language)) language = SystemLanguage.Chinese;
         var tables = translations.Value;
         if (tables.TryGetValue(language, out var table) && table.TryGetValue(key, out var text)) return text;
         if (tables.TryGetValue(SystemLanguage.Unknown, out var fallback) && fallback.TryGetValue(key, out text)) return text;
         var marker = "{" + key + "}";
-        Log.Warning(marker);
-        return Kept.debug ? marker : null;
+        host.Log.Warning(marker);
+        return debug ? marker : null;
     }
 
     /// <summary>The languages that have a table, the default one first.</summary>
@@ -34,10 +34,10 @@ public static class LocalizationService
             : throw new ArgumentException($"No texts for {language}; use one of GetHandledLanguages()", nameof(language));
 
     /// <summary>Logs every key of the default table that another table lacks; true when there is none.</summary>
-    public static bool CheckConsistency()
+    public bool CheckConsistency()
     {
         var problems = FindConsistencyProblems(translations.Value);
-        foreach (var problem in problems) Log.Error(problem);
+        foreach (var problem in problems) host.Log.Error(problem);
         return problems.Count == 0;
     }
 
@@ -72,18 +72,6 @@ public static class LocalizationService
 
 #pragma warning disable IDE1006 // the documented name of the switch
     /// <summary>When on, a missing key reads as the key in braces, so untranslated labels stand out.</summary>
-    public static bool debug
-    {
-        get => Kept.debug;
-        set => Kept.debug = value;
-    }
+    public bool debug { get; set; }
 #pragma warning restore IDE1006
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public bool debug;
-    }
 }

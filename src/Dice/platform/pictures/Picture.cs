@@ -14,6 +14,7 @@ public sealed class Picture : ITexture
 
     /// <summary>Where the pixels can be read again once let go; none for a picture changed since it was read.</summary>
     private Func<Picture?>? rereadFrom;
+    private bool rereadFailed;
 
     /// <summary>A picture of the given size with every pixel transparent black.</summary>
     public Picture(int width, int height)
@@ -86,7 +87,9 @@ public sealed class Picture : ITexture
             var again = rereadFrom?.Invoke();
             if (again is null || again.Width != Width || again.Height != Height)
             {
-                Log.ErrorOnce("Picture : unreadable again " + Name, $"Picture : {Name} could not be read again; it stays blank");
+                // Said once: the blank copy is let go and asked for again at every upload.
+                if (!rereadFailed) Log.ToStandardError(LogLevel.Error, $"Picture : {Name} could not be read again; it stays blank");
+                rereadFailed = true;
                 again = new Picture(Width, Height);
             }
             return kept = again.Data;

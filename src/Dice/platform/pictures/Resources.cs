@@ -8,17 +8,17 @@ namespace Dice.Platform;
 /// A resource in use is loaded once: asking again gives the same object. Its pixels may be let go
 /// while a renderer holds a copy, since they can be read again.
 /// </summary>
-public static class Resources
+public sealed class Resources
 {
     public const string FOLDER = "assets";
 
     private static readonly string[] extensions = [".png", ".jpg", ".jpeg"];
 
     /// <summary>The assets folder in use.</summary>
-    public static string Root => Kept.root ?? Path.Combine(AppContext.BaseDirectory, FOLDER);
+    public string Root => Kept.root ?? Path.Combine(AppContext.BaseDirectory, FOLDER);
 
     /// <summary>Reads this host's resources from another folder (tests, tools).</summary>
-    public static void UseRoot(string folder)
+    public void UseRoot(string folder)
     {
         Kept.root = folder;
         lock (Kept.loaded) Kept.loaded.Clear();
@@ -26,7 +26,7 @@ public static class Resources
     }
 
     /// <summary>The picture at the path, or null when none is shipped. Throws for a path that leaves the assets folder.</summary>
-    public static Picture? LoadPicture(string path) => Load(path, file =>
+    public Picture? LoadPicture(string path) => Load(path, file =>
     {
         var picture = PictureCodec.Decode(File.ReadAllBytes(file))
             ?? throw new InvalidDataException($"unable to decode resource {path}");
@@ -40,7 +40,7 @@ public static class Resources
     /// decoded straight to that size; the picture itself when it fits. Loaded once for each size
     /// while it is in use, and unpacked from a kept copy when loaded again after that.
     /// </summary>
-    public static Picture? LoadPicture(string path, int size)
+    public Picture? LoadPicture(string path, int size)
     {
         var key = path + "@" + size.ToString(CultureInfo.InvariantCulture);
         return Load(key, path, file =>
@@ -62,10 +62,10 @@ public static class Resources
     }
 
     /// <summary>The picture at the path as a sprite covering all of it, pivot at its lower-left corner.</summary>
-    public static Sprite? LoadSprite(string path) => LoadPicture(path) is { } picture ? Sprite.Whole(picture) : null;
+    public Sprite? LoadSprite(string path) => LoadPicture(path) is { } picture ? Sprite.Whole(picture) : null;
 
     /// <summary>The cube map at the path: one picture of six square faces in a row.</summary>
-    public static Cubemap? LoadCubemap(string path) => Load("cubemap:" + path, path, file =>
+    public Cubemap? LoadCubemap(string path) => Load("cubemap:" + path, path, file =>
     {
         var faces = PictureCodec.Decode(File.ReadAllBytes(file))
             ?? throw new InvalidDataException($"unable to decode resource {path}");
@@ -74,11 +74,11 @@ public static class Resources
     });
 
     /// <summary>Whether a picture is shipped at the path.</summary>
-    public static bool Exists(string path) => Find(path) != null;
+    public bool Exists(string path) => Find(path) != null;
 
-    private static T? Load<T>(string path, Func<string, T> read) where T : class => Load(path, path, read);
+    private T? Load<T>(string path, Func<string, T> read) where T : class => Load(path, path, read);
 
-    private static T? Load<T>(string cacheKey, string path, Func<string, T> read) where T : class
+    private T? Load<T>(string cacheKey, string path, Func<string, T> read) where T : class
     {
         lock (Kept.loaded)
         {
@@ -92,7 +92,7 @@ public static class Resources
         return value;
     }
 
-    private static string? Find(string path)
+    private string? Find(string path)
     {
         var parts = path.Split('/');
         foreach (var part in parts) SafeFileName.Check(part);
@@ -103,7 +103,7 @@ public static class Resources
     }
 
     // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
+    private State Kept { get; } = new();
 
     private sealed class State
     {

@@ -13,6 +13,9 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
     public Scene Scene => SceneObject.Scene;
 
+    /// <summary>The game of the component's scene: its platform and services.</summary>
+    public Host Host => Scene.Host;
+
     /// <summary>A disabled component gets no calls; its object stays in the scene.</summary>
     public bool Enabled { get; set; } = true;
 

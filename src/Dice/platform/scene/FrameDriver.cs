@@ -25,7 +25,7 @@ public sealed class FrameDriver(Scene scene)
     /// <summary>As <see cref="RunFrame(float)"/>, with <paramref name="beforeUpdates"/> run after the steps and before the scene's updates.</summary>
     internal int RunFrame(float deltaTime, Action? beforeUpdates)
     {
-        FrameThread.Drain();
+        scene.Host.FrameThread.Drain();
         var dt = Math.Clamp(deltaTime, 0f, MaximumFrameTime);
         accumulator += dt * scene.PhysicsSpeed;
         var steps = 0;

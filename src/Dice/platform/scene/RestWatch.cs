@@ -70,11 +70,11 @@ public sealed class RestWatch(Scene scene)
         var due = NextDueTime;
         while (true)
         {
-            if (FrameThread.HasWork) return Wake.Posted;
+            if (scene.Host.FrameThread.HasWork) return Wake.Posted;
             if (inputArrived()) return Wake.Input;
             var left = due - now();
             if (left <= 0) return Wake.Timer;
-            FrameThread.WaitForWork(TimeSpan.FromSeconds(Math.Min(left, pollSeconds)));
+            scene.Host.FrameThread.WaitForWork(TimeSpan.FromSeconds(Math.Min(left, pollSeconds)));
         }
     }
 }

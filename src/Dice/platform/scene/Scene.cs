@@ -18,14 +18,14 @@ public sealed class Scene : IDisposable
     private long callOrder;
     private float fixedDeltaTime = FrameDriver.FIXED_DELTA_TIME;
 
-    /// <param name="host">The platform the scene's components use; the running flow's when none is given.</param>
-    public Scene(Host? host = null)
+    /// <param name="host">The game the scene belongs to, whose platform and services its components use.</param>
+    public Scene(Host host)
     {
-        Host = host ?? Host.Current;
+        Host = host;
         Physics = new PhysicsWorld(this);
     }
 
-    /// <summary>The platform this scene runs on: its random source, clock, devices and log.</summary>
+    /// <summary>The game this scene belongs to: its random source, clock, devices, log and services.</summary>
     public Host Host { get; }
 
     public PhysicsWorld Physics { get; }

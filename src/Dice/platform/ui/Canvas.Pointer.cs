@@ -93,7 +93,7 @@ public sealed partial class Canvas
             if (focusable != null) SetFocus(focusable, false);
             else ClearFocus();
         }
-        var now = Clock.UnscaledTime;
+        var now = Host.Clock.UnscaledTime;
         var downTarget = FindHandler(hit, PointerKinds.Down);
         var isDouble = downTarget != null && downTarget == lastPressTarget && now - lastPressTime <= DOUBLE_CLICK_SECONDS
             && Vector2.Distance(screen, lastPressScreen) < DragThreshold * 2;
@@ -146,7 +146,7 @@ public sealed partial class Canvas
     {
         var press = presses[(int)PointerButton.Primary];
         if (press == null || press.dragging || press.longPressed || press.longPressTarget == null) return;
-        if (Clock.UnscaledTime - press.pressTime < LongPressSeconds) return;
+        if (Host.Clock.UnscaledTime - press.pressTime < LongPressSeconds) return;
         press.longPressed = true;
         press.longPressTarget.Send(PointerKinds.LongPress, Event(press, press.lastPosition, Vector2.Zero));
     }
@@ -186,7 +186,7 @@ public sealed partial class Canvas
         Position = position,
         Delta = delta,
         PressPosition = press.pressPosition,
-        HeldSeconds = Clock.UnscaledTime - press.pressTime,
+        HeldSeconds = Host.Clock.UnscaledTime - press.pressTime,
         ClickCount = press.clickCount,
         LongPressed = press.longPressed,
         Hit = press.hit,

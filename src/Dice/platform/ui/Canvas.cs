@@ -17,10 +17,10 @@ public sealed partial class Canvas : Element
     internal bool layoutDirty = true;
     internal bool layersDirty = true;
 
-    /// <param name="host">The game the interface belongs to; the running flow's when none is given.</param>
-    public Canvas(IGlyphMetrics? metrics = null, IGlyphAtlas? atlas = null, Host? host = null) : base("Canvas")
+    /// <param name="host">The game the interface belongs to.</param>
+    public Canvas(Host host, IGlyphMetrics? metrics = null, IGlyphAtlas? atlas = null) : base("Canvas")
     {
-        Host = host ?? Host.Current;
+        Host = host;
         this.metrics = metrics;
         this.atlas = atlas;
         drawContext = new DrawContext(this);

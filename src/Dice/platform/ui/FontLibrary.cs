@@ -113,7 +113,7 @@ public sealed class FontLibrary : IGlyphMetrics
             typeface.Dispose();
             typeface = null;
         }
-        if (typeface == null && style == FontStyle.Normal) Log.Warning($"FontLibrary : the font family \"{family}\" is not installed");
+        if (typeface == null && style == FontStyle.Normal) Log.ToStandardError(LogLevel.Warning, $"FontLibrary : the font family \"{family}\" is not installed");
         typefaces[(family, style)] = typeface;
         return typeface;
     }

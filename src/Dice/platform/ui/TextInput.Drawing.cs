@@ -113,7 +113,7 @@ public partial class TextInput
             TextPainter.Draw(context, placeholder, new UiRect(x, y, 0, 0), default, 0);
         }
         TextPainter.Draw(context, layout, new UiRect(origin.X, origin.Y, 0, 0), default, 0);
-        if (IsEditing && !ReadOnly && ((Clock.UnscaledTime - blinkStart) % (2 * BLINK_SECONDS)) < BLINK_SECONDS)
+        if (IsEditing && !ReadOnly && ((Now - blinkStart) % (2 * BLINK_SECONDS)) < BLINK_SECONDS)
         {
             var line = layout.Lines[layout.LineOf(caret)];
             var x = MathF.Round((origin.X + layout.CaretX(caret)) * context.Scale) / context.Scale;

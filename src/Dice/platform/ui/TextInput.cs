@@ -203,7 +203,10 @@ public partial class TextInput : Selectable
         ValueChanged.Invoke(text);
     }
 
-    private void Blink() => blinkStart = Clock.UnscaledTime;
+    private void Blink() => blinkStart = Now;
+
+    // The caret blinks by its game's clock; off a canvas there is nothing to show it on.
+    private double Now => Canvas?.Host.Clock.UnscaledTime ?? 0;
 
     protected internal override void OnFocus()
     {

@@ -3,7 +3,6 @@ using Dice.Appearance;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
-using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -87,7 +86,7 @@ public sealed class MenuAdd : Menu, IPanelMenu
         {
             valuesList.ClearChildren();
             foreach (var die in dice.Where(d => d.enabled))
-                valuesList.Add(new MenuAddItem("MenuAddItem" + die.id)).Load(die, HandleSelection);
+                valuesList.Add(new MenuAddItem(Host.Platform, "MenuAddItem" + die.id)).Load(die, HandleSelection);
             valuesHash = hash;
         }
         LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
@@ -113,7 +112,7 @@ public sealed class MenuAdd : Menu, IPanelMenu
     {
         if (ConfigurationService.GetDie(id) is not { } die) return;
         if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
-        ConfigurationService.AddDie(new ConfigurationDie(die));
+        ConfigurationService.AddDie(new ConfigurationDie(Host.Platform, die));
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), true);
         LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
@@ -132,5 +131,5 @@ public sealed class MenuAdd : Menu, IPanelMenu
     }
 
     // The caption is a lower-case word in some languages; on a button it starts with a capital.
-    private static string Capitalized(string text) => text.Length == 0 ? text : char.ToUpper(text[0], DeviceLanguage.Culture) + text[1..];
+    private string Capitalized(string text) => text.Length == 0 ? text : char.ToUpper(text[0], Host.Platform.Language) + text[1..];
 }

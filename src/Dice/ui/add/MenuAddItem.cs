@@ -33,8 +33,11 @@ public sealed class MenuAddItem : Element
 
     private readonly Panel swatch;
 
-    public MenuAddItem(string name = "MenuAddItem") : base(name)
+    private readonly Host host;
+
+    public MenuAddItem(Host host, string name = "MenuAddItem") : base(name)
     {
+        this.host = host;
         buttonPrimary = Add(new Button(name + "Button") { Colors = MenuStyle.ButtonColors, CornerRadius = MenuStyle.CORNER_RADIUS });
         buttonPrimary.Fill();
         buttonPrimary.OnClick.AddListener(HandleClickPrimary);
@@ -61,11 +64,11 @@ public sealed class MenuAddItem : Element
         this.actionPrimary = actionPrimary;
         Active = actionPrimary != null;
         targetLabel.Text = d.name ?? "";
-        targetLabel.Color = LibraryService.IsCustom(d.id) ? COLOR_CUSTOM : Utils.COLOR_FOREGROUND;
+        targetLabel.Color = host.Get<LibraryService>().IsCustom(d.id) ? COLOR_CUSTOM : Utils.COLOR_FOREGROUND;
         // A rendered die wears its own colours on a quiet backdrop; the flat picture sits on the body colour.
-        var rendered = Devices.PreviewRenderer.RendersModels;
+        var rendered = host.Devices.PreviewRenderer.RendersModels;
         swatch.Background = rendered ? renderedBackdrop : d.colorBackground.WithAlpha(1);
-        targetImage.Picture = DiePreviews.Get(d);
+        targetImage.Picture = host.Get<DiePreviews>().Get(d);
         // A template is white on transparent and takes the label colour; a coloured picture shows as it is.
         targetImage.Tint = rendered || d.color ? new Color(1, 1, 1) : d.colorForeground.WithAlpha(1);
     }

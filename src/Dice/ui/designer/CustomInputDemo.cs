@@ -11,10 +11,13 @@ public sealed class CustomInputDemo : CustomInput
 
     public readonly DiePreview demoDice;
 
-    public CustomInputDemo(string name) : base(name)
+    private readonly Host host;
+
+    public CustomInputDemo(Host host, string name) : base(name)
     {
+        this.host = host;
         var stage = Add(new Platform.Ui.Panel(name + "Stage") { Background = Utils.COLOR_BACKGROUND_SELECTED, CornerRadius = MenuStyle.CORNER_RADIUS, PreferredHeight = PREVIEW_SIZE + 16 });
-        demoDice = stage.Add(new DiePreview(name + "Die") { turning = true });
+        demoDice = stage.Add(new DiePreview(host, name + "Die") { turning = true });
         demoDice.Fill(new Platform.Ui.Padding(8));
     }
 
@@ -23,7 +26,7 @@ public sealed class CustomInputDemo : CustomInput
     /// <summary>The face texture on the shape with the colours and material given; without a renderer of dice the face texture itself shows.</summary>
     public void ReloadValue(Picture? colormap, Color colorBackground, Color colorForeground, Color colorOther, DieType type, DieShape shape, bool color, Floor floor, int quality)
     {
-        var materials = MaterialService.GenerateMaterials(colormap, null, colorBackground, colorForeground, colorOther, type, color, floor, quality);
+        var materials = host.Get<MaterialService>().GenerateMaterials(colormap, null, colorBackground, colorForeground, colorOther, type, color, floor, quality);
         demoDice.ShowLook(shape, materials, colormap);
     }
 

@@ -24,8 +24,11 @@ public sealed class CustomInputModel : CustomInput
     public DieShape dieShape;
     public Picture? model;
 
-    public CustomInputModel(string name) : base(name)
+    private readonly Host host;
+
+    public CustomInputModel(Host host, string name) : base(name)
     {
+        this.host = host;
         var frame = Add(new Panel(name + "Frame") { Background = new Color(1, 1, 1, 0.92f), CornerRadius = MenuStyle.CORNER_RADIUS, PreferredHeight = PICTURE_SIZE });
         rawImageModel = frame.Add(new Image(null, name + "Picture") { PreserveAspect = true });
         rawImageModel.Fill(new Padding(6));
@@ -62,7 +65,7 @@ public sealed class CustomInputModel : CustomInput
             NativeService.ShowNotification(Text("app.toast.modelSaved"));
         }, (reason, error) =>
         {
-            FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO, reason);
+            FailureEvents.SendEvent(host, AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_EXPORT_KO, reason);
             NativeService.ShowError(error.Message);
         });
     }
@@ -72,7 +75,7 @@ public sealed class CustomInputModel : CustomInput
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT);
         NativeService.LoadTexture(HandleImported, (reason, error) =>
         {
-            FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO, reason);
+            FailureEvents.SendEvent(host, AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO, reason);
             NativeService.ShowError(error.Message);
         });
     }
@@ -90,5 +93,9 @@ public sealed class CustomInputModel : CustomInput
         onValueChange?.Invoke(picture);
     }
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private AnalyticsService AnalyticsService => host.Get<AnalyticsService>();
+
+    private NativeService NativeService => host.Get<NativeService>();
+
+    private string Text(string key) => host.Get<LocalizationService>().GetString(key) ?? "";
 }

@@ -17,13 +17,16 @@ public sealed class CustomInputOther : CustomInput
     public Color colorForeground;
     public Color colorOther;
 
-    public CustomInputOther(string name) : base(name)
+    private readonly Host host;
+
+    public CustomInputOther(Host host, string name) : base(name)
     {
+        this.host = host;
         ((Platform.Ui.VerticalLayout)LayoutGroup!).Spacing = 10;
         selectorType = Add(new SelectorDropdownCompact(name + "Type"));
-        selectorColorBackground = Add(new SelectorColor(name + "ColorBackground"));
-        selectorColorForeground = Add(new SelectorColor(name + "ColorForeground"));
-        selectorColorOther = Add(new SelectorColor(name + "ColorOther"));
+        selectorColorBackground = Add(new SelectorColor(host, name + "ColorBackground"));
+        selectorColorForeground = Add(new SelectorColor(host, name + "ColorForeground"));
+        selectorColorOther = Add(new SelectorColor(host, name + "ColorOther"));
     }
 
     public void InitValue(string label, string description, Action<DieType, Color, Color, Color>? onChange)
@@ -44,7 +47,7 @@ public sealed class CustomInputOther : CustomInput
         this.colorBackground = colorBackground;
         this.colorForeground = colorForeground;
         this.colorOther = colorOther;
-        selectorType.ReloadValue(MenuEdit.TypeNames(), (int)type);
+        selectorType.ReloadValue(MenuEdit.TypeNames(host), (int)type);
         selectorColorBackground.ReloadValue(colorBackground);
         selectorColorForeground.ReloadValue(colorForeground);
         selectorColorOther.ReloadValue(colorOther);
@@ -64,5 +67,5 @@ public sealed class CustomInputOther : CustomInput
 
     public void HandleColorOtherChange(Color c) => onChange?.Invoke(type, colorBackground, colorForeground, c);
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => host.Get<LocalizationService>().GetString(key) ?? "";
 }

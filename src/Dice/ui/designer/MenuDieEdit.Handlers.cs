@@ -122,7 +122,7 @@ public sealed partial class MenuDieEdit
                 return;
             }
         }
-        die.lastEdited = Utils.GetTimestamp();
+        die.lastEdited = Utils.GetTimestamp(Host.Platform);
         die.type = dieType;
         die.colorBackground = dieColorBackground;
         die.colorForeground = dieColorForeground;
@@ -132,7 +132,7 @@ public sealed partial class MenuDieEdit
             die.name = dieName;
             die.color = dieColor;
             die.values = dieValues;
-            die.DeleteFiles();
+            DiePictures.DeleteFiles(die);
             if (dieColorMap != null) PersistentService.SaveTexture(dieColorMap, die.GetKeyColorMap(), FileFormat.PNG);
             if (dieOriginal != null) PersistentService.SaveTexture(dieOriginal, die.GetKeyOriginal(), FileFormat.PNG);
         }

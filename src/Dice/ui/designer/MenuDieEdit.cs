@@ -35,7 +35,7 @@ public sealed partial class MenuDieEdit : Menu
     public readonly Label textTitle;
 
     public Action<Die>? callback;
-    public Die die = new();
+    public Die die;
     public string dieName = "";
     public bool dieColor;
     public Color dieColorBackground;
@@ -59,15 +59,16 @@ public sealed partial class MenuDieEdit : Menu
     private Picture?[] heldTemplates = [];
 
     public MenuDieEdit(IMenuHost host, Element layer)
-        : base(host, ApplicationState.DieEditPicture, layer.Add(new MenuPanel("MenuDieEdit", Text("app.menu.dieEdit.title"))))
+        : base(host, ApplicationState.DieEditPicture, layer.Add(new MenuPanel("MenuDieEdit", host.Platform.Get<LocalizationService>().GetString("app.menu.dieEdit.title") ?? "")))
     {
+        die = new Die(host.Platform);
         Sheet.OnClose(HandleButtonClose);
         Sheet.Ticked = ApplyTypedValuesAfterPause;
         textTitle = Sheet.Title;
         var content = Sheet.Content;
 
         // The die stays in sight above the scrolling form, so every change shows as it is made.
-        customInputDemo = new CustomInputDemo("CustomInputDemo");
+        customInputDemo = new CustomInputDemo(host.Platform, "CustomInputDemo");
         var stage = new Panel("MenuDieEditStage") { Background = Utils.COLOR_BACKGROUND_HEADER, FlexibleHeight = 0 };
         stage.LayoutGroup = new VerticalLayout { Padding = new Padding(20, 0, 20, 8), ChildForceExpandWidth = true };
         stage.Add(customInputDemo);
@@ -89,14 +90,14 @@ public sealed partial class MenuDieEdit : Menu
         customInputValues.InitValue(Text("app.menu.dieEdit.values"), Text("app.menu.dieEdit.values.description"), HandleValuesTyped, null, HandleValuesChange);
 
         containerModel = content.Add(Container("ContainerModel"));
-        customInputModel = containerModel.Add(new CustomInputModel("CustomInputModel"));
+        customInputModel = containerModel.Add(new CustomInputModel(host.Platform, "CustomInputModel"));
         customInputModel.InitValue(Text("app.menu.dieEdit.model"), Text("app.menu.dieEdit.model.description"), HandleModelChange, HandleButtonUndo);
 
         containerColor = content.Add(Container("ContainerColor"));
         customInputColor = containerColor.Add(new CustomInputBoolean("CustomInputColor"));
         customInputColor.InitValue(Text("app.menu.dieEdit.color"), Text("app.menu.dieEdit.color.description"), HandleColorChange);
 
-        customInputOther = content.Add(new CustomInputOther("CustomInputOther"));
+        customInputOther = content.Add(new CustomInputOther(host.Platform, "CustomInputOther"));
         customInputOther.InitValue(Text("app.menu.dieEdit.other"), Text("app.menu.dieEdit.other.description"), HandleOtherChange);
 
         var footer = Sheet.Add(new Panel("MenuDieEditFooter") { Background = Utils.COLOR_BACKGROUND_HEADER, FlexibleHeight = 0, PreferredHeight = MenuStyle.ROW_HEIGHT + 24 });
@@ -108,6 +109,14 @@ public sealed partial class MenuDieEdit : Menu
     }
 
     public MenuPanel Sheet => (MenuPanel)Panel;
+
+    private LibraryService LibraryService => Host.Platform.Get<LibraryService>();
+
+    private MaterialService MaterialService => Host.Platform.Get<MaterialService>();
+
+    private PersistentService PersistentService => Host.Platform.Get<PersistentService>();
+
+    private DiePictures DiePictures => Host.Platform.Get<DiePictures>();
 
     /// <summary>A built-in design, which the designer only restyles.</summary>
     public bool ReadOnly => LibraryService.IsInternal(die.id);
@@ -129,14 +138,14 @@ public sealed partial class MenuDieEdit : Menu
         typedValues = null;
         valuesTypedAt = null;
         heldTemplates = ReadOnly ? [] : [.. new[] { Appearance.MaterialService.COLORMAP_FILENAME, Appearance.MaterialService.MODEL_FILENAME }
-            .Select(file => Appearance.ResourcePictures.Picture(Appearance.MeshService.GetResourcePath(dieShape, file)))];
+            .Select(file => Host.Platform.Get<ResourcePictures>().Picture(Appearance.MeshService.GetResourcePath(dieShape, file)))];
         LoadPictures();
         var configuration = ConfigurationService.GetCurrentConfiguration();
-        floor = configuration.GetFloor() ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
+        floor = configuration.GetFloor(Host.Platform) ?? new Floor(Utils.FLOOR_INTERNAL_INDOOR);
         quality = Math.Max(0, ConfigurationService.GetPreferences().quality);
         customInputName.SetDescription(Text("app.menu.dieEdit.name.description"));
         // A built-in die shows no name row, so the title says which die is being restyled.
-        textTitle.Text = ReadOnly ? Text("app.menu.dieEdit.title") + " · " + MenuLibrary.GetLongName(die) : Text("app.menu.dieEdit.title");
+        textTitle.Text = ReadOnly ? Text("app.menu.dieEdit.title") + " · " + MenuLibrary.GetLongName(Host.Platform, die) : Text("app.menu.dieEdit.title");
         Sheet.Body.ScrollOffset = Vector2.Zero;
         RefreshValues();
         customInputDemo.ShowDemoDie(true);
@@ -153,12 +162,12 @@ public sealed partial class MenuDieEdit : Menu
         {
             dieOriginal = null;
             dieModel = null;
-            dieColorMap = die.GetColorMap();
+            dieColorMap = DiePictures.GetColorMap(die);
             return;
         }
-        dieOriginal = stored ? die.GetOriginal() : null;
-        dieModel = dieOriginal ?? (stored ? die.GetModel() : Appearance.MaterialService.GenerateModelFromText(dieShape, dieValues));
-        dieColorMap = stored ? die.GetColorMap() : Appearance.MaterialService.GenerateColorMapFromPicture(dieModel, dieColor);
+        dieOriginal = stored ? DiePictures.GetOriginal(die) : null;
+        dieModel = dieOriginal ?? (stored ? DiePictures.GetModel(die) : MaterialService.GenerateModelFromText(dieShape, dieValues));
+        dieColorMap = stored ? DiePictures.GetColorMap(die) : MaterialService.GenerateColorMapFromPicture(dieModel, dieColor);
     }
 
     protected override void OnClosed()
@@ -210,5 +219,5 @@ public sealed partial class MenuDieEdit : Menu
         FlexibleHeight = 0,
     };
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => LocalizationService.GetString(key) ?? "";
 }

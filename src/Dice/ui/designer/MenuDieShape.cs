@@ -16,7 +16,7 @@ public sealed class MenuDieShape : Menu
     public Action<DieShape?>? callback;
 
     public MenuDieShape(IMenuHost host, Element layer)
-        : base(host, ApplicationState.DieShape, layer.Add(new MenuPanel("MenuDieShape", LocalizationService.GetString("app.menu.dieShape.title") ?? "")))
+        : base(host, ApplicationState.DieShape, layer.Add(new MenuPanel("MenuDieShape", host.Platform.Get<LocalizationService>().GetString("app.menu.dieShape.title") ?? "")))
     {
         Sheet.OnClose(HandleButtonClose);
         Sheet.Ticked = TurnTheOneInHand;
@@ -49,7 +49,7 @@ public sealed class MenuDieShape : Menu
     {
         valuesList.ClearChildren();
         foreach (var shape in DieShapeService.GetValuesNonDonut())
-            valuesList.Add(new MenuDieShapeButton("MenuDieShapeButton" + shape)).Load(shape, HandleSelection);
+            valuesList.Add(new MenuDieShapeButton(Host.Platform, "MenuDieShapeButton" + shape)).Load(shape, HandleSelection);
         Sheet.RebuildLayoutImmediate();
     }
 

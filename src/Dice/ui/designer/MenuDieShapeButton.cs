@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dice.Appearance;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;
@@ -18,12 +19,15 @@ public sealed class MenuDieShapeButton : Element
     public DieShape shape;
     public Action<DieShape>? action;
 
-    public MenuDieShapeButton(string name = "MenuDieShapeButton") : base(name)
+    private readonly Host host;
+
+    public MenuDieShapeButton(Host host, string name = "MenuDieShapeButton") : base(name)
     {
+        this.host = host;
         button = Add(new Button(name + "Button") { Colors = MenuStyle.ButtonColors, CornerRadius = MenuStyle.CORNER_RADIUS });
         button.Fill();
         button.OnClick.AddListener(HandleClick);
-        demoDice = button.Add(new DiePreview(name + "Preview"));
+        demoDice = button.Add(new DiePreview(host, name + "Preview"));
         demoDice.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(PREVIEW_SIZE, PREVIEW_SIZE), new Vector2(0.5f, 0));
         text = button.Add(new Label("", name + "Label") { FontSize = MenuStyle.TEXT_SIZE, FontStyle = FontStyle.Bold, Alignment = Alignment.MiddleCenter, Wrap = false, RichText = false });
         text.Stretch(new Vector2(0, 1), Vector2.One, new Padding(6, -36, 6, 6));
@@ -35,7 +39,7 @@ public sealed class MenuDieShapeButton : Element
         this.action = action;
         text.Text = DieShapeService.GetString(shape);
         text.Color = Utils.COLOR_FOREGROUND_HIGHLIGHT;
-        demoDice.ShowLook(shape, MaterialService.GenerateMaterials(DiePreviews.QUALITY), null);
+        demoDice.ShowLook(shape, host.Get<MaterialService>().GenerateMaterials(DiePreviews.QUALITY), null);
         return this;
     }
 

@@ -51,6 +51,10 @@ public sealed class ButtonLock : Button
         ReloadValue();
     }
 
+    private NativeService NativeService => Canvas!.Host.Get<NativeService>();
+
+    private LocalizationService LocalizationService => Canvas!.Host.Get<LocalizationService>();
+
     // The pointer over the button shows through a lighter shade of whatever colour it has.
     private void SetBackground(Color color) => Colors = new ColorBlock
     {

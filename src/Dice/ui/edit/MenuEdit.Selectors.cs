@@ -1,5 +1,6 @@
 using Dice.Catalogues;
 using Dice.Model;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Ui;
@@ -23,12 +24,12 @@ public sealed partial class MenuEdit
     {
         selectorType = content.Add(new SelectorDropdownCompact());
         selectorType.InitValue(Text("app.selector.type"), Utils.ICON_PAINT_BRUSH, HandleTypeChange);
-        selectorColorBackground = content.Add(new SelectorColor());
+        selectorColorBackground = content.Add(new SelectorColor(Host.Platform));
         selectorColorBackground.InitValue(Text("app.selector.colorBackground"), ColorGlyph(1), HandleColorBackgroundChange);
-        selectorColorForeground = content.Add(new SelectorColor());
+        selectorColorForeground = content.Add(new SelectorColor(Host.Platform));
         selectorColorForeground.InitValue(Text("app.selector.colorForeground"), ColorGlyph(2), HandleColorForegroundChange);
         spacerColorForeground = content.Add(Spacer("SpacerColorForeground"));
-        selectorColorOther = content.Add(new SelectorColor());
+        selectorColorOther = content.Add(new SelectorColor(Host.Platform));
         selectorColorOther.InitValue(Text("app.selector.colorOther"), ColorGlyph(3), HandleColorOtherChange);
         spacerColorOther = content.Add(Spacer("SpacerColorOther"));
         selectorSliderSize = content.Add(new SelectorSliderCompact());
@@ -44,7 +45,7 @@ public sealed partial class MenuEdit
         var showForeground = !die.color;
         selectorColorForeground.Active = showForeground;
         spacerColorForeground.Active = !showForeground;
-        selectorType.ReloadValue(TypeNames(), (int)cd.type);
+        selectorType.ReloadValue(TypeNames(Host.Platform), (int)cd.type);
         selectorColorBackground.ReloadValue(cd.colorBackground);
         selectorColorForeground.ReloadValue(cd.colorForeground);
         selectorColorOther.ReloadValue(cd.colorOther);
@@ -52,10 +53,10 @@ public sealed partial class MenuEdit
     }
 
     /// <summary>Every material in declared order, so an index is the <see cref="DieType"/> value.</summary>
-    public static List<string> TypeNames() =>
-        [.. Enum.GetValues<DieType>().Select(t => LocalizationService.GetString("app.selector.type." + t) ?? t.ToString())];
+    public static List<string> TypeNames(Host host) =>
+        [.. Enum.GetValues<DieType>().Select(t => host.Get<LocalizationService>().GetString("app.selector.type." + t) ?? t.ToString())];
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => LocalizationService.GetString(key) ?? "";
 
     /// <summary>The tint glyph with the colour's number in small type.</summary>
     public static string ColorGlyph(int number) => Utils.ICON_TINT + "<size=12>" + number + "</size>";

@@ -93,7 +93,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     /// <summary>Shows the selected slot; nothing without a slot, its data or its design.</summary>
     public void ReloadValue()
     {
-        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie() is not { } die) return;
+        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie(Host.Platform) is not { } die) return;
         Sheet.Title.Text = die.name ?? "";
         buttonLock.ReloadValue();
         ReloadSelectors(cd, die);
@@ -140,7 +140,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
 
     private void Edit(Action<ConfigurationDie> change, bool pushNewHistoryItem)
     {
-        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie() == null) return;
+        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie(Host.Platform) == null) return;
         change(cd);
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), pushNewHistoryItem);

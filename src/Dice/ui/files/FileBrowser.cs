@@ -86,13 +86,17 @@ public sealed class FileBrowser : Menu
     public TextInput PathField => pathField;
 
     /// <summary>The places the browser offers: home, pictures, documents and downloads.</summary>
-    public static IReadOnlyList<FilePlace> UserPlaces() =>
-    [
-        new("app.fileBrowser.home", UserFolders.Home),
-        new("app.fileBrowser.pictures", UserFolders.Pictures),
-        new("app.fileBrowser.documents", UserFolders.Documents),
-        new("app.fileBrowser.downloads", UserFolders.Downloads),
-    ];
+    public static IReadOnlyList<FilePlace> UserPlaces(Host host)
+    {
+        var folders = host.Get<UserFolders>();
+        return
+        [
+            new("app.fileBrowser.home", UserFolders.Home),
+            new("app.fileBrowser.pictures", folders.Pictures),
+            new("app.fileBrowser.documents", folders.Documents),
+            new("app.fileBrowser.downloads", folders.Downloads),
+        ];
+    }
 
     /// <summary>
     /// Opens the browser for opening a file of the types (or saving one under the suggested name)
@@ -104,7 +108,7 @@ public sealed class FileBrowser : Menu
         if (IsOpen) Close();
         answered = onAnswer;
         answer = null;
-        Model = new FileBrowserModel(save, mimeTypes, folder, offered);
+        Model = new FileBrowserModel(Host.Platform, save, mimeTypes, folder, offered);
         title.Text = Text(save ? "app.fileBrowser.title.save" : "app.fileBrowser.title.open");
         chooseCaption.Text = Text(save ? "app.fileBrowser.save" : "app.fileBrowser.load");
         pathField.Placeholder = Text("app.fileBrowser.fileName");
@@ -326,7 +330,7 @@ public sealed class FileBrowser : Menu
             : folder;
     }
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => LocalizationService.GetString(key) ?? "";
 
-    private static string Format(string key, object value) => string.Format(CultureInfo.CurrentCulture, Text(key), value);
+    private string Format(string key, object value) => string.Format(CultureInfo.CurrentCulture, Text(key), value);
 }

@@ -1,4 +1,5 @@
 using Dice.Persistence;
+using Dice.Platform;
 
 namespace Dice.Ui.Files;
 
@@ -9,8 +10,12 @@ namespace Dice.Ui.Files;
 /// </summary>
 public sealed class FileBrowserModel
 {
-    public FileBrowserModel(bool save, IReadOnlyList<string> mimeTypes, string folder, IReadOnlyList<FilePlace> places)
+    private readonly StringLogicalComparer order;
+
+    /// <param name="host">The game whose language orders the names.</param>
+    public FileBrowserModel(Host host, bool save, IReadOnlyList<string> mimeTypes, string folder, IReadOnlyList<FilePlace> places)
     {
+        order = new StringLogicalComparer(host);
         Save = save;
         MimeTypes = mimeTypes;
         Places = [.. places.Where(p => Directory.Exists(p.Path)).DistinctBy(p => Path.TrimEndingDirectorySeparator(p.Path))];
@@ -45,7 +50,7 @@ public sealed class FileBrowserModel
             var info = new DirectoryInfo(Folder);
             var folders = info.EnumerateDirectories().Where(d => !Hidden(d)).Select(d => new FileEntry(d.Name, d.FullName, true));
             var files = info.EnumerateFiles().Where(f => !Hidden(f) && FileTypes.Matches(f.Name, MimeTypes)).Select(f => new FileEntry(f.Name, f.FullName, false));
-            Entries = [.. folders.OrderBy(e => e.Name, StringLogicalComparer.Default), .. files.OrderBy(e => e.Name, StringLogicalComparer.Default)];
+            Entries = [.. folders.OrderBy(e => e.Name, order), .. files.OrderBy(e => e.Name, order)];
             Unreadable = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)

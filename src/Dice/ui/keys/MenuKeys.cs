@@ -96,6 +96,6 @@ public sealed class MenuKeys : Menu, IPanelMenu
     }
 
     /// <summary>A localization key's text, or the text itself when it is not a key.</summary>
-    private static string Text(string keyOrText) =>
+    private string Text(string keyOrText) =>
         keyOrText.StartsWith("app.", StringComparison.Ordinal) ? LocalizationService.GetString(keyOrText) ?? "" : keyOrText;
 }

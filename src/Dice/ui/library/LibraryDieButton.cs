@@ -42,8 +42,11 @@ public sealed class LibraryDieButton : Element
     // The look the preview was last asked for; null until the row came into view.
     private int? shownLook;
 
-    public LibraryDieButton(string name = "LibraryDieButton") : base(name)
+    private readonly Host host;
+
+    public LibraryDieButton(Host host, string name = "LibraryDieButton") : base(name)
     {
+        this.host = host;
         PreferredHeight = HEIGHT;
         FlexibleHeight = 0;
         // Nothing of a row shows outside it, so a row scrolled out of view draws nothing.
@@ -51,7 +54,7 @@ public sealed class LibraryDieButton : Element
         background = Add(new Panel(name + "Background") { CornerRadius = MenuStyle.CORNER_RADIUS });
         background.Fill();
         background.LayoutGroup = new HorizontalLayout { Padding = new Padding(6, 6, 8, 6), Spacing = 6, ChildAlignment = Alignment.MiddleLeft, ChildForceExpandHeight = false };
-        demoDice = background.Add(new DiePreview(name + "Preview") { PreferredWidth = PREVIEW_SIZE, PreferredHeight = PREVIEW_SIZE });
+        demoDice = background.Add(new DiePreview(host, name + "Preview") { PreferredWidth = PREVIEW_SIZE, PreferredHeight = PREVIEW_SIZE });
         textName = background.Add(new Label("", name + "Name")
         {
             FontSize = MenuStyle.TEXT_SIZE,
@@ -90,7 +93,7 @@ public sealed class LibraryDieButton : Element
         if (die == null) return;
         // "D6 genesys: boost" reads as a family on one line and the die on the next.
         textName.Text = longName.Replace(": ", ":\n", StringComparison.Ordinal);
-        var custom = LibraryService.IsCustom(die.id);
+        var custom = host.Get<LibraryService>().IsCustom(die.id);
         var (back, name, glyphs) = custom
             ? (COLOR_CUSTOM, Color.BLACK, Color.BLACK)
             : die.enabled

@@ -30,7 +30,7 @@ public sealed partial class MenuLibrary
         currentDie = die;
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_LIBRARY_DELETE);
         // The design is named, and so is what else goes with it, because the dialog sits over a long list.
-        NativeService.AskConfirmation(HandleDeleteConfirmation, string.Format(Text("app.menu.library.deleteConfirmation"), GetLongName(die)));
+        NativeService.AskConfirmation(HandleDeleteConfirmation, string.Format(Text("app.menu.library.deleteConfirmation"), GetLongName(Host.Platform, die)));
     }
 
     /// <summary>The design leaves the store, every configuration and the table.</summary>
@@ -67,7 +67,7 @@ public sealed partial class MenuLibrary
             ShowDemoDice(true);
             return;
         }
-        menuDieEdit.Open(Die.FromShape(chosen), HandleEditCallback);
+        menuDieEdit.Open(Die.FromShape(Host.Platform, chosen), HandleEditCallback);
     }
 
     public void HandleEditCallback(Die die)

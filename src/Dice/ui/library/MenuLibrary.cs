@@ -3,6 +3,7 @@ using Dice.Analytics;
 using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
+using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
 
@@ -45,7 +46,7 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
     private string shownFilter = "";
 
     public MenuLibrary(IMenuHost host, Element layer, MenuDieEdit menuDieEdit, MenuDieShape menuDieShape)
-        : base(host, ApplicationState.Library, layer.Add(new MenuPanel("MenuLibrary", Text("app.menu.library.title"))))
+        : base(host, ApplicationState.Library, layer.Add(new MenuPanel("MenuLibrary", host.Platform.Get<LocalizationService>().GetString("app.menu.library.title") ?? "")))
     {
         this.menuDieEdit = menuDieEdit;
         this.menuDieShape = menuDieShape;
@@ -93,8 +94,8 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
 
     protected override void OnClosed() => ShowDemoDice(false);
 
-    public static string GetLongName(Die die) =>
-        LibraryService.GetDice(die.id) is { } entry ? entry.longName : die.name ?? "";
+    public static string GetLongName(Host host, Die die) =>
+        host.Get<LibraryService>().GetDice(die.id) is { } entry ? entry.longName : die.name ?? "";
 
     /// <summary>
     /// Combines, in the store's order, what each row shows: the design's hash, and its name and
@@ -124,8 +125,8 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
         if (hash == diceHash) return;
         diceHash = hash;
         var ordered = dice.Values
-            .Select(d => (die: d, name: GetLongName(d)))
-            .OrderBy(p => p.name, StringLogicalComparer.Default)
+            .Select(d => (die: d, name: GetLongName(Host.Platform, d)))
+            .OrderBy(p => p.name, new StringLogicalComparer(Host.Platform))
             .ToList();
         var rows = Rows.ToList();
         for (var i = 0; i < ordered.Count; i++)
@@ -140,7 +141,7 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
 
     private LibraryDieButton NewRow(int index)
     {
-        var row = new LibraryDieButton("LibraryDieButton" + index);
+        var row = new LibraryDieButton(Host.Platform, "LibraryDieButton" + index);
         valuesList.Insert(index, row);
         return row;
     }
@@ -191,5 +192,5 @@ public sealed partial class MenuLibrary : Menu, IMenuLibrary
         return null;
     }
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => LocalizationService.GetString(key) ?? "";
 }

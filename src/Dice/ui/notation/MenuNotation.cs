@@ -81,7 +81,7 @@ public sealed class MenuNotation : Menu, IPanelMenu
         DiceRoll roll;
         try
         {
-            roll = DiceNotation.Parse(text);
+            roll = DiceNotation.Parse(Host.Platform, text);
         }
         catch (NotationException e)
         {

@@ -29,7 +29,7 @@ public static class DebugReport
             APPLICATION_ID,
             "",
             "(" + version + ")",
-            "language: " + SystemLanguages.Device + " (" + (host.Language.Name is { Length: > 0 } culture ? culture : "invariant") + ")",
+            "language: " + host.SystemLanguage + " (" + (host.Language.Name is { Length: > 0 } culture ? culture : "invariant") + ")",
             "platform: " + RuntimeInformation.RuntimeIdentifier,
             "bid: " + build,
             $"screen: w:{screen.Width} h:{screen.Height}",
@@ -38,10 +38,10 @@ public static class DebugReport
             "api: " + (graphics.ApiVersion.Length == 0 ? "none" : graphics.ApiVersion),
             $"quality: {quality} ({level})",
             "data: " + host.DataPath,
-            $"configurations: {ConfigurationService.GetConfigurations().Count}",
-            $"designs: {ConfigurationService.GetDice().Count}",
-            $"floors: {ConfigurationService.GetFloors().Count}",
-            "events: " + (AnalyticsService.EventLogPath ?? "off"),
+            $"configurations: {host.Get<ConfigurationService>().GetConfigurations().Count}",
+            $"designs: {host.Get<ConfigurationService>().GetDice().Count}",
+            $"floors: {host.Get<ConfigurationService>().GetFloors().Count}",
+            "events: " + (host.Get<AnalyticsService>().EventLogPath ?? "off"),
             "os: " + RuntimeInformation.OSDescription + ", " + RuntimeInformation.FrameworkDescription,
         };
         return string.Join("\n", lines);

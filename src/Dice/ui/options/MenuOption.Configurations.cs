@@ -35,7 +35,7 @@ public sealed partial class MenuOption
     public void HandleSelectorConfigurationAddClick()
     {
         selectorConfiguration.HideDropdown();
-        var configuration = ConfigurationService.SaveConfiguration(new Configuration(Utils.CUSTOM_NAME));
+        var configuration = ConfigurationService.SaveConfiguration(new Configuration(Host.Platform, Utils.CUSTOM_NAME));
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(configuration, true);
         NativeService.ShowNotification(Text("app.toast.configurationAdded"));
@@ -43,7 +43,7 @@ public sealed partial class MenuOption
 
     public void HandleDuplicateClick()
     {
-        var copy = ConfigurationService.SaveConfiguration(new Configuration(ConfigurationService.GetCurrentConfiguration()));
+        var copy = ConfigurationService.SaveConfiguration(new Configuration(Host.Platform, ConfigurationService.GetCurrentConfiguration()));
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(copy, true);
         NativeService.ShowNotification(Text("app.toast.configurationDuplicated"));

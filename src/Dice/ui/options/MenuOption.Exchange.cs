@@ -13,9 +13,9 @@ public sealed partial class MenuOption
     public void HandleShareClickConfirmation(string? result)
     {
         var current = ConfigurationService.GetCurrentConfiguration();
-        var export = Export.From(current);
+        var export = Export.From(Host.Platform, current);
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_CONFIGURATION_EXPORT);
-        NativeService.SaveJson(export, Export.GetConfigurationFileName(current), () =>
+        NativeService.SaveJson(export, Export.GetConfigurationFileName(Host.Platform, current), () =>
         {
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_CONFIGURATION_EXPORT_OK);
             NativeService.ShowNotification(Text("app.menu.option.exportConfiguration.ok"));
@@ -24,9 +24,9 @@ public sealed partial class MenuOption
 
     public void HandleExport()
     {
-        var export = Export.From();
+        var export = Export.From(Host.Platform);
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_EXPORT);
-        NativeService.SaveJson(export, Export.GetBackupFileName(), () =>
+        NativeService.SaveJson(export, Export.GetBackupFileName(Host.Platform), () =>
         {
             AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_EXPORT_OK);
             NativeService.ShowNotification(Text("app.menu.option.export.ok"));
@@ -54,7 +54,7 @@ public sealed partial class MenuOption
     public void HandleImportConfirmation(Export? export)
     {
         var before = ConfigurationService.GetConfigurations().Keys.ToHashSet();
-        Export.Import(export);
+        Export.Import(Host.Platform, export);
         AnalyticsService.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_OK);
         NativeService.ShowNotification(Text("app.menu.option.import.ok"));
         if (ConfigurationService.GetConfigurationsSorted().FirstOrDefault(c => !before.Contains(c.id)) is { } added)
@@ -74,9 +74,9 @@ public sealed partial class MenuOption
         ReportFailure(AnalyticsService.EVENT_NAME_MENU_OPTION_BACKUP_IMPORT_KO, reason, error, why + "\n" + Text("app.menu.option.import.unchanged"));
     }
 
-    private static void ReportFailure(string eventName, NativeService.IOFailureReason reason, Exception error, string message)
+    private void ReportFailure(string eventName, NativeService.IOFailureReason reason, Exception error, string message)
     {
-        FailureEvents.SendEvent(eventName, reason);
+        FailureEvents.SendEvent(Host.Platform, eventName, reason);
         Log.Warning("MenuOption : " + eventName + " : " + reason + " : " + error.Message);
         NativeService.ShowError(message);
     }

@@ -45,10 +45,11 @@ public sealed partial class MenuOption
     /// <summary>A new floor wearing the picture, chosen at once for the current configuration.</summary>
     public void HandleFloorPicture(Picture picture)
     {
-        var floor = new Floor();
-        floor.UpdateTexture(picture);
+        var floor = new Floor(Host.Platform);
+        var pictures = Host.Platform.Get<FloorPictures>();
+        pictures.UpdateTexture(floor, picture);
         // A picture the store could not keep would leave a floor without a surface.
-        if (!floor.Exists())
+        if (!pictures.Exists(floor))
         {
             HandleFloorPictureFailure(NativeService.IOFailureReason.UnableToWrite, new IOException("the floor picture was not stored"));
             return;
@@ -63,7 +64,7 @@ public sealed partial class MenuOption
 
     public void HandleFloorPictureFailure(NativeService.IOFailureReason reason, Exception error)
     {
-        FailureEvents.SendEvent(AnalyticsService.EVENT_NAME_MENU_OPTION_FLOOR_IMPORT_KO, reason);
+        FailureEvents.SendEvent(Host.Platform, AnalyticsService.EVENT_NAME_MENU_OPTION_FLOOR_IMPORT_KO, reason);
         Log.Warning("MenuOption : floor picture refused : " + error.Message);
         NativeService.ShowError(LocalizationService.GetString("app.menu.option.floor.refused") ?? error.Message);
     }

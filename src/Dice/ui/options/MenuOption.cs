@@ -119,6 +119,8 @@ public sealed partial class MenuOption : Menu, IMenuOption
 
     public MenuPanel Sheet => (MenuPanel)Panel;
 
+    private Log Log => Host.Platform.Log;
+
     public void Open()
     {
         OpenPanel();
@@ -137,7 +139,7 @@ public sealed partial class MenuOption : Menu, IMenuOption
         Sheet.Title.Text = Utils.ICON_SLIDERS + "  " + current.name;
 
         selectorFloor.RefreshValues(ConfigurationService.GetFloors(), true);
-        selectorFloor.RefreshValue(current.GetFloor()?.id);
+        selectorFloor.RefreshValue(current.GetFloor(Host.Platform)?.id);
         selectorConfiguration.RefreshValues(ConfigurationService.GetConfigurationsSorted());
         selectorConfiguration.RefreshValue(current.id);
         buttonRename.RefreshValue(true, Utils.ICON_PENCIL, Utils.COLOR_FOREGROUND, HandleRenameClick);
@@ -187,14 +189,14 @@ public sealed partial class MenuOption : Menu, IMenuOption
     public Dictionary<string, string> OrientationValues() =>
         orientations.ToDictionary(o => Label("app.selector.orientation.", o.ToString()), o => o.ToString());
 
-    public static Dictionary<string, string> ResultModeValues() =>
+    public Dictionary<string, string> ResultModeValues() =>
         Enum.GetValues<ResultMode>().ToDictionary(m => Label("app.selector.result.", m.ToString()), m => m.ToString());
 
-    private static string Label(string prefix, string name) => LocalizationService.GetString(prefix + name) ?? name;
+    private string Label(string prefix, string name) => LocalizationService.GetString(prefix + name) ?? name;
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => LocalizationService.GetString(key) ?? "";
 
-    private static Label SectionTitle(string name, string key) => new(Text(key), name)
+    private Label SectionTitle(string name, string key) => new(Text(key), name)
     {
         FontSize = MenuStyle.TEXT_SIZE + 2,
         FontStyle = FontStyle.Bold,
@@ -205,14 +207,14 @@ public sealed partial class MenuOption : Menu, IMenuOption
         PreferredHeight = 34,
     };
 
-    private static SelectorBoolean Toggle(Element content, string name, string key, Action<bool> change)
+    private SelectorBoolean Toggle(Element content, string name, string key, Action<bool> change)
     {
         var toggle = content.Add(new SelectorBoolean(name));
         toggle.InitValue(Text(key), change);
         return toggle;
     }
 
-    private static CustomButton Button(Element content, string name, string key, string icon, Action action)
+    private CustomButton Button(Element content, string name, string key, string icon, Action action)
     {
         var button = content.Add(new CustomButton(name));
         button.Load(Text(key), icon, action);

@@ -37,7 +37,8 @@ public sealed class SelectorColor : Element
     // The text the last reload put into the field: leaving the field without a change reports nothing.
     private string shownText = "";
 
-    public SelectorColor(string name = "SelectorColor") : base(name)
+    /// <param name="host">The game whose shipped palette picture the pop-up shows.</param>
+    public SelectorColor(Host host, string name = "SelectorColor") : base(name)
     {
         PreferredHeight = MenuStyle.ROW_HEIGHT;
         FlexibleHeight = 0;
@@ -55,7 +56,7 @@ public sealed class SelectorColor : Element
 
         colorPicker = Add(SelectorStyle.Popup(name + "Picker"));
         colorPicker.LayoutGroup = new VerticalLayout { Padding = new Padding(SelectorStyle.POPUP_PADDING), Spacing = SelectorStyle.POPUP_PADDING, ChildForceExpandWidth = true };
-        colorPickerImage = colorPicker.Add(new Image(ResourcePictures.Picture(PALETTE), name + "Palette") { CornerRadius = 4 });
+        colorPickerImage = colorPicker.Add(new Image(host.Get<ResourcePictures>().Picture(PALETTE), name + "Palette") { CornerRadius = 4 });
         colorPickerImage.PointerDown.AddListener(SelectColor);
         colorPickerImage.Drag.AddListener(SelectColor);
         colorPickerImage.PointerUp.AddListener(ValidateColor);
@@ -88,19 +89,19 @@ public sealed class SelectorColor : Element
     /// <summary>Paints swatch, title bar and field with the colour, and picks text colours that stay readable on it.</summary>
     public void ReloadValue(Color c)
     {
-        Kept.currentValue = c;
-        resultImage.Tint = Kept.currentValue;
-        imageTitle.Tint = Kept.currentValue;
-        shownText = JsonService.ToJsonColor(Kept.currentValue);
+        currentValue = c;
+        resultImage.Tint = currentValue;
+        imageTitle.Tint = currentValue;
+        shownText = JsonService.ToJsonColor(currentValue);
         hexaInput.SetTextWithoutNotify(shownText);
-        var dark = SelectorStyle.Lightness(Kept.currentValue) < 0.5f;
+        var dark = SelectorStyle.Lightness(currentValue) < 0.5f;
         var text = dark ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
         var outline = dark ? outlineBlack : outlineWhite;
         textIcon.Color = textTitle.Color = text;
         textIcon.OutlineColor = textTitle.OutlineColor = outline;
         hexaInput.TextColor = hexaInput.CaretColor = text;
         hexaInput.PlaceholderColor = text.WithAlpha(0.5f);
-        hexaInput.Colors = new ColorBlock { Normal = Kept.currentValue, Highlighted = Kept.currentValue, Pressed = Kept.currentValue, Selected = Kept.currentValue, Disabled = Kept.currentValue };
+        hexaInput.Colors = new ColorBlock { Normal = currentValue, Highlighted = currentValue, Pressed = currentValue, Selected = currentValue, Disabled = currentValue };
     }
 
     /// <summary>A click on the swatch or the title: closes the pop-up when open, else opens it.</summary>
@@ -188,19 +189,7 @@ public sealed class SelectorColor : Element
     }
 
 #pragma warning disable IDE1006 // the documented name of the switch
-    /// <summary>The colour being shown, shared by every colour selector while one reloads.</summary>
-    public static Color currentValue
-    {
-        get => Kept.currentValue;
-        set => Kept.currentValue = value;
-    }
+    /// <summary>The colour being shown, set while the selector reloads.</summary>
+    public Color currentValue { get; private set; } = new(0, 0, 0, 0);
 #pragma warning restore IDE1006
-
-    // What this service keeps for one host.
-    private static State Kept => Host.Current.State<State>();
-
-    private sealed class State
-    {
-        public Color currentValue = new(0, 0, 0, 0);
-    }
 }

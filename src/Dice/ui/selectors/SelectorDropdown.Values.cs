@@ -10,7 +10,8 @@ public sealed partial class SelectorDropdown
     public void RefreshValues(Dictionary<string, Floor> floors, bool showButtons)
     {
         bottomButtons.Active = showButtons;
-        RefreshValues([.. floors.Values.Select(f => new SelectorDropdownValue(f.id, null, null, f.GetThumb(), f.GetBrightness(), true, !f.IsInternal(), false))]);
+        var pictures = Canvas!.Host.Get<FloorPictures>();
+        RefreshValues([.. floors.Values.Select(f => new SelectorDropdownValue(f.id, null, null, pictures.GetThumb(f), pictures.GetBrightness(f), true, !f.IsInternal(), false))]);
     }
 
     /// <summary>One row per configuration, in the list's order, by name.</summary>

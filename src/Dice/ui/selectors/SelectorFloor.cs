@@ -39,6 +39,8 @@ public sealed class SelectorFloor : Element
         ReloadValue();
     }
 
+    private ConfigurationService ConfigurationService => host.Platform.Get<ConfigurationService>();
+
     public void LoadValues()
     {
         floors = [.. ConfigurationService.GetFloors().Values];
@@ -57,7 +59,7 @@ public sealed class SelectorFloor : Element
     /// <summary>The index of the current configuration's floor; 0 when there is none.</summary>
     public int LoadValue()
     {
-        var floor = ConfigurationService.GetConfigurations().Count == 0 ? null : ConfigurationService.GetCurrentConfiguration().GetFloor();
+        var floor = ConfigurationService.GetConfigurations().Count == 0 ? null : ConfigurationService.GetCurrentConfiguration().GetFloor(host.Platform);
         return floor == null ? 0 : Math.Max(0, floors.IndexOf(floor));
     }
 
@@ -70,7 +72,7 @@ public sealed class SelectorFloor : Element
         ready = true;
     }
 
-    public Sprite? GetSprite(int i) => floors[i].GetSprite();
+    public Sprite? GetSprite(int i) => host.Platform.Get<FloorPictures>().GetSprite(floors[i]);
 
     public void HandleSelectorChange(int value)
     {

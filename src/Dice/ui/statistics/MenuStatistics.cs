@@ -31,7 +31,7 @@ public sealed class MenuStatistics : Menu, IPanelMenu
     private string? shownConfigurationId;
 
     public MenuStatistics(IMenuHost host, Element layer)
-        : base(host, ApplicationState.Statistics, layer.Add(new MenuPanel("MenuStatistics", Text("app.statistics.title"))))
+        : base(host, ApplicationState.Statistics, layer.Add(new MenuPanel("MenuStatistics", host.Platform.Get<LocalizationService>().GetString("app.statistics.title") ?? "")))
     {
         Sheet.OnClose(Close);
         body = Sheet.Content.Add(new Element("MenuStatisticsBody"));
@@ -43,6 +43,8 @@ public sealed class MenuStatistics : Menu, IPanelMenu
     }
 
     public MenuPanel Sheet => (MenuPanel)Panel;
+
+    private StatisticsService StatisticsService => Host.Platform.Get<StatisticsService>();
 
     /// <summary>The report on show, for tests.</summary>
     public StatisticsReport? Report => shown;
@@ -59,7 +61,7 @@ public sealed class MenuStatistics : Menu, IPanelMenu
         var configuration = ConfigurationService.GetCurrentConfiguration();
         shownConfigurationId = configuration.id;
         var table = configuration.dice.Select(d => d.dieId ?? "").ToList();
-        shown = StatisticsReport.From(StatisticsService.GetThrows(configuration.id), table);
+        shown = StatisticsReport.From(Host.Platform, StatisticsService.GetThrows(configuration.id), table);
         body.ClearChildren();
         var report = shown;
         if (report.Throws == 0)
@@ -86,7 +88,7 @@ public sealed class MenuStatistics : Menu, IPanelMenu
         Line(string.Join("\n", report.LastLines));
     }
 
-    private static string Verdict(DesignReport design) => design.Verdict switch
+    private string Verdict(DesignReport design) => design.Verdict switch
     {
         Fairness.LooksFair => Format("app.statistics.fair", design.P ?? 1),
         Fairness.Unusual => Format("app.statistics.unusual", design.P ?? 0),
@@ -124,7 +126,7 @@ public sealed class MenuStatistics : Menu, IPanelMenu
         Refresh();
     }, Text("app.statistics.clearConfirm"));
 
-    private static string Text(string key) => LocalizationService.GetString(key) ?? "";
+    private string Text(string key) => LocalizationService.GetString(key) ?? "";
 
-    private static string Format(string key, params object[] values) => string.Format(CultureInfo.CurrentCulture, Text(key), values);
+    private string Format(string key, params object[] values) => string.Format(CultureInfo.CurrentCulture, Text(key), values);
 }

@@ -114,7 +114,7 @@ public sealed class MenuWelcome : Menu, IPanelMenu
     public static string HelloText(string text) => text.Replace(MAKER, "<color='#1AB5B5'>" + MAKER + "</color>", StringComparison.Ordinal);
 
     /// <summary>The six tips as a bulleted list, each line ending with a line feed.</summary>
-    public static string TipsText()
+    public string TipsText()
     {
         var tips = new StringBuilder();
         for (var i = 1; i <= TIPS_COUNT; i++) tips.Append("• ").Append(Localized("app.welcome.tips.content" + i)).Append('\n');
@@ -145,7 +145,7 @@ public sealed class MenuWelcome : Menu, IPanelMenu
         Panel.SizeDelta = new Vector2(width, MathF.Min(wanted, canvas.Height * 0.86f));
     }
 
-    private static string Localized(string key) => LocalizationService.GetString(key) ?? "";
+    private string Localized(string key) => LocalizationService.GetString(key) ?? "";
 
     private static Label Title(string name) => new("", name)
     {

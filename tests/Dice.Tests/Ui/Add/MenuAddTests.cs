@@ -1,5 +1,4 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 using Dice.Tests.Ui.Menus;
@@ -10,19 +9,19 @@ namespace Dice.Tests.Ui.Add;
 public class MenuAddTests
 {
     /// <summary>The shell on a fresh store, with the add menu on its menu layer.</summary>
-    private static (ShellFixture f, MenuAdd menu) Open()
+    private static (ShellFixture f, MenuAdd menu) Open(TestApp app)
     {
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var menu = f.shell.menuAdd;
         menu.Open();
         f.Frame();
         return (f, menu);
     }
 
-    private static Die Custom(string name, bool enabled = true)
+    private static Die Custom(TestApp app, string name, bool enabled = true)
     {
-        var die = new Die { name = name, enabled = enabled };
-        ConfigurationService.GetDice()[die.id] = die;
+        var die = new Die(app.Host) { name = name, enabled = enabled };
+        app.ConfigurationService.GetDice()[die.id] = die;
         return die;
     }
 
@@ -30,13 +29,13 @@ public class MenuAddTests
     public void The_tiles_are_the_enabled_designs_in_natural_name_order_with_custom_ones_in_gold()
     {
         using var app = new TestApp();
-        foreach (var d in ConfigurationService.GetDice().Values) d.enabled = false;
+        foreach (var d in app.ConfigurationService.GetDice().Values) d.enabled = false;
         var names = new[] { "D100", "D20", "D2", "D10" };
-        foreach (var name in names) Custom(name);
-        Custom("Hidden", enabled: false);
-        ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!.enabled = true;
+        foreach (var name in names) Custom(app, name);
+        Custom(app, "Hidden", enabled: false);
+        app.ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!.enabled = true;
 
-        var (f, menu) = Open();
+        var (f, menu) = Open(app);
 
         var items = menu.Items.ToList();
         Assert.Equal(["D2", "D6 classic", "D10", "D20", "D100"], items.Select(i => i.targetLabel.Text));
@@ -51,8 +50,8 @@ public class MenuAddTests
     public void Each_tap_adds_one_die_of_that_design_and_the_menu_stays_open()
     {
         using var app = new TestApp();
-        var (f, menu) = Open();
-        var configuration = ConfigurationService.GetCurrentConfiguration();
+        var (f, menu) = Open(app);
+        var configuration = app.ConfigurationService.GetCurrentConfiguration();
         var before = configuration.dice.Count;
         var d4 = menu.Items.Single(i => i.value == Utils.D4_ID);
 
@@ -61,7 +60,7 @@ public class MenuAddTests
 
         Assert.Equal(before + 2, configuration.dice.Count);
         var added = configuration.dice[^1];
-        var design = ConfigurationService.GetDie(Utils.D4_ID)!;
+        var design = app.ConfigurationService.GetDie(Utils.D4_ID)!;
         Assert.Equal((Utils.D4_ID, design.type, design.colorBackground, 100), (added.dieId, added.type, added.colorBackground, added.size));
         Assert.NotEqual(configuration.dice[^2].id, added.id);
         Assert.Equal(2, f.table.calls.Count(c => c == $"Load {configuration.name} True"));
@@ -74,8 +73,8 @@ public class MenuAddTests
     public void The_keyboard_alone_reaches_a_tile_and_adds_its_die()
     {
         using var app = new TestApp();
-        var (f, menu) = Open();
-        var configuration = ConfigurationService.GetCurrentConfiguration();
+        var (f, menu) = Open(app);
+        var configuration = app.ConfigurationService.GetCurrentConfiguration();
         var before = configuration.dice.Count;
         var tile = menu.Items.Single(i => i.value == Utils.D8_ID);
 
@@ -91,10 +90,10 @@ public class MenuAddTests
     public void A_full_table_takes_no_more_dice_until_one_leaves()
     {
         using var app = new TestApp();
-        var configuration = ConfigurationService.GetCurrentConfiguration();
-        var design = ConfigurationService.GetDie(Utils.D6_ID)!;
-        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(design));
-        var (f, menu) = Open();
+        var configuration = app.ConfigurationService.GetCurrentConfiguration();
+        var design = app.ConfigurationService.GetDie(Utils.D6_ID)!;
+        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(app.Host, design));
+        var (f, menu) = Open(app);
         var tile = menu.Items.First();
 
         Assert.All(menu.Items, i => Assert.False(i.buttonPrimary.IsInteractable));
@@ -113,7 +112,7 @@ public class MenuAddTests
     public void It_opens_scrolled_to_its_top_with_the_catalogue_button_where_it_always_stands()
     {
         using var app = new TestApp();
-        var (f, menu) = Open();
+        var (f, menu) = Open(app);
         var top = menu.buttonLibrary.Rect;
         menu.Sheet.Body.ScrollOffset = new System.Numerics.Vector2(0, 400);
         f.Frame();
@@ -129,11 +128,11 @@ public class MenuAddTests
     public void Reopening_without_a_change_keeps_the_tiles_but_applies_the_limit_again()
     {
         using var app = new TestApp();
-        var (f, menu) = Open();
+        var (f, menu) = Open(app);
         var tiles = menu.Items.ToList();
         menu.Close();
-        var configuration = ConfigurationService.GetCurrentConfiguration();
-        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie());
+        var configuration = app.ConfigurationService.GetCurrentConfiguration();
+        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(f.Host));
 
         menu.Open();
 
@@ -145,13 +144,13 @@ public class MenuAddTests
     public void Closing_the_library_shows_what_was_enabled_or_disabled_there_in_its_sorted_place()
     {
         using var app = new TestApp();
-        var (f, menu) = Open();
+        var (f, menu) = Open(app);
         var library = new FakeLibrary();
         menu.SetLibrary(library);
         f.Click(menu.buttonLibrary);
         Assert.NotNull(library.onClose);
 
-        var d20 = ConfigurationService.GetDie(Utils.D20_ID)!;
+        var d20 = app.ConfigurationService.GetDie(Utils.D20_ID)!;
         d20.enabled = false;
         library.onClose!();
         Assert.DoesNotContain(menu.Items, i => i.value == Utils.D20_ID);
@@ -159,7 +158,7 @@ public class MenuAddTests
         d20.enabled = true;
         menu.HandleLibraryMenuClose();
         var ids = menu.Items.Select(i => i.value).ToList();
-        var sorted = ConfigurationService.GetDiceSorted().Where(d => d.enabled).Select(d => d.id);
+        var sorted = app.ConfigurationService.GetDiceSorted().Where(d => d.enabled).Select(d => d.id);
         Assert.Equal(sorted, ids);
     }
 
@@ -167,31 +166,32 @@ public class MenuAddTests
     public void Without_a_library_there_is_no_catalogue_button_and_an_unknown_id_adds_nothing()
     {
         using var app = new TestApp();
-        var (f, menu) = Open();
+        var (f, menu) = Open(app);
         Assert.True(menu.buttonLibrary.ActiveInHierarchy);
         menu.SetLibrary(null);
         Assert.False(menu.buttonLibrary.ActiveInHierarchy);
-        var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
+        var count = app.ConfigurationService.GetCurrentConfiguration().dice.Count;
         menu.HandleSelection("no-such-die");
-        Assert.Equal(count, ConfigurationService.GetCurrentConfiguration().dice.Count);
+        Assert.Equal(count, app.ConfigurationService.GetCurrentConfiguration().dice.Count);
         Assert.DoesNotContain(f.table.calls, c => c.StartsWith("Load", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_list_hash_follows_names_ids_and_order_of_the_enabled_designs_only()
     {
-        Die A() => new() { id = "a", name = "A" };
-        Die B() => new() { id = "b", name = "B" };
-        Die Off() => new() { id = "c", name = "C", enabled = false };
+        var host = new Host();
+        Die A() => new(host) { id = "a", name = "A" };
+        Die B() => new(host) { id = "b", name = "B" };
+        Die Off() => new(host) { id = "c", name = "C", enabled = false };
         var hash = MenuAdd.GetValuesHash([A(), B(), Off()]);
 
         Assert.Equal(hash, MenuAdd.GetValuesHash([A(), B(), Off()]));
-        Assert.Equal(hash, MenuAdd.GetValuesHash([A(), B(), new Die { id = "d", name = "Other", enabled = false }]));
+        Assert.Equal(hash, MenuAdd.GetValuesHash([A(), B(), new Die(host) { id = "d", name = "Other", enabled = false }]));
         Assert.NotEqual(hash, MenuAdd.GetValuesHash([B(), A(), Off()]));
-        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b", name = "B2" }, Off()]));
-        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b2", name = "B" }, Off()]));
-        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), B(), new Die { id = "c", name = "C" }]));
-        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die { id = "b", name = "B", colorBackground = Color.WHITE }, Off()]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die(host) { id = "b", name = "B2" }, Off()]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die(host) { id = "b2", name = "B" }, Off()]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), B(), new Die(host) { id = "c", name = "C" }]));
+        Assert.NotEqual(hash, MenuAdd.GetValuesHash([A(), new Die(host) { id = "b", name = "B", colorBackground = Color.WHITE }, Off()]));
     }
 
     private sealed class FakeLibrary : IMenuLibrary
@@ -216,11 +216,11 @@ public class MenuAddTableTests
         e.run.Frame();
 
         Assert.Equal(before + 1, e.Slots.Length);
-        Assert.Equal(Utils.D4_ID, e.Slots.Single(s => s.configuration!.id == ConfigurationService.GetCurrentConfiguration().dice[^1].id).configuration!.dieId);
+        Assert.Equal(Utils.D4_ID, e.Slots.Single(s => s.configuration!.id == e.ConfigurationService.GetCurrentConfiguration().dice[^1].id).configuration!.dieId);
         Assert.True(e.menuAdd.IsOpen);
 
-        var configuration = ConfigurationService.GetCurrentConfiguration();
-        while (configuration.dice.Count < Utils.MAX_DICE - 1) configuration.dice.Add(new ConfigurationDie(configuration.dice[0]));
+        var configuration = e.ConfigurationService.GetCurrentConfiguration();
+        while (configuration.dice.Count < Utils.MAX_DICE - 1) configuration.dice.Add(new ConfigurationDie(e.Host, configuration.dice[0]));
         e.Main.LoadConfiguration(configuration, false);
         Assert.All(e.menuAdd.Items, i => Assert.True(i.buttonPrimary.IsInteractable));
         e.Click(tile);

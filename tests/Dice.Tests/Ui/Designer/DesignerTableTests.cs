@@ -1,7 +1,5 @@
 using Dice.Appearance;
 using Dice.Model;
-using Dice.Persistence;
-using Dice.Table;
 using Dice.Tests.Ui.Edit;
 
 namespace Dice.Tests.Ui.Designer;
@@ -12,10 +10,10 @@ public class DesignerTableTests
     public void A_saved_design_shows_on_the_table_at_once_and_the_result_line_reads_its_own_face_texts()
     {
         using var e = new TableMenuRun(ResultMode.List);
-        var mine = ConfigurationService.SaveDie(new Die { name = "Mine", shape = DieShape.D6 });
-        var configuration = ConfigurationService.GetCurrentConfiguration();
+        var mine = e.ConfigurationService.SaveDie(new Die(e.Host) { name = "Mine", shape = DieShape.D6 });
+        var configuration = e.ConfigurationService.GetCurrentConfiguration();
         configuration.dice.Clear();
-        configuration.dice.Add(new ConfigurationDie(mine));
+        configuration.dice.Add(new ConfigurationDie(e.Host, mine));
         e.Main.LoadConfiguration(configuration, false);
         var slot = e.Slots.Single();
         var before = slot.diceMain!.meshRenderer!.Materials;
@@ -32,10 +30,10 @@ public class DesignerTableTests
 
         Assert.Same(slot, e.Slots.Single());
         Assert.NotSame(before, slot.diceMain.meshRenderer.Materials);
-        Assert.Same(mine.GetColorMap(), slot.diceMain.meshRenderer.Materials[^1].GetTexture(MaterialProperty.MAIN_TEX));
+        Assert.Same(e.DiePictures.GetColorMap(mine), slot.diceMain.meshRenderer.Materials[^1].GetTexture(MaterialProperty.MAIN_TEX));
         e.run.Main.ThrowDice();
         Assert.True(e.run.Settle());
-        Assert.Contains(DieValueService.GetDieValue(ResultMode.List, 0, e.Slots), new[] { "North", "East", "South", "West", "Up", "Down" });
+        Assert.Contains(e.DieValueService.GetDieValue(ResultMode.List, 0, e.Slots), new[] { "North", "East", "South", "West", "Up", "Down" });
         Assert.Equal(ApplicationState.Library, e.Main.State());
 
         e.Main.CloseAll();

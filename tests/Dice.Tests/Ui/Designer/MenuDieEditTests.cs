@@ -1,8 +1,6 @@
 using Dice.Analytics;
 using Dice.Appearance;
-using Dice.Catalogues;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Ui.Library;
 using Dice.Ui;
@@ -62,7 +60,7 @@ public class MenuDieEditTests
         using var run = await LibraryRun.StartAsync();
         var designer = CreateThroughTheLibrary(run, DieShape.D8);
         var die = designer.die;
-        Assert.Null(ConfigurationService.GetDie(die.id));
+        Assert.Null(run.ConfigurationService.GetDie(die.id));
         Assert.Equal("D8 custom", designer.customInputName.GetValue());
         var before = designer.dieColorMap;
 
@@ -73,11 +71,11 @@ public class MenuDieEditTests
         Assert.NotSame(before, designer.dieColorMap);
         run.f.Click(designer.buttonSave);
 
-        Assert.Same(die, ConfigurationService.GetDie(die.id));
+        Assert.Same(die, run.ConfigurationService.GetDie(die.id));
         Assert.Equal(("Weather", true), (die.name, die.enabled));
         Assert.Equal(designer.dieValues, die.values);
-        Assert.True(PersistentService.Exists(die.GetKeyColorMap()));
-        Assert.False(PersistentService.Exists(die.GetKeyOriginal()));
+        Assert.True(run.PersistentService.Exists(die.GetKeyColorMap()));
+        Assert.False(run.PersistentService.Exists(die.GetKeyOriginal()));
         Assert.Equal(AnalyticsService.EVENT_NAME_DICE_EDIT_SAVE, run.Events()[^1]);
         Assert.DoesNotContain(AnalyticsService.EVENT_NAME_DICE_EDIT_SAVE_INTERNAL, run.Events());
         Assert.Equal(ApplicationState.Library, run.f.table.State());
@@ -90,7 +88,7 @@ public class MenuDieEditTests
     public async Task Closing_a_new_design_without_saving_leaves_no_trace_in_the_store_the_library_or_the_picture_folder()
     {
         using var run = await LibraryRun.StartAsync();
-        var files = Directory.GetFiles(DataFolder.Path).Length;
+        var files = Directory.GetFiles(run.Host.DataPath).Length;
         var designer = CreateThroughTheLibrary(run, DieShape.D20);
         var die = designer.die;
         TypeInto(run, designer.customInputValues.input, "a\nb");
@@ -98,9 +96,9 @@ public class MenuDieEditTests
         run.f.Click(designer.Sheet.CloseButton.button);
 
         Assert.False(designer.IsOpen);
-        Assert.Null(ConfigurationService.GetDie(die.id));
+        Assert.Null(run.ConfigurationService.GetDie(die.id));
         Assert.DoesNotContain(run.Library.Rows, r => r.die == die);
-        Assert.Equal(files, Directory.GetFiles(DataFolder.Path).Length);
+        Assert.Equal(files, Directory.GetFiles(run.Host.DataPath).Length);
         Assert.Equal(ApplicationState.Library, run.f.table.State());
     }
 
@@ -112,13 +110,13 @@ public class MenuDieEditTests
 
         TypeInto(run, designer.customInputValues.input, "1\n2\n3\n4\n5\n6\n7\n8");
         Assert.Equal(["1", "2", "3", "4", "5", "6"], designer.dieValues);
-        Assert.Equal(string.Format(LocalizationService.GetString("app.menu.dieEdit.values.tooMany")!, 6), designer.customInputValues.textDescription.Text);
+        Assert.Equal(string.Format(run.LocalizationService.GetString("app.menu.dieEdit.values.tooMany")!, 6), designer.customInputValues.textDescription.Text);
         Assert.Equal("1\n2\n3\n4\n5\n6\n7\n8", designer.customInputValues.GetValue());
         var colorMap = designer.dieColorMap;
 
         designer.HandleValuesChange("1\n2\n3\n4\n5\n6");
         Assert.Same(colorMap, designer.dieColorMap);
-        Assert.Equal(LocalizationService.GetString("app.menu.dieEdit.values.description"), designer.customInputValues.textDescription.Text);
+        Assert.Equal(run.LocalizationService.GetString("app.menu.dieEdit.values.description"), designer.customInputValues.textDescription.Text);
     }
 
     [Fact]
@@ -143,13 +141,13 @@ public class MenuDieEditTests
         using var run = await LibraryRun.StartAsync();
         var designer = CreateThroughTheLibrary(run, DieShape.D6);
         TypeInto(run, designer.customInputName.input, "   ");
-        Assert.Equal(LocalizationService.GetString("app.menu.dieEdit.name.empty"), designer.customInputName.textDescription.Text);
+        Assert.Equal(run.LocalizationService.GetString("app.menu.dieEdit.name.empty"), designer.customInputName.textDescription.Text);
 
         run.f.Click(designer.buttonSave);
 
         Assert.True(designer.IsOpen);
-        Assert.Null(ConfigurationService.GetDie(designer.die.id));
-        Assert.Equal(LocalizationService.GetString("app.menu.dieEdit.name.empty"), run.f.shell.popup.textMessage.Text);
+        Assert.Null(run.ConfigurationService.GetDie(designer.die.id));
+        Assert.Equal(run.LocalizationService.GetString("app.menu.dieEdit.name.empty"), run.f.shell.popup.textMessage.Text);
     }
 
     [Theory]
@@ -194,7 +192,7 @@ public class MenuDieEditTests
 
         Assert.Same(model, designer.dieModel);
         Assert.Null(designer.dieOriginal);
-        Assert.Equal(LocalizationService.GetString("app.fileBrowser.unableToLoadData"), run.f.shell.popup.textMessage.Text);
+        Assert.Equal(run.LocalizationService.GetString("app.fileBrowser.unableToLoadData"), run.f.shell.popup.textMessage.Text);
         Assert.Equal([AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT, AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO, AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_IMPORT_KO + "_unable_to_parse"], run.Events()[^3..]);
     }
 
@@ -233,9 +231,9 @@ public class MenuDieEditTests
         var die = designer.die;
         run.f.Click(designer.buttonSave);
 
-        Assert.True(PersistentService.Exists(die.GetKeyOriginal()));
-        Assert.True(PersistentService.Exists(die.GetKeyColorMap()));
-        CacheService.cache.Clear();
+        Assert.True(run.PersistentService.Exists(die.GetKeyOriginal()));
+        Assert.True(run.PersistentService.Exists(die.GetKeyColorMap()));
+        run.CacheService.cache.Clear();
         designer.Open(die, null);
         Assert.NotNull(designer.dieOriginal);
         Assert.Equal((600, 600), (designer.dieModel!.Width, designer.dieModel.Height));
@@ -255,7 +253,7 @@ public class MenuDieEditTests
 
         var saved = PictureCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "D8.png")))!;
         Assert.Equal((MaterialService.TEXTURE_SIZE, MaterialService.TEXTURE_SIZE), (saved.Width, saved.Height));
-        Assert.Equal(LocalizationService.GetString("app.toast.modelSaved"), run.f.Toast);
+        Assert.Equal(run.LocalizationService.GetString("app.toast.modelSaved"), run.f.Toast);
         Assert.Equal([AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_EXPORT, AnalyticsService.EVENT_NAME_DICE_EDIT_MODEL_EXPORT_OK], run.Events()[^2..]);
     }
 
@@ -279,10 +277,10 @@ public class MenuDieEditTests
     public async Task A_built_in_die_is_only_restyled_and_its_reset_brings_back_the_catalogue_look()
     {
         using var run = await LibraryRun.StartAsync();
-        var d6 = ConfigurationService.GetDie(Utils.D6_ID)!;
+        var d6 = run.ConfigurationService.GetDie(Utils.D6_ID)!;
         var (name, values) = (d6.name, d6.values);
         var library = run.OpenLibrary();
-        run.Click(run.Row(MenuLibrary.GetLongName(d6)).buttonEdit);
+        run.Click(run.Row(MenuLibrary.GetLongName(run.Host, d6)).buttonEdit);
         var designer = run.Designer;
 
         Assert.False(designer.containerName.Active);
@@ -314,10 +312,10 @@ public class MenuDieEditTests
     public async Task Closing_a_restyled_built_in_die_without_saving_keeps_its_look()
     {
         using var run = await LibraryRun.StartAsync();
-        var d6 = ConfigurationService.GetDie(Utils.D6_ID)!;
+        var d6 = run.ConfigurationService.GetDie(Utils.D6_ID)!;
         var colour = d6.colorBackground;
         run.OpenLibrary();
-        run.Click(run.Row(MenuLibrary.GetLongName(d6)).buttonEdit);
+        run.Click(run.Row(MenuLibrary.GetLongName(run.Host, d6)).buttonEdit);
 
         run.Designer.customInputOther.HandleColorBackgroundChange(new Color(0.9f, 0.1f, 0.1f));
         run.f.Click(run.Designer.Sheet.CloseButton.button);
@@ -331,7 +329,7 @@ public class MenuDieEditTests
     {
         using var run = await LibraryRun.StartAsync();
         var library = run.OpenLibrary();
-        var count = ConfigurationService.GetDice().Count;
+        var count = run.ConfigurationService.GetDice().Count;
 
         void TabTo(Dice.Platform.Ui.Element target)
         {
@@ -351,7 +349,7 @@ public class MenuDieEditTests
         TabTo(run.Designer.buttonSave);
         run.Canvas.Key(Key.Enter);
 
-        Assert.Equal(count + 1, ConfigurationService.GetDice().Count);
-        Assert.Contains(ConfigurationService.GetDice().Values, d => d.name == "Keys" && d.shape == DieShape.D4);
+        Assert.Equal(count + 1, run.ConfigurationService.GetDice().Count);
+        Assert.Contains(run.ConfigurationService.GetDice().Values, d => d.name == "Keys" && d.shape == DieShape.D4);
     }
 }

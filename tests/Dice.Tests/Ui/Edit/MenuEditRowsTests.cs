@@ -18,7 +18,7 @@ public class MenuEditRowsTests
         using var e = new TableMenuRun();
         var slot = e.Slots[0];
         slot.configuration!.type = type;
-        slot.configuration.GetDie()!.color = keepsColours;
+        slot.configuration.GetDie(e.Host)!.color = keepsColours;
         e.menu.Open(slot);
         e.run.Frame();
 

@@ -22,7 +22,7 @@ public class MenuEditTests
         Assert.True(e.menu.IsOpen);
         Assert.Equal(ApplicationState.Edit, e.Main.State());
         Assert.Same(target, e.Main.selectedDieSlot);
-        Assert.Equal(target.configuration!.GetDie()!.name, e.menu.Sheet.Title.Text);
+        Assert.Equal(target.configuration!.GetDie(e.Host)!.name, e.menu.Sheet.Title.Text);
         Assert.True(target.diceMain!.hEditing!.Active);
 
         e.Click(e.menu.Sheet.CloseButton);
@@ -97,7 +97,7 @@ public class MenuEditTests
 
         e.menu.HandleTypeChange((int)DieType.Wood);
 
-        Assert.Equal(DieType.Wood, ConfigurationService.GetCurrentConfiguration().dice.Single(d => d.id == slot.configuration!.id).type);
+        Assert.Equal(DieType.Wood, e.ConfigurationService.GetCurrentConfiguration().dice.Single(d => d.id == slot.configuration!.id).type);
         Assert.NotEqual(hash, slot.configurationHash);
         Assert.Same(body, slot.diceMain);
         Assert.NotSame(materials, slot.diceMain.meshRenderer!.Materials);
@@ -158,11 +158,11 @@ public class MenuEditTests
         source.configuration!.type = DieType.Glow;
         source.configuration.size = 150;
         e.menu.Open(source);
-        var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
+        var count = e.ConfigurationService.GetCurrentConfiguration().dice.Count;
 
         e.Click(e.menu.buttonDuplicate.button);
 
-        var dice = ConfigurationService.GetCurrentConfiguration().dice;
+        var dice = e.ConfigurationService.GetCurrentConfiguration().dice;
         Assert.Equal(count + 1, dice.Count);
         var copy = e.Main.selectedDieSlot!;
         Assert.NotSame(source, copy);
@@ -185,7 +185,7 @@ public class MenuEditTests
 
         e.Click(e.menu.buttonRemove.button);
 
-        Assert.DoesNotContain(ConfigurationService.GetCurrentConfiguration().dice, d => d.id == id);
+        Assert.DoesNotContain(e.ConfigurationService.GetCurrentConfiguration().dice, d => d.id == id);
         Assert.DoesNotContain(slot, e.Slots);
         Assert.False(e.menu.IsOpen);
         Assert.Null(e.Main.State());
@@ -196,8 +196,8 @@ public class MenuEditTests
     public void A_full_table_cannot_duplicate_and_regains_it_when_a_die_leaves()
     {
         using var e = new TableMenuRun();
-        var configuration = ConfigurationService.GetCurrentConfiguration();
-        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(configuration.dice[0]));
+        var configuration = e.ConfigurationService.GetCurrentConfiguration();
+        while (configuration.dice.Count < Utils.MAX_DICE) configuration.dice.Add(new ConfigurationDie(e.Host, configuration.dice[0]));
         e.Main.LoadConfiguration(configuration, false);
         e.menu.Open(e.Slots[0]);
         Assert.False(e.menu.buttonDuplicate.button.IsInteractable);
@@ -213,7 +213,7 @@ public class MenuEditTests
     public void Without_a_slot_or_with_a_design_gone_from_the_store_every_action_does_nothing()
     {
         using var e = new TableMenuRun();
-        var before = JsonService.ToJsonObject(ConfigurationService.GetCurrentConfiguration());
+        var before = JsonService.ToJsonObject(e.ConfigurationService.GetCurrentConfiguration());
         e.menu.Open(null);
         e.menu.HandleTypeChange((int)DieType.Wood);
         e.menu.HandleSizeChange(150);
@@ -221,11 +221,11 @@ public class MenuEditTests
         e.menu.HandleDuplicateButton();
         e.menu.HandleButtonRemove();
         e.menu.buttonLock.HandleClick();
-        Assert.Equal(before, JsonService.ToJsonObject(ConfigurationService.GetCurrentConfiguration()));
+        Assert.Equal(before, JsonService.ToJsonObject(e.ConfigurationService.GetCurrentConfiguration()));
         Assert.Null(e.Toast);
 
         var slot = e.Slots[0];
-        ConfigurationService.GetDice().Remove(slot.configuration!.dieId!);
+        e.ConfigurationService.GetDice().Remove(slot.configuration!.dieId!);
         e.menu.Open(slot);
         e.menu.HandleSizeChange(150);
         Assert.NotEqual(150, slot.configuration.size);

@@ -1,15 +1,15 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
+using Dice.Tests.Support;
 using Dice.Tests.Table;
 using Dice.Ui;
 
 namespace Dice.Tests.Ui.Edit;
 
 /// <summary>The table scene headless with the menu shell on its canvas, and the edit and add menus as the table's own.</summary>
-public sealed class TableMenuRun : IDisposable
+public sealed class TableMenuRun : GameServices, IDisposable
 {
     public readonly TableRun run;
     public readonly MenuShell shell;
@@ -18,13 +18,15 @@ public sealed class TableMenuRun : IDisposable
 
     public TableMenuRun(ResultMode mode = ResultMode.Sum)
     {
-        run = new TableRun(main => ConfigurationService.GetCurrentConfiguration().resultMode = mode);
+        run = new TableRun(started => started.ConfigurationService.GetCurrentConfiguration().resultMode = mode);
         shell = MenuShell.Build(run.Canvas, run.Main);
         menu = shell.menuEdit;
         menuAdd = shell.menuAdd;
         run.Main.LoadConfiguration(run.Main.configuration, false);
         Assert.True(run.Settle());
     }
+
+    public override Host Host => run.Host;
 
     public Main Main => run.Main;
 

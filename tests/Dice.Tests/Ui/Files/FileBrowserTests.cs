@@ -29,11 +29,11 @@ public class FileBrowserTests
     {
         using var app = new TestApp();
         var root = MakeTree(app);
-        var model = new FileBrowserModel(false, json, root, []);
+        var model = new FileBrowserModel(app.Host, false, json, root, []);
         Assert.Equal(["2 photos", "10 photos", "Archive", "game1.JSON", "game9.json", "game10.json"], Names(model));
         Assert.Equal(0, model.Selected);
 
-        var pictures = new FileBrowserModel(false, ["image/png", "image/jpeg"], root, []);
+        var pictures = new FileBrowserModel(app.Host, false, ["image/png", "image/jpeg"], root, []);
         Assert.Equal(["2 photos", "10 photos", "Archive", "floor.png"], Names(pictures));
     }
 
@@ -42,7 +42,7 @@ public class FileBrowserTests
     {
         using var app = new TestApp();
         var root = MakeTree(app);
-        var model = new FileBrowserModel(false, json, Path.Combine(root, "Archive"), []);
+        var model = new FileBrowserModel(app.Host, false, json, Path.Combine(root, "Archive"), []);
         Assert.True(model.OpenParent());
         Assert.Equal(root, model.Folder);
         Assert.Equal("Archive", model.SelectedEntry!.Name);
@@ -54,7 +54,7 @@ public class FileBrowserTests
         Assert.True(model.Resolve("~").OpenedFolder);
         Assert.Equal(UserFolders.Home, model.Folder);
 
-        var saving = new FileBrowserModel(true, json, root, []);
+        var saving = new FileBrowserModel(app.Host, true, json, root, []);
         Assert.Equal((Path.Combine(root, "new backup.json"), false), (saving.Resolve("new backup").File, saving.Resolve("new backup").Missing));
         Assert.Equal(Path.Combine(root, "kept.JSON"), saving.Resolve("kept.JSON").File);
     }
@@ -64,7 +64,7 @@ public class FileBrowserTests
     {
         using var app = new TestApp();
         var root = MakeTree(app);
-        var model = new FileBrowserModel(false, json, root,
+        var model = new FileBrowserModel(app.Host, false, json, root,
             [new("app.fileBrowser.home", root), new("app.fileBrowser.pictures", root + "/"), new("app.fileBrowser.downloads", Path.Combine(root, "none"))]);
         Assert.Equal(["app.fileBrowser.home"], model.Places.Select(p => p.Key));
     }
@@ -74,7 +74,7 @@ public class FileBrowserTests
     {
         using var app = new TestApp();
         var root = MakeTree(app);
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var answers = new List<string?>();
         var browser = f.shell.fileBrowser;
         browser.Open(false, json, root, null, [], answers.Add);
@@ -114,7 +114,7 @@ public class FileBrowserTests
     {
         using var app = new TestApp();
         var root = MakeTree(app);
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var answers = new List<string?>();
         f.shell.fileBrowser.Open(false, json, root, null, [], answers.Add);
         Assert.True(f.table.CloseCurrentMenu());
@@ -129,7 +129,7 @@ public class FileBrowserTests
     {
         using var app = new TestApp();
         var root = MakeTree(app);
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var answers = new List<string?>();
         var browser = f.shell.fileBrowser;
         browser.Open(true, json, root, "game10.json", [], answers.Add);

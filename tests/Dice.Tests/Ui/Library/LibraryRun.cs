@@ -7,7 +7,7 @@ using Dice.Ui;
 namespace Dice.Tests.Ui.Library;
 
 /// <summary>A test app with the shell on a fake table, analytics on, and the menus of the library and the designer at hand.</summary>
-public sealed class LibraryRun : IDisposable
+public sealed class LibraryRun : GameServices, IDisposable
 {
     public readonly TestApp app;
     public readonly ShellFixture f;
@@ -16,20 +16,18 @@ public sealed class LibraryRun : IDisposable
     private LibraryRun()
     {
         app = new TestApp();
-        f = new ShellFixture();
+        f = new ShellFixture(app);
         Devices.Use(newFilePicker: files);
     }
 
-    // Not an async method: the end of one would take the run's host back from the test that awaits it.
-    public static Task<LibraryRun> StartAsync()
+    public static async Task<LibraryRun> StartAsync()
     {
         var run = new LibraryRun();
-        return AnalyticsService.Setup().ContinueWith(setup =>
-        {
-            Assert.Equal(AnalyticsStatus.Available, setup.Result);
-            return run;
-        }, TaskScheduler.Default);
+        Assert.Equal(AnalyticsStatus.Available, await run.AnalyticsService.Setup());
+        return run;
     }
+
+    public override Host Host => app.Host;
 
     public MenuLibrary Library => f.shell.menuLibrary;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dice.Analytics;
-using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -10,10 +9,10 @@ namespace Dice.Tests.Ui.Library;
 
 public class MenuLibraryTests
 {
-    private static Die Custom(string name, DieShape shape = DieShape.D6)
+    private static Die Custom(LibraryRun run, string name, DieShape shape = DieShape.D6)
     {
-        var die = new Die { name = name, shape = shape };
-        ConfigurationService.GetDice()[die.id] = die;
+        var die = new Die(run.Host) { name = name, shape = shape };
+        run.ConfigurationService.GetDice()[die.id] = die;
         return die;
     }
 
@@ -21,19 +20,19 @@ public class MenuLibraryTests
     public async Task Every_design_has_a_row_in_natural_order_of_long_names_and_only_the_players_own_are_gold_with_a_delete_button()
     {
         using var run = await LibraryRun.StartAsync();
-        foreach (var name in new[] { "D100 mine", "D20 mine", "D4 mine", "D10 mine" }) Custom(name);
+        foreach (var name in new[] { "D100 mine", "D20 mine", "D4 mine", "D10 mine" }) Custom(run, name);
 
         var library = run.OpenLibrary();
 
         var names = library.Rows.Select(r => r.GetLongName()).ToList();
-        Assert.Equal(ConfigurationService.GetDice().Count, names.Count);
-        Assert.Equal(names.OrderBy(n => n, StringLogicalComparer.Default), names);
+        Assert.Equal(run.ConfigurationService.GetDice().Count, names.Count);
+        Assert.Equal(names.OrderBy(n => n, new StringLogicalComparer(run.Host)), names);
         Assert.Equal(["D4 mine", "D10 mine", "D20 mine", "D100 mine"], names.Where(n => n.EndsWith(" mine", StringComparison.Ordinal)));
         var mine = run.Row("D10 mine");
         Assert.Equal(LibraryDieButton.COLOR_CUSTOM, mine.background.Background);
         Assert.Equal(Color.BLACK, mine.textName.Color);
         Assert.True(mine.buttonDelete.Active);
-        var builtIn = library.Rows.First(r => LibraryService.IsInternal(r.die!.id));
+        var builtIn = library.Rows.First(r => run.LibraryService.IsInternal(r.die!.id));
         Assert.False(builtIn.buttonDelete.Active);
         Assert.True(builtIn.buttonEdit.Active);
         Assert.Equal(ApplicationState.Library, run.f.table.State());
@@ -44,7 +43,7 @@ public class MenuLibraryTests
     public async Task A_family_name_breaks_after_its_colon()
     {
         using var run = await LibraryRun.StartAsync();
-        Custom("Genesys: boost");
+        Custom(run, "Genesys: boost");
         run.OpenLibrary();
         Assert.Equal("Genesys:\nboost", run.Row("Genesys: boost").textName.Text);
     }
@@ -53,13 +52,13 @@ public class MenuLibraryTests
     public async Task The_favourite_button_switches_a_design_on_and_off_with_its_colours_toast_event_and_a_flushed_store()
     {
         using var run = await LibraryRun.StartAsync();
-        var d20 = ConfigurationService.GetDie(Utils.D20_ID)!;
+        var d20 = run.ConfigurationService.GetDie(Utils.D20_ID)!;
         d20.enabled = false;
-        ConfigurationService.SaveDice();
-        ConfigurationService.Flush();
-        Assert.False(StoredEnabled(Utils.D20_ID));
+        run.ConfigurationService.SaveDice();
+        run.ConfigurationService.Flush();
+        Assert.False(StoredEnabled(run, Utils.D20_ID));
         run.OpenLibrary();
-        var row = run.Row(MenuLibrary.GetLongName(d20));
+        var row = run.Row(MenuLibrary.GetLongName(run.Host, d20));
         Assert.True(row.buttonEnable.Active);
         Assert.False(row.buttonDisable.Active);
         Assert.Equal(Utils.COLOR_BACKGROUND_HIGHLIGHT, row.background.Background);
@@ -70,28 +69,28 @@ public class MenuLibraryTests
         Assert.Equal(Utils.COLOR_BACKGROUND_SELECTED, row.background.Background);
         Assert.True(row.buttonDisable.Active);
         Assert.False(row.buttonEnable.Active);
-        Assert.Equal(LocalizationService.GetString("app.toast.dieEnabled"), run.f.Toast);
+        Assert.Equal(run.LocalizationService.GetString("app.toast.dieEnabled"), run.f.Toast);
         Assert.Contains(AnalyticsService.EVENT_NAME_MENU_LIBRARY_ENABLE, run.Events());
-        Assert.True(StoredEnabled(Utils.D20_ID));
+        Assert.True(StoredEnabled(run, Utils.D20_ID));
 
         run.Click(row.buttonDisable);
 
         Assert.False(d20.enabled);
-        Assert.Equal(LocalizationService.GetString("app.toast.dieDisabled"), run.f.Toast);
+        Assert.Equal(run.LocalizationService.GetString("app.toast.dieDisabled"), run.f.Toast);
         Assert.Equal(AnalyticsService.EVENT_NAME_MENU_LIBRARY_DISABLE, run.Events()[^1]);
     }
 
-    private static bool StoredEnabled(string id) =>
-        JsonService.FromJsonObjectOrFail<List<DieRaw>>(UserPreferenceService.LoadStringFromUserPreferences("saved_dice", null, false)!)!
+    private static bool StoredEnabled(LibraryRun run, string id) =>
+        JsonService.FromJsonObjectOrFail<List<DieRaw>>(run.Host, run.UserPreferenceService.LoadStringFromUserPreferences("saved_dice", null, false)!)!
             .Single(d => d.id == id).enabled ?? true;
 
     [Fact]
     public async Task Deleting_asks_first_cancel_keeps_everything_and_ok_takes_the_design_off_the_store_and_every_configuration()
     {
         using var run = await LibraryRun.StartAsync();
-        var mine = Custom("Mine");
-        var configuration = ConfigurationService.GetCurrentConfiguration();
-        configuration.dice.Add(new ConfigurationDie(mine));
+        var mine = Custom(run, "Mine");
+        var configuration = run.ConfigurationService.GetCurrentConfiguration();
+        configuration.dice.Add(new ConfigurationDie(run.Host, mine));
         run.OpenLibrary();
 
         run.Click(run.Row("Mine").buttonDelete);
@@ -99,17 +98,17 @@ public class MenuLibraryTests
         Assert.Contains("“Mine”", run.f.shell.popup.textMessage.Text);
         run.f.Click(run.f.shell.popup.buttonCancel);
 
-        Assert.Same(mine, ConfigurationService.GetDie(mine.id));
+        Assert.Same(mine, run.ConfigurationService.GetDie(mine.id));
         Assert.Contains(configuration.dice, s => s.dieId == mine.id);
         Assert.Single(run.Library.Rows, r => r.GetLongName() == "Mine");
 
         run.Click(run.Row("Mine").buttonDelete);
         run.f.Click(run.f.shell.popup.buttonOk);
 
-        Assert.Null(ConfigurationService.GetDie(mine.id));
+        Assert.Null(run.ConfigurationService.GetDie(mine.id));
         Assert.DoesNotContain(configuration.dice, s => s.dieId == mine.id);
         Assert.DoesNotContain(run.Library.Rows, r => r.GetLongName() == "Mine");
-        Assert.Equal(LocalizationService.GetString("app.toast.dieUndownloaded"), run.f.Toast);
+        Assert.Equal(run.LocalizationService.GetString("app.toast.dieUndownloaded"), run.f.Toast);
         Assert.Contains($"Load {configuration.name} True", run.f.table.calls);
         var events = run.Events();
         Assert.Equal(2, events.Count(e => e == AnalyticsService.EVENT_NAME_MENU_LIBRARY_DELETE));
@@ -130,8 +129,8 @@ public class MenuLibraryTests
         var shown = library.Rows.Where(r => r.Active).Select(r => r.GetLongName()).ToList();
         Assert.NotEmpty(shown);
         Assert.All(shown, n => Assert.Contains("d1", n, StringComparison.OrdinalIgnoreCase));
-        Assert.Contains(MenuLibrary.GetLongName(ConfigurationService.GetDie(Utils.D10_ID)!), shown);
-        Assert.DoesNotContain(MenuLibrary.GetLongName(ConfigurationService.GetDie(Utils.D4_ID)!), shown);
+        Assert.Contains(MenuLibrary.GetLongName(run.Host, run.ConfigurationService.GetDie(Utils.D10_ID)!), shown);
+        Assert.DoesNotContain(MenuLibrary.GetLongName(run.Host, run.ConfigurationService.GetDie(Utils.D4_ID)!), shown);
         Assert.True(library.libraryCreateDiceButton.ActiveInHierarchy);
         Assert.False(library.textNoMatch.Active);
 
@@ -154,7 +153,7 @@ public class MenuLibraryTests
         Assert.Equal(rows, library.Rows);
         Assert.Equal("untouched", rows[0].textName.Text);
 
-        Custom("AAA first");
+        Custom(run, "AAA first");
         library.RefreshValues();
         var after = library.Rows.ToList();
         Assert.Equal(rows.Count + 1, after.Count);
@@ -168,7 +167,7 @@ public class MenuLibraryTests
     {
         using var run = await LibraryRun.StartAsync();
         var renderer = new CountingRenderer();
-        Devices.Use(newPreviewRenderer: renderer);
+        run.Devices.Use(newPreviewRenderer: renderer);
         var library = run.OpenLibrary();
 
         var drawn = library.Rows.Count(r => r.PreviewRequested);
@@ -187,7 +186,7 @@ public class MenuLibraryTests
     {
         using var run = await LibraryRun.StartAsync();
         var renderer = new CountingRenderer();
-        Devices.Use(newPreviewRenderer: renderer);
+        run.Devices.Use(newPreviewRenderer: renderer);
         var library = run.OpenLibrary();
         var row = library.Rows.First();
 
@@ -229,7 +228,7 @@ public class MenuLibraryTests
         using var run = await LibraryRun.StartAsync();
         var add = run.f.shell.menuAdd;
         add.Open();
-        var d20 = ConfigurationService.GetDie(Utils.D20_ID)!;
+        var d20 = run.ConfigurationService.GetDie(Utils.D20_ID)!;
         d20.enabled = false;
         add.RefreshValues();
         Assert.DoesNotContain(add.Items, i => i.value == Utils.D20_ID);
@@ -237,7 +236,7 @@ public class MenuLibraryTests
         run.f.Click(add.buttonLibrary);
         Assert.True(run.Library.IsOpen);
         run.f.Frame();
-        run.Click(run.Row(MenuLibrary.GetLongName(d20)).buttonEnable);
+        run.Click(run.Row(MenuLibrary.GetLongName(run.Host, d20)).buttonEnable);
         run.f.Click(run.Library.Sheet.CloseButton.button);
 
         Assert.False(run.Library.IsOpen);
@@ -248,12 +247,13 @@ public class MenuLibraryTests
     [Fact]
     public void The_content_hash_follows_what_a_row_shows()
     {
-        Die A() => new() { id = "a", name = "A" };
+        var host = new Host();
+        Die A() => new(host) { id = "a", name = "A" };
         var hash = MenuLibrary.GetHash(new() { ["a"] = A() });
         Assert.Equal(hash, MenuLibrary.GetHash(new() { ["a"] = A() }));
-        Assert.NotEqual(hash, MenuLibrary.GetHash(new() { ["a"] = new Die { id = "a", name = "B" } }));
-        Assert.NotEqual(hash, MenuLibrary.GetHash(new() { ["a"] = new Die { id = "a", name = "A", enabled = false } }));
-        Assert.NotEqual(hash, MenuLibrary.GetHash(new() { ["a"] = new Die { id = "a", name = "A", colorBackground = Color.WHITE } }));
+        Assert.NotEqual(hash, MenuLibrary.GetHash(new() { ["a"] = new Die(host) { id = "a", name = "B" } }));
+        Assert.NotEqual(hash, MenuLibrary.GetHash(new() { ["a"] = new Die(host) { id = "a", name = "A", enabled = false } }));
+        Assert.NotEqual(hash, MenuLibrary.GetHash(new() { ["a"] = new Die(host) { id = "a", name = "A", colorBackground = Color.WHITE } }));
     }
 
     /// <summary>A renderer that draws dice, counting first pictures and redraws.</summary>

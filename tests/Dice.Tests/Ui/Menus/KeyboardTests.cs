@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Catalogues;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Table;
@@ -11,6 +12,8 @@ namespace Dice.Tests.Ui.Menus;
 public sealed class KeyboardTests : IDisposable
 {
     private readonly TableMenuRun table = new();
+    private DeviceSet Devices => table.Devices;
+    private LocalizationService LocalizationService => table.LocalizationService;
     private readonly RecordingShareSheet share = new();
 
     public KeyboardTests() => Devices.Use(newShareSheet: share);
@@ -126,8 +129,8 @@ public sealed class KeyboardTests : IDisposable
     {
         foreach (var (keys, action) in MenuKeys.ROWS)
         {
-            Assert.False(string.IsNullOrEmpty(Dice.Catalogues.LocalizationService.GetString(action)), action);
-            if (keys.StartsWith("app.", StringComparison.Ordinal)) Assert.False(string.IsNullOrEmpty(Dice.Catalogues.LocalizationService.GetString(keys)), keys);
+            Assert.False(string.IsNullOrEmpty(LocalizationService.GetString(action)), action);
+            if (keys.StartsWith("app.", StringComparison.Ordinal)) Assert.False(string.IsNullOrEmpty(LocalizationService.GetString(keys)), keys);
         }
     }
 

@@ -1,6 +1,5 @@
 using Dice.Analytics;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 
@@ -17,7 +16,7 @@ public class MenuBottomTests
     public void Refresh_shows_the_configuration_arrows_from_two_and_whitens_icons_on_dark_tables(int count, int floorBrightness, int brightness, bool arrows, bool white)
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var bar = f.shell.menuBottom;
         bar.RefreshValues(count, new Floor("Indoor") { brightness = floorBrightness }, brightness);
         f.canvas.Update();
@@ -34,7 +33,7 @@ public class MenuBottomTests
     public void Without_a_floor_the_refresh_changes_nothing()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         f.shell.menuBottom.RefreshValues(1, new Floor("Indoor") { brightness = 60 }, 100);
         f.shell.menuBottom.RefreshValues(3, null, 0);
         Assert.False(f.shell.menuBottom.buttonNext.Active);
@@ -45,7 +44,7 @@ public class MenuBottomTests
     public void The_bar_lies_in_the_band_under_the_play_area_and_leaves_the_table_clickable_between_its_buttons()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var bar = f.shell.menuBottom;
         Assert.True(bar.Rect.Y >= f.canvas.Height * (1 - 0.12f) - 0.5f, $"bar at {bar.Rect}");
         Assert.Equal(f.canvas.Height, bar.Rect.YMax, 1);
@@ -58,7 +57,7 @@ public class MenuBottomTests
     public void Options_and_add_close_every_menu_first()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         f.table.StatePush(ApplicationState.Edit);
         f.Click(f.shell.menuBottom.buttonConfiguration);
         Assert.Equal(["CloseAll", "OpenMenuOption"], f.table.calls);
@@ -76,21 +75,21 @@ public class MenuBottomTests
     public void Erase_asks_first_and_only_ok_removes_the_dice_with_a_toast()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         f.Click(f.shell.menuBottom.buttonErase);
         Assert.Equal(ApplicationState.Popup, f.table.State());
-        Assert.Equal($"Remove every die from the set-up “{ConfigurationService.GetCurrentConfiguration().name}”?", f.shell.popup.textMessage.Text);
+        Assert.Equal($"Remove every die from the set-up “{f.ConfigurationService.GetCurrentConfiguration().name}”?", f.shell.popup.textMessage.Text);
         Assert.False(f.shell.popup.input.ActiveInHierarchy);
 
         f.Click(f.shell.popup.buttonCancel);
         Assert.Empty(f.table.calls);
         Assert.Null(f.table.State());
-        Assert.Equal(2, ConfigurationService.GetCurrentConfiguration().dice.Count);
+        Assert.Equal(2, f.ConfigurationService.GetCurrentConfiguration().dice.Count);
 
         f.Click(f.shell.menuBottom.buttonErase);
         f.Click(f.shell.popup.buttonOk);
         Assert.Equal(["RemoveDice"], f.table.calls);
-        Assert.Empty(ConfigurationService.GetCurrentConfiguration().dice);
+        Assert.Empty(f.ConfigurationService.GetCurrentConfiguration().dice);
         Assert.Equal("Dice removed", f.Toast);
 
         // An empty table still confirms.
@@ -104,9 +103,9 @@ public class MenuBottomTests
     public void Previous_and_next_cycle_through_the_stored_order_close_the_edit_menu_and_name_the_configuration()
     {
         using var app = new TestApp();
-        ConfigurationService.SaveConfiguration(new Configuration { name = "Poker" });
-        var f = new ShellFixture();
-        Assert.Equal("Default", ConfigurationService.GetCurrentConfiguration().name);
+        app.ConfigurationService.SaveConfiguration(new Configuration(app.Host) { name = "Poker" });
+        var f = new ShellFixture(app);
+        Assert.Equal("Default", f.ConfigurationService.GetCurrentConfiguration().name);
         f.table.StatePush(ApplicationState.Edit);
         f.Click(f.shell.menuBottom.buttonNext);
         Assert.Equal(["CloseMenuEdit", "Load Default 2 True"], f.table.calls);
@@ -115,10 +114,10 @@ public class MenuBottomTests
 
         f.Click(f.shell.menuBottom.buttonPrevious);
         f.Click(f.shell.menuBottom.buttonPrevious);
-        Assert.Equal("Poker", ConfigurationService.GetCurrentConfiguration().name);
+        Assert.Equal("Poker", f.ConfigurationService.GetCurrentConfiguration().name);
         Assert.Equal("Poker", f.Toast);
         f.Click(f.shell.menuBottom.buttonNext);
-        Assert.Equal("Default", ConfigurationService.GetCurrentConfiguration().name);
+        Assert.Equal("Default", f.ConfigurationService.GetCurrentConfiguration().name);
     }
 
     [Fact]
@@ -126,8 +125,8 @@ public class MenuBottomTests
     {
         using var app = new TestApp();
         var sheet = new RecordingShareSheet { Answer = new ShareResult(ShareResultCode.Completed, "/pictures/dice-table-1.png") };
-        Devices.Use(newShareSheet: sheet);
-        var f = new ShellFixture();
+        app.Devices.Use(newShareSheet: sheet);
+        var f = new ShellFixture(app);
         f.Click(f.shell.menuBottom.buttonShare);
         Assert.Equal(1, sheet.Requests);
         Assert.Equal("/pictures/dice-table-1.png", f.Toast);
@@ -141,14 +140,14 @@ public class MenuBottomTests
     public async Task Every_bar_button_sends_its_usage_event_and_a_confirmed_erase_one_more()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
-        Assert.Equal(AnalyticsStatus.Available, await AnalyticsService.Setup());
+        var f = new ShellFixture(app);
+        Assert.Equal(AnalyticsStatus.Available, await f.AnalyticsService.Setup());
         foreach (var b in f.shell.menuBottom.Buttons)
         {
             f.Click(b);
             if (b == f.shell.menuBottom.buttonErase) f.Click(f.shell.popup.buttonOk);
         }
-        var events = File.ReadAllLines(AnalyticsService.EventLogPath!).Select(line => line.Split(' ', 2)[1]);
+        var events = File.ReadAllLines(f.AnalyticsService.EventLogPath!).Select(line => line.Split(' ', 2)[1]);
         Assert.Equal(["dice_bottom_option", "dice_bottom_add", "dice_bottom_erase", "dice_bottom_erase_ok", "dice_bottom_share", "dice_bottom_previous", "dice_bottom_next"], events);
     }
 }

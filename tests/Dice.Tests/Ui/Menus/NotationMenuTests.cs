@@ -10,6 +10,7 @@ namespace Dice.Tests.Ui.Menus;
 public sealed class NotationMenuTests : IDisposable
 {
     private readonly TableMenuRun table = new();
+    private ConfigurationService ConfigurationService => table.ConfigurationService;
 
     public void Dispose() => table.Dispose();
 
@@ -20,7 +21,7 @@ public sealed class NotationMenuTests : IDisposable
         players.modifier = 3;
         ConfigurationService.SaveConfigurations();
         ConfigurationService.Flush();
-        var stored = JsonService.ToJsonObject(ConfigurationRaw.From(players));
+        var stored = JsonService.ToJsonObject(ConfigurationRaw.From(table.Host, players));
         var count = ConfigurationService.GetConfigurations().Count;
 
         table.Type("/");
@@ -34,7 +35,7 @@ public sealed class NotationMenuTests : IDisposable
         Assert.Equal("4d6 drop lowest", own.name);
         Assert.Equal(Enumerable.Repeat(Utils.D6_CLASSIC_ID, 4), own.dice.Select(d => d.dieId));
         Assert.Equal((0, ResultMode.DropLowest), (own.modifier, own.resultMode));
-        Assert.Equal(stored, JsonService.ToJsonObject(ConfigurationRaw.From(players)));
+        Assert.Equal(stored, JsonService.ToJsonObject(ConfigurationRaw.From(table.Host, players)));
         Assert.Contains("“4d6 drop lowest”", table.Toast);
         Assert.Equal(4, table.Slots.Length);
         Assert.Contains(table.Slots, s => s.GetValue().IsUnstable);
@@ -48,7 +49,7 @@ public sealed class NotationMenuTests : IDisposable
         table.Press(Key.Enter);
         Assert.Same(own, ConfigurationService.GetCurrentConfiguration());
         Assert.Equal(count + 1, ConfigurationService.GetConfigurations().Count);
-        Assert.Equal(stored, JsonService.ToJsonObject(ConfigurationRaw.From(players)));
+        Assert.Equal(stored, JsonService.ToJsonObject(ConfigurationRaw.From(table.Host, players)));
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class NotationMenuTests : IDisposable
         players.name = "1d20";
         var dice = players.dice.Select(d => d.id).ToList();
 
-        table.Main.ThrowRoll(DiceNotation.Parse("d20"));
+        table.Main.ThrowRoll(DiceNotation.Parse(table.Host, "d20"));
 
         var own = ConfigurationService.GetCurrentConfiguration();
         Assert.Equal("1d20 (2)", own.name);

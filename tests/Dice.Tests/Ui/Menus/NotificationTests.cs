@@ -8,9 +8,9 @@ public class NotificationTests
     public void A_toast_stays_five_seconds_of_unscaled_time_and_then_hides_and_needs_frames_while_it_shows()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var toast = f.shell.notification;
-        Dice.Exchange.NativeService.ShowNotification("Die locked");
+        f.NativeService.ShowNotification("Die locked");
         f.canvas.Update();
         Assert.Equal("Die locked", f.Toast);
         Assert.Equal(0, toast.start);
@@ -28,7 +28,7 @@ public class NotificationTests
     public void A_second_toast_replaces_the_text_and_runs_the_full_time_from_its_own_start()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         f.shell.notification.Show("first");
         f.Frame(3);
         f.shell.notification.Show("second");
@@ -42,7 +42,7 @@ public class NotificationTests
     public void The_toast_sits_above_the_bar_lets_the_pointer_through_and_wraps_a_long_text_on_screen()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var toast = f.shell.notification;
         toast.Show("Dice removed");
         f.canvas.Update();
@@ -62,7 +62,7 @@ public class NotificationTests
     public void With_a_side_menu_open_the_toast_moves_onto_the_table_beside_it()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         f.shell.menuOption.Open();
         f.shell.notification.Show("Configuration added");
         f.Frame();

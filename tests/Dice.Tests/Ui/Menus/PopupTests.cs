@@ -1,4 +1,3 @@
-using Dice.Exchange;
 using Dice.Model;
 using Dice.Platform;
 using Dice.Tests.Support;
@@ -11,9 +10,9 @@ public class PopupTests
     public void Ask_input_prefills_the_field_takes_typing_and_reports_it_on_enter()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var answers = new List<string>();
-        NativeService.AskInput("Table 1", answers.Add);
+        f.NativeService.AskInput("Table 1", answers.Add);
         f.canvas.Update();
         var popup = f.shell.popup;
         Assert.Equal([ApplicationState.Popup], f.table.states);
@@ -32,13 +31,13 @@ public class PopupTests
     public void Cancel_the_back_key_and_a_click_beside_the_dialog_report_to_nobody()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var answers = new List<string>();
-        NativeService.AskInput("x", answers.Add);
+        f.NativeService.AskInput("x", answers.Add);
         f.Click(f.shell.popup.buttonCancel);
-        NativeService.AskConfirmation(answers.Add);
+        f.NativeService.AskConfirmation(answers.Add);
         Assert.True(f.table.CloseCurrentMenu());
-        NativeService.AskConfirmation(answers.Add, "Delete the die?");
+        f.NativeService.AskConfirmation(answers.Add, "Delete the die?");
         f.canvas.Click(new System.Numerics.Vector2(20, 20));
         Assert.Empty(answers);
         Assert.Empty(f.table.states);
@@ -49,9 +48,9 @@ public class PopupTests
     public void A_confirmation_reports_an_empty_text_and_a_modal_dialog_keeps_the_pointer_from_the_bar()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var answers = new List<string>();
-        NativeService.AskConfirmation(answers.Add, "Delete the die?");
+        f.NativeService.AskConfirmation(answers.Add, "Delete the die?");
         f.canvas.Update();
         Assert.Equal("Delete the die?", f.shell.popup.textMessage.Text);
         var hit = f.canvas.HitTest(f.shell.menuBottom.buttonAdd.Rect.Center);
@@ -64,12 +63,12 @@ public class PopupTests
     public void Opening_again_while_open_drops_the_first_callbacks_and_pushes_once()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var first = new List<string>();
         var second = new List<string>();
         f.table.StatePush(ApplicationState.Option);
-        NativeService.AskConfirmation(first.Add);
-        NativeService.AskInput("name", second.Add);
+        f.NativeService.AskConfirmation(first.Add);
+        f.NativeService.AskInput("name", second.Add);
         Assert.Equal([ApplicationState.Option, ApplicationState.Popup], f.table.states);
         Assert.Single(f.canvas.Blockers);
         f.Click(f.shell.popup.buttonOk);
@@ -82,9 +81,9 @@ public class PopupTests
     public void A_callback_may_open_the_dialog_again()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var confirmed = new List<string>();
-        NativeService.AskInput("Custom", name => NativeService.AskConfirmation(_ => confirmed.Add(name), "Rename to " + name + "?"));
+        f.NativeService.AskInput("Custom", name => f.NativeService.AskConfirmation(_ => confirmed.Add(name), "Rename to " + name + "?"));
         f.Click(f.shell.popup.buttonOk);
         Assert.Equal([ApplicationState.Popup], f.table.states);
         Assert.Equal("Rename to Custom?", f.shell.popup.textMessage.Text);
@@ -98,10 +97,10 @@ public class PopupTests
     public void An_alert_has_one_button_and_no_action_and_only_an_error_is_logged()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var errors = new List<string>();
-        Log.AddListener((level, message) => { if (level == LogLevel.Error) errors.Add(message); });
-        NativeService.ShowMessage("File imported successfully");
+        f.Log.AddListener((level, message) => { if (level == LogLevel.Error) errors.Add(message); });
+        f.NativeService.ShowMessage("File imported successfully");
         f.canvas.Update();
         Assert.True(f.shell.popup.buttonOk.ActiveInHierarchy);
         Assert.False(f.shell.popup.buttonCancel.ActiveInHierarchy);
@@ -109,13 +108,13 @@ public class PopupTests
         f.Click(f.shell.popup.buttonOk);
         Assert.Empty(errors);
 
-        NativeService.ShowAlert("Title", "Out of room", "Got it");
+        f.NativeService.ShowAlert("Title", "Out of room", "Got it");
         f.canvas.Update();
         Assert.Equal(("Out of room", "Got it"), (f.shell.popup.textMessage.Text, f.shell.popup.textOk.Text));
         f.canvas.Key(Key.Enter);
         Assert.Empty(f.table.states);
 
-        NativeService.ShowError("Unable to import file");
+        f.NativeService.ShowError("Unable to import file");
         Assert.Equal(["Unable to import file"], errors);
         Assert.Equal("Unable to import file", f.shell.popup.textMessage.Text);
     }
@@ -124,8 +123,8 @@ public class PopupTests
     public void The_dialog_is_centred_and_tab_stays_inside_it()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
-        NativeService.AskInput("x", _ => { });
+        var f = new ShellFixture(app);
+        f.NativeService.AskInput("x", _ => { });
         f.canvas.Update();
         var panel = f.shell.popup.Panel;
         Assert.Equal(f.canvas.Width / 2, panel.Rect.Center.X, 1);

@@ -16,14 +16,14 @@ public sealed class ResultTipTests
         table.Press(Key.Space);
         Assert.Contains("F10", table.Toast);
         Assert.Contains("“Display result”", table.Toast);
-        Assert.Equal(ResultMode.None, ConfigurationService.GetCurrentConfiguration().resultMode);
+        Assert.Equal(ResultMode.None, table.ConfigurationService.GetCurrentConfiguration().resultMode);
 
         for (var t = 0f; t < 6; t += TableRun.FRAME) table.Frame();
         Assert.Null(table.Toast);
         table.Press(Key.Space);
         Assert.Null(table.Toast);
-        var stored = JsonService.ToJsonObject(PreferencesRaw.From(ConfigurationService.GetPreferences()));
-        Assert.True(PreferencesRaw.To(JsonService.FromJsonObject(stored, new PreferencesRaw()))!.resultTipShown);
+        var stored = JsonService.ToJsonObject(PreferencesRaw.From(table.ConfigurationService.GetPreferences()));
+        Assert.True(PreferencesRaw.To(JsonService.FromJsonObject(table.Host, stored, new PreferencesRaw()))!.resultTipShown);
     }
 
     [Fact]
@@ -32,6 +32,6 @@ public sealed class ResultTipTests
         using var table = new TableMenuRun(ResultMode.Sum);
         table.Press(Key.Space);
         Assert.Null(table.Toast);
-        Assert.False(ConfigurationService.GetPreferences().resultTipShown);
+        Assert.False(table.ConfigurationService.GetPreferences().resultTipShown);
     }
 }

@@ -12,9 +12,11 @@ namespace Dice.Tests.Ui.Menus;
 /// The table as the menus see it, without a scene: a state stack with the controller's rules, the
 /// store's current configuration, and a record of what the menus asked for.
 /// </summary>
-public sealed class FakeTable : IMenuHost
+public sealed class FakeTable(Host host) : IMenuHost
 {
-    public Host Platform { get; } = Host.Current;
+    public Host Platform { get; } = host;
+
+    private ConfigurationService ConfigurationService => Platform.Get<ConfigurationService>();
 
     public readonly List<ApplicationState> states = [];
     public readonly List<string> calls = [];
@@ -81,19 +83,24 @@ public sealed class FakeTable : IMenuHost
 }
 
 /// <summary>The shell on a 1280 × 800 canvas with a fake table, run by the program's frame on a manual clock; clicks go through the canvas.</summary>
-public sealed class ShellFixture
+public sealed class ShellFixture : GameServices
 {
-    public readonly Canvas canvas = Ui.Canvas();
-    public readonly FakeTable table = new();
-    private readonly HeadlessFrame frame = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
+    private readonly TestApp app;
+    public readonly Canvas canvas;
+    public readonly FakeTable table;
+    private readonly HeadlessFrame frame;
     public readonly ManualClock clock;
     public readonly MenuShell shell;
 
-    /// <summary>Call inside a test app: the store starts with its two default configurations.</summary>
-    public ShellFixture()
+    /// <summary>The shell of the app's game, whose store starts with its two default configurations.</summary>
+    public ShellFixture(TestApp app)
     {
+        this.app = app;
+        canvas = Ui.Canvas(app.Host);
+        table = new FakeTable(app.Host);
+        frame = new(app.Host, new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
         clock = frame.Clock;
-        Clock.Use(clock);
+        Clock = clock;
         frame.Frame.Canvas = canvas;
         shell = MenuShell.Build(canvas, table);
         table.shell = shell;
@@ -101,6 +108,8 @@ public sealed class ShellFixture
         shell.menuBottom.RefreshValues(ConfigurationService.GetConfigurations().Count, new Floor("Indoor") { brightness = 60 }, 100);
         canvas.Update();
     }
+
+    public override Host Host => app.Host;
 
     /// <summary>One frame of the given length: time moves, the canvas hears the (idle) input, then the widgets tick and lay out.</summary>
     public void Frame(float seconds = 1f / 60f) => frame.Run(seconds);

@@ -12,8 +12,8 @@ public class ShellWidgetTests
     {
         using var app = new TestApp();
         var screen = new HeadlessScreen(1000, 2000) { SafeAreaOverride = new ScreenRect(0, 100, 1000, 1700) };
-        Devices.Use(screen);
-        var f = new ShellFixture();
+        app.Devices.Use(screen);
+        var f = new ShellFixture(app);
         var top = f.shell.menuOption.Sheet.Content.Add(new SafeSpacerTop());
         var bottom = f.shell.menuBottom.SafeSpacer;
         f.canvas.SetScreen(1000, 2000);
@@ -40,7 +40,7 @@ public class ShellWidgetTests
     public void The_spinner_turns_clockwise_at_its_speed()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var spinner = f.canvas.Add(new Spinner());
         f.Frame(0.5f);
         Assert.Equal(50, spinner.Rotation, 3);
@@ -53,7 +53,7 @@ public class ShellWidgetTests
     public void A_button_icon_calls_only_its_latest_callback_and_custom_buttons_their_action()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var clicks = new List<string>();
         var icon = f.canvas.Add(new ButtonIcon("Probe"));
         icon.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 300), new System.Numerics.Vector2(64, 64), System.Numerics.Vector2.Zero);
@@ -79,7 +79,7 @@ public class ShellWidgetTests
     public void A_menu_closes_whatever_lies_on_top_and_its_close_mark_pops_its_state()
     {
         using var app = new TestApp();
-        var f = new ShellFixture();
+        var f = new ShellFixture(app);
         var menu = f.shell.menuOption;
         menu.Open();
         f.table.StatePush(ApplicationState.Popup);

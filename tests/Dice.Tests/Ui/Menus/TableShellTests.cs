@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Catalogues;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -13,16 +14,18 @@ namespace Dice.Tests.Ui.Menus;
 public sealed class TableShellTests : IDisposable
 {
     private readonly TableRun run;
+    private ConfigurationService ConfigurationService => run.ConfigurationService;
+    private LocalizationService LocalizationService => run.LocalizationService;
     private readonly MenuShell shell;
 
     public TableShellTests()
     {
         MenuShell? built = null;
         // A returning player: the welcome panel of the first launch is behind them.
-        run = new TableRun(main =>
+        run = new TableRun(started =>
         {
-            ConfigurationService.GetPreferences().welcome = true;
-            built = MenuShell.Build(main.canvas!, main);
+            started.ConfigurationService.GetPreferences().welcome = true;
+            built = MenuShell.Build(started.Main.canvas!, started.Main);
         });
         shell = built!;
         Frame();
@@ -124,7 +127,7 @@ public sealed class TableShellTests : IDisposable
         Assert.Null(run.Main.State());
 
         var current = ConfigurationService.GetCurrentConfiguration();
-        while (current.dice.Count < Utils.MAX_DICE) current.dice.Add(new ConfigurationDie(ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!));
+        while (current.dice.Count < Utils.MAX_DICE) current.dice.Add(new ConfigurationDie(run.Host, ConfigurationService.GetDie(Utils.D6_CLASSIC_ID)!));
         run.Main.LoadConfiguration(current, false);
         Assert.False(shell.menuBottom.buttonAdd.button.IsInteractable);
         current.dice.RemoveAt(0);
@@ -159,5 +162,5 @@ public sealed class TableShellTests : IDisposable
         Assert.True(run.Screen.QuitRequested);
     }
 
-    private static string LocalizationText(string key) => Dice.Catalogues.LocalizationService.GetString(key)!;
+    private string LocalizationText(string key) => LocalizationService.GetString(key)!;
 }

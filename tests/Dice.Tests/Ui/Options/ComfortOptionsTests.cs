@@ -1,5 +1,3 @@
-using Dice.Persistence;
-
 namespace Dice.Tests.Ui.Options;
 
 /// <summary>The comfort rows of the options: each is kept and reaches what it changes.</summary>
@@ -17,7 +15,7 @@ public sealed class ComfortOptionsTests
         // 200 % of a 1280 x 800 window stops where the menus keep 800 x 500 units.
         Assert.Equal(1.6f, o.run.Canvas.Scale, 3);
         Assert.True(o.run.Canvas.HighContrast);
-        Assert.Equal((200, true), o.AfterCrash(() => (ConfigurationService.GetPreferences().interfaceScale, ConfigurationService.GetPreferences().highContrast)));
+        Assert.Equal((200, true), o.AfterCrash(() => (o.ConfigurationService.GetPreferences().interfaceScale, o.ConfigurationService.GetPreferences().highContrast)));
     }
 
     [Theory]
@@ -47,6 +45,6 @@ public sealed class ComfortOptionsTests
         o.Click(o.Menu.selectorBooleanReducedMotion.toggle);
         Assert.True(o.Menu.selectorBooleanQuickThrows.toggle.IsOn);
         Assert.False(o.Menu.selectorBooleanQuickThrows.toggle.Interactable);
-        Assert.True(o.AfterCrash(() => ConfigurationService.GetPreferences().reducedMotion == true));
+        Assert.True(o.AfterCrash(() => o.ConfigurationService.GetPreferences().reducedMotion == true));
     }
 }

@@ -1,5 +1,3 @@
-using Dice.Exchange;
-using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Tests.Ui.Options;
@@ -10,10 +8,10 @@ public sealed class InterfaceSpeechTests
     private static (OptionsRun Options, RecordingSpeech Speech) Start(bool speakInterface)
     {
         var speech = new RecordingSpeech();
-        var options = new OptionsRun(beforeStart: () =>
+        var options = new OptionsRun(beforeStart: run =>
         {
-            Devices.Use(newSpeech: speech);
-            ConfigurationService.GetPreferences().speakInterface = speakInterface;
+            run.Devices.Use(newSpeech: speech);
+            run.ConfigurationService.GetPreferences().speakInterface = speakInterface;
         });
         return (options, speech);
     }
@@ -31,7 +29,7 @@ public sealed class InterfaceSpeechTests
         o.TabTo(o.Menu.selectorSliderGravity.inputValue);
         Assert.Equal("Gravity, text field, 1", speech.Spoken[^1].Text);
         o.TabTo(o.Menu.buttonExport);
-        Assert.StartsWith(Dice.Catalogues.LocalizationService.GetString("app.menu.option.export")!, speech.Spoken[^1].Text);
+        Assert.StartsWith(o.LocalizationService.GetString("app.menu.option.export")!, speech.Spoken[^1].Text);
         Assert.EndsWith(", button", speech.Spoken[^1].Text);
         // A button that shows an icon alone is called by what the icon means.
         o.TabTo(o.Menu.buttonRename.button);
@@ -43,7 +41,7 @@ public sealed class InterfaceSpeechTests
     {
         var (o, speech) = Start(true);
         using var _ = o;
-        o.run.Do(() => NativeService.AskConfirmation(_ => { }, "Erase every die?"));
+        o.NativeService.AskConfirmation(_ => { }, "Erase every die?");
         Assert.Equal("dialog. Erase every die? Ok, button", speech.Spoken[^1].Text);
         o.Key(Dice.Platform.Key.Escape);
         o.run.Input.Type("?");
@@ -51,7 +49,7 @@ public sealed class InterfaceSpeechTests
         Assert.Equal("dialog. Keyboard. Close, button", speech.Spoken[^1].Text);
         o.Key(Dice.Platform.Key.Escape);
         var before = speech.Spoken.Count;
-        o.run.Do(() => NativeService.ShowNotification("Saved in Pictures"));
+        o.NativeService.ShowNotification("Saved in Pictures");
         o.run.Run(1);
         Assert.Equal(before + 1, speech.Spoken.Count);
         Assert.Equal("Saved in Pictures", speech.Spoken[^1].Text);
@@ -64,7 +62,7 @@ public sealed class InterfaceSpeechTests
         using var _ = o;
         o.OpenOptions();
         o.TabTo(o.Menu.selectorSliderGravity.slider);
-        o.run.Do(() => NativeService.ShowNotification("Saved in Pictures"));
+        o.NativeService.ShowNotification("Saved in Pictures");
         o.Frame();
         Assert.Empty(speech.Spoken);
     }

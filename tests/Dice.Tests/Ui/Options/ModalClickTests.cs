@@ -28,7 +28,7 @@ public sealed class ModalClickTests
         switch (dialog)
         {
             case "popup":
-                Dice.Exchange.NativeService.AskConfirmation(_ => { }, "Go on?");
+                o.NativeService.AskConfirmation(_ => { }, "Go on?");
                 break;
             case "keys":
                 o.Main.OpenMenuKeys();

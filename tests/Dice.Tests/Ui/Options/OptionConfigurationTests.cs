@@ -1,12 +1,11 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Tests.Ui.Options;
 
 public class OptionConfigurationTests
 {
-    private static List<string> Names() => [.. ConfigurationService.GetConfigurationsSorted().Select(c => c.name)];
+    private static List<string> Names(OptionsRun o) => [.. o.ConfigurationService.GetConfigurationsSorted().Select(c => c.name)];
 
     [Fact]
     public void The_list_shows_the_configurations_in_natural_order_and_a_click_puts_one_on_the_table()
@@ -18,14 +17,14 @@ public class OptionConfigurationTests
         Assert.Equal("Default", selector.targetLabel.Text);
         Assert.False(selector.buttonBottom2.Active);
 
-        var second = ConfigurationService.GetConfigurationsSorted()[1];
+        var second = o.ConfigurationService.GetConfigurationsSorted()[1];
         o.Choose(selector, second.id);
 
         Assert.Same(second, o.Main.configuration);
         Assert.Equal(3, o.Main.dieSlots.Length);
         Assert.Equal("Default 2", selector.targetLabel.Text);
         Assert.Contains("Default 2", o.Menu.Sheet.Title.Text);
-        Assert.Equal(second.id, o.AfterCrash(() => ConfigurationService.GetPreferences().currentConfigurationId));
+        Assert.Equal(second.id, o.AfterCrash(() => o.ConfigurationService.GetPreferences().currentConfigurationId));
     }
 
     [Fact]
@@ -37,7 +36,7 @@ public class OptionConfigurationTests
         o.Click(o.Menu.selectorConfiguration.buttonBottom1);
         Assert.Equal("Configuration added", o.Toast);
         o.Menu.HandleSelectorConfigurationAddClick();
-        Assert.Equal(["Custom", "Custom2", "Default", "Default 2"], Names());
+        Assert.Equal(["Custom", "Custom2", "Default", "Default 2"], Names(o));
         Assert.Equal("Custom2", o.Main.configuration!.name);
 
         o.Click(o.Menu.buttonDuplicate);
@@ -45,7 +44,7 @@ public class OptionConfigurationTests
         Assert.Equal("Custom3", copy.name);
         Assert.Equal(2, copy.dice.Count);
         Assert.Equal("Configuration duplicated", o.Toast);
-        Assert.Equal(["Custom", "Custom2", "Custom3", "Default", "Default 2"], o.AfterRestart(Names));
+        Assert.Equal(["Custom", "Custom2", "Custom3", "Default", "Default 2"], o.AfterRestart(() => Names(o)));
     }
 
     [Fact]
@@ -70,7 +69,7 @@ public class OptionConfigurationTests
         Assert.Equal("Board games", o.Main.configuration!.name);
         Assert.Equal(ApplicationState.Popup, o.Main.State());
         Assert.Equal("A configuration needs a name: nothing was changed", o.shell.popup.textMessage.Text);
-        Assert.Equal("Board games", o.AfterRestart(() => ConfigurationService.GetCurrentConfiguration().name));
+        Assert.Equal("Board games", o.AfterRestart(() => o.ConfigurationService.GetCurrentConfiguration().name));
     }
 
     [Fact]
@@ -83,7 +82,7 @@ public class OptionConfigurationTests
         o.Type("Default 2");
         Assert.Equal("Default 3", o.Main.configuration!.name);
         Assert.Equal("\"Default 2\" is already taken: renamed to \"Default 3\"", o.Toast);
-        Assert.Equal(["Default 2", "Default 3"], Names());
+        Assert.Equal(["Default 2", "Default 3"], Names(o));
     }
 
     [Fact]
@@ -97,19 +96,19 @@ public class OptionConfigurationTests
         o.Click(row.buttonSecondary);
         Assert.Equal($"Delete the set-up “{first.name}”?", o.shell.popup.textMessage.Text);
         o.Key(Key.Escape);
-        Assert.Equal(2, ConfigurationService.GetConfigurations().Count);
+        Assert.Equal(2, o.ConfigurationService.GetConfigurations().Count);
 
         o.Menu.HandleSelectorConfigurationDeleteClick(first.id);
         o.Click(o.shell.popup.buttonOk);
-        Assert.Equal(["Default 2"], Names());
+        Assert.Equal(["Default 2"], Names(o));
         Assert.Equal("Default 2", o.Main.configuration!.name);
         Assert.Equal("Configuration removed", o.Toast);
 
         o.Menu.HandleSelectorConfigurationDeleteClick(o.Main.configuration.id);
         Assert.Equal("“Default 2” is your only set-up. Delete it and start again from a default one?", o.shell.popup.textMessage.Text);
         o.Key(Key.Enter);
-        Assert.Equal(["Default"], Names());
-        Assert.Same(ConfigurationService.GetCurrentConfiguration(), o.Main.configuration);
-        Assert.Equal(["Default"], o.AfterRestart(Names));
+        Assert.Equal(["Default"], Names(o));
+        Assert.Same(o.ConfigurationService.GetCurrentConfiguration(), o.Main.configuration);
+        Assert.Equal(["Default"], o.AfterRestart(() => Names(o)));
     }
 }

@@ -1,6 +1,4 @@
-using Dice.Appearance;
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Tests.Ui.Options;
@@ -12,7 +10,7 @@ public class OptionFloorTests
     {
         var o = new OptionsRun();
         var picker = new RecordingFilePicker { PickAnswer = answer };
-        Devices.Use(newFilePicker: picker);
+        o.Devices.Use(newFilePicker: picker);
         o.OpenOptions();
         return (o, picker);
     }
@@ -31,17 +29,17 @@ public class OptionFloorTests
         using var _ = o;
         await o.RecordEvents();
         picker.PickAnswer = WritePicture(o, 4000, 3000);
-        var floors = ConfigurationService.GetFloors().Count;
+        var floors = o.ConfigurationService.GetFloors().Count;
 
         o.Click(o.Menu.selectorFloor.buttonToggle);
         o.Click(o.Menu.selectorFloor.buttonBottom1);
 
         Assert.Equal(["image/png", "image/jpeg"], picker.Picks.Single());
-        var current = ConfigurationService.GetCurrentConfiguration();
-        var floor = ConfigurationService.GetFloor(current.floor)!;
+        var current = o.ConfigurationService.GetCurrentConfiguration();
+        var floor = o.ConfigurationService.GetFloor(current.floor)!;
         Assert.False(floor.IsInternal());
-        Assert.Equal(floors + 1, ConfigurationService.GetFloors().Count);
-        var texture = floor.GetTexture()!;
+        Assert.Equal(floors + 1, o.ConfigurationService.GetFloors().Count);
+        var texture = o.FloorPictures.GetTexture(floor)!;
         Assert.Equal((2048, 1536), (texture.Width, texture.Height));
         Assert.InRange(floor.brightness, 0, 100);
         Assert.Same(floor, o.Main.floor);
@@ -54,11 +52,11 @@ public class OptionFloorTests
         Assert.Equal(ApplicationState.Popup, o.Main.State());
         o.Key(Key.Enter);
 
-        Assert.Null(ConfigurationService.GetFloor(floor.id));
+        Assert.Null(o.ConfigurationService.GetFloor(floor.id));
         Assert.Equal(Utils.FLOOR_INTERNAL_INDOOR, current.floor);
         Assert.Equal(Utils.FLOOR_INTERNAL_INDOOR, o.Main.floor!.id);
         Assert.Equal(["dice_floor_import", "dice_floor_import_ok", "dice_floor_delete", "dice_floor_delete_ok"], o.Events().Where(e => e.Contains("floor", StringComparison.Ordinal)));
-        Assert.Null(o.AfterCrash(() => ConfigurationService.GetFloor(floor.id)));
+        Assert.Null(o.AfterCrash(() => o.ConfigurationService.GetFloor(floor.id)));
     }
 
     [Fact]
@@ -70,14 +68,14 @@ public class OptionFloorTests
         var path = Path.Combine(o.run.DataFolder, "..", "notes.png");
         File.WriteAllText(path, "not a picture");
         picker.PickAnswer = path;
-        var floors = ConfigurationService.GetFloors().Keys.ToList();
-        var floor = ConfigurationService.GetCurrentConfiguration().floor;
+        var floors = o.ConfigurationService.GetFloors().Keys.ToList();
+        var floor = o.ConfigurationService.GetCurrentConfiguration().floor;
 
         o.Menu.HandleSelectorFloorAddClick();
         o.Frame();
 
-        Assert.Equal(floors, ConfigurationService.GetFloors().Keys);
-        Assert.Equal(floor, ConfigurationService.GetCurrentConfiguration().floor);
+        Assert.Equal(floors, o.ConfigurationService.GetFloors().Keys);
+        Assert.Equal(floor, o.ConfigurationService.GetCurrentConfiguration().floor);
         Assert.Equal(ApplicationState.Popup, o.Main.State());
         Assert.Contains("PNG or JPEG", o.shell.popup.textMessage.Text);
         Assert.Equal(["dice_floor_import", "dice_floor_import_ko", "dice_floor_import_ko_unable_to_parse"], o.Events().Where(e => e.Contains("floor", StringComparison.Ordinal)));
@@ -90,17 +88,17 @@ public class OptionFloorTests
         using var _ = o;
         picker.PickAnswer = WritePicture(o, 300, 200);
         o.Menu.HandleSelectorFloorAddClick();
-        var floor = ConfigurationService.GetFloor(ConfigurationService.GetCurrentConfiguration().floor)!;
+        var floor = o.ConfigurationService.GetFloor(o.ConfigurationService.GetCurrentConfiguration().floor)!;
 
         o.Menu.HandleSelectorFloorDeleteClick(floor.id);
         Assert.StartsWith("Delete this table surface?", o.shell.popup.textMessage.Text);
         o.Key(Key.Escape);
-        Assert.NotNull(ConfigurationService.GetFloor(floor.id));
+        Assert.NotNull(o.ConfigurationService.GetFloor(floor.id));
 
         o.Menu.HandleSelectorFloorDeleteClick(floor.id);
-        ConfigurationService.DeleteFloor(floor);
-        ConfigurationService.GetCurrentConfiguration().floor = Utils.FLOOR_INTERNAL_OUTDOOR;
+        o.ConfigurationService.DeleteFloor(floor);
+        o.ConfigurationService.GetCurrentConfiguration().floor = Utils.FLOOR_INTERNAL_OUTDOOR;
         o.Click(o.shell.popup.buttonOk);
-        Assert.Equal(Utils.FLOOR_INTERNAL_OUTDOOR, ConfigurationService.GetCurrentConfiguration().floor);
+        Assert.Equal(Utils.FLOOR_INTERNAL_OUTDOOR, o.ConfigurationService.GetCurrentConfiguration().floor);
     }
 }

@@ -36,16 +36,16 @@ public class OptionSettingsTests
         // A device that can be shaken shows the shake row.
         o.run.Input.Acceleration = new System.Numerics.Vector3(0, -1, 0);
         o.OpenOptions();
-        var before = Stored(ConfigurationService.GetPreferences(), which);
+        var before = Stored(o.ConfigurationService.GetPreferences(), which);
 
         o.Click(Toggle(o.Menu, which));
 
-        Assert.Equal(!before, Stored(ConfigurationService.GetPreferences(), which));
+        Assert.Equal(!before, Stored(o.ConfigurationService.GetPreferences(), which));
         Assert.Equal(!before, Toggle(o.Menu, which).toggle.IsOn);
         if (which == "sound") Assert.Equal(!before, o.Main.sound);
         if (which == "fullScreen") Assert.Equal(!before, o.run.Screen.FullScreen);
         Assert.Equal(ApplicationState.Option, o.Main.State());
-        Assert.Equal(!before, o.AfterCrash(() => Stored(ConfigurationService.GetPreferences(), which)));
+        Assert.Equal(!before, o.AfterCrash(() => Stored(o.ConfigurationService.GetPreferences(), which)));
     }
 
     [Fact]
@@ -57,14 +57,14 @@ public class OptionSettingsTests
 
         o.TabTo(menu.selectorBooleanHistory.toggle);
         o.Key(Key.Enter);
-        Assert.True(ConfigurationService.GetPreferences().showHistory);
+        Assert.True(o.ConfigurationService.GetPreferences().showHistory);
 
         o.TabTo(menu.selectorDropdownQuality.buttonToggle);
         o.Key(Key.Enter);
         Assert.True(menu.selectorDropdownQuality.IsDropdownShown);
         o.TabTo(menu.selectorDropdownQuality.items[1].buttonPrimary);
         o.Key(Key.Enter);
-        Assert.Equal(1, ConfigurationService.GetPreferences().quality);
+        Assert.Equal(1, o.ConfigurationService.GetPreferences().quality);
         Assert.Equal(1, o.run.Graphics.QualityLevel);
         Assert.False(menu.selectorDropdownQuality.IsDropdownShown);
     }
@@ -97,7 +97,7 @@ public class OptionSettingsTests
         Assert.Equal(ScreenOrientation.Portrait, o.run.Screen.Orientation);
         Assert.Equal("Medium", menu.selectorDropdownQuality.targetLabel.Text);
         Assert.False(menu.selectorDropdownQuality.IsDropdownShown);
-        Assert.Equal((2, ScreenOrientation.Portrait), o.AfterCrash(() => (ConfigurationService.GetPreferences().quality, ConfigurationService.GetPreferences().orientation)));
+        Assert.Equal((2, ScreenOrientation.Portrait), o.AfterCrash(() => (o.ConfigurationService.GetPreferences().quality, o.ConfigurationService.GetPreferences().orientation)));
     }
 
     [Fact]
@@ -109,15 +109,15 @@ public class OptionSettingsTests
 
         o.TabTo(field);
         o.Type("2.5");
-        Assert.Equal(2.5f, ConfigurationService.GetPreferences().gravity);
+        Assert.Equal(2.5f, o.ConfigurationService.GetPreferences().gravity);
         Assert.Equal(-Main.GRAVITY * 2.5f, o.run.Scene.Physics.Gravity.Y, 3);
 
         o.TabTo(field);
         field.Text = "";
         o.Type("7");
-        Assert.Equal(3f, ConfigurationService.GetPreferences().gravity);
+        Assert.Equal(3f, o.ConfigurationService.GetPreferences().gravity);
         Assert.Equal("3", field.Text);
-        Assert.Equal(3f, o.AfterCrash(() => ConfigurationService.GetPreferences().gravity));
+        Assert.Equal(3f, o.AfterCrash(() => o.ConfigurationService.GetPreferences().gravity));
     }
 
     [Theory]
@@ -137,8 +137,8 @@ public class OptionSettingsTests
         field.Text = "";
         o.Type(typed);
 
-        Assert.Equal(stored, ConfigurationService.GetCurrentConfiguration().modifier);
-        Assert.Equal(stored, o.AfterRestart(() => ConfigurationService.GetCurrentConfiguration().modifier));
+        Assert.Equal(stored, o.ConfigurationService.GetCurrentConfiguration().modifier);
+        Assert.Equal(stored, o.AfterRestart(() => o.ConfigurationService.GetCurrentConfiguration().modifier));
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class OptionSettingsTests
         var menu = o.Menu;
         o.Choose(menu.selectorDropdownResultMode, "None");
         Assert.False(menu.selectorSliderModifier.ActiveInHierarchy);
-        Assert.Equal(ResultMode.None, ConfigurationService.GetCurrentConfiguration().resultMode);
+        Assert.Equal(ResultMode.None, o.ConfigurationService.GetCurrentConfiguration().resultMode);
 
         o.Choose(menu.selectorDropdownResultMode, "Sum");
         Assert.True(menu.selectorSliderModifier.ActiveInHierarchy);
@@ -157,7 +157,7 @@ public class OptionSettingsTests
         o.run.Run(0.3f);
         var sum = o.Main.dieSlots.Sum(c => c.GetValue().Number);
         Assert.Equal(sum.ToString(System.Globalization.CultureInfo.InvariantCulture), o.run.Result.textContent!.Text);
-        Assert.Equal(ResultMode.Sum, o.AfterCrash(() => ConfigurationService.GetCurrentConfiguration().resultMode));
+        Assert.Equal(ResultMode.Sum, o.AfterCrash(() => o.ConfigurationService.GetCurrentConfiguration().resultMode));
     }
 
     [Fact]
@@ -166,10 +166,10 @@ public class OptionSettingsTests
         using var o = new OptionsRun();
         o.OpenOptions();
         o.Menu.selectorSliderBrightness.slider.Value = 40;
-        Assert.Equal(40, ConfigurationService.GetCurrentConfiguration().brightness);
+        Assert.Equal(40, o.ConfigurationService.GetCurrentConfiguration().brightness);
         Assert.Equal(0.4f, o.Main.mainLight!.Intensity, 3);
         o.run.Run(Main.FLUSH_SECONDS + 0.5f);
-        Assert.Equal(40, o.AfterCrash(() => ConfigurationService.GetCurrentConfiguration().brightness));
+        Assert.Equal(40, o.AfterCrash(() => o.ConfigurationService.GetCurrentConfiguration().brightness));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class OptionSettingsTests
         using var o = new OptionsRun();
         o.Key(Key.F11);
         Assert.True(o.run.Screen.FullScreen);
-        Assert.True(ConfigurationService.GetPreferences().fullScreen);
+        Assert.True(o.ConfigurationService.GetPreferences().fullScreen);
         o.Key(Key.F11);
         Assert.False(o.run.Screen.FullScreen);
 
@@ -195,27 +195,27 @@ public class OptionSettingsTests
         Assert.False(o.run.Screen.FullScreen);
         o.Key(Key.Escape);
         Assert.False(o.run.Screen.QuitRequested);
-        Assert.False(o.AfterCrash(() => ConfigurationService.GetPreferences().fullScreen));
+        Assert.False(o.AfterCrash(() => o.ConfigurationService.GetPreferences().fullScreen));
     }
 
     [Fact]
     public void Speaking_results_is_switched_on_where_a_voice_is_installed_and_greyed_out_with_the_reason_where_none_is()
     {
-        using (var o = new OptionsRun(beforeStart: () => Devices.Use(newSpeech: new RecordingSpeech { IsAvailable = true })))
+        using (var o = new OptionsRun(beforeStart: started => started.Devices.Use(newSpeech: new RecordingSpeech { IsAvailable = true })))
         {
             o.OpenOptions();
             Assert.False(o.Menu.textSpeechUnavailable.ActiveInHierarchy);
             o.Click(o.Menu.selectorBooleanSpeech);
-            Assert.True(ConfigurationService.GetPreferences().speakResults);
-            Assert.True(o.AfterCrash(() => ConfigurationService.GetPreferences().speakResults));
+            Assert.True(o.ConfigurationService.GetPreferences().speakResults);
+            Assert.True(o.AfterCrash(() => o.ConfigurationService.GetPreferences().speakResults));
         }
-        using (var o = new OptionsRun(beforeStart: () => Devices.Use(newSpeech: new RecordingSpeech { IsAvailable = false })))
+        using (var o = new OptionsRun(beforeStart: started => started.Devices.Use(newSpeech: new RecordingSpeech { IsAvailable = false })))
         {
             o.OpenOptions();
             Assert.True(o.Menu.textSpeechUnavailable.ActiveInHierarchy);
             Assert.False(o.Menu.selectorBooleanSpeech.toggle.Interactable);
             o.Click(o.Menu.selectorBooleanSpeech);
-            Assert.False(ConfigurationService.GetPreferences().speakResults);
+            Assert.False(o.ConfigurationService.GetPreferences().speakResults);
         }
     }
 
@@ -232,7 +232,7 @@ public class OptionSettingsTests
         o.Key(Key.A);
         o.run.Input.ReleaseKey(Key.LeftControl);
         o.Type("3");
-        Assert.Equal(3, ConfigurationService.GetCurrentConfiguration().modifier);
+        Assert.Equal(3, o.ConfigurationService.GetCurrentConfiguration().modifier);
 
         o.Click(field);
         o.Key(Key.Home);
@@ -240,7 +240,7 @@ public class OptionSettingsTests
         o.Frame();
         o.Key(Key.End);
         o.Type("2");
-        Assert.Equal(132, ConfigurationService.GetCurrentConfiguration().modifier);
+        Assert.Equal(132, o.ConfigurationService.GetCurrentConfiguration().modifier);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
+using Dice.Tests.Support;
 using System.Numerics;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Tests.Table;
@@ -11,24 +11,26 @@ namespace Dice.Tests.Ui.Options;
 /// The table headless with the whole menu shell on its canvas, built before the scene starts as the
 /// program builds it; clicks and keys go through the device input, frame by frame.
 /// </summary>
-public sealed class OptionsRun : IDisposable
+public sealed class OptionsRun : GameServices, IDisposable
 {
     public readonly TableRun run;
     public readonly MenuShell shell;
 
     /// <param name="firstLaunch">False for a player who saw the welcome panel in an earlier run.</param>
-    public OptionsRun(bool firstLaunch = false, Action? beforeStart = null)
+    public OptionsRun(bool firstLaunch = false, Action<TableRun>? beforeStart = null)
     {
         MenuShell? built = null;
-        run = new TableRun(main =>
+        run = new TableRun(started =>
         {
-            if (!firstLaunch) ConfigurationService.GetPreferences().welcome = true;
-            beforeStart?.Invoke();
-            built = MenuShell.Build(main.canvas!, main);
+            if (!firstLaunch) started.ConfigurationService.GetPreferences().welcome = true;
+            beforeStart?.Invoke(started);
+            built = MenuShell.Build(started.Canvas, started.Main);
         });
         shell = built!;
         Frame();
     }
+
+    public override Host Host => run.Host;
 
     public MenuOption Menu => shell.menuOption;
 
@@ -96,9 +98,9 @@ public sealed class OptionsRun : IDisposable
     public void Dispose() => run.Dispose();
 
     /// <summary>Starts the analytics log afresh; the events sent from now on are read by <see cref="Events"/>.</summary>
-    public async Task RecordEvents() => Assert.Equal(Dice.Analytics.AnalyticsStatus.Available, await Dice.Analytics.AnalyticsService.Setup());
+    public async Task RecordEvents() => Assert.Equal(Dice.Analytics.AnalyticsStatus.Available, await AnalyticsService.Setup());
 
-    public List<string> Events() => Dice.Analytics.AnalyticsService.EventLogPath is { } path && File.Exists(path)
+    public List<string> Events() => AnalyticsService.EventLogPath is { } path && File.Exists(path)
         ? [.. File.ReadAllLines(path).Select(line => line.Split(' ', 2)[1])]
         : [];
 

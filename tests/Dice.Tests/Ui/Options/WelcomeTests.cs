@@ -1,5 +1,4 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Ui;
 
@@ -11,18 +10,18 @@ public class WelcomeTests
     public void The_first_launch_opens_the_panel_over_the_table_once_and_stores_that_at_once()
     {
         // The event log already answered, so the start-up events are kept.
-        using var o = new OptionsRun(firstLaunch: true, beforeStart: () => Dice.Analytics.AnalyticsService.Setup().Wait());
+        using var o = new OptionsRun(firstLaunch: true, beforeStart: started => started.AnalyticsService.Setup().Wait());
         var welcome = o.shell.menuWelcome;
         Assert.True(welcome.IsOpen);
         Assert.Equal(ApplicationState.Welcome, o.Main.State());
-        Assert.True(ConfigurationService.GetPreferences().welcome);
+        Assert.True(o.ConfigurationService.GetPreferences().welcome);
         Assert.Same(welcome.buttonClose, o.run.Canvas.Focused);
         Assert.Single(o.Events(), e => e == "dice_first_launch");
 
         o.Key(Key.Enter);
         Assert.False(welcome.IsOpen);
         Assert.Null(o.Main.State());
-        Assert.True(o.AfterCrash(() => ConfigurationService.GetPreferences().welcome));
+        Assert.True(o.AfterCrash(() => o.ConfigurationService.GetPreferences().welcome));
     }
 
     [Fact]
@@ -55,7 +54,7 @@ public class WelcomeTests
     {
         using var o = new OptionsRun(firstLaunch: true);
         var browser = new RecordingUrlOpener();
-        Devices.Use(newUrlOpener: browser);
+        o.Devices.Use(newUrlOpener: browser);
         await o.RecordEvents();
         var welcome = o.shell.menuWelcome;
 
@@ -74,7 +73,7 @@ public class WelcomeTests
     public void A_help_page_that_no_browser_opens_is_named_on_screen_with_its_path()
     {
         using var o = new OptionsRun(firstLaunch: true);
-        Devices.Use(newUrlOpener: new RecordingUrlOpener { NoBrowser = true });
+        o.Devices.Use(newUrlOpener: new RecordingUrlOpener { NoBrowser = true });
 
         o.Click(o.shell.menuWelcome.buttonMore);
         o.run.Frame();
@@ -110,7 +109,7 @@ public class WelcomeTests
         Assert.StartsWith("dice-table\n\n(", text);
         Assert.Contains("\nscreen: w:1280 h:800\n", text);
         Assert.Contains("\nconfigurations: 2\n", text);
-        Assert.Contains("\ndata: " + DataFolder.Path + "\n", text);
+        Assert.Contains("\ndata: " + o.Host.DataPath + "\n", text);
         Assert.Contains("\nquality: Ultra (5)\n", text);
 
         Assert.True(o.shell.popup.textMessage.FontSize < Popup.MESSAGE_SIZE);

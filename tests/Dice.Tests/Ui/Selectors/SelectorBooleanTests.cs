@@ -1,3 +1,5 @@
+using Dice.Platform;
+
 namespace Dice.Tests.Ui.Selectors;
 
 public class SelectorBooleanTests
@@ -5,7 +7,7 @@ public class SelectorBooleanTests
     [Fact]
     public void A_click_reports_the_new_state_to_the_last_callback_and_a_reload_reports_nothing()
     {
-        var f = new SelectorFixture();
+        var f = new SelectorFixture(new Host());
         var replaced = new List<bool>();
         var reported = new List<bool>();
         var selector = f.Add(new Dice.Ui.SelectorBoolean());

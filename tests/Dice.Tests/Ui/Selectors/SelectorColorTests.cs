@@ -8,11 +8,11 @@ namespace Dice.Tests.Ui.Selectors;
 
 public class SelectorColorTests
 {
-    private static (SelectorFixture f, SelectorColor selector, List<Color> reported) Build(float top = 40, bool auto = false)
+    private static (SelectorFixture f, SelectorColor selector, List<Color> reported) Build(TestApp app, float top = 40, bool auto = false)
     {
-        var f = new SelectorFixture(top);
+        var f = new SelectorFixture(app.Host, top);
         var reported = new List<Color>();
-        var selector = f.Add(new SelectorColor());
+        var selector = f.Add(new SelectorColor(app.Host));
         selector.InitValue("Colour 1", Utils.ICON_TINT + "<size=12>1</size>", auto, reported.Add);
         selector.ReloadValue(new Color(0.2f, 0.4f, 0.6f));
         f.canvas.Update();
@@ -27,7 +27,7 @@ public class SelectorColorTests
     public void Reload_paints_the_colour_and_picks_text_by_red_and_green_lightness(float r, float g, float b, bool whiteText, string hexa)
     {
         using var app = new TestApp();
-        var (_, selector, reported) = Build();
+        var (_, selector, reported) = Build(app);
         var color = new Color(r, g, b);
         selector.ReloadValue(color);
 
@@ -46,7 +46,7 @@ public class SelectorColorTests
     public void The_swatch_opens_and_closes_the_picker_and_a_click_beside_it_closes_it()
     {
         using var app = new TestApp();
-        var (f, selector, reported) = Build();
+        var (f, selector, reported) = Build(app);
         f.Click(selector.resultImage);
         Assert.True(selector.colorPicker.ActiveInHierarchy);
         Assert.NotNull(selector.blocker);
@@ -71,7 +71,7 @@ public class SelectorColorTests
     public void The_shipped_palette_is_shown_with_its_own_shape()
     {
         using var app = new TestApp();
-        var (f, selector, _) = Build();
+        var (f, selector, _) = Build(app);
         f.Click(selector.resultImage);
         var palette = selector.colorPickerImage.Picture;
         Assert.NotNull(palette);
@@ -88,7 +88,7 @@ public class SelectorColorTests
     public void A_press_on_the_palette_reports_the_pixel_under_the_pointer_and_the_release_closes_it(float u, float v, int x, int y)
     {
         using var app = new TestApp();
-        var (f, selector, reported) = Build();
+        var (f, selector, reported) = Build(app);
         // Four columns, two rows; row 0 is the bottom row of the picture.
         var palette = new Picture(4, 2);
         for (var py = 0; py < 2; py++)
@@ -112,7 +112,7 @@ public class SelectorColorTests
     public void A_drag_that_leaves_the_palette_picks_its_nearest_edge()
     {
         using var app = new TestApp();
-        var (f, selector, reported) = Build();
+        var (f, selector, reported) = Build(app);
         f.Click(selector.resultImage);
         var palette = selector.colorPickerImage.Picture!;
         var rect = selector.colorPickerTransform.Rect;
@@ -130,7 +130,7 @@ public class SelectorColorTests
     public void A_readable_colour_text_is_reported(string text, float r, float g, float b, float a)
     {
         using var app = new TestApp();
-        var (_, selector, reported) = Build();
+        var (_, selector, reported) = Build(app);
         selector.HexaChange(text);
         Assert.Equal(new Color(r, g, b, a), Assert.Single(reported));
     }
@@ -144,7 +144,7 @@ public class SelectorColorTests
     public void Transparent_black_and_unreadable_texts_change_nothing(string text)
     {
         using var app = new TestApp();
-        var (_, selector, reported) = Build();
+        var (_, selector, reported) = Build(app);
         selector.HexaChange(text);
         Assert.Empty(reported);
     }
@@ -153,7 +153,7 @@ public class SelectorColorTests
     public void Typing_a_colour_and_pressing_enter_reports_it_once_and_closes_the_picker()
     {
         using var app = new TestApp();
-        var (f, selector, reported) = Build();
+        var (f, selector, reported) = Build(app);
         f.Click(selector.resultImage);
         f.Click(selector.hexaInput);
         selector.hexaInput.SelectAll();
@@ -169,7 +169,7 @@ public class SelectorColorTests
     public void The_keyboard_alone_opens_the_picker_and_enters_a_colour()
     {
         using var app = new TestApp();
-        var (f, selector, reported) = Build();
+        var (f, selector, reported) = Build(app);
         f.canvas.PressKey(Key.Tab);
         Assert.True(selector.resultImage.IsFocused);
         f.canvas.PressKey(Key.Enter);
@@ -188,7 +188,7 @@ public class SelectorColorTests
     public void Leaving_the_field_unchanged_reports_nothing()
     {
         using var app = new TestApp();
-        var (f, selector, reported) = Build();
+        var (f, selector, reported) = Build(app);
         f.Click(selector.resultImage);
         f.Click(selector.hexaInput);
         f.ClickBeside();
@@ -203,7 +203,7 @@ public class SelectorColorTests
     public void The_picker_hangs_below_a_row_in_the_upper_half_and_stands_above_one_in_the_lower_half_when_asked(float top, bool auto, bool below)
     {
         using var app = new TestApp();
-        var (f, selector, _) = Build(top, auto);
+        var (f, selector, _) = Build(app, top, auto);
         f.Click(selector.resultImage);
         var picker = selector.colorPicker.Rect;
         Assert.Equal(selector.Rect.Width, picker.Width, 1);

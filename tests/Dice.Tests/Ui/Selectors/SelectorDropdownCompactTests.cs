@@ -9,7 +9,7 @@ public class SelectorDropdownCompactTests
     [Fact]
     public void A_reload_shows_the_texts_and_the_index_without_a_report_and_a_pick_reports_the_index()
     {
-        var f = new SelectorFixture();
+        var f = new SelectorFixture(new Host());
         var reported = new List<int>();
         var selector = f.Add(new SelectorDropdownCompact());
         selector.InitValue("Material", Utils.ICON_PAINT_BRUSH, reported.Add);
@@ -29,7 +29,7 @@ public class SelectorDropdownCompactTests
     [InlineData(0.9f, 0.1f, 0.9f, true)]
     public void The_coloured_reload_paints_the_background_and_keeps_the_glyph_readable(float r, float g, float b, bool white)
     {
-        var f = new SelectorFixture();
+        var f = new SelectorFixture(new Host());
         var selector = f.Add(new SelectorDropdownCompact());
         var color = new Color(r, g, b);
         selector.ReloadValue(["Classic"], 0, color);

@@ -1,5 +1,4 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Tests.Support;
 using Dice.Ui;
@@ -18,9 +17,9 @@ public class SelectorDropdownTests
         public void Tertiary(string id) => calls.Add($"tertiary {id}");
     }
 
-    private static (SelectorFixture f, SelectorDropdown selector, Owner owner) Build(float top = 40, bool bottom = true)
+    private static (SelectorFixture f, SelectorDropdown selector, Owner owner) Build(TestApp app, float top = 40, bool bottom = true)
     {
-        var f = new SelectorFixture(top);
+        var f = new SelectorFixture(app.Host, top);
         var owner = new Owner();
         var selector = f.Add(new SelectorDropdown());
         owner.selector = selector;
@@ -36,7 +35,7 @@ public class SelectorDropdownTests
     public void Equal_values_build_the_rows_once_and_a_change_of_content_rebuilds_them()
     {
         using var app = new TestApp();
-        var (f, selector, _) = Build();
+        var (f, selector, _) = Build(app);
         var picture = new Picture(4, 4);
         selector.RefreshValues([Row("a", image: picture), Row("b")]);
         var first = selector.items;
@@ -59,7 +58,7 @@ public class SelectorDropdownTests
     public void The_scrolling_area_is_as_tall_as_the_rows_up_to_the_largest_height(int count, float height)
     {
         using var app = new TestApp();
-        var (f, selector, _) = Build();
+        var (f, selector, _) = Build(app);
         selector.RefreshValues([.. Enumerable.Range(0, count).Select(i => Row("v" + i))]);
         selector.ShowDropdown();
         f.canvas.Update();
@@ -72,7 +71,7 @@ public class SelectorDropdownTests
     public void The_list_opens_toward_the_larger_half_of_the_screen(float top, bool below)
     {
         using var app = new TestApp();
-        var (f, selector, _) = Build(top);
+        var (f, selector, _) = Build(app, top);
         selector.RefreshValues([Row("a"), Row("b"), Row("c")]);
         f.Click(selector.buttonToggle);
         var list = selector.dropdown.Rect;
@@ -89,7 +88,7 @@ public class SelectorDropdownTests
     public void A_primary_click_closes_the_list_before_the_owner_acts_while_delete_and_extra_buttons_keep_it_open()
     {
         using var app = new TestApp();
-        var (f, selector, owner) = Build();
+        var (f, selector, owner) = Build(app);
         selector.RefreshValues([Row("a"), Row("b", secondary: false)]);
         f.Click(selector.buttonToggle);
 
@@ -112,7 +111,7 @@ public class SelectorDropdownTests
     public void A_click_beside_the_list_or_on_the_toggle_closes_it_without_a_choice()
     {
         using var app = new TestApp();
-        var (f, selector, owner) = Build();
+        var (f, selector, owner) = Build(app);
         selector.RefreshValues([Row("a")]);
         f.Click(selector.buttonToggle);
         f.ClickBeside();
@@ -130,7 +129,7 @@ public class SelectorDropdownTests
     public void The_choice_shows_its_picture_and_marks_its_row(int brightness, bool dark)
     {
         using var app = new TestApp();
-        var (_, selector, _) = Build();
+        var (_, selector, _) = Build(app);
         var picture = new Picture(8, 2);
         selector.RefreshValues([Row("a", label: "", image: picture, brightness: brightness), Row("b", label: "Bee")]);
         selector.RefreshValue("a");
@@ -155,8 +154,8 @@ public class SelectorDropdownTests
     public void Floors_offer_delete_for_the_users_own_only_and_a_deleted_floor_loses_its_row()
     {
         using var app = new TestApp();
-        var (_, selector, _) = Build();
-        var floors = ConfigurationService.GetFloors();
+        var (_, selector, _) = Build(app);
+        var floors = app.ConfigurationService.GetFloors();
         floors.Add("mine", new Floor("mine"));
         selector.RefreshValues(floors, true);
 
@@ -177,8 +176,8 @@ public class SelectorDropdownTests
     public void Configurations_show_their_names_and_a_map_shows_its_keys_and_reports_its_values()
     {
         using var app = new TestApp();
-        var (f, selector, owner) = Build();
-        var configurations = ConfigurationService.GetConfigurationsSorted();
+        var (f, selector, owner) = Build(app);
+        var configurations = app.ConfigurationService.GetConfigurationsSorted();
         selector.RefreshValues(configurations);
         Assert.Equal(configurations.Select(c => c.name), selector.items.Select(i => i.targetLabel.Text));
         Assert.All(selector.items, i => Assert.True(i.buttonSecondary.Active));

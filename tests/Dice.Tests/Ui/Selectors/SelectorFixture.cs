@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Tests.Ui.Selectors;
@@ -6,11 +7,12 @@ namespace Dice.Tests.Ui.Selectors;
 /// <summary>A 1280 × 800 canvas with one menu column, 420 wide, whose top stands at the given height.</summary>
 public sealed class SelectorFixture
 {
-    public readonly Canvas canvas = Ui.Canvas();
+    public readonly Canvas canvas;
     public readonly Element column;
 
-    public SelectorFixture(float top = 40)
+    public SelectorFixture(Host host, float top = 40)
     {
+        canvas = Ui.Canvas(host);
         column = canvas.Add(new Element("Column") { LayoutGroup = new VerticalLayout { ChildForceExpandWidth = true, Spacing = 10 }, FitHeight = FitMode.PreferredSize });
         column.Place(Vector2.Zero, new Vector2(40, top), new Vector2(420, 0), Vector2.Zero);
     }

@@ -7,7 +7,7 @@ public class SelectorSliderTests
 {
     private static (SelectorFixture f, SelectorSlider selector, List<float> reported) Build(float min, float max, float realMin, float realMax, bool whole)
     {
-        var f = new SelectorFixture();
+        var f = new SelectorFixture(new Host());
         var reported = new List<float>();
         var selector = f.Add(new SelectorSlider());
         selector.InitValue("Gravity", min, max, realMin, realMax, whole, reported.Add);
@@ -82,7 +82,7 @@ public class SelectorSliderTests
     [Fact]
     public void The_compact_slider_works_in_steps_and_its_reload_reports_nothing()
     {
-        var f = new SelectorFixture();
+        var f = new SelectorFixture(new Host());
         var reported = new List<float>();
         var selector = f.Add(new SelectorSliderCompact());
         selector.InitValue("Size", Dice.Model.Utils.ICON_EXPAND, "%", reported.Add);

@@ -2,30 +2,6 @@ using System.Numerics;
 
 namespace Dice.Platform;
 
-/// <summary>The random source of the running flow's host (<see cref="Host.Random"/>).</summary>
-public static class RandomSource
-{
-    public static void Seed(int seed) => Host.Current.Random.Seed(seed);
-
-    /// <summary>Uniform in [0, 1].</summary>
-    public static float Value => Host.Current.Random.Value;
-
-    /// <summary>Uniform in [min, max].</summary>
-    public static float Range(float min, float max) => Host.Current.Random.Range(min, max);
-
-    /// <summary>Uniform integer in [min, max).</summary>
-    public static int Range(int min, int max) => Host.Current.Random.Range(min, max);
-
-    /// <summary>A uniformly distributed rotation.</summary>
-    public static Quaternion Rotation => Host.Current.Random.Rotation;
-
-    /// <summary>A uniformly distributed direction of length one.</summary>
-    public static Vector3 OnUnitSphere => Host.Current.Random.OnUnitSphere;
-
-    /// <summary>A fresh version-4 GUID text in lower case with hyphens.</summary>
-    public static string NewId() => Host.Current.Random.NewId();
-}
-
 /// <summary>One host's source of randomness; seeding it makes a run repeatable.</summary>
 #pragma warning disable RS0030 // the one place that owns a System.Random
 public sealed class RandomStream

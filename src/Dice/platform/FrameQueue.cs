@@ -3,27 +3,12 @@ using System.Collections.Concurrent;
 namespace Dice.Platform;
 
 /// <summary>
-/// The frame-thread queue of the running flow's host (<see cref="Host.FrameThread"/>).
-/// Work handed back to the frame thread by other threads (file dialogs, helper processes): posted
-/// from anywhere, run in posting order at the start of the next frame. Posting wakes a frame loop
-/// that waits for something to do.
+/// Work handed back to one game's frame thread by other threads (file dialogs, helper processes):
+/// posted from anywhere, run in posting order at the start of the next frame. Posting wakes a frame
+/// loop that waits for something to do.
 /// </summary>
-public static class FrameThread
-{
-    public static void Post(Action action) => Host.Current.FrameThread.Post(action);
-
-    /// <inheritdoc cref="FrameQueue.HasWork"/>
-    public static bool HasWork => Host.Current.FrameThread.HasWork;
-
-    /// <inheritdoc cref="FrameQueue.WaitForWork"/>
-    public static bool WaitForWork(TimeSpan timeout) => Host.Current.FrameThread.WaitForWork(timeout);
-
-    /// <inheritdoc cref="FrameQueue.Drain"/>
-    public static void Drain() => Host.Current.FrameThread.Drain();
-}
-
-/// <summary>One host's queue of work for its frame thread.</summary>
-public sealed class FrameQueue
+/// <param name="log">Where a failing piece of work is told.</param>
+public sealed class FrameQueue(Log log)
 {
     private readonly ConcurrentQueue<Action> pending = new();
     private readonly ManualResetEventSlim posted = new();
@@ -58,7 +43,7 @@ public sealed class FrameQueue
             }
             catch (Exception e)
             {
-                Log.Error("FrameThread : " + e);
+                log.Error("FrameThread : " + e);
             }
         }
     }

@@ -1,0 +1,24 @@
+using Dice.Platform;
+
+namespace Dice.Table;
+
+/// <summary>What one game keeps of its table beyond the scene: the controller while a table scene runs, the switches every die body follows, and the debug safe area.</summary>
+public sealed class RunningTable
+{
+    /// <summary>The controller of the running table scene; none while no table scene runs.</summary>
+    public Main? Main { get; set; }
+
+    /// <summary>Whether contacts are heard; the scene controller sets it from the sound preference.</summary>
+    public bool SoundOn { get; set; }
+
+#pragma warning disable IDE1006 // the documented names of the switches
+    /// <summary>The spin torque in force: <see cref="DieBody.THROW_ROTATION_FORCE"/>, unless a show asks for gentler spins.</summary>
+    public int throwRotationForce { get; set; } = DieBody.THROW_ROTATION_FORCE;
+
+    /// <summary>Logs every fresh reading as a line of an orientation table (debug builds only).</summary>
+    public bool debugValue { get; set; }
+#pragma warning restore IDE1006
+
+    /// <summary>The debug safe area once taken (<see cref="TableUtils.DEBUG_SAFE_AREA"/>).</summary>
+    internal ScreenRect? debugSafeArea;
+}
