@@ -7,21 +7,23 @@ namespace Dice.Desktop.Tests;
 internal static class MenuTour
 {
     /// <summary>
-    /// Each menu and the input that opens it: {0} to {3} are the frames after the first, then window points:
-    /// {4} {5} inside a side panel, {6} {7} the add menu's catalogue button, {8} {9} the bar's erase button.
+    /// Each menu and the input that opens it: {0} to {7} are the frames after the first, then window points:
+    /// {8} {9} inside a side panel, {10} {11} the add menu's catalogue button, {12} {13} the library's button
+    /// for a new die (which opens the designer's shapes), {14} {15} the bar's erase button.
     /// </summary>
     public static readonly (string Name, string Open)[] MENUS =
     [
         ("welcome", ""),
         ("options", "key F10"),
-        ("options-lower", "key F10; {0} move {4} {5}; {1} wheel -40; {2} wheel -40"),
+        ("options-lower", "key F10; {0} move {8} {9}; {1} wheel -40; {2} wheel -40"),
         ("add", "type a"),
-        ("library", "type a; {1} move {6} {7}; {2} press; {3} release"),
+        ("library", "type a; {1} move {10} {11}; {2} press; {3} release"),
+        ("shapes", "type a; {1} move {10} {11}; {2} press; {3} release; {5} move {12} {13}; {6} press; {7} release"),
         ("statistics", "type g"),
         ("keys", "type ?"),
         ("notation", "type /"),
         ("edit", "key Right; {0} key Enter"),
-        ("erase", "move {8} {9}; {0} press; {1} release"),
+        ("erase", "move {14} {15}; {0} press; {1} release"),
     ];
 
     /// <summary>Runs the program at the size, with the preferences changed as asked, on its first launch (the welcome panel shows).</summary>
@@ -51,15 +53,15 @@ internal static class MenuTour
         // catalogue button 233 units in from the edge and 96 below the panel's top.
         var (panelX, panelY) = (width - 230 * scale, height / 2f);
         var (catalogueX, catalogueY) = (width - 233 * scale, 0.12f * height + 96 * scale);
+        var (createX, createY) = (width - 51 * scale, 0.12f * height + 84 * scale);
         foreach (var (name, open) in MENUS)
         {
-            if (open.Length > 0) script.Add($"{frame} " + string.Format(inv, open, frame + 1, frame + 2, frame + 3, frame + 4, panelX, panelY, catalogueX, catalogueY, eraseX, eraseY));
-            frame += 14;
+            if (open.Length > 0) script.Add($"{frame} " + string.Format(inv, open, [.. Enumerable.Range(frame + 1, 8).Cast<object>(), panelX, panelY, catalogueX, catalogueY, createX, createY, eraseX, eraseY]));
+            frame += 16;
             script.Add($"{frame} screenshot {Shot(run, name)}");
-            // A menu opened from another (the library from the add menu) goes back to it: a second Escape closes that.
-            script.Add($"{frame + 1} key Escape");
-            script.Add($"{frame + 3} key Escape");
-            frame += 5;
+            // A menu opened from another (the library from the add menu) goes back to it: each Escape closes one.
+            for (var back = 1; back <= 5; back += 2) script.Add($"{frame + back} key Escape");
+            frame += 7;
         }
         var (code, errors) = run.Run("--frames", (frame + 2).ToString(inv), "--frame-time", "0.05", "--size", $"{width}x{height}", "--seed", "3",
             "--input", string.Join("; ", script));
