@@ -6,7 +6,8 @@ as_root() { if [ "$(id -u)" = 0 ]; then "$@"; else sudo "$@"; fi; }
 
 packages=(fonts-dejavu-core fonts-wqy-microhei fonts-font-awesome fontconfig
           xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6
-          zenity dbus ca-certificates desktop-file-utils x11-utils mosquitto)
+          zenity dbus ca-certificates desktop-file-utils x11-utils mosquitto
+          lintian appstream help2man binutils xz-utils)
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
 # The sound library's name differs between releases; either one gives sound.

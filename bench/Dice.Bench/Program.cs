@@ -100,6 +100,7 @@ public static class Program
         new BigStoreBenchmark(),
         new RollBenchmark(),
         new SharedLoadBenchmark(),
+        new QuickThrowBenchmark(),
     ];
 
     public static int Main(string[] args)

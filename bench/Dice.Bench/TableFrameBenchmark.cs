@@ -1,10 +1,5 @@
-using System.Globalization;
-using Dice.App;
 using Dice.Model;
 using Dice.Persistence;
-using Dice.Platform;
-using Dice.Platform.Ui;
-using Dice.Table;
 
 namespace Dice.Bench;
 
@@ -23,22 +18,10 @@ public sealed class TableFrameBenchmark : IBenchmark
         var folder = Directory.CreateTempSubdirectory("dice-bench-").FullName;
         try
         {
-            var game = DiceApp.Start(Path.Combine(folder, "data"), Path.Combine(folder, "tmp"), CultureInfo.GetCultureInfo("en-US"), seed: 7);
-            var host = game.Host;
-            var configurations = host.Get<ConfigurationService>();
-            var clock = new ManualClock(DateTimeOffset.UnixEpoch);
-            host.Clock = clock;
-            var (screen, input) = (new HeadlessScreen(), new ScriptedInput());
-            host.Devices.Use(screen, input, new RecordingSound(), new GraphicsSettings());
-            using var scene = new Scene(host);
-            var frame = new ProgramFrame(scene, clock, input, screen);
-            var driver = frame.Driver;
-            var main = TableGame.Build(frame, new Canvas(host));
-            var configuration = configurations.GetCurrentConfiguration();
+            using var table = new FullTable(folder, 7, Utils.D1000_ID);
+            var (clock, driver, main, configuration) = (table.Clock, table.Frame.Driver, table.Main, table.Configuration);
+            var configurations = table.Host.Get<ConfigurationService>();
             configuration.resultMode = ResultMode.Sum;
-            configuration.dice.Clear();
-            var design = configurations.GetDie(Utils.D1000_ID)!;
-            for (var i = 0; i < Utils.MAX_DICE; i++) configuration.dice.Add(new ConfigurationDie(host, design));
             // Let them fall and come to rest, so the frames below read values as a player's table does.
             for (var i = 0; i < 1000; i++)
             {

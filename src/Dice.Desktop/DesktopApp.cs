@@ -167,7 +167,11 @@ public sealed class DesktopApp : IDisposable
             frames++;
             var last = line.Frames is int limit && frames >= limit;
             if (last && line.ScreenshotPath is { } path) saved = Screenshots.Save(host, path);
-            foreach (var scripted in script?.ScreenshotsAfter(frames) ?? []) saved &= Screenshots.Save(host, scripted);
+            foreach (var scripted in script?.ScreenshotsAfter(frames) ?? [])
+            {
+                if (Frame.Canvas is { } shown) TextBoxes.Write(scripted + ".texts", shown.BuildDrawList(), screen.Width, screen.Height);
+                saved &= Screenshots.Save(host, scripted);
+            }
             script?.EndFrame();
             frameLog?.DrawDone();
             Raylib.EndDrawing();

@@ -17,9 +17,15 @@ public static class Program
         var (line, error) = CommandLine.Parse(args);
         if (line == null)
         {
-            if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine($"dice-table: {error}");
+            // Asked-for help goes to standard output, as tools that read it (help2man) expect.
+            if (string.IsNullOrEmpty(error))
+            {
+                Console.WriteLine(CommandLine.USAGE);
+                return 0;
+            }
+            Console.Error.WriteLine($"dice-table: {error}");
             Console.Error.WriteLine(CommandLine.USAGE);
-            return string.IsNullOrEmpty(error) ? 0 : 2;
+            return 2;
         }
         if (line.ShowVersion)
         {

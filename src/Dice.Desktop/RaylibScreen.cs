@@ -14,10 +14,14 @@ internal sealed class RaylibScreen(Host host) : IScreen
     private ScreenOrientation orientation = ScreenOrientation.AutoRotation;
     private Process? screensaverInhibitor;
     private bool keepAwake;
+    // The desktop's settings are read once, when first asked: a program started again sees a change.
+    private readonly Lazy<bool> reducesMotion = new(DesktopSettings.ReadReducesMotion);
+    private readonly Lazy<float> resourcesScale = new(DesktopSettings.ReadResourcesScale);
 
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
-    public float DpiScale => Raylib.GetWindowScaleDPI().X;
+    public float DpiScale => DesktopSettings.Scale(Environment.GetEnvironmentVariable("GDK_SCALE"), resourcesScale.Value, Raylib.GetWindowScaleDPI().X);
+    public bool ReducesMotion => reducesMotion.Value;
     public ScreenRect SafeArea => new(0, 0, Width, Height);
     public bool CanFullScreen => true;
     public bool QuitRequested { get; private set; }

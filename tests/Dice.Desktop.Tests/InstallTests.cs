@@ -46,7 +46,7 @@ public sealed class InstallTests : IDisposable
 
     private void Script(params string[] args)
     {
-        var (code, output) = Run("bash", [Path.Combine(Repository(), "tools", args[0]), .. args[1..]]);
+        var (code, output) = Run("bash", [Path.Combine(ToolRun.Repository(), "tools", args[0]), .. args[1..]]);
         Assert.True(code == 0, $"{string.Join(' ', args)} failed:\n{output}");
     }
 
@@ -64,13 +64,6 @@ public sealed class InstallTests : IDisposable
         var output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), $"{program} did not end");
         return (process.ExitCode, output + errors.Result);
-    }
-
-    private static string Repository()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Dice.slnx"))) return folder.FullName;
-        throw new InvalidOperationException("the tests run from inside the repository");
     }
 
     public void Dispose()

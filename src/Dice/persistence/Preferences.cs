@@ -24,7 +24,26 @@ public class Preferences
     public bool speakResults;
     /// <summary>The player was told, on a throw that showed no result, how to choose a result line.</summary>
     public bool resultTipShown;
+    /// <summary>A throw's physics runs ahead and the dice land within about <see cref="QUICK_THROW_SECONDS"/> of the throw, as they would have landed.</summary>
+    public bool quickThrows;
+    /// <summary>Quick throws, and no pulsing, sliding or fading in the interface; null follows the desktop's own setting.</summary>
+    public bool? reducedMotion;
+    /// <summary>Focus changes, dialogs and messages are spoken, as a screen reader would read them.</summary>
+    public bool speakInterface;
+    /// <summary>The interface in its high-contrast colours.</summary>
+    public bool highContrast;
+    /// <summary>Size of the interface in percent of what the desktop's scale gives, <see cref="INTERFACE_SCALE_MIN"/> to <see cref="INTERFACE_SCALE_MAX"/>.</summary>
+    public int interfaceScale = 100;
 
     public const float GRAVITY_MIN = 0;
     public const float GRAVITY_MAX = 3;
+    public const float QUICK_THROW_SECONDS = 0.4f;
+    public const int INTERFACE_SCALE_MIN = 75;
+    public const int INTERFACE_SCALE_MAX = 200;
+
+    /// <summary>Whether motion is reduced: the player's choice, else the desktop's.</summary>
+    public bool ReducesMotion(bool desktopReducesMotion) => reducedMotion ?? desktopReducesMotion;
+
+    /// <summary>Whether a throw runs ahead: asked for, or part of reduced motion.</summary>
+    public bool QuickensThrows(bool desktopReducesMotion) => quickThrows || ReducesMotion(desktopReducesMotion);
 }

@@ -25,6 +25,13 @@ public class PreferencesRaw
     /// <summary>Written only once true, as <see cref="speakResults"/>.</summary>
     public bool? resultTipShown;
 
+    /// <summary>The comfort settings are written only when they differ from their default, as <see cref="speakResults"/>.</summary>
+    public bool? quickThrows;
+    public bool? reducedMotion;
+    public bool? speakInterface;
+    public bool? highContrast;
+    public int? interfaceScale;
+
     public static PreferencesRaw? From(Preferences? value) => value is null ? null : new PreferencesRaw
     {
         currentConfigurationId = value.currentConfigurationId,
@@ -39,6 +46,11 @@ public class PreferencesRaw
         gravity = value.gravity,
         speakResults = value.speakResults ? true : null,
         resultTipShown = value.resultTipShown ? true : null,
+        quickThrows = value.quickThrows ? true : null,
+        reducedMotion = value.reducedMotion,
+        speakInterface = value.speakInterface ? true : null,
+        highContrast = value.highContrast ? true : null,
+        interfaceScale = value.interfaceScale != 100 ? value.interfaceScale : null,
     };
 
     public static Preferences? To(PreferencesRaw? value)
@@ -59,6 +71,11 @@ public class PreferencesRaw
         result.gravity = JsonService.FromJsonFloat(value.gravity, result.gravity, Preferences.GRAVITY_MIN, Preferences.GRAVITY_MAX);
         result.speakResults = JsonService.FromJsonBool(value.speakResults, result.speakResults);
         result.resultTipShown = JsonService.FromJsonBool(value.resultTipShown, result.resultTipShown);
+        result.quickThrows = JsonService.FromJsonBool(value.quickThrows, result.quickThrows);
+        result.reducedMotion = value.reducedMotion;
+        result.speakInterface = JsonService.FromJsonBool(value.speakInterface, result.speakInterface);
+        result.highContrast = JsonService.FromJsonBool(value.highContrast, result.highContrast);
+        result.interfaceScale = JsonService.FromJsonInt(value.interfaceScale, result.interfaceScale, Preferences.INTERFACE_SCALE_MIN, Preferences.INTERFACE_SCALE_MAX);
         return result;
     }
 }

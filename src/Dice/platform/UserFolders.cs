@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Dice.Platform;
 
 /// <summary>The user's own folders as the desktop names them (<c>xdg-user-dir</c>), each with a fallback below the home folder.</summary>
@@ -31,28 +29,7 @@ public sealed class UserFolders
             : Path.Combine(home, fallback);
     }
 
-    private static string? AskXdgUserDir(string name)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("xdg-user-dir") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add(name);
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(2000))
-            {
-                process.Kill();
-                return null;
-            }
-            return process.ExitCode == 0 ? output.Result.Trim() : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
-    }
+    private static string? AskXdgUserDir(string name) => DesktopTool.Ask("xdg-user-dir", 2000, name)?.Trim();
 
     // What this service keeps for one host.
     private State Kept { get; } = new();

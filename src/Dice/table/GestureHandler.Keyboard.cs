@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dice.Catalogues;
+using Dice.Exchange;
 using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
@@ -9,7 +11,7 @@ namespace Dice.Table;
 /// The table by keyboard alone: the arrows choose a die, which wears the editing ring while no menu
 /// is open; Enter edits it, L locks it, T throws it alone, Delete removes it, D duplicates it. A opens
 /// the add menu, Ctrl+S shares the table, / or Ctrl+L opens the field for dice notation, and ? or F1
-/// lists every key; G shows how the dice have been rolling. Letters are read as typed,
+/// lists every key; G shows how the dice have been rolling, Q turns quick throws on and off. Letters are read as typed,
 /// so they follow the player's keyboard layout.
 /// </summary>
 public sealed partial class GestureHandler
@@ -45,6 +47,7 @@ public sealed partial class GestureHandler
         }
         if (Typed(typed, 'a') && Main.HasRoomForDie()) Main.OpenMenuAdd();
         if (Typed(typed, 'g')) Main.OpenMenuStatistics();
+        if (Typed(typed, 'q') && !control) ToggleQuickThrows();
 
         if (input.GetKeyDown(Key.Left)) Select(-Vector2.UnitX);
         if (input.GetKeyDown(Key.Right)) Select(Vector2.UnitX);
@@ -106,6 +109,20 @@ public sealed partial class GestureHandler
         wanted?.HighlightEditing(true);
         ringShown = wanted;
     }
+
+    /// <summary>Quick throws on or off, kept at once and told in a toast.</summary>
+    public void ToggleQuickThrows()
+    {
+        var preferences = ConfigurationService.GetPreferences();
+        preferences.quickThrows = !preferences.quickThrows;
+        ConfigurationService.SavePreferences();
+        ConfigurationService.Flush();
+        NativeService.ShowNotification(LocalizationService.GetString(preferences.quickThrows ? "app.toast.quickThrows.on" : "app.toast.quickThrows.off") ?? "");
+    }
+
+    private LocalizationService LocalizationService => Host.Get<LocalizationService>();
+
+    private NativeService NativeService => Host.Get<NativeService>();
 
     private static bool Typed(string typed, char letter) =>
         typed.Contains(letter, StringComparison.Ordinal) || typed.Contains(char.ToUpperInvariant(letter), StringComparison.Ordinal);

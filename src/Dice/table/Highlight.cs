@@ -1,11 +1,13 @@
 using System.Numerics;
+using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Table;
 
 /// <summary>
 /// Keeps a marker lying level on the table under its die, whatever the die's rotation, sized to the die's
-/// footprint (its shape, its size percent and how it lies), and slowly turning about the vertical.
+/// footprint (its shape, its size percent and how it lies), and slowly turning about the vertical
+/// while motion is not reduced.
 /// </summary>
 public sealed class Highlight : Component, IFrameDemand
 {
@@ -21,8 +23,12 @@ public sealed class Highlight : Component, IFrameDemand
     /// <summary>Outer radius of the marker against the radius of the die's footprint.</summary>
     public float reach = 1.3f;
 
-    /// <summary>A shown marker turns all the time.</summary>
-    public bool NeedsFrames => true;
+    /// <summary>A shown marker turns all the time, unless motion is reduced: then it lies still.</summary>
+    public bool NeedsFrames => !MotionReduced;
+
+    private ConfigurationService ConfigurationService => Host.Get<ConfigurationService>();
+
+    private bool MotionReduced => ConfigurationService.GetPreferences().ReducesMotion(Scene.Host.Devices.Screen.ReducesMotion);
 
     public double NextDueTime => double.PositiveInfinity;
 
@@ -33,7 +39,8 @@ public sealed class Highlight : Component, IFrameDemand
     // The marker mesh already lies in the horizontal plane, so only the turn about the vertical is applied.
     public void Refresh()
     {
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)(Scene.Host.Clock.UnscaledTime * ratio * Math.PI / 180));
+        var turn = MotionReduced ? 0 : Scene.Host.Clock.UnscaledTime * ratio * Math.PI / 180;
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)turn);
         if (die == null) return;
         var centre = die.Transform.Position;
         Transform.Position = new Vector3(centre.X, HEIGHT, centre.Z);

@@ -52,6 +52,7 @@ public sealed partial class Main
         SetSound(preferences.soundEnabled);
         SetWorld(tableFloor, quality, c.brightness);
         SetGravity(preferences.gravity);
+        if (canvas != null) (canvas.UserScale, canvas.HighContrast) = (preferences.interfaceScale / 100f, preferences.highContrast);
         menuBottom?.RefreshValues(ConfigurationService.GetConfigurations().Count, tableFloor, c.brightness);
         if (pushNewHistoryItem) result?.PushNewHistoryItem();
         Menus.Find<IMenuOption>(ApplicationState.Option)?.Refresh();

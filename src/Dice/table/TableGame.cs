@@ -54,6 +54,7 @@ public static class TableGame
         var completion = scene.CreateObject("ThrowCompletion").AddComponent(new ThrowCompletion { main = main });
         completion.SceneObject.AddComponent(new ResultSpeaker { main = main, completion = completion });
         completion.SceneObject.AddComponent(new ThrowStatistics { main = main, completion = completion });
+        completion.SceneObject.AddComponent(new QuickThrow { main = main });
         scene.CreateObject("GestureHandler").AddComponent(new GestureHandler
         {
             zoomCameraContainer = table.CameraContainer,

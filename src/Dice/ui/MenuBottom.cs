@@ -99,8 +99,11 @@ public sealed class MenuBottom : Element, IMenuBottom
     public void RefreshValues(int configurationsCount, Floor? floor, int brightness)
     {
         if (floor == null) return;
-        var light = host.Platform.Get<FloorPictures>().GetBrightness(floor) < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS;
+        // High contrast sets the bar's glyphs white on discs of black, whatever the floor.
+        var highContrast = Canvas?.HighContrast == true;
+        var light = highContrast || host.Platform.Get<FloorPictures>().GetBrightness(floor) < DARK_BRIGHTNESS || brightness < DARK_BRIGHTNESS;
         var color = light ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
+        foreach (var b in Buttons) b.button.Colors = highContrast ? MenuStyle.SolidGlyphColors : MenuStyle.GlyphColors;
         buttonConfiguration.RefreshValue(true, Utils.ICON_SLIDERS, color, HandleButtonConfiguration);
         buttonAdd.RefreshValue(true, Utils.ICON_PLUS, color, HandleButtonAdd);
         buttonErase.RefreshValue(true, Utils.ICON_ERASER, color, HandleButtonErase);

@@ -70,8 +70,17 @@ public sealed class MenuPanel : Panel
         var room = (Canvas?.Width ?? MenuStyle.PANEL_WIDTH) - 2 * MenuStyle.PANEL_MARGIN;
         SizeDelta = new Vector2(MathF.Min(MenuStyle.PANEL_WIDTH, room), SizeDelta.Y);
         Ticked?.Invoke();
-        if (!FitToContent || Canvas == null) return;
-        var height = Canvas.Height * (1 - 2 * MenuStyle.SCREEN_GAP);
+        if (Canvas == null) return;
+        // On a short canvas (a large interface) the gap under the sheet would be less than the bar's height.
+        var gap = Canvas.Height * MenuStyle.SCREEN_GAP;
+        var raise = MathF.Max(0, MenuStyle.BAR_HEIGHT - gap);
+        if (!FitToContent)
+        {
+            SizeDelta = new Vector2(SizeDelta.X, -raise);
+            AnchoredPosition = new Vector2(AnchoredPosition.X, -raise / 2);
+            return;
+        }
+        var height = Canvas.Height - 2 * gap - raise;
         // Measured now rather than read from the last frame, so a sheet just opened has its height at once.
         LayoutEngine.ComputeSizes(Content, 0);
         LayoutEngine.ComputeSizes(Content, 1);

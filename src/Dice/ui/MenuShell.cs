@@ -89,6 +89,7 @@ public sealed class MenuShell
     {
         var shell = new MenuShell(canvas, host);
         host.Platform.Get<NativeService>().UseDialogs(shell.popup, shell.notification);
+        InterfaceSpeech.Attach(canvas);
         return shell;
     }
 

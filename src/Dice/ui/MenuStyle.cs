@@ -52,16 +52,29 @@ public static class MenuStyle
     };
 
     /// <summary>The main action of a dialog, in the link colour.</summary>
+    /// <summary>The accent, deep enough that white text on it stands at 4.5:1 or more.</summary>
+    public static readonly Color ACCENT_FILL = new(0.05f, 0.47f, 0.47f);
+
     public static ColorBlock AccentColors => new()
     {
-        Normal = Utils.COLOR_FOREGROUND_LINK,
-        Highlighted = Lighter(Utils.COLOR_FOREGROUND_LINK, 0.1f),
-        Pressed = Darker(Utils.COLOR_FOREGROUND_LINK, 0.12f),
-        Selected = Lighter(Utils.COLOR_FOREGROUND_LINK, 0.1f),
-        Disabled = Utils.COLOR_FOREGROUND_LINK.WithAlpha(0.5f),
+        Normal = ACCENT_FILL,
+        Highlighted = Lighter(ACCENT_FILL, 0.04f),
+        Pressed = Darker(ACCENT_FILL, 0.12f),
+        Selected = Lighter(ACCENT_FILL, 0.04f),
+        Disabled = ACCENT_FILL.WithAlpha(0.5f),
     };
 
     /// <summary>A button that shows only its glyph: no background until the pointer is over it.</summary>
+    /// <summary>A glyph button on a disc of its own, for the high-contrast theme: nothing of the table shows behind the glyph.</summary>
+    public static ColorBlock SolidGlyphColors => new()
+    {
+        Normal = new Color(0, 0, 0, 0.95f),
+        Highlighted = new Color(0.2f, 0.2f, 0.2f, 0.95f),
+        Pressed = new Color(0.3f, 0.3f, 0.3f, 0.95f),
+        Selected = new Color(0.2f, 0.2f, 0.2f, 0.95f),
+        Disabled = new Color(0, 0, 0, 0.95f),
+    };
+
     public static ColorBlock GlyphColors => new()
     {
         Normal = new Color(0, 0, 0, 0),

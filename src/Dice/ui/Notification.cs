@@ -54,6 +54,7 @@ public sealed class Notification : Panel, INotification
         start = (float)Canvas!.Host.Clock.UnscaledTime;
         Active = true;
         FitToText();
+        if (Canvas is { } canvas) InterfaceSpeech.Say(canvas.Host, InterfaceSpeech.Speakable(text));
     }
 
     public void Hide()

@@ -66,6 +66,7 @@ public sealed class Popup : Menu, IDialog
         input.Active = true;
         Show();
         input.ActivateInputField();
+        InterfaceSpeech.SayDialog(canvas, Panel, message ?? "");
     }
 
     /// <summary>Shows a message; a null caption hides its button.</summary>
@@ -80,6 +81,7 @@ public sealed class Popup : Menu, IDialog
         // Enter answers the dialog as the OK button would.
         if (buttonOk.Active) buttonOk.Focus();
         else if (buttonCancel.Active) buttonCancel.Focus();
+        InterfaceSpeech.SayDialog(canvas, Panel, message ?? "");
     }
 
     /// <summary>The size of a message's text; a long report may ask for smaller type after showing it.</summary>

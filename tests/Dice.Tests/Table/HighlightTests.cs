@@ -25,4 +25,22 @@ public sealed class HighlightTests
         Assert.Equal(1, marker.Transform.Up.Y, 4);
         Assert.Equal(-1, marker.Transform.Right.Z, 4);
     }
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, true)]
+    public void Under_reduced_motion_a_marker_lies_still(bool desktop, bool? choice)
+    {
+        using var app = new TestApp();
+        var clock = new ManualClock(DateTimeOffset.UnixEpoch);
+        app.Clock = clock;
+        app.Host.Devices.Use(new HeadlessScreen { ReducesMotion = desktop });
+        app.ConfigurationService.GetPreferences().reducedMotion = choice;
+        using var scene = new Scene(app.Host);
+        var highlight = scene.CreateObject("Marker").AddComponent(new Highlight());
+        clock.Advance(4.5f);
+        highlight.Refresh();
+        Assert.Equal(1, highlight.Transform.Right.X, 4);
+        Assert.False(highlight.NeedsFrames);
+    }
 }

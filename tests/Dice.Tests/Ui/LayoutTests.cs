@@ -155,4 +155,21 @@ public class LayoutTests
         Assert.Equal(scale, canvas.Scale, 3);
         Assert.Equal(width / scale, canvas.Width, 2);
     }
+
+    [Theory]
+    [InlineData(1280, 800, 1, 1, 1)]
+    [InlineData(2560, 1600, 1, 1, 2)]
+    [InlineData(2560, 1600, 1, 2, 3.2f)]
+    [InlineData(2560, 1600, 2, 2, 3.2f)]
+    [InlineData(1280, 800, 1, 2, 1.6f)]
+    [InlineData(1280, 800, 2, 1, 1.5f)]
+    [InlineData(1280, 800, 1, 0.75f, 0.75f)]
+    [InlineData(2560, 1600, 1, 1.5f, 3)]
+    public void The_players_size_scales_the_interface_until_the_menus_have_their_least_room(int width, int height, float dpi, float size, float scale)
+    {
+        var canvas = Ui.Canvas(new Host());
+        canvas.SetScreen(width, height, dpi);
+        canvas.UserScale = size;
+        Assert.Equal(scale, canvas.Scale, 3);
+    }
 }

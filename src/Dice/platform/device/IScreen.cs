@@ -28,6 +28,9 @@ public interface IScreen
     /// <summary>The part of the screen free of notches and system bars; the whole window on a desktop.</summary>
     ScreenRect SafeArea { get; }
 
+    /// <summary>The desktop asks programs to keep motion to a minimum (its animations are off).</summary>
+    bool ReducesMotion { get; }
+
     bool CanFullScreen { get; }
 
     bool FullScreen { get; set; }
@@ -48,6 +51,7 @@ public sealed class HeadlessScreen(int width = 1280, int height = 800) : IScreen
     public int Width { get; set; } = width;
     public int Height { get; set; } = height;
     public float DpiScale { get; set; } = 1;
+    public bool ReducesMotion { get; set; }
     public ScreenRect? SafeAreaOverride { get; set; }
     public ScreenRect SafeArea => SafeAreaOverride ?? new ScreenRect(0, 0, Width, Height);
     public bool CanFullScreen { get; set; } = true;

@@ -27,7 +27,7 @@ public sealed class FrameDriver(Scene scene)
     {
         scene.Host.FrameThread.Drain();
         var dt = Math.Clamp(deltaTime, 0f, MaximumFrameTime);
-        accumulator += dt;
+        accumulator += dt * scene.PhysicsSpeed;
         var steps = 0;
         var step = scene.FixedDeltaTime;
         // A small tolerance keeps 1/60 s frames from drifting a step late through rounding.

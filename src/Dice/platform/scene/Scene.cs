@@ -50,6 +50,18 @@ public sealed class Scene : IDisposable
         }
     }
 
+    /// <summary>
+    /// Seconds of physics each second of frame time runs: 1, more while a throw runs ahead of its showing. The
+    /// steps stay the same steps, so only how many of them a frame runs changes.
+    /// </summary>
+    public float PhysicsSpeed
+    {
+        get => physicsSpeed;
+        set => physicsSpeed = value >= 1 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "physics never runs slower than the frames");
+    }
+
+    private float physicsSpeed = 1;
+
     /// <summary>Seconds of simulated physics time, advanced by each fixed step.</summary>
     public double FixedTime { get; private set; }
 

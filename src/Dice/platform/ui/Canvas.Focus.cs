@@ -8,6 +8,9 @@ public sealed partial class Canvas
     /// <summary>True when the focus arrived by keyboard, so widgets show a focus ring.</summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>Raised when the keyboard moved the focus to an element (Tab, the arrows of a list), for a voice that reads it.</summary>
+    public event Action<Element>? KeyboardFocusMoved;
+
     /// <summary>True while a text field is being edited: typed keys belong to it, not to the table.</summary>
     public bool IsEditingText => Focused is TextInput { IsEditing: true };
 
@@ -21,7 +24,9 @@ public sealed partial class Canvas
         previous?.OnBlur();
         if (Focused != element) return;
         element.OnFocus();
-        if (byKeyboard) RevealInScrollViews(element);
+        if (!byKeyboard) return;
+        RevealInScrollViews(element);
+        KeyboardFocusMoved?.Invoke(element);
     }
 
     /// <summary>Scrolls every scroll view around the element so that the keyboard focus is seen.</summary>

@@ -47,6 +47,26 @@ public sealed partial class Canvas : Element
     /// <summary>Smallest scale per unit of DPI scale.</summary>
     public float MinimumScale { get; set; } = 0.75f;
 
+    /// <summary>The player's own size of the interface on top of the desktop's (1 = 100 %).</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set
+        {
+            if (!(value > 0) || value == userScale) return;
+            userScale = value;
+            SetScreen(ScreenWidth, ScreenHeight, DpiScale);
+        }
+    }
+
+    private float userScale = 1;
+
+    /// <summary>
+    /// The least room, in canvas units, the menus are laid out for: a larger interface on a small window
+    /// grows only until the canvas is this size, so no menu is cut.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; } = new(800, 500);
+
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     public float DpiScale { get; private set; } = 1;
@@ -75,7 +95,10 @@ public sealed partial class Canvas : Element
         var byWidth = MathF.Log(ScreenWidth / ReferenceResolution.X);
         var byHeight = MathF.Log(ScreenHeight / ReferenceResolution.Y);
         var blended = MathF.Exp(byWidth + (byHeight - byWidth) * Math.Clamp(MatchWidthOrHeight, 0, 1));
-        Scale = MathF.Max(blended, MinimumScale * DpiScale);
+        var wanted = MathF.Max(blended, MinimumScale * DpiScale) * userScale;
+        // Growing stops where the canvas would get smaller than its least room; below 100 % it shrinks as asked.
+        var roomiest = MathF.Min(ScreenWidth / MinimumSize.X, ScreenHeight / MinimumSize.Y);
+        Scale = userScale > 1 ? MathF.Max(MathF.Min(wanted, roomiest), wanted / userScale) : wanted;
         var rect = new UiRect(0, 0, Width, Height);
         if (rect == Rect) return;
         Rect = rect;
@@ -128,10 +151,14 @@ public sealed partial class Canvas : Element
             if (children[i].Active) TickTree(children[i]);
     }
 
+    /// <summary>The interface is drawn in its high-contrast theme.</summary>
+    public bool HighContrast { get; set; }
+
     /// <summary>The frame's draw commands in screen pixels, in drawing order. Call after <see cref="Update"/>.</summary>
     public IReadOnlyList<DrawCommand> BuildDrawList()
     {
         drawContext.Clear();
+        drawContext.HighContrast = HighContrast;
         var ordered = Layers();
         for (var i = 0; i < ordered.Count; i++)
         {

@@ -16,7 +16,8 @@ public enum DrawKind
 
 /// <summary>
 /// One thing to draw, in screen pixels. <see cref="Source"/> is measured in picture pixels from the
-/// picture's top-left corner as seen; <see cref="Clip"/> limits what may be touched.
+/// picture's top-left corner as seen; <see cref="Clip"/> limits what may be touched. <see cref="Glyph"/> marks a
+/// glyph (whose contrast with what lies behind it can be measured in a screenshot).
 /// </summary>
 public readonly record struct DrawCommand(
     DrawKind Kind,
@@ -28,7 +29,16 @@ public readonly record struct DrawCommand(
     Picture? Picture = null,
     UiRect Source = default,
     float Rotation = 0,
-    Vector2 RotationCenter = default);
+    Vector2 RotationCenter = default,
+    GlyphKind Glyph = GlyphKind.None);
+
+/// <summary>Whether a picture command draws a glyph, and of what: a letter of text or an icon of the icon font.</summary>
+public enum GlyphKind
+{
+    None,
+    Text,
+    Icon,
+}
 
 /// <summary>Collects the draw commands of one frame; elements add to it in canvas units.</summary>
 public sealed class DrawContext
@@ -73,16 +83,19 @@ public sealed class DrawContext
 
     public void PopClip() => clips.Pop();
 
+    /// <summary>Colours are drawn in the high-contrast theme (<see cref="HighContrastColors"/>).</summary>
+    internal bool HighContrast { get; set; }
+
     public void Rectangle(UiRect rect, Color color, float radius = 0)
     {
-        var faded = Fade(color);
+        var faded = Themed(Fade(color), HighContrastColors.Fill);
         if (faded.a <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
         commands.Add(new DrawCommand(DrawKind.Rectangle, rect.Scaled(Scale), faded, Clip, radius * Scale));
     }
 
     public void Outline(UiRect rect, Color color, float thickness, float radius = 0)
     {
-        var faded = Fade(color);
+        var faded = Themed(Fade(color), HighContrastColors.Line);
         if (faded.a <= 0 || thickness <= 0) return;
         commands.Add(new DrawCommand(DrawKind.Outline, rect.Scaled(Scale), faded, Clip, radius * Scale, MathF.Max(1, thickness * Scale)));
     }
@@ -90,14 +103,22 @@ public sealed class DrawContext
     /// <summary>Draws a picture region over a rectangle in canvas units.</summary>
     public void Picture(Picture picture, UiRect source, UiRect rect, Color tint) => PictureInPixels(picture, source, rect.Scaled(Scale), tint);
 
-    /// <summary>Draws a picture region over a rectangle already in screen pixels (glyph quads).</summary>
-    public void PictureInPixels(Picture picture, UiRect source, UiRect pixels, Color tint)
+    /// <summary>Draws a picture region over a rectangle already in screen pixels.</summary>
+    public void PictureInPixels(Picture picture, UiRect source, UiRect pixels, Color tint) => PictureInPixels(picture, source, pixels, tint, GlyphKind.None);
+
+    private void PictureInPixels(Picture picture, UiRect source, UiRect pixels, Color tint, GlyphKind glyph)
     {
         var faded = Fade(tint);
         if (faded.a <= 0 || pixels.Width <= 0 || pixels.Height <= 0) return;
         commands.Add(new DrawCommand(DrawKind.Picture, pixels, faded, Clip, Picture: picture, Source: source,
-            Rotation: Rotation, RotationCenter: RotationCenter));
+            Rotation: Rotation, RotationCenter: RotationCenter, Glyph: glyph));
     }
 
+    /// <summary>Draws a glyph of text, a picture region in screen pixels whose tint is the text's colour.</summary>
+    public void GlyphInPixels(Picture atlasPage, UiRect source, UiRect pixels, Color color, GlyphKind kind) =>
+        PictureInPixels(atlasPage, source, pixels, HighContrast ? HighContrastColors.Text(color) : color, kind);
+
     private Color Fade(Color color) => color.WithAlpha(color.a * Alpha);
+
+    private Color Themed(Color color, Func<Color, Color> highContrast) => HighContrast ? highContrast(color) : color;
 }

@@ -33,6 +33,9 @@ public partial class Element
     }
 
     public string Name { get; set; }
+
+    /// <summary>What a voice calls the element when its own text does not say it (an icon's meaning); null to read its text.</summary>
+    public string? AccessibleName { get; set; }
     public Element? Parent { get; private set; }
     public ChildList Children => new(children);
 

@@ -33,8 +33,12 @@ internal static class TextPainter
             var penX = MathF.Round((box.X + offsetX + glyph.X) * scale);
             var penY = MathF.Round((box.Y + offsetY + line.Baseline) * scale);
             var target = new UiRect(penX + placed.OffsetX + shiftX, penY + placed.OffsetY + shiftY, placed.Source.Width, placed.Source.Height);
-            var color = outline is { } o ? o.WithAlpha(o.a * glyph.Color.a) : glyph.Color;
-            context.PictureInPixels(atlas.Pages[placed.Page], placed.Source, target, color);
+            // The outline's copies are a halo drawn behind the glyph, not text of their own.
+            if (outline is { } o) context.PictureInPixels(atlas.Pages[placed.Page], placed.Source, target, o.WithAlpha(o.a * glyph.Color.a));
+            else context.GlyphInPixels(atlas.Pages[placed.Page], placed.Source, target, glyph.Color, IsIcon(glyph.CodePoint) ? GlyphKind.Icon : GlyphKind.Text);
         }
     }
+
+    /// <summary>The icon font's glyphs lie in the private-use area.</summary>
+    private static bool IsIcon(int codePoint) => codePoint is >= 0xE000 and <= 0xF8FF;
 }

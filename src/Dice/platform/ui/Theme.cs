@@ -12,7 +12,7 @@ public static class Theme
     public static readonly Color DISABLED = new(0.145f, 0.208f, 0.259f, 0.5f);
     public static readonly Color FIELD = new(0.09f, 0.13f, 0.16f);
     public static readonly Color SELECTION = new(0.102f, 0.71f, 0.71f, 0.45f);
-    public static readonly Color PLACEHOLDER = new(1, 1, 1, 0.45f);
+    public static readonly Color PLACEHOLDER = new(1, 1, 1, 0.75f);
     public static readonly Color FOCUS_RING = new(0.102f, 0.71f, 0.71f, 0.9f);
 
     public const float FONT_SIZE = 20;

@@ -25,6 +25,7 @@ public sealed class MenuKeys : Menu, IPanelMenu
         ("A", "app.keys.add"),
         ("/  Ctrl+L", "app.notation.title"),
         ("G", "app.statistics.title"),
+        ("Q", "app.option.quickThrows"),
         ("F10", "app.keys.options"),
         ("F11", "app.keys.fullScreen"),
         ("Ctrl+S", "app.keys.share"),
@@ -39,6 +40,7 @@ public sealed class MenuKeys : Menu, IPanelMenu
 
     private readonly Canvas canvas;
     private readonly ButtonIcon closeButton;
+    private readonly ScrollView body;
     private Blocker? blocker;
 
     public MenuKeys(IMenuHost host, Canvas canvas) : base(host, ApplicationState.Keys, MenuStyle.DialogPanel("MenuKeys"))
@@ -48,18 +50,20 @@ public sealed class MenuKeys : Menu, IPanelMenu
         panel.ClipsChildren = true;
         canvas.Add(panel);
         panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WIDTH, 0), new Vector2(0.5f, 0.5f));
-        panel.FitHeight = FitMode.PreferredSize;
-        panel.LayoutGroup = new VerticalLayout { Padding = new Padding(0, 0, 0, 16), Spacing = 4, ChildForceExpandWidth = true };
+        panel.LayoutGroup = new VerticalLayout { Padding = new Padding(0, 0, 0, 16), ChildForceExpandWidth = true };
 
-        var header = panel.Add(new Panel("MenuKeysHeader") { Background = Utils.COLOR_BACKGROUND_HEADER, PreferredHeight = MenuStyle.HEADER_HEIGHT });
+        var header = panel.Add(new Panel("MenuKeysHeader") { Background = Utils.COLOR_BACKGROUND_HEADER, PreferredHeight = MenuStyle.HEADER_HEIGHT, FlexibleHeight = 0 });
         header.LayoutGroup = new HorizontalLayout { Padding = new Padding(24, 0, 6, 0), ChildAlignment = Alignment.MiddleLeft, ChildForceExpandHeight = true };
         header.Add(new Label(LocalizationService.GetString("app.keys.title") ?? "", "MenuKeysTitle") { FontSize = MenuStyle.TITLE_SIZE, FontStyle = FontStyle.Bold, Color = Utils.COLOR_FOREGROUND, Wrap = false, FlexibleWidth = 1 });
         closeButton = header.Add(new ButtonIcon("MenuKeysClose", MenuStyle.HEADER_HEIGHT - 8, MenuStyle.TEXT_SIZE));
         closeButton.RefreshValue(true, MenuStyle.ICON_CLOSE, Utils.COLOR_FOREGROUND, Close);
 
+        // The rows scroll when the window (or a large interface) leaves them less room than they need.
+        body = panel.Add(new ScrollView("MenuKeysBody") { FlexibleHeight = 1 });
+        body.Content.LayoutGroup = new VerticalLayout { Padding = new Padding(0, 4, 0, 0), Spacing = 4, ChildForceExpandWidth = true };
         foreach (var (keys, action) in ROWS)
         {
-            var row = panel.Add(new Element("MenuKeysRow") { PreferredHeight = 34 });
+            var row = body.Content.Add(new Element("MenuKeysRow") { PreferredHeight = 34 });
             row.LayoutGroup = new HorizontalLayout { Padding = new Padding(24, 0, 24, 0), Spacing = 16, ChildAlignment = Alignment.MiddleLeft, ChildForceExpandHeight = true };
             row.Add(new Label(Text(keys), "MenuKeysKeys") { FontSize = MenuStyle.TEXT_SIZE, FontStyle = FontStyle.Bold, Color = Utils.COLOR_FOREGROUND_LINK, PreferredWidth = KEY_COLUMN_WIDTH, FlexibleWidth = 0, Wrap = false });
             row.Add(new Label(Text(action), "MenuKeysAction") { FontSize = MenuStyle.TEXT_SIZE, Color = Utils.COLOR_FOREGROUND, FlexibleWidth = 1, Wrap = false, AutoSize = true, MinFontSize = 12 });
@@ -74,8 +78,14 @@ public sealed class MenuKeys : Menu, IPanelMenu
         blocker.Color = MenuStyle.SHADE;
         var room = canvas.Width - 2 * MenuStyle.PANEL_MARGIN;
         Panel.SizeDelta = new Vector2(MathF.Min(WIDTH, room), Panel.SizeDelta.Y);
+        LayoutEngine.ComputeSizes(body.Content, 0);
+        LayoutEngine.ComputeSizes(body.Content, 1);
+        var wanted = MenuStyle.HEADER_HEIGHT + body.Content.LayoutPreferred(1) + 16;
+        Panel.SizeDelta = new Vector2(Panel.SizeDelta.X, MathF.Min(wanted, canvas.Height - 2 * MenuStyle.PANEL_MARGIN));
+        body.ScrollOffset = Vector2.Zero;
         Panel.RebuildLayoutImmediate();
         closeButton.button.Focus();
+        InterfaceSpeech.SayDialog(canvas, Panel, Text("app.keys.title"));
     }
 
     protected override void OnClosed()

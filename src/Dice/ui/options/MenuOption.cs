@@ -111,6 +111,8 @@ public sealed partial class MenuOption : Menu, IMenuOption
             Wrap = true,
         });
 
+        BuildComfortRows(content);
+
         content.Add(new Element("MenuOptionButtonsGap") { PreferredHeight = 4 });
         buttonExport = Button(content, "MenuOptionExport", "app.menu.option.export", Utils.ICON_DOWNLOAD, HandleExport);
         buttonImport = Button(content, "MenuOptionImport", "app.menu.option.import", Utils.ICON_UPLOAD, HandleImport);
@@ -163,6 +165,7 @@ public sealed partial class MenuOption : Menu, IMenuOption
         selectorBooleanSpeech.toggle.Interactable = voice;
         selectorBooleanSpeech.textLabel.Color = voice ? Utils.COLOR_FOREGROUND : Utils.COLOR_FOREGROUND.WithAlpha(0.5f);
         textSpeechUnavailable.Active = !voice;
+        RefreshComfortRows(preferences, voice);
         // A desktop has no accelerometer: a shake setting there would change nothing.
         selectorBooleanShake.Active = NativeService.CanShake();
         selectorBooleanFullScreen.Active = NativeService.CanFullScreen();

@@ -38,6 +38,9 @@ public sealed partial class SelectorDropdown : Element
 
     /// <summary>The mark's colour over a dark chosen picture, and over a light one.</summary>
     public Color colorDark = new(1, 1, 1, 1);
+
+    /// <summary>The disc under the arrow while a picture shows behind it.</summary>
+    public readonly Panel toggleBacking;
     public Color colorLight = new(0, 0, 0, 1);
 
     public int maxListHeight = 200;
@@ -64,6 +67,9 @@ public sealed partial class SelectorDropdown : Element
         targetImage.Fill();
         targetLabel = buttonToggle.Add(new Label("", name + "TargetLabel") { FontSize = MenuStyle.TEXT_SIZE, Wrap = false, AutoSize = true, MinFontSize = 12, Color = Utils.COLOR_FOREGROUND });
         targetLabel.Fill(new Padding(14, 0, 48, 0));
+        // Over a picture the arrow stands on a disc of its own tone's opposite, so it reads whatever the picture shows.
+        toggleBacking = buttonToggle.Add(new Panel(name + "ToggleBacking") { CornerRadius = 14, RaycastTarget = false, Active = false });
+        toggleBacking.Place(new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(28, 28), new Vector2(1, 0.5f));
         textToggle = buttonToggle.Add(new Label(iconDown, name + "TextToggle") { FontSize = 18, Alignment = Alignment.MiddleCenter, Wrap = false, RichText = false, Color = Utils.COLOR_FOREGROUND });
         textToggle.Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(36, 36), new Vector2(1, 0.5f));
 
@@ -156,8 +162,10 @@ public sealed partial class SelectorDropdown : Element
                 targetImage.Picture = chosen.image;
                 targetImage.Region = null;
                 textToggle.Color = chosen.brightness < 35 ? colorDark : colorLight;
+                toggleBacking.Background = chosen.brightness < 35 ? new Color(0, 0, 0, 0.6f) : new Color(1, 1, 1, 0.85f);
             }
             else mask.Active = false;
+            toggleBacking.Active = mask.Active;
             targetLabel.Text = chosen.label ?? "";
         }
     }

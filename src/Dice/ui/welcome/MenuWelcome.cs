@@ -88,6 +88,7 @@ public sealed class MenuWelcome : Menu, IPanelMenu
         body.ScrollOffset = Vector2.Zero;
         FitToCanvas();
         buttonClose.Focus();
+        InterfaceSpeech.SayDialog(canvas, Panel, textHelloTitle.Text, textHelloContent.Text, textTipsTitle.Text, textTipsContent.Text);
     }
 
     protected override void OnClosed()
