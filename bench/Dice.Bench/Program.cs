@@ -98,6 +98,7 @@ public static class Program
         new HitchBenchmark(),
         new StatisticsBenchmark(),
         new BigStoreBenchmark(),
+        new LimitsBenchmark(),
     ];
 
     public static int Main(string[] args)
