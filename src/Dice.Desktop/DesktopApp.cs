@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Dice.Desktop.Recording;
 using Dice.Platform;
 using Dice.Platform.Ui;
+using Dice.Table;
 using Raylib_cs;
 
 namespace Dice.Desktop;
@@ -81,6 +82,8 @@ public sealed class DesktopApp : IDisposable
         frameLog = line.FrameLogPath is { } log ? new FrameLog(log) : null;
         host.Devices.Use(screen, script != null ? script.Input : input, soundTrack ?? (ISound)sound, graphics);
         renderer = new SceneRenderer(host, graphics) { KeepsPictures = !line.RedrawAll };
+        // A recording keeps every frame, so its dice dress at once; elsewhere a new design never stalls a frame.
+        RunningTable.PrepareInBackground = frameRecorder == null;
         // Ctrl+C or a log-out ends the loop like closing the window, so the table saves what it marked.
         interruptions = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, context =>
         {
@@ -151,6 +154,12 @@ public sealed class DesktopApp : IDisposable
             script?.BeginFrame(frames + 1);
             Frame.Run();
             if (double.IsNaN(firstFrameTime)) firstFrameTime = host.Clock.UnscaledTime;
+            if (SavedAfter(frames + 1))
+            {
+                // A picture saved to a file shows every die the frame holds, whatever the worker's pace.
+                RunningTable.WaitForPreparations();
+                host.FrameThread.Drain();
+            }
             frameLog?.LogicDone();
             // A timer's work (a flush) that left the table at rest changed nothing on the screen.
             if (quiet && rest.Resting)
@@ -184,6 +193,12 @@ public sealed class DesktopApp : IDisposable
         cost?.Report();
         return saved ? 0 : 1;
     }
+
+    private RunningTable RunningTable => host.Get<RunningTable>();
+
+    /// <summary>Whether a screenshot is saved once the frame of that number is drawn.</summary>
+    private bool SavedAfter(int frame) =>
+        (line.ScreenshotPath != null && line.Frames is int limit && frame >= limit) || (script?.ScreenshotsAfter(frame).Any() ?? false);
 
     /// <summary>Waits when the table rests; says whether only a timer ended the wait, and whether anything did.</summary>
     private (bool Quiet, bool Disturbed) WaitWhileResting(int frames)

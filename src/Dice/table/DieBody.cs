@@ -119,7 +119,7 @@ public sealed partial class DieBody : Component
         var bluntness = Bluntness();
         if (body != null) body.ContinuousCollision = bluntness < BLUNT;
         sinkLimit = bluntness < BLUNT ? SINK_SHARE * bluntness * hullRadius : float.PositiveInfinity;
-        if (meshRenderer != null) meshRenderer.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
+        if (meshRenderer != null) Dress(meshRenderer, die, cd, floor, quality);
         var light = glowLight?.GetComponent<Light>();
         if (glowLight == null || light == null) return;
         glowLight.Active = GlowLight.Set(light, cd.type, cd.colorBackground);

@@ -21,4 +21,30 @@ public sealed class RunningTable
 
     /// <summary>The debug safe area once taken (<see cref="TableUtils.DEBUG_SAFE_AREA"/>).</summary>
     internal ScreenRect? debugSafeArea;
+
+    /// <summary>
+    /// Dice dress in their design's pictures made on a worker thread, so a design new to the table never
+    /// stalls a frame (the program sets it); off, they dress at once, as headless games expect.
+    /// </summary>
+    public bool PrepareInBackground { get; set; }
+
+    private readonly List<Task> preparations = [];
+
+    /// <summary>Notes a die's dressing under way, whose end posts it to the frame thread.</summary>
+    internal void Track(Task dressing)
+    {
+        lock (preparations)
+        {
+            preparations.RemoveAll(t => t.IsCompleted);
+            preparations.Add(dressing);
+        }
+    }
+
+    /// <summary>Waits until every dressing under way has been posted to the frame thread, for a frame that must show every die (a screenshot).</summary>
+    public void WaitForPreparations()
+    {
+        Task[] waiting;
+        lock (preparations) waiting = [.. preparations];
+        Task.WaitAll(waiting);
+    }
 }
