@@ -1,3 +1,4 @@
+using Dice.Appearance;
 using Dice.Model;
 using Dice.Platform;
 
@@ -25,12 +26,21 @@ public sealed partial class DieBody
             return;
         }
         var frameThread = Host.FrameThread;
-        table.Track(Task.Run(() => materials.TablePictures(design, quality)).ContinueWith(prepared => frameThread.Post(() =>
+        table.Track(Task.Run(() => Prepare(materials, design, quality)).ContinueWith(prepared => frameThread.Post(() =>
         {
             if (request != dressings || SceneObject.IsDestroyed) return;
             renderer.Materials = prepared.IsCompletedSuccessfully
                 ? materials.GenerateMaterials(prepared.Result.ColorMap, prepared.Result.NormalMap, design, cd, floor, quality)
                 : materials.GenerateMaterials(design, cd, floor, quality, false);
         }), TaskScheduler.Default));
+    }
+
+    /// <summary>The design's table pictures with their mip levels, so the frame that first draws the die only uploads them.</summary>
+    private static (Picture? ColorMap, Picture? NormalMap) Prepare(MaterialService materials, Die design, int quality)
+    {
+        var pictures = materials.TablePictures(design, quality);
+        pictures.ColorMap?.PrepareMipLevels();
+        pictures.NormalMap?.PrepareMipLevels();
+        return pictures;
     }
 }
