@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using Dice.Desktop.Recording;
 using Dice.Platform;
 using Dice.Platform.Ui;
-using Dice.Table;
 using Raylib_cs;
 
 namespace Dice.Desktop;
@@ -82,8 +81,6 @@ public sealed class DesktopApp : IDisposable
         frameLog = line.FrameLogPath is { } log ? new FrameLog(log) : null;
         host.Devices.Use(screen, script != null ? script.Input : input, soundTrack ?? (ISound)sound, graphics);
         renderer = new SceneRenderer(host, graphics) { KeepsPictures = !line.RedrawAll };
-        // A recording keeps every frame, so its dice dress at once; elsewhere a new design never stalls a frame.
-        RunningTable.PrepareInBackground = frameRecorder == null;
         // Ctrl+C or a log-out ends the loop like closing the window, so the table saves what it marked.
         interruptions = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, context =>
         {
@@ -124,6 +121,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Drawn over the scene, in order.</summary>
     public List<IOverlay> Overlays { get; } = [];
 
+    /// <summary>Waits for work under way that a frame saved to a file must show (the dressing of new dice), before its posted results run.</summary>
+    public Action? BeforeSavedFrame { get; set; }
+
     /// <summary>Opens the window for the game on <paramref name="host"/>, lets <paramref name="build"/> fill the scene and runs until the window closes.</summary>
     public static int Run(Host host, CommandLine line, Action<DesktopApp> build)
     {
@@ -157,7 +157,7 @@ public sealed class DesktopApp : IDisposable
             if (SavedAfter(frames + 1))
             {
                 // A picture saved to a file shows every die the frame holds, whatever the worker's pace.
-                RunningTable.WaitForPreparations();
+                BeforeSavedFrame?.Invoke();
                 host.FrameThread.Drain();
             }
             frameLog?.LogicDone();
@@ -193,8 +193,6 @@ public sealed class DesktopApp : IDisposable
         cost?.Report();
         return saved ? 0 : 1;
     }
-
-    private RunningTable RunningTable => host.Get<RunningTable>();
 
     /// <summary>Whether a screenshot is saved once the frame of that number is drawn.</summary>
     private bool SavedAfter(int frame) =>
