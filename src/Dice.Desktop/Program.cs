@@ -87,6 +87,7 @@ public static class Program
         app.BeforeSavedFrame = table.WaitForPreparations;
         var shell = MenuShell.Build(canvas, main);
         builtin.Browser = shell.fileBrowser;
+        app.Scene.Invoke(() => MenuPreparation.Start(app.Scene, shell), 0);
         // The table shows the stored dice first, then the asked ones arrive and are thrown.
         if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(host, notation)), ROLL_DELAY_SECONDS);
         if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);

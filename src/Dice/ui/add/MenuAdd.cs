@@ -92,6 +92,13 @@ public sealed class MenuAdd : Menu, IPanelMenu
         LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
     }
 
+    /// <summary>The first opening's work done ahead: a step for each enabled design's picture, then the tiles, which find them made.</summary>
+    public IEnumerable<Action> SetUpSteps()
+    {
+        foreach (var die in ConfigurationService.GetDiceSorted().Where(d => d.enabled)) yield return () => DiePreviews.Get(die);
+        yield return RefreshValues;
+    }
+
     /// <summary>Combines name, id and look of every enabled design, in list order; disabled ones do not count.</summary>
     public static int GetValuesHash(List<Die> dice)
     {
@@ -129,6 +136,8 @@ public sealed class MenuAdd : Menu, IPanelMenu
         var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
         Sheet.Title.Text = $"{Utils.ICON_PLUS}  {count} / {Utils.MAX_DICE}";
     }
+
+    private DiePreviews DiePreviews => Host.Platform.Get<DiePreviews>();
 
     // The caption is a lower-case word in some languages; on a button it starts with a capital.
     private string Capitalized(string text) => text.Length == 0 ? text : char.ToUpper(text[0], Host.Platform.Language) + text[1..];
