@@ -1,3 +1,5 @@
+using Dice.Appearance;
+using Dice.Model;
 using Dice.Platform;
 
 namespace Dice.Table;
@@ -38,6 +40,24 @@ public sealed class RunningTable
             preparations.RemoveAll(t => t.IsCompleted);
             preparations.Add(dressing);
         }
+    }
+
+    /// <summary>
+    /// Makes the designs' table pictures on a worker, one design after another until <paramref name="until"/>
+    /// is cancelled, when dice dress in the background: what a design derives (its normal map) is stored
+    /// then, so a die of it added later only reads it. Nothing is kept in memory for it.
+    /// </summary>
+    public void PrepareAhead(MaterialService materials, IReadOnlyList<Die> designs, int quality, CancellationToken until)
+    {
+        if (!PrepareInBackground || designs.Count == 0) return;
+        Track(Task.Run(() =>
+        {
+            foreach (var design in designs)
+            {
+                if (until.IsCancellationRequested) return;
+                materials.TablePictures(design, quality);
+            }
+        }, until));
     }
 
     /// <summary>Waits until every dressing under way has been posted to the frame thread, for a frame that must show every die (a screenshot).</summary>

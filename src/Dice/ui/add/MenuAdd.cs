@@ -75,6 +75,22 @@ public sealed class MenuAdd : Menu, IPanelMenu
         OpenPanel();
         RefreshValues();
         Sheet.Body.ScrollOffset = System.Numerics.Vector2.Zero;
+        PrepareShownDesigns();
+    }
+
+    /// <summary>While the menu is open, the worker that dresses new dice makes the shown designs' pictures, so a tap's die is ready sooner.</summary>
+    private void PrepareShownDesigns()
+    {
+        preparing?.Cancel();
+        preparing = new CancellationTokenSource();
+        var shown = Items.Select(item => ConfigurationService.GetDie(item.value)).OfType<Die>().ToList();
+        RunningTable.PrepareAhead(MaterialService, shown, ConfigurationService.GetPreferences().quality, preparing.Token);
+    }
+
+    protected override void OnClosed()
+    {
+        preparing?.Cancel();
+        preparing = null;
     }
 
     /// <summary>Rebuilds the tiles when the enabled designs changed, and lets them be tapped only while the table has room.</summary>
@@ -138,6 +154,13 @@ public sealed class MenuAdd : Menu, IPanelMenu
     }
 
     private DiePreviews DiePreviews => Host.Platform.Get<DiePreviews>();
+
+    private RunningTable RunningTable => Host.Platform.Get<RunningTable>();
+
+    private MaterialService MaterialService => Host.Platform.Get<MaterialService>();
+
+    // Cancelled when the menu closes, which ends the worker's preparing after the design in hand.
+    private CancellationTokenSource? preparing;
 
     // The caption is a lower-case word in some languages; on a button it starts with a capital.
     private string Capitalized(string text) => text.Length == 0 ? text : char.ToUpper(text[0], Host.Platform.Language) + text[1..];

@@ -1,4 +1,6 @@
+using Dice.Appearance;
 using Dice.Model;
+using Dice.Table;
 using Dice.Tests.Ui.Edit;
 using Dice.Ui;
 
@@ -34,5 +36,22 @@ public sealed class MenuPreparationTests : IDisposable
         shell.menuAdd.Close();
         shell.menuDieShape.Open(null);
         Assert.Equal(buttons, shell.menuDieShape.Buttons);
+    }
+
+    [Fact]
+    public void The_open_add_menu_has_the_worker_store_what_the_designs_it_shows_derive_and_stops_when_it_closes()
+    {
+        table.Get<RunningTable>().PrepareInBackground = true;
+        table.ConfigurationService.GetPreferences().quality = MaterialService.NORMAL_MAP_QUALITY;
+        var add = table.shell.menuAdd;
+        add.Open();
+        add.Close();
+        table.Get<RunningTable>().WaitForPreparations();
+        var shown = add.Items.Select(item => table.ConfigurationService.GetDie(item.value)!).ToList();
+        Assert.False(table.Get<PersistentService>().Exists(shown[^1].GetKeyNormalMap()), "the worker went on after the menu closed");
+
+        add.Open();
+        table.Get<RunningTable>().WaitForPreparations();
+        Assert.All(shown, design => Assert.True(table.Get<PersistentService>().Exists(design.GetKeyNormalMap()), design.id));
     }
 }
