@@ -50,6 +50,7 @@ public sealed class RunningTable
     public void PrepareAhead(MaterialService materials, IReadOnlyList<Die> designs, int quality, CancellationToken until)
     {
         if (!PrepareInBackground || designs.Count == 0) return;
+        // The token is only read inside: a task cancelled before it ran would make the wait for a saved frame throw.
         Track(Task.Run(() =>
         {
             foreach (var design in designs)
@@ -57,7 +58,7 @@ public sealed class RunningTable
                 if (until.IsCancellationRequested) return;
                 materials.TablePictures(design, quality);
             }
-        }, until));
+        }));
     }
 
     /// <summary>Waits until every dressing under way has been posted to the frame thread, for a frame that must show every die (a screenshot).</summary>
