@@ -81,13 +81,15 @@ public sealed class MenuAdd : Menu, IPanelMenu
     /// <summary>While the menu is open, the worker that dresses new dice makes the shown designs' pictures, so a tap's die is ready sooner.</summary>
     private void PrepareShownDesigns()
     {
-        preparing?.Cancel();
+        StopPreparing();
         preparing = new CancellationTokenSource();
         var shown = Items.Select(item => ConfigurationService.GetDie(item.value)).OfType<Die>().ToList();
         RunningTable.PrepareAhead(MaterialService, shown, ConfigurationService.GetPreferences().quality, preparing.Token);
     }
 
-    protected override void OnClosed()
+    protected override void OnClosed() => StopPreparing();
+
+    private void StopPreparing()
     {
         preparing?.Cancel();
         preparing = null;
@@ -141,9 +143,19 @@ public sealed class MenuAdd : Menu, IPanelMenu
         LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
     }
 
-    public void HandleButtonLibraryClick() => menuLibrary?.Open(HandleLibraryMenuClose);
+    // The library may change the designs, so the worker leaves them alone until it closes.
+    public void HandleButtonLibraryClick()
+    {
+        if (menuLibrary == null) return;
+        StopPreparing();
+        menuLibrary.Open(HandleLibraryMenuClose);
+    }
 
-    public void HandleLibraryMenuClose() => RefreshValues();
+    public void HandleLibraryMenuClose()
+    {
+        RefreshValues();
+        if (IsOpen) PrepareShownDesigns();
+    }
 
     /// <summary>The "LimitDice" rule on the tiles: they can be tapped only while the table has room; the title counts the dice.</summary>
     public void LimitDice(bool room)
