@@ -61,7 +61,7 @@ public sealed class HitchBenchmark : IBenchmark
     }
 
     /// <summary>The input script, the frames of each phase, and the frame the run ends at.</summary>
-    private static (string Script, List<(string Name, int First, int Last)> Phases, int Frames) Script()
+    internal static (string Script, List<(string Name, int First, int Last)> Phases, int Frames) Script()
     {
         var script = new StringBuilder();
         var phases = new List<(string, int, int)>();

@@ -101,6 +101,7 @@ public static class Program
         new RollBenchmark(),
         new SharedLoadBenchmark(),
         new QuickThrowBenchmark(),
+        new LimitsBenchmark(),
     ];
 
     public static int Main(string[] args)

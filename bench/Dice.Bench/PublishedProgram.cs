@@ -24,7 +24,19 @@ public sealed class PublishedProgram : IDisposable
     /// <summary>Publishes the program and finds a display for it.</summary>
     public static PublishedProgram Prepare()
     {
-        var executable = Publish();
+        return OnDisplay(Publish());
+    }
+
+    /// <summary>Publishes the empty window the program is measured against, as the program is published, and finds a display for it.</summary>
+    public static PublishedProgram PrepareEmptyWindow()
+    {
+        var root = RepositoryRoot();
+        Run("dotnet", root, "publish", "bench/Dice.EmptyWindow", "-c", "Release", "-o", "out/empty-window", "-v", "quiet", "-nologo");
+        return OnDisplay(Path.Combine(root, "out", "empty-window", "empty-window"));
+    }
+
+    private static PublishedProgram OnDisplay(string executable)
+    {
         var session = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(session)) return new PublishedProgram(executable, null, session);
         var (server, name) = StartVirtualDisplay();
@@ -51,22 +63,28 @@ public sealed class PublishedProgram : IDisposable
     /// <summary>As <see cref="Launch(string, IEnumerable{string}, Action{Frame, double})"/>, with <paramref name="started"/> given the process id first.</summary>
     public int Launch(string dataHome, IEnumerable<string> arguments, Action<Frame, double> onFrame, Action<int> started)
     {
-        var start = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = display;
-        start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var argument in arguments.Prepend("-").Prepend("--frame-log")) start.ArgumentList.Add(argument);
         var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        using var process = Start(dataHome, arguments);
         started(process.Id);
         var errors = process.StandardError.ReadToEndAsync();
         while (process.StandardOutput.ReadLine() is { } line)
             if (TryParse(line, out var frame)) onFrame(frame, watch.Elapsed.TotalMilliseconds);
         process.WaitForExit();
-        if (process.ExitCode != 0) Console.Error.WriteLine($"dice-table ended with {process.ExitCode}: {errors.Result}");
+        if (process.ExitCode != 0) Console.Error.WriteLine($"{Path.GetFileName(Executable)} ended with {process.ExitCode}: {errors.Result}");
         return process.ExitCode;
     }
 
-    private static bool TryParse(string line, out Frame frame)
+    /// <summary>Starts the program logging its frames on its standard output, which the caller reads (standard error too).</summary>
+    public Process Start(string dataHome, IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        foreach (var argument in arguments.Prepend("-").Prepend("--frame-log")) start.ArgumentList.Add(argument);
+        return Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+    }
+
+    internal static bool TryParse(string line, out Frame frame)
     {
         frame = default;
         var parts = line.Split(' ');
@@ -86,9 +104,11 @@ public sealed class PublishedProgram : IDisposable
         throw new InvalidOperationException("The benchmark runs from inside the repository.");
     }
 
-    private static void Run(string script, string folder)
+    private static void Run(string script, string folder, params string[] arguments)
     {
-        using var process = Process.Start(new ProcessStartInfo(script) { WorkingDirectory = folder, UseShellExecute = false })
+        var start = new ProcessStartInfo(script) { WorkingDirectory = folder, UseShellExecute = false };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)
             ?? throw new InvalidOperationException($"{script} did not start.");
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException($"{script} failed with {process.ExitCode}.");

@@ -23,7 +23,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
     private const string CLOSE_WELCOME = "2 key Escape";
 
     /// <summary>The scenes, each with the switches that make it; frames count as 1/60 s so throws last as many frames on any machine.</summary>
-    private static readonly (string Name, string[] Switches)[] scenes =
+    internal static readonly (string Name, string[] Switches)[] scenes =
     [
         ("at rest", ["--input", CLOSE_WELCOME]),
         ("thrown every second", ["--frame-time", "0.0166667", "--input", CLOSE_WELCOME + "; " + string.Join("; ", Enumerable.Range(0, 5).Select(i => $"{20 + 60 * i} key Space"))]),
@@ -70,7 +70,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         }
     }
 
-    private static string? Measure(string program, int level, string[] switches, string folder)
+    internal static string? Measure(string program, int level, string[] switches, string folder)
     {
         var onDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(onDisplay ? program : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -121,6 +121,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Drawn over the scene, in order.</summary>
     public List<IOverlay> Overlays { get; } = [];
 
+    /// <summary>Waits for work under way that a frame saved to a file must show (the dressing of new dice), before its posted results run.</summary>
+    public Action? BeforeSavedFrame { get; set; }
+
     /// <summary>Opens the window for the game on <paramref name="host"/>, lets <paramref name="build"/> fill the scene and runs until the window closes.</summary>
     public static int Run(Host host, CommandLine line, Action<DesktopApp> build)
     {
@@ -151,6 +154,12 @@ public sealed class DesktopApp : IDisposable
             script?.BeginFrame(frames + 1);
             Frame.Run();
             if (double.IsNaN(firstFrameTime)) firstFrameTime = host.Clock.UnscaledTime;
+            if (SavedAfter(frames + 1))
+            {
+                // A picture saved to a file shows every die the frame holds, whatever the worker's pace.
+                BeforeSavedFrame?.Invoke();
+                host.FrameThread.Drain();
+            }
             frameLog?.LogicDone();
             // A timer's work (a flush) that left the table at rest changed nothing on the screen.
             if (quiet && rest.Resting)
@@ -188,6 +197,10 @@ public sealed class DesktopApp : IDisposable
         cost?.Report();
         return saved ? 0 : 1;
     }
+
+    /// <summary>Whether a screenshot is saved once the frame of that number is drawn.</summary>
+    private bool SavedAfter(int frame) =>
+        (line.ScreenshotPath != null && line.Frames is int limit && frame >= limit) || (script?.ScreenshotsAfter(frame).Any() ?? false);
 
     /// <summary>Waits when the table rests; says whether only a timer ended the wait, and whether anything did.</summary>
     private (bool Quiet, bool Disturbed) WaitWhileResting(int frames)

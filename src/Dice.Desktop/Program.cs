@@ -87,8 +87,14 @@ public static class Program
         app.ShowCanvas(canvas);
         app.Overlays.Add(shareSheet);
         var main = TableGame.Build(app.Frame, canvas);
+        // From the second frame on, a die of a new design dresses on a worker, so no frame waits for its pictures;
+        // a recording keeps every frame, so its dice dress at once.
+        var table = host.Get<RunningTable>();
+        app.Scene.Invoke(() => table.PrepareInBackground = line.RecordFramesPath == null, 0);
+        app.BeforeSavedFrame = table.WaitForPreparations;
         var shell = MenuShell.Build(canvas, main);
         builtin.Browser = shell.fileBrowser;
+        app.Scene.Invoke(() => MenuPreparation.Start(app.Scene, shell), 0);
         // The table shows the stored dice first, then the asked ones arrive and are thrown.
         if (line.Notation is { } notation) app.Scene.Invoke(() => main.ThrowRoll(DiceNotation.Parse(host, notation)), ROLL_DELAY_SECONDS);
         if (line.Demo) Dice.Demo.Demo.Build(app.Scene, main, canvas, quitAtEnd: line.Frames.HasValue, line.DemoFrom);

@@ -191,22 +191,29 @@ internal sealed class GpuResources(Host host) : IDisposable
             return standIn;
         }
         var levels = MipChain.LevelCount(texture.Width, texture.Height);
-        // Native memory, handed back at once: a pooled array would keep the largest chain ever
-        // uploaded (8 MB for a 1024-pixel floor) for the rest of the run.
-        var bytes = MipChain.ByteCount(texture.Width, texture.Height);
-        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
-        try
+        Texture2D Load(byte* chain)
         {
-            MipChain.Build(pixels, texture.Width, texture.Height, new Span<byte>(chain, bytes));
             var image = new Image { Data = chain, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var uploaded = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
             return uploaded;
         }
+        // A die's pictures come with their levels made on the worker that prepared them.
+        if (texture is Picture picture && picture.TakeMipLevels() is { } prepared)
+            fixed (byte* chain = prepared) return Load(chain);
+        // Native memory, handed back at once: a pooled array would keep the largest chain ever
+        // uploaded (8 MB for a 1024-pixel floor) for the rest of the run.
+        var bytes = MipChain.ByteCount(texture.Width, texture.Height);
+        var built = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            MipChain.Build(pixels, texture.Width, texture.Height, new Span<byte>(built, bytes));
+            return Load(built);
+        }
         finally
         {
-            NativeMemory.Free(chain);
+            NativeMemory.Free(built);
         }
     }
 }

@@ -13,32 +13,47 @@ public enum StorageNotice
 /// <summary>
 /// Collects the failures of the storage layers for the interface, which asks for a notice once a
 /// frame: each kind is told once, and a failing save again only after a save has worked in between.
+/// A worker that stores a design's pictures reports here too, so every use takes one lock.
 /// </summary>
 public sealed class StorageHealth
 {
     /// <summary>True while a write to the data folder is failing: quitting now would lose changes.</summary>
-    public bool SavesFailing => Kept.failing.Count > 0;
+    public bool SavesFailing
+    {
+        get
+        {
+            lock (Kept) return Kept.failing.Count > 0;
+        }
+    }
 
     public void ReportDamageKept()
     {
-        Kept.damageKept = true;
+        lock (Kept) Kept.damageKept = true;
     }
 
     /// <summary>A write of <paramref name="what"/> failed; it is kept in memory and tried again.</summary>
     public void ReportSaveFailed(string what)
     {
-        Kept.failing.Add(what);
+        lock (Kept) Kept.failing.Add(what);
     }
 
     /// <summary>Everything of <paramref name="what"/> is on disk.</summary>
     public void ReportSaveWorked(string what)
     {
-        if (!Kept.failing.Remove(what) || Kept.failing.Count > 0) return;
-        Kept.failureTold = false;
+        lock (Kept)
+        {
+            if (!Kept.failing.Remove(what) || Kept.failing.Count > 0) return;
+            Kept.failureTold = false;
+        }
     }
 
     /// <summary>The notice not yet told, if any; telling it is up to the caller.</summary>
     public StorageNotice TakeNotice()
+    {
+        lock (Kept) return TakeNoticeLocked();
+    }
+
+    private StorageNotice TakeNoticeLocked()
     {
         if (Kept.failing.Count > 0 && !Kept.failureTold)
         {

@@ -127,7 +127,7 @@ public sealed partial class DieBody : Component
         if (body != null) body.ContinuousCollision = bluntness < BLUNT;
         sinkLimit = bluntness < BLUNT ? SINK_SHARE * bluntness * hullRadius : float.PositiveInfinity;
         undimmed = null;
-        if (meshRenderer != null) meshRenderer.Materials = MaterialService.GenerateMaterials(die, cd, floor, quality, false);
+        if (meshRenderer != null) Dress(meshRenderer, die, cd, floor, quality);
         knockMaterial = KnockSound.MaterialOf(cd.type);
         var light = glowLight?.GetComponent<Light>();
         if (glowLight == null || light == null) return;

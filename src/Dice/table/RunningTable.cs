@@ -1,3 +1,5 @@
+using Dice.Appearance;
+using Dice.Model;
 using Dice.Platform;
 
 namespace Dice.Table;
@@ -24,4 +26,49 @@ public sealed class RunningTable
 
     /// <summary>The debug safe area once taken (<see cref="TableUtils.DEBUG_SAFE_AREA"/>).</summary>
     internal ScreenRect? debugSafeArea;
+
+    /// <summary>
+    /// Dice dress in their design's pictures made on a worker thread, so a design new to the table never
+    /// stalls a frame (the program sets it); off, they dress at once, as headless games expect.
+    /// </summary>
+    public bool PrepareInBackground { get; set; }
+
+    private readonly List<Task> preparations = [];
+
+    /// <summary>Notes a die's dressing under way, whose end posts it to the frame thread.</summary>
+    internal void Track(Task dressing)
+    {
+        lock (preparations)
+        {
+            preparations.RemoveAll(t => t.IsCompleted);
+            preparations.Add(dressing);
+        }
+    }
+
+    /// <summary>
+    /// Makes the designs' table pictures on a worker, one design after another until <paramref name="until"/>
+    /// is cancelled, when dice dress in the background: what a design derives (its normal map) is stored
+    /// then, so a die of it added later only reads it. Nothing is kept in memory for it.
+    /// </summary>
+    public void PrepareAhead(MaterialService materials, IReadOnlyList<Die> designs, int quality, CancellationToken until)
+    {
+        if (!PrepareInBackground || designs.Count == 0) return;
+        // The token is only read inside: a task cancelled before it ran would make the wait for a saved frame throw.
+        Track(Task.Run(() =>
+        {
+            foreach (var design in designs)
+            {
+                if (until.IsCancellationRequested) return;
+                materials.TablePictures(design, quality);
+            }
+        }));
+    }
+
+    /// <summary>Waits until every dressing under way has been posted to the frame thread, for a frame that must show every die (a screenshot).</summary>
+    public void WaitForPreparations()
+    {
+        Task[] waiting;
+        lock (preparations) waiting = [.. preparations];
+        Task.WaitAll(waiting);
+    }
 }

@@ -59,19 +59,20 @@ public sealed partial class MaterialService(Host host)
     /// </summary>
     public Material[] GenerateMaterials(Die d, ConfigurationDie conf, Floor floor, int quality, bool preview)
     {
-        Picture? colorMap;
-        Picture? normalMap = null;
-        if (preview)
-        {
-            colorMap = DiePictures.GetPreview(d);
-        }
-        else
-        {
-            colorMap = DiePictures.GetTableColorMap(d, quality);
-            if (quality >= NORMAL_MAP_QUALITY) normalMap = ForTable(DiePictures.GetNormalMap(d), quality);
-        }
-        return GenerateMaterials(colorMap, normalMap, conf.colorBackground, conf.colorForeground, conf.colorOther, conf.type, d.color, floor, quality);
+        var (colorMap, normalMap) = preview ? (DiePictures.GetPreview(d), null) : TablePictures(d, quality);
+        return GenerateMaterials(colorMap, normalMap, d, conf, floor, quality);
     }
+
+    /// <summary>
+    /// The face texture and normal map the design wears on the table at the quality level: the slow
+    /// part of its materials (decoding, deriving and storing pictures), safe on a worker thread.
+    /// </summary>
+    public (Picture? ColorMap, Picture? NormalMap) TablePictures(Die d, int quality) =>
+        (DiePictures.GetTableColorMap(d, quality), quality >= NORMAL_MAP_QUALITY ? ForTable(DiePictures.GetNormalMap(d), quality) : null);
+
+    /// <summary>The stack of a die slot from the design's pictures already made, in the slot's type and colours.</summary>
+    public Material[] GenerateMaterials(Picture? colorMap, Picture? normalMap, Die d, ConfigurationDie conf, Floor floor, int quality) =>
+        GenerateMaterials(colorMap, normalMap, conf.colorBackground, conf.colorForeground, conf.colorOther, conf.type, d.color, floor, quality);
 
     /// <summary>The stack from explicit parts: [body, pattern, labels] for wood and marble, [body, labels] otherwise.</summary>
     public Material[] GenerateMaterials(Picture? colorMap, Picture? normalMap, Color colorBackground, Color colorForeground,

@@ -6,7 +6,8 @@ namespace Dice.Appearance;
 /// <summary>
 /// The last ten pictures stored, most recent first, so pictures in use are not decoded again, and
 /// no more of them than <see cref="MAX_BYTES"/> hold. Finding a picture does not move it; storing a
-/// key again does. Dropping an entry leaves its picture alone.
+/// key again does. Dropping an entry leaves its picture alone. Safe to use from a worker thread
+/// that prepares a design's pictures while the frame thread reads others.
 /// </summary>
 public sealed class CacheService(Host host)
 {
@@ -19,6 +20,7 @@ public sealed class CacheService(Host host)
     public Picture? Get(string key)
     {
         if (Kept.disable) return null;
+        lock (Kept)
         try
         {
             for (var node = Kept.cache.First; node != null; node = node.Next)
@@ -42,6 +44,7 @@ public sealed class CacheService(Host host)
     public void Set(string key, Picture value)
     {
         if (Kept.disable) return;
+        lock (Kept)
         try
         {
             Remove(key);
@@ -58,6 +61,7 @@ public sealed class CacheService(Host host)
     public void Remove(string key)
     {
         if (Kept.disable) return;
+        lock (Kept)
         try
         {
             Log("Cache remove : {0} (count : {1})", [key, Kept.cache.Count]);

@@ -6,7 +6,9 @@ namespace Dice.Appearance;
 /// <summary>
 /// Picture files in the data folder, one file per key (the key is the whole file name), read
 /// through the picture cache. Every operation catches its own failures: it sends the exception
-/// event, logs it and gives false, nothing, or no effect.
+/// event, logs it and gives false, nothing, or no effect. A worker thread that prepares a design's
+/// pictures may load and store them while the frame thread uses others: what the store knows of
+/// its keys is guarded by one lock, the files' reading, decoding, encoding and writing are not.
 /// </summary>
 public sealed class PersistentService(Host host)
 {
@@ -26,7 +28,12 @@ public sealed class PersistentService(Host host)
     public const string DAMAGED_SUFFIX = ".damaged-";
 
     /// <summary>Whether the file of the key is there but cannot be read as a picture.</summary>
-    public bool IsDamaged(string key) => Kept.damaged.Contains(key) || (LoadTexture(key) is null && Exists(key));
+    public bool IsDamaged(string key)
+    {
+        lock (Kept)
+            if (Kept.damaged.Contains(key)) return true;
+        return LoadTexture(key) is null && Exists(key);
+    }
 
     public bool Exists(string key)
     {
@@ -48,12 +55,16 @@ public sealed class PersistentService(Host host)
         {
             var path = GetPath(key);
             if (Kept.debug) Log.Info("Saving texture: " + path);
-            Kept.damaged.Remove(key);
-            Kept.pending.Remove(key);
-            if (picture.Name.Length == 0) picture.Name = key;
-            MaterialService.ForgetTableCopies(key);
-            CacheService.Set(key, picture);
-            if (!TryWrite(path, picture, fileFormat)) Kept.pending[key] = (picture, fileFormat);
+            lock (Kept)
+            {
+                Kept.damaged.Remove(key);
+                Kept.pending.Remove(key);
+                if (picture.Name.Length == 0) picture.Name = key;
+                MaterialService.ForgetTableCopies(key);
+                CacheService.Set(key, picture);
+            }
+            if (TryWrite(path, picture, fileFormat)) return;
+            lock (Kept) Kept.pending[key] = (picture, fileFormat);
         }
         catch (Exception e)
         {
@@ -64,14 +75,23 @@ public sealed class PersistentService(Host host)
     /// <summary>Writes the pictures whose write failed before; the player was told that they wait.</summary>
     public void RetryPendingWrites()
     {
-        if (Kept.pending.Count == 0) return;
+        List<KeyValuePair<string, (Picture, FileFormat)>> waiting;
+        lock (Kept)
+        {
+            if (Kept.pending.Count == 0) return;
+            waiting = [.. Kept.pending];
+        }
         try
         {
-            foreach (var (key, (picture, format)) in Kept.pending.ToList())
+            foreach (var (key, (picture, format)) in waiting)
             {
-                if (TryWrite(GetPath(key), picture, format)) Kept.pending.Remove(key);
+                if (!TryWrite(GetPath(key), picture, format)) continue;
+                lock (Kept)
+                    if (Kept.pending.TryGetValue(key, out var still) && ReferenceEquals(still.picture, picture)) Kept.pending.Remove(key);
             }
-            if (Kept.pending.Count == 0) StorageHealth.ReportSaveWorked(nameof(PersistentService));
+            bool written;
+            lock (Kept) written = Kept.pending.Count == 0;
+            if (written) StorageHealth.ReportSaveWorked(nameof(PersistentService));
         }
         catch (Exception e)
         {
@@ -101,9 +121,12 @@ public sealed class PersistentService(Host host)
         try
         {
             var path = GetPath(key);
-            if (CacheService.Get(key) is { } cached) return cached;
-            if (Kept.pending.TryGetValue(key, out var waiting)) return waiting.picture;
-            if (Kept.damaged.Contains(key)) return null;
+            lock (Kept)
+            {
+                if (CacheService.Get(key) is { } cached) return cached;
+                if (Kept.pending.TryGetValue(key, out var waiting)) return waiting.picture;
+                if (Kept.damaged.Contains(key)) return null;
+            }
             if (Kept.debug) Log.Info("Loading texture: " + path);
             if (!File.Exists(path)) return null;
             RefuseOversized(path);
@@ -133,7 +156,9 @@ public sealed class PersistentService(Host host)
     /// </summary>
     public Picture? LoadSampled(string key, Func<int, int, (int[] Rows, int[] Columns)?> plan)
     {
-        if (Kept.disable || Kept.pending.ContainsKey(key) || Kept.damaged.Contains(key) || CacheService.Get(key) is not null) return null;
+        if (Kept.disable) return null;
+        lock (Kept)
+            if (Kept.pending.ContainsKey(key) || Kept.damaged.Contains(key) || CacheService.Get(key) is not null) return null;
         try
         {
             var path = GetPath(key);
@@ -177,7 +202,7 @@ public sealed class PersistentService(Host host)
     /// </summary>
     private void KeepDamaged(string key, string path, byte[] bytes)
     {
-        Kept.damaged.Add(key);
+        lock (Kept) Kept.damaged.Add(key);
         var copy = path + DAMAGED_SUFFIX + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16];
         if (File.Exists(copy)) return;
         using (var stream = SafeFile.CreateNew(copy)) stream.Write(bytes);
@@ -301,16 +326,22 @@ public sealed class PersistentService(Host host)
     /// <summary>What this run knows of the key's picture, once its file was replaced or removed.</summary>
     private void Forget(string key)
     {
-        CacheService.Remove(key);
-        MaterialService.ForgetTableCopies(key);
-        Kept.damaged.Remove(key);
-        Kept.pending.Remove(key);
+        lock (Kept)
+        {
+            CacheService.Remove(key);
+            MaterialService.ForgetTableCopies(key);
+            Kept.damaged.Remove(key);
+            Kept.pending.Remove(key);
+        }
     }
 
     private void Register()
     {
-        if (Kept.leftoversRemoved) return;
-        Kept.leftoversRemoved = true;
+        lock (Kept)
+        {
+            if (Kept.leftoversRemoved) return;
+            Kept.leftoversRemoved = true;
+        }
         RemoveLeftovers();
     }
 

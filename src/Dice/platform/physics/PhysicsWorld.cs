@@ -20,7 +20,10 @@ public sealed class PhysicsWorld : IDisposable
 
     private readonly World world = new();
     private readonly List<PhysicsBody> bodies = [];
-    private readonly List<PendingContact> contacts = [];
+    private List<PendingContact> contacts = [];
+
+    // The contacts being handed out, kept apart from those a handler's removal of a body prunes; reused each step.
+    private List<PendingContact> delivering = [];
     private readonly Action<Arbiter> onBeginCollide;
     private float dampingStep;
     private long bodiesAdded;
@@ -128,18 +131,20 @@ public sealed class PhysicsWorld : IDisposable
     internal void DeliverContacts()
     {
         if (contacts.Count == 0) return;
-        var batch = contacts.ToArray();
-        contacts.Clear();
+        (delivering, contacts) = (contacts, delivering);
         // Handlers draw from the random source, so they must hear the contacts in an order that does not
         // follow Jitter2's bookkeeping: the order the bodies were added in.
-        Array.Sort(batch, static (a, b) => a.Order.CompareTo(b.Order));
-        foreach (var c in batch)
+        delivering.Sort(byOrder);
+        foreach (var c in delivering)
         {
             // Jitter2's normal points from the first body towards the second.
             Deliver(c.First, new Contact(c.Second.SceneObject, c.RelativeVelocity, c.Point, -c.Normal));
             Deliver(c.Second, new Contact(c.First.SceneObject, -c.RelativeVelocity, c.Point, c.Normal));
         }
+        delivering.Clear();
     }
+
+    private static readonly Comparison<PendingContact> byOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
     private static void Deliver(PhysicsBody body, Contact contact)
     {

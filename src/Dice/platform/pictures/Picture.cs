@@ -16,6 +16,11 @@ public sealed class Picture : ITexture
     private Func<Picture?>? rereadFrom;
     private bool rereadFailed;
 
+    // Mip levels made ahead of the first upload, and the versions they and the last upload were of.
+    private byte[]? preparedLevels;
+    private int preparedFor = -1;
+    private int uploadedAt = -1;
+
     /// <summary>A picture of the given size with every pixel transparent black.</summary>
     public Picture(int width, int height)
     {
@@ -75,7 +80,41 @@ public sealed class Picture : ITexture
             if (rereadFrom != null) kept = null;
     }
 
-    void ITexture.Uploaded() => LetGo();
+    void ITexture.Uploaded()
+    {
+        lock (rereading)
+        {
+            uploadedAt = Version;
+            preparedLevels = null;
+        }
+        LetGo();
+    }
+
+    /// <summary>
+    /// Makes the picture's mip levels (<see cref="MipChain"/>) ahead of its upload, on a worker thread, so
+    /// that the frame which uploads it only copies them; nothing for pixels already uploaded or prepared.
+    /// </summary>
+    public void PrepareMipLevels()
+    {
+        var version = Version;
+        lock (rereading)
+            if (uploadedAt == version || preparedFor == version) return;
+        var levels = new byte[MipChain.ByteCount(Width, Height)];
+        MipChain.Build(MemoryMarshal.AsBytes(Data.AsSpan()), Width, Height, levels);
+        lock (rereading)
+            if (Version == version) (preparedLevels, preparedFor) = (levels, version);
+    }
+
+    /// <summary>The mip levels made ahead for the pixels as they are, handed over once; otherwise nothing.</summary>
+    public byte[]? TakeMipLevels()
+    {
+        lock (rereading)
+        {
+            var levels = preparedFor == Version ? preparedLevels : null;
+            preparedLevels = null;
+            return levels;
+        }
+    }
 
     private Color32[] Data => kept ?? Reread();
 

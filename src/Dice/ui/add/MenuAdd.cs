@@ -75,6 +75,24 @@ public sealed class MenuAdd : Menu, IPanelMenu
         OpenPanel();
         RefreshValues();
         Sheet.Body.ScrollOffset = System.Numerics.Vector2.Zero;
+        PrepareShownDesigns();
+    }
+
+    /// <summary>While the menu is open, the worker that dresses new dice makes the shown designs' pictures, so a tap's die is ready sooner.</summary>
+    private void PrepareShownDesigns()
+    {
+        StopPreparing();
+        preparing = new CancellationTokenSource();
+        var shown = Items.Select(item => ConfigurationService.GetDie(item.value)).OfType<Die>().ToList();
+        RunningTable.PrepareAhead(MaterialService, shown, ConfigurationService.GetPreferences().quality, preparing.Token);
+    }
+
+    protected override void OnClosed() => StopPreparing();
+
+    private void StopPreparing()
+    {
+        preparing?.Cancel();
+        preparing = null;
     }
 
     /// <summary>Rebuilds the tiles when the enabled designs changed, and lets them be tapped only while the table has room.</summary>
@@ -90,6 +108,13 @@ public sealed class MenuAdd : Menu, IPanelMenu
             valuesHash = hash;
         }
         LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
+    }
+
+    /// <summary>The first opening's work done ahead: a step for each enabled design's picture, then the tiles, which find them made.</summary>
+    public IEnumerable<Action> SetUpSteps()
+    {
+        foreach (var die in ConfigurationService.GetDiceSorted().Where(d => d.enabled)) yield return () => DiePreviews.Get(die);
+        yield return RefreshValues;
     }
 
     /// <summary>Combines name, id and look of every enabled design, in list order; disabled ones do not count.</summary>
@@ -118,9 +143,19 @@ public sealed class MenuAdd : Menu, IPanelMenu
         LimitDice(ConfigurationService.GetCurrentConfiguration().HasRoomForDie());
     }
 
-    public void HandleButtonLibraryClick() => menuLibrary?.Open(HandleLibraryMenuClose);
+    // The library may change the designs, so the worker leaves them alone until it closes.
+    public void HandleButtonLibraryClick()
+    {
+        if (menuLibrary == null) return;
+        StopPreparing();
+        menuLibrary.Open(HandleLibraryMenuClose);
+    }
 
-    public void HandleLibraryMenuClose() => RefreshValues();
+    public void HandleLibraryMenuClose()
+    {
+        RefreshValues();
+        if (IsOpen) PrepareShownDesigns();
+    }
 
     /// <summary>The "LimitDice" rule on the tiles: they can be tapped only while the table has room; the title counts the dice.</summary>
     public void LimitDice(bool room)
@@ -129,6 +164,15 @@ public sealed class MenuAdd : Menu, IPanelMenu
         var count = ConfigurationService.GetCurrentConfiguration().dice.Count;
         Sheet.Title.Text = $"{Utils.ICON_PLUS}  {count} / {Utils.MAX_DICE}";
     }
+
+    private DiePreviews DiePreviews => Host.Platform.Get<DiePreviews>();
+
+    private RunningTable RunningTable => Host.Platform.Get<RunningTable>();
+
+    private MaterialService MaterialService => Host.Platform.Get<MaterialService>();
+
+    // Cancelled when the menu closes, which ends the worker's preparing after the design in hand.
+    private CancellationTokenSource? preparing;
 
     // The caption is a lower-case word in some languages; on a button it starts with a capital.
     private string Capitalized(string text) => text.Length == 0 ? text : char.ToUpper(text[0], Host.Platform.Language) + text[1..];

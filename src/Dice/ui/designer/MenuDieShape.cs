@@ -45,12 +45,20 @@ public sealed class MenuDieShape : Menu
         ShowDemoDice();
     }
 
+    /// <summary>Builds the buttons not built yet: the shapes never change, so each is built (and its die drawn) once.</summary>
     public void RefreshValues()
     {
-        valuesList.ClearChildren();
-        foreach (var shape in DieShapeService.GetValuesNonDonut())
-            valuesList.Add(new MenuDieShapeButton(Host.Platform, "MenuDieShapeButton" + shape)).Load(shape, HandleSelection);
+        foreach (var shape in DieShapeService.GetValuesNonDonut()) AddButton(shape);
         Sheet.RebuildLayoutImmediate();
+    }
+
+    /// <summary>The first opening's work done ahead, one button (one die to draw) a step.</summary>
+    public IEnumerable<Action> SetUpSteps() => DieShapeService.GetValuesNonDonut().Select(shape => (Action)(() => AddButton(shape)));
+
+    private void AddButton(DieShape shape)
+    {
+        if (Buttons.Any(b => b.shape == shape)) return;
+        valuesList.Add(new MenuDieShapeButton(Host.Platform, "MenuDieShapeButton" + shape)).Load(shape, HandleSelection);
     }
 
     public void HandleSelection(DieShape shape) => Close(shape);

@@ -1,12 +1,10 @@
-using Dice.Platform;
-
-namespace Dice.Desktop;
+namespace Dice.Platform;
 
 /// <summary>
 /// A picture's mip levels made on the CPU, each the 2 × 2 average of the one above, down to 1 × 1, as
 /// OpenGL would make them: a software GL takes a tenth of a second for its first glGenerateMipmap.
 /// </summary>
-internal static class MipChain
+public static class MipChain
 {
     /// <summary>How many levels a picture of this size has.</summary>
     public static int LevelCount(int width, int height) => 1 + (int)Math.Log2(Math.Max(1, Math.Max(width, height)));
