@@ -64,9 +64,12 @@ public sealed class ThrowMessage : RoomMessage
     public float[] heading = [0, 0];
     public float[][] poses = [];
     public int physics;
+    /// <summary>A typed roll whose dice every table puts out before the throw, written out; empty for the dice on the table.</summary>
+    public string roll = "";
 
     public override string? Problem() =>
         base.Problem() ?? Check.ThrowId(throwId) ?? Check.Digest(nonce, "nonce")
+        ?? (roll == null || roll.Length > RestMessage.MAX_TEXT || roll.Any(char.IsControl) ? "the roll is too long or holds control characters" : null)
         ?? (nonces.Count is 0 or > Check.MAX_PLAYERS ? "too many or no nonces" : null)
         ?? nonces.Select(n => PlainName.IsPlain(n.Key) ? Check.Digest(n.Value, "nonce") : "a nonce's player is not a plain name").FirstOrDefault(p => p != null)
         ?? (nonces.GetValueOrDefault(player) != nonce ? "the thrower's own nonce is not among the seed's" : null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Notation;
 using Dice.Platform;
 using Dice.Table;
 
@@ -12,7 +13,7 @@ namespace Dice.Sharing;
 public sealed partial class SharedTable
 {
     /// <summary>Changes whenever a throw from the same seed and poses may rest otherwise: the physics, the dice's bodies, the throw.</summary>
-    public const int PHYSICS_VERSION = 1;
+    public const int PHYSICS_VERSION = 2;
 
     /// <summary>Seconds a thrower waits for the others' nonces; those later are left out of the seed.</summary>
     public const double NONCE_SECONDS = 0.3;
@@ -20,8 +21,9 @@ public sealed partial class SharedTable
     /// <summary>Throws of others whose commitment this table answered, kept for checking their reveal.</summary>
     private const int KEPT_COMMITMENTS = 32;
 
-    private sealed class Pending(string throwId, DieSlot? only, Vector3 heading, double started)
+    private sealed class Pending(string throwId, DieSlot? only, Vector3 heading, string roll, double started)
     {
+        public string Roll { get; } = roll;
         public string ThrowId { get; } = throwId;
         public string Nonce { get; } = FairSeed.NewNonce();
         public DieSlot? Only { get; } = only;
@@ -59,7 +61,7 @@ public sealed partial class SharedTable
 
     /// <summary>A throw waiting for a nonce of its seed, and since when.</summary>
     private (ThrowMessage Throw, double Since)? held;
-    private (DieSlot? Only, Vector3 Heading)? queued;
+    private (DieSlot? Only, Vector3 Heading, string Roll)? queued;
     private Active? active;
     private int throwCount;
 
@@ -76,15 +78,29 @@ public sealed partial class SharedTable
         || (active?.ThrowId != othersCommit.ThrowId && Now - othersCommit.At < COMMIT_WAIT_SECONDS);
 
     /// <summary>A player's throw: with others at the table it first gathers their nonces; alone it throws at once from its own. One throw at a time: a throw asked for meanwhile follows.</summary>
-    public bool Request(DieSlot? only, Vector3 heading)
+    public bool Request(DieSlot? only, Vector3 heading) => Request(only, heading, "");
+
+    /// <summary>A typed roll goes out as a throw of the room, every table putting out its dice; one the room cannot throw is refused here.</summary>
+    public bool RequestRoll(DiceRoll roll)
+    {
+        if (SharedRoll.Problem(Host, roll) is { } why)
+        {
+            // The player's own line, not the network's: told at once, not counted as a refusal.
+            Notice?.Invoke(new SharingNotice(TOAST_ROLL, "", why));
+            return false;
+        }
+        return Request(null, default, DiceNotation.Write(roll));
+    }
+
+    private bool Request(DieSlot? only, Vector3 heading, string roll)
     {
         if (Busy)
         {
-            queued ??= (only, heading);
+            queued ??= (only, heading, roll);
             return true;
         }
         var throwId = me.Id + "-" + ++throwCount;
-        pending = new Pending(throwId, only, heading, Now);
+        pending = new Pending(throwId, only, heading, roll, Now);
         if (others.Count == 0)
         {
             Launch(pending);
@@ -103,10 +119,10 @@ public sealed partial class SharedTable
     /// <summary>The throw asked for while another was in flight, once that one rests.</summary>
     private void ThrowQueued()
     {
-        if (queued is not var (only, heading) || Busy) return;
+        if (queued is not var (only, heading, roll) || Busy) return;
         queued = null;
         // A slot that left the table meanwhile throws nothing.
-        if (only == null || main.dieSlots.Contains(only)) Request(only, heading);
+        if (only == null || main.dieSlots.Contains(only)) Request(only, heading, roll);
     }
 
     /// <summary>Another's commitment: this table's nonce goes back, before it can know the thrower's.</summary>
@@ -117,7 +133,7 @@ public sealed partial class SharedTable
         // Two players committed at once: the one whose id comes first throws, the other's throw follows it.
         if (pending != null && string.CompareOrdinal(c.player, me.Id) < 0)
         {
-            queued ??= (pending.Only, pending.Heading);
+            queued ??= (pending.Only, pending.Heading, pending.Roll);
             pending = null;
         }
         var nonce = FairSeed.NewNonce();
@@ -156,6 +172,7 @@ public sealed partial class SharedTable
     private void Launch(Pending p)
     {
         pending = null;
+        if (!PutOutRoll(p.Roll, me)) return;
         var slots = TablePoses.Slots(main);
         var nonces = new Dictionary<string, string>(p.Nonces, StringComparer.Ordinal) { [me.Id] = p.Nonce };
         var message = new ThrowMessage
@@ -168,6 +185,7 @@ public sealed partial class SharedTable
             heading = [p.Heading.X, p.Heading.Z],
             poses = TablePoses.Capture(slots),
             physics = PHYSICS_VERSION,
+            roll = p.Roll,
         };
         if (p.Only != null && message.only < 0) return;
         var bytes = MessageReader.Write(message);
@@ -215,6 +233,7 @@ public sealed partial class SharedTable
                     return;
                 }
         }
+        if (!PutOutRoll(t.roll, others[t.player])) return;
         var slots = TablePoses.Slots(main);
         if (t.only >= slots.Length)
         {
@@ -240,6 +259,19 @@ public sealed partial class SharedTable
         // The line this throw shows goes into the history with its thrower's name.
         if (main.result != null) main.result.thrower = thrower.Name;
         Ring(t.only < 0 ? slots.Where(s => !s.IsLocked()) : [slots[t.only]], thrower.Color);
+    }
+
+    /// <summary>The dice of a typed roll go on the table, built over the set-up it shows; false (refused) when this game cannot build them.</summary>
+    private bool PutOutRoll(string roll, Player thrower)
+    {
+        if (roll.Length == 0 || main.configuration == null) return true;
+        if (SharedRoll.Build(Host, roll, main.configuration, out var why) is not { } configuration)
+        {
+            Refuse($"the roll {roll} of {thrower.Name} was not thrown here: {why}", TOAST_ROLL, thrower.Name);
+            return false;
+        }
+        main.LoadConfiguration(configuration, false);
+        return true;
     }
 
     private void RecordStep()

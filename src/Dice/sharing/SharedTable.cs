@@ -35,6 +35,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     public const string TOAST_UNFAIR = "app.toast.share.unfair";
     public const string TOAST_PHYSICS = "app.toast.share.physics";
     public const string TOAST_MISSING = "app.toast.share.missing";
+    public const string TOAST_ROLL = "app.toast.share.notation";
     // Both are also set on a connection thread.
     private volatile bool drainPosted;
     private volatile byte[] tableSent = [];
@@ -73,9 +74,6 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
 
     /// <summary>Seconds on this table's own watch: the network's time, not the frame clock's.</summary>
     private double Now => watch.Elapsed.TotalSeconds;
-
-    /// <summary>A joining player shows the host's table, which its own notation must not replace.</summary>
-    public bool KeepsConfiguration => !me.Host;
 
     public bool NeedsFrames => pending != null || queued != null || held != null || !link.Incoming.IsEmpty;
 
@@ -199,6 +197,8 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     private void PublishTableIfChanged()
     {
         nextTableCheck = Now + TABLE_CHECK_SECONDS;
+        // A typed roll's dice are a throw's, not the room's table: that stays the host's set-up.
+        if (main.configuration?.id == SharedRoll.CONFIGURATION_ID) return;
         var table = RoomTable.Describe(main, me.Id, main.walls!.room ?? main.walls.ViewShape());
         var bytes = MessageReader.Write(table);
         if (bytes.AsSpan().SequenceEqual(tableSent)) return;

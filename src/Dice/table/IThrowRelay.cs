@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dice.Notation;
 
 namespace Dice.Table;
 
@@ -8,6 +9,6 @@ public interface IThrowRelay
     /// <summary>Takes the throw of every unlocked slot (<paramref name="only"/> null) or of one slot; false leaves it to this table alone.</summary>
     bool Request(DieSlot? only, Vector3 heading);
 
-    /// <summary>The table shows another's set-up (a room joined), which a line of notation must not replace.</summary>
-    bool KeepsConfiguration { get; }
+    /// <summary>Takes a typed roll, thrown on every table with the dice it names; false when the room cannot throw it (the player is told why).</summary>
+    bool RequestRoll(DiceRoll roll);
 }

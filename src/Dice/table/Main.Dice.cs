@@ -58,13 +58,13 @@ public sealed partial class Main
     /// <summary>
     /// Puts a line of notation on the table as a configuration of its own, named after the roll, and
     /// throws: the player's own set-ups stay as they were, one arrow away. The same roll typed again
-    /// takes up its configuration as it was left.
+    /// takes up its configuration as it was left. At a shared table the room throws it.
     /// </summary>
     public void ThrowRoll(DiceRoll roll)
     {
-        if (relay?.KeepsConfiguration == true)
+        if (relay != null)
         {
-            NativeService.ShowNotification(Text("app.toast.share.notation"));
+            if (relay.RequestRoll(roll)) CloseAll();
             return;
         }
         var name = DiceNotation.Write(roll);

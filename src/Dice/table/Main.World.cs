@@ -33,7 +33,8 @@ public sealed partial class Main
         if (configuration != null && configuration.id != c.id) tableMemory.Keep(configuration.id, dieSlots);
         configuration = c;
         var preferences = Preferences;
-        if (showPreferences == null)
+        // A set-up shown and never stored (a shared table's roll) is not the one to come back to.
+        if (showPreferences == null && ConfigurationService.GetConfigurations().ContainsKey(c.id))
         {
             preferences.currentConfigurationId = c.id;
             ConfigurationService.SavePreferences();

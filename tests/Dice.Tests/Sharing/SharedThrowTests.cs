@@ -1,3 +1,4 @@
+using Dice.Sharing;
 using Dice.Tests.Support;
 
 namespace Dice.Tests.Sharing;
@@ -63,15 +64,48 @@ public sealed class SharedThrowTests
     }
 
     [Fact]
-    public void Notation_typed_at_a_joined_table_leaves_the_host_s_table_and_the_player_s_set_ups_as_they_were()
+    public void A_roll_typed_by_a_joiner_is_thrown_with_its_dice_on_every_table_and_stores_nothing()
+    {
+        using var room = new SharedRoom(2);
+        var (host, guest) = (room.Runs[0], room.Runs[1]);
+        var stored = room.Runs.Select(r => (r.ConfigurationService.GetConfigurations().Count, r.ConfigurationService.GetPreferences().currentConfigurationId)).ToArray();
+        var before = room.Results.Select(r => r.Count).ToArray();
+
+        guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(guest.Host, "3d6+2"));
+        room.RunUntil(() => room.Results.Select((r, n) => r.Count > before[n]).All(b => b), "every table has the roll at rest");
+
+        var results = room.Results.Select(r => r[^1]).ToArray();
+        Assert.Equal(results[0].State, results[1].State);
+        Assert.Equal(results[0].Values, results[1].Values);
+        Assert.False(results[1].Snapped);
+        Assert.Equal(3, results[0].Values.Length);
+        Assert.All(room.Runs, r => Assert.Equal((SharedRoll.CONFIGURATION_ID, 2), (r.Main.configuration!.id, r.Main.configuration.modifier)));
+        Assert.All(room.Runs, r => Assert.All(r.Main.dieSlots, s => Assert.Equal(Dice.Model.Utils.D6_CLASSIC_ID, s.configuration!.dieId)));
+        Assert.Equal(stored, room.Runs.Select(r => (r.ConfigurationService.GetConfigurations().Count, r.ConfigurationService.GetPreferences().currentConfigurationId)));
+
+        // The roll's dice stay on the table for the next throw, by anyone.
+        var next = room.Throw(0);
+        Assert.Equal(next[0].State, next[1].State);
+        Assert.False(next[1].Snapped);
+        Assert.Equal(3, next[1].Values.Length);
+    }
+
+    [Fact]
+    public void A_roll_the_room_cannot_throw_is_refused_where_it_is_typed_and_throws_nothing()
     {
         using var room = new SharedRoom(2);
         var guest = room.Runs[1];
-        var setUps = guest.ConfigurationService.GetConfigurations().Count;
-        guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(guest.Host, "3d6"));
-        guest.Run(0.2f);
-        Assert.Equal(Dice.Sharing.RoomTable.CONFIGURATION_ID, guest.Main.configuration!.id);
-        Assert.Equal(setUps, guest.ConfigurationService.GetConfigurations().Count);
+        var notices = new List<SharingNotice>();
+        room.Tables[1].Notice += notices.Add;
+        var shown = guest.Main.configuration;
+
+        guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(guest.Host, "41d6"));
+        room.Runs[0].Run(0.5f);
+        guest.Run(0.5f);
+
+        Assert.Equal(SharedTable.TOAST_ROLL, Assert.Single(notices).Key);
+        Assert.Same(shown, guest.Main.configuration);
+        Assert.All(room.Results, r => Assert.Empty(r));
     }
 
     [Fact]

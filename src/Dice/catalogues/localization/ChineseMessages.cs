@@ -290,7 +290,7 @@ internal static class ChineseMessages
         ["app.toast.share.back"] = "已回到共享牌桌",
         ["app.toast.share.failed"] = "无法连接到牌桌：{0}",
         ["app.toast.share.hosting"] = "你正在主持牌桌：{0}",
-        ["app.toast.share.notation"] = "在你加入的共享牌桌上投掷的是主持人的骰子：离开牌桌即可投掷你自己的骰子",
+        ["app.toast.share.notation"] = "在共享牌桌上只投掷最多 40 颗骰子的简单掷骰，且骰子款式须每位玩家都有",
         ["app.option.share"] = "一起玩",
         ["app.option.share.host"] = "主持牌桌",
         ["app.option.share.join"] = "加入牌桌",

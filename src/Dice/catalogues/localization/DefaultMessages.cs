@@ -290,7 +290,7 @@ internal static class DefaultMessages
         ["app.toast.share.back"] = "Back at the shared table",
         ["app.toast.share.failed"] = "Could not reach the table: {0}",
         ["app.toast.share.hosting"] = "Hosting a table: {0}",
-        ["app.toast.share.notation"] = "At a shared table you joined, the host's dice are thrown: leave the table to throw your own",
+        ["app.toast.share.notation"] = "At a shared table only plain rolls of at most 40 dice, of designs every player has, are thrown",
         ["app.option.share"] = "Play together",
         ["app.option.share.host"] = "Host a table",
         ["app.option.share.join"] = "Join a table",

@@ -290,7 +290,7 @@ internal static class FrenchMessages
         ["app.toast.share.back"] = "De retour à la table partagée",
         ["app.toast.share.failed"] = "Impossible de joindre la table : {0}",
         ["app.toast.share.hosting"] = "Vous accueillez une table : {0}",
-        ["app.toast.share.notation"] = "À une table partagée que vous avez rejointe, ce sont les dés de l'hôte qui sont lancés : quittez la table pour lancer les vôtres",
+        ["app.toast.share.notation"] = "À une table partagée, seuls les jets simples d'au plus 40 dés, de modèles que tous les joueurs ont, sont lancés",
         ["app.option.share"] = "Jouer ensemble",
         ["app.option.share.host"] = "Accueillir une table",
         ["app.option.share.join"] = "Rejoindre une table",

@@ -290,7 +290,7 @@ internal static class SpanishMessages
         ["app.toast.share.back"] = "De vuelta en la mesa compartida",
         ["app.toast.share.failed"] = "No se ha podido llegar a la mesa: {0}",
         ["app.toast.share.hosting"] = "Acoges una mesa: {0}",
-        ["app.toast.share.notation"] = "En una mesa compartida a la que te has unido se lanzan los dados del anfitrión: deja la mesa para lanzar los tuyos",
+        ["app.toast.share.notation"] = "En una mesa compartida solo se lanzan tiradas simples de 40 dados como mucho, de diseños que tengan todos los jugadores",
         ["app.option.share"] = "Jugar juntos",
         ["app.option.share.host"] = "Acoger una mesa",
         ["app.option.share.join"] = "Unirse a una mesa",
