@@ -46,7 +46,7 @@ public sealed partial class AnalyticsService(Host host)
     /// <summary>Logs "AnalyticsService : " and the message when <see cref="debug"/> is on.</summary>
     public void Log(string message)
     {
-        if (Kept.debug) PlatformLog.Info("AnalyticsService : " + message);
+        if (debug) PlatformLog.Info("AnalyticsService : " + message);
     }
 
     /// <summary>Keeps one event while the log is available, holds it while the set-up is answering, drops it otherwise.</summary>
@@ -135,11 +135,7 @@ public sealed partial class AnalyticsService(Host host)
 
 #pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, every step is logged.</summary>
-    public bool debug
-    {
-        get => Kept.debug;
-        set => Kept.debug = value;
-    }
+    public bool debug { get; set; }
 
     /// <summary>True once the event log answered that it can take events; only then are events kept.</summary>
     public bool ok
@@ -156,7 +152,6 @@ public sealed partial class AnalyticsService(Host host)
 
     private sealed class State
     {
-        public bool debug;
         public volatile bool ok;
         public readonly object stateGate = new();
         public readonly Queue<(string Name, DateTimeOffset At)> waiting = new();

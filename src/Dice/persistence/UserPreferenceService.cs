@@ -225,23 +225,19 @@ public sealed class UserPreferenceService(Host host)
     private void Trace(string operation, string key, string mark, string? value)
     {
 #if DEBUG
-        if (Kept.debug) Log(operation + " '" + key + "' " + mark + " " + value);
+        if (debug) Log(operation + " '" + key + "' " + mark + " " + value);
 #endif
     }
 
     public void Log(string message)
     {
 #if DEBUG
-        if (Kept.debug) host.Log.Info("UserPreferenceService : " + message);
+        if (debug) host.Log.Info("UserPreferenceService : " + message);
 #endif
     }
 
 #pragma warning disable IDE1006 // the documented name of the switch
-    public bool debug
-    {
-        get => Kept.debug;
-        set => Kept.debug = value;
-    }
+    public bool debug { get; set; }
 #pragma warning restore IDE1006
 
     private PreferenceStore PreferenceStore => host.Get<PreferenceStore>();
@@ -252,7 +248,6 @@ public sealed class UserPreferenceService(Host host)
 
     private sealed class State
     {
-        public bool debug;
         // While a batch runs, saves only note that the store must be persisted once at its end.
         public bool batching;
         public bool persistPending;

@@ -19,19 +19,19 @@ public sealed class CacheService(Host host)
 
     public Picture? Get(string key)
     {
-        if (Kept.disable) return null;
-        lock (Kept)
+        if (disable) return null;
+        lock (gate)
         try
         {
-            for (var node = Kept.cache.First; node != null; node = node.Next)
+            for (var node = cache.First; node != null; node = node.Next)
             {
                 if (string.Equals(node.Value.key, key, StringComparison.Ordinal))
                 {
-                    Log("Cache hit : {0} (count : {1})", [key, Kept.cache.Count]);
+                    Log("Cache hit : {0} (count : {1})", [key, cache.Count]);
                     return node.Value.value;
                 }
             }
-            Log("Cache miss : {0} (count : {1})", [key, Kept.cache.Count]);
+            Log("Cache miss : {0} (count : {1})", [key, cache.Count]);
             return null;
         }
         catch (Exception e)
@@ -43,14 +43,14 @@ public sealed class CacheService(Host host)
 
     public void Set(string key, Picture value)
     {
-        if (Kept.disable) return;
-        lock (Kept)
+        if (disable) return;
+        lock (gate)
         try
         {
             Remove(key);
-            Log("Cache set : {0} (count : {1})", [key, Kept.cache.Count]);
-            Kept.cache.AddFirst(new CacheEntry(key, value));
-            while (Kept.cache.Count > Kept.cacheSize || (Kept.cache.Count > 1 && Bytes() > MAX_BYTES)) Kept.cache.RemoveLast();
+            Log("Cache set : {0} (count : {1})", [key, cache.Count]);
+            cache.AddFirst(new CacheEntry(key, value));
+            while (cache.Count > cacheSize || (cache.Count > 1 && Bytes() > MAX_BYTES)) cache.RemoveLast();
         }
         catch (Exception e)
         {
@@ -60,16 +60,16 @@ public sealed class CacheService(Host host)
 
     public void Remove(string key)
     {
-        if (Kept.disable) return;
-        lock (Kept)
+        if (disable) return;
+        lock (gate)
         try
         {
-            Log("Cache remove : {0} (count : {1})", [key, Kept.cache.Count]);
-            for (var node = Kept.cache.First; node != null; node = node.Next)
+            Log("Cache remove : {0} (count : {1})", [key, cache.Count]);
+            for (var node = cache.First; node != null; node = node.Next)
             {
                 if (string.Equals(node.Value.key, key, StringComparison.Ordinal))
                 {
-                    Kept.cache.Remove(node);
+                    cache.Remove(node);
                     return;
                 }
             }
@@ -80,55 +80,31 @@ public sealed class CacheService(Host host)
         }
     }
 
-    private long Bytes() => Kept.cache.Sum(entry => (long)entry.value.Width * entry.value.Height * 4);
+    private long Bytes() => cache.Sum(entry => (long)entry.value.Width * entry.value.Height * 4);
 
     /// <summary>Logs "CacheService : " and the message with its arguments filled in, in a debug build with <see cref="debug"/> on.</summary>
     public void Log(string message, object[] args)
     {
 #if DEBUG
-        if (Kept.debug) host.Log.Info("CacheService : " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, args));
+        if (debug) host.Log.Info("CacheService : " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, args));
 #endif
     }
 
 #pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, the cache neither finds nor keeps anything.</summary>
-    public bool disable
-    {
-        get => Kept.disable;
-        set => Kept.disable = value;
-    }
+    public bool disable { get; set; }
 
     /// <summary>When on (in a debug build), every lookup is logged.</summary>
-    public bool debug
-    {
-        get => Kept.debug;
-        set => Kept.debug = value;
-    }
+    public bool debug { get; set; }
 
-    public LinkedList<CacheEntry> cache
-    {
-        get => Kept.cache;
-        set => Kept.cache = value;
-    }
+    public LinkedList<CacheEntry> cache { get; set; } = new();
 
     /// <summary>The most entries kept.</summary>
-    public int cacheSize
-    {
-        get => Kept.cacheSize;
-        set => Kept.cacheSize = value;
-    }
+    public int cacheSize { get; set; } = 10;
 #pragma warning restore IDE1006
 
     private AnalyticsService AnalyticsService => host.Get<AnalyticsService>();
 
-    // What this service keeps for its game.
-    private State Kept { get; } = new();
-
-    private sealed class State
-    {
-        public bool disable;
-        public bool debug;
-        public LinkedList<CacheEntry> cache = new();
-        public int cacheSize = 10;
-    }
+    // The picture worker and the frame thread both read and change the list.
+    private readonly Lock gate = new();
 }

@@ -54,7 +54,7 @@ public sealed class PersistentService(Host host)
         try
         {
             var path = GetPath(key);
-            if (Kept.debug) Log.Info("Saving texture: " + path);
+            if (debug) Log.Info("Saving texture: " + path);
             lock (Kept)
             {
                 Kept.damaged.Remove(key);
@@ -117,7 +117,7 @@ public sealed class PersistentService(Host host)
     /// <summary>The picture stored under the key (from the cache when it is there), or nothing.</summary>
     public Picture? LoadTexture(string key)
     {
-        if (Kept.disable) return null;
+        if (disable) return null;
         try
         {
             var path = GetPath(key);
@@ -127,7 +127,7 @@ public sealed class PersistentService(Host host)
                 if (Kept.pending.TryGetValue(key, out var waiting)) return waiting.picture;
                 if (Kept.damaged.Contains(key)) return null;
             }
-            if (Kept.debug) Log.Info("Loading texture: " + path);
+            if (debug) Log.Info("Loading texture: " + path);
             if (!File.Exists(path)) return null;
             RefuseOversized(path);
             var bytes = File.ReadAllBytes(path);
@@ -156,7 +156,7 @@ public sealed class PersistentService(Host host)
     /// </summary>
     public Picture? LoadSampled(string key, Func<int, int, (int[] Rows, int[] Columns)?> plan)
     {
-        if (Kept.disable) return null;
+        if (disable) return null;
         lock (Kept)
             if (Kept.pending.ContainsKey(key) || Kept.damaged.Contains(key) || CacheService.Get(key) is not null) return null;
         try
@@ -216,7 +216,7 @@ public sealed class PersistentService(Host host)
         try
         {
             var path = GetPath(key);
-            if (Kept.debug) Log.Info("Deleting: " + path);
+            if (debug) Log.Info("Deleting: " + path);
             if (File.Exists(path)) File.Delete(path);
             Forget(key);
         }
@@ -232,7 +232,7 @@ public sealed class PersistentService(Host host)
         try
         {
             var path = GetPath(key);
-            if (Kept.debug) Log.Info("Loading bytes: " + path);
+            if (debug) Log.Info("Loading bytes: " + path);
             if (!File.Exists(path)) return null;
             RefuseOversized(path);
             return File.ReadAllBytes(path);
@@ -250,7 +250,7 @@ public sealed class PersistentService(Host host)
         try
         {
             var path = GetPath(key);
-            if (Kept.debug) Log.Info("Saving bytes: " + path);
+            if (debug) Log.Info("Saving bytes: " + path);
             if (bytes.LongLength > MAX_FILE_BYTES)
                 throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
             Write(path, bytes);
@@ -275,7 +275,7 @@ public sealed class PersistentService(Host host)
         if (bytes.LongLength > MAX_FILE_BYTES) throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
         // A name nobody can guess, created exclusively: a link planted at it is never written through.
         var staged = SafeFileName.Check(key + STAGED_MARK + Guid.NewGuid().ToString("N"));
-        if (Kept.debug) Log.Info("Staging bytes: " + staged);
+        if (debug) Log.Info("Staging bytes: " + staged);
         SafeFile.WriteExclusive(Path.Combine(host.DataPath, staged), bytes);
         return staged;
     }
@@ -284,7 +284,7 @@ public sealed class PersistentService(Host host)
     public void CommitStaged(string staged, string key)
     {
         var path = GetPath(key);
-        if (Kept.debug) Log.Info("Committing bytes: " + path);
+        if (debug) Log.Info("Committing bytes: " + path);
         File.Move(GetPath(staged), path, true);
         Forget(key);
     }
@@ -363,18 +363,10 @@ public sealed class PersistentService(Host host)
 
 #pragma warning disable IDE1006 // the documented names of the switches
     /// <summary>When on, every file operation is logged.</summary>
-    public bool debug
-    {
-        get => Kept.debug;
-        set => Kept.debug = value;
-    }
+    public bool debug { get; set; }
 
     /// <summary>When on, <see cref="LoadTexture"/> finds nothing.</summary>
-    public bool disable
-    {
-        get => Kept.disable;
-        set => Kept.disable = value;
-    }
+    public bool disable { get; set; }
 #pragma warning restore IDE1006
 
     private Log Log => host.Log;
@@ -388,8 +380,6 @@ public sealed class PersistentService(Host host)
 
     private sealed class State
     {
-        public bool debug;
-        public bool disable;
         // Keys whose file could not be read in this run: not read again until they are stored anew.
         public readonly HashSet<string> damaged = new(StringComparer.Ordinal);
         // Pictures whose write failed (a full or read-only disk), kept to be written at the next flush.
