@@ -29,6 +29,10 @@ internal static unsafe class GlExtras
     private const int TEXTURE_CUBE_MAP_POSITIVE_X = 0x8515;
     private const int RGBA = 0x1908;
     private const int UNSIGNED_BYTE = 0x1401;
+    private const int TEXTURE_2D = 0x0DE1;
+    private const int DEPTH_COMPONENT = 0x1902;
+    private const int DEPTH_COMPONENT16 = 0x81A5;
+    private const int UNSIGNED_SHORT = 0x1403;
 
     private static bool loaded;
     private static delegate* unmanaged<int, uint*, void> genRenderbuffers;
@@ -112,6 +116,20 @@ internal static unsafe class GlExtras
         }
         texParameteri(TEXTURE_CUBE_MAP, TEXTURE_MIN_FILTER, LINEAR_MIPMAP_LINEAR);
         bindTexture(TEXTURE_CUBE_MAP, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// Gives a depth texture 16 bits a texel in place of the 32 the driver picks for Raylib's, halving it
+    /// (a 4096-texel shadow map is 67 MB in 32 bits); false when that is not possible here.
+    /// </summary>
+    public static bool UseShortDepth(uint texture, int width, int height)
+    {
+        if (!loaded) Load();
+        if (bindTexture == null || texImage2D == null) return false;
+        bindTexture(TEXTURE_2D, texture);
+        texImage2D(TEXTURE_2D, 0, DEPTH_COMPONENT16, width, height, 0, DEPTH_COMPONENT, UNSIGNED_SHORT, null);
+        bindTexture(TEXTURE_2D, 0);
         return true;
     }
 

@@ -33,6 +33,8 @@ internal sealed class ShadowMap(Host host) : IDisposable
         var framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(framebuffer);
         var depth = Rlgl.LoadTextureDepth(size, size, false);
+        // Sixteen bits hold the depth far finer than the shadow's bias of a texel and a half, at half the memory.
+        GlExtras.UseShortDepth(depth, size, size);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
