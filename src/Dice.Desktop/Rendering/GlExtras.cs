@@ -11,6 +11,9 @@ internal static unsafe class GlExtras
     public const int RENDERBUFFER = 0x8D41;
     public const int RGBA8 = 0x8058;
     public const int DEPTH_COMPONENT24 = 0x81A6;
+    private const int DEPTH_COMPONENT16 = 0x81A5;
+    private const int DEPTH_COMPONENT = 0x1902;
+    private const int UNSIGNED_SHORT = 0x1403;
     public const int FRAMEBUFFER = 0x8D40;
     public const int READ_FRAMEBUFFER = 0x8CA8;
     public const int DRAW_FRAMEBUFFER = 0x8CA9;
@@ -29,10 +32,6 @@ internal static unsafe class GlExtras
     private const int TEXTURE_CUBE_MAP_POSITIVE_X = 0x8515;
     private const int RGBA = 0x1908;
     private const int UNSIGNED_BYTE = 0x1401;
-    private const int TEXTURE_2D = 0x0DE1;
-    private const int DEPTH_COMPONENT = 0x1902;
-    private const int DEPTH_COMPONENT16 = 0x81A5;
-    private const int UNSIGNED_SHORT = 0x1403;
 
     private static bool loaded;
     private static delegate* unmanaged<int, uint*, void> genRenderbuffers;
@@ -93,6 +92,20 @@ internal static unsafe class GlExtras
     public static bool BoundFramebufferComplete() => checkFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE;
 
     /// <summary>
+    /// Gives a depth texture 16 bits a texel in place of the 32 the driver picks for Raylib's, halving it
+    /// (a 4096-texel shadow map is 67 MB in 32 bits); left as it is when that is not possible here.
+    /// </summary>
+    public static void UseShortDepth(uint texture, int width, int height)
+    {
+        if (!loaded) Load();
+        if (bindTexture == null || texImage2D == null) return;
+        const int texture2D = 0x0DE1;
+        bindTexture(texture2D, texture);
+        texImage2D(texture2D, 0, DEPTH_COMPONENT16, width, height, 0, DEPTH_COMPONENT, UNSIGNED_SHORT, null);
+        bindTexture(texture2D, 0);
+    }
+
+    /// <summary>
     /// Gives a cube map the mip levels below its first, each level's six faces one after the other in
     /// <paramref name="levels"/>, so rough metal can mirror a blurred picture; false when that is not possible here.
     /// </summary>
@@ -116,20 +129,6 @@ internal static unsafe class GlExtras
         }
         texParameteri(TEXTURE_CUBE_MAP, TEXTURE_MIN_FILTER, LINEAR_MIPMAP_LINEAR);
         bindTexture(TEXTURE_CUBE_MAP, 0);
-        return true;
-    }
-
-    /// <summary>
-    /// Gives a depth texture 16 bits a texel in place of the 32 the driver picks for Raylib's, halving it
-    /// (a 4096-texel shadow map is 67 MB in 32 bits); false when that is not possible here.
-    /// </summary>
-    public static bool UseShortDepth(uint texture, int width, int height)
-    {
-        if (!loaded) Load();
-        if (bindTexture == null || texImage2D == null) return false;
-        bindTexture(TEXTURE_2D, texture);
-        texImage2D(TEXTURE_2D, 0, DEPTH_COMPONENT16, width, height, 0, DEPTH_COMPONENT, UNSIGNED_SHORT, null);
-        bindTexture(TEXTURE_2D, 0);
         return true;
     }
 
