@@ -1,4 +1,5 @@
 using Dice.Platform;
+using Dice.Platform.Ui;
 
 namespace Dice.Ui;
 
@@ -27,9 +28,34 @@ public sealed class MenuPreparation
     /// <summary>Starts the steps of the shell's menus in the scene's next frame.</summary>
     public static MenuPreparation Start(Scene scene, MenuShell shell)
     {
-        var preparation = new MenuPreparation(scene, shell.menuAdd.SetUpSteps().Concat(shell.menuDieShape.SetUpSteps()));
+        var preparation = new MenuPreparation(scene, Steps(shell));
         scene.Invoke(preparation.Next, NEXT_FRAME);
         return preparation;
+    }
+
+    /// <summary>
+    /// The menus with rows of their own filled first, each then drawn once unseen (<see cref="Canvas.Rehearse"/>);
+    /// the add menu's and the shape chooser's pictures come last, a design or a shape a step.
+    /// </summary>
+    private static IEnumerable<Action> Steps(MenuShell shell)
+    {
+        var canvas = shell.canvas;
+        yield return () =>
+        {
+            shell.menuOption.Refresh();
+            canvas.Rehearse(shell.menuOption.Panel);
+        };
+        yield return () =>
+        {
+            shell.menuLibrary.RefreshValues();
+            canvas.Rehearse(shell.menuLibrary.Panel);
+        };
+        foreach (var menu in new Menu[] { shell.menuKeys, shell.menuNotation, shell.menuStatistics, shell.menuEdit, shell.menuDieEdit, shell.popup })
+            yield return () => canvas.Rehearse(menu.Panel);
+        foreach (var step in shell.menuAdd.SetUpSteps()) yield return step;
+        yield return () => canvas.Rehearse(shell.menuAdd.Panel);
+        foreach (var step in shell.menuDieShape.SetUpSteps()) yield return step;
+        yield return () => canvas.Rehearse(shell.menuDieShape.Panel);
     }
 
     private void Next()

@@ -164,13 +164,13 @@ public sealed partial class Canvas : Element
         {
             var layer = ordered[i];
             if (layer != this) drawContext.PushNoClip();
-            DrawTree(layer, layer.Parent?.EffectiveAlpha ?? 1);
+            DrawTree(drawContext, layer, layer.Parent?.EffectiveAlpha ?? 1);
             if (layer != this) drawContext.PopClip();
         }
         return drawContext.Commands;
     }
 
-    private void DrawTree(Element element, float parentAlpha)
+    private void DrawTree(DrawContext drawContext, Element element, float parentAlpha)
     {
         var alpha = parentAlpha * element.Alpha;
         if (alpha <= 0.001f) return;
@@ -187,12 +187,39 @@ public sealed partial class Canvas : Element
         if (element.ClipsChildren) drawContext.PushClip(element.Rect);
         var childAlpha = alpha * element.ChildAlpha;
         foreach (var child in element.Children)
-            if (child.Active && child.SortingOrder == 0) DrawTree(child, childAlpha);
+            if (child.Active && child.SortingOrder == 0) DrawTree(drawContext, child, childAlpha);
         if (element.ClipsChildren) drawContext.PopClip();
         drawContext.Alpha = alpha;
         element.DrawOverChildren(drawContext);
         drawContext.Rotation = savedRotation;
         drawContext.RotationCenter = savedCenter;
+    }
+
+    /// <summary>
+    /// Lays out and draws a hidden element once, as it would show, into commands of its own that nothing
+    /// shows: the glyphs its first showing needs are put in the atlas ahead, so that showing it does not
+    /// change an atlas page (which a renderer then sends whole to the GPU again) in the frame it opens.
+    /// </summary>
+    public void Rehearse(Element element)
+    {
+        if (element.ActiveInHierarchy || !element.IsDescendantOf(this)) return;
+        var shown = new List<Element>();
+        for (var e = element; e != this; e = e.Parent!)
+            if (!e.Active) shown.Add(e);
+        foreach (var e in shown) e.Active = true;
+        try
+        {
+            Layout();
+            var rehearsal = new DrawContext(this);
+            rehearsal.PushNoClip();
+            DrawTree(rehearsal, element, element.Parent?.EffectiveAlpha ?? 1);
+        }
+        finally
+        {
+            foreach (var e in shown) e.Active = false;
+            // The rest of the tree gets back the places it had with the element hidden.
+            Layout();
+        }
     }
 
     /// <summary>The canvas itself, then every active lifted subtree in drawing order; kept until the tree changes.</summary>

@@ -29,13 +29,18 @@ public sealed class MenuPreparationTests : IDisposable
         Assert.Equal(enabled, tiles.Select(t => t.value));
         var buttons = shell.menuDieShape.Buttons.ToList();
         Assert.Equal(DieShapeService.GetValuesNonDonut(), buttons.Select(b => b.shape));
-        Assert.False(shell.menuAdd.IsOpen || shell.menuDieShape.IsOpen, "preparing opened a menu");
+        Assert.False(shell.menuAdd.IsOpen || shell.menuDieShape.IsOpen || shell.menuLibrary.IsOpen || shell.menuOption.IsOpen, "preparing opened a menu");
+        var rows = shell.menuLibrary.Rows.ToList();
+        Assert.Equal(table.ConfigurationService.GetDice().Count, rows.Count);
 
         shell.menuAdd.Open();
         Assert.Equal(tiles, shell.menuAdd.Items);
         shell.menuAdd.Close();
         shell.menuDieShape.Open(null);
         Assert.Equal(buttons, shell.menuDieShape.Buttons);
+        shell.menuDieShape.Close();
+        shell.menuLibrary.Open(null);
+        Assert.Equal(rows, shell.menuLibrary.Rows);
     }
 
     [Fact]
