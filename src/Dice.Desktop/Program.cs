@@ -2,6 +2,7 @@ using Dice.App;
 using Dice.Appearance;
 using Dice.Desktop.Dialogs;
 using Dice.Notation;
+using Dice.Persistence;
 using Dice.Platform;
 using Dice.Platform.Ui;
 using Dice.Table;
@@ -53,6 +54,8 @@ public static class Program
         try
         {
             if (line.ContactSheetPath is { } sheet) return DrawContactSheet(game.Host, line, sheet);
+            // The stored table's dice get their pictures made while the window opens.
+            game.Host.Get<RunningTable>().PrepareStoredDice(game.Host.Get<ConfigurationService>(), game.Host.Get<MaterialService>());
             return DesktopApp.Run(game.Host, line, app =>
             {
                 Build(app, line);

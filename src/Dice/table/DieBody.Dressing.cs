@@ -22,7 +22,9 @@ public sealed partial class DieBody
         var materials = MaterialService;
         if (!table.PrepareInBackground)
         {
-            renderer.Materials = materials.GenerateMaterials(design, cd, floor, quality, false);
+            renderer.Materials = table.TakeStoredDice(design, quality) is { } made
+                ? materials.GenerateMaterials(made.ColorMap, made.NormalMap, design, cd, floor, quality)
+                : materials.GenerateMaterials(design, cd, floor, quality, false);
             return;
         }
         var frameThread = Host.FrameThread;
@@ -36,7 +38,7 @@ public sealed partial class DieBody
     }
 
     /// <summary>The design's table pictures with their mip levels, so the frame that first draws the die only uploads them.</summary>
-    private static (Picture? ColorMap, Picture? NormalMap) Prepare(MaterialService materials, Die design, int quality)
+    internal static (Picture? ColorMap, Picture? NormalMap) Prepare(MaterialService materials, Die design, int quality)
     {
         var pictures = materials.TablePictures(design, quality);
         pictures.ColorMap?.PrepareMipLevels();

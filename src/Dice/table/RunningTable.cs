@@ -1,5 +1,6 @@
 using Dice.Appearance;
 using Dice.Model;
+using Dice.Persistence;
 using Dice.Platform;
 
 namespace Dice.Table;
@@ -30,8 +31,19 @@ public sealed class RunningTable
     /// <summary>
     /// Dice dress in their design's pictures made on a worker thread, so a design new to the table never
     /// stalls a frame (the program sets it); off, they dress at once, as headless games expect.
+    /// On, the pictures made for the stored table's dice and not taken are let go.
     /// </summary>
-    public bool PrepareInBackground { get; set; }
+    public bool PrepareInBackground
+    {
+        get => prepareInBackground;
+        set
+        {
+            prepareInBackground = value;
+            if (value) lock (first) first.Clear();
+        }
+    }
+
+    private bool prepareInBackground;
 
     private readonly List<Task> preparations = [];
 
@@ -62,6 +74,38 @@ public sealed class RunningTable
                 materials.TablePictures(design, quality);
             }
         }));
+    }
+
+    private readonly Dictionary<(string Design, int Hash, int Quality), Task<(Picture? ColorMap, Picture? NormalMap)>> first = [];
+
+    /// <summary>
+    /// Starts making, on workers, the table pictures of the dice the stored table shows, before there is a
+    /// frame to dress them in (while the window opens); the first frame's dice take them instead of making them.
+    /// </summary>
+    public void PrepareStoredDice(ConfigurationService configurations, MaterialService materials)
+    {
+        var quality = configurations.GetPreferences().quality;
+        var designs = configurations.GetCurrentConfiguration().dice.Select(d => configurations.GetDie(d.dieId)).OfType<Die>().DistinctBy(d => d.id);
+        lock (first)
+            foreach (var design in designs)
+                first.TryAdd((design.id, design.GetHash(), quality), Task.Run(() => DieBody.Prepare(materials, design, quality)));
+    }
+
+    /// <summary>The pictures <see cref="PrepareStoredDice"/> made of the design at the quality, once; null when it made none.</summary>
+    internal (Picture? ColorMap, Picture? NormalMap)? TakeStoredDice(Die design, int quality)
+    {
+        Task<(Picture?, Picture?)>? made;
+        lock (first)
+            if (!first.Remove((design.id, design.GetHash(), quality), out made)) return null;
+        try
+        {
+            return made.Result;
+        }
+        catch (AggregateException)
+        {
+            // Made again on the frame thread, where a failure is handled as it always is.
+            return null;
+        }
     }
 
     /// <summary>Waits until every dressing under way has been posted to the frame thread, for a frame that must show every die (a screenshot).</summary>

@@ -1,5 +1,6 @@
 using Dice.Appearance;
 using Dice.Model;
+using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 using Dice.Tests.Support;
@@ -39,5 +40,50 @@ public sealed class DressingTests
         Assert.Contains(byWorker.Looks, look => !look.Contains(MaterialProperty.BUMP_MAP + " none", StringComparison.Ordinal));
         Assert.Equal(atOnce.Looks, byWorker.Looks);
         Assert.Equal(atOnce.Throw, byWorker.Throw);
+    }
+
+    /// <summary>The pixels of every picture the first die of a slot wears, layer by layer.</summary>
+    private static string[] Worn(DieSlot slot) =>
+        [.. slot.dice[0].meshRenderer!.Materials.SelectMany(m => new[] { MaterialProperty.MAIN_TEX, MaterialProperty.BUMP_MAP, MaterialProperty.LABEL_MASK }
+            .Select(name => m.GetTexture(name) is { } t ? $"{name} {t.Width}x{t.Height} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(t.Pixels))}" : name + " none"))];
+
+    /// <summary>The stored table's first die, dressed at once at the level the normal maps start at, after <paramref name="before"/>.</summary>
+    private static (string[] Worn, RunningTable Table, Die Design) DressStored(Action<TestApp>? before = null)
+    {
+        using var app = new TestApp(seed: 11);
+        using var world = new TableWorld(app);
+        var configurations = app.Get<ConfigurationService>();
+        configurations.GetPreferences().quality = MaterialService.NORMAL_MAP_QUALITY;
+        var stored = configurations.GetCurrentConfiguration().dice[0];
+        before?.Invoke(app);
+        var slot = DieFactory.CreateDieSlot(world.Scene, world.Table.Walls);
+        slot.UpdateDice(stored, world.Floor, MaterialService.NORMAL_MAP_QUALITY);
+        return (Worn(slot), app.Get<RunningTable>(), configurations.GetDie(stored.dieId)!);
+    }
+
+    private static void PrepareStored(TestApp app) => app.Get<RunningTable>().PrepareStoredDice(app.Get<ConfigurationService>(), app.Get<MaterialService>());
+
+    [Fact]
+    public void The_stored_tables_dice_wear_the_pictures_made_ahead_for_them_as_if_made_at_once_and_take_them_once()
+    {
+        var atOnce = DressStored();
+        var ahead = DressStored(PrepareStored);
+        Assert.Contains(ahead.Worn, look => look.StartsWith(MaterialProperty.BUMP_MAP + " ", StringComparison.Ordinal) && !look.EndsWith(" none", StringComparison.Ordinal));
+        Assert.Equal(atOnce.Worn, ahead.Worn);
+        Assert.Null(ahead.Table.TakeStoredDice(ahead.Design, MaterialService.NORMAL_MAP_QUALITY));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pictures_made_ahead_wait_for_the_first_dressing_till_dice_dress_in_the_background(bool background)
+    {
+        using var app = new TestApp(seed: 11);
+        var configurations = app.Get<ConfigurationService>();
+        var table = app.Get<RunningTable>();
+        var design = configurations.GetDie(configurations.GetCurrentConfiguration().dice[0].dieId)!;
+        PrepareStored(app);
+        table.PrepareInBackground = background;
+        Assert.Equal(!background, table.TakeStoredDice(design, configurations.GetPreferences().quality) is { ColorMap: not null });
     }
 }
