@@ -54,9 +54,11 @@ public static class Program
         try
         {
             if (line.ContactSheetPath is { } sheet) return DrawContactSheet(game.Host, line, sheet);
-            // The stored table's dice get their pictures made while the window opens.
+            // The stored table's dice get their pictures made while the window opens. Reading the store draws the
+            // ids of a fresh folder's set-up, so the seed goes in first, and the draws come in their usual order.
+            if (line.Seed is int seed) game.Host.Random.Seed(seed);
             game.Host.Get<RunningTable>().PrepareStoredDice(game.Host.Get<ConfigurationService>(), game.Host.Get<MaterialService>());
-            return DesktopApp.Run(game.Host, line, app =>
+            return DesktopApp.Run(game.Host, line with { Seed = null }, app =>
             {
                 Build(app, line);
                 void Answer()
