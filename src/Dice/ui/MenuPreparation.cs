@@ -5,8 +5,8 @@ namespace Dice.Ui;
 
 /// <summary>
 /// Does the menus' first-opening work before anyone opens them: from the frame after the first, one
-/// small step a frame (a tile's picture, a shape's button), so no frame grows long and a menu opened
-/// for the first time finds itself built.
+/// small step a frame (a menu drawn once unseen, a tile's picture, a shape's button), so no frame grows
+/// long and a menu opened for the first time finds itself built.
 /// </summary>
 public sealed class MenuPreparation
 {
