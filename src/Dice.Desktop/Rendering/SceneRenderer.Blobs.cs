@@ -45,7 +45,7 @@ internal sealed partial class SceneRenderer
             var along = direction.Y < -0.1f ? (middle.Y - ground) / -direction.Y : 0;
             var centre = new Vector3(middle.X + direction.X * along, ground + BLOB_LIFT, middle.Z + direction.Z * along);
             var model = (Matrix4x4.CreateScale(2 * radius, 1, 2 * radius) * Matrix4x4.CreateTranslation(centre)).ToRaylib();
-            var material = BlobMaterial(count++);
+            var material = RadialMaterial(blobMaterials, count++, "BlobShadow", blobPicture ??= RadialPicture(r => MathF.Pow(1 - r * r, 1.5f)));
             var colour = new Vector4(0, 0, 0, BLOB_OPACITY * fade);
             // Set only when it changes: a new version would have the kept pictures drawn again.
             if (material.GetColor(MaterialProperty.COLOR, Vector4.Zero) != colour) material.SetColor(MaterialProperty.COLOR, colour);
@@ -55,19 +55,20 @@ internal sealed partial class SceneRenderer
         if (count > 0) SortItems();
     }
 
-    private Dice.Platform.Material BlobMaterial(int index)
+    /// <summary>The <paramref name="index"/>th of the <paramref name="materials"/>, made as needed: black, unlit, blended over the table through the picture's alpha.</summary>
+    private static Dice.Platform.Material RadialMaterial(List<Dice.Platform.Material> materials, int index, string name, Picture picture)
     {
-        while (blobMaterials.Count <= index)
+        while (materials.Count <= index)
         {
-            var material = new Dice.Platform.Material(ShaderService.MARKER.Name) { Name = "BlobShadow", RenderQueue = Dice.Platform.Material.DEFAULT_RENDER_QUEUE + 400 };
-            material.SetTexture(MaterialProperty.MAIN_TEX, blobPicture ??= BlobPicture());
-            blobMaterials.Add(material);
+            var material = new Dice.Platform.Material(ShaderService.MARKER.Name) { Name = name, RenderQueue = Dice.Platform.Material.DEFAULT_RENDER_QUEUE + 400 };
+            material.SetTexture(MaterialProperty.MAIN_TEX, picture);
+            materials.Add(material);
         }
-        return blobMaterials[index];
+        return materials[index];
     }
 
-    /// <summary>White with a round soft alpha: full in the middle, falling smoothly to nothing at the rim.</summary>
-    private static Picture BlobPicture()
+    /// <summary>White, with an alpha that runs round the middle by <paramref name="profile"/> of the distance from it (1 at the rim) and is clear outside.</summary>
+    private static Picture RadialPicture(Func<float, float> profile)
     {
         const int SIZE = 64;
         var picture = new Picture(SIZE, SIZE);
@@ -76,8 +77,9 @@ internal sealed partial class SceneRenderer
             {
                 var dx = (x + 0.5f) / SIZE * 2 - 1;
                 var dy = (y + 0.5f) / SIZE * 2 - 1;
-                var t = Math.Clamp(1 - (dx * dx + dy * dy), 0, 1);
-                picture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * MathF.Pow(t, 1.5f))));
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var alpha = r >= 1 ? 0 : Math.Clamp(profile(r), 0, 1);
+                picture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * alpha)));
             }
         return picture;
     }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Dice.Appearance;
+using Dice.Platform;
+
+namespace Dice.Desktop;
+
+/// <summary>
+/// At every level, a small dark contact shadow right under each shadow caster standing on the table, where
+/// the table sees little of the room around it: it seats the die on the table, and fades out as soon as the
+/// die rises off it. One blended square each, drawn with the rest of the dice.
+/// </summary>
+internal sealed partial class SceneRenderer
+{
+    private const float CONTACT_OPACITY = 0.6f;
+
+    /// <summary>The contact's radius beside the caster's own half width: it reaches a little past a cube's corners.</summary>
+    private const float CONTACT_REACH = 1.9f;
+
+    /// <summary>Height of a caster's foot over the table, beside its half width, at which the contact has faded out.</summary>
+    private const float CONTACT_FADE_HEIGHT = 0.6f;
+
+    private readonly List<Dice.Platform.Material> contactMaterials = [];
+    private Picture? contactPicture;
+
+    /// <summary>Adds a contact item under every shadow caster of the scene near the background at <paramref name="ground"/>.</summary>
+    private void AddContactShadows(Scene scene, float ground)
+    {
+        var part = resources.Get(blobMesh)[0];
+        var count = 0;
+        foreach (var renderer in scene.ActiveComponents<MeshRenderer>())
+        {
+            if (!renderer.CastShadows || renderer.Mesh is not { } mesh || renderer.Materials.Length == 0) continue;
+            var world = renderer.Transform.WorldMatrix;
+            var (min, max) = WorldBounds.Of(mesh, world);
+            var half = FootprintHalfWidth(mesh, world);
+            if (half <= 0) continue;
+            var fade = 1 - Math.Clamp((min.Y - ground) / (CONTACT_FADE_HEIGHT * half), 0, 1);
+            if (fade <= 0) continue;
+            var radius = CONTACT_REACH * half;
+            var middle = (min + max) / 2;
+            var centre = new Vector3(middle.X, ground + BLOB_LIFT, middle.Z);
+            var model = (Matrix4x4.CreateScale(2 * radius, 1, 2 * radius) * Matrix4x4.CreateTranslation(centre)).ToRaylib();
+            var material = RadialMaterial(contactMaterials, count++, "ContactShadow", contactPicture ??= RadialPicture(ContactProfile));
+            var colour = new Vector4(0, 0, 0, CONTACT_OPACITY * fade * fade);
+            // Set only when it changes: a new version would have the kept pictures drawn again.
+            if (material.GetColor(MaterialProperty.COLOR, Vector4.Zero) != colour) material.SetColor(MaterialProperty.COLOR, colour);
+            var extent = new Vector3(radius, 0, radius);
+            items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, centre - extent, centre + extent, false, false, items.Count));
+        }
+        if (count > 0) SortItems();
+    }
+
+    /// <summary>
+    /// Half the width of what the mesh stands on: the larger of its own box's half sizes across the axis
+    /// that stands most upright, so a die turned about the vertical keeps the same contact.
+    /// </summary>
+    private static float FootprintHalfWidth(Dice.Platform.Mesh mesh, Matrix4x4 world)
+    {
+        var (min, max) = mesh.Bounds;
+        var half = (max - min) / 2;
+        Span<Vector3> axes = [new(world.M11, world.M12, world.M13), new(world.M21, world.M22, world.M23), new(world.M31, world.M32, world.M33)];
+        Span<float> sizes = [half.X * axes[0].Length(), half.Y * axes[1].Length(), half.Z * axes[2].Length()];
+        var upright = 0;
+        for (var i = 1; i < 3; i++)
+            if (MathF.Abs(axes[i].Y) / axes[i].Length() > MathF.Abs(axes[upright].Y) / axes[upright].Length()) upright = i;
+        return MathF.Max(sizes[(upright + 1) % 3], sizes[(upright + 2) % 3]);
+    }
+
+    /// <summary>Full under the die and at its rim, then falling off fast and trailing away, as light creeps in under an edge.</summary>
+    private static float ContactProfile(float r)
+    {
+        var t = Math.Clamp((r - 0.5f) / 0.5f, 0, 1);
+        return (1 - t) * (1 - t);
+    }
+}
