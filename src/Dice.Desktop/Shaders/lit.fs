@@ -55,7 +55,10 @@ out vec4 finalColor;
 const float LABEL_LEAST_LIGHT = 0.75;
 
 // How much a label's ink coverage is raised per mip level below the full picture.
-const float INK_THICKENING = 0.3;
+const float INK_THICKENING = 0.25;
+
+// Levels over which the ink thickens: beyond, on a side seen edge on, thicker ink would fill the figures in.
+const float INK_THICKENED_LEVELS = 2.5;
 
 // Light left at the outer rim of a label's ink.
 const float INK_RIM_SHADE = 0.55;
@@ -198,8 +201,9 @@ void main()
         vec2 texels = fragTexCoord * vec2(textureSize(texture0, 0));
         vec2 across = dFdx(texels);
         vec2 down = dFdy(texels);
-        float level = max(0.0, 0.5 * log2(max(dot(across, across), dot(down, down))));
-        texel.a = min(1.0, texel.a * (1.0 + INK_THICKENING * level));
+        // Measured along the less shrunk direction, so a face seen edge on is not thickened for its foreshortening.
+        float level = max(0.0, 0.5 * log2(min(dot(across, across), dot(down, down))));
+        texel.a = min(1.0, texel.a * (1.0 + INK_THICKENING * min(level, INK_THICKENED_LEVELS)));
     }
     vec4 albedo = texel * baseColor;
     if (variation > 0.0)
