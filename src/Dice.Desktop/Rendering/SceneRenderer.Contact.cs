@@ -13,8 +13,11 @@ internal sealed partial class SceneRenderer
 {
     private const float CONTACT_OPACITY = 0.6f;
 
-    /// <summary>The contact's radius beside the caster's own half width: it reaches a little past a cube's corners.</summary>
-    private const float CONTACT_REACH = 1.9f;
+    /// <summary>
+    /// The contact's radius beside the caster's own half width: a little past a cube's corners, and little
+    /// more than the parts already drawn afresh round a moving die, which the floor's shading makes costly.
+    /// </summary>
+    private const float CONTACT_REACH = 1.6f;
 
     /// <summary>Height of a caster's foot over the table, beside its half width, at which the contact has faded out.</summary>
     private const float CONTACT_FADE_HEIGHT = 0.6f;
@@ -69,7 +72,7 @@ internal sealed partial class SceneRenderer
     /// <summary>Full under the die and at its rim, then falling off fast and trailing away, as light creeps in under an edge.</summary>
     private static float ContactProfile(float r)
     {
-        var t = Math.Clamp((r - 0.5f) / 0.5f, 0, 1);
+        var t = Math.Clamp((r - 0.55f) / 0.45f, 0, 1);
         return (1 - t) * (1 - t);
     }
 }

@@ -112,7 +112,7 @@ public sealed class TextRenderer
         var runs = Runs(message, GlyphSize(StripHeight()));
         try
         {
-            var (left, right) = InkSpan(runs, 0);
+            var (left, right) = InkSpan(runs);
             return Math.Max(0, right - left);
         }
         finally
@@ -167,9 +167,10 @@ public sealed class TextRenderer
         return runs;
     }
 
-    /// <summary>Where the runs' ink starts and ends when the first is drawn from <paramref name="x"/>; start beyond end when none is drawn.</summary>
-    private static (float Left, float Right) InkSpan(List<(string text, SKFont font)> runs, float x)
+    /// <summary>Where the runs' ink starts and ends, drawn one after another from 0; start beyond end when none is drawn.</summary>
+    private static (float Left, float Right) InkSpan(List<(string text, SKFont font)> runs)
     {
+        var x = 0f;
         float inkLeft = float.MaxValue, inkRight = float.MinValue;
         foreach (var (text, font) in runs)
         {
@@ -192,7 +193,7 @@ public sealed class TextRenderer
     {
         var line = fonts.GetLineMetrics(glyphSize);
         var baseline = height / 2f + (line.Ascent - line.Descent) / 2;
-        var (inkLeft, inkRight) = InkSpan(runs, 0);
+        var (inkLeft, inkRight) = InkSpan(runs);
         if (inkLeft > inkRight) return default;
         // A margin of two pixels covers the antialiased edge beyond the measured outline.
         var left = (int)MathF.Floor(inkLeft) - 2;
