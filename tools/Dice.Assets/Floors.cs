@@ -28,12 +28,32 @@ public sealed class Floors : IAssetGenerator
     {
         var picture = image.ToPicture();
         writer.WriteJpeg("Floors/" + id, picture);
-        // The thumbnail shows a strip of the table at about the size it has under the dice.
+        // The thumbnail shows a strip of the table at about the size it has under the dice: the strip as
+        // bright as the whole picture, since the game reads the floor's brightness from it.
         var strip = new Image(SIZE, SIZE * 50 / 256);
-        var top = (SIZE - strip.Height) / 2;
+        var top = TypicalStrip(image, strip.Height);
         for (var y = 0; y < strip.Height; y++)
             for (var x = 0; x < SIZE; x++) strip[x, y] = image[x, top + y];
         writer.WriteJpeg("Floors/" + id + "-thumb", PictureFiles.Scaled(strip.ToPicture(), 256, 50));
+    }
+
+    /// <summary>The top row of the strip of the height, in steps of 16 rows from the middle outwards, whose brightness is nearest the whole picture's.</summary>
+    private static int TypicalStrip(Image image, int height)
+    {
+        static float Brightness(Vector4 c) => 0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z;
+        var rows = new float[image.Height];
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++) rows[y] += Brightness(image[x, y]);
+        var whole = rows.Sum() / image.Height;
+        var middle = (image.Height - height) / 2;
+        var (best, gap) = (middle, float.MaxValue);
+        for (var step = 0; middle - step >= 0; step += 16)
+            foreach (var top in new[] { middle - step, middle + step })
+            {
+                var strip = rows.AsSpan(top, height).ToArray().Sum() / height;
+                if (Math.Abs(strip - whole) < gap) (best, gap) = (top, Math.Abs(strip - whole));
+            }
+        return best;
     }
 
     /// <summary>A table of oak boards along x, each as long as the repeat with one butt joint, staggered, with grain, fibres and soft seams.</summary>
@@ -52,7 +72,7 @@ public sealed class Floors : IAssetGenerator
             var joint = (row / (float)boards + 0.4f * Hash.Unit(row, 0, 0, 23)) % 1;
             var along = (u - joint + 2) % 1;
             var plank = row;
-            var tone = 0.85f + 0.3f * Hash.Unit(plank, 2, 0, 23);
+            var tone = 0.88f + 0.3f * Hash.Unit(plank, 2, 0, 23);
 
             // Growth rings: stripes along the board, bent by slow noise, with a phase per plank.
             var bend = grain.Fractal(u, v + plank * 0.173f, 2, 8, 4);

@@ -12,7 +12,7 @@ internal sealed partial class SceneRenderer
 {
     private const float BLOB_OPACITY = 0.8f;
 
-    /// <summary>Height of a caster's foot over the table at which its blob has faded out.</summary>
+    /// <summary>Height of a caster's foot over (or under) the table at which its blob has faded out.</summary>
     private const float BLOB_FADE_HEIGHT = 4;
 
     /// <summary>The blob's radius beside half the caster's width: a little wider, as a soft shadow is.</summary>
@@ -38,7 +38,8 @@ internal sealed partial class SceneRenderer
         {
             var item = items[i];
             if (!item.CastsShadow) continue;
-            var fade = Math.Clamp(1 - (item.Min.Y - ground) / BLOB_FADE_HEIGHT, 0, 1);
+            // A die leaving through the table fades as it sinks, as one thrown fades as it rises.
+            var fade = Math.Clamp(1 - MathF.Abs(item.Min.Y - ground) / BLOB_FADE_HEIGHT, 0, 1);
             if (fade <= 0) continue;
             var radius = BLOB_SPREAD * MathF.Max(item.Max.X - item.Min.X, item.Max.Z - item.Min.Z);
             var middle = (item.Min + item.Max) / 2;

@@ -17,9 +17,9 @@ internal sealed partial class SceneRenderer
     /// The contact's radius beside the caster's own half width: a little past a cube's corners, and little
     /// more than the parts already drawn afresh round a moving die, which the floor's shading makes costly.
     /// </summary>
-    private const float CONTACT_REACH = 1.6f;
+    private const float CONTACT_REACH = 1.75f;
 
-    /// <summary>Height of a caster's foot over the table, beside its half width, at which the contact has faded out.</summary>
+    /// <summary>Height of a caster's foot over (or under) the table, beside its half width, at which the contact has faded out.</summary>
     private const float CONTACT_FADE_HEIGHT = 0.6f;
 
     private readonly List<Dice.Platform.Material> contactMaterials = [];
@@ -37,7 +37,8 @@ internal sealed partial class SceneRenderer
             var (min, max) = WorldBounds.Of(mesh, world);
             var half = FootprintHalfWidth(mesh, world);
             if (half <= 0) continue;
-            var fade = 1 - Math.Clamp((min.Y - ground) / (CONTACT_FADE_HEIGHT * half), 0, 1);
+            // A die leaving through the table fades as it sinks, as one thrown fades as it rises.
+            var fade = 1 - Math.Clamp(MathF.Abs(min.Y - ground) / (CONTACT_FADE_HEIGHT * half), 0, 1);
             if (fade <= 0) continue;
             var radius = CONTACT_REACH * half;
             var middle = (min + max) / 2;

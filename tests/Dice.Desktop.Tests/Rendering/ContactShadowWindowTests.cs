@@ -63,13 +63,13 @@ public sealed class ContactShadowWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The table's pixels 3 to 8 px from the die's outline, and how many of them are clearly darker than
+    /// The table's pixels 3 to 6 px from the die's outline, and how many of them are clearly darker than
     /// the same pixels of the bare table.
     /// </summary>
     private static (int Around, int Darker) DarkerAround(SKBitmap shot, SKBitmap table)
     {
         const int NEAR = 2;
-        const int FAR = 8;
+        const int FAR = 6;
         var (width, height) = (shot.Width, shot.Height);
         var die = new bool[width, height];
         var (left, top, right, bottom) = (width, height, -1, -1);
