@@ -45,15 +45,21 @@ internal sealed partial class SceneRenderer
             var middle = (item.Min + item.Max) / 2;
             var along = direction.Y < -0.1f ? (middle.Y - ground) / -direction.Y : 0;
             var centre = new Vector3(middle.X + direction.X * along, ground + BLOB_LIFT, middle.Z + direction.Z * along);
-            var model = (Matrix4x4.CreateScale(2 * radius, 1, 2 * radius) * Matrix4x4.CreateTranslation(centre)).ToRaylib();
             var material = RadialMaterial(blobMaterials, count++, "BlobShadow", blobPicture ??= RadialPicture(r => MathF.Pow(1 - r * r, 1.5f)));
-            var colour = new Vector4(0, 0, 0, BLOB_OPACITY * fade);
-            // Set only when it changes: a new version would have the kept pictures drawn again.
-            if (material.GetColor(MaterialProperty.COLOR, Vector4.Zero) != colour) material.SetColor(MaterialProperty.COLOR, colour);
-            var extent = new Vector3(radius, 0, radius);
-            items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, centre - extent, centre + extent, false, false, items.Count));
+            AddRadialItem(part, material, centre, radius, BLOB_OPACITY * fade);
         }
         if (count > 0) SortItems();
+    }
+
+    /// <summary>Adds a square of the radius lying flat round the centre, wearing the material in black at the opacity.</summary>
+    private void AddRadialItem(Raylib_cs.Mesh part, Dice.Platform.Material material, Vector3 centre, float radius, float opacity)
+    {
+        var model = (Matrix4x4.CreateScale(2 * radius, 1, 2 * radius) * Matrix4x4.CreateTranslation(centre)).ToRaylib();
+        var colour = new Vector4(0, 0, 0, opacity);
+        // Set only when it changes: a new version would have the kept pictures drawn again.
+        if (material.GetColor(MaterialProperty.COLOR, Vector4.Zero) != colour) material.SetColor(MaterialProperty.COLOR, colour);
+        var extent = new Vector3(radius, 0, radius);
+        items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, centre - extent, centre + extent, false, false, items.Count));
     }
 
     /// <summary>The <paramref name="index"/>th of the <paramref name="materials"/>, made as needed: black, unlit, blended over the table through the picture's alpha.</summary>

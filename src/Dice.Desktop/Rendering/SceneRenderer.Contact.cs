@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dice.Appearance;
 using Dice.Platform;
 
 namespace Dice.Desktop;
@@ -43,13 +42,8 @@ internal sealed partial class SceneRenderer
             var radius = CONTACT_REACH * half;
             var middle = (min + max) / 2;
             var centre = new Vector3(middle.X, ground + BLOB_LIFT, middle.Z);
-            var model = (Matrix4x4.CreateScale(2 * radius, 1, 2 * radius) * Matrix4x4.CreateTranslation(centre)).ToRaylib();
             var material = RadialMaterial(contactMaterials, count++, "ContactShadow", contactPicture ??= RadialPicture(ContactProfile));
-            var colour = new Vector4(0, 0, 0, CONTACT_OPACITY * fade * fade);
-            // Set only when it changes: a new version would have the kept pictures drawn again.
-            if (material.GetColor(MaterialProperty.COLOR, Vector4.Zero) != colour) material.SetColor(MaterialProperty.COLOR, colour);
-            var extent = new Vector3(radius, 0, radius);
-            items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, centre - extent, centre + extent, false, false, items.Count));
+            AddRadialItem(part, material, centre, radius, CONTACT_OPACITY * fade * fade);
         }
         if (count > 0) SortItems();
     }
