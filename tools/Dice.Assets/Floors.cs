@@ -5,8 +5,9 @@ using static Dice.Assets.Image;
 namespace Dice.Assets;
 
 /// <summary>
-/// The five built-in table surfaces, 1024 × 1024 and seamless (the floor repeats them about five
-/// times across), with their 256 × 50 thumbnails cut from the middle.
+/// The five built-in table surfaces, 1024 × 1024 and seamless, each drawn for the world size one repeat
+/// covers on the table (MaterialService.BuiltInRepeatWidth: 8 units, the flagstones 10), with their
+/// 256 × 50 thumbnails cut from the middle.
 /// </summary>
 public sealed class Floors : IAssetGenerator
 {
@@ -27,18 +28,38 @@ public sealed class Floors : IAssetGenerator
     {
         var picture = image.ToPicture();
         writer.WriteJpeg("Floors/" + id, picture);
-        // The thumbnail shows a strip of the table at about the size it has under the dice.
+        // The thumbnail shows a strip of the table at about the size it has under the dice: the strip as
+        // bright as the whole picture, since the game reads the floor's brightness from it.
         var strip = new Image(SIZE, SIZE * 50 / 256);
-        var top = (SIZE - strip.Height) / 2;
+        var top = TypicalStrip(image, strip.Height);
         for (var y = 0; y < strip.Height; y++)
             for (var x = 0; x < SIZE; x++) strip[x, y] = image[x, top + y];
         writer.WriteJpeg("Floors/" + id + "-thumb", PictureFiles.Scaled(strip.ToPicture(), 256, 50));
     }
 
-    /// <summary>A table of oak boards along x with staggered butt joints, grain, fibres and soft seams.</summary>
+    /// <summary>The top row of the strip of the height, in steps of 16 rows from the middle outwards, whose brightness is nearest the whole picture's.</summary>
+    private static int TypicalStrip(Image image, int height)
+    {
+        static float Brightness(Vector4 c) => 0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z;
+        var rows = new float[image.Height];
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++) rows[y] += Brightness(image[x, y]);
+        var whole = rows.Sum() / image.Height;
+        var middle = (image.Height - height) / 2;
+        var (best, gap) = (middle, float.MaxValue);
+        for (var step = 0; middle - step >= 0; step += 16)
+            foreach (var top in new[] { middle - step, middle + step })
+            {
+                var strip = rows.AsSpan(top, height).ToArray().Sum() / height;
+                if (Math.Abs(strip - whole) < gap) (best, gap) = (top, Math.Abs(strip - whole));
+            }
+        return best;
+    }
+
+    /// <summary>A table of oak boards along x, each as long as the repeat with one butt joint, staggered, with grain, fibres and soft seams.</summary>
     private static Image Wood()
     {
-        const int boards = 6;
+        const int boards = 3;
         var grain = new Noise(21);
         var fibres = new Noise(22);
         var light = Rgb(0.62f, 0.42f, 0.24f);
@@ -47,17 +68,15 @@ public sealed class Floors : IAssetGenerator
         {
             var row = (int)(v * boards);
             var inBoard = v * boards - row;
-            // Two joints a board, staggered from board to board; the tile wraps across them.
-            var joint1 = Hash.Unit(row, 0, 0, 23);
-            var joint2 = joint1 + 0.35f + 0.3f * Hash.Unit(row, 1, 0, 23);
-            var along = (u - joint1 + 2) % 1;
-            var segment = along < joint2 - joint1 ? 0 : 1;
-            var plank = row * 2 + segment;
-            var tone = 0.85f + 0.3f * Hash.Unit(plank, 2, 0, 23);
+            // One joint a board, staggered from board to board; the tile wraps across it.
+            var joint = (row / (float)boards + 0.4f * Hash.Unit(row, 0, 0, 23)) % 1;
+            var along = (u - joint + 2) % 1;
+            var plank = row;
+            var tone = 0.88f + 0.3f * Hash.Unit(plank, 2, 0, 23);
 
             // Growth rings: stripes along the board, bent by slow noise, with a phase per plank.
             var bend = grain.Fractal(u, v + plank * 0.173f, 2, 8, 4);
-            var rings = inBoard * (4 + 3 * Hash.Unit(plank, 3, 0, 23)) + 1.1f * bend + Hash.Unit(plank, 4, 0, 23) * 10;
+            var rings = inBoard * (7 + 4 * Hash.Unit(plank, 3, 0, 23)) + 0.75f * bend + Hash.Unit(plank, 4, 0, 23) * 10;
             var ring = MathF.Pow(0.5f + 0.5f * MathF.Sin(rings * MathF.Tau), 2.5f);
             var fine = 0.5f + 0.5f * MathF.Sin((rings * 7 + 0.8f * fibres.Fractal(u, v, 4, 32, 2)) * MathF.Tau);
             var fibre = fibres.Fractal(u, v, 8, 256, 3);
@@ -65,7 +84,7 @@ public sealed class Floors : IAssetGenerator
 
             // Seams: a thin dark gap with a slightly lit edge on each side.
             var edge = MathF.Min(inBoard, 1 - inBoard) * SIZE / boards;
-            var jointDistance = MathF.Min(MathF.Min(along, 1 - along), MathF.Abs(along - (joint2 - joint1))) * SIZE;
+            var jointDistance = MathF.Min(along, 1 - along) * SIZE;
             var seam = MathF.Min(edge, jointDistance);
             color *= 0.35f + 0.65f * SmoothStep(0.5f, 2.5f, seam);
             color *= 1 + 0.06f * (1 - SmoothStep(2.5f, 6f, seam));
@@ -76,7 +95,7 @@ public sealed class Floors : IAssetGenerator
     /// <summary>Pale sandstone flags of irregular shape in grey mortar: a bright outdoor surface.</summary>
     private static Image Flagstones()
     {
-        var cells = new Cells(31, 5);
+        var cells = new Cells(31, 4);
         var surface = new Noise(32);
         var speckle = new Noise(33);
         var mortar = Rgb(0.52f, 0.5f, 0.46f);
@@ -89,11 +108,14 @@ public sealed class Floors : IAssetGenerator
             var gap = second - nearest;
             var hue = Hash.Unit(cx, cy, 0, 34);
             var stone = Mix(Rgb(0.86f, 0.82f, 0.74f), Rgb(0.80f, 0.80f, 0.78f), hue) * (0.95f + 0.08f * Hash.Unit(cx, cy, 1, 34));
-            stone *= 1 + 0.07f * surface.Fractal(u, v, 16, 16, 4) + 0.05f * speckle.Fractal(u, v, 128, 128, 2);
+            // Patches, then sand grains down to the texel: a flag is as large as two dice, so its grain shows.
+            var x = (int)(u * SIZE);
+            var y = (int)(v * SIZE);
+            stone *= 1 + 0.08f * surface.Fractal(u, v, 8, 8, 5) + 0.06f * speckle.Fractal(u, v, 256, 256, 2) + 0.04f * Hash.Signed(x, y, 0, 35);
             // Worn edges: a touch darker near the joint.
-            stone *= 0.9f + 0.1f * SmoothStep(0.03f, 0.2f, gap);
+            stone *= 0.9f + 0.1f * SmoothStep(0.02f, 0.15f, gap);
             var mortarShade = mortar * (0.92f + 0.1f * speckle.Fractal(u, v, 64, 64, 2));
-            var color = Mix(mortarShade, stone, SmoothStep(0.035f, 0.06f, gap));
+            var color = Mix(mortarShade, stone, SmoothStep(0.02f, 0.038f, gap));
             return color with { W = 1 };
         });
     }
@@ -107,7 +129,7 @@ public sealed class Floors : IAssetGenerator
         {
             var x = (int)(u * SIZE);
             var y = (int)(v * SIZE);
-            var shade = 1 + 0.05f * mottle.Fractal(u, v, 4, 4, 3) + 0.07f * fibres.Fractal(u, v, 128, 128, 2) + 0.05f * Hash.Signed(x, y, 0, seed);
+            var shade = 1 + 0.05f * mottle.Fractal(u, v, 4, 4, 3) + 0.09f * fibres.Fractal(u, v, 256, 256, 2) + 0.07f * Hash.Signed(x, y, 0, seed);
             return (color * shade) with { W = 1 };
         });
     }

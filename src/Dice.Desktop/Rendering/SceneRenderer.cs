@@ -103,7 +103,9 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectItems(scene);
         var sun = lights.Find(l => l.Kind == LightKind.Directional);
         var shadows = sun is { CastShadows: true } ? graphics.ShadowResolution : 0;
-        if (sun is { CastShadows: true } && shadows == 0) AddBlobShadows(Ground(), sun.Transform.Forward);
+        var ground = Ground();
+        if (sun is { CastShadows: true } && shadows == 0) AddBlobShadows(ground, sun.Transform.Forward);
+        if (!float.IsPositiveInfinity(ground)) AddContactShadows(scene, ground);
         shadowMap.Resize(shadows);
         var lightViewProjection = Matrix4x4.Identity;
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));

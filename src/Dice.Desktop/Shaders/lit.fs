@@ -54,6 +54,12 @@ out vec4 finalColor;
 
 const float LABEL_LEAST_LIGHT = 0.75;
 
+// How much a label's ink coverage is raised per mip level below the full picture.
+const float INK_THICKENING = 0.25;
+
+// Levels over which the ink thickens: beyond, on a side seen edge on, thicker ink would fill the figures in.
+const float INK_THICKENED_LEVELS = 2.5;
+
 // Light left at the outer rim of a label's ink.
 const float INK_RIM_SHADE = 0.55;
 const float PI = 3.14159265;
@@ -188,6 +194,17 @@ vec4 solidTexel()
 void main()
 {
     vec4 texel = labelMasked > 0.5 ? solidTexel() : texture(texture0, fragTexCoord);
+    if (cutoff > 0.0 && labelMasked < 0.5)
+    {
+        // A smaller mip level averages a thin stroke's ink with the face around it, and the cut-out would
+        // drop what is left: the ink is thickened level by level, so small labels keep whole strokes.
+        vec2 texels = fragTexCoord * vec2(textureSize(texture0, 0));
+        vec2 across = dFdx(texels);
+        vec2 down = dFdy(texels);
+        // Measured along the less shrunk direction, so a face seen edge on is not thickened for its foreshortening.
+        float level = max(0.0, 0.5 * log2(min(dot(across, across), dot(down, down))));
+        texel.a = min(1.0, texel.a * (1.0 + INK_THICKENING * min(level, INK_THICKENED_LEVELS)));
+    }
     vec4 albedo = texel * baseColor;
     if (variation > 0.0)
     {

@@ -19,15 +19,21 @@ public class FacePictureGenerationTests
 
     private static bool Dark(Color32 p) => p.r < 128;
 
-    public static TheoryData<DieShape> LabelledShapes() => [.. DieShapeService.GetValuesNonDonut()];
+    public static TheoryData<DieShape, string> LabelledShapes()
+    {
+        var data = new TheoryData<DieShape, string>();
+        foreach (var shape in DieShapeService.GetValuesNonDonut())
+            foreach (var text in new[] { "88", "Thunderstorm" }) data.Add(shape, text);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(LabelledShapes))]
-    public void Texts_as_wide_as_their_box_stay_on_their_face(DieShape shape)
+    public void Texts_as_wide_as_their_box_and_long_words_grown_past_it_stay_on_their_face(DieShape shape, string text)
     {
         // Ink outside every label region lands on no part of the die: the text would be cut off there.
         using var app = new TestApp();
-        var layer = app.MaterialService.GenerateTextLayer(shape, [.. DieService.GetFaces(shape).Select(_ => "88")])!;
+        var layer = app.MaterialService.GenerateTextLayer(shape, [.. DieService.GetFaces(shape).Select(_ => text)])!;
         var regions = MeshService.GetTemplateRegions(shape);
         var scale = MeshService.GetTemplateSize(shape) / (float)layer.Width;
         var outside = 0;

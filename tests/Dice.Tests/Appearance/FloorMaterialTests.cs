@@ -47,6 +47,27 @@ public class FloorMaterialTests
     }
 
     [Theory]
+    [InlineData(Utils.FLOOR_INTERNAL_INDOOR, 8)]
+    [InlineData(Utils.FLOOR_INTERNAL_OUTDOOR, 10)]
+    [InlineData(Utils.FLOOR_INTERNAL_GREEN, 8)]
+    [InlineData(Utils.FLOOR_INTERNAL_DARK, 8)]
+    public async Task A_built_in_floor_repeats_at_the_table_s_scale_a_repeat_s_middle_at_the_table_s(string id, float across)
+    {
+        // Its boards and flags are drawn a few dice wide: one repeat spans many dice, not five to the 20 units of a player's small picture.
+        using var store = await StoreFixture.StartAsync();
+        store.Ship("Floors/" + id, new Picture(64, 64, new Color32(90, 60, 30, 255)));
+
+        var material = store.MaterialService.GenerateMaterial(new Floor(id), 3);
+
+        var scale = material.GetTextureScale("_MainTex");
+        var offset = material.GetTextureOffset("_MainTex");
+        Assert.Equal(across, 20 / scale.X, 4);
+        Assert.Equal(across, 20 / scale.Y, 4);
+        Assert.Equal(0.5f, (10 * scale.X + offset.X) % 1, 4);
+        Assert.Equal(0, material.GetFloat(MaterialProperty.MIRRORED, 0));
+    }
+
+    [Theory]
     [InlineData(1024, 640, 20 / 22f)]
     [InlineData(640, 1024, 20 / 22f)]
     [InlineData(2048, 512, 20 / 48f)]

@@ -56,16 +56,16 @@ public sealed class TextRendererTests
     }
 
     [Fact]
-    public void Only_the_first_ten_units_are_drawn()
+    public void Only_the_first_twenty_units_are_drawn()
     {
-        var ten = renderer.Render("1111111111", 4000, 4000);
-        var eleven = renderer.Render("1111111111222", 4000, 4000);
-        Assert.Equal((ten.width, ten.height), (eleven.width, eleven.height));
-        Assert.Equal(ten.pixels, eleven.pixels);
+        var twenty = renderer.Render("11111111111111111111", 4000, 4000);
+        var more = renderer.Render("11111111111111111111222", 4000, 4000);
+        Assert.Equal((twenty.width, twenty.height), (more.width, more.height));
+        Assert.Equal(twenty.pixels, more.pixels);
     }
 
     [Theory]
-    [InlineData("Snow flurry", "Snowflurry")]
+    [InlineData("Snow fog", "Snowfog")]
     [InlineData("big bang", "bigbang")]
     public void Words_in_a_square_box_go_on_two_lines_and_come_out_over_twice_as_large(string words, string oneWord)
     {
@@ -76,6 +76,50 @@ public sealed class TextRendererTests
         // A wide box keeps them on one line.
         var wide = renderer.Render(words, 600, 100);
         Assert.True(wide.width > 3 * wide.height, $"{wide.width} × {wide.height}");
+    }
+
+    [Theory]
+    [InlineData("Thunderstorm", 200)]
+    [InlineData("Thunderstorm", 120)]
+    [InlineData("Hailstorm", 90)]
+    public void A_long_word_in_a_square_box_is_hyphenated_in_two_lines_drawn_whole(string word, int side)
+    {
+        var block = renderer.Render(word, side, side);
+        var strip = renderer.RenderStrip(word);
+        var oneLine = side * strip.height / (float)strip.width;
+        Assert.True(block.height > 2 * oneLine, $"{block.width} × {block.height} against one line {oneLine:0} high");
+        AssertDarkOnWhite(block, side, side);
+        // Every letter and the hyphen come out in one piece, none cut off and none fallen apart into dots.
+        var pieces = InkPieces(block);
+        Assert.InRange(pieces, word.Length / 2, word.Length + 3);
+    }
+
+    /// <summary>Groups of dark pixels that touch side by side.</summary>
+    private static int InkPieces(TextureService.Tx tx)
+    {
+        var seen = new bool[tx.pixels!.Length];
+        var pieces = 0;
+        var stack = new Stack<int>();
+        for (var start = 0; start < seen.Length; start++)
+        {
+            if (seen[start] || Darkness(tx.pixels[start]) <= 128) continue;
+            pieces++;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.TryPop(out var i))
+            {
+                var (x, y) = (i % tx.width, i / tx.width);
+                foreach (var (nx, ny) in new[] { (x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1) })
+                {
+                    if (nx < 0 || ny < 0 || nx >= tx.width || ny >= tx.height) continue;
+                    var n = ny * tx.width + nx;
+                    if (seen[n] || Darkness(tx.pixels[n]) <= 128) continue;
+                    seen[n] = true;
+                    stack.Push(n);
+                }
+            }
+        }
+        return pieces;
     }
 
     [Fact]
@@ -125,11 +169,12 @@ public sealed class TextRendererTests
     }
 
     [Fact]
-    public void Text_wider_than_the_screen_is_cut_at_its_edges()
+    public void Text_wider_than_the_screen_is_drawn_whole()
     {
         renderer.ScreenWidth = () => 320;
-        var strip = renderer.RenderStrip("WWWWWWWWWW");
-        Assert.Equal(320, strip.width);
-        Assert.True(renderer.RenderStrip("WWW").width < 320);
+        var ten = renderer.RenderStrip("WWWWWWWWWW");
+        var three = renderer.RenderStrip("WWW");
+        Assert.True(ten.width > 320, $"{ten.width} px wide");
+        Assert.InRange(ten.width, 3 * three.width, 4 * three.width);
     }
 }

@@ -6,7 +6,7 @@ namespace Dice.Appearance;
 
 public sealed partial class MaterialService
 {
-    /// <summary>About how many times the floor picture repeats across the floor plane.</summary>
+    /// <summary>About how many times a player's small picture repeats across one texture unit of the floor plane.</summary>
     private const float FLOOR_REPEATS = 5;
 
     private const float FLOOR_SHININESS = 0.5f;
@@ -15,8 +15,9 @@ public sealed partial class MaterialService
     private const float FLOOR_VARIATION = 1;
 
     /// <summary>
-    /// The floor plane's material: the floor picture repeated about five times across, fewer along
-    /// its long side so it keeps its proportions, with a repeat centred on the plane. When the scene's
+    /// The floor plane's material: a built-in picture repeated at the table's scale, a player's large
+    /// picture laid once over the table, a small one repeated about five times across every 20 units,
+    /// fewer along its long side so it keeps its proportions. When the scene's
     /// render settings are given, its reflection becomes the cube map that suits the floor. A floor
     /// without a picture gives the bare material and leaves the reflection as it was.
     /// </summary>
@@ -27,7 +28,9 @@ public sealed partial class MaterialService
         if (picture == null) return material;
 
         var fitted = !floor.IsInternal() && Math.Max(picture.Width, picture.Height) >= FITTED_LEAST_SIDE;
-        var (scale, offset) = fitted ? GetFittedTiling(picture.Width, picture.Height) : GetFloorTiling(picture.Width, picture.Height);
+        var (scale, offset) = fitted ? GetFittedTiling(picture.Width, picture.Height)
+            : floor.IsInternal() ? GetPlacedTiling(picture.Width, picture.Height, BuiltInRepeatWidth(floor.id))
+            : GetFloorTiling(picture.Width, picture.Height);
         // A player's small picture was never drawn to repeat: mirrored, its copies meet edge to like edge.
         if (!floor.IsInternal() && !fitted) material.SetFloat(MaterialProperty.MIRRORED, 1);
         material.SetTexture(MaterialProperty.MAIN_TEX, picture);
@@ -53,10 +56,21 @@ public sealed partial class MaterialService
     private const float PLANE_UNITS_PER_TEXTURE_UNIT = 20;
 
     /// <summary>Texture scale and offset that lay a picture of the size once over the table, proportions kept, its middle at the table's.</summary>
-    public static (Vector2 scale, Vector2 offset) GetFittedTiling(int width, int height)
+    public static (Vector2 scale, Vector2 offset) GetFittedTiling(int width, int height) =>
+        GetPlacedTiling(width, height, Math.Max(FITTED_WIDTH, FITTED_HEIGHT * width / (float)height));
+
+    /// <summary>
+    /// World units across one repeat of a built-in floor's picture, so that its boards, flags or felt show
+    /// at the size they have on a real table beside dice of the table's size (a die is about 1.1 units):
+    /// boards 2.7 units wide, flags about 2.5 units, felt and slate with their grain at a cloth's and a
+    /// stone's scale.
+    /// </summary>
+    public static float BuiltInRepeatWidth(string id) => id == Utils.FLOOR_INTERNAL_OUTDOOR ? 10 : 8;
+
+    /// <summary>Texture scale and offset that repeat a picture of the size every <paramref name="across"/> world units across, proportions kept, a repeat's middle at the table's.</summary>
+    public static (Vector2 scale, Vector2 offset) GetPlacedTiling(int width, int height, float across)
     {
         var a = width / (float)height;
-        var across = Math.Max(FITTED_WIDTH, FITTED_HEIGHT * a);
         var sx = PLANE_UNITS_PER_TEXTURE_UNIT / across;
         var sy = a * sx;
         // The plane's middle lies at texture coordinate (10, 10): that point is the picture's middle.

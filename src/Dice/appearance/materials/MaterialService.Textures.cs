@@ -47,9 +47,26 @@ public sealed partial class MaterialService
             var block = regions.Render(TextRenderer, texts[i].Trim(), i + 1, centres, (int)(face.width * w), (int)(face.height * h));
             if (block.IsEmpty) continue;
             foreach (var p in face.positions)
-                layer.SetBlock((int)(p.X * w) - block.width / 2, h - (int)(p.Y * h) - block.height / 2, block.width, block.height, block.pixels);
+                DarkenBlock(layer, (int)(p.X * w) - block.width / 2, h - (int)(p.Y * h) - block.height / 2, block);
         }
         return layer;
+    }
+
+    /// <summary>
+    /// Lays the dark-on-white block on the layer at (x, y), rows from the bottom, keeping the darker of the
+    /// two in each channel: the white round a word grown past its box leaves a neighbouring face's label drawn.
+    /// </summary>
+    private static void DarkenBlock(Picture layer, int x, int y, TextureService.Tx block)
+    {
+        var target = layer.WritePixels();
+        var pixels = block.pixels!;
+        for (var row = Math.Max(0, y); row < Math.Min(layer.Height, y + block.height); row++)
+            for (var column = Math.Max(0, x); column < Math.Min(layer.Width, x + block.width); column++)
+            {
+                var from = pixels[(row - y) * block.width + column - x];
+                ref var to = ref target[row * layer.Width + column];
+                to = new Color32(Math.Min(to.r, from.r), Math.Min(to.g, from.g), Math.Min(to.b, from.b), Math.Max(to.a, from.a));
+            }
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Dice.Appearance;
 /// The parts of a text layer that lie on the die. A label box is square, but the region around its
 /// centre may be slim or pointed (the corners of the four-sided die, the tips of triangles): a text as
 /// wide as the box would overhang it, and what overhangs is cut off on the die. Texts are drawn no larger
-/// than their ink fits the region at every centre of their face.
+/// than their ink fits the region at every centre of their face; a word on a face of its own may grow past
+/// its box as far as the face holds it.
 /// </summary>
 internal sealed class LabelRegions
 {
@@ -39,7 +40,8 @@ internal sealed class LabelRegions
         var block = renderer.Render(message, maxWidth, maxHeight);
         if (block.IsEmpty || !triangles.Contains(face)) return block;
         var ink = InkBounds(block);
-        if (Fits(block, ink, face, centres, 1) || !Fits(block, ink, face, centres, LEAST_FACTOR)) return block;
+        if (Fits(block, ink, face, centres, 1)) return IsWord(message, block, centres, maxHeight) ? Grown(renderer, message, block, ink, face, centres, maxWidth, maxHeight) : block;
+        if (!Fits(block, ink, face, centres, LEAST_FACTOR)) return block;
         float low = LEAST_FACTOR, high = 1;
         for (var step = 0; step < 12; step++)
         {
@@ -48,6 +50,36 @@ internal sealed class LabelRegions
             else high = middle;
         }
         return renderer.Render(message, Math.Max(1, (int)(maxWidth * low)), Math.Max(1, (int)(maxHeight * low)));
+    }
+
+    /// <summary>Height of a text beside its box's below which it is a word much wider than high, which may grow past the box.</summary>
+    private const float WORD_HEIGHT = 0.75f;
+
+    /// <summary>How many times its box's size a word may grow to while its ink stays on its face.</summary>
+    private const float MOST_GROWTH = 2.2f;
+
+    /// <summary>A text of letters much wider than high, alone on its face: numbers keep the size of their box.</summary>
+    private static bool IsWord(string message, TextureService.Tx block, IReadOnlyList<Vector2> centres, int maxHeight) =>
+        centres.Count == 1 && block.height < WORD_HEIGHT * maxHeight && message.Any(char.IsLetter);
+
+    /// <summary>
+    /// A word as large as its face holds it, up to <see cref="MOST_GROWTH"/> times its box: the box is made
+    /// for a number, and a long word as wide as a number's box is too small to read on the table.
+    /// </summary>
+    private TextureService.Tx Grown(TextRenderer renderer, string message, TextureService.Tx block, (Vector2 Min, Vector2 Max) ink, int face,
+        IReadOnlyList<Vector2> centres, int maxWidth, int maxHeight)
+    {
+        float low = 1, high = MOST_GROWTH;
+        for (var step = 0; step < 10; step++)
+        {
+            var middle = (low + high) / 2;
+            if (Fits(block, ink, face, centres, middle)) low = middle;
+            else high = middle;
+        }
+        if (low < 1.05f) return block;
+        var grown = renderer.Render(message, (int)(maxWidth * low), (int)(maxHeight * low));
+        // Rounding may push the redrawn ink a pixel past the region.
+        return Fits(grown, InkBounds(grown), face, centres, 1) ? grown : block;
     }
 
     /// <summary>Whether the block's ink, shrunk by the factor about the block's middle, lies in the region at every centre.</summary>

@@ -13,8 +13,8 @@ namespace Dice.Appearance;
 /// </summary>
 public sealed class TextRenderer
 {
-    /// <summary>Longest message drawn, in UTF-16 units.</summary>
-    public const int MAX_LENGTH = 10;
+    /// <summary>Longest message drawn, in UTF-16 units: room for a long word or a few short ones, whole.</summary>
+    public const int MAX_LENGTH = 20;
 
     /// <summary>Part of the strip's height that the font's line takes, centred.</summary>
     private const float LINE_FILL = 0.94f;
@@ -35,37 +35,47 @@ public sealed class TextRenderer
     public Color32 backgroundColor = Color32.WHITE;
 
     /// <summary>
-    /// The message drawn and fitted inside maxWidth × maxHeight; the empty buffer when nothing
-    /// was drawn. Only the first ten UTF-16 units are drawn.
+    /// The message drawn whole and fitted inside maxWidth × maxHeight; the empty buffer when nothing
+    /// was drawn. Only the first <see cref="MAX_LENGTH"/> UTF-16 units are drawn.
     /// </summary>
     public TextureService.Tx Render(string message, int maxWidth, int maxHeight)
     {
-        var cropped = RenderStrip(message);
-        if (cropped.IsEmpty) return cropped;
-        // Words on a face that is not much wider than high are drawn on two lines, each about twice as large.
-        if (cropped.width > WIDE_STRIP * cropped.height && maxWidth < WIDE_STRIP * maxHeight && TwoLines(message) is { } stacked) cropped = stacked;
-        return TextureService.Fit(cropped, maxWidth, maxHeight);
+        if (message.Length > MAX_LENGTH) message = message[..MAX_LENGTH];
+        var block = Draw(Lines(message, maxWidth, maxHeight));
+        return block.IsEmpty ? block : TextureService.Fit(block, maxWidth, maxHeight);
     }
 
-    /// <summary>Width beside height from which a one-line text is worth breaking in two at a space.</summary>
+    /// <summary>Width beside height from which a one-line text is worth breaking in two.</summary>
     private const float WIDE_STRIP = 2.5f;
 
+    /// <summary>Letters from which a single word on a narrow face is broken in two with a hyphen.</summary>
+    private const int LONG_WORD = 9;
+
     /// <summary>
-    /// The drawn text broken at the space nearest its middle, the two lines centred one above the other;
-    /// null when the drawn part has no space between words.
+    /// The lines the message is drawn on. On a face that is not much wider than high, a text much wider
+    /// than high goes on two lines, each about twice as large: words broken at the space nearest the
+    /// middle, a single long word hyphenated near its middle.
     /// </summary>
-    private TextureService.Tx? TwoLines(string message)
+    private string[] Lines(string message, int maxWidth, int maxHeight)
     {
-        if (message.Length > MAX_LENGTH) message = message[..MAX_LENGTH];
         message = message.Trim();
+        if (maxWidth >= WIDE_STRIP * maxHeight || StripWidth(message) <= WIDE_STRIP * StripHeight()) return [message];
         var middle = message.Length / 2;
         var space = -1;
         for (var i = 0; i < message.Length; i++)
             if (message[i] == ' ' && (space < 0 || Math.Abs(i - middle) < Math.Abs(space - middle))) space = i;
-        if (space <= 0 || space >= message.Length - 1) return null;
-        var top = RenderStrip(message[..space].TrimEnd());
-        var bottom = RenderStrip(message[(space + 1)..].TrimStart());
-        if (top.IsEmpty || bottom.IsEmpty) return null;
+        if (space > 0 && space < message.Length - 1) return [message[..space].TrimEnd(), message[(space + 1)..].TrimStart()];
+        if (space < 0 && message.Length >= LONG_WORD && Hyphenation.Break(message) is int at) return [message[..at] + "-", message[at..]];
+        return [message];
+    }
+
+    /// <summary>The lines drawn, centred one above the other; empty when a line draws nothing.</summary>
+    private TextureService.Tx Draw(string[] lines)
+    {
+        if (lines.Length == 1) return RenderStrip(lines[0]);
+        var top = RenderStrip(lines[0]);
+        var bottom = RenderStrip(lines[1]);
+        if (top.IsEmpty || bottom.IsEmpty) return default;
         var width = Math.Max(top.width, bottom.width);
         var pixels = new Color32[width * (top.height + bottom.height)];
         Array.Fill(pixels, backgroundColor);
@@ -82,21 +92,45 @@ public sealed class TextRenderer
         }
     }
 
+    /// <summary>Rows of the strip a line is drawn in: in proportion to the screen's width.</summary>
+    private int StripHeight()
+    {
+        var fontSize = Math.Max(1, ScreenWidth()) * 60 / 320;
+        return Math.Max(1, (int)(fontSize * 1.15f));
+    }
+
+    /// <summary>The glyph size that fits the font's whole line, accents on capitals and descenders included, in a strip of the height with a little room.</summary>
+    private float GlyphSize(int stripHeight)
+    {
+        var unitLine = fonts.GetLineMetrics(1);
+        return stripHeight * LINE_FILL / (unitLine.Ascent + unitLine.Descent);
+    }
+
+    /// <summary>How wide the message's ink is drawn in its strip.</summary>
+    private float StripWidth(string message)
+    {
+        var runs = Runs(message, GlyphSize(StripHeight()));
+        try
+        {
+            var (left, right) = InkSpan(runs);
+            return Math.Max(0, right - left);
+        }
+        finally
+        {
+            foreach (var (_, font) in runs) font.Dispose();
+        }
+    }
+
     /// <summary>The drawn strip, cut to its inked columns, before it is fitted.</summary>
     internal TextureService.Tx RenderStrip(string message)
     {
         if (message.Length > MAX_LENGTH) message = message[..MAX_LENGTH];
-        var screenWidth = Math.Max(1, ScreenWidth());
-        var fontSize = screenWidth * 60 / 320;
-        var stripHeight = Math.Max(1, (int)(fontSize * 1.15f));
-        // The glyphs are sized so that the font's whole line, accents on capitals and descenders
-        // included, fits in the strip with a little room: nothing is cut off at its top or bottom.
-        var unitLine = fonts.GetLineMetrics(1);
-        var glyphSize = stripHeight * LINE_FILL / (unitLine.Ascent + unitLine.Descent);
+        var stripHeight = StripHeight();
+        var glyphSize = GlyphSize(stripHeight);
         var runs = Runs(message, glyphSize);
         try
         {
-            return runs.Count == 0 ? default : DrawStrip(runs, glyphSize, screenWidth, stripHeight);
+            return runs.Count == 0 ? default : DrawStrip(runs, glyphSize, stripHeight);
         }
         finally
         {
@@ -133,39 +167,49 @@ public sealed class TextRenderer
         return runs;
     }
 
+    /// <summary>Where the runs' ink starts and ends, drawn one after another from 0; start beyond end when none is drawn.</summary>
+    private static (float Left, float Right) InkSpan(List<(string text, SKFont font)> runs)
+    {
+        var x = 0f;
+        float inkLeft = float.MaxValue, inkRight = float.MinValue;
+        foreach (var (text, font) in runs)
+        {
+            var advance = font.MeasureText(text, out var bounds);
+            if (!bounds.IsEmpty)
+            {
+                inkLeft = Math.Min(inkLeft, x + bounds.Left);
+                inkRight = Math.Max(inkRight, x + bounds.Right);
+            }
+            x += advance;
+        }
+        return (inkLeft, inkRight);
+    }
+
     /// <summary>
-    /// The middle strip of a screen-wide view with the text centred in it, cut to its inked
-    /// columns. Only the columns around the ink are drawn: the rest of the strip is background.
+    /// A strip of the height with the whole text drawn across it, cut to its inked columns: however long
+    /// the text, nothing of it is cut off.
     /// </summary>
-    private TextureService.Tx DrawStrip(List<(string text, SKFont font)> runs, float glyphSize, int width, int height)
+    private TextureService.Tx DrawStrip(List<(string text, SKFont font)> runs, float glyphSize, int height)
     {
         var line = fonts.GetLineMetrics(glyphSize);
         var baseline = height / 2f + (line.Ascent - line.Descent) / 2;
-
-        var origins = new float[runs.Count];
-        var x = (width - runs.Sum(r => r.font.MeasureText(r.text))) / 2;
-        float inkLeft = float.MaxValue, inkRight = float.MinValue;
-        for (var i = 0; i < runs.Count; i++)
-        {
-            origins[i] = x;
-            x += runs[i].font.MeasureText(runs[i].text, out var bounds);
-            if (bounds.IsEmpty) continue;
-            inkLeft = Math.Min(inkLeft, origins[i] + bounds.Left);
-            inkRight = Math.Max(inkRight, origins[i] + bounds.Right);
-        }
+        var (inkLeft, inkRight) = InkSpan(runs);
         if (inkLeft > inkRight) return default;
         // A margin of two pixels covers the antialiased edge beyond the measured outline.
-        var left = Math.Clamp((int)MathF.Floor(inkLeft) - 2, 0, width);
-        var right = Math.Clamp((int)MathF.Ceiling(inkRight) + 2, 0, width);
-        if (right <= left) return default;
+        var left = (int)MathF.Floor(inkLeft) - 2;
+        var right = (int)MathF.Ceiling(inkRight) + 2;
 
         using var bitmap = new SKBitmap(new SKImageInfo(right - left, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         using (var paint = new SKPaint { Color = ToSk(textColor), IsAntialias = true })
         {
             canvas.Clear(ToSk(backgroundColor));
-            for (var i = 0; i < runs.Count; i++)
-                canvas.DrawText(runs[i].text, origins[i] - left, baseline, SKTextAlign.Left, runs[i].font, paint);
+            var x = (float)-left;
+            foreach (var (text, font) in runs)
+            {
+                canvas.DrawText(text, x, baseline, SKTextAlign.Left, font, paint);
+                x += font.MeasureText(text);
+            }
         }
         return TextureService.AutoCrop(ToBuffer(bitmap), backgroundColor);
     }
