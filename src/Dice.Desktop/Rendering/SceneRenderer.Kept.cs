@@ -14,6 +14,9 @@ internal sealed partial class SceneRenderer
     /// <summary>The parts that lie in one tile of the multisampled target.</summary>
     private readonly List<PixelRect> pieces = [];
 
+    /// <summary>The tiles the parts are drawn through, each with the piece of the window it draws.</summary>
+    private readonly List<(PixelRect Tile, PixelRect Piece)> covering = [];
+
     /// <summary>What the whole scene drawn whole into the kept picture was drawn from, besides its foreground.</summary>
     private readonly DrawStamp wholeBackdrop = new();
 
@@ -115,11 +118,12 @@ internal sealed partial class SceneRenderer
         }
         else
         {
-            foreach (var tile in multisample.Tiles)
+            MultisampleTarget.Cover(parts, multisample.Width, multisample.Height, covering);
+            foreach (var (tile, area) in covering)
             {
                 pieces.Clear();
                 foreach (var part in parts)
-                    if (part.Intersection(tile) is { } piece) pieces.Add(piece);
+                    if (part.Intersection(area) is { } piece) pieces.Add(piece);
                 if (pieces.Count == 0) continue;
                 Raylib.BeginTextureMode(multisample.Target);
                 DrawPieces(scene, camera, sun, lightViewProjection, environment, pieces, tile);
