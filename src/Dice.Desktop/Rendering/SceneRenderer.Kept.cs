@@ -191,10 +191,13 @@ internal sealed partial class SceneRenderer
         regions.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
         // A shadow's soft edge reaches past the caster by the filter's radius and a texel of the map's grid.
         var reach = new Vector3(shadowTexelSize * (graphics.ShadowSamples + 1));
+        var top = float.NegativeInfinity;
+        foreach (var item in items)
+            if (item.Background) top = Math.Max(top, item.Max.Y);
         foreach (var item in items)
         {
             if (item.Background) continue;
-            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(item.Min - reach, item.Max + reach, sun.Transform.Forward, ground);
+            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(item.Min - reach, item.Max + reach, sun.Transform.Forward, ground, top);
             else regions.AddBox(item.Min, item.Max);
         }
         foreach (var light in lights)

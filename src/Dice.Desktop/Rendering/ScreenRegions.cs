@@ -73,10 +73,12 @@ internal sealed class ScreenRegions
     }
 
     /// <summary>
-    /// A box and the shadow it casts along <paramref name="lightDirection"/> onto anything above
-    /// <paramref name="groundY"/>: the shadow lies within the box swept along the light down to that height.
+    /// A box and the shadow it casts along <paramref name="lightDirection"/> onto a background lying between
+    /// <paramref name="groundY"/> and <paramref name="topY"/>: the shadow lies where the box's corners fall along the
+    /// light onto those heights, a part of its own while the box is in the air. What the light meets between the box
+    /// and the background is in the foreground, whose parts are drawn whole.
     /// </summary>
-    public void AddBoxAndShadow(Vector3 min, Vector3 max, Vector3 lightDirection, float groundY)
+    public void AddBoxAndShadow(Vector3 min, Vector3 max, Vector3 lightDirection, float groundY, float topY)
     {
         if (lightDirection.Y > -LOWEST_SHADOW_SLOPE)
         {
@@ -84,11 +86,12 @@ internal sealed class ScreenRegions
             return;
         }
         FillCorners(min, max);
+        AddPoints(corners.AsSpan(0, 8));
         for (var i = 0; i < 8; i++)
         {
             var corner = corners[i];
-            var drop = Math.Max(0, corner.Y - groundY) / -lightDirection.Y;
-            corners[8 + i] = corner + lightDirection * drop;
+            corners[8 + i] = corner + lightDirection * (Math.Max(0, corner.Y - groundY) / -lightDirection.Y);
+            corners[i] = corner + lightDirection * (Math.Max(0, corner.Y - Math.Max(groundY, topY)) / -lightDirection.Y);
         }
         AddPoints(corners);
     }
