@@ -63,6 +63,12 @@ internal sealed partial class SceneRenderer : IDisposable
         multisample = new MultisampleTarget(host);
     }
 
+    /// <summary>Set for a frame saved to a file: it shows every picture in full, none still going up a bit at a time.</summary>
+    public bool UploadsWhole
+    {
+        set => resources.UploadsWhole = value;
+    }
+
     /// <summary>False draws the whole scene and its shadow map every frame, as a reference for the kept pictures.</summary>
     public bool KeepsPictures { get; init; } = true;
 
