@@ -121,6 +121,16 @@ float lightVisibility(vec3 normal)
         float d = p.z - bias > texture(texture1, base + vec2(shadowTexel)).r ? 0.0 : 1.0;
         return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
     }
+    // Where the kernel's corners, edges' middles and centre agree, as almost everywhere but near a shadow's edge, so do
+    // the texels between them: only there are they all read.
+    if (radius > 1)
+    {
+        float agree = 0.0;
+        for (int x = -radius; x <= radius; x += radius)
+            for (int y = -radius; y <= radius; y += radius)
+                agree += p.z - bias > texture(texture1, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+        if (agree == 0.0 || agree == 9.0) return agree / 9.0;
+    }
     float lit = 0.0;
     float count = 0.0;
     for (int x = -radius; x <= radius; x++)
