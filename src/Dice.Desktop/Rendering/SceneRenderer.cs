@@ -87,9 +87,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private int framesUnchanged;
 
-    /// <summary>One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, and the box around it in the world from <paramref name="Min"/> to <paramref name="Max"/>.</summary>
+    /// <summary>
+    /// One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, the box around it in the world from
+    /// <paramref name="Min"/> to <paramref name="Max"/>, and its own box turned with it (<see cref="WorldBounds.Box"/>).
+    /// </summary>
     private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Material Material, SurfaceFeatures Features,
-        Matrix4x4 Model, Vector3 Min, Vector3 Max, bool CastsShadow, bool Background, int Order);
+        Matrix4x4 Model, Vector3 Min, Vector3 Max, Matrix4x4 Box, bool CastsShadow, bool Background, int Order);
 
     private enum Layer
     {
@@ -223,6 +226,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var model = world.ToRaylib();
             // The box around the mesh in the world, which bounds where it shows and where its shadow falls.
             var (min, max) = WorldBounds.Of(mesh, world);
+            var box = WorldBounds.Box(mesh, world);
             for (var m = 0; m < renderer.Materials.Length; m++)
             {
                 var part = parts[renderer.SubmeshOf(m)];
@@ -233,7 +237,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 var features = SurfaceFeatures.Of(material);
                 // What casts no shadow and hides what lies under it (the floor) is kept as a picture.
                 var isBackground = !renderer.CastShadows && !features.Blended;
-                items.Add(new DrawItem(part, material, features, model, min, max, castsShadow, isBackground, order++));
+                items.Add(new DrawItem(part, material, features, model, min, max, box, castsShadow, isBackground, order++));
             }
         }
         SortItems();
