@@ -19,20 +19,14 @@ internal sealed class GradualUpload : IDisposable
     private readonly int levels;
     private Texture2D standIn;
     private uint texture;
-    private int level;
-    private int row;
-
-    /// <summary>Where the level being written starts in the chain, and its size.</summary>
-    private int levelStart;
-    private int levelWidth;
-    private int levelHeight;
+    private MipBands bands;
 
     public GradualUpload(byte[] chain, int width, int height, int version)
     {
         Chain = chain;
         (this.width, this.height, Version) = (width, height, version);
         levels = MipChain.LevelCount(width, height);
-        (levelWidth, levelHeight) = (width, height);
+        bands = new MipBands(width, height);
     }
 
     /// <summary>Every level of the picture, one after the other.</summary>
@@ -43,7 +37,7 @@ internal sealed class GradualUpload : IDisposable
 
     public double LastUsed { get; set; }
 
-    public bool Done => texture != 0 && level == levels;
+    public bool Done => texture != 0 && bands.Done;
 
     /// <summary>False when the calls it needs are missing here: then the picture must go up at once.</summary>
     public bool Possible => texture != 0 || (texture = GlExtras.NewTexture(width, height, levels)) != 0;
@@ -52,17 +46,11 @@ internal sealed class GradualUpload : IDisposable
     public long Continue(long budget)
     {
         long written = 0;
-        while (level < levels && (written == 0 || written < budget))
+        while (bands.Next(budget - written, out var band))
         {
-            var rowBytes = levelWidth * 4;
-            var rows = (int)Math.Clamp((budget - written) / rowBytes, 1, levelHeight - row);
-            GlExtras.WriteRows(texture, level, levelWidth, row, rows, Chain.AsSpan(levelStart + row * rowBytes, rows * rowBytes));
-            written += (long)rows * rowBytes;
-            row += rows;
-            if (row < levelHeight) continue;
-            levelStart += levelWidth * levelHeight * 4;
-            (levelWidth, levelHeight) = PictureHalving.Below(levelWidth, levelHeight);
-            (level, row) = (level + 1, 0);
+            GlExtras.WriteRows(texture, band.Level, band.Width, band.FirstRow, band.Rows, Chain.AsSpan(band.Start, band.Bytes));
+            written += band.Bytes;
+            if (written >= budget) break;
         }
         return written;
     }
@@ -108,5 +96,42 @@ internal sealed class GradualUpload : IDisposable
         if (texture != 0) Raylib.UnloadTexture(new Texture2D { Id = texture });
         texture = 0;
         ReleaseStandIn();
+    }
+}
+
+/// <summary>One band of rows of one mip level, and where its bytes lie in the chain.</summary>
+internal readonly record struct MipBand(int Level, int Width, int FirstRow, int Rows, int Start)
+{
+    public int Bytes => Width * Rows * 4;
+}
+
+/// <summary>The bands a mip chain (<see cref="MipChain"/>) is written in, level after level, each as many whole rows as a budget holds, at least one.</summary>
+internal struct MipBands(int width, int height)
+{
+    private readonly int levels = MipChain.LevelCount(width, height);
+    private int level;
+    private int row;
+    private int levelStart;
+    private int levelWidth = width;
+    private int levelHeight = height;
+
+    public readonly bool Done => level == levels;
+
+    /// <summary>The next band within <paramref name="budget"/> bytes; false once every level is written.</summary>
+    public bool Next(long budget, out MipBand band)
+    {
+        band = default;
+        if (Done) return false;
+        var rowBytes = levelWidth * 4;
+        var rows = (int)Math.Clamp(budget / rowBytes, 1, levelHeight - row);
+        band = new MipBand(level, levelWidth, row, rows, levelStart + row * rowBytes);
+        row += rows;
+        if (row == levelHeight)
+        {
+            levelStart += levelWidth * levelHeight * 4;
+            (levelWidth, levelHeight) = PictureHalving.Below(levelWidth, levelHeight);
+            (level, row) = (level + 1, 0);
+        }
+        return true;
     }
 }
