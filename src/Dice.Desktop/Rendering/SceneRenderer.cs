@@ -258,6 +258,7 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.SetMatrix("lightViewProjection", lightViewProjection);
         lit.Set("shadowSamples", shadows ? graphics.ShadowSamples : 0);
         lit.Set("shadowTexel", shadows ? 1f / shadowMap.Size : 0f);
+        lit.Set("shadowCasters", shadows ? CasterBounds() : new Vector4(0, 0, 1, 1));
 
         var count = 0;
         foreach (var light in lights)
@@ -273,6 +274,18 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Set("pointLightPositions", positions);
         lit.Set("pointLightColors", colours);
         lit.Set("pointLightRanges", ranges);
+    }
+
+    /// <summary>
+    /// Where the shadow map may hold casters, in its coordinates from 0 to 1, widened by the filter's reach and a texel
+    /// of interpolation: every texel a lookup beyond it reads is clear, so floor far from every die reads none.
+    /// </summary>
+    private Vector4 CasterBounds()
+    {
+        if (shadowMap.Drawn is not { } drawn) return new Vector4(0, 0, 1, 1);
+        var size = (float)shadowMap.Size;
+        var reach = graphics.ShadowSamples + 1;
+        return new Vector4(drawn.X - reach, drawn.Y - reach, drawn.Right + reach, drawn.Top + reach) / size;
     }
 
     private unsafe void DrawLit(DrawItem item, ICubemap sceneReflection, bool shadows)

@@ -43,6 +43,7 @@ uniform vec3 viewPosition;
 
 uniform int shadowSamples;         // 0: no shadows; else PCF kernel radius + 1
 uniform float shadowTexel;
+uniform vec4 shadowCasters;        // where the map may hold casters (xy to zw); lit beyond, where it is clear
 
 #define MAX_POINT_LIGHTS 8
 uniform int pointLightCount;
@@ -105,6 +106,7 @@ float lightVisibility(vec3 normal)
     if (shadowSamples == 0) return 1.0;
     vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    if (any(lessThan(p.xy, shadowCasters.xy)) || any(greaterThan(p.xy, shadowCasters.zw))) return 1.0;
     float slope = 1.0 - max(dot(normal, -lightDirection), 0.0);
     float bias = shadowTexel * (1.5 + 3.0 * slope);
     int radius = shadowSamples - 1;
