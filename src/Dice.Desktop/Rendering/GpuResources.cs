@@ -30,8 +30,8 @@ internal sealed class GpuResources(Host host) : IDisposable
     private bool uploadedThisFrame;
 
     /// <summary>
-    /// Bytes of pictures made ahead that a frame takes up: under a software GL about 4 ms of copying, so a die's
-    /// two 2048-pixel pictures (22 MB each with their levels) take a dozen frames, a fifth of a second.
+    /// Bytes of pictures made ahead that a frame takes up: under a software GL a fraction of a millisecond of copying,
+    /// so a die's two 2048-pixel pictures (22 MB each with their levels) take a dozen frames, a fifth of a second.
     /// </summary>
     private const long UPLOAD_BYTES_PER_FRAME = 4 << 20;
 
@@ -121,8 +121,11 @@ internal sealed class GpuResources(Host host) : IDisposable
             gradual[texture] = upload;
         }
         upload.LastUsed = now;
+        var whole = Offscreen || UploadsWhole;
+        // Making the texture costs most (a software GL clears its 22 MB): one a frame, and none once the frame has taken some up.
+        if (!whole && !upload.Started && uploadBudget < UPLOAD_BYTES_PER_FRAME) return old?.Value ?? upload.StandIn();
         if (!upload.Possible) return null;
-        var budget = Offscreen || UploadsWhole ? long.MaxValue : uploadBudget;
+        var budget = whole ? long.MaxValue : uploadBudget;
         if (budget > 0) uploadBudget -= upload.Continue(budget);
         if (upload.Done) return null;
         return old?.Value ?? upload.StandIn();

@@ -5,8 +5,8 @@ namespace Dice.Desktop;
 
 /// <summary>
 /// A picture's mip chain put on the GPU a band of rows at a time over several frames: a software GL takes
-/// about 17 ms to take in a die's 2048-pixel picture at once, the worst frame of adding a die of a new
-/// design. Until every level is written, a small copy made from the chain's lowest levels stands in, so the
+/// about 17 ms to take in a die's 2048-pixel picture at once, and a die has two, the worst frame of adding a
+/// die of a new design. Until every level is written, a small copy made from the chain's lowest levels stands in, so the
 /// die wears its look, blurred, from its first frame.
 /// </summary>
 internal sealed class GradualUpload : IDisposable
@@ -38,6 +38,9 @@ internal sealed class GradualUpload : IDisposable
     public double LastUsed { get; set; }
 
     public bool Done => texture != 0 && bands.Done;
+
+    /// <summary>Whether its texture is made: that costs a software GL about 16 ms for a 2048-pixel picture, the bands after it little.</summary>
+    public bool Started => texture != 0;
 
     /// <summary>False when the calls it needs are missing here: then the picture must go up at once.</summary>
     public bool Possible => texture != 0 || (texture = GlExtras.NewTexture(width, height, levels)) != 0;
