@@ -154,6 +154,7 @@ public sealed class DesktopApp : IDisposable
             script?.BeginFrame(frames + 1);
             Frame.Run();
             if (double.IsNaN(firstFrameTime)) firstFrameTime = host.Clock.UnscaledTime;
+            renderer.UploadsWhole = SavedAfter(frames + 1);
             if (SavedAfter(frames + 1))
             {
                 // A picture saved to a file shows every die the frame holds, whatever the worker's pace.

@@ -25,7 +25,14 @@ internal static unsafe class GlExtras
     private const int MAX_SAMPLES = 0x8D57;
     private const int TEXTURE_CUBE_MAP = 0x8513;
     private const int TEXTURE_CUBE_MAP_SEAMLESS = 0x884F;
+    private const int TEXTURE_2D = 0x0DE1;
     private const int TEXTURE_MIN_FILTER = 0x2801;
+    private const int TEXTURE_MAG_FILTER = 0x2800;
+    private const int TEXTURE_WRAP_S = 0x2802;
+    private const int TEXTURE_WRAP_T = 0x2803;
+    private const int TEXTURE_MAX_LEVEL = 0x813D;
+    private const int LINEAR = 0x2601;
+    private const int REPEAT = 0x2901;
     private const int LINEAR_MIPMAP_LINEAR = 0x2703;
     public const int RENDERER = 0x1F01;
     public const int VERSION = 0x1F02;
@@ -47,6 +54,8 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, void> enable;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
     private static delegate* unmanaged<int, byte*> getString;
+    private static delegate* unmanaged<int, uint*, void> genTextures;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texSubImage2D;
 
     /// <summary>Looks the calls up once a context is current; later calls do nothing.</summary>
     public static bool Available
@@ -132,6 +141,39 @@ internal static unsafe class GlExtras
         return true;
     }
 
+    /// <summary>
+    /// A new RGBA texture with room for <paramref name="levels"/> mip levels, filtered trilinearly and repeated
+    /// as the program's pictures are, its pixels yet to be written; 0 when that is not possible here.
+    /// </summary>
+    public static uint NewTexture(int width, int height, int levels)
+    {
+        if (!loaded) Load();
+        if (genTextures == null || bindTexture == null || texParameteri == null || texImage2D == null || texSubImage2D == null) return 0;
+        uint id;
+        genTextures(1, &id);
+        bindTexture(TEXTURE_2D, id);
+        for (var level = 0; level < levels; level++)
+        {
+            texImage2D(TEXTURE_2D, level, RGBA8, width, height, 0, RGBA, UNSIGNED_BYTE, null);
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        }
+        texParameteri(TEXTURE_2D, TEXTURE_MAX_LEVEL, levels - 1);
+        texParameteri(TEXTURE_2D, TEXTURE_MIN_FILTER, LINEAR_MIPMAP_LINEAR);
+        texParameteri(TEXTURE_2D, TEXTURE_MAG_FILTER, LINEAR);
+        texParameteri(TEXTURE_2D, TEXTURE_WRAP_S, REPEAT);
+        texParameteri(TEXTURE_2D, TEXTURE_WRAP_T, REPEAT);
+        bindTexture(TEXTURE_2D, 0);
+        return id;
+    }
+
+    /// <summary>Writes rows <paramref name="firstRow"/> on of one level of a texture made by <see cref="NewTexture"/>.</summary>
+    public static void WriteRows(uint texture, int level, int width, int firstRow, int rows, ReadOnlySpan<byte> pixels)
+    {
+        bindTexture(TEXTURE_2D, texture);
+        fixed (byte* data = pixels) texSubImage2D(TEXTURE_2D, level, 0, firstRow, width, rows, RGBA, UNSIGNED_BYTE, data);
+        bindTexture(TEXTURE_2D, 0);
+    }
+
     /// <summary>One of the context's description texts (<see cref="RENDERER"/>, <see cref="VERSION"/>); empty when unknown.</summary>
     public static string Describe(int name)
     {
@@ -145,6 +187,8 @@ internal static unsafe class GlExtras
     {
         loaded = true;
         getString = (delegate* unmanaged<int, byte*>)Find("glGetString");
+        genTextures = (delegate* unmanaged<int, uint*, void>)Find("glGenTextures");
+        texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find("glTexSubImage2D");
         genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers");
         deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
         bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find("glBindRenderbuffer");

@@ -25,8 +25,17 @@ internal sealed class GpuResources(Host host) : IDisposable
     private readonly Dictionary<ITexture, Entry<Texture2D>> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ICubemap, Entry<Texture2D>> cubemaps = new(ReferenceEqualityComparer.Instance);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly Dictionary<ITexture, GradualUpload> gradual = new(ReferenceEqualityComparer.Instance);
     private double now;
     private bool uploadedThisFrame;
+
+    /// <summary>
+    /// Bytes of pictures made ahead that a frame takes up: under a software GL a fraction of a millisecond of copying,
+    /// so a die's two 2048-pixel pictures (22 MB each with their levels) take a dozen frames, a fifth of a second.
+    /// </summary>
+    private const long UPLOAD_BYTES_PER_FRAME = 4 << 20;
+
+    private long uploadBudget = UPLOAD_BYTES_PER_FRAME;
 
     private sealed class Entry<T>(T value, int version)
     {
@@ -62,8 +71,21 @@ internal sealed class GpuResources(Host host) : IDisposable
     {
         if (!textures.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
         {
+            if (UploadBit(texture, entry) is { } shown)
+            {
+                // The old look, while the new one goes up, is still in use.
+                if (entry != null) entry.LastUsed = now;
+                return shown;
+            }
+            Texture2D uploaded;
+            if (gradual.Remove(texture, out var upload))
+            {
+                uploaded = upload.Done ? upload.Finish() : Upload(texture, upload.Chain);
+                upload.Dispose();
+            }
+            else uploaded = Upload(texture, (texture as Picture)?.TakeMipLevels());
             if (entry != null) Raylib.UnloadTexture(entry.Value);
-            textures[texture] = entry = new Entry<Texture2D>(Upload(texture), texture.Version) { OffscreenOnly = Offscreen };
+            textures[texture] = entry = new Entry<Texture2D>(uploaded, texture.Version) { OffscreenOnly = Offscreen };
             texture.Uploaded();
             uploadedThisFrame = true;
             MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
@@ -71,6 +93,42 @@ internal sealed class GpuResources(Host host) : IDisposable
         entry.LastUsed = now;
         entry.OffscreenOnly &= Offscreen;
         return entry.Value;
+    }
+
+    /// <summary>
+    /// Set for a frame that is saved to a file, which shows every picture as it is: pictures go up whole, and
+    /// those going up a bit at a time are finished.
+    /// </summary>
+    public bool UploadsWhole { get; set; }
+
+    /// <summary>
+    /// Takes a picture whose mip levels were made ahead up a bit further within the frame's budget; what to draw
+    /// meanwhile (the picture's old look, else a small stand-in), or null once it is all up or when it must go up
+    /// at once: pictures drawn off screen are drawn once and kept, so they never wear a stand-in.
+    /// </summary>
+    private Texture2D? UploadBit(ITexture texture, Entry<Texture2D>? old)
+    {
+        if (gradual.TryGetValue(texture, out var upload) && upload.Version != texture.Version)
+        {
+            upload.Dispose();
+            gradual.Remove(texture);
+            upload = null;
+        }
+        if (upload == null)
+        {
+            if (Offscreen || UploadsWhole || texture is not Picture picture || picture.TakeMipLevels() is not { } chain) return null;
+            upload = new GradualUpload(chain, texture.Width, texture.Height, texture.Version);
+            gradual[texture] = upload;
+        }
+        upload.LastUsed = now;
+        var whole = Offscreen || UploadsWhole;
+        // Making the texture costs most (a software GL clears its 22 MB): one a frame, and none once the frame has taken some up.
+        if (!whole && !upload.Started && uploadBudget < UPLOAD_BYTES_PER_FRAME) return old?.Value ?? upload.StandIn();
+        if (!upload.Possible) return null;
+        var budget = whole ? long.MaxValue : uploadBudget;
+        if (budget > 0) uploadBudget -= upload.Continue(budget);
+        if (upload.Done) return null;
+        return old?.Value ?? upload.StandIn();
     }
 
     /// <summary>A cube map with faces of at most <paramref name="faceSize"/> pixels and a mip chain; its mip count is in <see cref="Texture2D.Mipmaps"/>.</summary>
@@ -110,6 +168,12 @@ internal sealed class GpuResources(Host host) : IDisposable
             Raylib.UnloadTexture(entry.Value);
             cubemaps.Remove(cubemap);
         }
+        foreach (var (texture, upload) in gradual.Where(e => now - e.Value.LastUsed > KEEP_UNUSED_SECONDS).ToArray())
+        {
+            upload.Dispose();
+            gradual.Remove(texture);
+        }
+        uploadBudget = UPLOAD_BYTES_PER_FRAME;
     }
 
     /// <summary>
@@ -127,6 +191,8 @@ internal sealed class GpuResources(Host host) : IDisposable
         foreach (var entry in meshes.Values) Unload(entry.Value);
         foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Value);
         foreach (var entry in cubemaps.Values) Raylib.UnloadTexture(entry.Value);
+        foreach (var upload in gradual.Values) upload.Dispose();
+        gradual.Clear();
         meshes.Clear();
         textures.Clear();
         cubemaps.Clear();
@@ -178,7 +244,8 @@ internal sealed class GpuResources(Host host) : IDisposable
             if (part.VertexCount > 0) Raylib.UnloadMesh(part);
     }
 
-    private unsafe Texture2D Upload(ITexture texture)
+    /// <summary>Puts a picture on the GPU at once, from its mip levels when they were <paramref name="prepared"/> ahead.</summary>
+    private unsafe Texture2D Upload(ITexture texture, byte[]? prepared)
     {
         // Rows from the bottom are what OpenGL expects, so the pixels go up as they are.
         var pixels = texture.Pixels;
@@ -200,7 +267,7 @@ internal sealed class GpuResources(Host host) : IDisposable
             return uploaded;
         }
         // A die's pictures come with their levels made on the worker that prepared them.
-        if (texture is Picture picture && picture.TakeMipLevels() is { } prepared)
+        if (prepared != null)
             fixed (byte* chain = prepared) return Load(chain);
         // Native memory, handed back at once: a pooled array would keep the largest chain ever
         // uploaded (8 MB for a 1024-pixel floor) for the rest of the run.

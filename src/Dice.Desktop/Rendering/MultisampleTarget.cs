@@ -49,6 +49,43 @@ internal sealed class MultisampleTarget(Host host) : IDisposable
     private static int Half(int size) => (size + 1) / 2;
 
     /// <summary>
+    /// Places tiles of the target's full size over the parts of a <paramref name="width"/> × <paramref name="height"/>
+    /// picture, each with the piece of the picture it draws, the pieces not overlapping and holding every part:
+    /// parts mended over a kept picture go through as few tiles as they need, since each tile drawn waits for the
+    /// last. Either around all the parts at once or around each on its own, whichever takes fewer tiles.
+    /// </summary>
+    internal static void Cover(IReadOnlyList<PixelRect> parts, int width, int height, List<(PixelRect Tile, PixelRect Piece)> into)
+    {
+        into.Clear();
+        if (parts.Count == 0) return;
+        var all = parts[0];
+        var separately = 0;
+        foreach (var part in parts)
+        {
+            all = all.Union(part);
+            separately += TilesAcross(part, width, height);
+        }
+        if (TilesAcross(all, width, height) <= separately) AddCover(all, width, height, into);
+        else foreach (var part in parts) AddCover(part, width, height, into);
+    }
+
+    private static int TilesAcross(PixelRect area, int width, int height) =>
+        (area.Width + Half(width) - 1) / Half(width) * ((area.Height + Half(height) - 1) / Half(height));
+
+    private static void AddCover(PixelRect area, int width, int height, List<(PixelRect, PixelRect)> into)
+    {
+        var (tileWidth, tileHeight) = (Half(width), Half(height));
+        for (var y = area.Y; y < area.Top; y += tileHeight)
+            for (var x = area.X; x < area.Right; x += tileWidth)
+            {
+                var piece = new PixelRect(x, y, Math.Min(tileWidth, area.Right - x), Math.Min(tileHeight, area.Top - y));
+                // A tile lies inside the picture, where a piece at its edge still fits in it.
+                var tile = new PixelRect(Math.Min(x, width - tileWidth), Math.Min(y, height - tileHeight), tileWidth, tileHeight);
+                into.Add((tile, piece));
+            }
+    }
+
+    /// <summary>
     /// The target as Raylib's render texture, for <see cref="Raylib.BeginTextureMode"/>, which takes its
     /// size for the viewport; made again if it was set aside.
     /// </summary>

@@ -59,7 +59,8 @@ internal sealed partial class SceneRenderer
         // Set only when it changes: a new version would have the kept pictures drawn again.
         if (material.GetColor(MaterialProperty.COLOR, Vector4.Zero) != colour) material.SetColor(MaterialProperty.COLOR, colour);
         var extent = new Vector3(radius, 0, radius);
-        items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, centre - extent, centre + extent, false, false, items.Count));
+        var box = Matrix4x4.CreateScale(extent) * Matrix4x4.CreateTranslation(centre);
+        items.Add(new DrawItem(part, material, SurfaceFeatures.Of(material), model, centre - extent, centre + extent, box, false, false, items.Count));
     }
 
     /// <summary>The <paramref name="index"/>th of the <paramref name="materials"/>, made as needed: black, unlit, blended over the table through the picture's alpha.</summary>

@@ -14,6 +14,9 @@ internal sealed partial class SceneRenderer
     /// <summary>The parts that lie in one tile of the multisampled target.</summary>
     private readonly List<PixelRect> pieces = [];
 
+    /// <summary>The tiles the parts are drawn through, each with the piece of the window it draws.</summary>
+    private readonly List<(PixelRect Tile, PixelRect Piece)> covering = [];
+
     /// <summary>What the whole scene drawn whole into the kept picture was drawn from, besides its foreground.</summary>
     private readonly DrawStamp wholeBackdrop = new();
 
@@ -115,11 +118,12 @@ internal sealed partial class SceneRenderer
         }
         else
         {
-            foreach (var tile in multisample.Tiles)
+            MultisampleTarget.Cover(parts, multisample.Width, multisample.Height, covering);
+            foreach (var (tile, area) in covering)
             {
                 pieces.Clear();
                 foreach (var part in parts)
-                    if (part.Intersection(tile) is { } piece) pieces.Add(piece);
+                    if (part.Intersection(area) is { } piece) pieces.Add(piece);
                 if (pieces.Count == 0) continue;
                 Raylib.BeginTextureMode(multisample.Target);
                 DrawPieces(scene, camera, sun, lightViewProjection, environment, pieces, tile);
@@ -186,16 +190,27 @@ internal sealed partial class SceneRenderer
     {
         regions.Begin(camera.ViewMatrix, camera.ProjectionMatrix(width / (float)Math.Max(1, height)), camera.NearClip, width, height);
         // A shadow's soft edge reaches past the caster by the filter's radius and a texel of the map's grid.
-        var reach = new Vector3(shadowTexelSize * (graphics.ShadowSamples + 1));
+        var reach = shadowTexelSize * (graphics.ShadowSamples + 1);
+        var top = float.NegativeInfinity;
+        foreach (var item in items)
+            if (item.Background) top = Math.Max(top, item.Max.Y);
         foreach (var item in items)
         {
             if (item.Background) continue;
-            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(item.Min - reach, item.Max + reach, sun.Transform.Forward, ground);
-            else regions.AddBox(item.Min, item.Max);
+            if (item.CastsShadow && shadowed && sun != null) regions.AddBoxAndShadow(Widened(item.Box, reach), sun.Transform.Forward, ground, top);
+            else regions.AddBox(item.Box);
         }
         foreach (var light in lights)
             if (light.Kind == LightKind.Point && light.Intensity > 0) regions.AddSphere(light.Transform.Position, Math.Max(0.01f, light.Range));
         return !regions.Everything && regions.Area <= MOST_REDRAWN_SHARE * width * height;
+    }
+
+    /// <summary>A box given as in <see cref="WorldBounds.Box"/>, grown by <paramref name="reach"/> on every side it has.</summary>
+    private static Matrix4x4 Widened(Matrix4x4 box, float reach)
+    {
+        static Vector4 Grow(Vector4 axis, float reach) => axis.LengthSquared() > 0 ? axis * ((axis.Length() + reach) / axis.Length()) : axis;
+        var (x, y, z) = (Grow(new(box.M11, box.M12, box.M13, 0), reach), Grow(new(box.M21, box.M22, box.M23, 0), reach), Grow(new(box.M31, box.M32, box.M33, 0), reach));
+        return new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, box.M41, box.M42, box.M43, 1);
     }
 
     /// <summary>Notes what the background picture is drawn from; true when that differs from the last time.</summary>

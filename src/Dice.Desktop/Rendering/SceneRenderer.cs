@@ -63,6 +63,12 @@ internal sealed partial class SceneRenderer : IDisposable
         multisample = new MultisampleTarget(host);
     }
 
+    /// <summary>Set for a frame saved to a file: it shows every picture in full, none still going up a bit at a time.</summary>
+    public bool UploadsWhole
+    {
+        set => resources.UploadsWhole = value;
+    }
+
     /// <summary>False draws the whole scene and its shadow map every frame, as a reference for the kept pictures.</summary>
     public bool KeepsPictures { get; init; } = true;
 
@@ -81,9 +87,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private int framesUnchanged;
 
-    /// <summary>One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, and the box around it in the world from <paramref name="Min"/> to <paramref name="Max"/>.</summary>
+    /// <summary>
+    /// One layer of one mesh renderer: <paramref name="Model"/> in Raylib's layout, the box around it in the world from
+    /// <paramref name="Min"/> to <paramref name="Max"/>, and its own box turned with it (<see cref="WorldBounds.Box"/>).
+    /// </summary>
     private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Dice.Platform.Material Material, SurfaceFeatures Features,
-        Matrix4x4 Model, Vector3 Min, Vector3 Max, bool CastsShadow, bool Background, int Order);
+        Matrix4x4 Model, Vector3 Min, Vector3 Max, Matrix4x4 Box, bool CastsShadow, bool Background, int Order);
 
     private enum Layer
     {
@@ -219,6 +228,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var model = world.ToRaylib();
             // The box around the mesh in the world, which bounds where it shows and where its shadow falls.
             var (min, max) = WorldBounds.Of(mesh, world);
+            var box = WorldBounds.Box(mesh, world);
             for (var m = 0; m < renderer.Materials.Length; m++)
             {
                 var part = parts[renderer.SubmeshOf(m)];
@@ -229,7 +239,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 var features = SurfaceFeatures.Of(material);
                 // What casts no shadow and hides what lies under it (the floor) is kept as a picture.
                 var isBackground = !renderer.CastShadows && !features.Blended;
-                items.Add(new DrawItem(part, material, features, model, min, max, castsShadow, isBackground, order++));
+                items.Add(new DrawItem(part, material, features, model, min, max, box, castsShadow, isBackground, order++));
             }
         }
         SortItems();
@@ -250,6 +260,7 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.SetMatrix("lightViewProjection", lightViewProjection);
         lit.Set("shadowSamples", shadows ? graphics.ShadowSamples : 0);
         lit.Set("shadowTexel", shadows ? 1f / shadowMap.Size : 0f);
+        lit.Set("shadowCasters", shadows ? CasterBounds() : new Vector4(0, 0, 1, 1));
 
         var count = 0;
         foreach (var light in lights)
@@ -265,6 +276,18 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Set("pointLightPositions", positions);
         lit.Set("pointLightColors", colours);
         lit.Set("pointLightRanges", ranges);
+    }
+
+    /// <summary>
+    /// Where the shadow map may hold casters, in its coordinates from 0 to 1, widened by the filter's reach and a texel
+    /// of interpolation: every texel a lookup beyond it reads is clear, so floor far from every die reads none.
+    /// </summary>
+    private Vector4 CasterBounds()
+    {
+        if (shadowMap.Drawn is not { } drawn) return new Vector4(0, 0, 1, 1);
+        var size = (float)shadowMap.Size;
+        var reach = graphics.ShadowSamples + 1;
+        return new Vector4(drawn.X - reach, drawn.Y - reach, drawn.Right + reach, drawn.Top + reach) / size;
     }
 
     private unsafe void DrawLit(DrawItem item, ICubemap sceneReflection, bool shadows)

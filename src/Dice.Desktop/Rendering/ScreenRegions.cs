@@ -66,29 +66,41 @@ internal sealed class ScreenRegions
     }
 
     /// <summary>A box in the world, given by its corners' smallest and largest coordinates.</summary>
-    public void AddBox(Vector3 min, Vector3 max)
+    public void AddBox(Vector3 min, Vector3 max) => AddBox(AlongAxes(min, max));
+
+    /// <summary>A box in the world, turned or not: the matrix that takes the cube from −1 to 1 on every axis onto it.</summary>
+    public void AddBox(Matrix4x4 box)
     {
-        FillCorners(min, max);
+        FillCorners(box);
         AddPoints(corners.AsSpan(0, 8));
     }
 
+    private static Matrix4x4 AlongAxes(Vector3 min, Vector3 max) => Matrix4x4.CreateScale((max - min) / 2) * Matrix4x4.CreateTranslation((min + max) / 2);
+
     /// <summary>
-    /// A box and the shadow it casts along <paramref name="lightDirection"/> onto anything above
-    /// <paramref name="groundY"/>: the shadow lies within the box swept along the light down to that height.
+    /// A box and the shadow it casts along <paramref name="lightDirection"/> onto a background lying between
+    /// <paramref name="groundY"/> and <paramref name="topY"/>: the shadow lies where the box's corners fall along the
+    /// light onto those heights, a part of its own while the box is in the air. What the light meets between the box
+    /// and the background is in the foreground, whose parts are drawn whole.
     /// </summary>
-    public void AddBoxAndShadow(Vector3 min, Vector3 max, Vector3 lightDirection, float groundY)
+    public void AddBoxAndShadow(Vector3 min, Vector3 max, Vector3 lightDirection, float groundY, float topY) =>
+        AddBoxAndShadow(AlongAxes(min, max), lightDirection, groundY, topY);
+
+    /// <summary>The same for a box given as in <see cref="AddBox(Matrix4x4)"/>.</summary>
+    public void AddBoxAndShadow(Matrix4x4 box, Vector3 lightDirection, float groundY, float topY)
     {
         if (lightDirection.Y > -LOWEST_SHADOW_SLOPE)
         {
             Everything = true;
             return;
         }
-        FillCorners(min, max);
+        FillCorners(box);
+        AddPoints(corners.AsSpan(0, 8));
         for (var i = 0; i < 8; i++)
         {
             var corner = corners[i];
-            var drop = Math.Max(0, corner.Y - groundY) / -lightDirection.Y;
-            corners[8 + i] = corner + lightDirection * drop;
+            corners[8 + i] = corner + lightDirection * (Math.Max(0, corner.Y - groundY) / -lightDirection.Y);
+            corners[i] = corner + lightDirection * (Math.Max(0, corner.Y - Math.Max(groundY, topY)) / -lightDirection.Y);
         }
         AddPoints(corners);
     }
@@ -105,6 +117,12 @@ internal sealed class ScreenRegions
             foreach (var rect in rects) area += rect.Area;
             return area;
         }
+    }
+
+    private void FillCorners(Matrix4x4 box)
+    {
+        for (var i = 0; i < 8; i++)
+            corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1), box);
     }
 
     private void FillCorners(Vector3 min, Vector3 max)

@@ -43,6 +43,7 @@ uniform vec3 viewPosition;
 
 uniform int shadowSamples;         // 0: no shadows; else PCF kernel radius + 1
 uniform float shadowTexel;
+uniform vec4 shadowCasters;        // where the map may hold casters (xy to zw); lit beyond, where it is clear
 
 #define MAX_POINT_LIGHTS 8
 uniform int pointLightCount;
@@ -111,6 +112,7 @@ float lightVisibility(vec3 normal)
     if (shadowSamples == 0) return 1.0;
     vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    if (any(lessThan(p.xy, shadowCasters.xy)) || any(greaterThan(p.xy, shadowCasters.zw))) return 1.0;
     float slope = 1.0 - max(dot(normal, -lightDirection), 0.0);
     float bias = shadowTexel * (1.5 + 3.0 * slope);
     int radius = shadowSamples - 1;
@@ -126,6 +128,16 @@ float lightVisibility(vec3 normal)
         float c = p.z - bias > texture(texture1, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
         float d = p.z - bias > texture(texture1, base + vec2(shadowTexel)).r ? 0.0 : 1.0;
         return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    }
+    // Where the kernel's corners, edges' middles and centre agree, as almost everywhere but near a shadow's edge, so do
+    // the texels between them: only there are they all read.
+    if (radius > 1)
+    {
+        float agree = 0.0;
+        for (int x = -radius; x <= radius; x += radius)
+            for (int y = -radius; y <= radius; y += radius)
+                agree += p.z - bias > texture(texture1, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+        if (agree == 0.0 || agree == 9.0) return agree / 9.0;
     }
     float lit = 0.0;
     float count = 0.0;

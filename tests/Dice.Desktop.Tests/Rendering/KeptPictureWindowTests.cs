@@ -14,7 +14,11 @@ public sealed class KeptPictureWindowTests : IDisposable
 
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void A_throw_in_flight_and_at_rest_looks_as_when_the_whole_scene_is_drawn_every_frame(int quality)
     {
         // Frames of a tenth of a second, as on a slow machine, let a die jump clear of where it was drawn

@@ -44,12 +44,27 @@ public sealed class ScreenRegionsTests
     {
         var regions = LookingDown();
         // Light travelling towards +X at 45°: the box's top casts one unit further along X on the table.
-        regions.AddBoxAndShadow(new Vector3(-1, 0, -1), new Vector3(1, 1, 1), Vector3.Normalize(new Vector3(1, -1, 0)), 0);
+        regions.AddBoxAndShadow(new Vector3(-1, 0, -1), new Vector3(1, 1, 1), Vector3.Normalize(new Vector3(1, -1, 0)), 0, 0);
         var part = Assert.Single(regions.Rects);
         var alone = new PixelRect(38, 38, 24, 24);
         Assert.Equal((alone.X, alone.Y, alone.Top), (part.X, part.Y, part.Top));
         // The top's far edge lands at x = 2 on the table, 10 away: 50 + 50 · 2 / (10 tan 30°) = 67.3 pixels.
         Assert.Equal(70, part.Right);
+    }
+
+    [Fact]
+    public void A_box_in_the_air_and_its_shadow_on_the_ground_are_parts_of_their_own()
+    {
+        var regions = LookingDown();
+        // Light towards +X at 45°: a box 5 to 6 up casts 5 to 6 units along X, clear of its own part.
+        regions.AddBoxAndShadow(new Vector3(-1, 5, -1), new Vector3(1, 6, 1), Vector3.Normalize(new Vector3(1, -1, 0)), 0, 0);
+
+        Assert.Equal(2, regions.Rects.Count);
+        var (box, shadow) = (regions.Rects.MinBy(r => r.X), regions.Rects.MaxBy(r => r.X));
+        // The box's top, 4 from the camera, spans 1 / (4 tan 30°) of the half picture: 28.3 .. 71.7 pixels.
+        Assert.Equal(new PixelRect(26, 26, 48, 48), box);
+        // On the ground (10 from the camera) the shadow runs from x = 4 to 7: 84.6 .. 110 pixels, cut at the picture's edge.
+        Assert.Equal((82, SIZE), (shadow.X, shadow.Right));
     }
 
     [Theory]
@@ -66,7 +81,7 @@ public sealed class ScreenRegionsTests
     public void A_light_from_the_horizon_casts_shadows_without_bound()
     {
         var regions = LookingDown();
-        regions.AddBoxAndShadow(-Vector3.One, Vector3.One, Vector3.UnitX, 0);
+        regions.AddBoxAndShadow(-Vector3.One, Vector3.One, Vector3.UnitX, 0, 0);
         Assert.True(regions.Everything);
     }
 
