@@ -10,8 +10,9 @@ namespace Dice.Bench;
 /// stack measured in the same run (an empty Raylib-cs window published as the program is, bare Jitter2
 /// with the table's bodies, or the program's own typical frame), in interleaved rounds, printed as one
 /// table with the least, middle and largest value of each side, the ratio of the middles and its goal.
+/// `tools/bench.sh limits-physics` runs the physics rows alone.
 /// </summary>
-public sealed class LimitsBenchmark : IBenchmark
+public sealed class LimitsBenchmark(bool physicsOnly = false) : IBenchmark
 {
     private const int ROUNDS = 3;
     private const int STEPS_PER_THROW = 300;
@@ -32,7 +33,10 @@ public sealed class LimitsBenchmark : IBenchmark
         ("physics step, 120 D30 / bare Jitter2", 1.3, "µs"),
     ];
 
-    public string Name => "limits";
+    /// <summary>The first row of the physics steps.</summary>
+    private const int FIRST_PHYSICS_ROW = 7;
+
+    public string Name => physicsOnly ? "limits-physics" : "limits";
 
     public void Run(Reporter report)
     {
@@ -41,6 +45,16 @@ public sealed class LimitsBenchmark : IBenchmark
         {
             figures[rows[row].Name].Now.Add(now);
             figures[rows[row].Name].Reference.Add(reference);
+        }
+        if (physicsOnly)
+        {
+            for (var round = 0; round < ROUNDS; round++)
+            {
+                Console.WriteLine($"round {round + 1} of {ROUNDS}");
+                PhysicsRows(Add);
+            }
+            Print(figures, FIRST_PHYSICS_ROW);
+            return;
         }
         using var program = PublishedProgram.Prepare();
         using var empty = PublishedProgram.PrepareEmptyWindow();
@@ -67,21 +81,26 @@ public sealed class LimitsBenchmark : IBenchmark
                 }
                 var emptyMemory = MemoryAtRest(empty, Path.Combine(folder, "empty-memory" + round), [], waitForRest: false);
                 Add(6, MemoryAtRest(program, Path.Combine(folder, "memory" + round), ["--input", "2 key Escape"], waitForRest: true), emptyMemory);
-                foreach (var (row, kind, slots) in new[] { (7, Utils.D1000_ID, 40), (8, "D30", 120) })
-                {
-                    var (wrapped, bare) = PhysicsSteps(kind, slots);
-                    Add(row, wrapped, bare);
-                }
+                PhysicsRows(Add);
             }
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
-        Print(figures);
+        Print(figures, 0);
     }
 
-    private static void Print(Dictionary<string, (List<double> Now, List<double> Reference)> figures)
+    private static void PhysicsRows(Action<int, double, double> add)
+    {
+        foreach (var (row, kind, slots) in new[] { (FIRST_PHYSICS_ROW, Utils.D1000_ID, 40), (FIRST_PHYSICS_ROW + 1, "D30", 120) })
+        {
+            var (wrapped, bare) = PhysicsSteps(kind, slots);
+            add(row, wrapped, bare);
+        }
+    }
+
+    private static void Print(Dictionary<string, (List<double> Now, List<double> Reference)> figures, int firstRow)
     {
         var inv = CultureInfo.InvariantCulture;
         string Spread(List<double> values)
@@ -94,7 +113,7 @@ public sealed class LimitsBenchmark : IBenchmark
         Console.WriteLine();
         Console.WriteLine("| Measure | This build (min / median / max) | Reference (min / median / max) | Ratio of medians | Goal |");
         Console.WriteLine("|---|---|---|---|---|");
-        foreach (var (name, goal, unit) in rows)
+        foreach (var (name, goal, unit) in rows.Skip(firstRow))
         {
             var (now, reference) = figures[name];
             var ratio = now.Count == 0 ? double.NaN : Median(now) / Median(reference);
