@@ -20,9 +20,12 @@ public sealed partial class DieBody
 
     /// <summary>
     /// Steps of fall short of the table at which the table takes the spin: before the contact, whose first
-    /// push would already turn the tumble's axis.
+    /// push would already turn the tumble's axis, even where the die comes down on a flat die lying there.
+    /// A die that touches before the table takes its spin lands with its turn unfinished, and the coin
+    /// then showed the face it was thrown from in 56 % of such throws; the roll it gets instead turns it
+    /// about an axis of its own, which keeps the turn a uniformly random one.
     /// </summary>
-    private const float TOUCH_DOWN_STEPS = 1.5f;
+    private const float TOUCH_DOWN_STEPS = 3f;
 
     /// <summary>Rounds of settling the flight's tumble rate against its touchdown.</summary>
     private const int TUMBLE_ROUNDS = 4;
@@ -202,6 +205,7 @@ public sealed partial class DieBody
         if (body == null) return;
         (airborne, tumbleUnset, spinPending, heldInFlight, awaitingTurn) = (false, false, false, false, false);
         touchDownAt = double.PositiveInfinity;
+        tipsLeft = 0;
         body.LinearDrag = bodySettings.LinearDrag;
         body.AngularDrag = bodySettings.AngularDrag;
         body.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
