@@ -201,7 +201,10 @@ public sealed class LimitsBenchmark(bool physicsOnly = false) : IBenchmark
         }
     }
 
-    /// <summary>Mean microseconds of a step of a headless table of one kind thrown every 3 s, and of bare Jitter2 holding the same bodies.</summary>
+    /// <summary>
+    /// Mean microseconds of a step of a headless table of one kind thrown every 3 s, and of bare Jitter2 holding the
+    /// same bodies; printed beside them, how much each world had to do: its awake bodies and touching pairs a step.
+    /// </summary>
     private static (double Wrapped, double Bare) PhysicsSteps(string kind, int slots)
     {
         using var environment = new ScratchEnvironment();
@@ -209,26 +212,38 @@ public sealed class LimitsBenchmark(bool physicsOnly = false) : IBenchmark
         using var trial = new TableTrial(environment.Host, kind, slots);
         using var bare = new RawJitterTable(trial);
         var step = 0;
-        var wrapped = MeanStep(() =>
+        var (wrapped, wrappedLoad) = MeanStep(() =>
         {
             if (step++ % STEPS_PER_THROW == 0) foreach (var c in trial.DieSlots) c.ThrowDice();
             trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-        });
+        }, () => trial.Scene.Physics.Load);
         step = 0;
-        var reference = MeanStep(() =>
+        var (reference, bareLoad) = MeanStep(() =>
         {
             if (step++ % STEPS_PER_THROW == 0) bare.Throw();
             bare.Step();
-        });
+        }, () => bare.Load);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"{slots} × {kind}: awake bodies / touching pairs a step, this build {wrappedLoad.Awake:0.0} / {wrappedLoad.Contacts:0.0}, bare Jitter2 {bareLoad.Awake:0.0} / {bareLoad.Contacts:0.0}"));
         return (wrapped, reference);
     }
 
-    /// <summary>Mean microseconds of a step over three throws, after one throw's steps of warming up.</summary>
-    private static double MeanStep(Action step)
+    /// <summary>Mean microseconds of a step over three throws, after one throw's steps of warming up, and the world's mean load after each step.</summary>
+    private static (double Microseconds, (double Awake, double Contacts) Load) MeanStep(Action step, Func<(int Awake, int Contacts)> load)
     {
         for (var i = 0; i < STEPS_PER_THROW; i++) step();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < MEASURED_STEPS; i++) step();
-        return watch.Elapsed.TotalMicroseconds / MEASURED_STEPS;
+        var microseconds = watch.Elapsed.TotalMicroseconds / MEASURED_STEPS;
+        // The load is counted over the same steps again, outside the timing: the throws repeat every few seconds.
+        double awake = 0, contacts = 0;
+        for (var i = 0; i < MEASURED_STEPS; i++)
+        {
+            step();
+            var (a, c) = load();
+            awake += a;
+            contacts += c;
+        }
+        return (microseconds, (awake / MEASURED_STEPS, contacts / MEASURED_STEPS));
     }
 }

@@ -50,8 +50,8 @@ internal sealed class RawJitterTable : IDisposable
         }
     }
 
-    /// <summary>Bodies moved by the last step.</summary>
-    public int Awake => dice.Count(d => d.IsActive);
+    /// <summary>Awake bodies and touching pairs after the last step.</summary>
+    public (int Awake, int Contacts) Load => (world.RawData.ActiveRigidBodies.Length, world.RawData.ActiveContacts.Length);
 
     /// <summary>Every die pushed up over one step with the table's force and set spinning, as the table's throw does.</summary>
     public void Throw()
