@@ -212,6 +212,6 @@ public sealed class PhysicsWorld : IDisposable
             Participates(proxyA) && Participates(proxyB);
 
         private static bool Participates(IDynamicTreeProxy proxy) =>
-            proxy is not RigidBodyShape { RigidBody.Tag: PhysicsBody body } || body.Participates;
+            proxy is not RigidBodyShape { RigidBody.Tag: PhysicsBody body } || body.ParticipatesInStep;
     }
 }
