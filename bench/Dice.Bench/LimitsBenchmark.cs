@@ -203,29 +203,57 @@ public sealed class LimitsBenchmark(bool physicsOnly = false) : IBenchmark
 
     /// <summary>
     /// Mean microseconds of a step of a headless table of one kind thrown every 3 s, and of bare Jitter2 holding the
-    /// same bodies; printed beside them, how much each world had to do: its awake bodies and touching pairs a step.
+    /// same bodies, thrown and steered as an untimed run of the same table was; printed beside them, how much each
+    /// world had to do: its awake bodies and touching pairs a step.
     /// </summary>
     private static (double Wrapped, double Bare) PhysicsSteps(string kind, int slots)
     {
-        using var environment = new ScratchEnvironment();
-        environment.Host.Random.Seed(5);
-        using var trial = new TableTrial(environment.Host, kind, slots);
-        using var bare = new RawJitterTable(trial);
+        const int STEPS = STEPS_PER_THROW + 2 * MEASURED_STEPS;
+        TableThrowRecording recording;
+        string recordedState;
+        using (var recorded = new TableRun(kind, slots))
+        {
+            recording = TableThrowRecording.Record(recorded.Trial, STEPS, STEPS_PER_THROW, recorded.Step);
+            recordedState = recorded.Trial.StateHash();
+        }
+        using var run = new TableRun(kind, slots);
+        var (wrapped, wrappedLoad) = MeanStep(run.Step, () => run.Trial.Scene.Physics.Load);
+        // The recorder only reads; a table that threw differently would make the comparison void.
+        if (run.Trial.StateHash() != recordedState) throw new InvalidOperationException("The recorded table run differs from the timed one.");
+        using var bare = new RawJitterTable(run.Trial);
         var step = 0;
-        var (wrapped, wrappedLoad) = MeanStep(() =>
-        {
-            if (step++ % STEPS_PER_THROW == 0) foreach (var c in trial.DieSlots) c.ThrowDice();
-            trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-        }, () => trial.Scene.Physics.Load);
-        step = 0;
-        var (reference, bareLoad) = MeanStep(() =>
-        {
-            if (step++ % STEPS_PER_THROW == 0) bare.Throw();
-            bare.Step();
-        }, () => bare.Load);
+        var (reference, bareLoad) = MeanStep(() => bare.Step(recording.At(step++)), () => bare.Load);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"{slots} × {kind}: awake bodies / touching pairs a step, this build {wrappedLoad.Awake:0.0} / {wrappedLoad.Contacts:0.0}, bare Jitter2 {bareLoad.Awake:0.0} / {bareLoad.Contacts:0.0}"));
+        Console.WriteLine(string.Create(inv,
+            $"{slots} × {kind}: µs a step (awake bodies / touching pairs a step), this build {wrapped:0.0} ({wrappedLoad.Awake:0.0} / {wrappedLoad.Contacts:0.0}), bare Jitter2 {reference:0.0} ({bareLoad.Awake:0.0} / {bareLoad.Contacts:0.0})"));
         return (wrapped, reference);
+    }
+
+    /// <summary>A headless table of one kind in a scratch game seeded alike every time, stepped with a throw every 3 s.</summary>
+    private sealed class TableRun : IDisposable
+    {
+        private readonly ScratchEnvironment environment = new();
+        private int step;
+
+        public TableRun(string kind, int slots)
+        {
+            environment.Host.Random.Seed(5);
+            Trial = new TableTrial(environment.Host, kind, slots);
+        }
+
+        public TableTrial Trial { get; }
+
+        public void Step()
+        {
+            if (step++ % STEPS_PER_THROW == 0) foreach (var c in Trial.DieSlots) c.ThrowDice();
+            Trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+        }
+
+        public void Dispose()
+        {
+            Trial.Dispose();
+            environment.Dispose();
+        }
     }
 
     /// <summary>Mean microseconds of a step over three throws, after one throw's steps of warming up, and the world's mean load after each step.</summary>
