@@ -22,6 +22,7 @@ internal sealed class TableThrowRecording
 {
     private readonly List<List<BodyNudge>> steps = [];
 
+    /// <summary>What the table did before the step of this number, counted from 0; nothing past the recording.</summary>
     public IReadOnlyList<BodyNudge> At(int step) => step < steps.Count ? steps[step] : [];
 
     /// <summary>
@@ -73,7 +74,7 @@ internal sealed class TableThrowRecording
     }
 
     /// <summary>The moving bodies, in the order the bare copy of the table makes them.</summary>
-    public static IReadOnlyList<PhysicsBody> DiceOf(PhysicsWorld physics) => [.. physics.Bodies.Where(b => b.Body != null && !b.IsStatic)];
+    private static IReadOnlyList<PhysicsBody> DiceOf(PhysicsWorld physics) => [.. physics.Bodies.Where(b => b.Body != null && !b.IsStatic)];
 
     private static BodyNudge StateOf(int die, PhysicsBody body)
     {
