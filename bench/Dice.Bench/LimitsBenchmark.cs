@@ -10,8 +10,9 @@ namespace Dice.Bench;
 /// stack measured in the same run (an empty Raylib-cs window published as the program is, bare Jitter2
 /// with the table's bodies, or the program's own typical frame), in interleaved rounds, printed as one
 /// table with the least, middle and largest value of each side, the ratio of the middles and its goal.
+/// `tools/bench.sh limits-physics` runs the physics rows alone.
 /// </summary>
-public sealed class LimitsBenchmark : IBenchmark
+public sealed class LimitsBenchmark(bool physicsOnly = false) : IBenchmark
 {
     private const int ROUNDS = 3;
     private const int STEPS_PER_THROW = 300;
@@ -32,7 +33,10 @@ public sealed class LimitsBenchmark : IBenchmark
         ("physics step, 120 D30 / bare Jitter2", 1.3, "µs"),
     ];
 
-    public string Name => "limits";
+    /// <summary>The first row of the physics steps.</summary>
+    private const int FIRST_PHYSICS_ROW = 7;
+
+    public string Name => physicsOnly ? "limits-physics" : "limits";
 
     public void Run(Reporter report)
     {
@@ -41,6 +45,16 @@ public sealed class LimitsBenchmark : IBenchmark
         {
             figures[rows[row].Name].Now.Add(now);
             figures[rows[row].Name].Reference.Add(reference);
+        }
+        if (physicsOnly)
+        {
+            for (var round = 0; round < ROUNDS; round++)
+            {
+                Console.WriteLine($"round {round + 1} of {ROUNDS}");
+                PhysicsRows(Add);
+            }
+            Print(figures, FIRST_PHYSICS_ROW);
+            return;
         }
         using var program = PublishedProgram.Prepare();
         using var empty = PublishedProgram.PrepareEmptyWindow();
@@ -67,21 +81,26 @@ public sealed class LimitsBenchmark : IBenchmark
                 }
                 var emptyMemory = MemoryAtRest(empty, Path.Combine(folder, "empty-memory" + round), [], waitForRest: false);
                 Add(6, MemoryAtRest(program, Path.Combine(folder, "memory" + round), ["--input", "2 key Escape"], waitForRest: true), emptyMemory);
-                foreach (var (row, kind, slots) in new[] { (7, Utils.D1000_ID, 40), (8, "D30", 120) })
-                {
-                    var (wrapped, bare) = PhysicsSteps(kind, slots);
-                    Add(row, wrapped, bare);
-                }
+                PhysicsRows(Add);
             }
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
-        Print(figures);
+        Print(figures, 0);
     }
 
-    private static void Print(Dictionary<string, (List<double> Now, List<double> Reference)> figures)
+    private static void PhysicsRows(Action<int, double, double> add)
+    {
+        foreach (var (row, kind, slots) in new[] { (FIRST_PHYSICS_ROW, Utils.D1000_ID, 40), (FIRST_PHYSICS_ROW + 1, "D30", 120) })
+        {
+            var (wrapped, bare) = PhysicsSteps(kind, slots);
+            add(row, wrapped, bare);
+        }
+    }
+
+    private static void Print(Dictionary<string, (List<double> Now, List<double> Reference)> figures, int firstRow)
     {
         var inv = CultureInfo.InvariantCulture;
         string Spread(List<double> values)
@@ -94,7 +113,7 @@ public sealed class LimitsBenchmark : IBenchmark
         Console.WriteLine();
         Console.WriteLine("| Measure | This build (min / median / max) | Reference (min / median / max) | Ratio of medians | Goal |");
         Console.WriteLine("|---|---|---|---|---|");
-        foreach (var (name, goal, unit) in rows)
+        foreach (var (name, goal, unit) in rows.Skip(firstRow))
         {
             var (now, reference) = figures[name];
             var ratio = now.Count == 0 ? double.NaN : Median(now) / Median(reference);
@@ -182,34 +201,77 @@ public sealed class LimitsBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Mean microseconds of a step of a headless table of one kind thrown every 3 s, and of bare Jitter2 holding the same bodies.</summary>
+    /// <summary>
+    /// Mean microseconds of a step of a headless table of one kind thrown every 3 s, and of bare Jitter2 holding the
+    /// same bodies, thrown and steered as an untimed run of the same table was; printed beside them, how much each
+    /// world had to do: its awake bodies and touching pairs a step.
+    /// </summary>
     private static (double Wrapped, double Bare) PhysicsSteps(string kind, int slots)
     {
-        using var environment = new ScratchEnvironment();
-        environment.Host.Random.Seed(5);
-        using var trial = new TableTrial(environment.Host, kind, slots);
-        using var bare = new RawJitterTable(trial);
+        const int STEPS = STEPS_PER_THROW + 2 * MEASURED_STEPS;
+        TableThrowRecording recording;
+        string recordedState;
+        using (var recorded = new TableRun(kind, slots))
+        {
+            recording = TableThrowRecording.Record(recorded.Trial, STEPS, STEPS_PER_THROW, recorded.Step);
+            recordedState = recorded.Trial.StateHash();
+        }
+        using var run = new TableRun(kind, slots);
+        var (wrapped, wrappedLoad) = MeanStep(run.Step, () => run.Trial.Scene.Physics.Load);
+        // The recorder only reads; a table that threw differently would make the comparison void.
+        if (run.Trial.StateHash() != recordedState) throw new InvalidOperationException("The recorded table run differs from the timed one.");
+        using var bare = new RawJitterTable(run.Trial);
         var step = 0;
-        var wrapped = MeanStep(() =>
-        {
-            if (step++ % STEPS_PER_THROW == 0) foreach (var c in trial.DieSlots) c.ThrowDice();
-            trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
-        });
-        step = 0;
-        var reference = MeanStep(() =>
-        {
-            if (step++ % STEPS_PER_THROW == 0) bare.Throw();
-            bare.Step();
-        });
+        var (reference, bareLoad) = MeanStep(() => bare.Step(recording.At(step++)), () => bare.Load);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv,
+            $"{slots} × {kind}: µs a step (awake bodies / touching pairs a step), this build {wrapped:0.0} ({wrappedLoad.Awake:0.0} / {wrappedLoad.Contacts:0.0}), bare Jitter2 {reference:0.0} ({bareLoad.Awake:0.0} / {bareLoad.Contacts:0.0})"));
         return (wrapped, reference);
     }
 
-    /// <summary>Mean microseconds of a step over three throws, after one throw's steps of warming up.</summary>
-    private static double MeanStep(Action step)
+    /// <summary>A headless table of one kind in a scratch game seeded alike every time, stepped with a throw every 3 s.</summary>
+    private sealed class TableRun : IDisposable
+    {
+        private readonly ScratchEnvironment environment = new();
+        private int step;
+
+        public TableRun(string kind, int slots)
+        {
+            environment.Host.Random.Seed(5);
+            Trial = new TableTrial(environment.Host, kind, slots);
+        }
+
+        public TableTrial Trial { get; }
+
+        public void Step()
+        {
+            if (step++ % STEPS_PER_THROW == 0) foreach (var c in Trial.DieSlots) c.ThrowDice();
+            Trial.Driver.RunFrame(FrameDriver.FIXED_DELTA_TIME);
+        }
+
+        public void Dispose()
+        {
+            Trial.Dispose();
+            environment.Dispose();
+        }
+    }
+
+    /// <summary>Mean microseconds of a step over three throws, after one throw's steps of warming up, and the world's mean load after each step.</summary>
+    private static (double Microseconds, (double Awake, double Contacts) Load) MeanStep(Action step, Func<(int Awake, int Contacts)> load)
     {
         for (var i = 0; i < STEPS_PER_THROW; i++) step();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < MEASURED_STEPS; i++) step();
-        return watch.Elapsed.TotalMicroseconds / MEASURED_STEPS;
+        var microseconds = watch.Elapsed.TotalMicroseconds / MEASURED_STEPS;
+        // The load is counted over the same steps again, outside the timing: the throws repeat every few seconds.
+        double awake = 0, contacts = 0;
+        for (var i = 0; i < MEASURED_STEPS; i++)
+        {
+            step();
+            var (a, c) = load();
+            awake += a;
+            contacts += c;
+        }
+        return (microseconds, (awake / MEASURED_STEPS, contacts / MEASURED_STEPS));
     }
 }

@@ -102,6 +102,7 @@ public static class Program
         new SharedLoadBenchmark(),
         new QuickThrowBenchmark(),
         new LimitsBenchmark(),
+        new LimitsBenchmark(physicsOnly: true),
     ];
 
     public static int Main(string[] args)

@@ -31,8 +31,10 @@ public sealed class TableBenchmark : IBenchmark
         // The table's own die, alone, ten and forty of it; then forty of every shape mixed, for information.
         var timing = new[] { ("D6", 1, 10000), ("D6", 10, 5000), ("D6", 40, 12000), (TableTrial.MIXED, 40, 4000) };
         var watch = Stopwatch.StartNew();
-        var fairness = kinds.Select((k, i) => StartWorker(k, FAIRNESS_SLOTS, FAIRNESS_THROWS, 1000 + i)).ToArray();
-        var timed = timing.Select((t, i) => StartWorker(t.Item1, t.Item2, t.Item3, 2000 + i)).ToArray();
+        // DICE_TABLE_ROUND=N throws from other seeds, to tell a figure of the physics from one of the seeds.
+        var round = int.TryParse(Environment.GetEnvironmentVariable("DICE_TABLE_ROUND"), CultureInfo.InvariantCulture, out var given) ? given : 0;
+        var fairness = kinds.Select((k, i) => StartWorker(k, FAIRNESS_SLOTS, FAIRNESS_THROWS, 1000 + i + 10000 * round)).ToArray();
+        var timed = timing.Select((t, i) => StartWorker(t.Item1, t.Item2, t.Item3, 2000 + i + 10000 * round)).ToArray();
         Task.WaitAll([.. fairness, .. timed]);
         Console.WriteLine($"(throws ran for {watch.Elapsed.TotalSeconds:0} s of wall time on {Environment.ProcessorCount} cores)");
 

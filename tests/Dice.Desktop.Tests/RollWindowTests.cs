@@ -77,11 +77,11 @@ public sealed class RollWindowTests : IDisposable
     {
         // With this seed the first die of the window's throw shows a six.
         var script = "110 screenshot " + run.Shot("first.png") + "; 520 screenshot " + run.Shot("last.png");
-        var (exitCode, errors) = run.Run("--frames", "520", "--frame-time", FRAME_TIME, "--seed", "13", "--input", script, "3d6!");
+        var (exitCode, errors) = run.Run("--frames", "520", "--frame-time", FRAME_TIME, "--seed", "26", "--input", script, "3d6!");
         Assert.True(exitCode == 0, errors);
         using var first = ProgramRun.Load(run.Shot("first.png"));
         using var last = ProgramRun.Load(run.Shot("last.png"));
-        using var bare = Screenshots.WithoutHint(EmptyTable("13", 110), first);
+        using var bare = Screenshots.WithoutHint(EmptyTable("26", 110), first);
 
         using var firstDice = TableOnly(first, bare);
         using var lastDice = TableOnly(last, bare);

@@ -13,7 +13,7 @@ namespace Dice.Sharing;
 public sealed partial class SharedTable
 {
     /// <summary>Changes whenever a throw from the same seed and poses may rest otherwise: the physics, the dice's bodies, the throw.</summary>
-    public const int PHYSICS_VERSION = 2;
+    public const int PHYSICS_VERSION = 3;
 
     /// <summary>Seconds a thrower waits for the others' nonces; those later are left out of the seed.</summary>
     public const double NONCE_SECONDS = 0.3;

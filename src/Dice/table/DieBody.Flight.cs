@@ -5,7 +5,8 @@ namespace Dice.Table;
 
 /// <summary>
 /// A thrown die's flight: its spin starts once it has risen clear, its tumble is set so that the turn until
-/// touchdown is a uniformly random rotation, and at touchdown the table turns the spin into a roll.
+/// halfway through the flight is a uniformly random rotation, it tumbles on about a fresh axis, and at
+/// touchdown the table turns the spin into a roll.
 /// </summary>
 public sealed partial class DieBody
 {
@@ -24,9 +25,6 @@ public sealed partial class DieBody
     /// </summary>
     private const float TOUCH_DOWN_STEPS = 1.5f;
 
-    /// <summary>Rounds of settling the flight's tumble rate against its touchdown.</summary>
-    private const int TUMBLE_ROUNDS = 4;
-
     /// <summary>Steps of flight beyond which a throw's touchdown is not looked for (far more than the highest throw).</summary>
     private const int MAX_FLIGHT_STEPS = 400;
 
@@ -35,6 +33,7 @@ public sealed partial class DieBody
     private bool tumbleUnset;
     private Quaternion spunFrom;
     private double touchDownAt = double.PositiveInfinity;
+    private double axisChangeAt = double.PositiveInfinity;
     private Vector3 plannedSpin;
     private double tumbleFrom;
     private float liftOffHeight;
@@ -66,6 +65,7 @@ public sealed partial class DieBody
         if (spinPending) Spin();
         else if (airborne && !tumbleUnset && Vector3.DistanceSquared(body.AngularVelocity, plannedSpin) > SPIN_TOLERANCE * SPIN_TOLERANCE) Replan();
         if (tumbleUnset && Scene.FixedTime >= tumbleFrom) SetTumble();
+        else if (airborne && Scene.FixedTime >= axisChangeAt) ChangeAxis();
         else if (airborne && Scene.FixedTime >= touchDownAt) Land();
     }
 
@@ -82,6 +82,7 @@ public sealed partial class DieBody
         body.MaxAngularVelocity = bodySettings.AirMaxAngularVelocity;
         spunFrom = Transform.Rotation;
         touchDownAt = double.PositiveInfinity;
+        axisChangeAt = double.PositiveInfinity;
         var strength = pendingSpin.Length();
         if (strength <= 0) return;
         body.AddRelativeTorque(body.TorqueDirectionFor(pendingSpin) * strength);
@@ -93,9 +94,9 @@ public sealed partial class DieBody
     /// <summary>
     /// In flight the die keeps its speed and spin, and the table sets how fast it tumbles: the throw's torque
     /// would reach far more. The rate is picked, once the torque has acted, so that the turn from the spin's
-    /// start until touchdown is a uniformly random rotation. At a fixed rate the turn's angle would be uniform
-    /// instead, and a die turned by a uniform angle about a random axis keeps its old face up about 40 % of
-    /// the time.
+    /// start until halfway through the flight is a uniformly random rotation. At a fixed rate the turn's angle
+    /// would be uniform instead, and a die turned by a uniform angle about a random axis keeps its old face up
+    /// about 40 % of the time.
     /// </summary>
     private void SetTumble()
     {
@@ -108,21 +109,35 @@ public sealed partial class DieBody
         var turned = 2 * MathF.Atan2(Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), axis), delta.W);
         var left = UniformRotationAngle() - turned;
         left -= MathF.Floor(left / MathF.Tau) * MathF.Tau;
-        // Which corner comes down first, and so when, depends on the rate itself: settle on a rate that
-        // completes the turn no later than the touchdown it leads to; the table takes the spin then.
-        var steps = StepsToTouchDown(axis, bodySettings.AirMaxAngularVelocity);
+        // Halfway to the first moment a corner could reach the table: a moment that does not depend on how the
+        // die is turned or about which axis it spins, so the turn it ends is uniformly random whatever it began from.
+        var steps = Math.Max(1, StepsToTouchDown(null, 0) / 2);
         var rate = TumbleRate(left, steps);
-        for (var i = 0; i < TUMBLE_ROUNDS; i++)
-        {
-            var touchDown = StepsToTouchDown(axis, rate);
-            if (touchDown >= steps) break;
-            steps = touchDown;
-            rate = TumbleRate(left, steps);
-        }
         body.MaxAngularVelocity = Math.Max(rate, bodySettings.MaxAngularVelocity);
         body.AngularVelocity = axis * rate;
         plannedSpin = body.AngularVelocity;
-        touchDownAt = Scene.FixedTime + (steps - 0.5) * Scene.FixedDeltaTime;
+        axisChangeAt = Scene.FixedTime + (steps - 0.5) * Scene.FixedDeltaTime;
+        touchDownAt = double.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Halfway through the flight, the die has made its uniformly random turn and goes on tumbling at the flight's
+    /// usual speed about a new random axis. The turn's own axis still told of the face it was thrown from (a turn about an axis keeps
+    /// the part of every direction along it), and a die whose fall ends in a contact while it still tumbles
+    /// falls over the way it spins: the coin that touched down before the table took its spin showed its old
+    /// face in 56 % of such throws. A fresh axis tells nothing of it, so from here wherever and whenever the
+    /// die comes down, the face it shows does not lean towards the old one.
+    /// </summary>
+    private void ChangeAxis()
+    {
+        axisChangeAt = double.PositiveInfinity;
+        // At the flight's usual rate, not the turn's: that rate was picked by the turn's angle and would tell of it.
+        var speed = bodySettings.AirMaxAngularVelocity;
+        var axis = Scene.Host.Random.OnUnitSphere;
+        body!.MaxAngularVelocity = Math.Max(speed, bodySettings.MaxAngularVelocity);
+        body.AngularVelocity = axis * speed;
+        plannedSpin = body.AngularVelocity;
+        touchDownAt = Scene.FixedTime + (StepsToTouchDown(axis, speed) - 0.5) * Scene.FixedDeltaTime;
     }
 
     /// <summary>The rate nearest the flight's usual tumble that turns the die by the angle, plus whole turns, in the steps.</summary>
@@ -135,9 +150,9 @@ public sealed partial class DieBody
 
     /// <summary>
     /// Steps until the falling die, tumbling about the world axis at the rate, brings its lowest corner within a
-    /// step of the table; at least one.
+    /// step of the table; without an axis, until some corner could, however the die is turned; at least one.
     /// </summary>
-    private int StepsToTouchDown(Vector3 axis, float rate)
+    private int StepsToTouchDown(Vector3? axis, float rate)
     {
         var dt = Scene.FixedDeltaTime;
         var g = -Scene.Physics.Gravity.Y;
@@ -155,7 +170,8 @@ public sealed partial class DieBody
             var y = y0 + vy0 * t - g * t * t / 2 - g * t * substep / 2;
             // No corner reaches farther than the hull's radius: only near the table is the turn worth working out.
             if (y - hullRadius + TOUCH_DOWN_STEPS * vy * dt > TableScene.TOP) continue;
-            var turn = Quaternion.CreateFromAxisAngle(axis, rate * t) * rotation;
+            if (axis is not { } around) return n;
+            var turn = Quaternion.CreateFromAxisAngle(around, rate * t) * rotation;
             var lowest = y;
             for (var i = 0; i < hull.Count; i++) lowest = Math.Min(lowest, y + Vector3.Transform(hull[i] * scale, turn).Y);
             if (lowest + TOUCH_DOWN_STEPS * vy * dt <= TableScene.TOP) return n;
@@ -184,6 +200,7 @@ public sealed partial class DieBody
         body.AngularVelocity = Scene.Host.Random.OnUnitSphere * Math.Max(speed, bodySettings.MaxAngularVelocity);
         spunFrom = Transform.Rotation;
         touchDownAt = double.PositiveInfinity;
+        axisChangeAt = double.PositiveInfinity;
         tumbleUnset = true;
         tumbleFrom = Scene.FixedTime;
     }
@@ -202,6 +219,8 @@ public sealed partial class DieBody
         if (body == null) return;
         (airborne, tumbleUnset, spinPending, heldInFlight, awaitingTurn) = (false, false, false, false, false);
         touchDownAt = double.PositiveInfinity;
+        axisChangeAt = double.PositiveInfinity;
+        tipsLeft = 0;
         body.LinearDrag = bodySettings.LinearDrag;
         body.AngularDrag = bodySettings.AngularDrag;
         body.MaxAngularVelocity = bodySettings.MaxAngularVelocity;
@@ -213,6 +232,7 @@ public sealed partial class DieBody
         if (!airborne || body == null) return;
         airborne = false;
         tumbleUnset = false;
+        axisChangeAt = double.PositiveInfinity;
         var roll = Math.Min(body.AngularVelocity.Length(), bodySettings.TouchDownRoll) * Scene.Host.Random.Range(0.5f, 1);
         var heading = Scene.Host.Random.Value * MathF.Tau;
         var forward = new Vector3(MathF.Cos(heading), 0, MathF.Sin(heading));

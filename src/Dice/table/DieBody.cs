@@ -151,6 +151,7 @@ public sealed partial class DieBody : Component
         liftOffHeight = lowest + hullRadius + LIFT_OFF_MARGIN;
         spinPending = true;
         awaitingTurn = true;
+        tipsLeft = SETTLE_TIPS;
         thrownAt = Scene.FixedTime;
         // Thrown, it moves from now on, not only from the next step's reading.
         reading = FaceValue.UNSTABLE;
@@ -183,6 +184,7 @@ public sealed partial class DieBody : Component
             awaitingTurn = false;
             spinPending = false;
             tumbleUnset = false;
+            tipsLeft = 0;
             Land();
         }
         if (body != null) body.IsKinematic = value;
@@ -304,6 +306,7 @@ public sealed partial class DieBody : Component
             lastValue = value;
             return value;
         }
+        if (map != null && TipTowardsNearestFace(map, up)) return FaceValue.UNSTABLE;
         if (map != null) HighlightBroken(true);
         lastValue = FaceValue.UNKNOWN;
         return FaceValue.UNKNOWN;

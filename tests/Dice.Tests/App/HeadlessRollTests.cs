@@ -79,8 +79,8 @@ public sealed class HeadlessRollTests
     [Fact]
     public void An_explosion_thrown_on_the_table_is_told_on_the_line_with_the_die_it_added()
     {
-        // Seed 2 throws a six on the first die (found by trying seeds).
-        var json = Roll("3d6!", 2);
+        // Seed 1 throws a six on the first die (found by trying seeds).
+        var json = Roll("3d6!", 1);
         Assert.Contains((JArray)json["dice"]!, d => (bool)d["exploded"]!);
         Assert.Matches(@"^3d6!: (\d!? ){3,}= \d+$", (string)json["line"]!);
     }

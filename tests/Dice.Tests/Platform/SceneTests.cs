@@ -85,17 +85,32 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(["first.Awake", "first.Start", "first.Update", "late.Awake", "late.Start", "first.Update", "late.Update"], log);
     }
 
-    [Fact]
-    public void Inactive_objects_and_their_children_get_no_calls_until_activated()
+    [Theory]
+    [InlineData("parent activated")]
+    [InlineData("component enabled")]
+    [InlineData("moved under an active parent")]
+    public void Inactive_objects_and_their_children_get_no_calls_until_activated(string how)
     {
         var parent = scene.CreateObject("parent");
         var child = scene.CreateObject("child", parent);
-        child.AddComponent(new Recorder(log, "child"));
-        parent.Active = false;
+        var recorder = child.AddComponent(new Recorder(log, "child"));
+        if (how == "component enabled") recorder.Enabled = false;
+        else parent.Active = false;
+        driver.RunFrame(0.01f);
         driver.RunFrame(0.01f);
         Assert.Equal(["child.Awake"], log);
-        Assert.False(child.ActiveInHierarchy);
-        parent.Active = true;
+        switch (how)
+        {
+            case "parent activated":
+                parent.Active = true;
+                break;
+            case "component enabled":
+                recorder.Enabled = true;
+                break;
+            default:
+                child.SetParent(scene.CreateObject("other"));
+                break;
+        }
         driver.RunFrame(0);
         Assert.Equal(["child.Awake", "child.Start", "child.Update"], log);
     }

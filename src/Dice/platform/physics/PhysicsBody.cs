@@ -223,6 +223,12 @@ public sealed class PhysicsBody : Component
     /// <summary>The body takes part in contacts and ray casts.</summary>
     public bool Participates => colliderEnabled && !suspended && IsActiveAndEnabled;
 
+    /// <summary>
+    /// <see cref="Participates"/> as it stands during a step, asked for every overlapping pair: whether the object is
+    /// active was looked up once, just before the step, and nothing changes it until the step ends.
+    /// </summary>
+    internal bool ParticipatesInStep => colliderEnabled && !suspended;
+
     private bool CanMove => !IsStatic && !isKinematic;
 
     public void WakeUp() => body?.SetActivationState(true);

@@ -61,6 +61,9 @@ public sealed class PhysicsWorld : IDisposable
 
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
+    /// <summary>Awake bodies and touching pairs after the last step: how much the step had to do.</summary>
+    internal (int Awake, int Contacts) Load => (world.RawData.ActiveRigidBodies.Length, world.RawData.ActiveContacts.Length);
+
     /// <summary>Some body is still being moved by the simulation.</summary>
     public bool AnyAwake
     {
@@ -209,6 +212,6 @@ public sealed class PhysicsWorld : IDisposable
             Participates(proxyA) && Participates(proxyB);
 
         private static bool Participates(IDynamicTreeProxy proxy) =>
-            proxy is not RigidBodyShape { RigidBody.Tag: PhysicsBody body } || body.Participates;
+            proxy is not RigidBodyShape { RigidBody.Tag: PhysicsBody body } || body.ParticipatesInStep;
     }
 }

@@ -17,7 +17,18 @@ public abstract class Component
     public Host Host => Scene.Host;
 
     /// <summary>A disabled component gets no calls; its object stays in the scene.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            sceneObject?.Scene.NoteActivation();
+        }
+    }
+
+    private bool enabled = true;
 
     internal bool Started { get; set; }
 

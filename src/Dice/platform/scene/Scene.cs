@@ -13,6 +13,21 @@ public sealed class Scene : IDisposable
     /// <summary>The components in the order they run: by <see cref="Component.UpdateOrder"/>, then as added.</summary>
     private readonly List<Component> running = [];
     private bool runningDirty;
+
+    // Of the running components, those whose kind has each call, so a pass skips the many that have none (the markers, the renderers).
+    private readonly List<Component> fixedUpdating = [];
+    private readonly List<Component> updating = [];
+
+    /// <summary>Of <see cref="components"/>, in the order added, those whose kind has a late fixed update.</summary>
+    private readonly List<Component> lateFixedUpdating = [];
+    private readonly Dictionary<Type, ComponentCalls> callsOfKind = [];
+
+    /// <summary>Components not started yet, in running order: most are on inactive objects (hidden markers) and wait there.</summary>
+    private readonly List<Component> unstarted = [];
+
+    /// <summary>Counts switches of an object's or component's activity; a start pass over the waiting components runs only after one.</summary>
+    private long activations;
+    private long activationsScanned = -1;
     private readonly List<ScheduledCall> calls = [];
     private readonly List<(SceneObject target, double due)> destructions = [];
     private long callOrder;
@@ -117,26 +132,70 @@ public sealed class Scene : IDisposable
         runningDirty = true;
     }
 
+    /// <summary>An object or component turned active or inactive, or moved under another parent: a waiting component may start now.</summary>
+    internal void NoteActivation() => activations++;
+
     private void SortRunning()
     {
         if (!runningDirty) return;
         runningDirty = false;
         running.Clear();
         running.AddRange(components.OrderBy(c => c.UpdateOrder));
+        fixedUpdating.Clear();
+        updating.Clear();
+        lateFixedUpdating.Clear();
+        unstarted.Clear();
+        foreach (var c in running)
+        {
+            var calls = CallsOf(c);
+            if ((calls & ComponentCalls.FixedUpdate) != 0) fixedUpdating.Add(c);
+            if ((calls & ComponentCalls.Update) != 0) updating.Add(c);
+            if (!c.Started) unstarted.Add(c);
+        }
+        foreach (var c in components)
+            if ((CallsOf(c) & ComponentCalls.LateFixedUpdate) != 0) lateFixedUpdating.Add(c);
+        activationsScanned = -1;
+    }
+
+    private ComponentCalls CallsOf(Component component)
+    {
+        var kind = component.GetType();
+        if (!callsOfKind.TryGetValue(kind, out var calls))
+            callsOfKind[kind] = calls = ComponentCallsOf(kind);
+        return calls;
+    }
+
+    private static ComponentCalls ComponentCallsOf(Type kind)
+    {
+        const System.Reflection.BindingFlags FLAGS = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        bool Has(string name) => kind.GetMethod(name, FLAGS, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (Has(nameof(Component.FixedUpdate)) ? ComponentCalls.FixedUpdate : 0)
+            | (Has(nameof(Component.Update)) ? ComponentCalls.Update : 0)
+            | (Has(nameof(Component.LateFixedUpdate)) ? ComponentCalls.LateFixedUpdate : 0);
+    }
+
+    [Flags]
+    private enum ComponentCalls
+    {
+        FixedUpdate = 1,
+        Update = 2,
+        LateFixedUpdate = 4,
     }
 
     /// <summary>One physics step: fixed updates, then the simulation, then the contacts it found, then the late fixed updates.</summary>
     internal void RunFixedStep()
     {
         StartPending();
-        var count = running.Count;
+        // Components added during the pass run from the next one.
+        var count = fixedUpdating.Count;
         for (var i = 0; i < count; i++)
-            if (running[i] is { IsActiveAndEnabled: true, Started: true } c) c.FixedUpdate();
+            if (fixedUpdating[i] is { IsActiveAndEnabled: true, Started: true } c) c.FixedUpdate();
         Physics.Step(FixedDeltaTime);
         Physics.DeliverContacts();
         FixedTime += FixedDeltaTime;
+        count = lateFixedUpdating.Count;
         for (var i = 0; i < count; i++)
-            if (components[i] is { IsActiveAndEnabled: true, Started: true } c) c.LateFixedUpdate();
+            if (lateFixedUpdating[i] is { IsActiveAndEnabled: true, Started: true } c) c.LateFixedUpdate();
     }
 
     /// <summary>One frame: updates, then due calls and destructions.</summary>
@@ -145,9 +204,9 @@ public sealed class Scene : IDisposable
         DeltaTime = deltaTime;
         Time += deltaTime;
         StartPending();
-        var count = running.Count;
+        var count = updating.Count;
         for (var i = 0; i < count; i++)
-            if (running[i] is { IsActiveAndEnabled: true, Started: true } c) c.Update();
+            if (updating[i] is { IsActiveAndEnabled: true, Started: true } c) c.Update();
         RunDueCalls();
         RunDueDestructions();
     }
@@ -158,16 +217,22 @@ public sealed class Scene : IDisposable
         do
         {
             SortRunning();
-            for (var i = 0; i < running.Count && !runningDirty; i++)
+            // Nothing added and nothing switched on since the last pass: every waiting component still waits.
+            if (activationsScanned == activations) return;
+            activationsScanned = activations;
+            for (var i = 0; i < unstarted.Count && !runningDirty; i++)
             {
-                var c = running[i];
+                var c = unstarted[i];
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 c.Start();
             }
+            if (!runningDirty) unstarted.RemoveAll(startedComponent);
         }
         while (runningDirty);
     }
+
+    private static readonly Predicate<Component> startedComponent = static c => c.Started;
 
     private void RunDueCalls()
     {
@@ -196,8 +261,8 @@ public sealed class Scene : IDisposable
         var due = destructions.Where(d => IsDue(d.due)).ToArray();
         destructions.RemoveAll(d => IsDue(d.due));
         foreach (var (target, _) in due) DestroyNow(target);
-        components.RemoveAll(c => c.SceneObject.IsDestroyed);
-        running.RemoveAll(c => c.SceneObject.IsDestroyed);
+        foreach (var list in new[] { components, running, fixedUpdating, updating, lateFixedUpdating, unstarted })
+            list.RemoveAll(c => c.SceneObject.IsDestroyed);
         objects.RemoveAll(o => o.IsDestroyed);
     }
 
@@ -217,6 +282,10 @@ public sealed class Scene : IDisposable
         objects.Clear();
         components.Clear();
         running.Clear();
+        fixedUpdating.Clear();
+        updating.Clear();
+        lateFixedUpdating.Clear();
+        unstarted.Clear();
         calls.Clear();
         destructions.Clear();
         Physics.Dispose();

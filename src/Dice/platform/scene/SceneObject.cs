@@ -34,7 +34,18 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     /// <summary>The object's own switch; it takes part in the scene only when it and all its parents are active.</summary>
-    public bool Active { get; set; } = true;
+    public bool Active
+    {
+        get => active;
+        set
+        {
+            if (active == value) return;
+            active = value;
+            Scene.NoteActivation();
+        }
+    }
+
+    private bool active = true;
 
     public bool ActiveInHierarchy => Active && !IsDestroyed && (parent?.ActiveInHierarchy ?? true);
 
@@ -56,6 +67,7 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        Scene.NoteActivation();
         if (!keepWorldPose) return;
         Transform.Position = position;
         Transform.Rotation = rotation;
