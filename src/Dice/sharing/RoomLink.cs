@@ -49,7 +49,8 @@ public sealed class RoomLink : IAsyncDisposable
         {
             var message = e.ApplicationMessage;
             // Too large for any message, or more than the frame thread can have fallen behind by: not even copied.
-            if (message.Payload.Length <= MessageReader.MAX_TABLE_BYTES && Incoming.Count < MAX_WAITING)
+            var limit = RoomTopics.IsDesigns(message.Topic) ? RoomDesigns.MAX_BYTES : MessageReader.MAX_TABLE_BYTES;
+            if (message.Payload.Length <= limit && Incoming.Count < MAX_WAITING)
             {
                 Incoming.Enqueue((message.Topic, message.Payload.ToArray()));
                 Arrived?.Invoke();

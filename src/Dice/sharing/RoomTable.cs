@@ -1,5 +1,4 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 
@@ -42,10 +41,10 @@ public static class RoomTable
         return new RoomWalls(new(w[0], w[1]), new(w[2], w[3]), new(w[4], w[5]), new(w[6], w[7]), w[8]);
     }
 
-    /// <summary>Why this player's game cannot show the table: a design or floor it does not have; null when it can.</summary>
+    /// <summary>Why this player's game cannot show the table: a design or floor it neither has nor was lent; null when it can.</summary>
     public static string? Missing(Host host, TableMessage table)
     {
-        var configurations = host.Get<ConfigurationService>();
+        var configurations = host.Get<IDesignStore>();
         return table.dice.Select(d => configurations.GetDie(d.design) == null ? $"the design {d.design} is not in this game" : null).FirstOrDefault(m => m != null)
             ?? (configurations.GetFloor(table.floor) == null ? $"the floor {table.floor} is not in this game" : null);
     }

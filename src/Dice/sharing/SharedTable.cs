@@ -23,6 +23,8 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         [RoomTopics.THROW] = new(4, 2),
         [RoomTopics.NONCE] = new(8, 8),
         [RoomTopics.REST] = new(4, 2),
+        // Each may take megabytes to read and check: a host sends them once per change of its designs.
+        [RoomTopics.DESIGNS] = new(2, 0.2),
     };
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private readonly Dictionary<string, double> lastNotice = new(StringComparer.Ordinal);
@@ -36,11 +38,23 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     public const string TOAST_PHYSICS = "app.toast.share.physics";
     public const string TOAST_MISSING = "app.toast.share.missing";
     public const string TOAST_ROLL = "app.toast.share.notation";
+    public const string TOAST_TOO_LARGE = "app.toast.share.designsTooLarge";
     // Both are also set on a connection thread.
     private volatile bool drainPosted;
     private volatile byte[] tableSent = [];
     private TableMessage? waitingTable;
+    private TableMessage? shownTable;
     private double nextTableCheck;
+    private string designsSent = "";
+    // The host's designs, when they came before the host was seen.
+    private (string Sender, byte[] Payload)? waitingDesigns;
+    // Hosts whose designs were heard, taken or refused: until then a table that needs designs waits for them, silently for a while.
+    private readonly HashSet<string> designsHeard = new(StringComparer.Ordinal);
+    private double tableWaitingSince;
+    private bool missingTold;
+
+    /// <summary>Seconds a table needing designs waits for them, untold, after it came.</summary>
+    private const double DESIGNS_WAIT_SECONDS = 3;
 
     /// <summary>Seconds between two looks, while hosting, at whether the table changed and the room must see it again.</summary>
     private const double TABLE_CHECK_SECONDS = 1;
@@ -48,6 +62,8 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     public required Main main;
     public required RoomLink link;
     public required Player me;
+    /// <summary>The designs the room lends a joining player; none for the host, which lends its own.</summary>
+    public RoomDesigns? designs;
 
     public IReadOnlyDictionary<string, Player> Others => others;
 
@@ -75,7 +91,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     /// <summary>Seconds on this table's own watch: the network's time, not the frame clock's.</summary>
     private double Now => watch.Elapsed.TotalSeconds;
 
-    public bool NeedsFrames => pending != null || queued != null || held != null || !link.Incoming.IsEmpty;
+    public bool NeedsFrames => pending != null || queued != null || held != null || !link.Incoming.IsEmpty || waitingTable != null && !missingTold;
 
     public double NextDueTime => double.PositiveInfinity;
 
@@ -92,7 +108,9 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         // A broker that came back may have lost what was retained: the host's table goes out again.
         link.ConnectionChanged += up =>
         {
-            if (up) tableSent = [];
+            if (!up) return;
+            tableSent = [];
+            designsSent = "";
         };
         Drain();
     }
@@ -101,6 +119,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     {
         Drain();
         if (me.Host && Now >= nextTableCheck) PublishTableIfChanged();
+        if (waitingTable != null && !missingTold && Now - tableWaitingSince >= DESIGNS_WAIT_SECONDS) TakeTable(waitingTable);
         // The window may change its shape at any time; the room's table stays whole in it.
         if (!me.Host && HasRoomTable && main.walls!.room is { } room) RoomView.Fit(main, room);
         if (pending != null && Now - pending.Started >= NONCE_SECONDS) Launch(pending);
@@ -137,6 +156,11 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         {
             // An emptied retained message: the player left, or the host took its table away.
             if (kind == RoomTopics.PRESENCE) Leave(sender);
+            return;
+        }
+        if (kind == RoomTopics.DESIGNS)
+        {
+            TakeDesigns(sender, payload);
             return;
         }
         var message = MessageReader.Read(kind, sender, payload, out var refusal);
@@ -183,6 +207,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         var player = new Player(p.player, p.name, p.color, p.host);
         others[p.player] = player;
         if (!known) RosterChanged?.Invoke(player, true);
+        if (waitingDesigns is { } d && d.Sender == p.player) TakeDesigns(d.Sender, d.Payload);
         if (waitingTable?.player == p.player) TakeTable(waitingTable);
     }
 
@@ -199,6 +224,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         nextTableCheck = Now + TABLE_CHECK_SECONDS;
         // A typed roll's dice are a throw's, not the room's table: that stays the host's set-up.
         if (main.configuration?.id == SharedRoll.CONFIGURATION_ID) return;
+        PublishDesignsIfChanged();
         var table = RoomTable.Describe(main, me.Id, main.walls!.room ?? main.walls.ViewShape());
         var bytes = MessageReader.Write(table);
         if (bytes.AsSpan().SequenceEqual(tableSent)) return;
@@ -206,11 +232,57 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         link.Publish(RoomTopics.TABLE, table, retain: true);
     }
 
+    /// <summary>
+    /// The custom designs and floor the host's table uses, sent (retained, before the table) when they are not
+    /// what was sent last; none when the table uses none, so that a joining player knows it waits for nothing.
+    /// Designs too large to send are not, and the host is told: the others then cannot show its table.
+    /// </summary>
+    private void PublishDesignsIfChanged()
+    {
+        var configuration = main.configuration ?? new Dice.Model.Configuration(Host);
+        var version = RoomDesigns.Version(Host, configuration);
+        if (version == designsSent) return;
+        designsSent = version;
+        var payload = RoomDesigns.Write(RoomDesigns.Describe(Host, configuration));
+        if (payload.Length > RoomDesigns.MAX_BYTES)
+        {
+            Refuse($"the table's designs take {payload.Length} bytes, more than {RoomDesigns.MAX_BYTES} can be sent", TOAST_TOO_LARGE, me.Name);
+            payload = RoomDesigns.Write(new Dice.Exchange.Export());
+        }
+        _ = link.PublishAsync(link.Topics.Of(RoomTopics.DESIGNS, me.Id), payload, retain: true).ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+    }
+
+    /// <summary>The host's designs, lent to this table (never stored) in place of any it lent before, or refused whole.</summary>
+    private void TakeDesigns(string sender, byte[] payload)
+    {
+        if (designs == null || payload.Length == 0) return;
+        waitingDesigns = null;
+        if (!others.TryGetValue(sender, out var from))
+        {
+            waitingDesigns = (sender, payload);
+            return;
+        }
+        if (!from.Host)
+        {
+            Refuse($"designs came from {from.Name}, who does not host the table");
+            return;
+        }
+        designsHeard.Add(sender);
+        if (designs.Take(payload) is { } why)
+        {
+            Refuse($"the designs from {from.Name} were refused: {why}", TOAST_REFUSED, from.Name);
+            return;
+        }
+        // The table shown wears the designs lent before: it is put out again in the new ones.
+        if ((waitingTable ?? shownTable) is { } table && table.player == sender) TakeTable(table);
+    }
+
     /// <summary>The host's table, put on this one in place of the player's own set-up (which stays as it was, stored).</summary>
     private void TakeTable(TableMessage table)
     {
         if (me.Host) return;
-        // Retained messages come in any order: the table may come before its host is seen.
+        if (!ReferenceEquals(table, waitingTable)) (tableWaitingSince, missingTold) = (Now, false);
+        // Retained messages come in any order: the table may come before its host, or its designs.
         waitingTable = null;
         if (!others.TryGetValue(table.player, out var from))
         {
@@ -224,6 +296,10 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         }
         if (RoomTable.Missing(Host, table) is { } missing)
         {
+            // The designs may be on their way; the table is shown when they come, even after the player was told.
+            waitingTable = table;
+            if (!designsHeard.Contains(from.Id) && Now - tableWaitingSince < DESIGNS_WAIT_SECONDS) return;
+            missingTold = true;
             Refuse("the room's table cannot be shown: " + missing, TOAST_MISSING, from.Name);
             return;
         }
@@ -233,5 +309,6 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         main.walls.UpdateWalls();
         main.LoadConfiguration(RoomTable.ToConfiguration(Host, table, link.Topics.Room), true);
         HasRoomTable = true;
+        shownTable = table;
     }
 }

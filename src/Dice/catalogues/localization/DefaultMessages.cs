@@ -291,6 +291,7 @@ internal static class DefaultMessages
         ["app.toast.share.failed"] = "Could not reach the table: {0}",
         ["app.toast.share.hosting"] = "Hosting a table: {0}",
         ["app.toast.share.notation"] = "At a shared table only plain rolls of at most 40 dice, of designs every player has, are thrown",
+        ["app.toast.share.designsTooLarge"] = "Your table's dice or floor are too large to send to the other players",
         ["app.option.share"] = "Play together",
         ["app.option.share.host"] = "Host a table",
         ["app.option.share.join"] = "Join a table",
