@@ -33,8 +33,12 @@ public static class SharedRoll
         return configuration;
     }
 
-    /// <summary>Why the roll cannot be a throw of the room: an expression (thrown in waves) or more dice than a table holds, or a design this game lacks.</summary>
+    /// <summary>
+    /// Why the roll cannot be a throw of the room: more dice than a table holds, or a die that explodes or is
+    /// rerolled (thrown in further waves, each of which every table would draw on its own), or a design this
+    /// game lacks. Keeping, dropping, counting successes and arithmetic read only the values thrown, alike everywhere.
+    /// </summary>
     public static string? Problem(Host host, DiceRoll roll) =>
-        !roll.IsPlain ? $"only a plain roll of at most {Check.MAX_SLOTS} dice is thrown at a shared table"
+        !roll.ThrowsOnce ? $"only a roll of at most {Check.MAX_SLOTS} dice thrown once, none exploding or rerolled, is thrown at a shared table"
         : roll.Dice.Select(d => host.Get<ConfigurationService>().GetDie(d.DieId) == null ? $"the design {d.DieId} is not in this game" : null).FirstOrDefault(m => m != null);
 }

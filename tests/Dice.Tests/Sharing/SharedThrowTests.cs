@@ -63,23 +63,32 @@ public sealed class SharedThrowTests
         }
     }
 
-    [Fact]
-    public void A_roll_typed_by_a_joiner_is_thrown_with_its_dice_on_every_table_and_stores_nothing()
+    /// <summary>A roll, its dice, and what the set-up keeps of it: its bonus when plain, else the expression, read from the values thrown.</summary>
+    [Theory]
+    [InlineData("3d6+2", 3, 2, null)]
+    [InlineData("4d6kh3", 4, 0, "4d6kh3")]
+    [InlineData("6d6>4+1", 6, 0, "6d6>4+1")]
+    public void A_roll_typed_by_a_joiner_is_thrown_with_its_dice_on_every_table_and_stores_nothing(string text, int dice, int modifier, string? expression)
     {
         using var room = new SharedRoom(2);
         var (host, guest) = (room.Runs[0], room.Runs[1]);
         var stored = room.Runs.Select(r => (r.ConfigurationService.GetConfigurations().Count, r.ConfigurationService.GetPreferences().currentConfigurationId)).ToArray();
         var before = room.Results.Select(r => r.Count).ToArray();
 
-        guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(guest.Host, "3d6+2"));
+        guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(guest.Host, text));
         room.RunUntil(() => room.Results.Select((r, n) => r.Count > before[n]).All(b => b), "every table has the roll at rest");
 
         var results = room.Results.Select(r => r[^1]).ToArray();
         Assert.Equal(results[0].State, results[1].State);
         Assert.Equal(results[0].Values, results[1].Values);
+        Assert.Equal(results[0].Line, results[1].Line);
         Assert.False(results[1].Snapped);
-        Assert.Equal(3, results[0].Values.Length);
-        Assert.All(room.Runs, r => Assert.Equal((SharedRoll.CONFIGURATION_ID, 2), (r.Main.configuration!.id, r.Main.configuration.modifier)));
+        Assert.Equal(dice, results[0].Values.Length);
+        Assert.All(room.Runs, r => Assert.Equal((SharedRoll.CONFIGURATION_ID, modifier, expression), (r.Main.configuration!.id, r.Main.configuration.modifier, r.Main.configuration.roll)));
+        // Each table's outcome is the expression read from the values every table threw.
+        var thrown = new Dice.Notation.RollEvaluation(Dice.Notation.DiceNotation.Parse(host.Host, text).Expression).Throw(results[0].Values.Select(int.Parse)).Total;
+        Assert.All(results, r => Assert.Contains(thrown.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Line, StringComparison.Ordinal));
+        if (expression != null) Assert.All(room.Runs, r => Assert.Equal(thrown, r.Main.rollThrow!.Outcome!.Total));
         Assert.All(room.Runs, r => Assert.All(r.Main.dieSlots, s => Assert.Equal(Dice.Model.Utils.D6_CLASSIC_ID, s.configuration!.dieId)));
         Assert.Equal(stored, room.Runs.Select(r => (r.ConfigurationService.GetConfigurations().Count, r.ConfigurationService.GetPreferences().currentConfigurationId)));
 
@@ -87,11 +96,15 @@ public sealed class SharedThrowTests
         var next = room.Throw(0);
         Assert.Equal(next[0].State, next[1].State);
         Assert.False(next[1].Snapped);
-        Assert.Equal(3, next[1].Values.Length);
+        Assert.Equal(dice, next[1].Values.Length);
     }
 
-    [Fact]
-    public void A_roll_the_room_cannot_throw_is_refused_where_it_is_typed_and_throws_nothing()
+    /// <summary>More dice than a table holds, or dice thrown again in waves of which each table would draw its own.</summary>
+    [Theory]
+    [InlineData("41d6")]
+    [InlineData("4d6!")]
+    [InlineData("2d6r1+3")]
+    public void A_roll_the_room_cannot_throw_is_refused_where_it_is_typed_and_throws_nothing(string text)
     {
         using var room = new SharedRoom(2);
         var guest = room.Runs[1];
@@ -99,7 +112,7 @@ public sealed class SharedThrowTests
         room.Tables[1].Notice += notices.Add;
         var shown = guest.Main.configuration;
 
-        guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(guest.Host, "41d6"));
+        guest.Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(guest.Host, text));
         room.Runs[0].Run(0.5f);
         guest.Run(0.5f);
 

@@ -290,7 +290,7 @@ internal static class ChineseMessages
         ["app.toast.share.back"] = "已回到共享牌桌",
         ["app.toast.share.failed"] = "无法连接到牌桌：{0}",
         ["app.toast.share.hosting"] = "你正在主持牌桌：{0}",
-        ["app.toast.share.notation"] = "在共享牌桌上只投掷最多 40 颗骰子的简单掷骰，且骰子款式须每位玩家都有",
+        ["app.toast.share.notation"] = "在共享牌桌上只投掷一次掷出的掷骰：最多 40 颗骰子，不爆骰、不重掷，且骰子款式须每位玩家都有",
         ["app.toast.share.designsTooLarge"] = "你的牌桌所用的骰子款式或桌面太大，无法发送给其他玩家",
         ["app.option.share"] = "一起玩",
         ["app.option.share.host"] = "主持牌桌",

@@ -290,7 +290,7 @@ internal static class DefaultMessages
         ["app.toast.share.back"] = "Back at the shared table",
         ["app.toast.share.failed"] = "Could not reach the table: {0}",
         ["app.toast.share.hosting"] = "Hosting a table: {0}",
-        ["app.toast.share.notation"] = "At a shared table only plain rolls of at most 40 dice, of designs every player has, are thrown",
+        ["app.toast.share.notation"] = "At a shared table only rolls thrown once are thrown: at most 40 dice, none exploding or rerolled, of designs every player has",
         ["app.toast.share.designsTooLarge"] = "Your table's dice or floor are too large to send to the other players",
         ["app.option.share"] = "Play together",
         ["app.option.share.host"] = "Host a table",

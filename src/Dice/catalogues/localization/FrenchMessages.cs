@@ -290,7 +290,7 @@ internal static class FrenchMessages
         ["app.toast.share.back"] = "De retour à la table partagée",
         ["app.toast.share.failed"] = "Impossible de joindre la table : {0}",
         ["app.toast.share.hosting"] = "Vous accueillez une table : {0}",
-        ["app.toast.share.notation"] = "À une table partagée, seuls les jets simples d'au plus 40 dés, de modèles que tous les joueurs ont, sont lancés",
+        ["app.toast.share.notation"] = "À une table partagée, seuls les jets lancés en une fois sont lancés : au plus 40 dés, sans explosion ni relance, de modèles que tous les joueurs ont",
         ["app.toast.share.designsTooLarge"] = "Les dés ou le sol de votre table sont trop lourds pour être envoyés aux autres joueurs",
         ["app.option.share"] = "Jouer ensemble",
         ["app.option.share.host"] = "Accueillir une table",

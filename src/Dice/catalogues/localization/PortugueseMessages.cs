@@ -290,7 +290,7 @@ internal static class PortugueseMessages
         ["app.toast.share.back"] = "De volta à mesa partilhada",
         ["app.toast.share.failed"] = "Não foi possível chegar à mesa: {0}",
         ["app.toast.share.hosting"] = "Está a receber uma mesa: {0}",
-        ["app.toast.share.notation"] = "Numa mesa partilhada só se lançam rolagens simples de no máximo 40 dados, de desenhos que todos os jogadores tenham",
+        ["app.toast.share.notation"] = "Numa mesa partilhada só se lançam rolagens feitas de uma vez: no máximo 40 dados, sem explodir nem relançar, de desenhos que todos os jogadores tenham",
         ["app.toast.share.designsTooLarge"] = "Os dados ou o chão da sua mesa são grandes demais para enviar aos outros jogadores",
         ["app.option.share"] = "Jogar juntos",
         ["app.option.share.host"] = "Receber uma mesa",

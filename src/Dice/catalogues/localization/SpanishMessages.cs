@@ -290,7 +290,7 @@ internal static class SpanishMessages
         ["app.toast.share.back"] = "De vuelta en la mesa compartida",
         ["app.toast.share.failed"] = "No se ha podido llegar a la mesa: {0}",
         ["app.toast.share.hosting"] = "Acoges una mesa: {0}",
-        ["app.toast.share.notation"] = "En una mesa compartida solo se lanzan tiradas simples de 40 dados como mucho, de diseños que tengan todos los jugadores",
+        ["app.toast.share.notation"] = "En una mesa compartida solo se lanzan tiradas de una sola vez: 40 dados como mucho, sin explosiones ni repeticiones, de diseños que tengan todos los jugadores",
         ["app.toast.share.designsTooLarge"] = "Los dados o el suelo de tu mesa son demasiado grandes para enviarlos a los demás jugadores",
         ["app.option.share"] = "Jugar juntos",
         ["app.option.share.host"] = "Acoger una mesa",
