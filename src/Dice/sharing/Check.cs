@@ -16,6 +16,10 @@ public static class Check
 
     public static string? ThrowId(string id) => PlainName.IsPlain(id) ? null : "the throw id is not a plain name";
 
+    /// <summary>A typed roll written out: short, without control characters (empty for none).</summary>
+    public static string? Roll(string? roll) =>
+        roll == null || roll.Length > RestMessage.MAX_TEXT || roll.Any(char.IsControl) ? "the roll is too long or holds control characters" : null;
+
     /// <summary>A SHA-256 digest or nonce: 64 lower-case hexadecimal digits.</summary>
     public static string? Digest(string? text, string what) =>
         text is { Length: 64 } && text.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f') ? null : $"the {what} is not 64 hexadecimal digits";

@@ -69,7 +69,7 @@ public sealed class ThrowMessage : RoomMessage
 
     public override string? Problem() =>
         base.Problem() ?? Check.ThrowId(throwId) ?? Check.Digest(nonce, "nonce")
-        ?? (roll == null || roll.Length > RestMessage.MAX_TEXT || roll.Any(char.IsControl) ? "the roll is too long or holds control characters" : null)
+        ?? Check.Roll(roll)
         ?? (nonces.Count is 0 or > Check.MAX_PLAYERS ? "too many or no nonces" : null)
         ?? nonces.Select(n => PlainName.IsPlain(n.Key) ? Check.Digest(n.Value, "nonce") : "a nonce's player is not a plain name").FirstOrDefault(p => p != null)
         ?? (nonces.GetValueOrDefault(player) != nonce ? "the thrower's own nonce is not among the seed's" : null)

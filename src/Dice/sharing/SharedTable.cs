@@ -67,6 +67,8 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
 
     public IReadOnlyDictionary<string, Player> Others => others;
 
+    private Dice.Persistence.ConfigurationService ConfigurationService => Host.Get<Dice.Persistence.ConfigurationService>();
+
     /// <summary>Throws whose replay here rested otherwise than the thrower's, snapped to the thrower's poses.</summary>
     public int Desyncs { get; private set; }
 
@@ -222,10 +224,12 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     private void PublishTableIfChanged()
     {
         nextTableCheck = Now + TABLE_CHECK_SECONDS;
-        // A typed roll's dice are a throw's, not the room's table: that stays the host's set-up.
-        if (main.configuration?.id == SharedRoll.CONFIGURATION_ID) return;
-        PublishDesignsIfChanged();
-        var table = RoomTable.Describe(main, me.Id, main.walls!.room ?? main.walls.ViewShape());
+        // A typed roll's dice are a throw's, not the room's table: that stays the host's set-up, the roll
+        // on it, so that a player who comes later puts out the same dice.
+        var rolled = main.configuration?.id == SharedRoll.CONFIGURATION_ID ? main.configuration : null;
+        var shown = rolled == null ? main.configuration : ConfigurationService.GetCurrentConfiguration();
+        PublishDesignsIfChanged(shown);
+        var table = RoomTable.Describe(main, me.Id, main.walls!.room ?? main.walls.ViewShape(), shown, rolled?.name ?? "");
         var bytes = MessageReader.Write(table);
         if (bytes.AsSpan().SequenceEqual(tableSent)) return;
         tableSent = bytes;
@@ -237,9 +241,9 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     /// what was sent last; none when the table uses none, so that a joining player knows it waits for nothing.
     /// Designs too large to send are not, and the host is told: the others then cannot show its table.
     /// </summary>
-    private void PublishDesignsIfChanged()
+    private void PublishDesignsIfChanged(Dice.Model.Configuration? shown)
     {
-        var configuration = main.configuration ?? new Dice.Model.Configuration(Host);
+        var configuration = shown ?? new Dice.Model.Configuration(Host);
         var version = RoomDesigns.Version(Host, configuration);
         if (version == designsSent) return;
         designsSent = version;
@@ -274,11 +278,14 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
             return;
         }
         // The table shown wears the designs lent before: it is put out again in the new ones.
-        if ((waitingTable ?? shownTable) is { } table && table.player == sender) TakeTable(table);
+        if ((waitingTable ?? shownTable) is { } table && table.player == sender) TakeTable(table, again: true);
     }
 
-    /// <summary>The host's table, put on this one in place of the player's own set-up (which stays as it was, stored).</summary>
-    private void TakeTable(TableMessage table)
+    /// <summary>
+    /// The host's table, put on this one in place of the player's own set-up (which stays as it was, stored),
+    /// with the dice of the roll last thrown over it; unless this table shows it already (<paramref name="again"/>: even then).
+    /// </summary>
+    private void TakeTable(TableMessage table, bool again = false)
     {
         if (me.Host) return;
         if (!ReferenceEquals(table, waitingTable)) (tableWaitingSince, missingTold) = (Now, false);
@@ -303,6 +310,12 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
             Refuse("the room's table cannot be shown: " + missing, TOAST_MISSING, from.Name);
             return;
         }
+        // Every player here threw the roll as it came: only one who comes later puts out its dice now.
+        if (!again && shownTable != null && RoomTable.SameButTheRoll(shownTable, table) && Shows(table.roll))
+        {
+            shownTable = table;
+            return;
+        }
         var preferences = main.showPreferences ??= Dice.Persistence.PreferencesRaw.To(Dice.Persistence.PreferencesRaw.From(main.Preferences))!;
         preferences.gravity = table.gravity;
         main.walls!.room = RoomTable.WallsOf(table);
@@ -310,5 +323,11 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         main.LoadConfiguration(RoomTable.ToConfiguration(Host, table, link.Topics.Room), true);
         HasRoomTable = true;
         shownTable = table;
+        PutOutRoll(table.roll, from);
     }
+
+    /// <summary>Whether this table shows the room's table with the roll's dice on it, or without when there is none.</summary>
+    private bool Shows(string roll) => roll.Length == 0
+        ? main.configuration?.id == RoomTable.CONFIGURATION_ID
+        : main.configuration?.id == SharedRoll.CONFIGURATION_ID && main.configuration.name == roll;
 }

@@ -99,6 +99,31 @@ public sealed class SharedThrowTests
         Assert.Equal(dice, next[1].Values.Length);
     }
 
+    [Fact]
+    public void A_player_who_comes_after_a_typed_roll_puts_out_its_dice_and_throws_alike()
+    {
+        using var room = new SharedRoom(2);
+        var before = room.Results.Select(r => r.Count).ToArray();
+        room.Runs[1].Main.ThrowRoll(Dice.Notation.DiceNotation.Parse(room.Runs[1].Host, "5d8kh2+1"));
+        room.RunUntil(() => room.Results.Select((r, n) => r.Count > before[n]).All(b => b), "every table has the roll at rest");
+        var shown = room.Runs[0].Main.configuration!;
+        var guestShown = room.Runs[1].Main.configuration;
+
+        room.Join();
+        var late = room.Runs[2];
+        // The host's set-up is still the room's table, with the roll's dice on it.
+        room.RunUntil(() => late.Main.configuration?.id == SharedRoll.CONFIGURATION_ID, "the late player shows the roll");
+        Assert.Equal((shown.name, shown.roll), (late.Main.configuration!.name, late.Main.configuration.roll));
+        Assert.Equal(shown.dice.Select(d => (d.dieId, d.size)), late.Main.configuration.dice.Select(d => (d.dieId, d.size)));
+        var results = room.Throw(2);
+        // The others, who threw it as it came, kept what they showed: the host's table with the roll on it did not put it out again.
+        Assert.Same(guestShown, room.Runs[1].Main.configuration);
+        Assert.All(results, r => Assert.Equal(results[0].State, r.State));
+        Assert.All(results, r => Assert.Equal(results[0].Line, r.Line));
+        Assert.All(results, r => Assert.Equal(5, r.Values.Length));
+        Assert.All(results, r => Assert.False(r.Snapped));
+    }
+
     /// <summary>More dice than a table holds, or dice thrown again in waves of which each table would draw its own.</summary>
     [Theory]
     [InlineData("41d6")]
