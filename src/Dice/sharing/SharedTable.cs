@@ -142,7 +142,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     public void Drain()
     {
         drainPosted = false;
-        for (var i = 0; i < MAX_PER_FRAME && link.Incoming.TryDequeue(out var m); i++) Handle(m.Topic, m.Payload);
+        for (var i = 0; i < MAX_PER_FRAME && link.TryNext(out var m); i++) Handle(m.Topic, m.Payload);
     }
 
     /// <summary>One message from the network: refused whole unless it is the room's, of a known kind, well formed, in range and not one too many.</summary>
@@ -250,7 +250,10 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         var payload = RoomDesigns.Write(RoomDesigns.Describe(Host, configuration));
         if (payload.Length > RoomDesigns.MAX_BYTES)
         {
-            Refuse($"the table's designs take {payload.Length} bytes, more than {RoomDesigns.MAX_BYTES} can be sent", TOAST_TOO_LARGE, me.Name);
+            // The host's own table, not a message refused: told each time its designs change.
+            var why = $"the table's designs take {payload.Length} bytes, more than the {RoomDesigns.MAX_BYTES} that can be sent";
+            Scene.Host.Log.Write(LogLevel.Warning, "shared table: " + why);
+            Notice?.Invoke(new SharingNotice(TOAST_TOO_LARGE, me.Name, why));
             payload = RoomDesigns.Write(new Dice.Exchange.Export());
         }
         _ = link.PublishAsync(link.Topics.Of(RoomTopics.DESIGNS, me.Id), payload, retain: true).ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
@@ -272,13 +275,15 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
             return;
         }
         designsHeard.Add(sender);
+        var lentBefore = designs.Dice.Count + designs.Floors.Count > 0;
         if (designs.Take(payload) is { } why)
         {
             Refuse($"the designs from {from.Name} were refused: {why}", TOAST_REFUSED, from.Name);
             return;
         }
-        // The table shown wears the designs lent before: it is put out again in the new ones.
-        if ((waitingTable ?? shownTable) is { } table && table.player == sender) TakeTable(table, again: true);
+        if (waitingTable?.player == sender) TakeTable(waitingTable);
+        // The table shown may wear designs lent before: it is put out again in the new ones.
+        else if (lentBefore && shownTable?.player == sender) TakeTable(shownTable, again: true);
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public sealed class DesignSharingTests
         return (die, floor);
     }
 
-    /// <summary>A PNG of noise, which no compression makes small: four bytes a pixel.</summary>
+    /// <summary>A PNG of noise, which no compression makes small: three bytes a pixel.</summary>
     private static byte[] Noise(int size)
     {
         var picture = new Picture(size, size);
@@ -141,6 +141,30 @@ public sealed class DesignSharingTests
         Assert.Equal(before, (designs.Dice.Single().Value, designs.Floors.Single().Value, guest.Main.configuration));
         Assert.NotNull(guest.PersistentService.LoadBytes(before.Item1.GetKeyOriginal()));
         Assert.Equal(kept, Kept(guest));
+    }
+
+    [Fact]
+    public void A_host_whose_designs_are_too_large_to_send_is_told_and_the_others_keep_the_table_they_had()
+    {
+        using var room = new SharedRoom(2);
+        var (host, guest) = (room.Runs[0], room.Runs[1]);
+        var told = (Host: new List<SharingNotice>(), Guest: new List<SharingNotice>());
+        room.Tables[0].Notice += told.Host.Add;
+        room.Tables[1].Notice += told.Guest.Add;
+        var shown = guest.Main.configuration;
+
+        // Noise takes three bytes a pixel however it is written (its alpha is whole), and a third more in Base64.
+        var floor = new Floor(host.Host);
+        Assert.True(host.PersistentService.SaveBytes(floor.GetKey(), Noise(1500)));
+        host.ConfigurationService.SaveFloor(floor);
+        var configuration = host.ConfigurationService.GetCurrentConfiguration();
+        configuration.floor = floor.id;
+        host.Main.LoadConfiguration(configuration, false);
+        room.RunUntil(() => told.Guest.Count > 0, "the guest is told it cannot show the table");
+
+        Assert.Equal(SharedTable.TOAST_TOO_LARGE, Assert.Single(told.Host).Key);
+        Assert.Equal(SharedTable.TOAST_MISSING, Assert.Single(told.Guest).Key);
+        Assert.Same(shown, guest.Main.configuration);
     }
 
     [Fact]
