@@ -14,12 +14,12 @@ namespace Dice.Tests.Sharing;
 [Collection(RealTimeCollection.NAME)]
 public sealed class DesignSharingTests
 {
-    /// <summary>The host's table: a custom eight-sided die with a picture, a classic die, on a floor picture larger than any other message.</summary>
+    /// <summary>The host's table: a custom eight-sided die with a picture, a classic die, on a floor picture of about 2 MB, far larger than any other message.</summary>
     private static (Die Die, Floor Floor) DressHost(TableRun host)
     {
         var die = host.AddCustomDie("Lent", DieShape.D8, pictureSeed: 3);
         var floor = new Floor(host.Host);
-        Assert.True(host.PersistentService.SaveBytes(floor.GetKey(), Noise(200)));
+        Assert.True(host.PersistentService.SaveBytes(floor.GetKey(), Noise(800)));
         host.ConfigurationService.SaveFloor(floor);
         var configuration = host.ConfigurationService.GetCurrentConfiguration();
         configuration.floor = floor.id;
@@ -73,7 +73,7 @@ public sealed class DesignSharingTests
             kept = Kept(run);
         });
         var (host, guest) = (room.Runs[0], room.Runs[1]);
-        Assert.True(host.PersistentService.LoadBytes(lent.Floor.GetKey())!.Length > MessageReader.MAX_TABLE_BYTES);
+        Assert.True(host.PersistentService.LoadBytes(lent.Floor.GetKey())!.Length > 30 * MessageReader.MAX_TABLE_BYTES);
 
         // The joiner's table wears the host's design and floor, their pictures as the host has them.
         var shown = guest.Main.dieSlots.Single(s => s.configuration!.dieId == lent.Die.id).configuration!.GetDie(guest.Host)!;
