@@ -10,9 +10,6 @@ namespace Dice.Notation;
 public sealed record DiceRoll(IReadOnlyList<(string DieId, int Count)> Dice, int Modifier, ResultMode? Mode, RollNode Expression, bool IsPlain)
 {
     public int DiceCount => Dice.Sum(d => d.Count);
-
-    /// <summary>Every die is thrown once and all at once: none explodes or is thrown again, and all fit on the table, so the values they land on make the whole roll.</summary>
-    public bool ThrowsOnce => DiceCount <= Utils.MAX_DICE && new RollEvaluation(Expression).Terms.All(t => t.Explode is null && t.Reroll is null);
 }
 
 /// <summary>Why a line could not be read: the message names the faulty part and is shown as it is.</summary>

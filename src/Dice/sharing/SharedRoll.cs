@@ -34,11 +34,10 @@ public static class SharedRoll
     }
 
     /// <summary>
-    /// Why the roll cannot be a throw of the room: more dice than a table holds, or a die that explodes or is
-    /// rerolled (thrown in further waves, each of which every table would draw on its own), or a design this
-    /// game lacks. Keeping, dropping, counting successes and arithmetic read only the values thrown, alike everywhere.
+    /// Why the roll cannot be a throw of the room: more dice than a table holds, or a design this game lacks.
+    /// Every table reads the expression from the values landed, wave by wave (<see cref="SharedTable.ThrowWave"/>).
     /// </summary>
     public static string? Problem(Host host, DiceRoll roll) =>
-        !roll.ThrowsOnce ? $"only a roll of at most {Check.MAX_SLOTS} dice thrown once, none exploding or rerolled, is thrown at a shared table"
+        roll.DiceCount > Check.MAX_SLOTS ? $"a roll of more than {Check.MAX_SLOTS} dice is not thrown at a shared table"
         : roll.Dice.Select(d => host.Get<ConfigurationService>().GetDie(d.DieId) == null ? $"the design {d.DieId} is not in this game" : null).FirstOrDefault(m => m != null);
 }

@@ -47,6 +47,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     private double nextTableCheck;
     private double tableWaitingSince;
     private bool missingTold;
+    private ThrowCompletion? completion;
 
     /// <summary>Seconds a table needing designs waits for them, untold, after it came.</summary>
     private const double DESIGNS_WAIT_SECONDS = 3;
@@ -101,7 +102,9 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
             drainPosted = true;
             Scene.Host.FrameThread.Post(Drain);
         };
-        if (Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault() is { } completion) completion.Completed += OnLocalRest;
+        completion = Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault();
+        if (completion != null) completion.Completed += OnLocalRest;
+        if (main.rollThrow != null) main.rollThrow.waves = this;
         // A broker that came back may have lost what was retained: the host's table goes out again.
         link.ConnectionChanged += up =>
         {
@@ -130,7 +133,8 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     {
         if (main.relay == this) main.relay = null;
         link.Arrived = null;
-        if (Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault() is { } completion) completion.Completed -= OnLocalRest;
+        if (completion != null) completion.Completed -= OnLocalRest;
+        if (main.rollThrow?.waves == this) main.rollThrow.waves = null;
     }
 
     /// <summary>Handles what has arrived, as many as a frame takes.</summary>
@@ -212,6 +216,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     {
         if (!others.Remove(id, out var player)) return;
         foreach (var guard in guards.Values) guard.Forget(id);
+        EndRollOf(player);
         RosterChanged?.Invoke(player, false);
     }
 
