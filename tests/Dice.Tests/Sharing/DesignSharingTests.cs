@@ -101,6 +101,47 @@ public sealed class DesignSharingTests
         Assert.Equal(kept, Kept(guest));
     }
 
+    /// <summary>
+    /// The designer opens only the player's own designs (the library lists its store, which lends nothing):
+    /// saving the one that has the host's die's id there keeps it the joiner's own, and no lent picture reaches the data folder.
+    /// </summary>
+    [Fact]
+    public void A_joiner_s_designer_saves_its_own_design_of_a_lent_id_and_writes_no_lent_picture()
+    {
+        (Die Die, Floor Floor) lent = (null!, null!);
+        Die? own = null;
+        Dice.Ui.MenuShell? shell = null;
+        using var room = new SharedRoom(2, null, (run, i) =>
+        {
+            if (i == 0)
+            {
+                lent = DressHost(run);
+                return;
+            }
+            shell = Dice.Ui.MenuShell.Build(run.Canvas, run.Main);
+            own = run.AddCustomDie("Mine", DieShape.D6, pictureSeed: 9);
+            run.ConfigurationService.DeleteDie(own);
+            own.id = lent.Die.id;
+            run.ConfigurationService.SaveDie(own);
+        });
+        var guest = room.Runs[1];
+        var shown = guest.Get<IDesignStore>().GetDie(lent.Die.id)!;
+        Assert.NotSame(own, shown);
+        Assert.Same(own, guest.ConfigurationService.GetDice()[lent.Die.id]);
+        Assert.DoesNotContain(shown, guest.ConfigurationService.GetDice().Values);
+
+        shell!.menuLibrary.HandleEdit(guest.ConfigurationService.GetDice()[lent.Die.id]);
+        shell.menuDieEdit.HandleButtonSave();
+
+        Assert.Same(own, guest.ConfigurationService.GetDice()[lent.Die.id]);
+        Assert.Equal(("Mine", DieShape.D6), (own!.name, own.shape));
+        Assert.Contains("\"Mine\"", guest.Stored(), StringComparison.Ordinal);
+        Assert.DoesNotContain("\"Lent\"", guest.Stored(), StringComparison.Ordinal);
+        var lentPicture = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(guest.PersistentService.LoadBytes(shown.GetKeyOriginal())!));
+        Assert.DoesNotContain(guest.Files(), f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(f.Value)) == lentPicture);
+        Assert.DoesNotContain(guest.Files(), f => f.Key.Contains(shown.id, StringComparison.Ordinal));
+    }
+
     /// <summary>Designs no host would send: each is refused whole.</summary>
     public static TheoryData<string> Hostile => new()
     {
