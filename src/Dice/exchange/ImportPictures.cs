@@ -84,24 +84,28 @@ internal sealed class ImportPictures : IDisposable
         if (id.Length > MAX_ID_LENGTH || !SafeFileName.IsSafe(id)) throw new ImportRefusedException(host, "app.import.error.unsafeId", Shown(id));
     }
 
-    private void Stage(object record, EmbeddedPicture picture, string? shownName)
+    private void Stage(object record, EmbeddedPicture picture, string? shownName) =>
+        staged[record] = PersistentService.Stage(STAGED_STEM, Checked(host, picture, shownName));
+
+    /// <summary>The picture's bytes when an import takes them: a picture file within the size limits that decodes whole; throws otherwise.</summary>
+    public static byte[] Checked(Host host, EmbeddedPicture picture, string? shownName)
     {
         var shown = Shown(shownName ?? "");
         var bytes = picture.Bytes ?? throw new ImportRefusedException(host, "app.import.error.badPicture", shown);
-        if (bytes.Length > PersistentService.MAX_FILE_BYTES) throw TooLarge(shown);
+        if (bytes.Length > PersistentService.MAX_FILE_BYTES) throw TooLarge(host, shown);
         switch (PictureHeader.KindOf(bytes))
         {
             case PictureKind.Other: throw new ImportRefusedException(host, "app.import.error.notPicture", shown);
             case PictureKind.None: throw new ImportRefusedException(host, "app.import.error.badPicture", shown);
         }
         var size = PictureHeader.DeclaredSize(bytes) ?? throw new ImportRefusedException(host, "app.import.error.badPicture", shown);
-        if (size.width > PersistentService.MAX_TEXTURE_SIZE || size.height > PersistentService.MAX_TEXTURE_SIZE) throw TooLarge(shown);
+        if (size.width > PersistentService.MAX_TEXTURE_SIZE || size.height > PersistentService.MAX_TEXTURE_SIZE) throw TooLarge(host, shown);
         // A header that reads says nothing of the pixels: a picture cut short must not reach the store.
         if (!PictureHeader.DecodesWhole(bytes)) throw new ImportRefusedException(host, "app.import.error.badPicture", shown);
-        staged[record] = PersistentService.Stage(STAGED_STEM, bytes);
+        return bytes;
     }
 
-    private ImportRefusedException TooLarge(string shown) =>
+    private static ImportRefusedException TooLarge(Host host, string shown) =>
         new(host, "app.import.error.largePicture", PersistentService.MAX_TEXTURE_SIZE, PersistentService.MAX_FILE_BYTES / (1024 * 1024), shown);
 
     /// <summary>An id or name as the message shows it: short, without control characters.</summary>

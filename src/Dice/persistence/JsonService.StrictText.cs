@@ -8,7 +8,7 @@ public static partial class JsonService
     /// A file's text that refuses control characters other than tab and line ends: JSON allows them
     /// neither between values nor unescaped inside texts, though the reader would step over them.
     /// </summary>
-    private sealed class StrictText(string path) : StreamReader(path, detectEncodingFromByteOrderMarks: true)
+    private sealed class StrictText(Stream stream) : StreamReader(stream, detectEncodingFromByteOrderMarks: true)
     {
         private int line = 1;
         private int position;

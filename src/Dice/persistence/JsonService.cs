@@ -86,9 +86,14 @@ public static partial class JsonService
     /// is kept. A file from elsewhere is taken whole or not at all; only the store's own text, the
     /// player's own data, is read tolerantly. I/O failures reach the caller too.
     /// </summary>
-    public static T? FromJsonFileStrict<T>(string path)
+    public static T? FromJsonFileStrict<T>(string path) => FromJsonStreamStrict<T>(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read));
+
+    /// <summary>What the bytes hold, read as strictly as a file (<see cref="FromJsonFileStrict"/>).</summary>
+    public static T? FromJsonBytesStrict<T>(byte[] bytes) => FromJsonStreamStrict<T>(new MemoryStream(bytes, false));
+
+    private static T? FromJsonStreamStrict<T>(Stream stream)
     {
-        using var text = new StrictText(path);
+        using var text = new StrictText(stream);
         using var json = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double, MaxDepth = MAX_DEPTH, ArrayPool = CharPool.Instance };
         return streamingReader.Deserialize<T>(json);
     }

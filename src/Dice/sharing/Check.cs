@@ -16,6 +16,15 @@ public static class Check
 
     public static string? ThrowId(string id) => PlainName.IsPlain(id) ? null : "the throw id is not a plain name";
 
+    /// <summary>A typed roll written out: short, without control characters (empty for none).</summary>
+    public static string? Roll(string? roll) =>
+        roll == null || roll.Length > RestMessage.MAX_TEXT || roll.Any(char.IsControl) ? "the roll is too long or holds control characters" : null;
+
+    /// <summary>A further wave's slots: distinct, in range, and of no throw of its own (no roll, no single slot).</summary>
+    public static string? Wave(int[]? wave, string roll, int only) =>
+        wave == null || wave.Length > MAX_SLOTS || wave.Any(i => i is < 0 or >= MAX_SLOTS) || wave.Distinct().Count() != wave.Length ? "the wave's slots are out of range"
+        : wave.Length > 0 && (roll.Length > 0 || only >= 0) ? "a wave is thrown with a roll or a single slot" : null;
+
     /// <summary>A SHA-256 digest or nonce: 64 lower-case hexadecimal digits.</summary>
     public static string? Digest(string? text, string what) =>
         text is { Length: 64 } && text.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f') ? null : $"the {what} is not 64 hexadecimal digits";

@@ -6,7 +6,8 @@ namespace Dice.Sharing;
 /// <summary>
 /// The MQTT broker inside the game, listening only while its player hosts: on the given address (the
 /// loopback one for a table on this machine, any for a group on the local network) and port (0 picks a
-/// free one). A message larger than any of a room's goes no further than the broker.
+/// free one). A message larger than any of a room's goes no further than the broker: a few kilobytes for
+/// all but the designs, which may carry pictures and are allowed megabytes.
 /// </summary>
 public sealed class EmbeddedBroker : IAsyncDisposable
 {
@@ -33,7 +34,8 @@ public sealed class EmbeddedBroker : IAsyncDisposable
         var server = new MqttServerFactory().CreateMqttServer(options);
         server.InterceptingPublishAsync += e =>
         {
-            if (e.ApplicationMessage.Payload.Length > MessageReader.MAX_TABLE_BYTES) e.ProcessPublish = false;
+            var limit = RoomTopics.IsDesigns(e.ApplicationMessage.Topic) ? RoomDesigns.MAX_BYTES : MessageReader.MAX_TABLE_BYTES;
+            if (e.ApplicationMessage.Payload.Length > limit) e.ProcessPublish = false;
             return Task.CompletedTask;
         };
         await server.StartAsync().ConfigureAwait(false);

@@ -17,6 +17,9 @@ public sealed class RoomLink : IAsyncDisposable
     private static readonly TimeSpan[] backoff = [TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(30)];
 
     private const int MAX_WAITING = 4096;
+    /// <summary>Large messages (designs) waiting at most: a flood of them must not fill the memory.</summary>
+    private const int MAX_LARGE_WAITING = 2;
+    private int largeWaiting;
 
     private readonly IMqttClient client;
     private readonly MqttClientOptions options;
@@ -49,11 +52,19 @@ public sealed class RoomLink : IAsyncDisposable
         {
             var message = e.ApplicationMessage;
             // Too large for any message, or more than the frame thread can have fallen behind by: not even copied.
-            if (message.Payload.Length <= MessageReader.MAX_TABLE_BYTES && Incoming.Count < MAX_WAITING)
+            var limit = RoomTopics.IsDesigns(message.Topic) ? RoomDesigns.MAX_BYTES : MessageReader.MAX_TABLE_BYTES;
+            var large = message.Payload.Length > MessageReader.MAX_TABLE_BYTES;
+            if (large && Interlocked.Increment(ref largeWaiting) > MAX_LARGE_WAITING)
+            {
+                Interlocked.Decrement(ref largeWaiting);
+                return Task.CompletedTask;
+            }
+            if (message.Payload.Length <= limit && Incoming.Count < MAX_WAITING)
             {
                 Incoming.Enqueue((message.Topic, message.Payload.ToArray()));
                 Arrived?.Invoke();
             }
+            else if (large) Interlocked.Decrement(ref largeWaiting);
             return Task.CompletedTask;
         };
         client.DisconnectedAsync += _ => Reconnect();
@@ -83,6 +94,14 @@ public sealed class RoomLink : IAsyncDisposable
         await client.SubscribeAsync(new MqttClientSubscribeOptionsBuilder().WithTopicFilter(Topics.All, MqttQualityOfServiceLevel.AtLeastOnce, noLocal: true).Build(), cancel).ConfigureAwait(false);
         await PublishAsync(Topics.Of(RoomTopics.PRESENCE, Player), Presence, retain: true).ConfigureAwait(false);
         failures = 0;
+    }
+
+    /// <summary>The next message that arrived, taken off the queue.</summary>
+    public bool TryNext(out (string Topic, byte[] Payload) message)
+    {
+        if (!Incoming.TryDequeue(out message)) return false;
+        if (message.Payload.Length > MessageReader.MAX_TABLE_BYTES) Interlocked.Decrement(ref largeWaiting);
+        return true;
     }
 
     public Task PublishAsync(string topic, byte[] payload, bool retain = false)

@@ -66,10 +66,13 @@ public sealed class ThrowMessage : RoomMessage
     public int physics;
     /// <summary>A typed roll whose dice every table puts out before the throw, written out; empty for the dice on the table.</summary>
     public string roll = "";
+    /// <summary>A further wave of the thrower's roll: the slots it throws again, by index among the table's and then the roll's own; empty for a throw of its own.</summary>
+    public int[] wave = [];
 
     public override string? Problem() =>
         base.Problem() ?? Check.ThrowId(throwId) ?? Check.Digest(nonce, "nonce")
-        ?? (roll == null || roll.Length > RestMessage.MAX_TEXT || roll.Any(char.IsControl) ? "the roll is too long or holds control characters" : null)
+        ?? Check.Roll(roll)
+        ?? Check.Wave(wave, roll, only)
         ?? (nonces.Count is 0 or > Check.MAX_PLAYERS ? "too many or no nonces" : null)
         ?? nonces.Select(n => PlainName.IsPlain(n.Key) ? Check.Digest(n.Value, "nonce") : "a nonce's player is not a plain name").FirstOrDefault(p => p != null)
         ?? (nonces.GetValueOrDefault(player) != nonce ? "the thrower's own nonce is not among the seed's" : null)
@@ -82,6 +85,8 @@ public sealed class ThrowMessage : RoomMessage
 public sealed class RestMessage : RoomMessage
 {
     public const int MAX_TEXT = 200;
+    /// <summary>A roll's line names every die it threw, up to 200 with their waves.</summary>
+    public const int MAX_LINE = 4096;
 
     [JsonProperty("throw")] public string throwId = "";
     public int steps;
@@ -89,12 +94,14 @@ public sealed class RestMessage : RoomMessage
     public string[] values = [];
     public string line = "";
     public string state = "";
+    /// <summary>The thrower's roll throws a further wave: this rest is not the roll's end and has no line.</summary>
+    public bool more;
 
     public override string? Problem() =>
         base.Problem() ?? Check.ThrowId(throwId)
         ?? (steps is < 1 or > Check.MAX_STEPS ? "the step count is out of range" : null)
         ?? Check.Poses(poses)
         ?? (values.Length > Check.MAX_SLOTS || values.Any(v => v == null || v.Length > MAX_TEXT) ? "too many or too long values" : null)
-        ?? (line.Length > MAX_TEXT ? "the line is too long" : null)
+        ?? (line.Length > MAX_LINE ? "the line is too long" : null)
         ?? (state.Length != 16 || !state.All(Uri.IsHexDigit) ? "the state hash is not sixteen hexadecimal digits" : null);
 }

@@ -1,5 +1,4 @@
 using Dice.Model;
-using Dice.Persistence;
 using Dice.Platform;
 using Dice.Table;
 
@@ -11,9 +10,10 @@ public static class RoomTable
     /// <summary>The id of the configuration a joining player shows: never one of the player's own, never stored.</summary>
     public const string CONFIGURATION_ID = "room-table";
 
-    public static TableMessage Describe(Main main, string player, RoomWalls walls)
+    /// <summary>The table as the host shows it: its set-up (<paramref name="table"/>, else the one shown) and the roll last thrown over it, if any.</summary>
+    public static TableMessage Describe(Main main, string player, RoomWalls walls, Configuration? table = null, string roll = "")
     {
-        var c = main.configuration ?? new Configuration(main.Scene.Host);
+        var c = table ?? main.configuration ?? new Configuration(main.Scene.Host);
         return new TableMessage
         {
             player = player,
@@ -31,7 +31,18 @@ public static class RoomTable
                 colors = [Rgb(d.colorBackground), Rgb(d.colorForeground), Rgb(d.colorOther)],
                 size = d.size,
             })],
+            roll = roll,
         };
+    }
+
+    /// <summary>Whether two of the host's tables are the same but for the roll on them.</summary>
+    public static bool SameButTheRoll(TableMessage a, TableMessage b)
+    {
+        var (rollA, rollB) = (a.roll, b.roll);
+        (a.roll, b.roll) = ("", "");
+        var same = MessageReader.Write(a).AsSpan().SequenceEqual(MessageReader.Write(b));
+        (a.roll, b.roll) = (rollA, rollB);
+        return same;
     }
 
     private static float[] Rgb(Color c) => [c.r, c.g, c.b];
@@ -42,10 +53,10 @@ public static class RoomTable
         return new RoomWalls(new(w[0], w[1]), new(w[2], w[3]), new(w[4], w[5]), new(w[6], w[7]), w[8]);
     }
 
-    /// <summary>Why this player's game cannot show the table: a design or floor it does not have; null when it can.</summary>
+    /// <summary>Why this player's game cannot show the table: a design or floor it neither has nor was lent; null when it can.</summary>
     public static string? Missing(Host host, TableMessage table)
     {
-        var configurations = host.Get<ConfigurationService>();
+        var configurations = host.Get<IDesignStore>();
         return table.dice.Select(d => configurations.GetDie(d.design) == null ? $"the design {d.design} is not in this game" : null).FirstOrDefault(m => m != null)
             ?? (configurations.GetFloor(table.floor) == null ? $"the floor {table.floor} is not in this game" : null);
     }

@@ -2,8 +2,8 @@ namespace Dice.Sharing;
 
 /// <summary>
 /// The topics of a room, all under dice-table/v1/ROOM/: "presence/PLAYER" (retained; empty when the
-/// player left), "table" (retained, the host's), and "commit", "nonce", "throw", "rest" each followed
-/// by the sending player's id.
+/// player left), "table" (retained, the host's), "designs/HOST" (retained, the host's) and "commit",
+/// "nonce", "throw", "rest" each followed by the sending player's id.
 /// </summary>
 public sealed class RoomTopics(string room)
 {
@@ -14,8 +14,13 @@ public sealed class RoomTopics(string room)
     public const string NONCE = "nonce";
     public const string THROW = "throw";
     public const string REST = "rest";
+    /// <summary>The host's designs that its table uses and others may lack, retained, in the export form.</summary>
+    public const string DESIGNS = "designs";
 
-    private static readonly string[] kinds = [PRESENCE, COMMIT, NONCE, THROW, REST];
+    private static readonly string[] kinds = [PRESENCE, COMMIT, NONCE, THROW, REST, DESIGNS];
+
+    /// <summary>Whether the topic is any room's designs: the one kind of message that may be large.</summary>
+    public static bool IsDesigns(string topic) => topic.Split('/') is [_, _, _, DESIGNS, _];
 
     public string Room { get; } = PlainName.IsPlain(room) ? room : throw new ArgumentException("A room is named with letters, digits, '-' and '_'.", nameof(room));
 

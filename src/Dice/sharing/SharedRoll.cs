@@ -33,8 +33,11 @@ public static class SharedRoll
         return configuration;
     }
 
-    /// <summary>Why the roll cannot be a throw of the room: an expression (thrown in waves) or more dice than a table holds, or a design this game lacks.</summary>
+    /// <summary>
+    /// Why the roll cannot be a throw of the room: more dice than a table holds, or a design this game lacks.
+    /// Every table reads the expression from the values landed, wave by wave (<see cref="SharedTable.ThrowWave"/>).
+    /// </summary>
     public static string? Problem(Host host, DiceRoll roll) =>
-        !roll.IsPlain ? $"only a plain roll of at most {Check.MAX_SLOTS} dice is thrown at a shared table"
+        roll.DiceCount > Check.MAX_SLOTS ? $"a roll of more than {Check.MAX_SLOTS} dice is not thrown at a shared table"
         : roll.Dice.Select(d => host.Get<ConfigurationService>().GetDie(d.DieId) == null ? $"the design {d.DieId} is not in this game" : null).FirstOrDefault(m => m != null);
 }

@@ -30,6 +30,8 @@ public sealed partial class SharedTable
         public Vector3 Heading { get; } = heading;
         public double Started { get; } = started;
         public Dictionary<string, string> Nonces { get; } = new(StringComparer.Ordinal);
+        /// <summary>A further wave of this table's roll: the slots it throws again.</summary>
+        public int[] Wave { get; init; } = [];
     }
 
     /// <summary>A commitment another player made, this table's answer to it, and every nonce seen for it.</summary>
@@ -46,6 +48,8 @@ public sealed partial class SharedTable
         public List<string> States { get; } = [];
         public RestMessage? Rest { get; set; }
         public bool Done { get; set; }
+        /// <summary>The roll on the table has read this throw's rest.</summary>
+        public bool RestRead { get; set; }
     }
 
     private readonly Dictionary<string, Answered> answered = new(StringComparer.Ordinal);
@@ -65,6 +69,15 @@ public sealed partial class SharedTable
     private Active? active;
     private int throwCount;
 
+    /// <summary>The next wave of another's roll, as this table's roll makes it out: which slots, from whom.</summary>
+    private (Player Thrower, int[] Wave)? awaitedWave;
+
+    /// <summary>A wave that came before this table had read the rest it follows.</summary>
+    private ThrowMessage? earlyWave;
+
+    /// <summary>A roll of the room is under way here: its next wave is not another player's turn.</summary>
+    private bool RollUnderway => main.rollThrow is { NeedsFrames: true } && active != null && Now - active.Started < GIVE_UP_SECONDS;
+
     /// <summary>Seconds after another's commitment within which its throw is awaited before this table may throw.</summary>
     private const double COMMIT_WAIT_SECONDS = NONCE_SECONDS + 1;
 
@@ -75,6 +88,7 @@ public sealed partial class SharedTable
     private bool Busy =>
         pending != null
         || (active is { Done: false } a && Now - a.Started < GIVE_UP_SECONDS)
+        || RollUnderway
         || (active?.ThrowId != othersCommit.ThrowId && Now - othersCommit.At < COMMIT_WAIT_SECONDS);
 
     /// <summary>A player's throw: with others at the table it first gathers their nonces; alone it throws at once from its own. One throw at a time: a throw asked for meanwhile follows.</summary>
@@ -131,7 +145,7 @@ public sealed partial class SharedTable
         if (answered.ContainsKey(c.throwId)) return;
         othersCommit = (c.throwId, Now);
         // Two players committed at once: the one whose id comes first throws, the other's throw follows it.
-        if (pending != null && string.CompareOrdinal(c.player, me.Id) < 0)
+        if (pending is { Wave.Length: 0 } && string.CompareOrdinal(c.player, me.Id) < 0)
         {
             queued ??= (pending.Only, pending.Heading, pending.Roll);
             pending = null;
@@ -172,8 +186,8 @@ public sealed partial class SharedTable
     private void Launch(Pending p)
     {
         pending = null;
-        if (!PutOutRoll(p.Roll, me)) return;
-        var slots = TablePoses.Slots(main);
+        if (p.Wave.Length == 0 && !PutOutRoll(p.Roll, me)) return;
+        var slots = p.Wave.Length > 0 ? TablePoses.WaveSlots(main) : TablePoses.Slots(main);
         var nonces = new Dictionary<string, string>(p.Nonces, StringComparer.Ordinal) { [me.Id] = p.Nonce };
         var message = new ThrowMessage
         {
@@ -186,6 +200,7 @@ public sealed partial class SharedTable
             poses = TablePoses.Capture(slots),
             physics = PHYSICS_VERSION,
             roll = p.Roll,
+            wave = p.Wave,
         };
         if (p.Only != null && message.only < 0) return;
         var bytes = MessageReader.Write(message);
@@ -233,6 +248,11 @@ public sealed partial class SharedTable
                     return;
                 }
         }
+        if (t.wave.Length > 0)
+        {
+            ReplayWave(t);
+            return;
+        }
         if (!PutOutRoll(t.roll, others[t.player])) return;
         var slots = TablePoses.Slots(main);
         if (t.only >= slots.Length)
@@ -254,6 +274,13 @@ public sealed partial class SharedTable
         Scene.Host.Random.Seed(FairSeed.Seed(t.throwId, t.nonces));
         active = new Active(t.throwId, thrower, slots, Now);
         ThrowStarted?.Invoke(t.throwId, thrower);
+        if (t.wave.Length > 0)
+        {
+            // A further wave of the roll: its line is the roll's, shown since its first.
+            foreach (var i in t.wave) slots[i].ThrowDice();
+            Ring(t.wave.Select(i => slots[i]), thrower.Color);
+            return;
+        }
         if (t.only < 0) main.ThrowDiceNow();
         else main.ThrowDiceNow(slots[t.only], new Vector3(t.heading[0], 0, t.heading[1]));
         // The line this throw shows goes into the history with its thrower's name.
@@ -290,6 +317,12 @@ public sealed partial class SharedTable
             if (a.Rest != null) TryCompare(a);
             return;
         }
+        var rest = PublishRest(a, line.Label, more: false);
+        Completed?.Invoke(new SharedResult(a.ThrowId, me.Name, rest.values, rest.line, rest.state, false));
+    }
+
+    private RestMessage PublishRest(Active a, string line, bool more)
+    {
         a.Done = true;
         Ring(a.Slots, null);
         var rest = new RestMessage
@@ -299,11 +332,12 @@ public sealed partial class SharedTable
             steps = a.States.Count,
             poses = TablePoses.Capture(a.Slots),
             values = Values(a),
-            line = line.Label,
+            line = line.Length > RestMessage.MAX_LINE ? line[..(RestMessage.MAX_LINE - 1)] + "\u2026" : line,
             state = a.States[^1],
+            more = more,
         };
         link.Publish(RoomTopics.REST, rest);
-        Completed?.Invoke(new SharedResult(a.ThrowId, me.Name, rest.values, rest.line, rest.state, false));
+        return rest;
     }
 
     /// <summary>The thrower's rest: compared with this table's state at the same step, now or once the replay gets there.</summary>
@@ -329,7 +363,7 @@ public sealed partial class SharedTable
             Scene.Host.Log.Write(LogLevel.Warning, $"shared table: the throw {a.ThrowId} rested here as {state}, at the thrower's as {rest.state}; taking the thrower's poses");
             if (!TablePoses.Place(a.Slots, rest.poses)) Refuse($"the rest of {a.ThrowId} is of another table than this one");
         }
-        Completed?.Invoke(new SharedResult(a.ThrowId, a.Thrower.Name, rest.values, rest.line, state, snapped));
+        if (!rest.more) Completed?.Invoke(new SharedResult(a.ThrowId, a.Thrower.Name, rest.values, rest.line, state, snapped));
     }
 
     /// <summary>
@@ -342,7 +376,7 @@ public sealed partial class SharedTable
         Ring(a.Slots, null);
         if (a.Rest is not { } rest || a.Thrower.Id == me.Id) return;
         TablePoses.Place(a.Slots, rest.poses);
-        Completed?.Invoke(new SharedResult(a.ThrowId, a.Thrower.Name, rest.values, rest.line, rest.state, true));
+        if (!rest.more) Completed?.Invoke(new SharedResult(a.ThrowId, a.Thrower.Name, rest.values, rest.line, rest.state, true));
     }
 
     /// <summary>The thrower's ring around every die of the slots while they fly (null: hidden again).</summary>

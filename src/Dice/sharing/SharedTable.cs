@@ -23,6 +23,8 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         [RoomTopics.THROW] = new(4, 2),
         [RoomTopics.NONCE] = new(8, 8),
         [RoomTopics.REST] = new(4, 2),
+        // Each may take megabytes to read and check: a host sends them once per change of its designs.
+        [RoomTopics.DESIGNS] = new(2, 0.2),
     };
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private readonly Dictionary<string, double> lastNotice = new(StringComparer.Ordinal);
@@ -36,11 +38,19 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     public const string TOAST_PHYSICS = "app.toast.share.physics";
     public const string TOAST_MISSING = "app.toast.share.missing";
     public const string TOAST_ROLL = "app.toast.share.notation";
+    public const string TOAST_TOO_LARGE = "app.toast.share.designsTooLarge";
     // Both are also set on a connection thread.
     private volatile bool drainPosted;
     private volatile byte[] tableSent = [];
     private TableMessage? waitingTable;
+    private TableMessage? shownTable;
     private double nextTableCheck;
+    private double tableWaitingSince;
+    private bool missingTold;
+    private ThrowCompletion? completion;
+
+    /// <summary>Seconds a table needing designs waits for them, untold, after it came.</summary>
+    private const double DESIGNS_WAIT_SECONDS = 3;
 
     /// <summary>Seconds between two looks, while hosting, at whether the table changed and the room must see it again.</summary>
     private const double TABLE_CHECK_SECONDS = 1;
@@ -48,8 +58,12 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     public required Main main;
     public required RoomLink link;
     public required Player me;
+    /// <summary>The designs the room lends a joining player; none for the host, which lends its own.</summary>
+    public RoomDesigns? designs;
 
     public IReadOnlyDictionary<string, Player> Others => others;
+
+    private Dice.Persistence.ConfigurationService ConfigurationService => Host.Get<Dice.Persistence.ConfigurationService>();
 
     /// <summary>Throws whose replay here rested otherwise than the thrower's, snapped to the thrower's poses.</summary>
     public int Desyncs { get; private set; }
@@ -75,7 +89,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     /// <summary>Seconds on this table's own watch: the network's time, not the frame clock's.</summary>
     private double Now => watch.Elapsed.TotalSeconds;
 
-    public bool NeedsFrames => pending != null || queued != null || held != null || !link.Incoming.IsEmpty;
+    public bool NeedsFrames => pending != null || queued != null || held != null || !link.Incoming.IsEmpty || waitingTable != null && !missingTold;
 
     public double NextDueTime => double.PositiveInfinity;
 
@@ -88,11 +102,15 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
             drainPosted = true;
             Scene.Host.FrameThread.Post(Drain);
         };
-        if (Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault() is { } completion) completion.Completed += OnLocalRest;
+        completion = Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault();
+        if (completion != null) completion.Completed += OnLocalRest;
+        if (main.rollThrow != null) main.rollThrow.waves = this;
         // A broker that came back may have lost what was retained: the host's table goes out again.
         link.ConnectionChanged += up =>
         {
-            if (up) tableSent = [];
+            if (!up) return;
+            tableSent = [];
+            designsSent = "";
         };
         Drain();
     }
@@ -101,6 +119,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     {
         Drain();
         if (me.Host && Now >= nextTableCheck) PublishTableIfChanged();
+        if (waitingTable != null && !missingTold && Now - tableWaitingSince >= DESIGNS_WAIT_SECONDS) TakeTable(waitingTable);
         // The window may change its shape at any time; the room's table stays whole in it.
         if (!me.Host && HasRoomTable && main.walls!.room is { } room) RoomView.Fit(main, room);
         if (pending != null && Now - pending.Started >= NONCE_SECONDS) Launch(pending);
@@ -114,14 +133,15 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     {
         if (main.relay == this) main.relay = null;
         link.Arrived = null;
-        if (Scene.ActiveComponents<ThrowCompletion>().FirstOrDefault() is { } completion) completion.Completed -= OnLocalRest;
+        if (completion != null) completion.Completed -= OnLocalRest;
+        if (main.rollThrow?.waves == this) main.rollThrow.waves = null;
     }
 
     /// <summary>Handles what has arrived, as many as a frame takes.</summary>
     public void Drain()
     {
         drainPosted = false;
-        for (var i = 0; i < MAX_PER_FRAME && link.Incoming.TryDequeue(out var m); i++) Handle(m.Topic, m.Payload);
+        for (var i = 0; i < MAX_PER_FRAME && link.TryNext(out var m); i++) Handle(m.Topic, m.Payload);
     }
 
     /// <summary>One message from the network: refused whole unless it is the room's, of a known kind, well formed, in range and not one too many.</summary>
@@ -137,6 +157,11 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         {
             // An emptied retained message: the player left, or the host took its table away.
             if (kind == RoomTopics.PRESENCE) Leave(sender);
+            return;
+        }
+        if (kind == RoomTopics.DESIGNS)
+        {
+            TakeDesigns(sender, payload);
             return;
         }
         var message = MessageReader.Read(kind, sender, payload, out var refusal);
@@ -183,6 +208,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         var player = new Player(p.player, p.name, p.color, p.host);
         others[p.player] = player;
         if (!known) RosterChanged?.Invoke(player, true);
+        if (waitingDesigns is { } d && d.Sender == p.player) TakeDesigns(d.Sender, d.Payload);
         if (waitingTable?.player == p.player) TakeTable(waitingTable);
     }
 
@@ -190,6 +216,7 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     {
         if (!others.Remove(id, out var player)) return;
         foreach (var guard in guards.Values) guard.Forget(id);
+        EndRollOf(player);
         RosterChanged?.Invoke(player, false);
     }
 
@@ -197,20 +224,27 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
     private void PublishTableIfChanged()
     {
         nextTableCheck = Now + TABLE_CHECK_SECONDS;
-        // A typed roll's dice are a throw's, not the room's table: that stays the host's set-up.
-        if (main.configuration?.id == SharedRoll.CONFIGURATION_ID) return;
-        var table = RoomTable.Describe(main, me.Id, main.walls!.room ?? main.walls.ViewShape());
+        // A typed roll's dice are a throw's, not the room's table: that stays the host's set-up, the roll
+        // on it, so that a player who comes later puts out the same dice.
+        var rolled = main.configuration?.id == SharedRoll.CONFIGURATION_ID ? main.configuration : null;
+        var shown = rolled == null ? main.configuration : ConfigurationService.GetCurrentConfiguration();
+        PublishDesignsIfChanged(shown);
+        var table = RoomTable.Describe(main, me.Id, main.walls!.room ?? main.walls.ViewShape(), shown, rolled?.name ?? "");
         var bytes = MessageReader.Write(table);
         if (bytes.AsSpan().SequenceEqual(tableSent)) return;
         tableSent = bytes;
         link.Publish(RoomTopics.TABLE, table, retain: true);
     }
 
-    /// <summary>The host's table, put on this one in place of the player's own set-up (which stays as it was, stored).</summary>
-    private void TakeTable(TableMessage table)
+    /// <summary>
+    /// The host's table, put on this one in place of the player's own set-up (which stays as it was, stored),
+    /// with the dice of the roll last thrown over it; unless this table shows it already (<paramref name="again"/>: even then).
+    /// </summary>
+    private void TakeTable(TableMessage table, bool again = false)
     {
         if (me.Host) return;
-        // Retained messages come in any order: the table may come before its host is seen.
+        if (!ReferenceEquals(table, waitingTable)) (tableWaitingSince, missingTold) = (Now, false);
+        // Retained messages come in any order: the table may come before its host, or its designs.
         waitingTable = null;
         if (!others.TryGetValue(table.player, out var from))
         {
@@ -224,7 +258,17 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         }
         if (RoomTable.Missing(Host, table) is { } missing)
         {
+            // The designs may be on their way; the table is shown when they come, even after the player was told.
+            waitingTable = table;
+            if (!designsHeard.Contains(from.Id) && Now - tableWaitingSince < DESIGNS_WAIT_SECONDS) return;
+            missingTold = true;
             Refuse("the room's table cannot be shown: " + missing, TOAST_MISSING, from.Name);
+            return;
+        }
+        // Every player here threw the roll as it came: only one who comes later puts out its dice now.
+        if (!again && shownTable != null && RoomTable.SameButTheRoll(shownTable, table) && Shows(table.roll))
+        {
+            shownTable = table;
             return;
         }
         var preferences = main.showPreferences ??= Dice.Persistence.PreferencesRaw.To(Dice.Persistence.PreferencesRaw.From(main.Preferences))!;
@@ -233,5 +277,12 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         main.walls.UpdateWalls();
         main.LoadConfiguration(RoomTable.ToConfiguration(Host, table, link.Topics.Room), true);
         HasRoomTable = true;
+        shownTable = table;
+        PutOutRoll(table.roll, from);
     }
+
+    /// <summary>Whether this table shows the room's table with the roll's dice on it, or without when there is none.</summary>
+    private bool Shows(string roll) => roll.Length == 0
+        ? main.configuration?.id == RoomTable.CONFIGURATION_ID
+        : main.configuration?.id == SharedRoll.CONFIGURATION_ID && main.configuration.name == roll;
 }

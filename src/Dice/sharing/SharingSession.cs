@@ -4,6 +4,7 @@ using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using Dice.Catalogues;
 using Dice.Exchange;
+using Dice.Model;
 using Dice.Persistence;
 using Dice.Platform;
 using System.Security.Cryptography;
@@ -106,7 +107,10 @@ public sealed class SharingSession(Host host)
         host.Get<RepeatableDraws>().WhateverTheSettings = true;
         // The host's walls, as its window has them now, are the room's for as long as it lasts.
         if (me.Host) main.walls!.room = main.walls.ViewShape();
-        var table = Table = main.Scene.CreateObject("SharedTable").AddComponent(new SharedTable { main = main, link = link, me = me });
+        // A joining player finds the room's designs over its own, and nothing of them is stored.
+        RoomDesigns? designs = null;
+        if (!me.Host) host.Provide<IDesignStore>(designs = new RoomDesigns(host, host.Get<IDesignStore>()));
+        var table = Table = main.Scene.CreateObject("SharedTable").AddComponent(new SharedTable { main = main, link = link, me = me, designs = designs });
         table.Notice += n => Toast(n.Key, n.Player);
         table.RosterChanged += (p, came) =>
         {
@@ -144,6 +148,11 @@ public sealed class SharingSession(Host host)
             if (main.result != null) main.result.thrower = null;
             SharedTable.Ring(main.dieSlots, null);
             main.walls!.room = null;
+            if (table.designs is { } designs)
+            {
+                host.Provide(designs.Own);
+                designs.Release();
+            }
             if (!table.me.Host)
             {
                 main.showPreferences = null;
@@ -155,7 +164,11 @@ public sealed class SharingSession(Host host)
             if (table != null)
             {
                 // The room's table goes with its host.
-                if (table.me.Host) await table.link.PublishAsync(table.link.Topics.Table, [], retain: true).ConfigureAwait(false);
+                if (table.me.Host)
+                {
+                    await table.link.PublishAsync(table.link.Topics.Table, [], retain: true).ConfigureAwait(false);
+                    await table.link.PublishAsync(table.link.Topics.Of(RoomTopics.DESIGNS, table.me.Id), [], retain: true).ConfigureAwait(false);
+                }
                 await table.link.DisposeAsync().ConfigureAwait(false);
             }
             if (broker != null) await broker.DisposeAsync().ConfigureAwait(false);

@@ -16,6 +16,8 @@ public sealed class TableMessage : RoomMessage
     public int modifier;
     public ResultMode mode;
     public List<SlotForm> dice = [];
+    /// <summary>The typed roll last thrown over the table, written out, whose dice are on it now; empty for none.</summary>
+    public string roll = "";
 
     public override string? Problem() =>
         base.Problem()
@@ -26,6 +28,7 @@ public sealed class TableMessage : RoomMessage
         ?? (modifier is < -10_000 or > 10_000 ? "the modifier is out of range" : null)
         ?? (Enum.IsDefined(mode) ? null : "the mode is unknown")
         ?? (dice.Count > Check.MAX_SLOTS ? "more than 40 dice" : null)
+        ?? Check.Roll(roll)
         ?? dice.Select(d => d == null ? "a slot is empty" : d.Problem()).FirstOrDefault(p => p != null)
         ?? (dice.Select(d => d.slot).Distinct().Count() != dice.Count ? "two slots share an id" : null);
 }

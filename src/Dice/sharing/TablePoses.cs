@@ -16,6 +16,9 @@ public static class TablePoses
         return [.. configuration.dice.Select(d => byId.GetValueOrDefault(d.id)).OfType<DieSlot>()];
     }
 
+    /// <summary>The table's slots and, after them, those the roll on it made, which a further wave of it throws among.</summary>
+    public static DieSlot[] WaveSlots(Main main) => [.. Slots(main), .. main.rollThrow?.Added ?? []];
+
     public static float[][] Capture(IEnumerable<DieSlot> slots) =>
         [.. slots.SelectMany(s => s.dice).Select(d => d.body).OfType<Dice.Platform.PhysicsBody>().Select(b =>
         {

@@ -42,6 +42,12 @@ public sealed class RollThrow : Component, IFrameDemand
     /// <summary>The total, once every die has landed.</summary>
     public RollOutcome? Outcome => Evaluation != null ? outcome : null;
 
+    /// <summary>Set at a shared table: the room settles each wave's rest and throws the next.</summary>
+    public IRollWaves? waves;
+
+    /// <summary>The slots made for this roll beyond its set-up's own, in the order made.</summary>
+    public IReadOnlyList<DieSlot> Added => added;
+
     /// <summary>Every slot this roll threw, the set-up's own and the ones added.</summary>
     public IEnumerable<DieSlot> Slots => slotOf.OfType<DieSlot>().Distinct();
 
@@ -114,6 +120,7 @@ public sealed class RollThrow : Component, IFrameDemand
         lastCheck = now;
         foreach (var die in inFlight)
             if (slotOf[die.Index]!.GetValue().IsUnstable) return;
+        if (waves?.TakeRest() == false) return;
         var again = new List<DieSlot>();
         foreach (var die in inFlight)
         {
@@ -132,7 +139,8 @@ public sealed class RollThrow : Component, IFrameDemand
             inFlight.Add(die);
             if (!again.Contains(slot)) again.Add(slot);
         }
-        foreach (var slot in again) slot.ThrowDice();
+        if (waves != null && again.Count > 0) waves.ThrowWave(again);
+        else foreach (var slot in again) slot.ThrowDice();
         if (inFlight.Count > 0) return;
         outcome = evaluation.Finish();
         // What is recorded of the throw is every die it threw, not only the set-up's own.

@@ -29,6 +29,9 @@ public sealed class ThrowCompletion : Component, IFrameDemand
         if (main != null) main.Thrown += () => pending = true;
     }
 
+    /// <summary>The throw under way ends untold: a roll the room could not finish.</summary>
+    public void Cancel() => pending = false;
+
     public override int UpdateOrder => TableUpdateOrder.READERS;
 
     private DieValueService DieValueService => Host.Get<DieValueService>();

@@ -19,7 +19,7 @@ internal static class ExchangeStore
         return PictureCodec.EncodePng(picture);
     }
 
-    public static Die AddCustomDie(this TestApp app, string name, DieShape shape, int? pictureSeed)
+    public static Die AddCustomDie(this GameServices app, string name, DieShape shape, int? pictureSeed)
     {
         var die = Die.FromShape(app.Host, shape);
         die.name = name;
@@ -32,7 +32,7 @@ internal static class ExchangeStore
         return die;
     }
 
-    public static Floor AddCustomFloor(this TestApp app, int pictureSeed)
+    public static Floor AddCustomFloor(this GameServices app, int pictureSeed)
     {
         var floor = new Floor(app.Host);
         Assert.True(app.PersistentService.SaveBytes(floor.GetKey(), PngBytes(pictureSeed, 24)));
@@ -52,11 +52,11 @@ internal static class ExchangeStore
     public static Export Read(this TestApp app, string text) => JsonService.FromJsonObjectOrFail<Export>(app.Host, text)!;
 
     /// <summary>Every file of the data folder and its bytes, for comparing before and after.</summary>
-    public static SortedDictionary<string, byte[]> Files(this TestApp app) =>
+    public static SortedDictionary<string, byte[]> Files(this GameServices app) =>
         new(Directory.GetFiles(app.Host.DataPath).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes), StringComparer.Ordinal);
 
     /// <summary>What the store holds, as it would be written.</summary>
-    public static string Stored(this TestApp app)
+    public static string Stored(this GameServices app)
     {
         app.ConfigurationService.Flush();
         return string.Join("\n", new[] { ConfigurationService.SAVED_CONFIGURATIONS, ConfigurationService.SAVED_DICE, ConfigurationService.SAVED_FLOORS, ConfigurationService.SAVED_PREFERENCES }.Select(app.UserPreferenceService.GetString));

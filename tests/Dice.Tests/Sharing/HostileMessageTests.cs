@@ -59,7 +59,10 @@ public sealed class HostileMessageTests
         { RoomTopics.THROW, "player", "\"someone-else\"" },
         { RoomTopics.THROW, "extra", "1" },
         { RoomTopics.THROW, "roll", "\"41d6\"" },
-        { RoomTopics.THROW, "roll", "\"4d6kh3\"" },
+        { RoomTopics.THROW, "wave", "[0,0]" },
+        { RoomTopics.THROW, "wave", "[40]" },
+        // A wave of a roll no one threw here.
+        { RoomTopics.THROW, "wave", "[0]" },
         { RoomTopics.THROW, "roll", "\"3d6 of nothing\"" },
         { RoomTopics.THROW, "roll", "\"2d6\\u0007\"" },
         { RoomTopics.TABLE, "dice", "[" + string.Join(",", Enumerable.Repeat("{\"slot\":\"s\",\"design\":\"d6\",\"type\":0,\"colors\":[[0,0,0],[1,1,1],[1,1,1]],\"size\":100}", 41)) + "]" },
@@ -71,6 +74,7 @@ public sealed class HostileMessageTests
         { RoomTopics.PRESENCE, "color", "[2,0,0]" },
         { RoomTopics.REST, "state", "\"zz\"" },
         { RoomTopics.REST, "values", "[null]" },
+        { RoomTopics.REST, "line", "\"" + new string('x', RestMessage.MAX_LINE + 1) + "\"" },
         { RoomTopics.COMMIT, "commitment", "\"short\"" },
     };
 

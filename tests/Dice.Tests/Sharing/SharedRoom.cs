@@ -43,6 +43,17 @@ public sealed class SharedRoom : IDisposable
 
     public SharingSession Session(int i) => Runs[i].Get<SharingSession>();
 
+    /// <summary>One more player joins, later than the others, and has the host's table.</summary>
+    public SharedTable Join()
+    {
+        var n = Runs.Count;
+        Runs.Add(new TableRun(seed: 100 + n));
+        Results.Add([]);
+        var table = Attach(n, s => s.JoinAsync(Runs[n].Main, Tables[0].link.Address, "Player " + n, [0, 0, 1]));
+        RunUntil(() => Tables.All(t => t.Others.Count == n) && table.HasRoomTable, "the player who came later is seen and has the host's table");
+        return table;
+    }
+
     private SharedTable Attach(int i, Func<SharingSession, Task<SharedTable>> start)
     {
         var task = start(Session(i));

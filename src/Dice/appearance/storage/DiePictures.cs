@@ -77,11 +77,7 @@ public sealed class DiePictures(Host host)
     /// <summary>Removes every stored picture of the design; the derived ones are made again on next use.</summary>
     public void DeleteFiles(Die die)
     {
-        PersistentService.Delete(die.GetKeyOriginal());
-        PersistentService.Delete(die.GetKeyColorMap());
-        PersistentService.Delete(die.GetKeyPreview());
-        PersistentService.Delete(die.GetKeyNormalMap());
-        PersistentService.Delete(die.GetKeyModel());
+        foreach (var key in die.GetKeys()) PersistentService.Delete(key);
     }
 
     private static string ResourcePath(Die die, string file) => "Dice/" + die.id + "/" + file;

@@ -84,8 +84,7 @@ public sealed class FloorPictures(Host host)
     public void DeleteFiles(Floor floor)
     {
         if (floor.IsInternal()) return;
-        PersistentService.Delete(floor.GetKey());
-        PersistentService.Delete(floor.GetKeyThumb());
+        foreach (var key in floor.GetKeys()) PersistentService.Delete(key);
     }
 
     private PersistentService PersistentService => host.Get<PersistentService>();

@@ -9,6 +9,8 @@ namespace Dice.Appearance;
 /// event, logs it and gives false, nothing, or no effect. A worker thread that prepares a design's
 /// pictures may load and store them while the frame thread uses others: what the store knows of
 /// its keys is guarded by one lock, the files' reading, decoding, encoding and writing are not.
+/// A key held in memory (<see cref="HoldInMemory"/>) never reaches a file: the pictures of a design
+/// that a shared table lent this game live and go with it.
 /// </summary>
 public sealed class PersistentService(Host host)
 {
@@ -37,6 +39,8 @@ public sealed class PersistentService(Host host)
 
     public bool Exists(string key)
     {
+        lock (Kept)
+            if (Kept.held.TryGetValue(key, out var held)) return held.Bytes != null || held.Picture != null;
         try
         {
             return File.Exists(GetPath(key));
@@ -62,6 +66,11 @@ public sealed class PersistentService(Host host)
                 if (picture.Name.Length == 0) picture.Name = key;
                 MaterialService.ForgetTableCopies(key);
                 CacheService.Set(key, picture);
+                if (Kept.held.TryGetValue(key, out var held))
+                {
+                    (held.Picture, held.Bytes) = (picture, null);
+                    return;
+                }
             }
             if (TryWrite(path, picture, fileFormat)) return;
             lock (Kept) Kept.pending[key] = (picture, fileFormat);
@@ -118,6 +127,7 @@ public sealed class PersistentService(Host host)
     public Picture? LoadTexture(string key)
     {
         if (disable) return null;
+        byte[]? inMemory = null;
         try
         {
             var path = GetPath(key);
@@ -126,7 +136,13 @@ public sealed class PersistentService(Host host)
                 if (CacheService.Get(key) is { } cached) return cached;
                 if (Kept.pending.TryGetValue(key, out var waiting)) return waiting.picture;
                 if (Kept.damaged.Contains(key)) return null;
+                if (Kept.held.TryGetValue(key, out var held))
+                {
+                    if (held.Picture != null) return held.Picture;
+                    inMemory = held.Bytes ?? [];
+                }
             }
+            if (inMemory != null) return inMemory.Length == 0 ? null : LoadHeld(key, inMemory);
             if (debug) Log.Info("Loading texture: " + path);
             if (!File.Exists(path)) return null;
             RefuseOversized(path);
@@ -148,6 +164,19 @@ public sealed class PersistentService(Host host)
         }
     }
 
+    /// <summary>A held key's picture, decoded from its bytes and cached; bytes that are no picture count as damaged, with no copy made.</summary>
+    private Picture? LoadHeld(string key, byte[] bytes)
+    {
+        var picture = Decode(bytes, key);
+        lock (Kept)
+        {
+            if (picture is null) Kept.damaged.Add(key);
+            else CacheService.Set(key, picture);
+        }
+        if (picture != null) picture.Name = key;
+        return picture;
+    }
+
     /// <summary>
     /// The rows and columns of the stored picture that <paramref name="plan"/> names (see
     /// <see cref="PictureCodec.DecodeSampled"/>), read without decoding the picture whole; nothing
@@ -158,7 +187,7 @@ public sealed class PersistentService(Host host)
     {
         if (disable) return null;
         lock (Kept)
-            if (Kept.pending.ContainsKey(key) || Kept.damaged.Contains(key) || CacheService.Get(key) is not null) return null;
+            if (Kept.pending.ContainsKey(key) || Kept.damaged.Contains(key) || Kept.held.ContainsKey(key) || CacheService.Get(key) is not null) return null;
         try
         {
             var path = GetPath(key);
@@ -217,7 +246,7 @@ public sealed class PersistentService(Host host)
         {
             var path = GetPath(key);
             if (debug) Log.Info("Deleting: " + path);
-            if (File.Exists(path)) File.Delete(path);
+            if (!IsHeld(key) && File.Exists(path)) File.Delete(path);
             Forget(key);
         }
         catch (Exception e)
@@ -233,6 +262,8 @@ public sealed class PersistentService(Host host)
         {
             var path = GetPath(key);
             if (debug) Log.Info("Loading bytes: " + path);
+            lock (Kept)
+                if (Kept.held.TryGetValue(key, out var held)) return held.Bytes;
             if (!File.Exists(path)) return null;
             RefuseOversized(path);
             return File.ReadAllBytes(path);
@@ -253,6 +284,12 @@ public sealed class PersistentService(Host host)
             if (debug) Log.Info("Saving bytes: " + path);
             if (bytes.LongLength > MAX_FILE_BYTES)
                 throw new InvalidDataException($"file is too large: {bytes.LongLength} bytes for {path}");
+            if (IsHeld(key))
+            {
+                Forget(key);
+                lock (Kept) Kept.held[key] = new Held { Bytes = bytes };
+                return true;
+            }
             Write(path, bytes);
             Forget(key);
             return true;
@@ -323,7 +360,7 @@ public sealed class PersistentService(Host host)
     /// </summary>
     private static void Write(string path, byte[] bytes) => SafeFile.Replace(path, bytes);
 
-    /// <summary>What this run knows of the key's picture, once its file was replaced or removed.</summary>
+    /// <summary>What this run knows of the key's picture, once its file was replaced or removed; a held key's picture goes too.</summary>
     private void Forget(string key)
     {
         lock (Kept)
@@ -332,7 +369,23 @@ public sealed class PersistentService(Host host)
             MaterialService.ForgetTableCopies(key);
             Kept.damaged.Remove(key);
             Kept.pending.Remove(key);
+            if (Kept.held.TryGetValue(key, out var held)) (held.Picture, held.Bytes) = (null, null);
         }
+    }
+
+    /// <summary>From now on the key's picture is kept in memory only, starting with none: whatever is stored under it is never read, written or removed.</summary>
+    public void HoldInMemory(string key)
+    {
+        lock (Kept) Kept.held[key] = new Held();
+        Forget(key);
+    }
+
+    /// <summary>Drops a held key's picture. The key stays held: a late use of a design let go finds no picture, and never a file.</summary>
+    public void Release(string key) => Forget(key);
+
+    private bool IsHeld(string key)
+    {
+        lock (Kept) return Kept.held.ContainsKey(key);
     }
 
     private void Register()
@@ -386,5 +439,13 @@ public sealed class PersistentService(Host host)
         public readonly Dictionary<string, (Picture picture, FileFormat format)> pending = new(StringComparer.Ordinal);
         // A crash's leftovers in the data folder are removed at the first use.
         public bool leftoversRemoved;
+        // Keys whose pictures live in memory only, encoded or decoded.
+        public readonly Dictionary<string, Held> held = new(StringComparer.Ordinal);
+    }
+
+    private sealed class Held
+    {
+        public byte[]? Bytes;
+        public Picture? Picture;
     }
 }

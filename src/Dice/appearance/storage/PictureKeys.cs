@@ -18,4 +18,10 @@ public static class PictureKeys
     public static string GetKey(this Floor floor) => floor.id + "-floor-v2";
 
     public static string GetKeyThumb(this Floor floor) => floor.id + "-floor-thumb-v6";
+
+    /// <summary>Every key a design's pictures may be stored under.</summary>
+    public static string[] GetKeys(this Die die) => [die.GetKeyOriginal(), die.GetKeyColorMap(), die.GetKeyPreview(), die.GetKeyNormalMap(), die.GetKeyModel()];
+
+    /// <summary>Every key a floor's pictures may be stored under.</summary>
+    public static string[] GetKeys(this Floor floor) => [floor.GetKey(), floor.GetKeyThumb()];
 }
