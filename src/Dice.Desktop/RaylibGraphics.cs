@@ -55,12 +55,14 @@ internal sealed class RaylibGraphics : IGraphics
         _ => 4096,
     };
 
-    /// <summary>Radius of the shadow filter plus one: softer edges at higher levels.</summary>
+    /// <summary>
+    /// Radius of the shadow filter in texels plus one. Medium and High slide a box of three texels smoothly over their
+    /// coarser maps, so an edge shows no steps of the grid; the finer maps of the levels above sample five by five.
+    /// </summary>
     public int ShadowSamples => QualityLevel switch
     {
         <= 1 => 0,
-        2 => 1,
-        3 => 2,
+        2 or 3 => 2,
         _ => 3,
     };
 

@@ -41,7 +41,7 @@ uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 viewPosition;
 
-uniform int shadowSamples;         // 0: no shadows; else PCF kernel radius + 1
+uniform int shadowSamples;         // 0: no shadows; else the filter's radius in texels + 1
 uniform float shadowTexel;
 uniform vec4 shadowCasters;        // where the map may hold casters (xy to zw); lit beyond, where it is clear
 
@@ -116,29 +116,41 @@ float lightVisibility(vec3 normal)
     float slope = 1.0 - max(dot(normal, -lightDirection), 0.0);
     float bias = shadowTexel * (1.5 + 3.0 * slope);
     int radius = shadowSamples - 1;
-    if (radius == 0)
+    if (radius == 1)
     {
-        // The four texels around the point, weighed by how near each lies: a shadow's edge fades over a
-        // texel instead of stepping from one to the next.
-        vec2 texel = p.xy / shadowTexel - 0.5;
+        // A box three texels wide slid smoothly over the grid: the texels it covers whole count fully and the rows and
+        // columns at its ends by how far it reaches into them. A shadow's edge fades over that width, and the texel
+        // grid's steps along it are spread over as many texels, so a resting die's shadow shows no stair steps.
+        const int LAST = 3;
+        vec2 texel = p.xy / shadowTexel - 1.5;
         vec2 base = (floor(texel) + 0.5) * shadowTexel;
         vec2 f = fract(texel);
+        // Where the four corner texels agree, as almost everywhere but near a shadow's edge, so do those between.
         float a = p.z - bias > texture(texture1, base).r ? 0.0 : 1.0;
-        float b = p.z - bias > texture(texture1, base + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
-        float c = p.z - bias > texture(texture1, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
-        float d = p.z - bias > texture(texture1, base + vec2(shadowTexel)).r ? 0.0 : 1.0;
-        return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        float b = p.z - bias > texture(texture1, base + vec2(LAST, 0) * shadowTexel).r ? 0.0 : 1.0;
+        float c = p.z - bias > texture(texture1, base + vec2(0, LAST) * shadowTexel).r ? 0.0 : 1.0;
+        float d = p.z - bias > texture(texture1, base + vec2(LAST) * shadowTexel).r ? 0.0 : 1.0;
+        float corners = a + b + c + d;
+        if (corners == 0.0 || corners == 4.0) return corners * 0.25;
+        float weighed = 0.0;
+        for (int y = 0; y <= LAST; y++)
+        {
+            float wy = y == 0 ? 1.0 - f.y : y == LAST ? f.y : 1.0;
+            for (int x = 0; x <= LAST; x++)
+            {
+                float wx = x == 0 ? 1.0 - f.x : x == LAST ? f.x : 1.0;
+                weighed += wx * wy * (p.z - bias > texture(texture1, base + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0);
+            }
+        }
+        return weighed / 9.0;
     }
-    // Where the kernel's corners, edges' middles and centre agree, as almost everywhere but near a shadow's edge, so do
-    // the texels between them: only there are they all read.
-    if (radius > 1)
-    {
-        float agree = 0.0;
-        for (int x = -radius; x <= radius; x += radius)
-            for (int y = -radius; y <= radius; y += radius)
-                agree += p.z - bias > texture(texture1, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-        if (agree == 0.0 || agree == 9.0) return agree / 9.0;
-    }
+    // The finer maps: where the kernel's corners, edges' middles and centre agree, as almost everywhere but near a
+    // shadow's edge, so do the texels between them: only there are they all read.
+    float agree = 0.0;
+    for (int x = -radius; x <= radius; x += radius)
+        for (int y = -radius; y <= radius; y += radius)
+            agree += p.z - bias > texture(texture1, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+    if (agree == 0.0 || agree == 9.0) return agree / 9.0;
     float lit = 0.0;
     float count = 0.0;
     for (int x = -radius; x <= radius; x++)
