@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dice.Model;
 using Dice.Platform;
 using Dice.Table;
 
@@ -279,6 +280,15 @@ public sealed partial class SharedTable : Component, IThrowRelay, IFrameDemand
         HasRoomTable = true;
         shownTable = table;
         PutOutRoll(table.roll, from);
+    }
+
+    public bool ShowsOthersTable => !me.Host && shownTable != null;
+
+    public bool ShowRoomTableInstead(Configuration c)
+    {
+        if (!ShowsOthersTable || c.id is RoomTable.CONFIGURATION_ID or SharedRoll.CONFIGURATION_ID) return false;
+        TakeTable(shownTable!, again: true);
+        return true;
     }
 
     /// <summary>Whether this table shows the room's table with the roll's dice on it, or without when there is none.</summary>

@@ -37,4 +37,7 @@ public interface IMenuHost
     void RemoveDice();
 
     void LoadConfiguration(Configuration? c, bool pushNewHistoryItem);
+
+    /// <summary>Whether the table shows another player's (joined to its room): the player's own set-ups are not switched to.</summary>
+    bool ShowsOthersTable => false;
 }

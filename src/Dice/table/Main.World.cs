@@ -19,6 +19,8 @@ public sealed partial class Main
 
     public void LoadConfiguration(Configuration? c) => LoadConfiguration(c, true);
 
+    public bool ShowsOthersTable => relay?.ShowsOthersTable == true;
+
     /// <summary>Raised at the end of every load, with the configuration now on the table.</summary>
     public event Action<Configuration>? Loaded;
 
@@ -29,7 +31,8 @@ public sealed partial class Main
     /// </summary>
     public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem)
     {
-        if (c == null) return;
+        // Joined to another's table, the player's edits are stored, but the table stays the room's.
+        if (c == null || relay?.ShowRoomTableInstead(c) == true) return;
         if (configuration != null && configuration.id != c.id) tableMemory.Keep(configuration.id, dieSlots);
         configuration = c;
         var preferences = Preferences;

@@ -177,6 +177,7 @@ public sealed class MenuBottom : Element, IMenuBottom
 
     private void Switch(Configuration configuration)
     {
+        if (SharedSetUps.Refused(host)) return;
         host.CloseMenuEdit();
         host.LoadConfiguration(configuration, true);
         NativeService.ShowNotification(configuration.name);

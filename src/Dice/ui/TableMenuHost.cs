@@ -33,6 +33,8 @@ public sealed class TableMenuHost(Main main) : IMenuHost
 
     public void LoadConfiguration(Configuration? c, bool pushNewHistoryItem) => main.LoadConfiguration(c, pushNewHistoryItem);
 
+    public bool ShowsOthersTable => main.ShowsOthersTable;
+
     private ConfigurationService ConfigurationService => Platform.Get<ConfigurationService>();
 
     public Configuration GetPreviousConfiguration() => ConfigurationService.GetPreviousConfiguration();

@@ -291,6 +291,7 @@ internal static class ChineseMessages
         ["app.toast.share.failed"] = "无法连接到牌桌：{0}",
         ["app.toast.share.hosting"] = "你正在主持牌桌：{0}",
         ["app.toast.share.notation"] = "在共享牌桌上只投掷最多 40 颗骰子的掷骰，且骰子款式须每位玩家都有",
+        ["app.toast.share.ownSetUps"] = "共享牌桌显示的是房间的骰子：离开后你自己的配置才会回来",
         ["app.toast.share.rollEnded"] = "{0} 的掷骰未完成，没有总数",
         ["app.toast.share.designsTooLarge"] = "你的牌桌所用的骰子款式或桌面太大，无法发送给其他玩家",
         ["app.option.share"] = "一起玩",

@@ -291,6 +291,7 @@ internal static class DefaultMessages
         ["app.toast.share.failed"] = "Could not reach the table: {0}",
         ["app.toast.share.hosting"] = "Hosting a table: {0}",
         ["app.toast.share.notation"] = "At a shared table only rolls of at most 40 dice, of designs every player has, are thrown",
+        ["app.toast.share.ownSetUps"] = "The shared table shows the room's dice: your own set-ups come back when you leave",
         ["app.toast.share.rollEnded"] = "The roll of {0} was left unfinished and has no total",
         ["app.toast.share.designsTooLarge"] = "Your table's dice or floor are too large to send to the other players",
         ["app.option.share"] = "Play together",

@@ -291,6 +291,7 @@ internal static class FrenchMessages
         ["app.toast.share.failed"] = "Impossible de joindre la table : {0}",
         ["app.toast.share.hosting"] = "Vous accueillez une table : {0}",
         ["app.toast.share.notation"] = "À une table partagée, seuls les jets d'au plus 40 dés, de modèles que tous les joueurs ont, sont lancés",
+        ["app.toast.share.ownSetUps"] = "La table partagée montre les dés de la salle : vos propres configurations reviennent quand vous la quittez",
         ["app.toast.share.rollEnded"] = "Le jet de {0} est resté inachevé et n'a pas de total",
         ["app.toast.share.designsTooLarge"] = "Les dés ou le sol de votre table sont trop lourds pour être envoyés aux autres joueurs",
         ["app.option.share"] = "Jouer ensemble",

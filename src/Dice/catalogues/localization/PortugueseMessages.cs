@@ -291,6 +291,7 @@ internal static class PortugueseMessages
         ["app.toast.share.failed"] = "Não foi possível chegar à mesa: {0}",
         ["app.toast.share.hosting"] = "Está a receber uma mesa: {0}",
         ["app.toast.share.notation"] = "Numa mesa partilhada só se lançam rolagens de no máximo 40 dados, de desenhos que todos os jogadores tenham",
+        ["app.toast.share.ownSetUps"] = "A mesa partilhada mostra os dados da sala: as suas próprias configurações voltam quando sair",
         ["app.toast.share.rollEnded"] = "A rolagem de {0} ficou por terminar e não tem total",
         ["app.toast.share.designsTooLarge"] = "Os dados ou o chão da sua mesa são grandes demais para enviar aos outros jogadores",
         ["app.option.share"] = "Jogar juntos",

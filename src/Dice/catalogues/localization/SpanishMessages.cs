@@ -291,6 +291,7 @@ internal static class SpanishMessages
         ["app.toast.share.failed"] = "No se ha podido llegar a la mesa: {0}",
         ["app.toast.share.hosting"] = "Acoges una mesa: {0}",
         ["app.toast.share.notation"] = "En una mesa compartida solo se lanzan tiradas de 40 dados como mucho, de diseños que tengan todos los jugadores",
+        ["app.toast.share.ownSetUps"] = "La mesa compartida muestra los dados de la sala: tus propias configuraciones vuelven cuando la dejas",
         ["app.toast.share.rollEnded"] = "La tirada de {0} quedó sin terminar y no tiene total",
         ["app.toast.share.designsTooLarge"] = "Los dados o el suelo de tu mesa son demasiado grandes para enviarlos a los demás jugadores",
         ["app.option.share"] = "Jugar juntos",

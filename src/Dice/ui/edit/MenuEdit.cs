@@ -121,7 +121,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
 
     public void HandleButtonRemove()
     {
-        if (SelectedSlot() is not { } slot || table is not { } main) return;
+        if (SharedSetUps.Refused(Host) || SelectedSlot() is not { } slot || table is not { } main) return;
         main.RemoveDice(slot);
         NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieRemoved") ?? "");
     }
@@ -129,7 +129,7 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
     /// <summary>Adds a copy of the slot and reopens this menu on the copy; a full table gets no copy.</summary>
     public void HandleDuplicateButton()
     {
-        if (SelectedSlot()?.configuration is not { } cd || table is not { } main) return;
+        if (SharedSetUps.Refused(Host) || SelectedSlot()?.configuration is not { } cd || table is not { } main) return;
         if (!ConfigurationService.GetCurrentConfiguration().HasRoomForDie()) return;
         main.DuplicateDice(cd);
         NativeService.ShowNotification(LocalizationService.GetString("app.toast.dieDuplicated") ?? "");
@@ -140,7 +140,8 @@ public sealed partial class MenuEdit : Menu, IMenuEdit
 
     private void Edit(Action<ConfigurationDie> change, bool pushNewHistoryItem)
     {
-        if (SelectedSlot()?.configuration is not { } cd || cd.GetDie(Host.Platform) == null) return;
+        // The slot is one of the room's dice, not of the player's own set-up.
+        if (SharedSetUps.Refused(Host) || SelectedSlot()?.configuration is not { } cd || cd.GetDie(Host.Platform) == null) return;
         change(cd);
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(ConfigurationService.GetCurrentConfiguration(), pushNewHistoryItem);

@@ -10,7 +10,7 @@ public sealed partial class MenuOption
 {
     public void HandleSelectorConfigurationClick(string id)
     {
-        if (ConfigurationService.GetConfiguration(id) is not { } configuration) return;
+        if (SharedSetUps.Refused(Host) || ConfigurationService.GetConfiguration(id) is not { } configuration) return;
         Host.LoadConfiguration(configuration, true);
     }
 
@@ -35,6 +35,7 @@ public sealed partial class MenuOption
     public void HandleSelectorConfigurationAddClick()
     {
         selectorConfiguration.HideDropdown();
+        if (SharedSetUps.Refused(Host)) return;
         var configuration = ConfigurationService.SaveConfiguration(new Configuration(Host.Platform, Utils.CUSTOM_NAME));
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(configuration, true);
@@ -43,6 +44,7 @@ public sealed partial class MenuOption
 
     public void HandleDuplicateClick()
     {
+        if (SharedSetUps.Refused(Host)) return;
         var copy = ConfigurationService.SaveConfiguration(new Configuration(Host.Platform, ConfigurationService.GetCurrentConfiguration()));
         ConfigurationService.SaveConfigurations();
         Host.LoadConfiguration(copy, true);
