@@ -40,7 +40,7 @@ internal sealed class GpuResources(Host host) : IDisposable
     private sealed class Entry<T>(T value, int version)
     {
         public T Value { get; } = value;
-        public int Version { get; } = version;
+        public int Version { get; set; } = version;
         public double LastUsed { get; set; }
 
         /// <summary>Drawn only into off-screen pictures so far.</summary>
@@ -71,6 +71,12 @@ internal sealed class GpuResources(Host host) : IDisposable
     {
         if (!textures.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
         {
+            if (entry != null && WriteChange(texture, entry))
+            {
+                entry.LastUsed = now;
+                entry.OffscreenOnly &= Offscreen;
+                return entry.Value;
+            }
             if (UploadBit(texture, entry) is { } shown)
             {
                 // The old look, while the new one goes up, is still in use.
@@ -88,12 +94,51 @@ internal sealed class GpuResources(Host host) : IDisposable
             textures[texture] = entry = new Entry<Texture2D>(uploaded, texture.Version) { OffscreenOnly = Offscreen };
             texture.Uploaded();
             uploadedThisFrame = true;
-            MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
+            MemoryRelease.Note(ByteCount(texture));
         }
         entry.LastUsed = now;
         entry.OffscreenOnly &= Offscreen;
         return entry.Value;
     }
+
+    /// <summary>
+    /// Writes into the GPU copy of a picture drawn at its own size only the block changed since the copy was made
+    /// (glyphs added to a page of 4 MB); false when the picture must go up whole.
+    /// </summary>
+    private static unsafe bool WriteChange(ITexture texture, Entry<Texture2D> entry)
+    {
+        if (texture is not Picture { DrawnAtOwnSize: true } picture || picture.ChangedSince(entry.Version) is not { } block) return false;
+        if (block.Width > 0 && block.Height > 0)
+        {
+            var rows = MemoryMarshal.AsBytes(picture.Pixels).Slice(block.Y * picture.Width * 4, block.Height * picture.Width * 4);
+            var area = new Rectangle(block.X, block.Y, block.Width, block.Height);
+            if (block.Width == picture.Width)
+                fixed (byte* whole = rows) Raylib.UpdateTextureRec(entry.Value, area, whole);
+            else
+            {
+                // The block's rows, each cut to its columns, one after the other as the GL reads them.
+                var bytes = block.Width * block.Height * 4;
+                var cut = (byte*)NativeMemory.Alloc((nuint)bytes);
+                try
+                {
+                    for (var row = 0; row < block.Height; row++)
+                        rows.Slice((row * picture.Width + block.X) * 4, block.Width * 4).CopyTo(new Span<byte>(cut + row * block.Width * 4, block.Width * 4));
+                    Raylib.UpdateTextureRec(entry.Value, area, cut);
+                }
+                finally
+                {
+                    NativeMemory.Free(cut);
+                }
+            }
+        }
+        entry.Version = texture.Version;
+        texture.Uploaded();
+        return true;
+    }
+
+    /// <summary>The bytes of a picture's GPU copy: with its mip levels, unless it is drawn at its own size.</summary>
+    private static long ByteCount(ITexture texture) =>
+        texture is Picture { DrawnAtOwnSize: true } ? (long)texture.Width * texture.Height * 4 : MipChain.ByteCount(texture.Width, texture.Height);
 
     /// <summary>
     /// Set for a frame that is saved to a file, which shows every picture as it is: pictures go up whole, and
@@ -160,7 +205,7 @@ internal sealed class GpuResources(Host host) : IDisposable
         foreach (var (texture, entry) in textures.Where(e => Expired(e.Value.LastUsed, e.Value.OffscreenOnly, replaced, frameStart, now)).ToArray())
         {
             Raylib.UnloadTexture(entry.Value);
-            MemoryRelease.Note(MipChain.ByteCount(texture.Width, texture.Height));
+            MemoryRelease.Note(ByteCount(texture));
             textures.Remove(texture);
         }
         foreach (var (cubemap, entry) in cubemaps.Where(e => now - e.Value.LastUsed > KEEP_UNUSED_SECONDS).ToArray())
@@ -257,15 +302,18 @@ internal sealed class GpuResources(Host host) : IDisposable
             Raylib.UnloadImage(blank);
             return standIn;
         }
-        var levels = MipChain.LevelCount(texture.Width, texture.Height);
+        var ownSize = texture is Picture { DrawnAtOwnSize: true };
+        var levels = ownSize ? 1 : MipChain.LevelCount(texture.Width, texture.Height);
         Texture2D Load(byte* chain)
         {
             var image = new Image { Data = chain, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var uploaded = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(uploaded, ownSize ? TextureFilter.Bilinear : TextureFilter.Trilinear);
             Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
             return uploaded;
         }
+        if (ownSize)
+            fixed (byte* only = pixels) return Load(only);
         // A die's pictures come with their levels made on the worker that prepared them.
         if (prepared != null)
             fixed (byte* chain = prepared) return Load(chain);

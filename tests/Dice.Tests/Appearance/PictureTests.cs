@@ -102,6 +102,36 @@ public class PictureTests
         Assert.Equal(Color32.BLACK, picture.GetPixel(2, 1));
     }
 
+    /// <summary>Blocks written after an upload, then what the picture says changed since that upload's version.</summary>
+    [Theory]
+    // Two blocks: the one block around both, clipped to the picture.
+    [InlineData("1 1 2 2, 6 -1 4 3", 0, 1, 0, 7, 3)]
+    // Nothing written: an empty block.
+    [InlineData("", 0, 0, 0, 0, 0)]
+    // The whole picture written: unknown, so it goes up whole.
+    [InlineData("1 1 2 2, whole", 0, -1, 0, 0, 0)]
+    // Asked from before the last upload, whose changes it no longer knows.
+    [InlineData("1 1 2 2", -1, -1, 0, 0, 0)]
+    public void What_changed_since_an_upload_is_the_block_around_what_was_written_after_it(
+        string writes, int sinceUpload, int x, int y, int width, int height)
+    {
+        var picture = new Picture(8, 6);
+        picture.SetBlock(0, 0, 8, 6, new Color32[48]);
+        ((ITexture)picture).Uploaded();
+        var uploaded = picture.Version;
+        foreach (var write in writes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (write == "whole") picture.WritePixels();
+            else
+            {
+                var b = write.Split(' ').Select(int.Parse).ToArray();
+                picture.SetBlock(b[0], b[1], b[2], b[3], new Color32[b[2] * b[3]]);
+            }
+        }
+        var changed = picture.ChangedSince(uploaded + sinceUpload);
+        Assert.Equal(x < 0 ? null : new PixelRect(x, y, width, height), changed);
+    }
+
     [Fact]
     public void Png_round_trip_keeps_every_pixel_and_the_row_order()
     {

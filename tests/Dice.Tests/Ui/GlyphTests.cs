@@ -1,3 +1,4 @@
+using Dice.Platform;
 using Dice.Platform.Ui;
 
 namespace Dice.Tests.Ui;
@@ -25,6 +26,41 @@ public class GlyphTests
                 if (page.GetPixel((int)glyph.Source.X + x, page.Height - 1 - ((int)glyph.Source.Y + y)).a > 128) covered++;
         Assert.True(covered > 10, $"only {covered} pixels drawn");
         Assert.True(glyph.OffsetY < 0, "glyphs stand on the baseline");
+    }
+
+    [Fact]
+    public void Glyphs_added_after_an_upload_change_only_a_block_of_their_rows()
+    {
+        var atlas = new GlyphAtlas(fonts);
+        foreach (var letter in "The result of the roll")
+            atlas.TryGetGlyph(letter, 18, FontStyle.Normal, out _);
+        var page = atlas.Pages[0];
+        ((ITexture)page).Uploaded();
+        var (uploaded, before) = (page.Version, page.Pixels.ToArray());
+
+        // A result's digits at a size not drawn yet.
+        var added = new List<UiRect>();
+        foreach (var digit in "0123456789")
+        {
+            Assert.True(atlas.TryGetGlyph(digit, 44, FontStyle.Bold, out var glyph));
+            added.Add(glyph.Source);
+        }
+        Assert.True(page.DrawnAtOwnSize, "a page is drawn at its own size");
+        Assert.NotEqual(uploaded, page.Version);
+        var block = Assert.IsType<PixelRect>(page.ChangedSince(uploaded));
+        var changed = 0;
+        for (var i = 0; i < before.Length; i++)
+        {
+            if (before[i] == page.Pixels[i]) continue;
+            var (x, y) = (i % page.Width, i / page.Width);
+            Assert.True(x >= block.X && x < block.X + block.Width && y >= block.Y && y < block.Y + block.Height, $"({x}, {y}) changed outside {block}");
+            changed++;
+        }
+        Assert.True(changed > 100, $"only {changed} pixels changed");
+        // Just the digits' places, rows counted from the bottom as the page keeps them: not the letters before.
+        var (left, top) = ((int)added.Min(r => r.X), (int)added.Min(r => r.Y));
+        var (right, bottom) = ((int)added.Max(r => r.XMax), (int)added.Max(r => r.YMax));
+        Assert.Equal(new PixelRect(left, page.Height - bottom, right - left, bottom - top), block);
     }
 
     [Fact]

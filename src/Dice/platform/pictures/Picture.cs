@@ -21,6 +21,11 @@ public sealed class Picture : ITexture
     private int preparedFor = -1;
     private int uploadedAt = -1;
 
+    // The block written since the last upload, and the version it counts from: a copy of that version or later
+    // needs only the block written again. A write of the whole picture starts it over.
+    private int changedFrom;
+    private PixelRect changed;
+
     /// <summary>A picture of the given size with every pixel transparent black.</summary>
     public Picture(int width, int height)
     {
@@ -50,6 +55,12 @@ public sealed class Picture : ITexture
 
     /// <summary>Moves on whenever the pixels may have changed.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Drawn only at one texel a pixel, as a page of glyphs is: a renderer gives it no mip levels, which it would
+    /// never read, and can write again only the block that changed.
+    /// </summary>
+    public bool DrawnAtOwnSize { get; init; }
 
     /// <summary>A name for logs, such as the resource path or picture key it came from.</summary>
     public string Name { get; set; } = "";
@@ -87,6 +98,7 @@ public sealed class Picture : ITexture
             uploadedAt = Version;
             preparedLevels = null;
         }
+        (changedFrom, changed) = (Version, default);
         LetGo();
     }
 
@@ -138,6 +150,20 @@ public sealed class Picture : ITexture
     /// <summary>Gives the pixels for writing and marks the picture as changed.</summary>
     public Span<Color32> WritePixels()
     {
+        var data = Write();
+        (changedFrom, changed) = (Version, default);
+        return data;
+    }
+
+    /// <summary>
+    /// The block of pixels written between <paramref name="version"/> and now, when every change since is known to
+    /// lie in it (an empty block for none); null when the whole picture may have changed.
+    /// </summary>
+    public PixelRect? ChangedSince(int version) =>
+        unchecked(version - changedFrom) >= 0 && unchecked(Version - version) >= 0 ? changed : null;
+
+    private Span<Color32> Write()
+    {
         var data = Data;
         if (rereadFrom != null)
             lock (rereading) rereadFrom = null;
@@ -165,16 +191,25 @@ public sealed class Picture : ITexture
             throw new ArgumentException($"{block.Length} pixels given for {blockWidth} × {blockHeight}", nameof(block));
         var left = Math.Max(0, x);
         var right = Math.Min(Width, x + blockWidth);
-        if (right <= left) return;
-        var target = WritePixels();
-        for (var row = Math.Max(0, y); row < Math.Min(Height, y + blockHeight); row++)
+        var (bottom, top) = (Math.Max(0, y), Math.Min(Height, y + blockHeight));
+        if (right <= left || top <= bottom) return;
+        var target = Write();
+        for (var row = bottom; row < top; row++)
         {
             block.Slice((row - y) * blockWidth + (left - x), right - left)
                 .CopyTo(target.Slice(row * Width + left, right - left));
         }
+        changed = Union(changed, new PixelRect(left, bottom, right - left, top - bottom));
     }
 
-    public Picture Clone() => new(Width, Height, Data) { Name = Name };
+    private static PixelRect Union(PixelRect a, PixelRect b)
+    {
+        if (a.Width <= 0 || a.Height <= 0) return b;
+        var (left, bottom) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+        return new PixelRect(left, bottom, Math.Max(a.X + a.Width, b.X + b.Width) - left, Math.Max(a.Y + a.Height, b.Y + b.Height) - bottom);
+    }
+
+    public Picture Clone() => new(Width, Height, Data) { Name = Name, DrawnAtOwnSize = DrawnAtOwnSize };
 
     public override string ToString() => $"picture {Name} {Width} × {Height}";
 

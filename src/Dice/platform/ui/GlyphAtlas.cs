@@ -4,8 +4,8 @@ namespace Dice.Platform.Ui;
 
 /// <summary>
 /// Glyphs rasterized on demand from the system fonts into 1024 × 1024 pages (white, coverage in
-/// alpha), packed in shelves. Pages are pictures: a renderer uploads them again when their
-/// version changes.
+/// alpha), packed in shelves. Pages are pictures drawn at their own size: a renderer writes again
+/// the block of glyphs added since its last upload.
 /// </summary>
 public sealed class GlyphAtlas : IGlyphAtlas
 {
@@ -117,5 +117,5 @@ public sealed class GlyphAtlas : IGlyphAtlas
         return spot;
     }
 
-    private void AddPage() => pages.Add(new Picture(PAGE_SIZE, PAGE_SIZE) { Name = $"glyph atlas {pages.Count}" });
+    private void AddPage() => pages.Add(new Picture(PAGE_SIZE, PAGE_SIZE) { Name = $"glyph atlas {pages.Count}", DrawnAtOwnSize = true });
 }
