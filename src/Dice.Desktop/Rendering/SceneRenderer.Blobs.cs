@@ -48,7 +48,6 @@ internal sealed partial class SceneRenderer
             var material = RadialMaterial(blobMaterials, count++, "BlobShadow", blobPicture ??= RadialPicture(r => MathF.Pow(1 - r * r, 1.5f)));
             AddRadialItem(part, material, centre, radius, BLOB_OPACITY * fade);
         }
-        if (count > 0) SortItems();
     }
 
     /// <summary>Adds a square of the radius lying flat round the centre, wearing the material in black at the opacity.</summary>

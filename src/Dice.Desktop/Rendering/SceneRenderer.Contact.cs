@@ -45,7 +45,6 @@ internal sealed partial class SceneRenderer
             var material = RadialMaterial(contactMaterials, count++, "ContactShadow", contactPicture ??= RadialPicture(ContactProfile));
             AddRadialItem(part, material, centre, radius, CONTACT_OPACITY * fade * fade);
         }
-        if (count > 0) SortItems();
     }
 
     /// <summary>

@@ -113,8 +113,11 @@ internal sealed partial class SceneRenderer : IDisposable
         var sun = lights.Find(l => l.Kind == LightKind.Directional);
         var shadows = sun is { CastShadows: true } ? graphics.ShadowResolution : 0;
         var ground = Ground();
+        var collected = items.Count;
         if (sun is { CastShadows: true } && shadows == 0) AddBlobShadows(ground, sun.Transform.Forward);
         if (!float.IsPositiveInfinity(ground)) AddContactShadows(scene, ground);
+        // The shadows under the dice join the sorted items once, whichever of them were added.
+        if (items.Count > collected) SortItems();
         shadowMap.Resize(shadows);
         var lightViewProjection = Matrix4x4.Identity;
         if (sun != null && shadowMap.Size > 0) lightViewProjection = DrawShadows(camera, sun, width / (float)Math.Max(1, height));
